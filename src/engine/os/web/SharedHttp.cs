@@ -1,0 +1,39 @@
+using System;
+using System.Net;
+using System.Net.Http;
+using System.Threading;
+
+namespace Engine;
+
+/// <summary>
+/// The one connection pool of the process. It keeps no cookies and has no time-out: each request brings its own.
+/// Certificates are validated by the system's rules.
+/// </summary>
+public static class SharedHttp
+{
+    public static HttpClient Client { get; } = new(new SocketsHttpHandler
+    {
+        UseCookies = false,
+        Proxy = new RemoteOnlyProxy(),
+
+        // So that a mirror that moves to another address is found again.
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>The system's proxy, except for this machine, which a proxy elsewhere cannot reach.</summary>
+    private sealed class RemoteOnlyProxy : IWebProxy
+    {
+        public ICredentials? Credentials
+        {
+            get => HttpClient.DefaultProxy.Credentials;
+            set => HttpClient.DefaultProxy.Credentials = value;
+        }
+
+        public Uri? GetProxy(Uri destination) => HttpClient.DefaultProxy.GetProxy(destination);
+
+        public bool IsBypassed(Uri host) => host.IsLoopback || HttpClient.DefaultProxy.IsBypassed(host);
+    }
+}
