@@ -11,6 +11,7 @@ public enum CurveWrap
 }
 
 /// <summary>A value over time, through keys joined by cubic segments. With no keys it is 0.</summary>
+[Serialized]
 public sealed class Curve
 {
     private const float Third = 1f / 3f;

@@ -8,6 +8,7 @@ public record struct GradientKey(float Time, Color Color)
 }
 
 /// <summary>A colour over time, blended linearly between keys and held outside them. With no keys it is white.</summary>
+[Serialized]
 public sealed class Gradient
 {
     /// <summary>In order of time.</summary>

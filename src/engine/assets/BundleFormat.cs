@@ -1,0 +1,86 @@
+using System;
+using System.Buffers;
+using System.Collections.Generic;
+using System.IO;
+using System.IO.Compression;
+using System.Linq;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// A bundle file: 32 leading bytes, then a zip archive of files by path. The archive's comment is a checksum of all that
+/// comes before it, so that damage shows when the bundle is opened and not when some asset is first needed.
+/// </summary>
+public static class BundleFormat
+{
+    public const int HeaderSize = 32;
+
+    private const int ChecksumLength = 8;
+
+    private static readonly DateTimeOffset s_entryTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private static readonly string[] s_alreadyCompressed = [".png", ".jpg", ".tga", ".ogg", ".mp4"];
+
+    /// <summary>The same files always give the same bytes.</summary>
+    public static byte[] Write(IEnumerable<KeyValuePair<string, byte[]>> files)
+    {
+        using var archiveBytes = new MemoryStream();
+        using (var archive = new ZipArchive(archiveBytes, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            archive.Comment = new string('0', ChecksumLength);
+            foreach ((string path, byte[] bytes) in files.OrderBy(file => file.Key, StringComparer.Ordinal))
+            {
+                bool store = s_alreadyCompressed.Contains(Path.GetExtension(path), StringComparer.OrdinalIgnoreCase);
+                ZipArchiveEntry entry = archive.CreateEntry(path, store ? CompressionLevel.NoCompression : CompressionLevel.Optimal);
+                entry.LastWriteTime = s_entryTime;
+                using Stream content = entry.Open();
+                content.Write(bytes);
+            }
+        }
+
+        archiveBytes.Write(Encoding.ASCII.GetBytes(Checksum(archiveBytes)));
+        return [.. Encoding.ASCII.GetBytes("Zephal bundle 1".PadRight(HeaderSize, '\0')), .. archiveBytes.ToArray()];
+    }
+
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="InvalidDataException">It is no bundle, or a damaged one.</exception>
+    internal static ZipArchive Open(string path, long offset)
+    {
+        var stream = new FileTailStream(path, offset);
+        try
+        {
+            var archive = new ZipArchive(stream, ZipArchiveMode.Read);
+            return archive.Comment == Checksum(stream)
+                ? archive
+                : throw new InvalidDataException("Its checksum does not match.");
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>CRC-32C of everything before the comment. It leaves the stream at the comment.</summary>
+    private static string Checksum(Stream archive)
+    {
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
+        uint crc = 0;
+        archive.Position = 0;
+        for (long left = archive.Length - ChecksumLength; left > 0; left -= buffer.Length)
+        {
+            Span<byte> block = buffer.AsSpan(0, (int)Math.Min(left, buffer.Length));
+            archive.ReadExactly(block);
+            foreach (ulong word in MemoryMarshal.Cast<byte, ulong>(block))
+                crc = BitOperations.Crc32C(crc, word);
+
+            foreach (byte rest in block[(block.Length & ~7)..])
+                crc = BitOperations.Crc32C(crc, rest);
+        }
+
+        ArrayPool<byte>.Shared.Return(buffer);
+        return crc.ToString("X8");
+    }
+}

@@ -1,0 +1,149 @@
+using System;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Threading;
+
+namespace Engine;
+
+public enum LogKind
+{
+    Error,
+    Assertion,
+    Warning,
+    Message,
+    Exception,
+}
+
+/// <summary>One line of the log. <paramref name="Trace"/> is empty for messages and warnings.</summary>
+public readonly record struct LogEntry(LogKind Kind, string Text, string Trace)
+{
+    public bool IsFailure => Kind is LogKind.Error or LogKind.Assertion or LogKind.Exception;
+}
+
+/// <summary>The engine log. It takes lines from any thread.</summary>
+public static class Log
+{
+    private static readonly Lock s_outputLock = new();
+    private static TextWriter? s_console = Console.Out;
+    private static TextWriter? s_file;
+
+    [ThreadStatic]
+    private static bool s_notifying;
+
+    /// <summary>Raised on the main thread; a line from another thread arrives in the next frame.</summary>
+    public static event Action<LogEntry>? Logged;
+
+    /// <summary>Raised at once, on the thread that wrote the line.</summary>
+    public static event Action<LogEntry>? LoggedOnAnyThread;
+
+    public static void Message(string text) => Write(new LogEntry(LogKind.Message, text, ""));
+
+    public static void Warning(string text) => Write(new LogEntry(LogKind.Warning, text, ""));
+
+    public static void Error(string text) => Write(new LogEntry(LogKind.Error, text, new StackTrace(1).ToString()));
+
+    public static void Assertion(string text) => Write(new LogEntry(LogKind.Assertion, text, new StackTrace(1).ToString()));
+
+    public static void Exception(Exception exception)
+    {
+        string trace = exception.InnerException is { } cause
+            ? $"{exception.StackTrace}\nCaused by {cause}"
+            : exception.StackTrace ?? "";
+        Write(new LogEntry(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", trace));
+    }
+
+    /// <summary>Runs every listener of an event, logging the failure of one and going on with the next.</summary>
+    internal static void Guard(Action? listeners)
+    {
+        foreach (Action listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception exception)
+            {
+                Exception(exception);
+            }
+        }
+    }
+
+    /// <inheritdoc cref="Guard(Action?)"/>
+    internal static void Guard<T>(Action<T>? listeners, T argument)
+    {
+        foreach (Action<T> listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            try
+            {
+                listener(argument);
+            }
+            catch (Exception exception)
+            {
+                Exception(exception);
+            }
+        }
+    }
+
+    internal static void Open(TextWriter? console, string file)
+    {
+        var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 0);
+        lock (s_outputLock)
+        {
+            s_console = console;
+            s_file = new StreamWriter(stream) { AutoFlush = true };
+        }
+    }
+
+    internal static void Close()
+    {
+        lock (s_outputLock)
+        {
+            s_file?.Dispose();
+            s_file = null;
+        }
+    }
+
+    private static void Write(LogEntry entry)
+    {
+        Print(entry);
+        if (s_notifying)
+            return;
+
+        Notify(LoggedOnAnyThread, entry);
+        if (MainThread.IsCurrent)
+            Notify(Logged, entry);
+        else if (Logged != null)
+            NotifyOnMainThread(entry);
+    }
+
+    private static void NotifyOnMainThread(LogEntry entry) => MainThread.Post(() => Notify(Logged, entry));
+
+    private static void Notify(Action<LogEntry>? listeners, LogEntry entry)
+    {
+        s_notifying = true;
+        Guard(listeners, entry);
+        s_notifying = false;
+    }
+
+    private static void Print(LogEntry entry)
+    {
+        string label = entry.Kind == LogKind.Message ? "" : $"[{entry.Kind}] ";
+        string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} {label}{entry.Text}");
+        string traced = entry.Trace.Length == 0 ? line : $"{line}\n{entry.Trace.TrimEnd()}";
+        lock (s_outputLock)
+        {
+            try
+            {
+                // An error's text says what went wrong; who reported it matters only to a reader of the file.
+                s_console?.WriteLine(entry.Kind == LogKind.Exception ? traced : line);
+                s_file?.WriteLine(traced);
+            }
+            catch (IOException)
+            {
+                // A full disk must not turn every log call into a crash, and there is nowhere left to report it.
+                s_file = null;
+            }
+        }
+    }
+}

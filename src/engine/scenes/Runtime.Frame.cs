@@ -1,0 +1,29 @@
+namespace Engine;
+
+public static partial class Runtime
+{
+    /// <summary>Runs one frame, <paramref name="realSeconds"/> after the one before.</summary>
+    public static void Step(float realSeconds)
+    {
+        Time.Advance(realSeconds);
+        Input.Advance();
+        MainThread.RunPosted();
+        Operation.AdvanceAll();
+
+        while (Time.TakeFixedStep())
+            Component.RunFixedSteps();
+
+        Component.RunFirstFrames();
+        Component.RunFrames();
+        StepRoutine.ResumeAll();
+
+        // Again, so that what this frame has spawned is set up before it is first drawn.
+        Component.RunFirstFrames();
+        Component.RunLateFrames();
+
+        Component.RunOverlays();
+
+        StepRoutine.ResumeAtEndOfFrame();
+        EngineObject.DestroyPending();
+    }
+}

@@ -1,0 +1,101 @@
+using System;
+using System.IO;
+
+namespace Engine;
+
+/// <summary>The engine's life: a host starts it, steps it once per frame and shuts it down.</summary>
+public static partial class Runtime
+{
+    public const string LogFileName = "engine.log";
+
+    /// <summary>The frames per second that the host aims for; 0 or less means as fast as it can.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    public static bool IsRunning { get; private set; }
+
+    /// <summary>The host ends its loop after the frame in which this became true.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static bool IsQuitting { get; private set; }
+
+    public static bool IsPaused { get; private set; }
+
+    public static bool IsFocused { get; private set; } = true;
+
+    /// <summary>The system is short of memory.</summary>
+    public static event Action? LowMemory;
+
+    /// <summary>Raised after the components' quit callbacks and before anything is destroyed.</summary>
+    public static event Action? Quitting;
+
+    /// <summary>Makes the calling thread the main thread and opens an empty scene.</summary>
+    /// <exception cref="StartupException">The data folder cannot be written.</exception>
+    public static void Start(RuntimeOptions options)
+    {
+        if (IsRunning)
+            throw new InvalidOperationException("The runtime has already been started.");
+
+        Folders.Locate(options);
+        try
+        {
+            Directory.CreateDirectory(Folders.Persistent);
+            Log.Open(options.LogOutput, Path.Combine(Folders.Persistent, LogFileName));
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"The data folder {Folders.Persistent} cannot be written.", failure);
+        }
+
+        (IsRunning, QuitRequested, IsQuitting, IsPaused, IsFocused) = (true, false, false, false, true);
+        TargetFrameRate = 60;
+        MainThread.Bind();
+        Time.Reset();
+        Scenes.Start();
+    }
+
+    /// <summary>Asks for the normal quit sequence. Any thread may call this.</summary>
+    public static void RequestQuit() => QuitRequested = true;
+
+    public static void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+            return;
+
+        IsPaused = paused;
+        Component.Broadcast(Callback.Pause);
+    }
+
+    public static void SetFocused(bool focused)
+    {
+        if (IsFocused == focused)
+            return;
+
+        IsFocused = focused;
+        Component.Broadcast(Callback.Focus);
+    }
+
+    public static void NotifyLowMemory() => Log.Guard(LowMemory);
+
+    /// <summary>Runs every quit callback, then destroys everything. The runtime can be started again afterwards.</summary>
+    public static void Shutdown()
+    {
+        if (!IsRunning || IsQuitting)
+            return;
+
+        IsQuitting = true;
+        Component.Broadcast(Callback.Quit);
+        Log.Guard(Quitting);
+
+        Scenes.Shutdown();
+        EngineObject.DestroyPending();
+        Operation.AbandonAll();
+        Bundle.UnloadAll();
+        BuiltIn.Close();
+        Input.Reset();
+        Screen.Reset();
+
+        LowMemory = Quitting = null;
+        IsRunning = false;
+        Log.Close();
+    }
+}

@@ -1,0 +1,37 @@
+using System.Collections.Generic;
+using System.Linq;
+
+namespace Engine;
+
+/// <summary>A loaded set of root objects.</summary>
+public sealed class Scene
+{
+    internal Scene(string name, SceneSettings settings) => (Name, Settings) = (name, settings);
+
+    public string Name { get; }
+
+    /// <summary>False again once the scene has been unloaded.</summary>
+    public bool IsLoaded { get; private set; } = true;
+
+    /// <summary>What applies to the whole picture while this is the active scene.</summary>
+    public SceneSettings Settings { get; }
+
+    internal List<Transform> RootTransforms { get; } = [];
+
+    public SceneObject[] GetRoots() => [.. RootTransforms.Select(root => root.Owner)];
+
+    public override string ToString() => Name;
+
+    internal void DestroyObjects()
+    {
+        // A destroyed callback may make new objects. A root that is itself in mid-destruction leaves when that ends.
+        var seen = new HashSet<SceneObject>();
+        while (GetRoots().Where(seen.Add).ToArray() is { Length: > 0 } roots)
+        {
+            foreach (SceneObject root in roots.Where(root => root.Scene == this))
+                root.DestroyNow();
+        }
+
+        IsLoaded = false;
+    }
+}

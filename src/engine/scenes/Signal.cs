@@ -1,0 +1,76 @@
+using System;
+
+namespace Engine;
+
+/// <summary>A call that content binds to a signal: a named method of a component on the target.</summary>
+[Serialized]
+public sealed class SignalBinding
+{
+    public SceneObject? Target;
+    public string Method = "";
+
+    /// <summary>When set, the method gets this, converted to its parameter's type, in place of the signal's own value.</summary>
+    public string? Argument;
+}
+
+/// <summary>
+/// An event that content can bind to named methods. Cloning copies the bindings but not the listeners that code has added.
+/// Raising it calls the bindings and then a snapshot of the listeners.
+/// </summary>
+[Serialized]
+public abstract class SignalBase
+{
+    [Serialized]
+    private SignalBinding[] _bindings = [];
+
+    internal SignalBinding[] Bindings => _bindings;
+
+    private protected void CallBindings<T>(T value)
+    {
+        foreach (SignalBinding binding in _bindings)
+        {
+            if (binding.Target != null)
+                binding.Target.SendMessage(binding.Method, binding.Argument ?? (object?)value);
+        }
+    }
+}
+
+/// <inheritdoc/>
+public class Signal : SignalBase
+{
+    private Action? _listeners;
+
+    public void AddListener(Action listener) => _listeners += listener;
+
+    public void RemoveListener(Action listener) => _listeners -= listener;
+
+    /// <summary>Removes what code has added; the bindings stay.</summary>
+    public void RemoveAllListeners() => _listeners = null;
+
+    public void Invoke()
+    {
+        Action? listeners = _listeners;
+        CallBindings<object?>(null);
+        Log.Guard(listeners);
+    }
+}
+
+/// <inheritdoc/>
+public class Signal<T> : SignalBase
+{
+    private Action<T>? _listeners;
+
+    public void AddListener(Action<T> listener) => _listeners += listener;
+
+    public void RemoveListener(Action<T> listener) => _listeners -= listener;
+
+    /// <inheritdoc cref="Signal.RemoveAllListeners"/>
+    public void RemoveAllListeners() => _listeners = null;
+
+    public void Invoke(T value)
+    {
+        Action<T>? listeners = _listeners;
+        CallBindings(value);
+        Log.Guard(listeners, value);
+    }
+}

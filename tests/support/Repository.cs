@@ -1,0 +1,24 @@
+using System;
+using System.IO;
+
+namespace Zephal.Testing;
+
+/// <summary>The checkout that the tests were built from.</summary>
+public static class Repository
+{
+    public static string Root { get; } = FindRoot();
+
+    /// <summary>The packer's output, as "scripts/pack" leaves it.</summary>
+    public static string PackedContent => PathOf("build/content");
+
+    public static string PathOf(string relativePath) => Path.Combine(Root, relativePath);
+
+    private static string FindRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "Zephal.slnx")))
+            folder = folder.Parent ?? throw new DirectoryNotFoundException("The tests are not inside a checkout.");
+
+        return folder.FullName;
+    }
+}
