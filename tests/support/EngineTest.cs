@@ -14,7 +14,6 @@ namespace Zephal.Testing;
 /// A test with a running engine whose clock it steps by hand. The engine is one per process, so these tests take turns.
 /// A test fails if it leaves an error in the log that it has not claimed with <see cref="TakeErrors"/>.
 /// </summary>
-[Collection(nameof(EngineTest))]
 public abstract class EngineTest : IDisposable
 {
     public const float FrameTime = 1f / 60;
