@@ -8,6 +8,7 @@ public static partial class Runtime
         Time.Advance(realSeconds);
         Input.Advance();
         MainThread.RunPosted();
+        AndroidBridge.DeliverMessages();
         Operation.AdvanceAll();
 
         while (Time.TakeFixedStep())

@@ -91,6 +91,8 @@ public static partial class Runtime
         Operation.AbandonAll();
         Bundle.UnloadAll();
         BuiltIn.Close();
+        Preferences.Shutdown();
+        AndroidBridge.Shutdown();
         Input.Reset();
         Screen.Reset();
 

@@ -1,0 +1,219 @@
+using System;
+using System.Buffers;
+using System.Collections;
+using System.Collections.Generic;
+using System.IO;
+using System.Net.Http;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace Engine;
+
+public enum WebFailure
+{
+    None,
+
+    /// <summary>The source could not be reached or read, or the request timed out or was disposed.</summary>
+    Network,
+
+    /// <summary>The server answered with an error status. The body is still there.</summary>
+    Status,
+}
+
+/// <summary>
+/// A GET that runs on the thread pool and is polled, so it finishes with or without the frame loop. It reads http(s),
+/// "file:///", "jar:" (the installed folder) and plain paths, and never throws: a failure ends it with an error text.
+/// </summary>
+public sealed class WebRequest(string address) : IDisposable
+{
+    private const int ChunkSize = 64 * 1024;
+
+    // A stated length is only a claim, so it reserves no more than this.
+    private const int MaxReservedBytes = 16 * 1024 * 1024;
+
+    private readonly CancellationTokenSource _abort = new();
+    private Task? _transfer;
+    private volatile byte[] _body = [];
+    private long _received;
+    private long _expected = -1;
+
+    public string Address => address;
+
+    /// <summary>Request headers, such as "Range" or "User-Agent".</summary>
+    public Dictionary<string, string> Headers { get; } = [];
+
+    /// <summary>The limit for the whole transfer; null for none.</summary>
+    public TimeSpan? Timeout { get; init; }
+
+    /// <summary>When set, the body is streamed into this file and not kept in memory.</summary>
+    public string? TargetFile { get; init; }
+
+    public bool IsDone => _transfer is { IsCompleted: true };
+
+    public WebFailure Failure { get; private set; }
+
+    /// <summary>Null unless the request has failed.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>The HTTP status; 0 before the answer and for local files.</summary>
+    public int Status { get; private set; }
+
+    public long ReceivedBytes => Volatile.Read(ref _received);
+
+    /// <summary>From 0 to 1; 0 while the length is unknown.</summary>
+    public float Progress => IsDone ? 1 : Volatile.Read(ref _expected) is > 0 and var total ? (float)ReceivedBytes / total : 0;
+
+    /// <summary>The bytes received so far, without a copy. Later reads start with the same bytes.</summary>
+    public ReadOnlySpan<byte> Body
+    {
+        get
+        {
+            // The count is published after its bytes and so must be read before them.
+            var count = TargetFile is null ? (int)ReceivedBytes : 0;
+            return _body.AsSpan(0, count);
+        }
+    }
+
+    /// <summary>The body as text: UTF-8, unless a byte-order mark says otherwise.</summary>
+    public string Text
+    {
+        get
+        {
+            var count = Body.Length;
+            using var reader = new StreamReader(new MemoryStream(_body, 0, count));
+            return reader.ReadToEnd();
+        }
+    }
+
+    /// <summary>Starts the transfer, unless it has been started.</summary>
+    public WebRequest Send()
+    {
+        _transfer ??= Task.Run(TransferAsync);
+        return this;
+    }
+
+    /// <summary>Sends the request and blocks until it is done.</summary>
+    public WebRequest Complete()
+    {
+        Send()._transfer!.Wait();
+        return this;
+    }
+
+    /// <summary>Sends the request; a step routine yields the result to wait until it is done.</summary>
+    public IEnumerator UntilDone()
+    {
+        Send();
+        while (!IsDone)
+            yield return null;
+    }
+
+    /// <summary>Aborts a transfer that is still running.</summary>
+    public void Dispose() => _abort.Cancel();
+
+    private async Task TransferAsync()
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
+        try
+        {
+            if (Timeout is { } timeout)
+                limit.CancelAfter(timeout);
+
+            if (LocalPath(address) is { } path)
+            {
+                using var file = File.OpenRead(path);
+                await ReceiveAsync(file, file.Length, limit.Token);
+            }
+            else
+            {
+                await FetchAsync(limit.Token);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            Fail(WebFailure.Network, _abort.IsCancellationRequested ? "The request was aborted." : "The request timed out.");
+        }
+        catch (Exception error)
+        {
+            Fail(WebFailure.Network, error.Message);
+        }
+    }
+
+    private async Task FetchAsync(CancellationToken cancel)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, address);
+        foreach (var (name, value) in Headers)
+            request.Headers.TryAddWithoutValidation(name, value);
+
+        using var response = await SharedHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel);
+        Status = (int)response.StatusCode;
+
+        // Reported before the body arrives, so that a caller who takes bytes as they come never takes an error page.
+        if (!response.IsSuccessStatusCode)
+            Fail(WebFailure.Status, $"HTTP {Status} {response.ReasonPhrase}");
+
+        using var body = await response.Content.ReadAsStreamAsync(cancel);
+        await ReceiveAsync(body, response.Content.Headers.ContentLength ?? -1, cancel);
+    }
+
+    private async Task ReceiveAsync(Stream source, long length, CancellationToken cancel)
+    {
+        Volatile.Write(ref _expected, length);
+        using var file = TargetFile is null ? null : File.Create(TargetFile);
+        if (file is null)
+            _body = new byte[Math.Clamp(length, 0, MaxReservedBytes)];
+
+        var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);
+        try
+        {
+            while (await source.ReadAsync(chunk, cancel) is > 0 and var count)
+            {
+                if (file is null)
+                    Append(chunk.AsSpan(0, count));
+                else
+                    file.Write(chunk, 0, count);
+
+                Volatile.Write(ref _received, _received + count);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
+        }
+    }
+
+    private void Append(ReadOnlySpan<byte> bytes)
+    {
+        var body = _body;
+        var needed = checked((int)_received + bytes.Length);
+        if (needed > body.Length)
+            Array.Resize(ref body, (int)Math.Clamp(2L * body.Length, needed, Array.MaxLength));
+
+        bytes.CopyTo(body.AsSpan((int)_received));
+        _body = body;
+    }
+
+    private void Fail(WebFailure failure, string error)
+    {
+        Failure = failure;
+        Error = error;
+    }
+
+    /// <summary>The file behind an address, or null if it has to be fetched.</summary>
+    private static string? LocalPath(string address)
+    {
+        const string archive = "jar:";
+        const string archiveContent = "!/assets/";
+        const string file = "file://";
+
+        if (address.StartsWith(archive, StringComparison.Ordinal))
+        {
+            var content = address.IndexOf(archiveContent, StringComparison.Ordinal);
+            return Path.Join(Folders.Installed, address.AsSpan(content < 0 ? archive.Length : content + archiveContent.Length));
+        }
+
+        if (address.StartsWith(file, StringComparison.Ordinal))
+            return Uri.UnescapeDataString(address[file.Length..]);
+
+        return address.Contains("://") ? null : address;
+    }
+}
