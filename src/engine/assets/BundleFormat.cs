@@ -18,6 +18,9 @@ public static class BundleFormat
 {
     public const int HeaderSize = 32;
 
+    /// <summary>The usual extension of a bundle file, without its point.</summary>
+    public const string Extension = "ab";
+
     private const int ChecksumLength = 8;
 
     private static readonly DateTimeOffset s_entryTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
