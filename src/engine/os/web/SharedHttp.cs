@@ -11,17 +11,22 @@ namespace Engine;
 /// </summary>
 public static class SharedHttp
 {
-    public static HttpClient Client { get; } = new(new SocketsHttpHandler
-    {
-        UseCookies = false,
-        Proxy = new RemoteOnlyProxy(),
+    public static HttpClient Client { get; } = CreateClient(null);
 
-        // So that a mirror that moves to another address is found again.
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-    })
+    /// <summary>A client with a pool of its own, for requests with cookies: each is sent only to the host it is for.</summary>
+    public static HttpClient CreateClient(CookieCollection? cookies)
     {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+        var handler = new SocketsHttpHandler
+        {
+            UseCookies = cookies is not null,
+            Proxy = new RemoteOnlyProxy(),
+
+            // So that a mirror that moves to another address is found again.
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        };
+        handler.CookieContainer.Add(cookies ?? []);
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
 
     /// <summary>The system's proxy, except for this machine, which a proxy elsewhere cannot reach.</summary>
     private sealed class RemoteOnlyProxy : IWebProxy

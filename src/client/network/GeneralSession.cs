@@ -1,0 +1,88 @@
+using System;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading;
+
+namespace Zephal.Network;
+
+/// <summary>
+/// The transport over a socket. One loop per connection receives and parses off the main thread; sends start on the
+/// main thread, one at a time. Both work straight on the rings.
+/// </summary>
+public abstract partial class GeneralSession : Session
+{
+    // The rings outlive a connection. Ending one under this lock is what keeps its late completions away from the next.
+    private readonly Lock _connectionLock = new();
+
+    private volatile Connection? _connection;
+
+    protected Socket? m_Socket => _connection?.Socket;
+
+    /// <param name="address">An IPv4 or IPv6 address; names are not looked up.</param>
+    public override bool Connect(string? address, int port)
+    {
+        if (!base.Connect(address, port))
+            return false;
+
+        // An error of the previous connection would make the scripts give up this one.
+        TakeError();
+        try
+        {
+            var server = new IPEndPoint(IPAddress.Parse(address!), port);
+            _connection = new Connection(this, CreateSocket(server.AddressFamily == AddressFamily.InterNetworkV6));
+            _connection.Open(server);
+        }
+        catch (SocketException error)
+        {
+            StoreError(new SocketErrorException(error.SocketErrorCode));
+        }
+        catch when (_connection == null)
+        {
+            _State = State.Disconnected;
+            throw;
+        }
+
+        return true;
+    }
+
+    /// <summary>Closes at once; frames that the socket has not taken yet are not sent.</summary>
+    public override void Disconnect()
+    {
+        if (_State is State.Disconnecting or State.Disconnected)
+        {
+            _LogError("already disconnected!");
+            return;
+        }
+
+        _State = State.Disconnecting;
+        try
+        {
+            BeforeDisconnect();
+        }
+        catch (Exception error) when (error is SocketException or ObjectDisposedException)
+        {
+            // A socket that never connected, or is already broken, cannot be shut down; closing it is enough.
+        }
+
+        Detach()?.Dispose();
+        _State = State.Disconnected;
+        DispatchDisconnect();
+    }
+
+    protected internal override void Send(int length) => _connection?.Flush();
+
+    protected internal override void OnApplicationQuit() => Detach()?.Close(0);
+
+    protected abstract Socket CreateSocket(bool ipv6);
+
+    /// <summary>Cuts the current connection off from the session and returns its socket, for the caller to close.</summary>
+    private Socket? Detach()
+    {
+        lock (_connectionLock)
+        {
+            var socket = m_Socket;
+            _connection = null;
+            return socket;
+        }
+    }
+}

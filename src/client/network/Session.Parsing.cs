@@ -1,0 +1,86 @@
+using Zephal.Buffer;
+
+namespace Zephal.Network;
+
+// The parser runs on whichever thread has just committed received bytes, and never on two at once.
+public abstract partial class Session
+{
+    private static volatile byte _LastMsgReceiveID;
+
+    private ReceiveReadState _ReceiveReadState;
+    private int _MsgID;
+    private int _MsgBodyLength;
+    private byte _IsCompress;
+
+    private enum ReceiveReadState
+    {
+        Id,
+        Body,
+    }
+
+    /// <summary>The last mark that any server has put in a header. Every outgoing frame of the process repeats it.</summary>
+    public static byte GetLastMsgReceiveID() => _LastMsgReceiveID;
+
+    /// <summary>
+    /// Cuts every complete frame out of the receive ring and offers it to the receivers; one that none takes is dropped.
+    /// After an exception the stream cannot be followed any further.
+    /// </summary>
+    protected void ProcessParseMessage()
+    {
+        var ring = _ReceiveBuffer;
+        while (true)
+        {
+            if (_ReceiveReadState == ReceiveReadState.Id)
+            {
+                if (ring.WrittenCount < FrameHeader.Length)
+                    return;
+
+                ReadHeader(ring.BufferReadOperator);
+                _ReceiveReadState = ReceiveReadState.Body;
+            }
+
+            if (ring.WrittenCount - FrameHeader.Length < _MsgBodyLength)
+                return;
+
+            OfferBody(ring.BufferReadOperator);
+            ring.Drop(FrameHeader.Length + _MsgBodyLength);
+            _ReceiveReadState = ReceiveReadState.Id;
+        }
+    }
+
+    private void ReadHeader(IBufferReadOperator reader)
+    {
+        reader.SetArea(_ReceiveBuffer.WrittenPosition, FrameHeader.Length);
+        _MsgID = reader.ReadInt();
+
+        reader.Seek(FrameHeader.CompressFlagOffset);
+        _IsCompress = reader.ReadByte();
+
+        reader.Seek(FrameHeader.LastMessageOffset);
+        if (reader.ReadByte() is not 0 and var lastMessage)
+            _LastMsgReceiveID = lastMessage;
+
+        reader.Seek(FrameHeader.BodyLengthOffset);
+        _MsgBodyLength = reader.ReadInt();
+
+        // Such a frame can never be complete, and the server may never send enough to fill the ring.
+        if (_MsgBodyLength > _ReceiveBuffer.Capacity - FrameHeader.Length)
+        {
+            _LogError("receive buffer is not big enough.");
+            throw new BufferOutOfRangeException();
+        }
+    }
+
+    private void OfferBody(IBufferReadOperator reader)
+    {
+        // This is also what refuses a negative length.
+        reader.SetArea(_ReceiveBuffer.WrittenPosition + FrameHeader.Length, _MsgBodyLength);
+        foreach (var receiver in _ListReceiver)
+        {
+            if (receiver.Receive(_MsgID, _MsgBodyLength, reader, _IsCompress == FrameHeader.Compressed))
+                return;
+
+            reader.Seek(0);
+        }
+    }
+}

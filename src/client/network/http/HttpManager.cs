@@ -1,0 +1,81 @@
+using System;
+using System.Collections;
+using System.IO;
+using System.Net;
+using System.Net.Http;
+using System.Text;
+using System.Threading;
+using Engine;
+
+namespace Zephal.Network;
+
+/// <summary>
+/// HTTP operations for the scripts. Time-outs are in milliseconds. The blocking calls return true whenever they return:
+/// a failure shows in the error text.
+/// </summary>
+public partial class HttpManager : Quesk.SingletonBehaviour<HttpManager>
+{
+    /// <summary>Adds a random query value, to get the address past caches.</summary>
+    public static string AppendRandomStringToUrl(string strUrl) =>
+        $"{strUrl}{(strUrl.Contains('?') ? '&' : '?')}r={Random.Shared.Next()}";
+
+    public static bool HttpGet(
+        string url, string? userAgent, CookieCollection? cookies, int Timeout, out string errMsg, out string returnData)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(url);
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(url));
+        if (!string.IsNullOrEmpty(userAgent))
+            request.Headers.TryAddWithoutValidation("User-Agent", userAgent);
+
+        using var cookieClient = cookies == null ? null : SharedHttp.CreateClient(cookies);
+        (errMsg, returnData) = Exchange(cookieClient ?? SharedHttp.Client, request, Timeout);
+        return true;
+    }
+
+    /// <exception cref="HttpRequestException">There is no connection on which to send the form.</exception>
+    public static bool HttpPost(string Url, string postDataStr, bool KeepAlive, int Timeout, out string errMsg, out string returnData)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(Url));
+        request.Headers.ConnectionClose = !KeepAlive;
+        request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(postDataStr));
+        request.Content.Headers.ContentType = new("application/x-www-form-urlencoded");
+
+        (errMsg, returnData) = Exchange(SharedHttp.Client, request, Timeout);
+        return true;
+    }
+
+    /// <summary>A step routine that ends with success in the first value and, if so, the text in the second.</summary>
+    public static IEnumerable AsyncDownloadUTF8FileByUrl(string strUrl, int iTimeout, CReturnTuple<bool, string> ret)
+    {
+        ret.value_0 = false;
+        var state = new CWebClient(iTimeout).DownloadDataAsync(AppendRandomStringToUrl(strUrl));
+        while (!state.Done)
+            yield return null;
+
+        if (state.Result is { } bytes)
+            (ret.value_0, ret.value_1) = (true, Encoding.UTF8.GetString(bytes));
+    }
+
+    /// <summary>Truly synchronous: waiting for a task would deadlock on the main thread's synchronization context.</summary>
+    private static (string Error, string Text) Exchange(System.Net.Http.HttpClient client, HttpRequestMessage request, int timeout)
+    {
+        using var limit = new CancellationTokenSource(timeout);
+        try
+        {
+            using var response = client.Send(request, limit.Token).EnsureSuccessStatusCode();
+            using var reader = new StreamReader(response.Content.ReadAsStream(), Encoding.UTF8);
+            return ("", reader.ReadToEnd());
+        }
+        catch (OperationCanceledException)
+        {
+            return ("The operation has timed out.", "");
+        }
+        catch (HttpRequestException error) when (request.Content == null || !IsConnectFailure(error))
+        {
+            return (error.Message, "");
+        }
+    }
+
+    private static bool IsConnectFailure(HttpRequestException error) => error.HttpRequestError
+        is HttpRequestError.NameResolutionError or HttpRequestError.ConnectionError or HttpRequestError.SecureConnectionError;
+}

@@ -1,0 +1,104 @@
+using System;
+using System.Collections.Generic;
+using System.Net.WebSockets;
+using System.Threading;
+using System.Threading.Tasks;
+using ClientState = System.Net.WebSockets.WebSocketState;
+
+namespace Zephal.Network;
+
+// One task at a time sends the queued messages, the close message among them.
+public partial class WebSocket
+{
+    private static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(3);
+
+    private readonly Lock sendQueueLock = new();
+    private readonly Queue<SendBufferInfo> sendQueue = new();
+    private bool isSending;
+    private Task _sendTask = Task.CompletedTask;
+
+    /// <summary>Sends the next <paramref name="count"/> bytes of the send ring as one binary message.</summary>
+    public void SendAsync(int count) => Enqueue(new SendBufferInfo(WebSocketMessageType.Binary, count));
+
+    /// <summary>Closes by handshake. A connection that is not open yet, or whose server does not answer, is cut.</summary>
+    public void CloseAsync()
+    {
+        if (ReadyState is WebSocketState.Open or WebSocketState.Closing)
+        {
+            cts?.CancelAfter(CloseTimeout);
+            Enqueue(new SendBufferInfo(WebSocketMessageType.Close, 0));
+        }
+        else
+        {
+            // Not Cancel, which would run the connection's continuations on the caller's thread.
+            cts?.CancelAsync();
+        }
+    }
+
+    private void Enqueue(SendBufferInfo message)
+    {
+        lock (sendQueueLock)
+        {
+            if (socket is not { } client || cts is not { IsCancellationRequested: false } life)
+                return;
+
+            sendQueue.Enqueue(message);
+            if (!isSending)
+                StartSending(client, life.Token);
+        }
+    }
+
+    private void StartSending(ClientWebSocket client, CancellationToken cancel)
+    {
+        isSending = true;
+        _sendTask = Task.Run(async () =>
+        {
+            while (TryDequeue(out var message))
+            {
+                try
+                {
+                    await SendOneAsync(client, message, cancel);
+                }
+                catch (Exception error)
+                {
+                    // The rest of this frame is still in the ring, so no later message could be cut correctly.
+                    Fail(error);
+                }
+            }
+        }, CancellationToken.None);
+    }
+
+    private bool TryDequeue(out SendBufferInfo message)
+    {
+        lock (sendQueueLock)
+        {
+            if (IsCtsCanceled)
+                sendQueue.Clear();
+
+            return isSending = sendQueue.TryDequeue(out message);
+        }
+    }
+
+    private async ValueTask SendOneAsync(ClientWebSocket client, SendBufferInfo message, CancellationToken cancel)
+    {
+        if (message.type == WebSocketMessageType.Close && client.State is ClientState.Open or ClientState.CloseReceived)
+            await client.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "Normal Closure", cancel);
+
+        // A frame that runs past the end of the array goes out as two fragments.
+        for (var left = message.count; left > 0;)
+        {
+            var run = Math.Min(left, _SendBuffer.WrittenLineCount);
+            left -= run;
+            await client.SendAsync(_SendBuffer.InnerBuffer.AsMemory(_SendBuffer.WrittenPosition, run), message.type, left == 0, cancel);
+            _SendBuffer.Drop(run);
+        }
+    }
+
+    private Task SendsEnded()
+    {
+        lock (sendQueueLock)
+            return _sendTask;
+    }
+
+    private readonly record struct SendBufferInfo(WebSocketMessageType type, int count);
+}
