@@ -1,0 +1,9 @@
+using System.CommandLine;
+using Zephal.Devkit;
+
+var commands = new RootCommand("Packs Zephal's content and serves it.")
+{
+    PackCommand.Create(),
+};
+
+return commands.Parse(args).Invoke();

@@ -1,0 +1,69 @@
+using System;
+using System.IO;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Zephal.Devkit;
+
+/// <summary>What to pack, as "content.json" says it.</summary>
+public sealed record ContentPlan
+{
+    private static readonly JsonSerializerOptions s_syntax = new(JsonSerializerDefaults.Web)
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+    };
+
+    /// <summary>What ships inside the app.</summary>
+    public SourceRoot[] BuiltIn { get; init; } = [];
+
+    /// <summary>What goes into the bundles.</summary>
+    public SourceRoot[] Sources { get; init; } = [];
+
+    /// <summary>An asset goes by the first rule that it matches.</summary>
+    public BundleRule[] Bundles { get; init; } = [];
+
+    /// <summary>The plan's own file, which its source paths are relative to.</summary>
+    [JsonIgnore]
+    public string File { get; init; } = "";
+
+    public static ContentPlan Read(string file)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<ContentPlan>(System.IO.File.ReadAllText(file), s_syntax)! with { File = Path.GetFullPath(file) };
+        }
+        catch (JsonException malformed)
+        {
+            throw new ContentException(file, malformed.Path ?? "", malformed.Message, malformed);
+        }
+    }
+}
+
+/// <summary>A file or folder of sources.</summary>
+/// <param name="From">Its place on disk. One step of the path may be "*", which stands for every folder there.</param>
+/// <param name="To">The asset path of the file, or what the asset paths of the folder's files begin with.</param>
+public sealed record SourceRoot(string From, string To = "");
+
+/// <summary>Which bundle the assets under a path go into, and how it is delivered.</summary>
+/// <param name="Name">A "*" stands for the next step of the asset's path, which gives each folder or file its own bundle.</param>
+/// <param name="Assets">What the assets' paths begin with.</param>
+/// <param name="Dir">The bundle's folder on the mirror: empty, or ending in "/".</param>
+/// <param name="Group">0 is downloaded before the game starts; other groups on demand.</param>
+/// <param name="Installed">The bundle also ships with the app.</param>
+public sealed record BundleRule(string Name, string Assets, string Dir = "", short Group = 0, short Priority = 0, bool Installed = false)
+{
+    /// <summary>The name of the asset's bundle under this rule; null when the rule does not cover it.</summary>
+    public string? BundleOf(string assetPath)
+    {
+        if (!assetPath.StartsWith(Assets, StringComparison.Ordinal))
+            return null;
+
+        string step = assetPath[Assets.Length..].Split('/', '.')[0];
+        return Name.Replace("*", step).ToLowerInvariant();
+    }
+}
