@@ -11,6 +11,10 @@ public sealed class SignalBinding
 
     /// <summary>When set, the method gets this, converted to its parameter's type, in place of the signal's own value.</summary>
     public string? Argument;
+
+    /// <summary>False when the target is known and none of its components has the method.</summary>
+    internal bool CanBeCalled =>
+        Target is null || Array.Exists(Target.GetAll<Component>(), receiver => NamedMethod.Exists(receiver.GetType(), Method));
 }
 
 /// <summary>
@@ -22,8 +26,6 @@ public abstract class SignalBase
 {
     [Serialized]
     private SignalBinding[] _bindings = [];
-
-    internal SignalBinding[] Bindings => _bindings;
 
     private protected void CallBindings<T>(T value)
     {

@@ -270,7 +270,9 @@ public sealed class ContentReader
                 break;
         }
 
-        return record;
+        return record is SignalBinding { CanBeCalled: false } binding
+            ? throw Failure($"no component of \"{binding.Target!.Name}\" has a method \"{binding.Method}\"")
+            : record;
     }
 
     private static bool IsList(SerializedField member) => SerializedType.Of(member.Field.FieldType).Shape == ValueShape.List;
