@@ -59,9 +59,28 @@ public sealed partial class Bundle
     private Operation<T> LoadAsync<T>(string path, Type type)
         where T : EngineObject
     {
-        bool isLoaded = Locate(path, type) is not var (file, reader) || _loaded.GetValueOrDefault((file, reader.Type)) != null;
-        Task<byte[]?> reading = isLoaded ? Task.FromResult<byte[]?>(null) : Task.Run(() => ReadBytes(path));
+        if (Locate(path, type) is not var (file, reader) || _loaded.GetValueOrDefault((file, reader.Type)) != null)
+            return new Operation<T>(Task.CompletedTask, () => (T?)Load(path, type));
+
+        if (reader.ReadsOnAnyThread)
+        {
+            Task<EngineObject?> decoding = Task.Run(() => ReadBytes(path) is { } bytes
+                ? Attempt(path, () => reader.Read(new Source(this, file.FullName, bytes, null)))
+                : null);
+            return new Operation<T>(decoding, () => Adopt(decoding.Result, (file, reader.Type)) as T);
+        }
+
+        Task<byte[]?> reading = Task.Run(() => ReadBytes(path));
         return new Operation<T>(reading, () => (T?)Load(path, type, reading.Result));
+    }
+
+    /// <summary>Enters what a worker has read, unless the bundle was unloaded or the asset loaded meanwhile.</summary>
+    private EngineObject? Adopt(EngineObject? asset, (ZipArchiveEntry File, Type Reader) key)
+    {
+        if (asset is null || IsDestroyed)
+            return null;
+
+        return _loaded.GetValueOrDefault(key) is { IsDestroyed: false } earlier ? earlier : _loaded[key] = asset;
     }
 
     private (ZipArchiveEntry File, AssetReader Reader)? Locate(string path, Type type) =>

@@ -1,0 +1,134 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using Xunit;
+using Zephal.Testing;
+
+namespace Engine.Tests;
+
+public sealed class SoundTests : EngineTest
+{
+    private const string Mixer = """
+        {
+          "groups": [{"name": "All", "exposedAs": "Volume"}, {"name": "Music", "parent": "All"}],
+          "snapshots": [{"name": "Normal"}, {"name": "Ducked", "levels": [{"group": "Music", "level": -40}]}]
+        }
+        """;
+
+    private readonly SoundRecorder _ear = new();
+
+    public override void Dispose()
+    {
+        _ear.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("u8.wav", "-c:a pcm_u8")]
+    [InlineData("s16.wav", "-c:a pcm_s16le -ac 2")]
+    [InlineData("s24.wav", "-c:a pcm_s24le -ar 96000")]
+    [InlineData("f32.wav", "-c:a pcm_f32le")]
+    [InlineData("tone.ogg", "-c:a libvorbis")]
+    public void FilesOfAnotherProgramPlayAtTheirPitch(string file, string encoding)
+    {
+        string source = Temp.Write("source.wav", Tones.Wave(440));
+        using (var ffmpeg = Process.Start("ffmpeg", $"-v error -nostdin -i \"{source}\" {encoding} \"{Temp.PathOf(file)}\""))
+            ffmpeg.WaitForExit();
+
+        var loading = Pack((file, File.ReadAllBytes(Temp.PathOf(file)))).LoadAsync<SoundClip>(file);
+        StepUntil(() => loading.IsDone);
+        Play(loading.Result!);
+        Step(10);
+
+        Assert.Equal(1, loading.Result!.Length, 0.03);
+        Assert.InRange(_ear.Amplitude(440), 0.68, 1.05);
+    }
+
+    [Fact]
+    public void DamagedFilesLoadAsNull()
+    {
+        var bundle = Pack(("a.wav", Tones.Wave(440)[..30]), ("b.ogg", "OggS and nothing else"), ("c.wav", "text"));
+
+        Assert.All(bundle.AssetPaths, path => Assert.Null(bundle.LoadAsync<SoundClip>(path).Result));
+        Assert.Equal(3, TakeErrors().Length);
+    }
+
+    [Fact]
+    public void ASourceFollowsItsVolumeAndSpeedAndEndsUnlessItLoops()
+    {
+        var once = Play(Tones.Sine(300));
+        var looping = Play(Tones.Sine(1000, 0.1f));
+        (once.Speed, once.Volume, looping.Loop) = (2, 0.5f, true);
+
+        Step(20);
+        Assert.Equal(0.5, _ear.Amplitude(600), 0.02);
+        Assert.Equal(2 / 3.0, once.Time, 0.01);
+
+        Step(20);
+        Assert.False(once.IsPlaying);
+        Assert.Equal(1, _ear.Amplitude(1000), 0.02);
+
+        looping.Clip!.DestroyNow();
+        Step();
+        Assert.Equal(0, Sound.Peak);
+    }
+
+    [Fact]
+    public void TheMixIsClampedAndAllocatesNothing()
+    {
+        _ear.Dispose();
+        for (int i = 0; i < 8; i++)
+            Play(Tones.Sine(440));
+
+        Assert.Equal(0, AllocatedBy(() => Step(5)));
+        Assert.Equal(1, Sound.Peak);
+    }
+
+    [Fact]
+    public void AGraphRunsOnScaledTime()
+    {
+        var graph = new SoundGraph();
+        var output = graph.AddOutput("Out", new SceneObject("Source").Add<SoundSource>());
+        output.Connect(Tones.Sine(400, 2), loop: false, speed: 1, time: 0.5);
+        Step(10);
+        Assert.Equal(0, Sound.Peak);
+
+        graph.Play();
+        Time.Scale = 0.5f;
+        Step(30);
+        Assert.Equal(1, _ear.Amplitude(200), 0.02);
+
+        Time.Scale = 0;
+        Step(30);
+        Assert.Equal(0, Sound.Peak);
+        Assert.Equal(0.75, output.Time, 0.01);
+    }
+
+    [Fact]
+    public void SnapshotsBlendAndExposedValuesOverrideThem()
+    {
+        var mixer = Pack(("Game.mixer", Mixer)).Load<SoundMixer>("Game.mixer")!;
+        Play(Tones.Sine(440, 5)).Group = mixer.FindGroup("Music");
+
+        mixer.BlendTo(mixer.Snapshots, [3, 3], seconds: 1);
+        Step(32);
+        Assert.Equal(Math.Pow(10, -0.5), _ear.Amplitude(440), 0.02);
+
+        Step(40);
+        Assert.Equal(0.1, _ear.Amplitude(440), 0.005);
+
+        Assert.False(mixer.TrySetValue("Music", 0));
+        Assert.True(mixer.TrySetValue("Volume", 20));
+        mixer.BlendTo(mixer.FindSnapshot("Ducked")!, 0);
+        Step(10);
+        Assert.Equal(0.1, _ear.Amplitude(440), 0.005);
+    }
+
+    private static SoundSource Play(SoundClip clip)
+    {
+        var source = new SceneObject("Source").Add<SoundSource>();
+        source.Clip = clip;
+        source.Play();
+        return source;
+    }
+}
