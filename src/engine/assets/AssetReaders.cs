@@ -11,6 +11,11 @@ public static class AssetReaders
     [
         Checked(TreeReader.ReadTemplate, ".prefab", ".glb", ".gltf"),
         Json<DataAsset>(".asset"),
+        Json<AnimationClip>(".anim"),
+        Json<AnimationController>(".controller"),
+        Json<Sequence>(".sequence"),
+        Json<SoundMixer>(".mixer"),
+        Media(source => SoundClip.Decode(source.Name, source.Bytes), ".wav", ".ogg") with { ReadsOnAnyThread = true },
         Media(source => new TextAsset(source.Bytes), ".txt", ".json", ".xml", ".bytes", ".lua"),
     ];
 

@@ -17,6 +17,8 @@ public static partial class Runtime
         Component.RunFirstFrames();
         Component.RunFrames();
         StepRoutine.ResumeAll();
+        Animator.UpdateAll();
+        Director.UpdateAll();
 
         // Again, so that what this frame has spawned is set up before it is first drawn.
         Component.RunFirstFrames();
@@ -26,5 +28,6 @@ public static partial class Runtime
 
         StepRoutine.ResumeAtEndOfFrame();
         EngineObject.DestroyPending();
+        Sound.Update();
     }
 }

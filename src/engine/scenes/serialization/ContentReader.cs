@@ -265,6 +265,10 @@ public sealed class ContentReader
 
                 break;
 
+            case JsonValueKind.String when actual.IsValueType && stored.Fields is [var only]:
+                SetField(record, only.Field, json);
+                break;
+
             default:
                 Fill(record, json, namesClass ? [TypeKey] : []);
                 break;
