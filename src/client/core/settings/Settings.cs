@@ -39,6 +39,9 @@ public static class Settings
     public static int kIPhoneLRUCount = 15;
     public static bool kBattleLogger = true;
 
+    /// <summary>Whether the version answer and the manifest may come from another machine over plain http.</summary>
+    public static bool kAllowPlainHttp;
+
     public static bool kUseNewOrOldCheck = true;
     public static string kLocalResourceVersionKey = "quesk_app_local_res_version";
     public static string kCurrentLanguage = "cn";
@@ -117,6 +120,7 @@ public static class Settings
         kAndroidLRUCount = Number("android_lru_count", 20);
         kIPhoneLRUCount = Number("iphone_lru_count", 15);
         kBattleLogger = Switch("battle_logger", true);
+        kAllowPlainHttp = Switch("allow_plain_http", false);
 
         bool Switch(string key, bool absent) => environment.TryGetProperty(key, out var value) ? value.GetBoolean() : absent;
 
