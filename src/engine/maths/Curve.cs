@@ -103,8 +103,8 @@ public sealed class Curve
 
         float span = to.Time - from.Time;
         float t = (time - from.Time) / span;
-        float outReach = from.OutWeight > 0f ? MathF.Min(from.OutWeight, 1f) : Third;
-        float inReach = to.InWeight > 0f ? MathF.Min(to.InWeight, 1f) : Third;
+        float outReach = (from.Weighted & CurveSides.Out) != 0 ? Scalar.Saturate(from.OutWeight) : Third;
+        float inReach = (to.Weighted & CurveSides.In) != 0 ? Scalar.Saturate(to.InWeight) : Third;
         if (t > 0f && (outReach != Third || inReach != Third))
             t = FindParameter(outReach, 1f - inReach, t);
 

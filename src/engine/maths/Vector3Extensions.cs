@@ -54,7 +54,8 @@ public static class Vector3Extensions
         {
             smoothTime = MathF.Max(smoothTime, 1e-4f);
             float frequency = 2f / smoothTime;
-            float decay = MathF.Exp(-frequency * deltaTime);
+            float step = frequency * deltaTime;
+            float decay = 1f / (1f + step + 0.48f * step * step + 0.235f * step * step * step); // Close to exp(-step).
             var lag = (current - target).LimitLength(maxSpeed * smoothTime);
             var drift = (velocity + frequency * lag) * deltaTime;
 
