@@ -17,6 +17,7 @@ public static partial class Runtime
         Component.RunFirstFrames();
         Component.RunFrames();
         StepRoutine.ResumeAll();
+        Tween.AdvanceAll();
         Animator.UpdateAll();
         Director.UpdateAll();
 

@@ -89,6 +89,7 @@ public static partial class Runtime
         Scenes.Shutdown();
         EngineObject.DestroyPending();
         Operation.AbandonAll();
+        Tween.StopAll();
         Sound.Reset();
         Bundle.UnloadAll();
         BuiltIn.Close();
