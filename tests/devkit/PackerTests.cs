@@ -1,0 +1,91 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using Engine;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.Devkit.Tests;
+
+public sealed class PackerTests : EngineTest
+{
+    public PackerTests()
+    {
+        Temp.Write("content.json", """
+            {
+              "builtIn": [{ "from": "builtin" }],
+              "sources": [{ "from": "Assets", "to": "Assets/" }],
+              "bundles": [{ "name": "*.ab", "assets": "Assets/" }]
+            }
+            """);
+        Temp.Write("builtin/Config/Name.txt", "Zephal");
+        Temp.Write("Assets/Texts/Sign.txt", "Welcome");
+        WriteSignpost(""" "text": "Assets/Texts/Sign.txt", "footer": "builtin:Config/Name" """);
+    }
+
+    [Fact]
+    public void PackedBundlesLoadWithTheirDependencies()
+    {
+        IReadOnlyList<PackedBundle> packed = NewPacker().Pack();
+        Assert.Equal(["props.ab", "texts.ab"], packed.Select(bundle => bundle.Name));
+        Assert.Equal(["Assets/Props/Signpost.prefab"], packed[0].Assets);
+        Assert.Equal(["texts.ab"], packed[0].Dependencies);
+
+        Bundle[] open = [.. packed.Select(bundle => Bundle.Open(Temp.Write(bundle.Name, bundle.Bytes))!)];
+        Signpost post = open[0].Load<SceneObject>("Assets/Props/Signpost.prefab")!.Clone().Get<Signpost>()!;
+        Assert.Equal(("Welcome", "Zephal"), (post.Text!.Text, post.Footer!.Text));
+    }
+
+    [Fact]
+    public void TheSameSourcesGiveTheSameBytesAndAChangeTouchesOneBundle()
+    {
+        IReadOnlyList<PackedBundle> first = NewPacker().Pack();
+        Assert.True(NewPacker().IsUpToDate);
+
+        File.SetLastWriteTimeUtc(Temp.PathOf("Assets/Props/Signpost.prefab"), DateTime.UnixEpoch);
+        Temp.Write("Assets/Texts/Sign.txt", "Farewell");
+        Assert.False(NewPacker().IsUpToDate);
+
+        IReadOnlyList<PackedBundle> second = NewPacker("elsewhere").Pack();
+        Assert.Equal(first[0].Bytes, second[0].Bytes);
+        Assert.NotEqual(first[1].Bytes, second[1].Bytes);
+    }
+
+    [Theory]
+    [InlineData(""" "text": "Assets/Texts/Gone.txt" """, "Signpost.text: there is no asset \"Assets/Texts/Gone.txt\"")]
+    [InlineData(""" "text": "Assets/Props/Signpost.prefab" """, "is not a TextAsset")]
+    [InlineData(""" "footer": "builtin:Config/Gone" """, "Signpost.footer: there is no built-in")]
+    [InlineData(""" "txet": null """, "Signpost.txet")]
+    public void AMistakeNamesFileAndFieldAndLeavesTheOutputAlone(string fields, string expected)
+    {
+        NewPacker().Pack();
+        string builtIn = Temp.PathOf($"content/app/{BuiltIn.FileName}");
+        byte[] before = File.ReadAllBytes(builtIn);
+        Temp.Write("builtin/Config/Name.txt", "Changed");
+        WriteSignpost(fields);
+
+        string message = Assert.Throws<PackException>(() => NewPacker().Pack()).Message;
+        Assert.StartsWith("Assets/Props/Signpost.prefab: ", message);
+        Assert.Contains(expected, message);
+        Assert.Equal(before, File.ReadAllBytes(builtIn));
+    }
+
+    [Fact]
+    public void BundlesThatNeedEachOtherAreRefused()
+    {
+        Temp.Write("Assets/Texts/Stand.prefab", """{ "template": "Assets/Props/Signpost.prefab" }""");
+        Assert.Contains("needs itself", Assert.Throws<PackException>(() => NewPacker().Pack()).Message);
+    }
+
+    private Packer NewPacker(string output = "content") => new(ContentPlan.Read(Temp.PathOf("content.json")), Temp.PathOf(output));
+
+    private void WriteSignpost(string fields) =>
+        Temp.Write("Assets/Props/Signpost.prefab", $$"""{ "components": [{ "type": "Signpost", {{fields}} }] }""");
+
+    public sealed class Signpost : Component
+    {
+        public TextAsset? Text;
+        public TextAsset? Footer;
+    }
+}
