@@ -1,0 +1,72 @@
+using System;
+using System.Globalization;
+using System.IO;
+using System.Text;
+using System.Text.RegularExpressions;
+using System.Threading;
+
+namespace Zephal.Testing;
+
+/// <summary>One answer of a <see cref="TestServer"/>: by default that of a good file server, with a property for each fault.</summary>
+public sealed partial record Reply(byte[] Body)
+{
+    public Reply(string text)
+        : this(Encoding.UTF8.GetBytes(text))
+    {
+    }
+
+    public int Status { get; init; } = 200;
+
+    public string ContentType { get; init; } = "application/octet-stream";
+
+    public DateTime LastModified { get; init; } = new(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Answer a range request with 200 and the whole body.</summary>
+    public bool IgnoresRange { get; init; }
+
+    public bool OmitsLength { get; init; }
+
+    /// <summary>Close the connection after this many bytes of the body.</summary>
+    public int? CutAfter { get; init; }
+
+    /// <summary>Fall silent after this many bytes of the body, until <see cref="Gate"/> is set or the server is disposed.</summary>
+    public int? StallAfter { get; init; }
+
+    public ManualResetEventSlim Gate { get; init; } = new();
+
+    public static Reply Error(int status) => new("") { Status = status };
+
+    internal void Send(TestRequest request, Stream stream, CancellationToken closing)
+    {
+        var range = RangeHeader().Match(request.Header("Range") ?? "");
+        var ranged = Status == 200 && !IgnoresRange && range.Success;
+        var start = ranged ? int.Parse(range.Groups[1].Value) : 0;
+        if (ranged && start >= Body.Length)
+        {
+            Error(416).Send(request, stream, closing);
+            return;
+        }
+
+        var body = Body.AsSpan(start);
+        var head = new StringBuilder($"HTTP/1.1 {(ranged ? 206 : Status)} Test\r\nConnection: close\r\n");
+        head.Append(CultureInfo.InvariantCulture, $"Content-Type: {ContentType}\r\nLast-Modified: {LastModified:R}\r\n");
+        if (ranged)
+            head.Append($"Content-Range: bytes {start}-{Body.Length - 1}/{Body.Length}\r\n");
+
+        if (!OmitsLength)
+            head.Append($"Content-Length: {body.Length}\r\n");
+
+        stream.Write(Encoding.ASCII.GetBytes($"{head}\r\n"));
+
+        body = body[..Math.Min(CutAfter ?? int.MaxValue, body.Length)];
+        var beforeStall = Math.Min(StallAfter ?? int.MaxValue, body.Length);
+        stream.Write(body[..beforeStall]);
+        if (StallAfter != null)
+            Gate.Wait(closing);
+
+        stream.Write(body[beforeStall..]);
+    }
+
+    [GeneratedRegex(@"^bytes=(\d+)-")]
+    private static partial Regex RangeHeader();
+}
