@@ -54,7 +54,7 @@ public static class Log
     }
 
     /// <summary>Runs every listener of an event, logging the failure of one and going on with the next.</summary>
-    internal static void Guard(Action? listeners)
+    public static void Guard(Action? listeners)
     {
         foreach (Action listener in Delegate.EnumerateInvocationList(listeners))
         {
@@ -70,7 +70,7 @@ public static class Log
     }
 
     /// <inheritdoc cref="Guard(Action?)"/>
-    internal static void Guard<T>(Action<T>? listeners, T argument)
+    public static void Guard<T>(Action<T>? listeners, T argument)
     {
         foreach (Action<T> listener in Delegate.EnumerateInvocationList(listeners))
         {

@@ -90,7 +90,8 @@ public static class Settings
     {
         try
         {
-            using var document = JsonDocument.Parse(FileHelper.ReadAllText(FileSystem.APP_ENVIRONMENT_FILEPATH, out _));
+            var text = FileHelper.ReadAllText(Framework.FileSys.FileSystem.APP_ENVIRONMENT_FILEPATH, out _);
+            using var document = JsonDocument.Parse(text);
             Apply(document.RootElement);
         }
         catch (Exception error)

@@ -1,0 +1,140 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using Engine;
+
+namespace Quesk;
+
+// The content manifest: the installed one, brought up to date by the local one and then by that of the mirrors.
+public partial class ResourceManager
+{
+    private const string kManifestName = "manifest";
+
+    /// <summary>The base addresses of the content mirrors, without a trailing slash.</summary>
+    public List<string>? cdns;
+
+    private ResourceManifest m_manifest = new();
+
+    /// <summary>Starts the resource system with the installed manifest. Calling it again changes nothing.</summary>
+    public void Init() => _InitResourceSystem();
+
+    /// <summary>For tools that run without the start-up chain.</summary>
+    public void InitInEditorMode()
+    {
+        _InitResourceSystem();
+        _InitLocalManifest();
+    }
+
+    /// <summary>Goes on with the manifest of the last update, without asking the mirrors.</summary>
+    public void UpdateLocalManifestAsync(
+        Action<int, int>? progress, Action<bool>? finish, string? zipSuffix, EResourceManifestUpdateMode mode)
+    {
+        _InitLocalManifest();
+        Updater.Instance.StartRoutine(new ResourceValidator(progress, finish, mode));
+    }
+
+    /// <summary>Fetches the manifest of a version, zipped or else plain, merges it and validates the files on the device.</summary>
+    public void UpdateRemoteManifestAsync(
+        int app, int channel, int res, IEnumerable<string>? cdns, Action<int, int>? progress, Action<bool>? finish,
+        string? path, string? md5, string? zipSuffix, EResourceManifestUpdateMode mode)
+    {
+        this.cdns = [.. cdns ?? []];
+        _UpdateRemoteVersion(app, channel, res);
+
+        var file = string.IsNullOrEmpty(path) ? kManifestName : path;
+        new RemoteManifestFetch(this, file, remoteManifestPath, OnFetched).Start(md5, zipSuffix);
+
+        void OnFetched(ResourceManifest? remote)
+        {
+            if (remote == null)
+            {
+                finish?.Invoke(false);
+                return;
+            }
+
+            // By way of the local manifest, which is what knows the downloaded files that the new version replaces.
+            var local = ResourceManifest.Load(localManifestPath, isStreaming: false);
+            local?.Megre(remote);
+            _Merge(local ?? remote);
+            Updater.Instance.StartRoutine(new ResourceValidator(progress, finish, mode));
+        }
+    }
+
+    /// <summary>The address of a file on each mirror.</summary>
+    public List<string> GetUrls(string name) => [.. (cdns ?? []).Select(cdn => $"{cdn}/{name}")];
+
+    /// <summary>Unpacks a manifest, moves it into place and deletes the archive.</summary>
+    public bool UnZipManifest(string zipFile, string outPutPath, string? renameFrom, string? renameTo)
+    {
+        // What an earlier, interrupted extraction left must not pass for this archive's entry.
+        FileSystem.DeleteFile(renameFrom);
+        var unpacked = ZipUtils.UnzipFile(zipFile, outPutPath) && _TryMove(renameFrom, renameTo);
+        if (unpacked)
+            FileSystem.DeleteFile(zipFile);
+        else
+            Logger.Error("解压Manifest失败");
+
+        return unpacked;
+    }
+
+    /// <summary>None for a record without a digest: bundles carry code, which is never taken unchecked.</summary>
+    internal List<string> GetBundleUrls(ResourceFileMeta meta)
+    {
+        if (!string.IsNullOrEmpty(meta.md5))
+            return GetUrls(meta.remotePath);
+
+        Log.Warning($"download {meta.path} error!\nThe manifest gives no md5 for it.");
+        return [];
+    }
+
+    private static bool _TryMove(string? from, string? to)
+    {
+        try
+        {
+            if (!string.IsNullOrEmpty(from) && !string.IsNullOrEmpty(to))
+                File.Move(from, to, overwrite: true);
+
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(error.Message);
+            return false;
+        }
+    }
+
+    private void _InitResourceSystem()
+    {
+        Updater.Init();
+        if (m_defaultLoader != null)
+            return;
+
+        m_manifest = ResourceManifest.Load(Path.Join(Settings.kResourceInstallPath, kManifestName), isStreaming: true) ?? m_manifest;
+        m_assetToResource = null;
+
+        ResourceScene.Register(m_resourceLoaders, m_resourceLoadersAsync);
+        ResourceBundle.Register(m_resourceLoaders, m_resourceLoadersAsync);
+        ResourceAsset.RegisterDefault(out m_defaultLoader, out m_defaultLoaderAsync);
+    }
+
+    private void _InitLocalManifest()
+    {
+        if (ResourceManifest.Load(localManifestPath, isStreaming: false) is { } local)
+        {
+            PlatformManager.GameLogEventStart("10030001_10_1", "初始化本地资源列表");
+            _Merge(local);
+        }
+        else
+        {
+            PlatformManager.GameLogEventStart("10030001_10_2", "本地没有资源列表初始化install资源列表");
+            _UpdateLocalVersionRes(GetVersionInstall());
+        }
+    }
+
+    private void _Merge(ResourceManifest newer)
+    {
+        m_manifest.Megre(newer);
+        m_assetToResource = null;
+    }
+}

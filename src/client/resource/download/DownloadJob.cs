@@ -1,0 +1,209 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Net.Http;
+using System.Security.Cryptography;
+using System.Threading;
+using Engine;
+
+namespace Quesk;
+
+/// <summary>
+/// Streams one file into a temporary file on a thread of its own, and gives it its real name once length and digest match.
+/// </summary>
+public partial class DownloadJob : IDownloadJob
+{
+    private const int kConnectionLimit = 200;
+    private const int kRetryPauseMin = 1000;
+    private const int kErrorTextMax = 8192;
+
+    private readonly CancellationTokenSource m_abort = new();
+    private readonly Thread? m_worker;
+    private long m_lastDownloadBytes;
+    private volatile string m_errorMsg = "";
+    private Uri? m_errorUri;
+
+    /// <summary>Starts at once, or as soon as the worker of an aborted job for the same file has let go of it.</summary>
+    public DownloadJob(DownloadTask task, DownloadJob? predecessor = null)
+    {
+        this.task = task;
+        if (task.urls.Count == 0)
+        {
+            task.End(failed: true);
+            return;
+        }
+
+        var dispatcher = SynchronizationContext.Instance;
+        m_worker = new Thread(() => _Work(predecessor?.m_worker, dispatcher)) { IsBackground = true, Name = "Download" };
+        m_worker.Start();
+    }
+
+    public DownloadTask task { get; set; }
+
+    public string path => task.path;
+
+    public string pathTemp => path + ".temp";
+
+    internal bool isWorking => m_worker is { IsAlive: true };
+
+    public void Abort() => m_abort.Cancel();
+
+    public bool IsNeedAbort() => m_abort.IsCancellationRequested;
+
+    public void Cleanup() => Abort();
+
+    public bool Update()
+    {
+        _AdjustDownloadSpeed();
+
+        // Read before the byte count, so that the last bytes are reported before the end.
+        var done = task.isDone;
+        if (!task.isReported && task.downloadBytes is var bytes && bytes != m_lastDownloadBytes)
+        {
+            m_lastDownloadBytes = bytes;
+            Log.Guard(task.progressCallback, task);
+        }
+
+        if (done && !task.isReported)
+            _ReportEnd();
+
+        return !done;
+    }
+
+    private void _ReportEnd()
+    {
+        if (task.isError)
+        {
+            task.errorMsg = m_errorMsg;
+            task.errorUri = m_errorUri;
+        }
+
+        task.Report();
+        if (task.isError)
+            Log.Guard(DownloadManager.errorCallback, task);
+    }
+
+    private void _Work(Thread? predecessor, SynchronizationContext dispatcher)
+    {
+        var succeeded = false;
+        try
+        {
+            predecessor?.Join();
+            var pool = task.limitSpeed ? ms_buffersLimit : ms_buffersUnlimit;
+            var buffer = pool.Take();
+            succeeded = _TryAllMirrors(buffer, dispatcher);
+            pool.Return(buffer);
+        }
+        catch (Exception error)
+        {
+            _AppendError(path, error);
+        }
+
+        task.End(failed: !succeeded);
+    }
+
+    private bool _TryAllMirrors(byte[] buffer, SynchronizationContext dispatcher)
+    {
+        for (var passesLeft = task.retryNum; passesLeft > 0; passesLeft--)
+        {
+            for (var i = 0; i < task.urls.Count; i++)
+            {
+                if (_ExecuteDownload(task.urls[i], buffer))
+                    return true;
+
+                if (IsNeedAbort())
+                    return false;
+
+                dispatcher.Post(() => Log.Warning($"download {path} error!\n{m_errorMsg}"));
+                if (m_abort.Token.WaitHandle.WaitOne(Math.Max(task.timeout / passesLeft, kRetryPauseMin)))
+                    return false;
+            }
+        }
+
+        return false;
+    }
+
+    private bool _ExecuteDownload(string url, byte[] buffer)
+    {
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, url) { Headers = { ConnectionClose = true } };
+            using var exchange = HttpExchange.Open(request, task.timeout, kConnectionLimit, m_abort.Token);
+            var digest = _Receive(exchange, buffer);
+
+            if (exchange.ContentLength != task.downloadBytes)
+                return _Fail(url, $"download size invalid:{url}.\n");
+
+            if (!string.IsNullOrEmpty(task.md5) && !digest.Equals(task.md5, StringComparison.OrdinalIgnoreCase))
+                return _Fail(url, $"download md5 invalid:{url}.\n");
+
+            File.Move(pathTemp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception error)
+        {
+            _AppendError(url, error);
+            return false;
+        }
+    }
+
+    /// <summary>Writes the body to the temporary file and returns its digest.</summary>
+    private string _Receive(HttpExchange exchange, byte[] buffer)
+    {
+        FileSystem.MakeDir(Path.GetDirectoryName(pathTemp));
+        using var file = new FileStream(pathTemp, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        using var digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        task.downloadBytes = 0;
+
+        // A socket hands over whatever it has; pausing per full buffer keeps the rate independent of that.
+        var sincePause = 0;
+        while (exchange.Read(buffer.AsSpan(sincePause), task.timeout) is var count and > 0)
+        {
+            var received = buffer.AsSpan(sincePause, count);
+            digest.AppendData(received);
+            file.Write(received);
+            task.downloadBytes += count;
+            Interlocked.Add(ref ms_speedLimitBytes, count);
+
+            sincePause = (sincePause + count) % buffer.Length;
+            if (sincePause == 0)
+                Thread.Sleep(task.limitSpeed ? ms_speedLimitSleep : kDownloadSleepUnlimit);
+
+            _AdjustDownloadSpeed();
+        }
+
+        return Convert.ToHexString(digest.GetHashAndReset());
+    }
+
+    private void _AppendError(string url, Exception error)
+    {
+        // The text is logged whole after each of up to a million attempts, so the oldest ones give way.
+        var latest = $"download exception:{url}.\n{error}\n";
+        var kept = Math.Clamp(kErrorTextMax - latest.Length, 0, m_errorMsg.Length);
+        _Fail(url, m_errorMsg[^kept..] + latest);
+    }
+
+    private bool _Fail(string url, string message)
+    {
+        Uri.TryCreate(url, UriKind.RelativeOrAbsolute, out m_errorUri);
+        m_errorMsg = message;
+        return false;
+    }
+
+    private sealed class BufferPool(int size)
+    {
+        private readonly Stack<byte[]> m_spare = [];
+
+        public byte[] Take()
+        {
+            lock (m_spare)
+                return m_spare.TryPop(out var buffer) ? buffer : new byte[size];
+        }
+
+        public void Return(byte[] buffer)
+        {
+            lock (m_spare)
+                m_spare.Push(buffer);
+        }
+    }
+}

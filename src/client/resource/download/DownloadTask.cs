@@ -1,0 +1,90 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using Engine;
+
+namespace Quesk;
+
+/// <summary>One file requested from the <see cref="DownloadManager"/>. Its callbacks run on the main thread.</summary>
+public class DownloadTask(
+    List<string> urls,
+    string path,
+    string? md5,
+    Action<DownloadTask>? finishCallback,
+    Action<DownloadTask>? progressCallback,
+    int priority,
+    int retrynum,
+    int timeout,
+    bool limitSpeed,
+    long expectSize)
+{
+    /// <summary>Mirrors of the same file, tried in order.</summary>
+    public List<string> urls = urls;
+    public string path = path;
+
+    /// <summary>The expected digest, in either case; without one, only the length is checked.</summary>
+    public string? md5 = md5;
+    public string? errorMsg;
+    public Uri? errorUri;
+
+    /// <summary>Higher runs first.</summary>
+    public int priority = priority;
+
+    /// <summary>The number of passes over all the mirrors.</summary>
+    public int retryNum = retrynum;
+
+    /// <summary>In milliseconds; also the base of the pause after a failed attempt.</summary>
+    public int timeout = timeout;
+    public bool limitSpeed = limitSpeed;
+
+    /// <summary>Called once, on success and on failure.</summary>
+    public Action<DownloadTask>? finishCallback = finishCallback;
+    public Action<DownloadTask>? progressCallback = progressCallback;
+
+    /// <summary>A job has been started for this task.</summary>
+    public bool downloading;
+
+    private readonly Lock m_endLock = new();
+    private long m_isDone;
+    private long m_isError;
+    private long m_downloadBytes;
+
+    /// <summary>Only <see cref="progress"/> uses it.</summary>
+    public long expectSize { get; set; } = expectSize;
+
+    /// <summary>The bytes received in the current attempt.</summary>
+    public long downloadBytes
+    {
+        get => Interlocked.Read(ref m_downloadBytes);
+        internal set => Interlocked.Exchange(ref m_downloadBytes, value);
+    }
+
+    public bool isDone => Interlocked.Read(ref m_isDone) != 0;
+
+    public bool isError => Interlocked.Read(ref m_isError) != 0;
+
+    public float progress => expectSize > 0 ? (float)downloadBytes / expectSize : 0;
+
+    /// <summary>The finish callbacks have run, so nobody can wait for this task any more.</summary>
+    internal bool isReported { get; private set; }
+
+    /// <summary>Settles the outcome. The worker and a stop request may race for it; the first one wins and gets true.</summary>
+    internal bool End(bool failed)
+    {
+        lock (m_endLock)
+        {
+            if (isDone)
+                return false;
+
+            Interlocked.Exchange(ref m_isError, failed ? 1 : 0);
+            Interlocked.Exchange(ref m_isDone, 1);
+            return true;
+        }
+    }
+
+    internal void Report()
+    {
+        isReported = true;
+        Log.Guard(finishCallback, this);
+    }
+}

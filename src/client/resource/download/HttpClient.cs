@@ -1,0 +1,126 @@
+using System;
+using System.Collections;
+using System.IO;
+using System.Net.Http;
+using System.Text;
+using System.Threading;
+using Engine;
+
+namespace Quesk;
+
+public class HttpHeaderOptions
+{
+    public string? contentType;
+    public bool keepAlive;
+}
+
+/// <summary>
+/// Whole-body HTTP requests. Each runs with its retries on a worker and calls back on the main thread, with null (or false)
+/// when every attempt has failed.
+/// </summary>
+public class HttpClient : SingletonBehaviour<HttpClient>
+{
+    private const int kRetryPause = 1000;
+
+    public delegate HttpRequestMessage CreateRequestHttp(string url);
+
+    public static readonly CreateRequestHttp CreateGet = url => new HttpRequestMessage(HttpMethod.Get, url);
+    public static readonly CreateRequestHttp CreatePost = url => new HttpRequestMessage(HttpMethod.Post, url);
+
+    public static void Get(string url, Action<bool, string>? callback) =>
+        GetBinary(url, body => callback?.Invoke(body != null, body == null ? "resp==null" : Encoding.UTF8.GetString(body)));
+
+    public static void GetBinary(string url, Action<byte[]?>? callback) =>
+        Instance.StartRoutine(HttpRequest(url, null, null, CreateGet, callback));
+
+    public static void Post(string url, HttpHeaderOptions? headerOptions, string data, Action<string?>? callback) =>
+        Instance.StartRoutine(PostTextCoroutine(url, data, callback, headerOptions));
+
+    public static void PostBinary(string url, HttpHeaderOptions? headerOptions, byte[]? data, Action<byte[]?>? callback) =>
+        Instance.StartRoutine(PostBinaryCoroutine(url, data, callback, headerOptions));
+
+    /// <summary>A GET is always sent without <paramref name="headerOptions"/>.</summary>
+    public static IEnumerator GetTextCoroutine(string url, Action<string?>? callback, HttpHeaderOptions? headerOptions = null) =>
+        HttpRequest(url, null, null, CreateGet, body => _DeliverText(body, callback));
+
+    public static IEnumerator PostTextCoroutine(
+        string url, string data, Action<string?>? callback, HttpHeaderOptions? headerOptions = null) =>
+        PostBinaryCoroutine(url, Encoding.UTF8.GetBytes(data), body => _DeliverText(body, callback), headerOptions);
+
+    public static IEnumerator PostBinaryCoroutine(
+        string url, byte[]? data, Action<byte[]?>? callback, HttpHeaderOptions? headerOptions = null) =>
+        HttpRequest(url, headerOptions, data, CreatePost, callback);
+
+    public static IEnumerator HttpRequest(
+        string url, HttpHeaderOptions? headerOptions, byte[]? data, CreateRequestHttp creator, Action<byte[]?>? callback)
+    {
+        var job = new WaitForJobAsync(() => HttpRequestSync(url, headerOptions, data, creator, -1));
+        yield return job;
+        callback?.Invoke((byte[]?)job.result);
+    }
+
+    /// <summary>Blocks through all attempts. A <paramref name="timeout"/> of -1 milliseconds means the default.</summary>
+    public static byte[]? HttpRequestSync(
+        string url, HttpHeaderOptions? headerOptions, byte[]? data, CreateRequestHttp creator, int timeout)
+    {
+        var attempts = Settings.kHttpClientRetryTimes + 1L;
+        for (var attempt = 1; attempt <= attempts; attempt++)
+        {
+            try
+            {
+                using var request = creator(url);
+                _Prepare(request, headerOptions, data);
+                return _Exchange(request, timeout == -1 ? Settings.kHttpClientTimeOut : timeout);
+            }
+            catch (Exception error)
+            {
+                Log.Warning($"{error.Message} {url} [{attempt}]");
+                Thread.Sleep(kRetryPause);
+            }
+        }
+
+        return null;
+    }
+
+    private static void _Prepare(HttpRequestMessage request, HttpHeaderOptions? headerOptions, byte[]? data)
+    {
+        request.Headers.ConnectionClose = headerOptions?.keepAlive != true;
+        request.Headers.CacheControl = new() { NoCache = true, NoStore = true };
+        if (data == null && request.Method == HttpMethod.Get)
+            return;
+
+        request.Content = new ByteArrayContent(data ?? []);
+        if (!string.IsNullOrEmpty(headerOptions?.contentType))
+            request.Content.Headers.Add("Content-Type", headerOptions.contentType);
+    }
+
+    private static byte[] _Exchange(HttpRequestMessage request, int timeout)
+    {
+        using var exchange = HttpExchange.Open(request, timeout, Settings.kHttpConnectionLimit);
+        using var body = new MemoryStream();
+        Span<byte> buffer = stackalloc byte[1024];
+        while (exchange.Read(buffer, Settings.kHttpClientTimeOut) is var count and > 0)
+            body.Write(buffer[..count]);
+
+        return body.ToArray();
+    }
+
+    private static void _DeliverText(byte[]? body, Action<string?>? callback)
+    {
+        if (body != null)
+        {
+            try
+            {
+                callback?.Invoke(Encoding.UTF8.GetString(body));
+                return;
+            }
+            catch (Exception error)
+            {
+                // Callers parse in their callback and count on hearing that an answer they choke on is no answer.
+                Log.Error(error.ToString());
+            }
+        }
+
+        callback?.Invoke(null);
+    }
+}

@@ -1,0 +1,115 @@
+using System;
+using System.IO;
+using System.Linq;
+using Engine;
+using Framework.FileSys;
+
+namespace Quesk;
+
+public partial class ResourceManifest
+{
+    public const int kVersion = 1;
+    public const int kMagicNumber = 316905;
+
+    /// <summary>False for the binary form and for JSON without "bundles", which both load as empty.</summary>
+    internal bool hasBundleList { get; private set; }
+
+    /// <summary>Reads a manifest, from the installed package if <paramref name="isStreaming"/>. Null when that fails.</summary>
+    public static ResourceManifest? Load(string path, bool isStreaming)
+    {
+        try
+        {
+            if (isStreaming)
+            {
+                using var request = new WebRequest(path) { Timeout = TimeSpan.FromSeconds(2) }.Complete();
+                return request.Error == null ? _LoadFromText(request.Body) : null;
+            }
+
+            if (!File.Exists(path))
+                return null;
+
+            using var reader = new BinaryReader(File.OpenRead(path));
+            return Load(reader);
+        }
+        catch (Exception error)
+        {
+            Log.Error($"load manifest file:{path} error!{error}");
+            return null;
+        }
+    }
+
+    public static ResourceManifest Load(BinaryReader reader)
+    {
+        if (reader.ReadInt32() != kMagicNumber)
+        {
+            reader.BaseStream.Position = 0;
+            return _LoadFromText(reader.ReadBytes(checked((int)reader.BaseStream.Length)));
+        }
+
+        var version = reader.ReadInt32();
+        return version == kVersion ? new ResourceManifest() : throw new InvalidDataException($"Manifest version error!{version}");
+    }
+
+    public static bool ZipManifest(string inFile, string outFile) => ZipUtils.Zip([inFile], outFile, sameDele: true);
+
+    /// <summary>Always false: <see cref="ResourceManager.UnZipManifest"/> is what unpacks a manifest.</summary>
+    public static bool UnzipManifest(string inFile, string outFile) => false;
+
+    /// <summary>Writes the manifest as JSON, whatever <paramref name="binary"/> says.</summary>
+    public void Save(string path, bool binary = false) => File.WriteAllBytes(path, _SaveToText());
+
+    private static ResourceManifest _LoadFromText(ReadOnlySpan<byte> utf8)
+    {
+        var config = ABConfig.FromJson(utf8);
+        var manifest = new ResourceManifest { orders = config.orders ?? [], hasBundleList = config.bundles != null };
+        manifest.m_resouces.EnsureCapacity(config.bundles?.Count ?? 0);
+        foreach (var info in config.bundles ?? [])
+        {
+            var meta = _ToRecord(info);
+            manifest.m_resouces.Add(meta.name, meta);
+        }
+
+        return manifest;
+    }
+
+    private static ResourceFileMeta _ToRecord(ABInfo info)
+    {
+        var meta = new ResourceFileMeta
+        {
+            name = info.assetBundleName ?? throw new InvalidDataException("A bundle has no name."),
+            dir = info.dir,
+            md5 = info.md5,
+            group = info.group,
+            priority = info.priority,
+            size = info.size,
+            state = info.state,
+        };
+        if (!SafePath.IsContained(meta.remotePath))
+            throw new InvalidDataException($"The bundle path \"{meta.remotePath}\" leaves the content folder.");
+
+        meta.depends.EnsureCapacity(info.depends?.Count ?? 0);
+        foreach (var dependency in info.depends ?? [])
+            meta.depends.Add(dependency ?? throw new InvalidDataException($"A dependency of {meta.name} has no name."));
+
+        meta.assets.EnsureCapacity(info.assetsMetas?.Count ?? 0);
+        foreach (var asset in info.assetsMetas ?? [])
+            meta.assets.Add(asset.assetName ?? throw new InvalidDataException($"An asset of {meta.name} has no name."));
+
+        return meta;
+    }
+
+    private byte[] _SaveToText() => new ABConfig { bundles = [.. m_resouces.Values.Select(_ToInfo)], orders = orders }.ToJson();
+
+    private static ABInfo _ToInfo(ResourceFileMeta meta) => new()
+    {
+        assetBundleName = meta.name,
+        dir = meta.dir ?? "",
+        depends = [.. meta.depends],
+        assetsMetas = [.. meta.assets.Select(asset => new AssetsMeta(asset))],
+        md5 = meta.md5 ?? "",
+        group = meta.group,
+        priority = meta.priority,
+        size = (int)meta.size,
+        state = meta.state,
+    };
+}
