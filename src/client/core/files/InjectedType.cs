@@ -9,22 +9,26 @@ public static class InjectedType
     /// <summary>Null when there is no such file, and, with a warning, when it names nothing that can serve.</summary>
     public static T? Create<T>(string file) where T : class
     {
-        if (!File.Exists(file))
-            return null;
-
         try
         {
-            var name = File.ReadAllText(file).Trim();
-            if (Type.GetType(name) is { } type && type.IsAssignableTo(typeof(T)))
-                return (T?)Activator.CreateInstance(type);
-
-            Engine.Log.Warning($"{file}: \"{name}\" is not a type that implements {typeof(T).Name}.");
+            return CreateOrThrow<T>(file);
         }
         catch (Exception error)
         {
             Engine.Log.Warning($"{file}: {error.Message}");
+            return null;
         }
+    }
 
-        return null;
+    /// <summary>Null when there is no such file. One that names nothing that can serve throws.</summary>
+    public static T? CreateOrThrow<T>(string file) where T : class
+    {
+        if (!File.Exists(file))
+            return null;
+
+        var name = File.ReadAllText(file).Trim();
+        return Type.GetType(name) is { } type && type.IsAssignableTo(typeof(T))
+            ? (T?)Activator.CreateInstance(type)
+            : throw new TypeLoadException($"\"{name}\" is not a type that implements {typeof(T).Name}.");
     }
 }

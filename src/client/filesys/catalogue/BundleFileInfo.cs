@@ -1,0 +1,65 @@
+using System.Collections.Generic;
+using System.IO;
+
+namespace Framework.FileSys;
+
+/// <summary>Where the file of a bundle is.</summary>
+public enum FileLocate
+{
+    None,
+
+    /// <summary>In the installed package.</summary>
+    Package,
+
+    /// <summary>In the persistent data folder.</summary>
+    Local,
+
+    /// <summary>Only on the mirrors.</summary>
+    Remote,
+}
+
+/// <summary>The catalogue's entry for one bundle file.</summary>
+public class BundleFileInfo
+{
+    /// <summary>Relative, with an extension and possibly folders.</summary>
+    public string name = null!;
+
+    /// <summary>In upper case; it is compared as text.</summary>
+    public string? md5;
+    public long size;
+    public FileLocate locate;
+    public List<string>? dependencies;
+    public List<string>? assets;
+
+    /// <summary>The file's name in the package, in the persistent folder and on the mirrors.</summary>
+    public string fileMD5Name => StoredName(name, md5);
+
+    /// <summary>Where the file can be opened now; null when it is not on the device.</summary>
+    public string? filePath => locate switch
+    {
+        FileLocate.Local => targetPath,
+        FileLocate.Package => FileSystem.PACKAGE_ROOT + fileMD5Name,
+        _ => null,
+    };
+
+    public string tempPath => FileSystem.TEMP_LOCAL_ROOT + fileMD5Name;
+
+    public string targetPath => FileSystem.LOCAL_ROOT + fileMD5Name;
+
+    /// <summary>"ui/main.ab" with the digest D is stored as "ui/main_D.ab".</summary>
+    public static string StoredName(string name, string? md5) =>
+        name.LastIndexOf('.') is >= 0 and var dot
+            ? name.Insert(dot, $"_{md5}")
+            : throw new InvalidDataException($"The name \"{name}\" has no extension.");
+
+    /// <summary>Whether a name and digest from outside give a stored name, and one that stays inside its folder.</summary>
+    public static bool IsStorable(string? name, string? md5) =>
+        SafePath.IsContained(name) && Path.HasExtension(name) && SafePath.IsContained(StoredName(name, md5));
+}
+
+/// <summary>One asset of the catalogue, and the bundle that holds it.</summary>
+public class AssetFileInfo
+{
+    public string path = "";
+    public BundleFileInfo? belongBundle;
+}

@@ -1,0 +1,208 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using Engine;
+
+namespace Framework.FileSys;
+
+// The first half of an update: merging the package, local and remote manifests, and finding out what is missing.
+public partial class FileSystem
+{
+    private const int PACKAGE_MANIFEST_ERROR = 6;
+    private const int LOCAL_MANIFEST_ERROR = 7;
+    private const int REMOTE_MANIFEST_ERROR = 8;
+    private const float TIME_SLICE = 0.02f;
+
+    /// <summary>The remote manifest that the last <see cref="PreUpdate"/> merged; null if it did not check the version.</summary>
+    private FileManifest? m_remoteManifest;
+    private FileManifest? m_localManifest;
+
+    public IEnumerator PreUpdate(Action<int, string>? errorCallback)
+    {
+        m_localManifest = m_remoteManifest = null;
+        if (!Attempt(ClearIfAsked, LOCAL_MANIFEST_ERROR, errorCallback))
+            yield break;
+
+        yield return null;
+        var buildNo = FileHelper.ReadAllText(LOCAL_BUILD_NO_PATH, out _);
+        LOCAL_RES_NO = int.TryParse(buildNo, CultureInfo.InvariantCulture, out var number) ? number : 0;
+
+        yield return null;
+        if (!Attempt(ReadPackageManifest, PACKAGE_MANIFEST_ERROR, errorCallback))
+            yield break;
+
+        yield return null;
+        if (!Attempt(ReadLocalManifest, LOCAL_MANIFEST_ERROR, errorCallback))
+            yield break;
+
+        yield return null;
+        var checking = CHECK_VERSION && REMOTE_RES_NO != LOCAL_RES_NO;
+        if (checking)
+        {
+            Engine.Log.Message($"LOCAL:{LOCAL_RES_NO}  PACKAGE:{PACKAGE_RES_NO}  REMOTE:{REMOTE_RES_NO}");
+            yield return ReadRemoteManifest(errorCallback);
+            if (m_remoteManifest == null)
+                yield break;
+
+            m_localManifest?.Merge(m_remoteManifest);
+            yield return null;
+            m_manifest.Merge(m_localManifest ?? m_remoteManifest);
+            yield return ValidateResource();
+        }
+        else if (m_localManifest != null)
+        {
+            m_manifest.Merge(m_localManifest);
+        }
+
+        GatherDownloadAndExtractRequests(downloadSessions = [], extractSessions = [], checking, out var isLatestVersion);
+        if (checking && isLatestVersion)
+            Attempt(AdoptRemoteVersion, REMOTE_MANIFEST_ERROR, errorCallback);
+    }
+
+    /// <summary>
+    /// A step routine that deletes superseded files and finds out which entries are on the device. Presence is enough, since a
+    /// stored name holds the digest.
+    /// </summary>
+    public IEnumerator ValidateResource()
+    {
+        List<BundleFileInfo> superseded = [.. m_localManifest?.resourceInvalids ?? [], .. m_manifest.resourceInvalids];
+        List<BundleFileInfo> items = [.. superseded, .. m_manifest.resources.Values];
+        var sliceStart = Time.Real;
+        for (var index = 0; index < items.Count; index++)
+        {
+            if (index >= superseded.Count)
+                Locate(items[index]);
+            else if (items[index].locate == FileLocate.Local)
+                Quesk.FileSystem.DeleteFile(items[index].filePath);
+
+            if (Time.Real - sliceStart > TIME_SLICE)
+            {
+                yield return null;
+                sliceStart = Time.Real;
+            }
+        }
+    }
+
+    public void GatherDownloadAndExtractRequests(
+        List<FileSession> downloads, List<FileSession> extracts, bool isCheckDownLoad, out bool isLatestVersion)
+    {
+        isLatestVersion = true;
+        HashSet<string> toCopy = [.. m_manifest.copyFileBundleNameList ?? []];
+        foreach (var file in m_manifest.resources.Values)
+        {
+            if (isCheckDownLoad && file.locate == FileLocate.Remote)
+            {
+                isLatestVersion = false;
+                downloads.Add(new FileSession(file));
+            }
+            else if (file.locate == FileLocate.Package && toCopy.Contains(file.name))
+            {
+                if (File.Exists(file.targetPath))
+                    file.locate = FileLocate.Local;
+                else
+                    extracts.Add(new FileSession(file));
+            }
+        }
+    }
+
+    private static bool Attempt(Action step, int errorCode, Action<int, string>? errorCallback)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception error)
+        {
+            errorCallback?.Invoke(errorCode, error.Message);
+            return false;
+        }
+    }
+
+    private static void ClearIfAsked()
+    {
+        if (File.Exists(LOCAL_ROOT + "forceclear"))
+            DeleteFilesUnder(new DirectoryInfo(LOCAL_ROOT));
+
+        static void DeleteFilesUnder(DirectoryInfo folder)
+        {
+            foreach (var entry in folder.GetFileSystemInfos())
+            {
+                // A link goes itself; what it points to may lie anywhere.
+                if (entry is DirectoryInfo { LinkTarget: null } subFolder)
+                    DeleteFilesUnder(subFolder);
+                else
+                    entry.Delete();
+            }
+        }
+    }
+
+    private static void AdoptRemoteVersion()
+    {
+        // The old manifest goes last, so that the recorded version never names one that is gone.
+        var previous = LOCAL_FILES_MD5_PATH;
+        WriteBuildNo();
+        LOCAL_RES_NO = REMOTE_RES_NO;
+        Quesk.FileSystem.DeleteFile(previous);
+    }
+
+    private static void WriteBuildNo() => AtomicFile.WriteAllText(LOCAL_BUILD_NO_PATH, REMOTE_RES_NO.ToString(CultureInfo.InvariantCulture));
+
+    private void ReadPackageManifest() =>
+        m_manifest = FileManifest.FromText(FileHelper.ReadAllText(PACKAGE_FILES_MD5_PATH, out _), FileLocate.Package);
+
+    private void ReadLocalManifest()
+    {
+        if (LOCAL_RES_NO <= 0)
+            return;
+
+        if (File.Exists(LOCAL_FILES_MD5_PATH))
+            m_localManifest = FileManifest.FromText(File.ReadAllText(LOCAL_FILES_MD5_PATH), FileLocate.Local);
+        else if (File.Exists(LOCAL_ROOT + FILES_MD5_NAME))
+            m_localManifest = OldCatalogue.Migrate(LOCAL_ROOT + FILES_MD5_NAME, LOCAL_FILES_MD5_PATH);
+    }
+
+    /// <summary>The copy that an interrupted update has left serves as well as the mirrors.</summary>
+    private IEnumerator ReadRemoteManifest(Action<int, string>? errorCallback)
+    {
+        var copy = LOCAL_ROOT + LOCAL_REMOTE_RES_FILE_NAME;
+        if (FileManifest.LoadManifest(copy, isStreaming: false, FileLocate.Remote) is { isComplete: true } stored)
+        {
+            m_remoteManifest = stored;
+            yield break;
+        }
+
+        var urls = GetRemoteResUrls(REMOTE_RES_FILE_NAME);
+        yield return FileHelper.ReadAllText(urls, (text, error) =>
+        {
+            if (string.IsNullOrEmpty(error))
+                Attempt(() => Store(text), REMOTE_MANIFEST_ERROR, errorCallback);
+            else
+                errorCallback?.Invoke(REMOTE_MANIFEST_ERROR, error);
+        });
+
+        void Store(string text)
+        {
+            var fetched = FileManifest.FromText(text, FileLocate.Remote);
+            if (!fetched.isComplete)
+                throw new InvalidDataException($"No complete {REMOTE_RES_FILE_NAME} came from [{string.Join(", ", urls)}].");
+
+            AtomicFile.WriteAllText(copy, text);
+            m_remoteManifest = fetched;
+        }
+    }
+
+    private void Locate(BundleFileInfo file)
+    {
+        if (file.locate == FileLocate.Package)
+            return;
+
+        // An entry that the mirrors have dropped is not asked of them, or the update could never finish.
+        if (File.Exists(file.targetPath))
+            file.locate = FileLocate.Local;
+        else if (m_remoteManifest?.resources.ContainsKey(file.name) != false)
+            file.locate = FileLocate.Remote;
+    }
+}
