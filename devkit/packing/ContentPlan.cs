@@ -54,8 +54,11 @@ public sealed record SourceRoot(string From, string To = "");
 /// <param name="Assets">What the assets' paths begin with.</param>
 /// <param name="Dir">The bundle's folder on the mirror: empty, or ending in "/".</param>
 /// <param name="Group">0 is downloaded before the game starts; other groups on demand.</param>
+/// <param name="Priority">Higher comes earlier in a download of everything; a negative one is left out of it.</param>
 /// <param name="Installed">The bundle also ships with the app.</param>
-public sealed record BundleRule(string Name, string Assets, string Dir = "", short Group = 0, short Priority = 0, bool Installed = false)
+/// <param name="CopiedOut">The file catalogue copies the installed file into the data folder.</param>
+public sealed record BundleRule(
+    string Name, string Assets, string Dir = "", short Group = 0, short Priority = 0, bool Installed = false, bool CopiedOut = false)
 {
     /// <summary>The name of the asset's bundle under this rule; null when the rule does not cover it.</summary>
     public string? BundleOf(string assetPath)

@@ -29,7 +29,8 @@ public static class PackCommand
                 return 0;
 
             IReadOnlyList<PackedBundle> bundles = AnsiConsole.Profile.Capabilities.Interactive ? PackWithBar(packer) : packer.Pack();
-            Console.WriteLine($"Packed {bundles.Sum(bundle => bundle.Assets.Length)} assets into {bundles.Count} bundles.");
+            int assets = bundles.Sum(bundle => bundle.Assets.Length);
+            Console.WriteLine($"Packed {assets} assets into {bundles.Count} bundles: version {packer.Publisher.Newest}.");
             return 0;
         }
         catch (Exception failure) when (failure is PackException or ContentException or IOException or UnauthorizedAccessException)

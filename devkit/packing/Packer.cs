@@ -25,13 +25,17 @@ public sealed class Packer
     public Packer(ContentPlan plan, string output)
     {
         (_plan, _output) = (plan, output);
+        Publisher = new Publisher(output);
         _builtInSources = SourceFile.Gather(plan, plan.BuiltIn);
         _sources = SourceFile.Gather(plan, plan.Sources);
         _fingerprint = Fingerprint();
     }
 
+    public Publisher Publisher { get; }
+
     /// <summary>True when neither a source nor the packer has changed since the output was written.</summary>
-    public bool IsUpToDate => File.Exists(FingerprintFile) && File.ReadAllText(FingerprintFile) == _fingerprint;
+    public bool IsUpToDate =>
+        Publisher.Newest is not null && File.Exists(FingerprintFile) && File.ReadAllText(FingerprintFile) == _fingerprint;
 
     private string CacheFolder => Path.Combine(_output, "cache");
 
@@ -65,6 +69,7 @@ public sealed class Packer
         PackedBundle[] bundles = layout.Build(cache.Compress);
 
         report?.Invoke("Writing", 0.9);
+        Publisher.Publish(bundles);
         AtomicFile.WriteAllBytes(Path.Combine(_output, "app", BuiltIn.FileName), cache.Compress(builtIn.All));
         cache.DropUnused();
         AtomicFile.WriteAllText(FingerprintFile, _fingerprint);
