@@ -1,0 +1,184 @@
+using System;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+public static partial class Gpu
+{
+    public const int MaxColorTargets = 4;
+
+    private static readonly PropertyId s_clock = "clock";
+    private static readonly PropertyId s_worldToView = "worldToView";
+    private static readonly PropertyId s_viewToWorld = "viewToWorld";
+    private static readonly PropertyId s_viewToClip = "viewToClip";
+    private static readonly PropertyId s_clipToView = "clipToView";
+    private static readonly PropertyId s_worldToClip = "worldToClip";
+    private static readonly PropertyId s_cameraPosition = "cameraPosition";
+    private static readonly PropertyId s_clipRange = "clipRange";
+    private static readonly PropertyId s_targetSize = "targetSize";
+
+    private static DrawState s_state = new();
+    private static RenderTexture? s_screen;
+    private static bool s_targetsAreBound;
+    private static bool s_matricesAreSent;
+
+    /// <summary>The picture of the logical screen, which the host shows at the end of the frame.</summary>
+    public static RenderTexture ScreenTarget
+    {
+        get
+        {
+            if (s_screen == null || s_screen.Width != Screen.Width || s_screen.Height != Screen.Height)
+            {
+                s_screen?.DestroyNow();
+                s_screen = new RenderTexture(Screen.Width, Screen.Height, depth: true) { Name = "Screen" };
+            }
+
+            return s_screen;
+        }
+    }
+
+    /// <summary>The device's copy of the screen, for the host to show.</summary>
+    public static IGpuTexture? ScreenPicture => ScreenTarget.ForSampling();
+
+    /// <summary>The first colour target.</summary>
+    public static RenderTexture ActiveTarget => s_state.Colors[0] ?? ScreenTarget;
+
+    /// <summary>The values that the shader prelude declares.</summary>
+    internal static PropertyBlock ViewValues { get; } = new();
+
+    /// <summary>While set, it draws in place of every material's shader.</summary>
+    internal static Shader? Replacement
+    {
+        set => s_state.Replacement = value;
+    }
+
+    /// <summary>Draws into one level of a texture, with its own depth buffer; null is the screen.</summary>
+    public static void SetTarget(RenderTexture? target, int mip = 0)
+    {
+        SetTargets([target], depth: null);
+        s_state.Mip = Math.Clamp(mip, 0, ActiveTarget.MipCount - 1);
+    }
+
+    /// <summary>Draws into several textures at once, with the depth buffer of <paramref name="depth"/>, or of the first.</summary>
+    public static void SetTargets(ReadOnlySpan<RenderTexture?> colors, RenderTexture? depth)
+    {
+        s_state.Colors = default;
+        colors.CopyTo(s_state.Colors);
+        (s_state.Depth, s_state.Mip, s_state.Viewport) = (depth, 0, null);
+        ForgetBoundTargets();
+    }
+
+    /// <summary>Limits drawing to a rectangle of pixels, until the target is next set.</summary>
+    public static void SetViewport(Rect pixels)
+    {
+        s_state.Viewport = pixels;
+        ForgetBoundTargets();
+    }
+
+    public static void SetMatrices(Matrix4x4 view, Matrix4x4 projection)
+    {
+        (s_state.View, s_state.Projection) = (view, projection);
+        s_matricesAreSent = false;
+    }
+
+    /// <summary>Maps the given x and y to the target's edges. Depth runs from -10,000 (near) to 10,000.</summary>
+    public static void SetPixelMatrices(float left, float right, float bottom, float top) =>
+        SetMatrices(Matrix4x4.View(Vector3.Zero, Quaternion.Identity), Matrix4x4.Orthographic(left, right, bottom, top, -1e4f, 1e4f));
+
+    /// <summary>Clears the whole active target: its colour when given one, and by default its depth and stencil.</summary>
+    public static void Clear(Color? color, bool depthAndStencil = true)
+    {
+        if (Device is { } device && BindTargets(device))
+            device.Clear(color, depthAndStencil);
+    }
+
+    /// <summary>Prepares to draw over the finished picture, in pixels from the bottom left.</summary>
+    public static void BeginOverlay()
+    {
+        SetTarget(null);
+        Clear(color: null);
+        SetPixelMatrices(0, Screen.Width, 0, Screen.Height);
+    }
+
+    /// <summary>Disposing the result brings back the targets, viewport and matrices of this moment.</summary>
+    public static SavedState SaveState() => new(s_state);
+
+    internal static void ForgetBoundTargets() => s_targetsAreBound = false;
+
+    /// <returns>False when there is nothing to draw into.</returns>
+    private static bool BindTargets(IGraphicsDevice device)
+    {
+        if (!s_matricesAreSent)
+            SendMatrices();
+
+        // Asked for on every draw, because that is how the textures learn that their smaller levels are out of date.
+        var first = ActiveTarget;
+        var colors = default(Four<IGpuTexture>);
+        var count = 0;
+        for (var i = 0; i < MaxColorTargets; i++)
+        {
+            if ((i == 0 ? first : s_state.Colors[i])?.ForWriting(s_state.Mip) is { } color)
+                colors[count++] = color;
+        }
+
+        if (s_targetsAreBound)
+            return true;
+
+        var depth = s_state.Mip == 0 ? (s_state.Depth ?? first).DepthForWriting() : null;
+        if (count == 0 && depth is null)
+            return false;
+
+        var size = (Vector2)first.Stored.LevelSize(s_state.Mip);
+        var viewport = s_state.Viewport ?? new Rect(Vector2.Zero, size);
+        device.SetTargets(colors[..count], depth, s_state.Mip);
+        device.SetViewport((int)viewport.X, (int)viewport.Y, (int)MathF.Max(viewport.Width, 0f), (int)MathF.Max(viewport.Height, 0f));
+        ViewValues.SetVector(s_targetSize, new Vector4(size, 1f / size.X, 1f / size.Y));
+        return s_targetsAreBound = true;
+    }
+
+    private static void SendMatrices()
+    {
+        var (view, projection) = (s_state.View, s_state.Projection);
+        var (viewToWorld, clipToView) = (view.Inverted, projection.Inverted);
+        ViewValues.SetMatrix(s_worldToView, view);
+        ViewValues.SetMatrix(s_viewToWorld, viewToWorld);
+        ViewValues.SetMatrix(s_viewToClip, projection);
+        ViewValues.SetMatrix(s_clipToView, clipToView);
+        ViewValues.SetMatrix(s_worldToClip, view * projection);
+        ViewValues.SetVector(s_cameraPosition, viewToWorld.W);
+        ViewValues.SetFloats(
+            s_clipRange, [-clipToView.ProjectPoint(-Vector3.UnitZ).Z, -clipToView.ProjectPoint(Vector3.UnitZ).Z, projection.M44]);
+        s_matricesAreSent = true;
+    }
+
+    public readonly struct SavedState : IDisposable
+    {
+        private readonly DrawState _state;
+
+        internal SavedState(DrawState state) => _state = state;
+
+        public void Dispose()
+        {
+            s_state = _state;
+            s_targetsAreBound = s_matricesAreSent = false;
+        }
+    }
+
+    internal struct DrawState()
+    {
+        public Four<RenderTexture?> Colors;
+        public RenderTexture? Depth;
+        public int Mip;
+        public Rect? Viewport;
+        public Matrix4x4 View = Matrix4x4.Identity;
+        public Matrix4x4 Projection = Matrix4x4.Identity;
+        public Shader? Replacement;
+    }
+
+    [InlineArray(MaxColorTargets)]
+    internal struct Four<T>
+    {
+        private T _first;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A scene's fog, sky and light probes. Shaders read the fog through "fog.glsl".</summary>
+public sealed class Atmosphere
+{
+    private static readonly PropertyId s_fogColor = "fogColor";
+    private static readonly PropertyId s_fogShape = "fogShape";
+
+    public bool Fog;
+    public FogMode FogMode = FogMode.ExponentialSquared;
+    public Color FogColor = Color.Grey;
+    public float FogDensity = 0.01f;
+    public float FogStart;
+    public float FogEnd = 300f;
+    public Material? Sky;
+    public LightProbes? LightProbes;
+
+    /// <summary>That of the active scene, which all cameras use.</summary>
+    public static Atmosphere Current => Scenes.Active.Atmosphere;
+
+    internal void Publish()
+    {
+        Shader.Globals.SetColor(s_fogColor, FogColor);
+        Shader.Globals.SetVector(s_fogShape, new Vector4(Fog ? (float)FogMode : 0f, FogDensity, FogStart, FogEnd));
+    }
+}
+
+public enum FogMode
+{
+    Linear = 1,
+    Exponential = 2,
+    ExponentialSquared = 3,
+}

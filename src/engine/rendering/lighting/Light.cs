@@ -1,0 +1,32 @@
+namespace Engine;
+
+/// <summary>A light at its object's pose. It only holds data; the game hands it to its shaders.</summary>
+public sealed class Light : Component
+{
+    [Serialized]
+    public LightKind Kind { get; set; } = LightKind.Point;
+
+    [Serialized]
+    public Color Color { get; set; } = Color.White;
+
+    [Serialized]
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>How far a point or spot light reaches.</summary>
+    [Serialized]
+    public float Range { get; set; } = 10f;
+
+    /// <summary>The full width of a spot light's cone, in degrees.</summary>
+    [Serialized]
+    public float SpotAngle { get; set; } = 30f;
+
+    [Serialized]
+    public int CullingMask { get; set; } = Layers.AllMask;
+}
+
+public enum LightKind
+{
+    Spot,
+    Directional,
+    Point,
+}

@@ -1,0 +1,185 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Engine;
+
+/// <summary>A shader file taken apart: its declarations, and each pass's state and GLSL. See docs/shaders.md.</summary>
+internal sealed partial class ShaderText
+{
+    // Drivers do not all report the file number of a line directive, so the line number carries it.
+    private const int LinesPerFile = 10000;
+
+    private readonly Func<string, string, (string Path, string Text)?> _findInclude;
+    private readonly List<string> _files = [];
+    private readonly Dictionary<string, string> _uniforms = [];
+    private readonly PassText _shared = new("");
+    private PassText _pass;
+
+    /// <param name="findInclude">Finds a file by the name it is included under and the path of the including file.</param>
+    /// <exception cref="FormatException">A directive is wrong; the message names its file and line.</exception>
+    public ShaderText(string path, string text, Func<string, string, (string Path, string Text)?> findInclude)
+    {
+        _findInclude = findInclude;
+        _pass = _shared;
+        Read(path, text, stage: null);
+        if (Passes.Count == 0)
+            Passes.Add(_shared);
+    }
+
+    public string? Name { get; private set; }
+
+    public int Queue { get; private set; } = RenderQueue.Opaque;
+
+    public List<string> Keywords { get; } = [];
+
+    /// <summary>Every declared property, with its default.</summary>
+    public PropertyBlock Properties { get; } = new();
+
+    /// <summary>The name of the plain texture that each texture property shows while it is unset.</summary>
+    public Dictionary<PropertyId, string> PlainTextures { get; } = [];
+
+    public List<PassText> Passes { get; } = [];
+
+    /// <summary>The complete GLSL of one stage of a pass.</summary>
+    public string Assemble(PassText pass, ShaderStage stage, IEnumerable<string> defines)
+    {
+        var source = new StringBuilder("#version 430 core\n");
+        foreach (var define in defines.Append($"{stage}_STAGE".ToUpperInvariant()))
+            source.Append($"#define {define} 1\n");
+
+        source.Append(EngineShaders.Prelude).AppendJoin('\n', _uniforms.Values).Append('\n');
+        foreach (var (_, code) in pass.Code.Where(piece => piece.Stage is null || piece.Stage == stage))
+            source.Append(code).Append('\n');
+
+        return source.Append(stage == ShaderStage.Vertex ? "#undef main\nvoid main() { ReadVertex(); VertexMain(); }\n" : "").ToString();
+    }
+
+    /// <summary>The first error of a driver's report, told by file and line.</summary>
+    public string Explain(string report)
+    {
+        var lines = report.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var error = lines.FirstOrDefault(line => line.Contains("error", StringComparison.OrdinalIgnoreCase)) ?? report;
+        var match = DriverPlace().Match(error);
+        var (file, line) = Math.DivRem(match.Success ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0, LinesPerFile);
+        return file > 0 && file <= _files.Count ? $"{_files[file - 1]}:{line}: {match.Groups[2].Value}" : $"{_files[0]}: {error}";
+    }
+
+    [GeneratedRegex(@"\d+[:(](\d+)\)?(?:\(\d+\))? ?: ?(.*)")]
+    private static partial Regex DriverPlace();
+
+    private void Read(string path, string text, ShaderStage? stage)
+    {
+        _files.Add(path);
+        var (origin, number) = (_files.Count * LinesPerFile, 0);
+        _pass.Code.Add((stage, $"#line {origin + 1}"));
+        foreach (var line in text.ReplaceLineEndings("\n").Split('\n'))
+        {
+            number++;
+            if (!line.AsSpan().TrimStart().StartsWith('@'))
+            {
+                _pass.Code.Add((stage, line));
+                continue;
+            }
+
+            var words = line.Split("//")[0].Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            if (words is ["@include", var quoted])
+            {
+                var found = _findInclude(quoted.Trim('"'), path) ?? throw new FormatException($"{path}:{number}: {quoted} is not found");
+                if (_pass.Included.Add(found.Path))
+                    Read(found.Path, found.Text, stage);
+            }
+            else
+            {
+                try
+                {
+                    stage = Obey(words, stage);
+                }
+                catch (FormatException exception)
+                {
+                    throw new FormatException($"{path}:{number}: {exception.Message}", exception);
+                }
+            }
+
+            _pass.Code.Add((stage, $"#line {origin + number + 1}"));
+        }
+    }
+
+    /// <returns>The stage that the following lines belong to; null for all stages.</returns>
+    private ShaderStage? Obey(string[] words, ShaderStage? stage)
+    {
+        switch (words)
+        {
+            case ["@vertex"]:
+                return ShaderStage.Vertex;
+            case ["@fragment"]:
+                return ShaderStage.Fragment;
+            case ["@pass" or "@kernel", .. var name]:
+                Passes.Add(_pass = _shared.Branch(string.Join(' ', name)));
+                return null;
+            case ["@name", .. var name]:
+                Name = string.Join(' ', name).Trim('"');
+                break;
+            case ["@queue", var queue]:
+                Queue = RenderQueue.Parse(queue);
+                break;
+            case ["@keywords", .. var keywords]:
+                Keywords.AddRange([.. keywords.Except(Keywords)]);
+                break;
+            case ["@property", var type, var name]:
+                Declare(type, name, []);
+                break;
+            case ["@property", var type, var name, "=", .. var values]:
+                Declare(type, name, values);
+                break;
+            default:
+                _pass.State.Obey(words);
+                break;
+        }
+
+        return stage;
+    }
+
+    private void Declare(string type, string name, string[] values)
+    {
+        var glslType = type switch
+        {
+            "float" or "int" => type,
+            "vector" or "color" => "vec4",
+            "texture" => "sampler2D",
+            _ => throw new FormatException($"'{type}' is no property type"),
+        };
+        if (!_uniforms.TryAdd(name, $"uniform {glslType} {name};"))
+            return;
+
+        if (type != "texture")
+        {
+            Properties.SetFloats(name, Array.ConvertAll(values, value => float.Parse(value, CultureInfo.InvariantCulture)));
+            return;
+        }
+
+        var plain = values.FirstOrDefault("white");
+        if (plain is not ("white" or "black" or "grey" or "clear" or "normal"))
+            throw new FormatException($"'{plain}' is no plain texture");
+
+        PlainTextures[name] = plain;
+        Properties.SetTexture(name, null);
+        Declare("vector", name + Material.TilingSuffix, ["1", "1", "0", "0"]);
+    }
+}
+
+/// <summary>The lines and state of one pass or kernel.</summary>
+internal sealed record PassText(string Name)
+{
+    public List<(ShaderStage? Stage, string Line)> Code { get; private init; } = [];
+
+    public HashSet<string> Included { get; private init; } = [];
+
+    public PassState State { get; private init; } = new();
+
+    /// <summary>A new pass that starts with all that this one has.</summary>
+    public PassText Branch(string name) => new(name) { Code = [.. Code], Included = [.. Included], State = State.Copy() };
+}

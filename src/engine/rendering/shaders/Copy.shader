@@ -1,0 +1,7 @@
+@include "fullscreen.glsl"
+
+@fragment
+void main()
+{
+    outColor = texture(_MainTex, uv);
+}

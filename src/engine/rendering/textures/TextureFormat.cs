@@ -1,0 +1,38 @@
+namespace Engine;
+
+public enum TextureFormat
+{
+    Rgba8,
+    R8,
+    Rg8,
+    RHalf,
+    RgHalf,
+    RgbaHalf,
+    RFloat,
+    RgFloat,
+    RgbaFloat,
+    RInt,
+    RgInt,
+    RgbaInt,
+    RgbaUInt,
+
+    /// <summary>24 bits of depth and 8 of stencil.</summary>
+    Depth,
+
+    /// <summary>Compressed: 16 bytes for each block of 4 by 4 texels.</summary>
+    Etc2Rgba,
+}
+
+public enum TextureFilter
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}
+
+public enum TextureWrap
+{
+    Clamp,
+    Repeat,
+    Mirror,
+}
