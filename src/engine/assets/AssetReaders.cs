@@ -16,6 +16,11 @@ public static class AssetReaders
         Json<Sequence>(".sequence"),
         Json<SoundMixer>(".mixer"),
         Media(source => SoundClip.Decode(source.Name, source.Bytes), ".wav", ".ogg") with { ReadsOnAnyThread = true },
+        Checked(MaterialFile.Read, ".mat"),
+        Checked(ShaderFiles.ReadShader, ".shader"),
+        Checked(ShaderFiles.ReadCompute, ".compute"),
+        Media(ImageSettings.ReadTexture, ".png", ".jpg", ".jpeg"),
+        Media(ImageSettings.ReadSprite, ".png", ".jpg", ".jpeg"),
         Media(source => new TextAsset(source.Bytes), ".txt", ".json", ".xml", ".bytes", ".lua"),
     ];
 

@@ -19,6 +19,9 @@ public static class BuiltIn
 
     public static EngineObject? Load(string path, Type type)
     {
+        if (MadeByEngine(path) is { } made)
+            return type.IsInstanceOfType(made) ? made : null;
+
         if (Open() is not { } bundle)
             return null;
 
@@ -40,4 +43,11 @@ public static class BuiltIn
     }
 
     internal static void Close() => (s_bundle, s_filesByStem) = (null, null);
+
+    private static Asset? MadeByEngine(string path) => path.Split('/') switch
+    {
+        ["Meshes", var name] => Primitives.Find(name),
+        ["Shaders", "Engine", var name] => EngineShaders.Find(name),
+        _ => null,
+    };
 }

@@ -25,4 +25,5 @@ internal enum Callback
     CanvasGroupChanged = 1 << 15,
     BeforeCameraRender = 1 << 16,
     BeforeDraw = 1 << 17,
+    Image = 1 << 18,
 }

@@ -25,9 +25,11 @@ public static partial class Runtime
         Component.RunFirstFrames();
         Component.RunLateFrames();
 
+        Camera.RenderAll();
         Component.RunOverlays();
 
         StepRoutine.ResumeAtEndOfFrame();
+        Gpu.EndFrame();
         EngineObject.DestroyPending();
         Sound.Update();
     }

@@ -35,7 +35,7 @@ public sealed partial class Camera
         (Current, _isRendering) = (this, true);
         try
         {
-            Owner.RaiseOnRunning(Callback.BeforeCameraRender);
+            Owner.Raise(Callback.BeforeCameraRender);
             using var queue = DrawQueue.Collect(this);
             Draw(queue, replacement != null ? replacement : ReplacementShader != null ? ReplacementShader : null);
         }
@@ -78,7 +78,7 @@ public sealed partial class Camera
             Gpu.Blit(target, picture);
 
         using var context = CommandContext.Open(picture);
-        Atmosphere.Current.Publish();
+        Scenes.Active.Settings.PublishFog();
         Gpu.Replacement = null;
         Gpu.SetMatrices(View, Projection);
         DrawPrePasses(queue, target, context);
@@ -90,7 +90,7 @@ public sealed partial class Camera
 
         queue.DrawOpaque(this, replacement);
         RunCommands(CameraStage.AfterOpaque, context);
-        if (Clear == ClearMode.Sky && replacement is null && Atmosphere.Current.Sky is { } sky)
+        if (Clear == ClearMode.Sky && replacement is null && Scenes.Active.Settings.Sky is { } sky)
             Gpu.Draw(new DrawCall(Primitives.Cube, sky, Matrix4x4.CreateTranslation(Transform.Position)));
 
         RunCommands(CameraStage.AfterSky, context);

@@ -32,7 +32,7 @@ internal sealed class DrawQueue : IDisposable
 
         // A callback may render another camera, so no geometry is prepared for this one until all have run.
         foreach (var (renderer, _) in visible.Items)
-            renderer.Owner.RaiseOnRunning(Callback.BeforeDraw);
+            renderer.Owner.Raise(Callback.BeforeDraw);
 
         foreach (var (renderer, center) in visible.Items)
         {

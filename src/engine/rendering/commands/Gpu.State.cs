@@ -149,6 +149,7 @@ public static partial class Gpu
         ViewValues.SetVector(s_cameraPosition, viewToWorld.W);
         ViewValues.SetFloats(
             s_clipRange, [-clipToView.ProjectPoint(-Vector3.UnitZ).Z, -clipToView.ProjectPoint(Vector3.UnitZ).Z, projection.M44]);
+        ViewValues.SetVector(s_clock, new Vector4(0.05f, 1f, 2f, 3f) * Time.Now);
         s_matricesAreSent = true;
     }
 

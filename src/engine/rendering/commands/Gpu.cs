@@ -116,11 +116,21 @@ public static partial class Gpu
         into?.Write(0, 0, into.Layout.Width, into.Layout.Height, into.Layout.Width, bytes);
     }
 
+    /// <summary>A copy of the screen as a person sees it: opaque, whatever alpha the draws have left.</summary>
+    public static Texture2D CaptureScreen()
+    {
+        var picture = ScreenTarget.ReadBack();
+        var texels = picture.Edit();
+        for (var alpha = 3; alpha < texels.Length; alpha += 4)
+            texels[alpha] = byte.MaxValue;
+
+        return picture;
+    }
+
     internal static void BeginFrame()
     {
         DrawCalls = 0;
-        ViewValues.SetVector(s_clock, new Vector4(0.05f, 1f, 2f, 3f) * Time.Now);
-        ForgetBoundTargets();
+        s_matricesAreSent = false;
         SetTarget(null);
         Clear(Color.Black);
     }
@@ -138,7 +148,7 @@ public static partial class Gpu
         RenderTexture.DynamicScale = 1f;
         Shader.ResetGlobals();
         s_screen?.DestroyNow();
-        s_state = new DrawState();
+        new SavedState(new DrawState()).Dispose();
     }
 
     private static IGpuBuffer Upload(IGraphicsDevice device, ReadOnlySpan<Matrix4x4> matrices)

@@ -1,57 +1,69 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Engine;
 
-/// <summary>One compiled variant of a pass, and the way each of its inputs is filled.</summary>
-internal sealed class ShaderProgram
+/// <summary>One compiled variant of a pass or kernel, and the way each of its inputs is filled.</summary>
+internal sealed class ShaderProgram(IGpuProgram program, ShaderText shader, PassState state)
 {
-    private static readonly PropertyId ObjectToWorld = "objectToWorld";
-    private static readonly PropertyId DrawMatrices = "DrawMatrices";
+    private static readonly PropertyId s_objectToWorld = "objectToWorld";
+    private static readonly PropertyId s_drawMatrices = "DrawMatrices";
 
-    private readonly Input[] _inputs;
+    private readonly Input[] _inputs = Array.ConvertAll(program.Inputs.ToArray(), input =>
+        new Input(input.Name, input.Kind, Gpu.ViewValues.Has(input.Name), shader.PlainTextures.GetValueOrDefault(input.Name)));
 
-    public ShaderProgram(IGpuProgram program, ShaderText shader)
+    public IGpuProgram Program => program;
+
+    public ShaderText Shader => shader;
+
+    public PassState State => state;
+
+    public static ShaderProgram? Compile(
+        IGraphicsDevice device, ShaderText shader, int pass, ShaderStage[] stages, IEnumerable<string> defines, out string problem)
     {
-        Program = program;
-        _inputs = Array.ConvertAll(program.Inputs.ToArray(), input => new Input(
-            input.Name, input.Kind, Gpu.ViewValues.Has(input.Name), shader.PlainTextures.TryGetValue(input.Name, out var plain) ? plain : null));
-    }
+        if ((uint)pass >= shader.Passes.Count)
+        {
+            problem = $"{shader.Path}: there is no pass or kernel {pass}";
+            return null;
+        }
 
-    public IGpuProgram Program { get; }
+        var text = shader.Passes[pass];
+        var linked = device.CreateProgram(Array.ConvertAll(stages, stage => (stage, shader.Assemble(text, stage, defines))), out problem);
+        if (linked is not null)
+            return new ShaderProgram(linked, shader, text.State);
+
+        problem = shader.Explain(problem);
+        return null;
+    }
 
     /// <param name="mainTexture">Takes the place of "_MainTex" when given.</param>
     /// <param name="matrices">The bones or instances of the draw.</param>
     public void Use(in ValueSources values, in Matrix4x4 objectToWorld, Texture? mainTexture, IGpuBuffer? matrices)
     {
-        Program.Use();
+        program.Use();
         for (var index = 0; index < _inputs.Length; index++)
         {
             var (id, kind, fromView, plainTexture) = _inputs[index];
-            object? resource;
-            switch (kind)
+            if (kind == ProgramInputKind.Numbers)
             {
-                case ProgramInputKind.Numbers when id == ObjectToWorld:
-                    Program.SetNumbers(index, MemoryMarshal.Cast<Matrix4x4, float>(new ReadOnlySpan<Matrix4x4>(in objectToWorld)));
-                    break;
-                case ProgramInputKind.Numbers:
-                    Program.SetNumbers(index, fromView ? Gpu.ViewValues.GetFloats(id) : values.Find(id, out _));
-                    break;
-                case ProgramInputKind.Texture:
-                    values.Find(id, out resource);
-                    var texture = id == PropertyId.MainTexture && mainTexture is not null ? mainTexture : resource as Texture;
-                    Program.SetTexture(index, (texture != null ? texture : Texture2D.Plain(plainTexture))?.ForSampling());
-                    break;
-                case ProgramInputKind.Image:
-                    values.Find(id, out resource);
-                    Program.SetTexture(index, (resource as RenderTexture)?.ForWriting(mip: 0) ?? (resource as Texture)?.ForSampling());
-                    break;
-                default:
-                    values.Find(id, out resource);
-                    Program.SetBuffer(index, id == DrawMatrices ? matrices : (resource as ComputeBuffer)?.OnDevice());
-                    break;
+                program.SetNumbers(
+                    index,
+                    id == s_objectToWorld ? MemoryMarshal.Cast<Matrix4x4, float>(new ReadOnlySpan<Matrix4x4>(in objectToWorld))
+                    : fromView ? Gpu.ViewValues.GetFloats(id)
+                    : values.Find(id, out _));
+                continue;
             }
+
+            values.Find(id, out var resource);
+            var texture = id == PropertyId.MainTexture && mainTexture is not null ? mainTexture : resource as Texture;
+            if (kind == ProgramInputKind.Buffer)
+                program.SetBuffer(index, id == s_drawMatrices ? matrices : (resource as ComputeBuffer)?.OnDevice());
+            else if (kind == ProgramInputKind.Image && texture is RenderTexture writable)
+                program.SetTexture(index, writable.ForWriting(mip: 0));
+            else
+                program.SetTexture(index, (texture != null ? texture : Texture2D.Plain(plainTexture))?.ForSampling());
         }
     }
 

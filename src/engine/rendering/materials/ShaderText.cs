@@ -20,7 +20,7 @@ internal sealed partial class ShaderText
     private PassText _pass;
 
     /// <param name="findInclude">Finds a file by the name it is included under and the path of the including file.</param>
-    /// <exception cref="FormatException">A directive is wrong; the message names its file and line.</exception>
+    /// <exception cref="ContentException">A directive is wrong.</exception>
     public ShaderText(string path, string text, Func<string, string, (string Path, string Text)?> findInclude)
     {
         _findInclude = findInclude;
@@ -30,6 +30,8 @@ internal sealed partial class ShaderText
             Passes.Add(_shared);
     }
 
+    public string Path => _files[0];
+
     public string? Name { get; private set; }
 
     public int Queue { get; private set; } = RenderQueue.Opaque;
@@ -38,6 +40,9 @@ internal sealed partial class ShaderText
 
     /// <summary>Every declared property, with its default.</summary>
     public PropertyBlock Properties { get; } = new();
+
+    /// <summary>The properties that are declared as colours.</summary>
+    public HashSet<PropertyId> Colors { get; } = [];
 
     /// <summary>The name of the plain texture that each texture property shows while it is unset.</summary>
     public Dictionary<PropertyId, string> PlainTextures { get; } = [];
@@ -65,7 +70,7 @@ internal sealed partial class ShaderText
         var error = lines.FirstOrDefault(line => line.Contains("error", StringComparison.OrdinalIgnoreCase)) ?? report;
         var match = DriverPlace().Match(error);
         var (file, line) = Math.DivRem(match.Success ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0, LinesPerFile);
-        return file > 0 && file <= _files.Count ? $"{_files[file - 1]}:{line}: {match.Groups[2].Value}" : $"{_files[0]}: {error}";
+        return file > 0 && file <= _files.Count ? $"{_files[file - 1]}:{line}: {match.Groups[2].Value}" : $"{Path}: {error}";
     }
 
     [GeneratedRegex(@"\d+[:(](\d+)\)?(?:\(\d+\))? ?: ?(.*)")]
@@ -88,8 +93,9 @@ internal sealed partial class ShaderText
             var words = line.Split("//")[0].Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
             if (words is ["@include", var quoted])
             {
-                var found = _findInclude(quoted.Trim('"'), path) ?? throw new FormatException($"{path}:{number}: {quoted} is not found");
-                if (_pass.Included.Add(found.Path))
+                var found = _findInclude(quoted.Trim('"'), path)
+                    ?? throw new ContentException(path, $"line {number}", $"there is no file {quoted}");
+                if (_pass.Included.Add(found.Path.Replace(AssetSource.BuiltInPrefix, "")))
                     Read(found.Path, found.Text, stage);
             }
             else
@@ -100,7 +106,7 @@ internal sealed partial class ShaderText
                 }
                 catch (FormatException exception)
                 {
-                    throw new FormatException($"{path}:{number}: {exception.Message}", exception);
+                    throw new ContentException(path, $"line {number}", exception.Message, exception);
                 }
             }
 
@@ -154,6 +160,9 @@ internal sealed partial class ShaderText
         };
         if (!_uniforms.TryAdd(name, $"uniform {glslType} {name};"))
             return;
+
+        if (type == "color")
+            Colors.Add(name);
 
         if (type != "texture")
         {

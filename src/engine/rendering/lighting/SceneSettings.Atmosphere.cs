@@ -2,8 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>A scene's fog, sky and light probes. Shaders read the fog through "fog.glsl".</summary>
-public sealed class Atmosphere
+public sealed partial class SceneSettings
 {
     private static readonly PropertyId s_fogColor = "fogColor";
     private static readonly PropertyId s_fogShape = "fogShape";
@@ -17,10 +16,8 @@ public sealed class Atmosphere
     public Material? Sky;
     public LightProbes? LightProbes;
 
-    /// <summary>That of the active scene, which all cameras use.</summary>
-    public static Atmosphere Current => Scenes.Active.Atmosphere;
-
-    internal void Publish()
+    /// <summary>Hands the fog to the shaders, which read it through "fog.glsl".</summary>
+    internal void PublishFog()
     {
         Shader.Globals.SetColor(s_fogColor, FogColor);
         Shader.Globals.SetVector(s_fogShape, new Vector4(Fog ? (float)FogMode : 0f, FogDensity, FogStart, FogEnd));

@@ -1,0 +1,86 @@
+using System;
+using System.IO;
+using System.Runtime.InteropServices;
+using Engine;
+using Engine.Desktop;
+
+namespace Zephal.App;
+
+/// <summary>Opens the window, starts the engine on the boot scene and runs it until it quits.</summary>
+internal static class Program
+{
+    private const string BootScene = "Entry";
+
+    private static int Main(string[] arguments) => CommandLine.Run(arguments, Launch);
+
+    private static int Launch(LaunchOptions options)
+    {
+        try
+        {
+            return Play(options);
+        }
+        catch (StartupException failure)
+        {
+            Console.Error.WriteLine(failure.Message);
+            return 1;
+        }
+    }
+
+    private static int Play(LaunchOptions options)
+    {
+        using var window = new DesktopWindow(new WindowOptions("Zephal", options.Size, options.Headless));
+        Runtime.Start(new RuntimeOptions(options.DataFolder, options.ContentFolder));
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitNormally);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitNormally);
+        try
+        {
+            Screen.Resize(options.Size.X, options.Size.Y);
+            Log.Message($"Drawing with {Gpu.Capabilities.Name}, {Gpu.Capabilities.Version}");
+            Boot(options);
+            MainLoop.Run(window, options.QuitAfter);
+            return options.Screenshot is null || SaveScreenshot(options.Screenshot) ? 0 : 1;
+        }
+        finally
+        {
+            Runtime.Shutdown();
+        }
+    }
+
+    private static void Boot(LaunchOptions options)
+    {
+        if (!File.Exists(Path.Combine(Folders.AppData, BuiltIn.FileName)) || Scenes.Load(BootScene) is null)
+            throw new StartupException($"There is no usable content in {options.ContentFolder}; ./run packs it.");
+
+        if (options.Scene is null)
+            return;
+
+        foreach (var file in Directory.EnumerateFiles(options.ContentFolder, "*.ab", SearchOption.AllDirectories))
+        {
+            if (Path.GetFileName(file) != BuiltIn.FileName)
+                Bundle.Open(file);
+        }
+
+        Scenes.Load(options.Scene);
+    }
+
+    /// <summary>A second signal is left to end the process, in case the frame loop hangs.</summary>
+    private static void QuitNormally(PosixSignalContext signal)
+    {
+        signal.Cancel = !Runtime.QuitRequested;
+        Runtime.RequestQuit();
+    }
+
+    private static bool SaveScreenshot(string file)
+    {
+        try
+        {
+            File.WriteAllBytes(file, Gpu.CaptureScreen().EncodePng());
+            return true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The screenshot {file} cannot be written.");
+            return false;
+        }
+    }
+}
