@@ -4,7 +4,7 @@ namespace Engine;
 public sealed class Light : Component
 {
     [Serialized]
-    public LightKind Kind { get; set; } = LightKind.Point;
+    public LightShape Shape { get; set; } = LightShape.Point;
 
     [Serialized]
     public Color Color { get; set; } = Color.White;
@@ -24,7 +24,7 @@ public sealed class Light : Component
     public int CullingMask { get; set; } = Layers.AllMask;
 }
 
-public enum LightKind
+public enum LightShape
 {
     Spot,
     Directional,
