@@ -19,6 +19,7 @@ public sealed partial class Backend : IAsyncDisposable
 
     private readonly Publisher _content;
     private readonly WebApplication _web;
+    private readonly GameServer _game = new();
 
     private Backend(string contentFolder, int port, TextWriter? log)
     {
@@ -43,6 +44,9 @@ public sealed partial class Backend : IAsyncDisposable
     /// <summary>The base address of the content mirror, without a trailing slash.</summary>
     public string MirrorUrl => Url + MirrorPath;
 
+    /// <summary>The game server's TCP port on loopback. Its WebSocket is on the next one.</summary>
+    public int GamePort => _game.Port;
+
     /// <summary>The newest published version. It is looked up each time, so content can be packed while the backend runs.</summary>
     public ContentVersion Version => _content.Newest ?? ContentVersion.First;
 
@@ -61,6 +65,7 @@ public sealed partial class Backend : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        _game.Dispose();
         await _web.StopAsync();
         await _web.DisposeAsync();
     }
