@@ -44,6 +44,9 @@ public partial class HttpManager : Quesk.SingletonBehaviour<HttpManager>
         return true;
     }
 
+    /// <summary>Answers later, on the main thread, with success and the body or an error text.</summary>
+    public static void WebRequest(string url, Action<bool, string> callback) => Quesk.HttpClient.Get(url, callback);
+
     /// <summary>A step routine that ends with success in the first value and, if so, the text in the second.</summary>
     public static IEnumerable AsyncDownloadUTF8FileByUrl(string strUrl, int iTimeout, CReturnTuple<bool, string> ret)
     {

@@ -1,0 +1,46 @@
+using System;
+using System.Buffers.Binary;
+using System.IO;
+using System.IO.Compression;
+
+namespace Zephal.Client.Tests;
+
+/// <summary>Builds what a server would send.</summary>
+internal static class Frames
+{
+    public const int MaxBody = 1024 * 1024 - 14;
+
+    public static byte[] Of(int id, byte[] body, byte flag = 0, byte mark = 0, int? statedLength = null)
+    {
+        byte[] frame = [0, 0, 0, 0, 0, flag, 0, mark, 0, 0, 0, 0, 0, 0, .. body];
+        BinaryPrimitives.WriteInt32BigEndian(frame, id);
+        BinaryPrimitives.WriteInt32BigEndian(frame.AsSpan(10), statedLength ?? body.Length);
+        return frame;
+    }
+
+    public static byte[] Deflate(byte[] body)
+    {
+        using var packed = new MemoryStream();
+        using (var deflater = new DeflateStream(packed, CompressionLevel.Optimal))
+            deflater.Write(body);
+
+        return packed.ToArray();
+    }
+
+    public static byte[] Bytes(this Random random, int count)
+    {
+        var bytes = new byte[count];
+        random.NextBytes(bytes);
+        return bytes;
+    }
+
+    /// <summary>A copy with a few bytes changed and, now and then, its end cut off.</summary>
+    public static byte[] Mutate(this Random random, byte[] original)
+    {
+        var copy = original[..(random.Next(4) == 0 ? random.Next(1, original.Length) : original.Length)];
+        for (var changes = random.Next(1, 4); changes > 0; changes--)
+            copy[random.Next(copy.Length)] = (byte)random.Next(256);
+
+        return copy;
+    }
+}

@@ -1,0 +1,207 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using Hotfix;
+using Thrift;
+using Thrift.Protocol;
+using Xunit;
+using Zephal.Buffer;
+using Zephal.Network;
+using Zephal.Network.Thrift;
+
+namespace Zephal.Client.Tests;
+
+public class FramingTests : NetworkTest
+{
+    private static readonly byte[] HeroBytes = Convert.FromHexString("08000100000007" + "0B0002000000024A6F" + "08000300000009" + "00");
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(13)]
+    [InlineData(1000)]
+    public void FramesArriveOnceAndInOrderHoweverTheyAreCut(int chunkLength)
+    {
+        var random = new Random(1);
+        var session = Watch(new MemorySession());
+        var bodies = Enumerable.Range(0, 300).Select(id => random.Bytes(id % 3 == 1 ? 1 + id % 60 : id % 87)).ToArray();
+
+        // Only a flag of exactly 1 means compressed.
+        var stream = bodies.SelectMany((body, id) => Frames.Of(id, id % 3 == 1 ? Frames.Deflate(body) : body, (byte)(id % 3)));
+        foreach (var chunk in stream.Chunk(chunkLength))
+            session.Feed(chunk);
+
+        Assert.Empty(Messages);
+        Step();
+        Assert.Equal(Enumerable.Range(0, 300), Messages.Select(message => message.Id));
+        Assert.Equal(bodies, Messages.Select(message => message.Body));
+    }
+
+    [Fact]
+    public void EverySessionRepeatsTheLastMarkThatWasNotZero()
+    {
+        Watch(new MemorySession()).Feed([.. Frames.Of(1, [], mark: 9), .. Frames.Of(1, [], mark: 0)]);
+
+        var other = Watch(new MemorySession());
+        other.Sender.Send(7, 3, [0xA, 0xB, 0xC, 0xD]);
+        Assert.Equal("00000007" + "000000090000" + "00000003" + "0A0B0C", Convert.ToHexString(other.TakeSent()));
+    }
+
+    [Fact]
+    public void ACustomAreaNeverCarriesOldRingContent()
+    {
+        var session = Watch(new MemorySession());
+        for (var i = 0; i < 3; i++)
+        {
+            Send(session, -1, [.. Enumerable.Repeat((byte)1, 80)]);
+            session.TakeSent();
+        }
+
+        session.Sender.ProcessCustomData(writer => writer.Write((byte)0x55));
+        Send(session, 2, [3]);
+        Assert.Equal("00000002" + "550000000000" + "00000001" + "03", Convert.ToHexString(session.TakeSent()));
+    }
+
+    [Theory]
+    [InlineData(-1, typeof(InvalidBodyException), false)]
+    [InlineData(87, typeof(BufferOutOfRangeException), false)]
+    [InlineData(201, typeof(ArgumentOutOfRangeException), true)]
+    public void ABadBodyLengthReachesTheCallerAndLeavesNoPartOfAFrame(int length, Type error, bool staysConnected)
+    {
+        var session = Watch(new MemorySession());
+        Assert.Throws(error, () => session.Sender.Send(1, length, new byte[200]));
+        Assert.Equal(staysConnected, session.IsConnected);
+
+        session.Disconnect();
+        Send(session, 1, [1]);
+        Assert.Equal(["[NET] Send msg during disconnect"], TakeErrors());
+        Assert.Empty(session.TakeSent());
+    }
+
+    [Fact]
+    public void WritingAllocatesNothingAndReadingOnlyTheBody()
+    {
+        var session = Own(new MemorySession());
+        var (body, frame) = (new byte[24], Frames.Of(1, new byte[24]));
+        Assert.Equal(0, AllocatedBy(() => Send(session, 1, body)));
+
+        session.Receiver.Listen((_, _) => { });
+        Receive();
+        Assert.Equal(AllocatedBy(() => body = new byte[24]), AllocatedBy(Receive));
+
+        void Receive()
+        {
+            session.Feed(frame);
+            NetworkManager.Tick();
+        }
+    }
+
+    [Fact]
+    public void MessagesWaitForAListenerAndSurviveOneThatThrows()
+    {
+        var session = Own(new MemorySession());
+        session.Feed([.. Frames.Of(1, []), .. Frames.Of(2, []), .. Frames.Of(3, [])]);
+        Step();
+        session.Feed(Frames.Of(4, []));
+
+        var heard = new List<int>();
+        session.Receiver.Listen((id, _) => heard.Add(id != 2 ? id : throw new InvalidOperationException()));
+        Assert.Throws<InvalidOperationException>(NetworkManager.Tick);
+        Assert.Equal([1], heard);
+
+        NetworkManager.Tick();
+        Assert.Equal([1, 3, 4], heard);
+
+        session.Feed(Frames.Of(5, []));
+        session.Dispose();
+        NetworkManager.Tick();
+        Assert.Equal([1, 3, 4], heard);
+    }
+
+    [Fact]
+    public void WhiteListedIdsBecomeStructuresAndTheRestPassOn()
+    {
+        var session = Own(new StructureSession());
+        var (taken, passed) = (new List<TBase>(), new List<(int, int, string?)>());
+        session.GetReceiver<ThriftReceiver>().OnReceived += taken.Add;
+        session.GetReceiver<ZephalReceiver>().Listen((id, body, hero) => passed.Add((id, body.Length, (hero as HeroProfile)?.Name)));
+
+        session.Feed([.. Frames.Of(HeroProfile.MessageId, HeroBytes), .. Frames.Of(6, [1, 2])]);
+        session.GetReceiver<ThriftReceiver>().AddToWhiteList(HeroProfile.MessageId);
+        session.Feed(Frames.Of(HeroProfile.MessageId, Frames.Deflate(HeroBytes), flag: 1));
+        Step();
+
+        Assert.Equal([(HeroProfile.MessageId, HeroBytes.Length, "Jo"), (6, 2, null)], passed);
+        Assert.Equivalent(new HeroProfile { Id = 7, Name = "Jo", Level = 9 }, Assert.Single(taken));
+
+        session.GetSender<ThriftSender>().Send(taken[0]);
+        Assert.Equal(Frames.Of(HeroProfile.MessageId, HeroBytes, mark: Session.GetLastMsgReceiveID()), session.TakeSent());
+
+        Assert.Throws<RepetitiveRegisterException>(session.RegisterAgain);
+        Assert.Throws<InexistenceException>(() => Own(new ZephalSession()).ThriftSender);
+        Assert.Throws<ArgumentException>(() => ThriftMapping.RegisterMsg(HeroProfile.MessageId, typeof(string)));
+    }
+
+    [Fact]
+    public void TheInflaterRefusesEveryCutAndABomb()
+    {
+        var body = new Random(2).GetItems<byte>([1, 2, 3], 3000);
+        var packed = Frames.Deflate(body);
+        Assert.Equal(body, CompressUtil.UncompressBuffer(1, packed));
+
+        for (var length = 0; length < packed.Length; length++)
+            Assert.Throws<InvalidDataException>(() => CompressUtil.UncompressBuffer(1, packed[..length]));
+
+        var bomb = Frames.Deflate(new byte[CompressUtil.MaxInflatedLength + 1]);
+        Assert.Throws<InvalidDataException>(() => CompressUtil.UncompressBuffer(1, bomb));
+    }
+
+    [Fact]
+    public void RandomAndMutatedStreamsFailCleanlyWithBoundedMemory()
+    {
+        var random = new Random(3);
+        var session = Own(new StructureSession());
+        var heard = new List<int>();
+        session.GetReceiver<ZephalReceiver>().Listen((id, _, _) => heard.Add(id));
+        byte[] valid =
+        [
+            .. Frames.Of(1, Frames.Deflate(random.GetItems<byte>([1, 2], 200)), flag: 1),
+            .. Frames.Of(HeroProfile.MessageId, HeroBytes),
+            .. Frames.Of(2, random.Bytes(30)),
+        ];
+
+        var failures = new HashSet<Type>();
+        for (var round = 0; round < 5000; round++)
+        {
+            var input = round % 10 == 0 ? random.Bytes(random.Next(200)) : random.Mutate(valid);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (Record.Exception(() => session.Feed(input)) is { } error)
+                failures.Add(error is TException ? typeof(TException) : error.GetType());
+
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1_000_000);
+
+            session.Disconnect();
+            session.Connect("memory", 0);
+            session.Feed(Frames.Of(-round, []));
+            NetworkManager.Tick();
+            Assert.Equal(-round, heard[^1]);
+        }
+
+        Assert.Equal(
+            [typeof(ArgumentOutOfRangeException), typeof(BufferOutOfRangeException), typeof(InvalidDataException), typeof(TException)],
+            failures.OrderBy(type => type.Name));
+        Assert.All(TakeErrors(), text => Assert.Equal("[Network] StructureSession receive buffer is not big enough.", text));
+    }
+
+    private sealed class StructureSession : MemorySession
+    {
+        public void RegisterAgain() => RegisterReceivers();
+
+        protected override void RegisterReceivers()
+        {
+            RegisterReceiver<ThriftReceiver, TBase>();
+            RegisterReceiver<ZephalReceiver, int, byte[], TBase?>();
+            RegisterSender<ThriftSender, TBase>();
+        }
+    }
+}

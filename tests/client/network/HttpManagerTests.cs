@@ -1,0 +1,143 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Net;
+using System.Net.Http;
+using System.Text;
+using Xunit;
+using Zephal.Network;
+using Zephal.Testing;
+
+namespace Zephal.Client.Tests;
+
+public class HttpManagerTests : NetworkTest
+{
+    private const int Patient = 60_000;
+
+    private readonly TestServer _server;
+
+    public HttpManagerTests() => _server = Own(new TestServer());
+
+    [Fact]
+    public void BlockingCallsSendTheirHeadersAndDoNotNeedTheFrameLoop()
+    {
+        var url = _server.On("text", new Reply("héllo"));
+        var cookies = new CookieCollection { new Cookie("mine", "1", "/", Loopback), new Cookie("theirs", "2", "/", "example.test") };
+        var outer = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext.Instance);
+        try
+        {
+            Assert.True(HttpManager.HttpGet(url, "agent 7", cookies, Patient, out var error, out var text));
+            Assert.Equal(("", "héllo"), (error, text));
+            Assert.True(HttpManager.HttpPost(url, "name=é", false, Patient, out error, out text));
+            Assert.Equal(("", "héllo"), (error, text));
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(outer);
+        }
+
+        var (get, post) = (_server.Requests[0], _server.Requests[1]);
+        Assert.Equal(("agent 7", "mine=1"), (get.Header("User-Agent"), get.Header("Cookie")));
+        Assert.Equal(("POST", "application/x-www-form-urlencoded", "close"), (post.Method, post.Header("Content-Type"), post.Header("Connection")));
+        Assert.Equal("name=é", Encoding.UTF8.GetString(post.Body));
+    }
+
+    [Fact]
+    public void WebErrorsComeBackAsTextAndMisuseAsExceptions()
+    {
+        var unreachable = $"http://{Loopback}:{RefusingPort()}/";
+        var slow = _server.On("slow", new Reply("late") { StallAfter = 1 });
+        foreach (var (url, timeout) in new[] { (unreachable, Patient), (_server.Url + "/missing", Patient), (slow, 100) })
+        {
+            Assert.True(HttpManager.HttpGet(url, null, null, timeout, out var error, out var text));
+            Assert.NotEmpty(error);
+            Assert.Empty(text);
+        }
+
+        Assert.True(HttpManager.HttpPost(_server.Url + "/missing", "a=1", true, Patient, out var status, out _));
+        Assert.Contains("404", status);
+        Assert.Throws<HttpRequestException>(() => HttpManager.HttpPost(unreachable, "a=1", true, Patient, out _, out _));
+        Assert.Throws<ArgumentException>("url", () => HttpManager.HttpGet("", null, null, Patient, out _, out _));
+    }
+
+    [Theory]
+    [InlineData("resumed", "response prepare:299000 chunk complete")]
+    [InlineData("range ignored", "error")]
+    [InlineData("cut", "response prepare:299000 chunk error")]
+    [InlineData("missing", "error")]
+    public void AResumedDownloadCompletesOnlyWithTheRightBytes(string server, string events)
+    {
+        var whole = new Random(7).Bytes(300_000);
+        var path = Temp.Write("partial", whole[..1000]);
+        var url = _server.On("file", new Reply(whole)
+        {
+            IgnoresRange = server == "range ignored",
+            CutAfter = server == "cut" ? 5000 : null,
+            Status = server == "missing" ? 404 : 200,
+        });
+
+        using (var file = File.OpenWrite(path))
+            Assert.Equal(events, Download(url, file));
+
+        Assert.Equal("bytes=1000-", _server.Requests[0].Header("Range"));
+        Assert.Equal(whole[..(server switch { "resumed" => 300_000, "cut" => 6000, _ => 1000 })], File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void AnEmptyBodyCompletesAndABadAddressFails()
+    {
+        Assert.Equal("response prepare:0 complete", Download(_server.On("empty", new Reply("")), null));
+        Assert.Equal("error", Download("no address", null));
+    }
+
+    [Theory]
+    [InlineData("text", @"^r=\d+$", true, "héllo")]
+    [InlineData("missing?a=1", @"^a=1&r=\d+$", false, "unchanged")]
+    public void TheTextRoutineFillsItsResult(string path, string query, bool success, string text)
+    {
+        _server.On("text", new Reply("héllo"));
+        var result = new CReturnTuple<bool, string> { value_0 = !success, value_1 = "unchanged" };
+        var steps = HttpManager.AsyncDownloadUTF8FileByUrl($"{_server.Url}/{path}", Patient, result);
+        var routine = HttpManager.Instance.StartRoutine(steps.GetEnumerator());
+
+        StepUntil(() => routine.IsDone);
+        Assert.Equal((success, text), (result.value_0, result.value_1));
+        Assert.Matches(query, _server.Requests[0].Query);
+    }
+
+    private static string Download(string url, FileStream? file)
+    {
+        var recorder = new Recorder();
+        HttpManager.BeginDownload(url, recorder, file, file);
+        StepUntil(() => recorder.HasEnded);
+        return string.Join(' ', recorder.Events.Distinct());
+    }
+
+    private sealed class Recorder : IHttpDownloadCallback
+    {
+        public readonly List<string> Events = [];
+        public volatile bool HasEnded;
+
+        public void OnEndGetResponse(HttpResponseMessage response) => Events.Add("response");
+
+        public void OnPrepare(long length, FileStream? continueFileStream, object? param) => Events.Add($"prepare:{length}");
+
+        public void OnProcess(byte[] buffer, object? param)
+        {
+            Events.Add("chunk");
+            ((FileStream)param!).Write(buffer);
+        }
+
+        public void OnComplate(object? param) => End("complete");
+
+        public void OnError(object? param, Exception e) => End("error");
+
+        private void End(string how)
+        {
+            Events.Add(how);
+            HasEnded = true;
+        }
+    }
+}
