@@ -36,6 +36,7 @@ public sealed partial class Backend : IAsyncDisposable
             LogRequests(log);
 
         ServeMirror();
+        ServeVersions();
     }
 
     /// <summary>The base address, without a trailing slash.</summary>

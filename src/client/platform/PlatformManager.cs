@@ -1,4 +1,5 @@
 using Engine;
+using Framework.FileSys;
 using Quesk;
 
 /// <summary>
@@ -36,6 +37,12 @@ public static partial class PlatformManager
     }
 
     public static string GetDeviceId() => "";
+
+    public static string? GetPayCallBackUrl()
+    {
+        Log("Framework.FileSys.FileSystem.PAY_CALLBACK_URL:" + FileSystem.PAY_CALLBACK_URL);
+        return FileSystem.PAY_CALLBACK_URL;
+    }
 
     public static Language ChangeLanguageToSDK(int language) => (SystemLanguage)language switch
     {

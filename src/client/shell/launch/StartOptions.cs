@@ -3,7 +3,7 @@ using System;
 namespace Quesk;
 
 /// <summary>What the command line asks of start-up and of the scripts.</summary>
-public static class LaunchOptions
+public static class StartOptions
 {
     /// <summary>The version service to ask in place of the host that the built-in address names.</summary>
     public static Uri? Backend { get; set; }
