@@ -21,7 +21,7 @@ internal static class CommandLine
         var content = Define<string>("--content", "DIR", "The folder with app/ and installed/ (default: content beside the program).");
         var size = Define("--size", "WxH", "The logical screen (default: 1280x720); a resized window shows it scaled.", ParseSize);
         var headless = new Option<bool>("--headless") { Description = "No window and no sound device; it still renders, off screen." };
-        var backend = Define<string>("--backend", "URL", "The version service to use.");
+        var backend = Define("--backend", "URL", "The version service to use; ./run then starts no local one.", ParseAddress);
         var scene = Define<string>("--scene", "NAME", "After start-up, open this sample screen or gallery scene.");
         var quitAfter = Define("--quit-after", "SECONDS", "Quit normally after that long.", ParseSeconds);
         var screenshot = Define<string>("--screenshot", "FILE", "Write the last frame as a PNG at quit.");
@@ -60,6 +60,15 @@ internal static class CommandLine
             return new Int2(width, height);
 
         given.AddError($"--size takes a width and a height of 1 to {LargestSide} pixels, such as 1280x720.");
+        return null;
+    }
+
+    private static Uri? ParseAddress(ArgumentResult given)
+    {
+        if (Uri.TryCreate(given.Tokens[0].Value, UriKind.Absolute, out var address) && address.Scheme is "http" or "https")
+            return address;
+
+        given.AddError("--backend takes an http or https address, such as http://127.0.0.1:8640.");
         return null;
     }
 

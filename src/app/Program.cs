@@ -3,6 +3,8 @@ using System.IO;
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.Desktop;
+using Quesk;
+using Runtime = Engine.Runtime;
 
 namespace Zephal.App;
 
@@ -10,6 +12,9 @@ namespace Zephal.App;
 internal static class Program
 {
     private const string BootScene = "Entry";
+
+    /// <summary>"app.channel.res", with the first content version that the packer publishes.</summary>
+    private const string InstalledVersion = "1.0.2";
 
     private static int Main(string[] arguments) => CommandLine.Run(arguments, Launch);
 
@@ -48,6 +53,11 @@ internal static class Program
 
     private static void Boot(LaunchOptions options)
     {
+        Device.AppVersion = InstalledVersion;
+        StartOptions.Backend = options.Backend;
+        StartOptions.Scene = options.Scene;
+        AndroidBridge.RegisterActivity(new DesktopSdk(StartOptions.OnBackend(StartOptions.LocalBackend).TrimEnd('/')));
+
         if (!File.Exists(Path.Combine(Folders.AppData, BuiltIn.FileName)) || Scenes.Load(BootScene) is null)
             throw new StartupException($"There is no usable content in {options.ContentFolder}; ./run packs it.");
 

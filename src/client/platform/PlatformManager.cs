@@ -1,6 +1,6 @@
 using Engine;
-using Framework.FileSys;
 using Quesk;
+using FileSystem = Framework.FileSys.FileSystem;
 
 /// <summary>
 /// The one door to the publisher's SDK. Without a platform every operation gives a default answer, so the client runs

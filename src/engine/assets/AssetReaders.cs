@@ -22,6 +22,7 @@ public static class AssetReaders
         Media(ImageSettings.ReadTexture, ".png", ".jpg", ".jpeg"),
         Media(ImageSettings.ReadSprite, ".png", ".jpg", ".jpeg"),
         Media(source => new TextAsset(source.Bytes), ".txt", ".json", ".xml", ".bytes", ".lua"),
+        Media(source => new VideoClip(source.Bytes), ".mp4"),
     ];
 
     /// <summary>The reader that can give the wanted type from that file, if any.</summary>

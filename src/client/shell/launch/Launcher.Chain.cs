@@ -1,0 +1,180 @@
+using System;
+using System.Collections;
+using System.Linq;
+using System.Net;
+using Engine;
+
+namespace Quesk;
+
+public abstract partial class Launcher
+{
+    /// <summary>The mirror of a backend on this machine, for starts that ask no version service.</summary>
+    protected static string DevelopmentMirror => StartOptions.OnBackend(StartOptions.LocalBackend + "/mirror");
+
+    public virtual IEnumerator LaunchGame()
+    {
+        yield return _InitSDK();
+        yield return _InitRemoteInfo();
+        yield return _InitResourceSystem();
+        yield return _UpdateVersion();
+    }
+
+    /// <summary>
+    /// Whether an address may supply the version answer or the manifest. These decide which code runs and carry no digest,
+    /// so they must not cross a network in the clear.
+    /// </summary>
+    protected static bool IsTrusted(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri))
+            return false;
+
+        if (uri.Scheme != Uri.UriSchemeHttp || uri.IsLoopback || Settings.kAllowPlainHttp)
+            return true;
+
+        Log.Error($"{address} is not used: plain http to another machine needs \"allow_plain_http\" in the app environment.");
+        return false;
+    }
+
+    protected virtual IEnumerator _InitSDK()
+    {
+        LaunchStatus(EStatus.InitializeSDK);
+        yield return null;
+    }
+
+    protected virtual IEnumerator _InitRemoteInfo()
+    {
+        LaunchStatus(EStatus.QueryRemoteVersionInfo);
+        yield return null;
+
+        remoteInfo = new RemoteInfo
+        {
+            versionApp = ResourceManager.Instance.GetVersionApp(),
+            versionChannel = ResourceManager.Instance.GetVersionChannel(),
+            versionResource = 2,
+            cdns = [DevelopmentMirror],
+        };
+    }
+
+    protected virtual IEnumerator _InitResourceSystem()
+    {
+        PlatformManager.GameLogEventStart("10030001_8", "检测资源版本更新");
+        ResourceManager.Instance.Init();
+
+        while (true)
+        {
+            bool? sucessed = null;
+            yield return StartManifestUpdate(result => sucessed = result);
+            while (sucessed is null)
+                yield return null;
+
+            if (sucessed.Value)
+                yield break;
+
+            PlatformManager.GameLogEventStart("10030001_9", "检测资源版本失败", "error_code", nameof(EErrorCode.NetworkInvalid));
+            yield return WaitForRetry(EErrorCode.NetworkInvalid);
+        }
+    }
+
+    protected virtual IEnumerator _UpdateVersion()
+    {
+        var defaultDownloadTaskMax = Settings.kDownloadTaskMax;
+        Settings.kDownloadTaskMax *= 2;
+
+        var downloading = ResourceManager.Instance.DownloadResourcesByGroup(
+            Settings.kResourcePreloadGroup, limitSpeed: false, pauseOnError: true, immediate: true);
+        var hasFiles = downloading.itemTotal > 0;
+        if (hasFiles)
+        {
+            LogStatistics.Instance?.Begin("10031000_7", "热更下载资源");
+            PlatformManager.GameLogUpdate("4001", "resource-update-start");
+            DownloadManager.errorCallback += ReportFailedFile;
+        }
+
+        var wait = false;
+        while (!downloading.isFinish)
+        {
+            LaunchStatus(
+                EStatus.UpdateResource, downloading.sizeProgress, downloading.itemDownloaded, downloading.itemTotal,
+                downloading.sizeDownloaded, downloading.sizeTotal, downloading.speed);
+
+            if (!wait && downloading.isError)
+            {
+                wait = true;
+                PlatformManager.GameLogUpdate("4003", "resource-update-fail");
+                LaunchError(EErrorCode.DownloadFailed, _ =>
+                {
+                    wait = false;
+                    downloading.Retry();
+                });
+            }
+
+            yield return null;
+        }
+
+        Settings.kDownloadTaskMax = defaultDownloadTaskMax;
+        if (hasFiles)
+        {
+            DownloadManager.errorCallback -= ReportFailedFile;
+            PlatformManager.GameLogUpdate("4002", "resource-update-success");
+            LogStatistics.Instance?.End($$"""{"total_size":"{{ByteText.Size(downloading.sizeTotal)}}"}""");
+        }
+    }
+
+    /// <summary>Shows an error and ends when the player has asked for another try.</summary>
+    protected IEnumerator WaitForRetry(EErrorCode error)
+    {
+        var wait = true;
+        LaunchError(error, _ => wait = false);
+        while (wait)
+            yield return null;
+    }
+
+    private IEnumerator StartManifestUpdate(Action<bool> finish)
+    {
+        const EResourceManifestUpdateMode mode = EResourceManifestUpdateMode.CheckFileName;
+
+        if (!Settings.kResourceEnableUpdate)
+        {
+            ResourceManager.Instance.UpdateLocalManifestAsync(ShowValidation, finish, "cmp", mode);
+            yield break;
+        }
+
+        PlatformManager.GameLogEventStart("10030001_10", "检测资源版本完成");
+        LaunchStatus(EStatus.DownloadResourceManifest);
+        yield return null;
+
+        var remote = remoteInfo!;
+        var mirrors = remote.cdns.FindAll(IsTrusted);
+        if (mirrors.Count == 0)
+        {
+            finish(false);
+            yield break;
+        }
+
+        ResourceManager.Instance.UpdateRemoteManifestAsync(
+            remote.versionApp, remote.versionChannel, remote.versionResource, mirrors, ShowValidation, finish,
+            remote.manifestURL, remote.manifestMD5, ".cmp", mode);
+    }
+
+    private void ShowValidation(int cur, int total) =>
+        LaunchStatus(EStatus.ValidateResource, total > 0 ? (float)cur / total : 0, cur, total);
+
+    private static async void ReportFailedFile(DownloadTask task)
+    {
+        if (task.errorUri is not { } mirror)
+            return;
+
+        var (path, failure) = (task.path, task.errorMsg);
+        try
+        {
+            var found = await Dns.GetHostAddressesAsync(mirror.DnsSafeHost).ConfigureAwait(false);
+            var addresses = string.Concat(found.Select(address => $"ip:{address} "));
+            SynchronizationContext.Instance.Post(
+                () => PlatformManager.GameLogUpdate("4003", "resource-update-fail", path, addresses, failure));
+        }
+        catch (Exception error)
+        {
+            Log.Error(error.Message);
+        }
+    }
+}
