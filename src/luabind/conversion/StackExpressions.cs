@@ -1,0 +1,44 @@
+using System;
+using System.Linq.Expressions;
+
+namespace Engine.Lua;
+
+/// <summary>Expressions that move a value between the Lua stack and compiled code. Spans travel as arrays, or as texts.</summary>
+internal static class StackExpressions
+{
+    /// <summary>The type in which values of a type cross, or null when they cannot.</summary>
+    public static Type? CarrierOf(Type type)
+    {
+        if (type == typeof(ReadOnlySpan<char>))
+            return typeof(string);
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() is var open && (open == typeof(Span<>) || open == typeof(ReadOnlySpan<>)))
+            return type.GenericTypeArguments[0].MakeArrayType();
+
+        return type.IsByRefLike || type.IsPointer || type.IsFunctionPointer ? null : type;
+    }
+
+    public static Expression Read(Expression stack, Type type, Expression index) =>
+        FromCarrier(Call(RequireCarrier(type), nameof(Converter<>.Read), stack, index), type);
+
+    public static Expression Push(Expression stack, Expression value)
+    {
+        var carrier = RequireCarrier(value.Type);
+        if (carrier != value.Type)
+            value = Expression.Call(value, carrier == typeof(string) ? nameof(ToString) : nameof(Span<>.ToArray), null);
+
+        return Call(carrier, nameof(Converter<>.Push), stack, value);
+    }
+
+    public static Expression FromCarrier(Expression value, Type type) => value.Type == type ? value : Expression.Convert(value, type);
+
+    /// <summary>Calls a method of a type's converter through its own class, so that the call is direct and can be inlined.</summary>
+    public static Expression Call(Type type, string method, params Expression[] arguments)
+    {
+        var converter = Converter.For(type);
+        return Expression.Call(Expression.Constant(converter), converter.GetType().GetMethod(method)!, arguments);
+    }
+
+    private static Type RequireCarrier(Type type) =>
+        CarrierOf(type) ?? throw new LuaException($"{ReflectedType.NameOf(type)} cannot cross to a script");
+}

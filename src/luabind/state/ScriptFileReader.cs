@@ -1,0 +1,54 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+
+namespace Engine.Lua;
+
+/// <summary>Finds and reads scripts; this base looks in the file system. The reader made last is the one every state uses.</summary>
+public class ScriptFileReader : IDisposable
+{
+    private const string Extension = ".lua";
+
+    private readonly List<string> _searchPaths = [];
+
+    public ScriptFileReader() => Current = this;
+
+    public static ScriptFileReader? Current { get; protected set; }
+
+    /// <summary>Patterns such as "/folder/?.lua", in the order in which they are tried.</summary>
+    public IReadOnlyList<string> SearchPaths => _searchPaths;
+
+    public void AddSearchPath(string pattern)
+    {
+        if (!_searchPaths.Contains(pattern))
+            _searchPaths.Add(pattern);
+    }
+
+    public virtual void Dispose()
+    {
+        _searchPaths.Clear();
+        if (Current == this)
+            Current = null;
+    }
+
+    /// <summary>Where a script is, or the empty text.</summary>
+    public virtual string FindFile(string fileName) => Candidates(fileName).FirstOrDefault(File.Exists, "");
+
+    /// <summary>The bytes of a script, or null when there is none of that name.</summary>
+    public virtual byte[]? ReadFile(string fileName) => FindFile(fileName) is { Length: > 0 } path ? File.ReadAllBytes(path) : null;
+
+    /// <summary>Lists the places that were searched, in the form that <c>require</c> reports.</summary>
+    public virtual string DescribeMissing(string fileName) =>
+        string.Concat(Candidates(fileName).Select(path => $"\n\tno file '{path}'"));
+
+    protected static string WithoutExtension(string fileName) =>
+        fileName.EndsWith(Extension, StringComparison.Ordinal) ? fileName[..^Extension.Length] : fileName;
+
+    /// <summary>Every search path with the script's name in place of its question mark.</summary>
+    protected IEnumerable<string> AlongSearchPaths(string fileName) =>
+        _searchPaths.Select(pattern => pattern.Replace("?", WithoutExtension(fileName)));
+
+    private IEnumerable<string> Candidates(string fileName) =>
+        Path.IsPathRooted(fileName) ? [WithoutExtension(fileName) + Extension] : AlongSearchPaths(fileName);
+}
