@@ -35,8 +35,8 @@ public sealed partial class LuaBinder
                 return 2;
 
             case FieldInfo field:
-                stack.PushText("variable");
-                return PushAccessors(stack, Group().Add(Overload.Reading(field)), field.IsInitOnly ? Group() : Group().Add(Overload.Writing(field))) + 1;
+                var write = field.IsInitOnly ? Group() : Group().Add(Overload.Writing(field));
+                return PushVariable(stack, Group().Add(Overload.Reading(field)), write);
 
             case EventInfo declared:
                 stack.PushText("event");
@@ -44,9 +44,13 @@ public sealed partial class LuaBinder
                 Group().Add(declared.RemoveMethod).Push(stack);
                 return 3;
 
-            case null or PropertyInfo when (Accessors("get_"), Accessors("set_")) is var (get, set) && !(get.IsEmpty && set.IsEmpty):
-                stack.PushText("variable");
-                return PushAccessors(stack, get, set) + 1;
+            // An extension property has no member of its name, only accessors.
+            case null or PropertyInfo:
+                var (get, set) = (Accessors("get_"), Accessors("set_"));
+                if (get.IsEmpty && set.IsEmpty)
+                    break;
+
+                return PushVariable(stack, get, set);
         }
 
         var methods = Group().AddRange(Methods(type, name, isStatic));
@@ -65,12 +69,13 @@ public sealed partial class LuaBinder
             method.GetParameters().Length == (method.ReturnType == typeof(void) ? 1 : 0) + (method.IsStatic && !isStatic ? 1 : 0);
     }
 
-    /// <summary>(type id) gives the accessors of the type's indexers.</summary>
+    /// <summary>(type id) gives the accessors of the type's indexers, and whether a key may be a name.</summary>
     private int PushIndexer(LuaStack stack)
     {
         var type = TypeAt(stack, 1);
         var get = new MemberGroup($"{type.Name}[]", hasSelf: true);
         var set = new MemberGroup($"{type.Name}[]", hasSelf: true);
+        var takesNames = false;
 
         if (type.Type.IsSZArray)
         {
@@ -86,18 +91,24 @@ public sealed partial class LuaBinder
         else
         {
             var name = type.Type.GetCustomAttribute<DefaultMemberAttribute>()?.MemberName ?? "Item";
-            get.AddRange(Methods(type, $"get_{name}", isStatic: false));
+            var getters = Methods(type, $"get_{name}", isStatic: false).ToList();
+            takesNames = getters.Any(getter => getter.GetParameters() is [{ ParameterType: { IsPrimitive: false, IsEnum: false } }]);
+            get.AddRange(getters);
             set.AddRange(Methods(type, $"set_{name}", isStatic: false));
         }
 
-        return PushAccessors(stack, get, set);
-    }
-
-    private static int PushAccessors(LuaStack stack, MemberGroup get, MemberGroup set)
-    {
         get.PushUnguarded(stack);
         set.PushUnguarded(stack);
-        return 2;
+        stack.PushBoolean(takesNames);
+        return 3;
+    }
+
+    private static int PushVariable(LuaStack stack, MemberGroup get, MemberGroup set)
+    {
+        stack.PushText("variable");
+        get.PushUnguarded(stack);
+        set.PushUnguarded(stack);
+        return 3;
     }
 
     /// <summary>The type's own methods of a name, an override only once, and then the extensions.</summary>

@@ -8,18 +8,18 @@ namespace Engine.Lua;
 
 internal sealed partial class Overload
 {
-    private static readonly ConcurrentDictionary<(MethodBase, bool), Overload[]> OfMethods = new();
-    private static readonly ConcurrentDictionary<(FieldInfo, bool), Overload> OfFields = new();
+    private static readonly ConcurrentDictionary<(MethodBase, bool), Overload[]> s_ofMethods = new();
+    private static readonly ConcurrentDictionary<(FieldInfo, bool), Overload> s_ofFields = new();
 
     /// <summary>The ways to call a method or constructor: none when its signature cannot cross to Lua.</summary>
     /// <param name="firstIsSelf">Whether it is an extension method that is called on its first parameter.</param>
     public static Overload[] Of(MethodBase method, bool firstIsSelf = false) =>
-        OfMethods.GetOrAdd((method, firstIsSelf), static key => FromMethod(key.Item1, key.Item2));
+        s_ofMethods.GetOrAdd((method, firstIsSelf), static key => FromMethod(key.Item1, key.Item2));
 
-    public static Overload Reading(FieldInfo field) => OfFields.GetOrAdd((field, false), _ =>
+    public static Overload Reading(FieldInfo field) => s_ofFields.GetOrAdd((field, false), _ =>
         new Overload(SelfTypeOf(field), [], field.FieldType, (self, _) => Expression.Field(self, field)) { MayChangeSelf = false });
 
-    public static Overload Writing(FieldInfo field) => OfFields.GetOrAdd((field, true), _ =>
+    public static Overload Writing(FieldInfo field) => s_ofFields.GetOrAdd((field, true), _ =>
         new Overload(
             SelfTypeOf(field),
             [new Parameter("value", field.FieldType)],

@@ -12,9 +12,9 @@ internal sealed class ReflectedType
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.DeclaredOnly;
 
-    private static readonly ConcurrentDictionary<Type, ReflectedType> ByType = new();
-    private static readonly Lock Registering = new();
-    private static ReflectedType[] _byId = new ReflectedType[256];
+    private static readonly ConcurrentDictionary<Type, ReflectedType> s_byType = new();
+    private static readonly Lock s_registering = new();
+    private static ReflectedType[] s_byId = new ReflectedType[256];
 
     private ILookup<string, MemberInfo>? _instanceMembers;
     private ILookup<string, MemberInfo>? _staticMembers;
@@ -27,9 +27,9 @@ internal sealed class ReflectedType
 
     public string Name => field ??= NameOf(Type);
 
-    public static ReflectedType Of(Type type) => ByType.TryGetValue(type, out var known) ? known : Register(type);
+    public static ReflectedType Of(Type type) => s_byType.TryGetValue(type, out var known) ? known : Register(type);
 
-    public static ReflectedType WithId(int id) => _byId[id];
+    public static ReflectedType WithId(int id) => s_byId[id];
 
     /// <summary>The full name as a script writes it.</summary>
     public static string NameOf(Type type)
@@ -54,16 +54,16 @@ internal sealed class ReflectedType
 
     private static ReflectedType Register(Type type)
     {
-        lock (Registering)
+        lock (s_registering)
         {
-            if (ByType.TryGetValue(type, out var known))
+            if (s_byType.TryGetValue(type, out var known))
                 return known;
 
-            var created = new ReflectedType(type, ByType.Count);
-            if (created.Id == _byId.Length)
-                Array.Resize(ref _byId, created.Id * 2);
+            var created = new ReflectedType(type, s_byType.Count);
+            if (created.Id == s_byId.Length)
+                Array.Resize(ref s_byId, created.Id * 2);
 
-            return ByType[type] = _byId[created.Id] = created;
+            return s_byType[type] = s_byId[created.Id] = created;
         }
     }
 

@@ -7,7 +7,7 @@ namespace Engine.Lua;
 /// <summary>Carries the values of one managed type across to Lua and back. Stack positions given to it are positive.</summary>
 internal abstract class Converter
 {
-    private static readonly ConcurrentDictionary<Type, Converter> Known = new()
+    private static readonly ConcurrentDictionary<Type, Converter> s_known = new()
     {
         [typeof(bool)] = new BooleanConverter(),
         [typeof(char)] = new CharConverter(),
@@ -33,7 +33,7 @@ internal abstract class Converter
         [typeof(LuaFunction)] = new ReferenceConverter<LuaFunction>(LuaKind.Function),
     };
 
-    public static Converter For(Type type) => Known.GetOrAdd(type, Create);
+    public static Converter For(Type type) => s_known.GetOrAdd(type, Create);
 
     /// <summary>How well the value at a position suits the type, as one of the <see cref="Fit"/> costs.</summary>
     public abstract int Cost(LuaStack stack, int index);

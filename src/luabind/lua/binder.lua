@@ -5,10 +5,9 @@ local error, ipairs, rawget, rawset, setmetatable = error, ipairs, rawget, rawse
 local tostring, type, unpack = tostring, type, unpack
 local globals = _G
 
-local CALLER = 2
-
-local function missing(id, key, access, level)
-    error(host.name_of(id) .. " has no " .. access .. " member '" .. tostring(key) .. "'", level + 1)
+-- Called by a metamethod, so the script is at level 3.
+local function missing(id, key, access)
+    error(host.name_of(id) .. " has no " .. access .. " member '" .. tostring(key) .. "'", 3)
 end
 
 local function event_getter(add, remove, static)
@@ -60,8 +59,12 @@ end
 local function metatable(id)
     local methods = {}
     local getters, setters, learn = members(id, false, methods)
-    local get_item, set_item = host.indexer(id)
+    local get_item, set_item, keys_are_names = host.indexer(id)
     local meta = { __metatable = host.name_of(id), __concat = concatenate }
+
+    local function indexer(accessor, key)
+        return (keys_are_names or type(key) ~= "string") and accessor
+    end
 
     function meta.__index(self, key)
         local method = methods[key]
@@ -73,9 +76,9 @@ local function metatable(id)
             value, message, level = get(self)
         elseif learn(key) then
             if methods[key] then return methods[key] end
-            value, message, level = (getters[key] or missing(id, key, "readable", CALLER))(self)
+            value, message, level = (getters[key] or missing(id, key, "readable"))(self)
         else
-            value, message, level = (get_item or missing(id, key, "readable", CALLER))(self, key)
+            value, message, level = (indexer(get_item, key) or missing(id, key, "readable"))(self, key)
         end
         if message then error(message, level) end
         return value
@@ -84,9 +87,9 @@ local function metatable(id)
     function meta.__newindex(self, key, value)
         local _, message, level
         if setters[key] or learn(key) then
-            _, message, level = (setters[key] or missing(id, key, "writable", CALLER))(self, value)
+            _, message, level = (setters[key] or missing(id, key, "writable"))(self, value)
         else
-            _, message, level = (set_item or missing(id, key, "writable", CALLER))(self, key, value)
+            _, message, level = (indexer(set_item, key) or missing(id, key, "writable"))(self, key, value)
         end
         if message then error(message, level) end
     end
@@ -120,14 +123,14 @@ local function type_table(id)
     function meta.__index(_, key)
         if prepare(key) and not getters[key] and not setters[key] then return rawget(statics, key) end
 
-        local value, message, level = (getters[key] or missing(id, key, "readable", CALLER))()
+        local value, message, level = (getters[key] or missing(id, key, "readable"))()
         if message then error(message, level) end
         return value
     end
 
     function meta.__newindex(_, key, value)
         prepare(key)
-        local _, message, level = (setters[key] or missing(id, key, "writable", CALLER))(value)
+        local _, message, level = (setters[key] or missing(id, key, "writable"))(value)
         if message then error(message, level) end
     end
 

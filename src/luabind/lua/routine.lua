@@ -1,7 +1,7 @@
 -- The module "routine": Lua functions as the engine's step routines.
 local host = ...
 
-local routine = { stop = host.stop, wait = coroutine.yield }
+local routine = { wait = coroutine.yield }
 
 function routine.start_on(component, body, ...)
     local thread = coroutine.create(body)

@@ -1,4 +1,3 @@
-using System;
 using System.Runtime.InteropServices;
 
 namespace Engine.Lua;
@@ -21,7 +20,7 @@ internal sealed partial class SystemLibrary(string fileName, string package)
 
         return _handle != 0
             ? _handle
-            : throw new DllNotFoundException($"The library {fileName} is missing; install the package {package}.");
+            : throw new StartupException($"The library {fileName} is missing; install the package {package}.");
     }
 
     public nint GetExport(string name) => NativeLibrary.GetExport(Load(), name);
