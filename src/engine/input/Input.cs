@@ -6,10 +6,10 @@ namespace Engine;
 /// <summary>This frame's touches, mouse and keyboard. Positions are screen pixels from the bottom left.</summary>
 public static class Input
 {
-    private static readonly List<Touch> FrameTouches = [];
+    private static readonly List<Touch> s_frameTouches = [];
 
     /// <summary>The fingers in the order they went down. The mouse is among them while its first button is held.</summary>
-    public static IReadOnlyList<Touch> Touches => FrameTouches;
+    public static IReadOnlyList<Touch> Touches => s_frameTouches;
 
     public static Vector2 MousePosition { get; private set; }
 
@@ -41,7 +41,7 @@ public static class Input
 
     public static Touch? FindTouch(int id)
     {
-        foreach (Touch touch in FrameTouches)
+        foreach (Touch touch in s_frameTouches)
         {
             if (touch.Id == id)
                 return touch;
@@ -76,13 +76,13 @@ public static class Input
 
     private static void AdvanceTouches()
     {
-        FrameTouches.Clear();
+        s_frameTouches.Clear();
         InputFeed.Contacts.RemoveAll(static contact => contact.IsFinished);
         foreach (Contact contact in InputFeed.Contacts)
         {
             // A second press of the same finger waits until the first has been played out.
             if (FindTouch(contact.Id) is null)
-                FrameTouches.Add(contact.Advance());
+                s_frameTouches.Add(contact.Advance());
         }
     }
 

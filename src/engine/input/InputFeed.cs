@@ -12,7 +12,7 @@ public static class InputFeed
 
     private const int MirroredFingerId = 1;
 
-    private static bool _isMirroring;
+    private static bool s_isMirroring;
 
     internal static Switch[] Keys { get; } = new Switch[Enum.GetValues<Key>().Length];
 
@@ -88,7 +88,7 @@ public static class InputFeed
         Strokes.Clear();
         MousePosition = null;
         Wheel = default;
-        _isMirroring = false;
+        s_isMirroring = false;
     }
 
     private static bool IsDown(Key key) => Keys[(int)key].IsDown;
@@ -111,9 +111,9 @@ public static class InputFeed
         SetTouch(Touch.MouseId, position, down);
 
         bool mirror = down && IsDown(PinchKey);
-        if (mirror || _isMirroring)
+        if (mirror || s_isMirroring)
             SetTouch(MirroredFingerId, new Vector2(Screen.Width, Screen.Height) - position, mirror);
 
-        _isMirroring = mirror;
+        s_isMirroring = mirror;
     }
 }

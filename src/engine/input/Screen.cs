@@ -8,7 +8,7 @@ public static class Screen
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
 
-    private static Rect? _safeArea;
+    private static Rect? s_safeArea;
 
     public static event Action? Resized;
 
@@ -19,8 +19,8 @@ public static class Screen
     /// <summary>The part that no notch or rounded corner covers: the whole screen until set, and again after a resize.</summary>
     public static Rect SafeArea
     {
-        get => _safeArea ?? new Rect(0, 0, Width, Height);
-        set => _safeArea = value;
+        get => s_safeArea ?? new Rect(0, 0, Width, Height);
+        set => s_safeArea = value;
     }
 
     public static bool IsFullScreen { get; set; }
@@ -37,7 +37,7 @@ public static class Screen
             return;
 
         (Width, Height) = (width, height);
-        _safeArea = null;
+        s_safeArea = null;
         Resized?.Invoke();
     }
 
@@ -45,7 +45,7 @@ public static class Screen
     {
         Resized = null;
         (Width, Height) = (DefaultWidth, DefaultHeight);
-        _safeArea = null;
+        s_safeArea = null;
         IsFullScreen = false;
         StaysAwake = false;
     }

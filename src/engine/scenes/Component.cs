@@ -139,6 +139,11 @@ public abstract partial class Component : EngineObject
     {
     }
 
+    /// <summary>Content has set some fields. It may do so again, where a template is nested.</summary>
+    internal virtual void OnFieldsRead()
+    {
+    }
+
     internal void Attach(SceneObject owner, ComponentType type) => (Owner, _type) = (owner, type);
 
     internal bool Overrides(Callback callback) => (_type.Overridden & callback) != 0;

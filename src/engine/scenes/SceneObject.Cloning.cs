@@ -9,7 +9,7 @@ namespace Engine;
 public partial class SceneObject
 {
     /// <summary>Clones this tree into the active scene, or under a parent. The local pose is kept.</summary>
-    public SceneObject Clone(Transform? parent = null) => Place(CopyTree(), parent);
+    public SceneObject Clone(Transform? parent = null) => Place(CopyTree(), parent, isPosed: false);
 
     /// <summary>Clones this tree at a world pose.</summary>
     public SceneObject Clone(Vector3 position, Quaternion rotation, Transform? parent = null)
@@ -18,12 +18,16 @@ public partial class SceneObject
         bool hasParent = parent != null;
         copy.Transform.LocalPosition = hasParent ? parent!.InverseTransformPoint(position) : position;
         copy.Transform.LocalRotation = hasParent ? Quaternion.Conjugate(parent!.Rotation) * rotation : rotation;
-        return Place(copy, parent);
+        return Place(copy, parent, isPosed: true);
     }
 
-    private static SceneObject Place(SceneObject copy, Transform? parent)
+    private static SceneObject Place(SceneObject copy, Transform? parent, bool isPosed)
     {
         copy.Transform.Link(parent == null ? null : parent, Scenes.Active);
+        if (isPosed)
+            copy.Transform.Rect?.FollowTransform();
+
+        copy.Transform.Rect?.Refresh();
         copy.RefreshActivity();
         parent?.Owner.Raise(Callback.ChildrenChanged);
         return copy;

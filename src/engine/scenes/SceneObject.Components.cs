@@ -9,7 +9,7 @@ namespace Engine;
 // first, and pass over inactive objects unless asked. Those that take a list replace its contents.
 public partial class SceneObject
 {
-    private ReadOnlySpan<Component> Components => CollectionsMarshal.AsSpan(_components);
+    internal ReadOnlySpan<Component> Components => CollectionsMarshal.AsSpan(_components);
 
     public T Add<T>()
         where T : Component => (T)Add(typeof(T));
@@ -150,10 +150,16 @@ public partial class SceneObject
         var component = (Component)kind.Layout.Create();
         component.Attach(this, kind);
         _components.Add(component);
+        Transform.Rect ??= component as RectTransform;
         return component;
     }
 
-    internal void Remove(Component component) => _components.Remove(component);
+    internal void Remove(Component component)
+    {
+        _components.Remove(component);
+        if (component is RectTransform)
+            Transform.Rect = Get<RectTransform>();
+    }
 
     /// <summary>Runs a callback on each running component of this object, and of those below it if asked.</summary>
     internal void Raise(Callback callback, bool inChildren = false)

@@ -85,6 +85,11 @@ public sealed partial class Transform
         Move(parent, Owner.Scene, keepWorldPose);
     }
 
+    /// <summary>From this transform's space into an ancestor's, without the rounding of a way through world space.</summary>
+    internal Matrix4x4 MatrixTo(Transform ancestor) => ReferenceEquals(this, ancestor)
+        ? Matrix4x4.Identity
+        : Matrix4x4.Pose(_localPosition, _localRotation, _localScale) * (_parent?.MatrixTo(ancestor) ?? ancestor.WorldToLocal);
+
     internal void MoveToScene(Scene scene)
     {
         if (!IsDestroyed && RootScene != scene)
@@ -132,6 +137,7 @@ public sealed partial class Transform
         if (keepWorldPose)
             RestoreWorldPose(world, rotation);
 
+        Rect?.Refresh();
         Owner.RefreshActivity();
         Owner.Raise(Callback.ParentChanged, inChildren: true);
         formerParent?.Owner.Raise(Callback.ChildrenChanged);

@@ -26,6 +26,9 @@ public sealed partial class Transform : Component
     {
     }
 
+    /// <summary>The rectangle on the same object, if there is one.</summary>
+    public RectTransform? Rect { get; internal set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -33,6 +36,7 @@ public sealed partial class Transform : Component
         {
             _localPosition = value;
             MarkStale();
+            Rect?.FollowTransform();
         }
     }
 

@@ -57,6 +57,8 @@ internal sealed class TreeReader
             file._current = component.Owner;
             using (file._reader.Enter($"{PathOf(component.Owner)}: {component.GetType().Name}"))
                 file._reader.Fill(component, json, "type", "id");
+
+            component.OnFieldsRead();
         }
     }
 

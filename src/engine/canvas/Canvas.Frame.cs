@@ -1,0 +1,95 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine;
+
+// A layer is a canvas that is sorted by itself: a root, or a nested canvas with its own sorting.
+public sealed partial class Canvas
+{
+    private const int MaxAtlasRestarts = 3;
+
+    private static readonly List<Canvas> s_running = [];
+    private static readonly List<Canvas> s_layers = [];
+
+    /// <summary>Raised once a frame, after layout and before the graphics are gathered for drawing.</summary>
+    public static event Action? BeforeRender;
+
+    internal static bool AnyRunning => s_running.Count > 0;
+
+    internal bool IsLayer => IsShown && (OwnSorting || Outer is null);
+
+    /// <summary>Fits the canvases and runs all pending layout now, for code that needs final sizes before the frame's end.</summary>
+    public static void UpdateAll()
+    {
+        for (int i = 0; i < s_running.Count; i++)
+            s_running[i].Fit();
+
+        Layout.RebuildQueued();
+    }
+
+    /// <summary>Replaces the list's content with the layers, back to front.</summary>
+    internal static void FindLayers(List<Canvas> layers)
+    {
+        layers.Clear();
+        foreach (Canvas canvas in s_running)
+        {
+            if (!canvas.IsLayer)
+                continue;
+
+            int index = layers.Count;
+            while (index > 0 && layers[index - 1].SortKey().CompareTo(canvas.SortKey()) > 0)
+                index--;
+
+            layers.Insert(index, canvas);
+        }
+    }
+
+    internal static void PrepareFrame()
+    {
+        UpdateAll();
+        Log.Guard(BeforeRender);
+        FindLayers(s_layers);
+
+        // When the glyph atlas fills up and starts afresh, the labels built before that moment have to be built again.
+        for (int attempt = 0; attempt < MaxAtlasRestarts; attempt++)
+        {
+            int generation = GlyphAtlas.Generation;
+            foreach (Canvas layer in s_layers)
+                layer._batcher.Update();
+
+            if (generation == GlyphAtlas.Generation)
+                break;
+        }
+    }
+
+    internal static void DrawOverlays()
+    {
+        bool begun = false;
+        foreach (Canvas layer in s_layers)
+        {
+            if (!layer.IsRunning || !layer.IsOverlay)
+                continue;
+
+            if (!begun)
+                Gpu.BeginOverlay();
+
+            begun = true;
+            layer._batcher.Draw();
+        }
+    }
+
+    internal static void Reset()
+    {
+        BeforeRender = null;
+        s_layers.Clear();
+        Layout.Reset();
+        GlyphAtlas.Reset();
+        Graphic.ResetDefaultMaterial();
+        Overlay.Reset();
+    }
+
+    private (float CameraDepth, int Order, float Nearness) SortKey() => EventCamera is { } camera
+        ? (camera.Depth, SortOrder, -Vector3.Distance(camera.Transform.Position, Root.Transform.Position))
+        : (float.MaxValue, SortOrder, 0);
+}

@@ -1,0 +1,56 @@
+using System;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Many canvas meshes joined into one mesh that the graphics device can draw in ranges.</summary>
+internal sealed class CanvasGeometry : IDisposable
+{
+    public static readonly PropertyId GlyphAtlasId = "_GlyphAtlas";
+
+    private Mesh? _mesh;
+
+    public Mesh Mesh => _mesh == null ? _mesh = new Mesh { Name = "Canvas" } : _mesh;
+
+    public int IndexCount => Mesh.Indices.Count;
+
+    /// <summary>With <paramref name="untextured"/>, vertices that would read the texture become solid.</summary>
+    public void Append(CanvasMesh source, in Matrix4x4 transform, Color tint, bool untextured)
+    {
+        Mesh mesh = Mesh;
+        ReadOnlySpan<CanvasVertex> vertices = source.Vertices;
+        int first = mesh.VertexCount;
+        Span<Vector3> positions = Grow(mesh.Positions, vertices.Length);
+        Span<Color> colors = Grow(mesh.Colors, vertices.Length);
+        Span<Vector2> uvs = Grow(mesh.Uv, vertices.Length);
+        Span<Vector4> inks = Grow(mesh.Uv3, vertices.Length);
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            CanvasVertex vertex = vertices[i];
+            positions[i] = Vector3.Transform(new Vector3(vertex.Position, 0), transform);
+            colors[i] = vertex.Color * tint;
+            uvs[i] = vertex.Uv;
+            inks[i] = new Vector4((float)(untextured && vertex.Ink == CanvasInk.Texture ? CanvasInk.Solid : vertex.Ink), 0, 0, 0);
+        }
+
+        Span<int> indices = Grow(mesh.Indices, source.Indices.Length);
+        for (int i = 0; i < indices.Length; i++)
+            indices[i] = first + source.Indices[i];
+    }
+
+    /// <summary>Gives the vertices appended last the directions of the plane that they lie in.</summary>
+    public void AppendDirections(CanvasChannels channels, in Matrix4x4 transform)
+    {
+        Mesh mesh = Mesh;
+        if ((channels & CanvasChannels.Normal) != 0)
+            Grow(mesh.Normals, mesh.VertexCount - mesh.Normals.Count).Fill(-transform.Z.XYZ.Normalized);
+
+        if ((channels & CanvasChannels.Tangent) != 0)
+            Grow(mesh.Tangents, mesh.VertexCount - mesh.Tangents.Count).Fill(new Vector4(transform.X.XYZ.Normalized, -1));
+    }
+
+    public void Dispose() => _mesh?.DestroyNow();
+
+    private static Span<T> Grow<T>(MeshChannel<T> channel, int count)
+        where T : unmanaged => channel.Resize(channel.Count + count)[^count..];
+}

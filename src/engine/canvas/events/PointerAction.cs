@@ -1,0 +1,15 @@
+namespace Engine;
+
+public enum PointerAction
+{
+    Down,
+    Up,
+    Click,
+    Enter,
+    Exit,
+    BeginDrag,
+    Drag,
+    EndDrag,
+    Scroll,
+    Submit,
+}
