@@ -35,6 +35,11 @@ public sealed class AspectFitter : LayoutComponent, ISelfLayoutController
             AspectFit.HeightFromWidth => Rect.Width,
             _ => Rect.Height * ratio,
         };
+
+        // Stretched anchors pass on a change of the parent's size, which has the layout run again.
+        if (Mode is AspectFit.InsideParent or AspectFit.CoverParent)
+            (Rect.MinAnchor, Rect.MaxAnchor) = (Vector2.Zero, Vector2.One);
+
         Rect.Size = new Vector2(width, width / ratio);
     }
 }
