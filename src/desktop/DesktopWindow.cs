@@ -43,6 +43,7 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
         SDL_GL_SetSwapInterval(_headless ? 0 : 1);
         Gpu.Device = _device = new GlDevice(GL.GetApi(name => SDL_GL_GetProcAddress(name)));
         Device.Shell = _headless ? null : this;
+        StartInput();
     }
 
     string IDeviceShell.Clipboard
@@ -147,6 +148,9 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_LOW_MEMORY:
                 Runtime.NotifyLowMemory();
+                break;
+            default:
+                FeedInput(happened);
                 break;
         }
     }

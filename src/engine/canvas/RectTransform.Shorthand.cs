@@ -12,7 +12,7 @@ public sealed partial class RectTransform
     [Serialized] private Vector2? _size;
     [Serialized] private Insets? _margin;
 
-    internal override void OnFieldsRead()
+    internal override void FinishReading()
     {
         _hasAnchors |= _minAnchor != Vector2.Zero || _maxAnchor != Vector2.One || _margin.HasValue;
         if ((_anchor ?? (_size.HasValue && !_hasAnchors ? Anchor.Center : null)) is { } anchor)

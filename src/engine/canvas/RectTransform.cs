@@ -75,7 +75,7 @@ public sealed partial class RectTransform : Component
             CenterUnlessAnchored(Axis.Horizontal);
             CenterUnlessAnchored(Axis.Vertical);
             _extraSize = value - AnchorSpan;
-            Refresh();
+            Resolve();
         }
     }
 
@@ -117,7 +117,7 @@ public sealed partial class RectTransform : Component
     {
         CenterUnlessAnchored(axis);
         _extraSize[(int)axis] = size - AnchorSpan[(int)axis];
-        Refresh();
+        Resolve();
     }
 
     /// <summary>Sets the anchors and the matching pivot, then the place. On a stretched axis the size is the extra size.</summary>
@@ -125,7 +125,7 @@ public sealed partial class RectTransform : Component
     {
         SetAnchor(anchor);
         (_anchoredPosition, _extraSize) = (offset, size);
-        Refresh();
+        Resolve();
     }
 
     /// <summary>Writes the bottom left, top left, top right and bottom right corners.</summary>
@@ -197,7 +197,7 @@ public sealed partial class RectTransform : Component
         float lowEdge = axis == Axis.Horizontal ? ParentArea.X + start : ParentArea.MaxY - start - size;
         _anchoredPosition[i] = lowEdge + size * _origin[i] - AnchorPoint[i];
         _extraSize[i] = size - AnchorSpan[i];
-        Refresh();
+        Resolve();
     }
 
     /// <summary>Takes over a position that was written to the transform.</summary>
@@ -211,7 +211,7 @@ public sealed partial class RectTransform : Component
     }
 
     /// <summary>Brings the transform, and the rectangles below, in line with the settings.</summary>
-    internal void Refresh()
+    internal void Resolve()
     {
         // The parent first: when it is worked out for the first time, it refreshes this rectangle too.
         Rect area = ComputeArea();
@@ -230,7 +230,7 @@ public sealed partial class RectTransform : Component
             return;
 
         for (int i = 0; i < Transform.ChildCount; i++)
-            Transform.Children[i].Rect?.Refresh();
+            Transform.Children[i].Rect?.Resolve();
 
         if (Owner.ActiveInHierarchy)
         {
@@ -247,7 +247,7 @@ public sealed partial class RectTransform : Component
 
     private void Settle()
     {
-        Refresh();
+        Resolve();
         if (Owner.ActiveInHierarchy)
             Owner.Get<Canvas>()?.Fit();
     }
@@ -276,14 +276,14 @@ public sealed partial class RectTransform : Component
             return;
 
         setting = value;
-        Refresh();
+        Resolve();
     }
 
     private void SetOffsets(Vector2 min, Vector2 max)
     {
         _extraSize = max - min;
         _anchoredPosition = min + _extraSize * _origin;
-        Refresh();
+        Resolve();
     }
 
     private void SetAnchor(Anchor anchor)

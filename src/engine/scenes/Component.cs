@@ -140,7 +140,7 @@ public abstract partial class Component : EngineObject
     }
 
     /// <summary>Content has set some fields. It may do so again, where a template is nested.</summary>
-    internal virtual void OnFieldsRead()
+    internal virtual void FinishReading()
     {
     }
 

@@ -6,7 +6,7 @@ using System.Reflection;
 
 namespace Engine;
 
-/// <summary>Calls a method that content or a message names: an instance method, public or not, of at most one parameter.</summary>
+/// <summary>Calls a method that content or a message names: an instance method of at most one parameter, or a setter.</summary>
 internal static class NamedMethod
 {
     private const BindingFlags Declared =
@@ -75,9 +75,10 @@ internal static class NamedMethod
     {
         for (; type is not null; type = type.BaseType)
         {
-            foreach (MethodInfo method in type.GetMember(name, MemberTypes.Method, Declared).Cast<MethodInfo>())
+            foreach (MemberInfo member in type.GetMember(name, MemberTypes.Method | MemberTypes.Property, Declared))
             {
-                if (!method.IsGenericMethod && method.GetParameters() is { Length: <= 1 } parameters)
+                MethodInfo? method = member is PropertyInfo property ? property.SetMethod : (MethodInfo)member;
+                if (method is { IsGenericMethod: false } && method.GetParameters() is { Length: <= 1 } parameters)
                     yield return (method, parameters.FirstOrDefault()?.ParameterType);
             }
         }

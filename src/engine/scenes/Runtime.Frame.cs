@@ -10,6 +10,7 @@ public static partial class Runtime
         MainThread.RunPosted();
         AndroidBridge.DeliverMessages();
         Operation.AdvanceAll();
+        EventSystem.ProcessFrame();
 
         while (Time.TakeFixedStep())
             Component.RunFixedSteps();
@@ -25,8 +26,10 @@ public static partial class Runtime
         Component.RunFirstFrames();
         Component.RunLateFrames();
 
+        Canvas.PrepareFrame();
         Camera.RenderAll();
-        Component.RunOverlays();
+        Canvas.DrawOverlays();
+        Overlay.RunFrame();
 
         StepRoutine.ResumeAtEndOfFrame();
         Gpu.EndFrame();

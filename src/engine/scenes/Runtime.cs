@@ -97,6 +97,7 @@ public static partial class Runtime
         AndroidBridge.Shutdown();
         Input.Reset();
         Screen.Reset();
+        Canvas.Reset();
         Gpu.Reset();
 
         LowMemory = Quitting = null;

@@ -27,7 +27,7 @@ public partial class SceneObject
         if (isPosed)
             copy.Transform.Rect?.FollowTransform();
 
-        copy.Transform.Rect?.Refresh();
+        copy.Transform.Rect?.Resolve();
         copy.RefreshActivity();
         parent?.Owner.Raise(Callback.ChildrenChanged);
         return copy;

@@ -51,7 +51,7 @@ public static class Overlay
     {
         Rect area = ToScreen(rect);
         bool isHeld = Pointer is { } pointer && area.Contains(s_press) && area.Contains(pointer.Position);
-        Paint(rect, text, style ?? ButtonStyle, s_shade: isHeld ? 0.6f : 1);
+        Paint(rect, text, style ?? ButtonStyle, shade: isHeld ? 0.6f : 1);
         return isHeld && Pointer is { Stage: TouchStage.Ended };
     }
 
@@ -128,11 +128,11 @@ public static class Overlay
     private static Rect ToScreen(Rect rect) =>
         new(s_origin.X + rect.X, Screen.Height - s_origin.Y - rect.MaxY, rect.Width, rect.Height);
 
-    private static void Paint(Rect rect, string? text, OverlayStyle style, float s_shade = 1, bool readTags = true)
+    private static void Paint(Rect rect, string? text, OverlayStyle style, float shade = 1, bool readTags = true)
     {
         Rect area = ToScreen(rect);
         if (style.Background.A > 0)
-            s_mesh.AddBox(area, style.Background * Color * new Color(s_shade, s_shade, s_shade));
+            s_mesh.AddBox(area, style.Background * Color * new Color(shade, shade, shade));
 
         if (string.IsNullOrEmpty(text))
             return;

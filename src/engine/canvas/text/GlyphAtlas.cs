@@ -128,6 +128,6 @@ internal static class GlyphAtlas
 
     private readonly record struct Key(FontFace Face, ushort Id, int Size, int Outline, int Shift);
 
-    /// <summary>s_ink is relative to the pen, with y down.</summary>
-    private readonly record struct Slot(SKRectI s_ink, Rect Uv);
+    /// <summary>Ink is relative to the pen, with y down.</summary>
+    private readonly record struct Slot(SKRectI Ink, Rect Uv);
 }

@@ -1,5 +1,6 @@
 @include "canvas.glsl"
 
+@fragment
 void main()
 {
     outColor = CanvasColor();

@@ -58,7 +58,7 @@ internal sealed class TreeReader
             using (file._reader.Enter($"{PathOf(component.Owner)}: {component.GetType().Name}"))
                 file._reader.Fill(component, json, "type", "id");
 
-            component.OnFieldsRead();
+            component.FinishReading();
         }
     }
 
