@@ -54,6 +54,7 @@ internal static class Program
     private static void Boot(LaunchOptions options)
     {
         Device.AppVersion = InstalledVersion;
+        VideoPlayer.Decoder = (clip, loop) => new FfmpegStream(clip, loop);
         StartOptions.Backend = options.Backend;
         StartOptions.Scene = options.Scene;
         AndroidBridge.RegisterActivity(new DesktopSdk(StartOptions.OnBackend(StartOptions.LocalBackend).TrimEnd('/')));

@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Engine.Lua;
 using FixedPoint;
 using Gameplay;
 
@@ -26,6 +27,9 @@ public abstract partial class Launcher : Component
 
     /// <summary>An error of the engine log, with its stack trace.</summary>
     public event Action<string>? onLogMessage;
+
+    /// <summary>A new Lua state is being set up. The hot-update code binds the client's classes here.</summary>
+    public event Action<LuaState>? onBindLua;
 
     /// <summary>The live root object; null after quit.</summary>
     public static Launcher? Instance { get; internal set; }
@@ -58,6 +62,8 @@ public abstract partial class Launcher : Component
 
     public void UnlistenFocus(Action<bool> cb) => onFocus -= cb;
 
+    public void BindLua(LuaState lua) => onBindLua?.Invoke(lua);
+
     /// <summary>Application-wide set-up for a root that wants it; the start-up chain does not run it.</summary>
     public virtual IEnumerator _InitAppConfig()
     {
@@ -79,7 +85,7 @@ public abstract partial class Launcher : Component
         Owner.KeepAcrossScenes();
         Screen.StaysAwake = true;
         Engine.Runtime.LowMemory += _OnLowMemory;
-        Log.Logged += _LogCallback;
+        InitDebugSettings();
     }
 
     protected override void OnFirstFrame()
@@ -88,6 +94,7 @@ public abstract partial class Launcher : Component
         PlatformManager.CreatePlatform();
         PlatformManager.GameLogEventStart("10030001_1", "启动游戏");
         RecordFirstStart();
+        StartRoutine(LaunchGame());
     }
 
     protected override void OnFrame()

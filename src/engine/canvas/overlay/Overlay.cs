@@ -142,7 +142,7 @@ public static class Overlay
 
         area = area with { X = area.X + style.Padding, Width = area.Width - 2 * style.Padding };
         TextLayout layout = s_layouts[s_textCount++];
-        layout.Shape(text, FontStack.DefaultFamily, bold: false, readTags);
+        layout.Shape(text, FontStack.DefaultFamily, style.Bold, readTags);
         layout.Arrange(style.FontSize, style.Wrap ? area.Width : float.PositiveInfinity);
 
         // The shadow keeps light text readable over any picture.

@@ -9,6 +9,8 @@ public sealed class OverlayStyle
 
     public int FontSize { get; set; } = 14;
 
+    public bool Bold { get; set; }
+
     public Alignment Align { get; set; }
 
     public bool Wrap { get; set; } = true;

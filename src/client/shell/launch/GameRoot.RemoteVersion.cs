@@ -1,0 +1,165 @@
+using System;
+using System.Collections;
+using System.Globalization;
+using System.Linq;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+using Framework.FileSys;
+using Quesk;
+using FileSystem = Framework.FileSys.FileSystem;
+
+public partial class GameRoot
+{
+    protected override IEnumerator _InitRemoteInfo()
+    {
+        LaunchStatus(EStatus.QueryRemoteVersionInfo);
+        yield return _RequestRemoteVersion();
+        yield return _RequestCdnUrl();
+    }
+
+    private IEnumerator _RequestRemoteVersion()
+    {
+        var installed = ResourceManager.Instance.GetVersionInstall();
+        var parts = installed.Split('.');
+        var (app, channel, res) = (ParseNumber(parts[0]), ParseNumber(parts[1]), ParseNumber(parts[2]));
+        if (GetVersionCache() == (int)OldNewType.OLD)
+            res--;
+
+        m_updater.versionTxt.Text = installed;
+        PlatformManager.GameLogEventStart("10030001_6", "连接资源服，获取版本号及资源地址");
+
+        if (!Settings.kResourceUseGmVersion)
+        {
+            remoteInfo = new RemoteInfo
+            {
+                versionApp = 1,
+                versionResource = 2,
+                updateMode = AppUpdateMode.IGNORE,
+                cdns = [DevelopmentMirror],
+            };
+            yield break;
+        }
+
+        remoteInfo = new RemoteInfo();
+        var template = FileHelper.ReadAllText(FileSystem.UPDATE_CONFIG_PLATFORM_TYPE_FILEPATH, out _).Trim();
+        var address = StartOptions.OnBackend(string.Format(CultureInfo.InvariantCulture, template, channel, app, res));
+        Log.Message("remote_res_url: " + address);
+        LogStatistics.Instance?.Begin("10031000_3", "请求资源服");
+
+        while (true)
+        {
+            var accepted = false;
+            if (IsTrusted(address))
+                yield return HttpClient.GetTextCoroutine(address, body => accepted = TryAcceptVersion(body), null);
+
+            if (accepted)
+                break;
+
+            Log.Error("请求中心服版本信息失败!");
+            PlatformManager.GameLogEventStart("10030001_7", "请求资源服失败", "local", m_updater.versionTxt.Text);
+            yield return WaitForRetry(EErrorCode.NetworkInvalid);
+        }
+
+        LogStatistics.Instance?.End();
+    }
+
+    private bool TryAcceptVersion(string? body)
+    {
+        if (string.IsNullOrEmpty(body))
+            return false;
+
+        try
+        {
+            ApplyVersion(JsonText.ParseObject(body));
+        }
+        catch (Exception error)
+        {
+            Log.Error($"解析{body}出错{error.Message}");
+            return false;
+        }
+
+        PlatformManager.SetGameResVersion(remoteInfo!.manifestURL);
+        return true;
+    }
+
+    private void ApplyVersion(JsonObject answer)
+    {
+        var remote = new RemoteInfo
+        {
+            versionApp = ParseNumber((string)answer.Required("app")!),
+            versionChannel = ParseNumber((string)answer.Required("cha")!),
+            versionResource = ParseNumber((string)answer.Required("res")!),
+            cdns = [.. answer.Required("cdn_url").AsArray().Select(mirror => (string?)mirror).OfType<string>()],
+            updateMode = (AppUpdateMode)((int?)answer["update_type"] ?? 0),
+        };
+
+        if (remote.cdns.Count == 0)
+            throw new JsonException("The field \"cdn_url\" names no mirror.");
+
+        var state = (int?)answer["serverState"] ?? versionState;
+        var languages = (string?)answer["languages"] ?? versionLanguages;
+        var server = (string?)answer["loginserver"] is { } servers ? JsonText.Of(JsonNode.Parse(servers)![state]!) : null;
+
+        // Only now, so that a rejected answer changes nothing.
+        remoteInfo = remote;
+        versionState = state;
+        versionLanguages = languages;
+        if (server is not null)
+        {
+            versionServer = server;
+            m_updater.versionTxt.Text = remote.manifestURL;
+        }
+    }
+
+    private IEnumerator _RequestCdnUrl()
+    {
+        if (PlatformManager.activePlatform is null)
+        {
+            yield return null;
+            yield break;
+        }
+
+        var answered = false;
+        using var listener = new SdkListener("getcdn", answer =>
+        {
+            // A second answer in the same frame would put its prefixes in front of the first one's.
+            if (!answered)
+                ApplyMirrorPrefixes(answer);
+
+            answered = true;
+        });
+
+        LogStatistics.Instance?.Begin("10031000_4", "请求CDN地址");
+        PlatformManager.GetCDNPath();
+        PlatformManager.GameLogEventStart("10030001_11", "从SDK获取CDN地址");
+        while (!answered)
+            yield return null;
+
+        LogStatistics.Instance?.End();
+    }
+
+    private void ApplyMirrorPrefixes(string answer)
+    {
+        Log.Message("remote_res_cdn: " + answer);
+        try
+        {
+            var prefixes = ((string)JsonText.ParseObject(answer).Required("data")!).Split(',', StringSplitOptions.RemoveEmptyEntries);
+            if (prefixes.Length == 0)
+                throw new JsonException("The field \"data\" names no prefix.");
+
+            var path = remoteInfo!.cdns[0];
+            remoteInfo.cdns = [.. prefixes.Select(prefix => prefix + path)];
+        }
+        catch (Exception error)
+        {
+            Log.Error($"{answer} 解析cdn地址错误 {error.Message}");
+            PlatformManager.GameLogEventStart("10030001_13", "从SDK获取CDN地址失败", "error", error.Message);
+            return;
+        }
+
+        PlatformManager.GameLogEventStart("10030001_12", "从SDK获取CDN地址成功", "result", answer);
+    }
+
+    private static int ParseNumber(string text) => int.Parse(text, CultureInfo.InvariantCulture);
+}

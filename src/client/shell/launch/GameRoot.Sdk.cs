@@ -1,0 +1,177 @@
+using System;
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+using Quesk;
+
+public partial class GameRoot
+{
+    private const int SdkSuccess = 1;
+
+    /// <summary>The code that an answer which cannot be read counts as.</summary>
+    private const int SdkUnreadable = -1;
+
+    protected override IEnumerator _InitSDK()
+    {
+        LaunchStatus(EStatus.InitializeSDK);
+        PlatformManager.GameLogEventStart("10030001_4", "初始化SDK开始");
+
+        if (PlatformManager.activePlatform is not null)
+        {
+            if (!Settings.kCreatePlatformSdk)
+                yield break;
+
+            yield return StartSdk();
+
+            if (!Settings.kUseNewOrOldCheck || !CanPopCheckVersion() || !CheckAdjust())
+                SetVersionCache((int)OldNewType.NEW);
+            else if (GetVersionCache() == (int)OldNewType.NONE)
+                yield return SignInEarly();
+        }
+
+        yield return base._InitSDK();
+    }
+
+    private IEnumerator StartSdk()
+    {
+        var init_success = false;
+        var agree_success = false;
+
+        using (new SdkListener("userAgree", json => agree_success = Accept(ReadCode(json)), hearsLostAnswers: false))
+        using (new SdkListener("init", json => init_success = Accept(ReadCode(json))))
+        {
+            LogStatistics.Instance?.Begin("10031000_1", "初始化SDK");
+            PlatformManager.Init("");
+            while (!init_success || !agree_success)
+                yield return null;
+
+            LogStatistics.Instance?.End();
+        }
+
+        PlatformManager.GameLogEventStart("10030001_5", "初始化SDK成功");
+
+        bool Accept(int code)
+        {
+            if (code != SdkSuccess)
+                LaunchError(EErrorCode.NetworkInvalid, _ => PlatformManager.Init(""));
+
+            return code == SdkSuccess;
+        }
+    }
+
+    /// <summary>Signs in ahead of the scripts, because only a returning account may choose the old content version.</summary>
+    private IEnumerator SignInEarly()
+    {
+        var login_success = false;
+
+        using var listener = new SdkListener("login", OnLogin);
+        PlatformManager.GameLogEventStart("10030001_17", "开始登录SDK");
+        LogStatistics.Instance?.Begin("10031000_2", "提前登录SDK");
+        PlatformManager.Login();
+        while (!login_success)
+            yield return null;
+
+        LogStatistics.Instance?.End();
+
+        void OnLogin(string json)
+        {
+            var code = ReadCode(json, answer => sdkUserInfo = ReadAccount(answer.Required("data").AsObject()));
+            if (code != SdkSuccess)
+            {
+                PlatformManager.GameLogEventStart("10030001_18", "登录SDK失败", "code", code.ToString(CultureInfo.InvariantCulture));
+                PlatformManager.Login();
+                return;
+            }
+
+            PlatformManager.GameLogEventStart("10030001_19", "登录SDK成功");
+            var isNew = sdkUserInfo!.IsNewUser();
+            SetUserCache((int)(isNew ? OldNewType.NEW : OldNewType.OLD));
+            if (isNew)
+                Choose(OldNewType.NEW);
+            else
+                AskForVersion(Choose);
+        }
+
+        void Choose(OldNewType version)
+        {
+            SetVersionCache((int)version);
+            login_success = true;
+        }
+    }
+
+    private void AskForVersion(Action<OldNewType> choose)
+    {
+        PlatformManager.GameLogEventStart("10030001_35", "【版本选择】切换弹窗");
+        MessageBoxOkCancel(
+            "",
+            TR("launcher_switch_version"),
+            Choice(OldNewType.NEW, "10030001_37", "【版本选择】点击<新版本>"),
+            Choice(OldNewType.OLD, "10030001_36", "【版本选择】点击<旧版本>"),
+            TR("launcher_switch_version_new"),
+            TR("launcher_switch_version_old"));
+
+        Action Choice(OldNewType version, string actId, string actName) => () =>
+        {
+            choose(version);
+            PlatformManager.GameLogEventStart(actId, actName);
+        };
+    }
+
+    /// <param name="readRest">Reads what else a successful answer has to hold.</param>
+    private static int ReadCode(string json, Action<JsonObject>? readRest = null)
+    {
+        try
+        {
+            var answer = JsonText.ParseObject(json);
+            var code = (int)answer.Required("code");
+            if (code == SdkSuccess)
+                readRest?.Invoke(answer);
+
+            return code;
+        }
+        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
+        {
+            Log.Error($"An answer of the SDK cannot be read: {error.Message}");
+            return SdkUnreadable;
+        }
+    }
+
+    private static SDKUserInfo ReadAccount(JsonObject data) => new()
+    {
+        uid = (string?)data["uid"] ?? "",
+        uidV1 = (string?)data["uidV1"] ?? "",
+        token = (string?)data["token"] ?? "",
+        username = (string?)data["username"] ?? "",
+        userServiceCode = (string?)data["userServiceCode"] ?? "",
+        firstLoginTime = (long?)data["firstLoginTimestamp"] ?? 0,
+    };
+
+    /// <summary>A handler that is registered for as long as a step waits for the SDK.</summary>
+    private sealed class SdkListener : IDisposable
+    {
+        private readonly string _kind;
+        private readonly Action<string> _handler;
+
+        /// <param name="hearsLostAnswers">
+        /// Whether an answer of no recognisable kind counts as a malformed one of this kind, so that the step does not
+        /// wait for ever.
+        /// </param>
+        public SdkListener(string kind, Action<string> handler, bool hearsLostAnswers = true)
+        {
+            (_kind, _handler) = (kind, handler);
+            PlatformManager.RegistCallBack(kind, handler);
+            if (hearsLostAnswers)
+                PlatformManager.AnswerLost += OnAnswerLost;
+        }
+
+        public void Dispose()
+        {
+            PlatformManager.RemoveCallBack(_kind, _handler);
+            PlatformManager.AnswerLost -= OnAnswerLost;
+        }
+
+        private void OnAnswerLost() => _handler("");
+    }
+}
