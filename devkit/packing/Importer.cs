@@ -11,6 +11,7 @@ public abstract class Importer
 {
     private static readonly Importer[] s_all =
     [
+        new LuaImporter(),
     ];
 
     /// <exception cref="Engine.ContentException">The source is wrong.</exception>

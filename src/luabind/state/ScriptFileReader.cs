@@ -14,7 +14,7 @@ public class ScriptFileReader : IDisposable
 
     public ScriptFileReader() => Current = this;
 
-    public static ScriptFileReader? Current { get; protected set; }
+    public static ScriptFileReader? Current { get; private set; }
 
     /// <summary>Patterns such as "/folder/?.lua", in the order in which they are tried.</summary>
     public IReadOnlyList<string> SearchPaths => _searchPaths;
@@ -33,14 +33,14 @@ public class ScriptFileReader : IDisposable
     }
 
     /// <summary>Where a script is, or the empty text.</summary>
-    public virtual string FindFile(string fileName) => Candidates(fileName).FirstOrDefault(File.Exists, "");
+    public virtual string FindFile(string fileName) => PlacesOf(fileName).FirstOrDefault(File.Exists, "");
 
     /// <summary>The bytes of a script, or null when there is none of that name.</summary>
     public virtual byte[]? ReadFile(string fileName) => FindFile(fileName) is { Length: > 0 } path ? File.ReadAllBytes(path) : null;
 
     /// <summary>Lists the places that were searched, in the form that <c>require</c> reports.</summary>
     public virtual string DescribeMissing(string fileName) =>
-        string.Concat(Candidates(fileName).Select(path => $"\n\tno file '{path}'"));
+        string.Concat(PlacesOf(fileName).Select(path => $"\n\tno file '{path}'"));
 
     protected static string WithoutExtension(string fileName) =>
         fileName.EndsWith(Extension, StringComparison.Ordinal) ? fileName[..^Extension.Length] : fileName;
@@ -49,6 +49,7 @@ public class ScriptFileReader : IDisposable
     protected IEnumerable<string> AlongSearchPaths(string fileName) =>
         _searchPaths.Select(pattern => pattern.Replace("?", WithoutExtension(fileName)));
 
-    private IEnumerable<string> Candidates(string fileName) =>
+    /// <summary>Where a script is looked for, in order.</summary>
+    protected virtual IEnumerable<string> PlacesOf(string fileName) =>
         Path.IsPathRooted(fileName) ? [WithoutExtension(fileName) + Extension] : AlongSearchPaths(fileName);
 }

@@ -71,6 +71,10 @@ public static class Settings
     public static bool kScripDebugNetEnableDefault;
     public static string kScriptDebugNetURLDefault = "";
 
+    /// <summary>The scripts' RSA key: base64 of big-endian numbers, and the whole as XML. A client rarely has the private parts.</summary>
+    public static string? kScriptRsaModulus, kScriptRsaPrivateExponent, kScriptRsaPrivateKey;
+    public static string kScriptRsaPublicExponent = "AQAB";
+
     public static string kScriptStandalonePath
     {
         get => field ?? Path.Combine(Folders.Persistent, "debug");
@@ -122,6 +126,12 @@ public static class Settings
         kIPhoneLRUCount = Number("iphone_lru_count", 15);
         kBattleLogger = Switch("battle_logger", true);
         kAllowPlainHttp = Switch("allow_plain_http", false);
+        kScriptRsaModulus = Text("rsa_modulus");
+        kScriptRsaPublicExponent = Text("rsa_public_exponent") ?? "AQAB";
+        kScriptRsaPrivateExponent = Text("rsa_private_exponent");
+        kScriptRsaPrivateKey = Text("rsa_private_key");
+
+        string? Text(string key) => environment.TryGetProperty(key, out var value) ? value.GetString() : null;
 
         bool Switch(string key, bool absent) => environment.TryGetProperty(key, out var value) ? value.GetBoolean() : absent;
 
