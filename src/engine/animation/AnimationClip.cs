@@ -46,7 +46,8 @@ public sealed class AnimationClip : Asset
             Tracks = [.. _from.Tracks, .. Tracks];
 
         Events = [.. Events.OrderBy(entry => entry.Time)];
+        var ends = Tracks.Select(track => track.EndTime).Concat(Events.Select(entry => entry.Time));
         if (Length <= 0)
-            Length = Tracks.Select(track => track.EndTime).Concat(Events.Select(entry => entry.Time)).DefaultIfEmpty().Max();
+            Length = ends.Append(_from?.Length ?? 0).Max();
     }
 }

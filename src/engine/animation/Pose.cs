@@ -46,7 +46,7 @@ internal sealed class Pose(Rig rig) : IDisposable
             : Vector4.Lerp(Values[channel], value, share);
     }
 
-    /// <summary>The value of one channel after the change that leads from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    /// <summary>A channel's value after the same change as that between two other values.</summary>
     public Vector4 Changed(int channel, Vector4 from, Vector4 to) => rig.Channels[channel] switch
     {
         { IsRotation: true } => (Values[channel].AsQuaternion() * from.AsQuaternion().Inverted * to.AsQuaternion()).AsVector4(),

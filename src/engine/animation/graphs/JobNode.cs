@@ -5,10 +5,10 @@ namespace Engine;
 /// <summary>Code that changes a pose after the clips have made it.</summary>
 public interface IAnimationJob
 {
-    void Evaluate(LivePose _pose);
+    void Evaluate(LivePose pose);
 }
 
-/// <summary>As the source of an output, runs a job over whatever pose the animator's controller or other graphs gave it.</summary>
+/// <summary>As the source of an output, runs a job over the pose that the controller or other graphs have made.</summary>
 public abstract class JobNode : AnimationNode
 {
     private LivePose? _pose;
@@ -19,7 +19,7 @@ public abstract class JobNode : AnimationNode
 
     internal override void Advance(float deltaTime, Queue<ClipEvent> passedEvents) => Time += (double)deltaTime * Speed;
 
-    internal override void Sample(Pose _pose, bool atStart) => _pose.Reset();
+    internal override void Sample(Pose pose, bool atStart) => pose.Reset();
 
     internal override void Apply(AnimationOutput output, float deltaTime)
     {

@@ -49,7 +49,10 @@ public sealed class LayerMixerNode(int layerCount) : BlendingNode(layerCount)
                 if (!top.Driven[channel] || covered?[channel] == false)
                     continue;
 
-                var value = additive ? pose.Changed(channel, reference.Values[channel], top.Values[channel]) : top.Values[channel];
+                var value = top.Values[channel];
+                if (additive)
+                    value = pose.Changed(channel, reference.Values[channel], value);
+
                 pose.Override(channel, value, Math.Min(Weights[i], 1));
             }
         }

@@ -15,7 +15,7 @@ public sealed class ActivationClip : SequenceClip
         if (Target.Resolve(director) is not { } target)
             return null;
 
-        var siblings = director.Sequence!.Tracks.SelectMany(track => track.Clips).OfType<ActivationClip>();
+        var siblings = director.Sequence!.Clips.OfType<ActivationClip>();
         return new Behaviour(target, [.. siblings.Where(clip => clip.Target.Key == Target.Key)]);
     }
 

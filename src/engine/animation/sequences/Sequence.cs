@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Linq;
 
 namespace Engine;
@@ -11,7 +12,9 @@ public sealed class Sequence : Asset
     [Serialized]
     public double Duration
     {
-        get => field > 0 ? field : field = Tracks.SelectMany(track => track.Clips).Select(clip => clip.End).DefaultIfEmpty().Max();
+        get => field > 0 ? field : field = Clips.Select(clip => clip.End).DefaultIfEmpty().Max();
         set;
     }
+
+    internal IEnumerable<SequenceClip> Clips => Tracks.SelectMany(track => track.Clips);
 }

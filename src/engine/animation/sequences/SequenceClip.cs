@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The authored data of a stretch of a sequence. A subclass adds fields and makes the behaviour that acts on them.</summary>
+/// <summary>An authored stretch of a sequence. A subclass adds fields and makes the behaviour that acts on them.</summary>
 [Serialized]
 public abstract class SequenceClip
 {

@@ -27,7 +27,7 @@ internal sealed class SequenceRun(Director director, Sequence sequence)
 
     public void Start()
     {
-        foreach (var clip in sequence.Tracks.SelectMany(track => track.Clips))
+        foreach (var clip in sequence.Clips)
         {
             if (clip.CreateBehaviour(director) is not { } behaviour)
                 continue;
@@ -40,7 +40,7 @@ internal sealed class SequenceRun(Director director, Sequence sequence)
             Call(behaviour, static (target, _) => target.OnSequenceStart());
     }
 
-    public void Step(double from, double to, float _delta, bool followsSeek)
+    public void Step(double from, double to, float delta, bool followsSeek)
     {
         (FollowsSeek, HasJumped, _isStepping) = (false, followsSeek, true);
 
@@ -48,7 +48,7 @@ internal sealed class SequenceRun(Director director, Sequence sequence)
         foreach (var behaviour in _behaviours)
         {
             if (!Holds(behaviour.Clip, to))
-                SetPlaying(behaviour, false, _delta);
+                SetPlaying(behaviour, false, delta);
         }
 
         foreach (var behaviour in _behaviours)
@@ -59,17 +59,17 @@ internal sealed class SequenceRun(Director director, Sequence sequence)
             if (_isStopped || !(isInside || wasReached))
                 continue;
 
-            SetPlaying(behaviour, true, _delta);
+            SetPlaying(behaviour, true, delta);
             if (behaviour.IsPlaying)
-                Call(behaviour, static (target, frame) => target.OnFrame(frame), _delta);
+                Call(behaviour, static (target, frame) => target.OnFrame(frame), delta);
             if (!isInside)
-                SetPlaying(behaviour, false, _delta);
+                SetPlaying(behaviour, false, delta);
         }
 
         foreach (var blend in _blends.Values)
         {
             if (!_isStopped)
-                blend.Apply(to, _delta, followsSeek);
+                blend.Apply(to, delta, followsSeek);
         }
 
         _isStepping = false;
@@ -99,24 +99,24 @@ internal sealed class SequenceRun(Director director, Sequence sequence)
     public bool Holds(SequenceClip clip, double time) =>
         time >= clip.Start && (time < clip.End || clip.End >= sequence.Duration);
 
-    private void SetPlaying(ClipBehaviour behaviour, bool playing, float _delta)
+    private void SetPlaying(ClipBehaviour behaviour, bool playing, float delta)
     {
         if (behaviour.IsPlaying == playing)
             return;
 
         behaviour.IsPlaying = playing;
         if (playing)
-            Call(behaviour, static (target, frame) => target.OnPlay(frame), _delta);
+            Call(behaviour, static (target, frame) => target.OnPlay(frame), delta);
         else
-            Call(behaviour, static (target, frame) => target.OnPause(frame), _delta);
+            Call(behaviour, static (target, frame) => target.OnPause(frame), delta);
     }
 
-    private void Call(ClipBehaviour behaviour, Action<ClipBehaviour, SequenceFrame> callback, float _delta = 0)
+    private void Call(ClipBehaviour behaviour, Action<ClipBehaviour, SequenceFrame> callback, float delta = 0)
     {
         try
         {
             double time = Math.Clamp(director.Time - behaviour.Clip.Start, 0, behaviour.Clip.Duration);
-            callback(behaviour, new SequenceFrame(time, _delta));
+            callback(behaviour, new SequenceFrame(time, delta));
         }
         catch (Exception error)
         {
