@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.IO;
 using System.Linq;
 using SkiaSharp;
 
@@ -28,15 +26,9 @@ public sealed class BootVideos : ArtSet
             "-threads", "1", "-pix_fmt", "yuv420p", "-bitexact", path,
         ];
 
-        using var ffmpeg = Process.Start(new ProcessStartInfo("ffmpeg", arguments) { RedirectStandardInput = true })!;
         var count = LoopSeconds * framesPerSecond;
-        foreach (var frame in Enumerable.Range(0, count).AsParallel().AsOrdered().Select(index => Render(vista, (float)index / count)))
-            ffmpeg.StandardInput.BaseStream.Write(frame);
-
-        ffmpeg.StandardInput.Close();
-        ffmpeg.WaitForExit();
-        if (ffmpeg.ExitCode != 0)
-            throw new IOException($"ffmpeg could not write {path}.");
+        var frames = Enumerable.Range(0, count).AsParallel().AsOrdered().Select(index => Render(vista, (float)index / count));
+        Ffmpeg.Encode(arguments, frames);
     }
 
     private static byte[] Render(CitadelVista vista, float phase)
