@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>Random numbers for presentation. One seed always gives one sequence. An instance serves one thread.</summary>
 public sealed class RandomSource(int seed)
 {
-    private ulong state = (ulong)seed;
+    private ulong _state = (ulong)seed;
 
     public RandomSource() : this(Random.Shared.Next())
     {
@@ -15,7 +15,7 @@ public sealed class RandomSource(int seed)
     /// <summary>The main thread's source.</summary>
     public static RandomSource Shared { get; } = new();
 
-    public void Reseed(int seed) => state = (ulong)seed;
+    public void Reseed(int seed) => _state = (ulong)seed;
 
     /// <summary>A number in [0, 1).</summary>
     public float NextFloat() => (NextBits() >> 40) * (1f / (1 << 24));
@@ -50,7 +50,7 @@ public sealed class RandomSource(int seed)
     // SplitMix64: System.Random cannot be reseeded without allocating, and does not promise its sequence.
     private ulong NextBits()
     {
-        ulong bits = state += 0x9E3779B97F4A7C15;
+        ulong bits = _state += 0x9E3779B97F4A7C15;
         bits = (bits ^ bits >> 30) * 0xBF58476D1CE4E5B9;
         bits = (bits ^ bits >> 27) * 0x94D049BB133111EB;
         return bits ^ bits >> 31;

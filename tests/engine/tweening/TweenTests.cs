@@ -69,4 +69,43 @@ public class TweenTests : EngineTest
         Assert.Equal(new Vector3(5), kept.Transform.LocalScale);
         Assert.Contains("broken", TakeErrors().Single());
     }
+
+    [Theory]
+    [InlineData(true, TextFiller.None, "^a<color=#ff0000>b</color>$")]
+    [InlineData(true, TextFiller.Digits, @"^a<color=#ff0000>b\d</color>\d$")]
+    [InlineData(false, TextFiller.None, "^a<color=#ff000$")]
+    public void ATextIsRevealedWithItsTagsIntact(bool hasTags, TextFiller filler, string halfWay)
+    {
+        const string Whole = "a<color=#ff0000>b\U0001F600</color>e\u0301";
+        var label = new SceneObject().Add<Label>();
+        Tween.Reveal(label, Whole, 0.5f, hasTags, filler);
+
+        Step(1, Quarter);
+        Assert.Matches(halfWay, label.Text);
+        Step(1, Quarter);
+        Assert.Equal(Whole, label.Text);
+    }
+
+    [Fact]
+    public void StoredTweensRestartByIdAndTakeOverFromEachOther()
+    {
+        SceneObject panel = Spawn("""
+            {"name": "Panel", "components": [
+              {"type": "StoredTween", "tweenId": "open", "from": [0, 0, 0], "to": [1, 1, 1], "duration": 2, "easing": "Linear"},
+              {"type": "StoredTween", "tweenId": "open", "moves": "Position", "from": [0, 80, 0], "to": [0, 0, 0],
+               "duration": 1, "easing": "Linear"},
+              {"type": "StoredTween", "tweenId": "close", "from": [1, 1, 1], "to": [0, 0, 0], "duration": 0.25, "delay": 0.25}]}
+            """);
+        StoredTween.Restart(panel, "open");
+        Assert.Equal(Vector3.Zero, panel.Transform.LocalScale);
+
+        Step(1, Quarter);
+        Assert.Equal((0.125f, 60), (panel.Transform.LocalScale.X, panel.Get<RectTransform>()!.AnchoredPosition.Y));
+
+        StoredTween.Restart(panel, "close");
+        Step(1, Quarter);
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
+        Step(2, Quarter);
+        Assert.Equal((0, 0), (panel.Transform.LocalScale.X, panel.Get<RectTransform>()!.AnchoredPosition.Y));
+    }
 }
