@@ -1,0 +1,43 @@
+using System.Collections.Generic;
+using Engine;
+
+namespace Gameplay;
+
+// Scene names come from the game data, with a built-in name for each of the standard scenes.
+public static partial class GP_Consts
+{
+    private static readonly Dictionary<int, string?> sceneNameCacheDict = [];
+
+    public static string MAIN_CITY_SCENE_NAME => SceneName(1, "interface02_MainCity");
+    public static string CHARACTER_SCENE_NAME => SceneName(2, "interface01_character");
+    public static string TABLE_SCENE_NAME => SceneName(3, "interface02_Table");
+    public static string ARENA_SCENE_NAME => SceneName(4, "D01_1Arena01");
+    public static string CARD_SCENE_NAME => SceneName(5, "interface02_Card");
+    public static string ENTRUST_BOUNTY_SCENE_NAME => SceneName(6, "interface02_EntrustBounty");
+    public static string DUNGEONS_ENTRY_SCENE_NAME => SceneName(7, "interface01_dungeonEnter");
+    public static string DUNGEONS_TOWER_SCENE_NAME => SceneName(8, "interface01_dungeon");
+    public static string TRIAL_SCENE_NAME => SceneName(9, "D01_0Trial");
+    public static string MAIN_STAGE_SCENE_NAME => SceneName(10, "interface02_MainStageBook");
+    public static string RICHMAN_SCENE_NAME => SceneName(11, "interface02_TableRichmanChristmas");
+    public static string PLAYERCARD_SCENE_NAME => SceneName(12, "interface02_PlayerCard");
+    public static string EQUIP_DETAIL_SCENE_NAME => SceneName(13, "interface01_weaponry");
+    public static string NEW_WORLD_SCENE_NAME => SceneName(14, "W01_0mapDesert");
+
+    /// <summary>The scene of a template id, or null. The table is read until it has rows, and never again after that.</summary>
+    public static string? Get_SCENE_NAME(int ID)
+    {
+        if (sceneNameCacheDict.Count == 0)
+        {
+            foreach (var row in DataPoolProxy.Instance.GetDataList("global_scene"))
+            {
+                var id = row.GetInt("templateID");
+                if (!sceneNameCacheDict.TryAdd(id, row.GetString("battleScene")))
+                    Log.Warning($"global_scene has more than one row with the templateID {id}; the first is used.");
+            }
+        }
+
+        return sceneNameCacheDict.GetValueOrDefault(ID);
+    }
+
+    private static string SceneName(int id, string builtIn) => Get_SCENE_NAME(id) is { Length: > 0 } name ? name : builtIn;
+}
