@@ -108,8 +108,9 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
         try
         {
             // Left to itself, the library would fall back on its off-screen driver and show nothing.
+            var visible = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null ? "x11,windows,cocoa" : "x11,wayland";
             SDL_SetHintWithPriority(
-                SDL_HINT_VIDEO_DRIVER, headless ? "offscreen" : "x11,wayland,windows,cocoa",
+                SDL_HINT_VIDEO_DRIVER, headless ? "offscreen" : visible,
                 headless ? SDL_HintPriority.SDL_HINT_OVERRIDE : SDL_HintPriority.SDL_HINT_NORMAL);
             SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
             SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");

@@ -51,6 +51,9 @@ public abstract class DrawingTest : EngineTest
         return camera;
     }
 
+    /// <summary>What the main loop does after each frame.</summary>
+    protected void Present() => _window.Present();
+
     /// <summary>Reads a shader from its text.</summary>
     protected Shader ShaderOf(string text) => Pack(("Assets/Test.shader", text)).Load<Shader>("Assets/Test.shader")!;
 }

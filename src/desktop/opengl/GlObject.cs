@@ -16,7 +16,12 @@ internal abstract class GlObject : IGpuObject
         device.Created(name);
     }
 
-    ~GlObject() => Device.DeleteLater(_name);
+    ~GlObject()
+    {
+        // The sweep of unused assets brings their owners back to life to destroy them, which must not delete the name again.
+        _disposed = true;
+        Device.DeleteLater(_name);
+    }
 
     public bool IsAlive => !_disposed && Device.IsOpen;
 

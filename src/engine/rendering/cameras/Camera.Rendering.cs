@@ -10,6 +10,7 @@ public sealed partial class Camera
 
     private readonly List<(CameraStage Stage, CommandBuffer Commands)> _commands = [];
     private bool _isRendering;
+    private PrePasses _requiredPrePasses;
 
     /// <summary>The camera that is rendering; the innermost, when renders nest.</summary>
     public static Camera? Current { get; private set; }
@@ -32,7 +33,7 @@ public sealed partial class Camera
 
         var outer = Current;
         using var state = Gpu.SaveState();
-        (Current, _isRendering) = (this, true);
+        (Current, _isRendering, _requiredPrePasses) = (this, true, PrePasses.None);
         try
         {
             Owner.Raise(Callback.BeforeCameraRender);
@@ -64,6 +65,9 @@ public sealed partial class Camera
                 Log.Guard(static camera => camera.Render(), camera);
         }
     }
+
+    /// <summary>Adds pre-passes to the render in progress.</summary>
+    internal void RequirePrePasses(PrePasses passes) => _requiredPrePasses |= passes;
 
     private void Draw(DrawQueue queue, Shader? replacement)
     {
@@ -105,11 +109,12 @@ public sealed partial class Camera
 
     private void DrawPrePasses(DrawQueue queue, RenderTexture target, CommandContext context)
     {
-        if (PrePasses == PrePasses.None)
+        var passes = PrePasses | _requiredPrePasses;
+        if (passes == PrePasses.None)
             return;
 
         var depth = context.AddTemporary(s_sceneDepth, RentLike(target, TextureFormat.Depth));
-        var normals = (PrePasses & PrePasses.DepthNormals) != 0
+        var normals = (passes & PrePasses.DepthNormals) != 0
             ? context.AddTemporary(s_sceneDepthNormals, RentLike(target, TextureFormat.RgbaFloat))
             : depth;
         depth.Filter = normals.Filter = TextureFilter.Point;

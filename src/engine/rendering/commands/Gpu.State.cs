@@ -47,6 +47,9 @@ public static partial class Gpu
     /// <summary>The values that the shader prelude declares.</summary>
     internal static PropertyBlock ViewValues { get; } = new();
 
+    internal static PropertyId[] ViewValueIds { get; } =
+        [s_clock, s_worldToView, s_viewToWorld, s_viewToClip, s_clipToView, s_worldToClip, s_cameraPosition, s_clipRange, s_targetSize];
+
     /// <summary>While set, it draws in place of every material's shader.</summary>
     internal static Shader? Replacement
     {

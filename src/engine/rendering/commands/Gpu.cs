@@ -137,6 +137,7 @@ public static partial class Gpu
 
     internal static void EndFrame()
     {
+        SetTarget(null);
         InstancedDraws.Clear();
         RenderTexture.TrimPool(all: false);
     }

@@ -15,7 +15,7 @@ public sealed class ComputeShader : Asset
     public PropertyBlock Values { get; } = new();
 
     /// <summary>The number of the kernel of that name, or -1.</summary>
-    public int FindKernel(string name) => _text.Passes.FindIndex(kernel => kernel.Name == name);
+    public int FindKernel(string name) => _text.FindPass(name);
 
     /// <summary>Runs a kernel. Whatever is drawn, dispatched or read afterwards sees what it wrote.</summary>
     public void Dispatch(int kernel, int groupsX, int groupsY = 1, int groupsZ = 1)

@@ -58,7 +58,7 @@ public sealed class Shader : Asset
     public bool HasProperty(PropertyId id) => Text.Properties.Has(id);
 
     /// <summary>The number of the pass of that name, or -1.</summary>
-    public int FindPass(string name) => Text.Passes.FindIndex(pass => pass.Name == name);
+    public int FindPass(string name) => Text.FindPass(name);
 
     internal static void ResetGlobals()
     {

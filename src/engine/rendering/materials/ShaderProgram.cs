@@ -6,13 +6,15 @@ using System.Runtime.InteropServices;
 namespace Engine;
 
 /// <summary>One compiled variant of a pass or kernel, and the way each of its inputs is filled.</summary>
-internal sealed class ShaderProgram(IGpuProgram program, ShaderText shader, PassState state)
+internal sealed class ShaderProgram(IGpuProgram program, ShaderText shader, PassState state, bool isKernel)
 {
     private static readonly PropertyId s_objectToWorld = "objectToWorld";
     private static readonly PropertyId s_drawMatrices = "DrawMatrices";
 
-    private readonly Input[] _inputs = Array.ConvertAll(program.Inputs.ToArray(), input =>
-        new Input(input.Name, input.Kind, Gpu.ViewValues.Has(input.Name), shader.PlainTextures.GetValueOrDefault(input.Name)));
+    // A closing underscore lets a shader use a name that GLSL reserves, such as "input".
+    private readonly Input[] _inputs = Array.ConvertAll(program.Inputs.ToArray(), input => new Input(
+        input.Name.TrimEnd('_'), input.Kind, !isKernel && Gpu.ViewValueIds.Contains(input.Name),
+        shader.PlainTextures.GetValueOrDefault(input.Name)));
 
     public IGpuProgram Program => program;
 
@@ -32,7 +34,7 @@ internal sealed class ShaderProgram(IGpuProgram program, ShaderText shader, Pass
         var text = shader.Passes[pass];
         var linked = device.CreateProgram(Array.ConvertAll(stages, stage => (stage, shader.Assemble(text, stage, defines))), out problem);
         if (linked is not null)
-            return new ShaderProgram(linked, shader, text.State);
+            return new ShaderProgram(linked, shader, text.State, stages is [ShaderStage.Compute]);
 
         problem = shader.Explain(problem);
         return null;

@@ -49,6 +49,15 @@ internal sealed partial class ShaderText
 
     public List<PassText> Passes { get; } = [];
 
+    public int FindPass(string name)
+    {
+        var index = Passes.Count - 1;
+        while (index >= 0 && Passes[index].Name != name)
+            index--;
+
+        return index;
+    }
+
     /// <summary>The complete GLSL of one stage of a pass.</summary>
     public string Assemble(PassText pass, ShaderStage stage, IEnumerable<string> defines)
     {

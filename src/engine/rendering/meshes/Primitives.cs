@@ -7,7 +7,7 @@ namespace Engine;
 /// <summary>Shared meshes of simple shapes around the origin. Content refers to them as "builtin:Meshes/Cube" and so on.</summary>
 public static class Primitives
 {
-    private const int Sectors = 32;
+    private const int Sectors = 48;
     private const int QuarterRings = 8;
 
     private static readonly Dictionary<string, Mesh> s_made = [];

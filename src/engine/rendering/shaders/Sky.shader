@@ -21,7 +21,7 @@ void main()
 void main()
 {
     vec3 ray = normalize(direction);
-    vec3 color = mix(_Horizon.rgb, ray.y > 0.0 ? _Zenith.rgb : _Ground.rgb, 1.0 - exp(-4.0 * abs(ray.y)));
+    vec3 color = mix(_Horizon.rgb, ray.y > 0.0 ? _Zenith.rgb : _Ground.rgb, 1.0 - exp(-6.0 * abs(ray.y)));
     float sun = max(dot(ray, normalize(_SunDirection.xyz)), 0.0);
     outColor = vec4(color + _SunColor.rgb * (0.3 * pow(sun, 24.0) + smoothstep(0.9990, 0.9996, sun)), 1.0);
 }

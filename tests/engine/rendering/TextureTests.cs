@@ -1,0 +1,183 @@
+using System.Collections.Generic;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using SkiaSharp;
+using Xunit;
+
+namespace Engine.Tests;
+
+public sealed class TextureTests : SceneDrawingTest
+{
+    public static TheoryData<TextureFormat> ColorFormats =>
+    [
+        TextureFormat.R8, TextureFormat.Rg8, TextureFormat.Rgba8, TextureFormat.RHalf, TextureFormat.RgHalf, TextureFormat.RgbaHalf,
+        TextureFormat.RFloat, TextureFormat.RgFloat, TextureFormat.RgbaFloat,
+    ];
+
+    [Theory]
+    [InlineData("png", SKEncodedImageFormat.Png)]
+    [InlineData("jpg", SKEncodedImageFormat.Jpeg)]
+    public void APictureLoadsAsTextureAndSpriteAndStandsUpright(string extension, SKEncodedImageFormat format)
+    {
+        using var bitmap = new SKBitmap(32, 32);
+        bitmap.Erase(SKColors.Blue);
+        bitmap.Erase(SKColors.Red, new SKRectI(0, 0, 32, 16));
+        var path = $"Assets/Flag.{extension}";
+        var bundle = Pack((path, bitmap.Encode(format, 100).ToArray()), (path + ".import", """{ "pivot": [0, 0], "pixelsPerUnit": 32 }"""));
+        var sprite = new SceneObject().Add<SpriteRenderer>().Sprite = bundle.Load<Sprite>(path);
+
+        Assert.Same(bundle.Load<Texture>(path), sprite!.Texture);
+        AssertColor(Color.Red, Capture().GetPixel(48, 60));
+        AssertColor(Color.Blue, Pixel(48, 36));
+        AssertColor(Color.Black, Pixel(16, 16));
+    }
+
+    [Fact]
+    public void DamagedAndAbsurdlyLargePicturesGiveNull()
+    {
+        var png = new Texture2D(64, 64).EncodePng();
+        var huge = new Texture2D(Texture2D.LargestDecodedSide + 1, 1).EncodePng();
+        Assert.NotNull(Texture2D.Decode(png));
+        Assert.All([[], "not a picture"u8.ToArray(), png[..50], huge], (byte[] file) => Assert.Null(Texture2D.Decode(file)));
+
+        Assert.Null(Pack(("Assets/Bad.png", png[..50])).Load<Texture>("Assets/Bad.png"));
+        Assert.StartsWith("Assets/Bad.png", Assert.Single(TakeErrors()));
+    }
+
+    [Theory]
+    [MemberData(nameof(ColorFormats))]
+    public void EachFormatUploadsItsChangesAndReadsBack(TextureFormat format)
+    {
+        var texture = new Texture2D(3, 3, format) { Filter = TextureFilter.Point };
+        var target = new RenderTexture(3, 3, format);
+        texture.SetPixel(0, 0, Color.White);
+        Gpu.Blit(texture, target);
+        texture.SetPixel(1, 2, new Color(0.2f, 0.4f, 0.6f, 0.8f));
+        texture.SetPixel(2, 1, Color.Red);
+        Gpu.Blit(texture, target);
+
+        Assert.Equal(texture.GetPixels(), target.ReadBack().GetPixels());
+        Assert.Equal(0.2f, texture.GetPixel(1, 2).R, 0.01f);
+    }
+
+    [Fact]
+    public void MipsFollowTheFirstLevelOrAreWrittenOneByOne()
+    {
+        var target = new RenderTexture(8, 8, mips: true) { Filter = TextureFilter.Trilinear };
+        Square(Painting("textureLod(picture, vec2(0.5), 2.0)", "uniform sampler2D picture;")).Material!.SetTexture("picture", target);
+        Gpu.SetTarget(target);
+        Gpu.Clear(Color.Red);
+        AssertColor(Color.Red, Middle);
+
+        target.AutomaticMips = false;
+        Gpu.SetTarget(target, mip: 2);
+        Gpu.DrawFullScreen(Texture2D.White, Gpu.CopyMaterial);
+        Gpu.Blit(Texture2D.Black, target);
+        AssertColor(Color.White, Middle);
+    }
+
+    [Fact]
+    public void AVolumeIsSampledBySlice()
+    {
+        var material = Painting("texture(volume, vec3(0.5, 0.5, 0.75))", "uniform sampler3D volume;");
+        material.SetTexture("volume", new Texture3D(1, 1, 2, [Color.Red, Color.Green]));
+        Square(material);
+        AssertColor(Color.Green, Middle);
+    }
+
+    [Fact]
+    public void AScalableTargetShrinksItsStorageAndStillShowsTheWholePicture()
+    {
+        Square(Flat(Color.Red), 0.5f, 0.5f);
+        Camera.Target = new RenderTexture(64, 64, depth: true) { Scalable = true };
+        Step();
+        RenderTexture.DynamicScale = 0.25f;
+        Step();
+
+        var picture = Camera.Target.ReadBack();
+        Assert.Equal((64, 16, 0.25f), (Camera.PixelWidth, picture.Width, Share(picture, color => color == Color.Red)));
+    }
+
+    [Fact]
+    public void ThePoolReusesMatchingTexturesAndDestroysIdleOnes()
+    {
+        var first = RenderTexture.Rent(8, 8);
+        RenderTexture.Return(first);
+        RenderTexture.Return(first);
+        Assert.NotSame(first, RenderTexture.Rent(8, 8, depth: true));
+        Assert.Same(first, RenderTexture.Rent(8, 8));
+        Assert.NotSame(first, RenderTexture.Rent(8, 8));
+
+        RenderTexture.Return(first);
+        StepUntil(() => first.IsDestroyed);
+    }
+
+    [Fact]
+    public void DestroyedReleasedAndZeroSizedThingsInUseDoNoHarm()
+    {
+        var target = new RenderTexture(0, 0);
+        var material = new Material(Shader.Find("Engine/Unlit")) { MainTexture = target, Color = Color.Red };
+        Square(material);
+        Gpu.Blit(Texture2D.White, target);
+        AssertColor(Color.Red, Middle);
+
+        target.Release();
+        AssertColor(Color.Black, Middle);
+
+        Camera.Target = target;
+        target.DestroyNow();
+        Gpu.Blit(Texture2D.White, target);
+        AssertColor(Color.Red, Middle);
+
+        material.DestroyNow();
+        AssertColor(Color.Black, Middle);
+    }
+
+    [Fact]
+    public void AThousandOfEachKindLeaveNothingOnTheDevice()
+    {
+        var bundle = Pack(("Assets/Copy.shader", "@include \"tinted.glsl\""));
+        Square(Flat(Color.White));
+        Gpu.Blit(Texture2D.White, null);
+        Step();
+        var before = (Gpu.Device!.LiveObjects, TextureMemory.Total);
+
+        for (var i = 0; i < 1000; i++)
+        {
+            var mesh = new Mesh();
+            mesh.Positions.Set(Primitives.Quad.Positions.Values);
+            mesh.Indices.Set(Primitives.Quad.Indices.Values);
+            var (texture, target) = (new Texture2D(2, 2), new RenderTexture(2, 2, depth: true));
+
+            // Drivers take a while over each program, so only every twentieth round has its own.
+            var material = new Material(i % 20 == 0 ? bundle.Load<Shader>("Assets/Copy.shader") : Shader.Find("Engine/Unlit"));
+            using var buffer = new ComputeBuffer(1, 4);
+            buffer.Write([i]);
+            Gpu.SetTarget(target);
+            Gpu.Draw(new DrawCall(mesh, material, Matrix4x4.Identity) { Texture = texture });
+            Assert.True(Gpu.Device.LiveObjects > before.LiveObjects);
+
+            List<Asset> made = [mesh, texture, target, i % 20 == 0 ? material.Shader! : material];
+            made.ForEach(asset => asset.DestroyNow());
+        }
+
+        Assert.Equal(before, (Gpu.Device.LiveObjects, TextureMemory.Total));
+    }
+
+    [Fact]
+    public void SweepingAnUnusedTextureFreesItExactlyOnce()
+    {
+        var bundle = Pack(("Assets/Tile.png", new Texture2D(4, 4).EncodePng()));
+        Gpu.Blit(Texture2D.White, null);
+        var before = TextureMemory.Total;
+        Show(bundle);
+        Assert.Equal(before + 64, TextureMemory.Total);
+
+        Bundle.UnloadUnusedAssets();
+        Present();
+        Assert.Equal(before, TextureMemory.Total);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static void Show(Bundle bundle) => Gpu.Blit(bundle.Load<Texture>("Assets/Tile.png"), null);
+    }
+}
