@@ -47,6 +47,7 @@ public sealed partial class DesktopWindow
         // The click that brings the window forward is meant for the game too.
         SDL3.SDL_SetHint(SDL3.SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL3.SDL_StartTextInput(_window);
+        Screen.Dpi = 96 * SDL3.SDL_GetWindowDisplayScale(_window);
     }
 
     private void FeedInput(SDL_Event happened)

@@ -32,6 +32,7 @@ public enum CanvasChannels
 public sealed partial class Canvas : CanvasElement
 {
     private readonly CanvasBatcher _batcher;
+    private (Vector3 Position, Quaternion Rotation, Vector3 Scale)? _ownPose;
 
     public Canvas() => _batcher = new CanvasBatcher(this);
 
@@ -72,7 +73,8 @@ public sealed partial class Canvas : CanvasElement
     /// <summary>The camera that turns screen points into points of this canvas; null for an overlay.</summary>
     public Camera? EventCamera => IsOverlay ? null : Root.Camera != null ? Root.Camera : Engine.Camera.Main;
 
-    internal bool IsOverlay => Root is var root && root.Mode != CanvasMode.World && (root.Mode == CanvasMode.Overlay || root.Camera == null);
+    internal bool IsOverlay =>
+        Root is var root && (root.Mode == CanvasMode.Overlay || (root.Mode == CanvasMode.Camera && root.Camera == null));
 
     private Canvas? Outer => Of(Transform.Parent);
 
@@ -86,13 +88,15 @@ public sealed partial class Canvas : CanvasElement
     internal void Fit()
     {
         if (Mode == CanvasMode.World || Outer is not null)
+        {
+            RestoreOwnPose();
             return;
+        }
 
+        _ownPose ??= (Transform.LocalPosition, Transform.LocalRotation, Transform.LocalScale);
         Vector2 pixels = PixelSize;
         float scale = Scale;
-        if (Rect.Size != pixels / scale)
-            Rect.Place(Anchor.Center, size: pixels / scale);
-
+        Rect.ImposedSize = pixels / scale;
         if (IsOverlay)
         {
             SetPose(new Vector3(pixels / 2, 0), Quaternion.Identity, scale);
@@ -119,6 +123,19 @@ public sealed partial class Canvas : CanvasElement
     }
 
     protected override void OnDestroyed() => _batcher.Dispose();
+
+    protected override void OnParentChanged() => Fit();
+
+    // A panel is often cloned first and put under the screen's canvas afterwards; its moment as a root must leave no trace.
+    private void RestoreOwnPose()
+    {
+        if (_ownPose is not { } pose)
+            return;
+
+        (Transform.LocalPosition, Transform.LocalRotation, Transform.LocalScale) = pose;
+        _ownPose = null;
+        Rect.ImposedSize = null;
+    }
 
     private void SetPose(Vector3 position, Quaternion rotation, float scale)
     {

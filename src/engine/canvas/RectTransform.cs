@@ -107,7 +107,32 @@ public sealed partial class RectTransform : Component
 
     internal bool IsLayoutQueued { get; set; }
 
-    private Rect ParentArea => Parent?.Area ?? default;
+    /// <summary>Set while a root canvas sizes and places the object; the rectangle's own settings wait unchanged.</summary>
+    internal Vector2? ImposedSize
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+
+            field = value;
+            Resolve();
+        }
+    }
+
+    /// <summary>An object without a rectangle, such as one that only groups others, passes on the one above it.</summary>
+    internal Rect ParentArea
+    {
+        get
+        {
+            Transform? above = Transform.Parent;
+            while (above is { Rect: null })
+                above = above.Parent;
+
+            return above?.Rect!.Area ?? default;
+        }
+    }
 
     private Vector2 AnchorSpan => ParentArea.Size * (_maxAnchor - _minAnchor);
 
@@ -203,11 +228,14 @@ public sealed partial class RectTransform : Component
     /// <summary>Takes over a position that was written to the transform.</summary>
     internal void FollowTransform()
     {
-        if (_isDriving)
+        if (_isDriving || ImposedSize.HasValue)
             return;
 
+        // Read first, because asking for the anchor point may resolve the rectangles above, and with them this one.
         Vector2 position = Transform.LocalPosition.XY;
         _anchoredPosition = position - AnchorPoint;
+        if (position != Transform.LocalPosition.XY)
+            Resolve();
     }
 
     /// <summary>Brings the transform, and the rectangles below, in line with the settings.</summary>
@@ -219,7 +247,7 @@ public sealed partial class RectTransform : Component
         _area = area;
 
         var position = new Vector3(AnchorPoint + _anchoredPosition, Transform.LocalPosition.Z);
-        if (position != Transform.LocalPosition)
+        if (ImposedSize is null && position != Transform.LocalPosition)
         {
             _isDriving = true;
             Transform.LocalPosition = position;
@@ -229,9 +257,7 @@ public sealed partial class RectTransform : Component
         if (_area == former)
             return;
 
-        for (int i = 0; i < Transform.ChildCount; i++)
-            Transform.Children[i].Rect?.Resolve();
-
+        ResolveChildren(Transform);
         if (Owner.ActiveInHierarchy)
         {
             Layout.Invalidate(this);
@@ -239,11 +265,26 @@ public sealed partial class RectTransform : Component
         }
     }
 
+    /// <summary>Resolves the topmost rectangles of a tree.</summary>
+    internal static void ResolveTree(Transform root)
+    {
+        if (root.Rect is { } rect)
+            rect.Resolve();
+        else
+            ResolveChildren(root);
+    }
+
     protected override void OnCreated() => Settle();
 
     protected override void OnEnabled() => Layout.Invalidate(this);
 
     protected override void OnDisabled() => Layout.Invalidate(this);
+
+    private static void ResolveChildren(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+            ResolveTree(parent.GetChild(i));
+    }
 
     private void Settle()
     {
@@ -266,6 +307,9 @@ public sealed partial class RectTransform : Component
 
     private Rect ComputeArea()
     {
+        if (ImposedSize is { } imposed)
+            return new Rect(-imposed / 2, imposed);
+
         Vector2 size = AnchorSpan + _extraSize;
         return new Rect(-size * _origin, size);
     }

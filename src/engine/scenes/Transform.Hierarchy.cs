@@ -137,7 +137,7 @@ public sealed partial class Transform
         if (keepWorldPose)
             RestoreWorldPose(world, rotation);
 
-        Rect?.Resolve();
+        RectTransform.ResolveTree(this);
         Owner.RefreshActivity();
         Owner.Raise(Callback.ParentChanged, inChildren: true);
         formerParent?.Owner.Raise(Callback.ChildrenChanged);

@@ -55,7 +55,7 @@ public sealed partial class UiKit : ArtSet
         {
             SKPath plate = Rounded(4, 3, 92, 155, 10);
             canvas.Haze(plate, 1.6f, Shade(170), drop: 1);
-            canvas.Fill(plate, Indigo.WithAlpha(248), Deep.WithAlpha(248));
+            canvas.Fill(plate, Indigo, Deep);
             canvas.Stroke(Rounded(4.5f, 3.5f, 91.5f, 154.5f, 10), 1, Gold, Bronze);
             canvas.Stroke(Rounded(9.5f, 8.5f, 86.5f, 149.5f, 6), 1, Dusk.WithAlpha(130));
             foreach ((int x, int y) in new[] { (1, 1), (-1, 1), (1, -1), (-1, -1) })
@@ -155,8 +155,8 @@ public sealed partial class UiKit : ArtSet
             canvas.Fill(Disc(x, y, 0.5f + size * size * size * 1.2f), Parchment.WithAlpha((byte)((1 - y / 600) * (70 + 180 * size))));
         }
 
-        canvas.Haze(Disc(1090, 120, 60), 45, PaleGold.WithAlpha(90));
-        canvas.Fill(Disc(1090, 120, 40).Op(Disc(1074, 110, 36), SKPathOp.Difference), Parchment, PaleGold);
+        canvas.Haze(Disc(1090, 136, 60), 45, PaleGold.WithAlpha(90));
+        canvas.Fill(Disc(1090, 136, 40).Op(Disc(1074, 126, 36), SKPathOp.Difference), Parchment, PaleGold);
 
         (float Level, string Top, string Foot)[] ridges = [(500, "#3a3a7c", "#55477f"), (580, "#20265a", "#2e2f68"), (660, "#0e1330", "#0b1026")];
         foreach ((float level, string top, string foot) in ridges)

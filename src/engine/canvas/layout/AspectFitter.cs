@@ -27,7 +27,7 @@ public sealed class AspectFitter : LayoutComponent, ISelfLayoutController
     private void Fit()
     {
         float ratio = Math.Max(Ratio, 0.001f);
-        Vector2 parent = Rect.Parent?.Size ?? Vector2.Zero;
+        Vector2 parent = Rect.ParentArea.Size;
         float width = Mode switch
         {
             AspectFit.InsideParent => Math.Min(parent.X, parent.Y * ratio),

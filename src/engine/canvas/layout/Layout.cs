@@ -52,6 +52,10 @@ public static class Layout
 
     internal static void RebuildQueued()
     {
+        // A controller may call code that asks for final sizes.
+        if (s_rebuilding.Count > 0)
+            return;
+
         for (int round = 0; round < MaxRounds && s_queued.Count > 0; round++)
         {
             int count = s_queued.Count;
