@@ -37,7 +37,16 @@ public sealed partial class Canvas : CanvasElement
     public Canvas() => _batcher = new CanvasBatcher(this);
 
     [Serialized]
-    public CanvasMode Mode { get; set; }
+    public CanvasMode Mode
+    {
+        get;
+        set
+        {
+            field = value;
+            if (IsRunning)
+                Fit();
+        }
+    }
 
     /// <summary>Draws a camera-space canvas. For a world-space one it is the pointer's camera, by default the main one.</summary>
     [Serialized]

@@ -215,7 +215,7 @@ public sealed partial class RectTransform : Component
 
     internal bool IsStretched(Axis axis) => _minAnchor[(int)axis] != _maxAnchor[(int)axis];
 
-    /// <summary>Covers a range of the parent, counted from its left or top edge. The anchors stay, so a layout can tell them.</summary>
+    /// <summary>Covers a range of the parent, counted from its left or top edge, and keeps the anchors.</summary>
     internal void PlaceAlong(Axis axis, float start, float size)
     {
         int i = (int)axis;

@@ -4,7 +4,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Where a window, an automation agent or a script reports input. <see cref="Input"/> shows it from the next frame.</summary>
+/// <summary>Where a window, an agent or a script reports input. <see cref="Input"/> shows it from the next frame.</summary>
 public static class InputFeed
 {
     /// <summary>While this key is held, the mouse is mirrored through the screen's centre into a second finger.</summary>

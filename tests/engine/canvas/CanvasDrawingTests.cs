@@ -76,8 +76,8 @@ public sealed class CanvasDrawingTests : DrawingTest
         MeshRenderer cube = new SceneObject().Add<MeshRenderer>();
         (cube.Mesh, cube.SharedMaterial) = (Primitives.Cube, new Material(Shader.Find("Engine/Unlit")) { Color = Color.Red });
         cube.Transform.Position = new Vector3(0, 0, -3);
-        Canvas canvas = Spawn(Node(
-            "Canvas", """{ "type": "RectTransform", "size": 6 }, { "type": "Canvas", "mode": "World" },""" + Paint("#00ff00"))).Get<Canvas>()!;
+        Canvas canvas = Spawn(OnCanvas(Node("Face", Paint("#00ff00")))).Get<Canvas>()!;
+        (canvas.Mode, canvas.Rect.Size) = (CanvasMode.World, new Vector2(6));
 
         Step();
         AssertColor(Color.Red, Pixel(32, 32));

@@ -14,7 +14,8 @@ internal static class CanvasJson
     public static string Box(string name, Rect area, string components = "", params string[] children) => Node(
         name,
         $$"""
-        { "type": "RectTransform", "anchor": "BottomLeft", "offset": [{{area.X}}, {{area.Y}}], "size": [{{area.Width}}, {{area.Height}}] },
+        { "type": "RectTransform", "anchor": "BottomLeft",
+          "offset": [{{area.X}}, {{area.Y}}], "size": [{{area.Width}}, {{area.Height}}] },
         {{components}}
         """,
         children);

@@ -75,7 +75,9 @@ public sealed class LayoutTests : EngineTest
             Node("One", """{ "type": "LayoutElement", "flexibleWidth": 1 }"""),
             Node("Two", """{ "type": "LayoutElement", "flexibleWidth": 2 }"""))));
         Step();
-        Assert.Equal([new(10, 10, 100, 40), new(120, 10, 100, 40), new Rect(230, 10, 200, 40)], [PlaceOf("Fixed"), PlaceOf("One"), PlaceOf("Two")]);
+        Assert.Equal(
+            [new(10, 10, 100, 40), new(120, 10, 100, 40), new Rect(230, 10, 200, 40)],
+            [PlaceOf("Fixed"), PlaceOf("One"), PlaceOf("Two")]);
 
         SceneObject.Find("One")!.Active = false;
         Step();

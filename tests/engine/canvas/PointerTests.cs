@@ -74,7 +74,8 @@ public sealed class PointerTests : EngineTest
         camera.Transform.EulerAngles = new Vector3(0, 15, 10);
         Canvas canvas = Spawn(OnCanvas()).Get<Canvas>()!;
         (canvas.Mode, canvas.Camera) = (mode, camera);
-        SceneObject button = Spawn(Node("Button", """{ "type": "RectTransform", "offset": 60, "size": 40 }, { "type": "Button" },""" + Paint()));
+        SceneObject button = Spawn(
+            Node("Button", """{ "type": "RectTransform", "offset": 60, "size": 40 }, { "type": "Button" },""" + Paint()));
         button.Transform.SetParent(canvas.Transform, keepWorldPose: false);
         int clicks = 0;
         button.Get<Button>()!.Clicked.AddListener(() => clicks++);

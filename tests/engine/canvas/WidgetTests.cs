@@ -13,7 +13,8 @@ public sealed class WidgetTests : EngineTest
     [Fact]
     public void AButtonClicksOnlyWhenInteractableAndReleasedOnIt()
     {
-        Spawn(OnCanvas(Node("Group", """{ "type": "CanvasGroup" }""", Box("Button", new(0, 0, 100, 100), Paint() + """, { "type": "Button" }"""))));
+        Spawn(OnCanvas(Node("Group", """{ "type": "CanvasGroup" }""",
+            Box("Button", new(0, 0, 100, 100), Paint() + """, { "type": "Button" }"""))));
         Button button = The<Button>("Button");
         int clicks = 0;
         button.Clicked.AddListener(() => clicks++);
@@ -53,7 +54,8 @@ public sealed class WidgetTests : EngineTest
     public void ASliderFollowsThePointerInWholeStepsWithinItsRange()
     {
         Spawn(OnCanvas(Box("Slider", new(100, 0, 200, 20),
-            Paint() + """, { "type": "Slider", "min": 10, "max": 20, "wholeNumbers": true, "fillRect": "@Fill" }""", Node("Fill", Paint()))));
+            Paint() + """, { "type": "Slider", "min": 10, "max": 20, "wholeNumbers": true, "fillRect": "@Fill" }""",
+            Node("Fill", Paint()))));
         Slider slider = The<Slider>("Slider");
 
         Pointing.Click(new Vector2(163, 10));
@@ -117,7 +119,8 @@ public sealed class WidgetTests : EngineTest
         Assert.Equal([9_996, 9_997, 9_998], Shown());
         Assert.InRange(area.Content!.Transform.ChildCount, 4, 6);
 
-        int[] Shown() => [.. area.Content!.Owner.GetAllInChildren<RectTransform>().Skip(1).Select(shown => int.Parse(shown.Name)).Order()];
+        int[] Shown() =>
+            [.. area.Content!.Owner.GetAllInChildren<RectTransform>().Skip(1).Select(shown => int.Parse(shown.Name)).Order()];
     }
 
     [Theory]

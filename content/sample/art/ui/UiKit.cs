@@ -116,7 +116,8 @@ public sealed partial class UiKit : ArtSet
     private void PaintControls()
     {
         Sprite("BarTrack", 32, 16, canvas => PaintWell(canvas, Rounded(0.5f, 0.5f, 31.5f, 15.5f, 7.5f), Dusk), 8, 7);
-        Sprite("BarFill", 32, 12, canvas => canvas.Fill(Rounded(0, 0, 32, 12, 6), SKColors.White, Hex("#e8e8e8"), Hex("#a8a8a8")), 6, 5);
+        Sprite("BarFill", 32, 12, sideBorder: 6, endBorder: 5, paint: canvas =>
+            canvas.Fill(Rounded(0, 0, 32, 12, 6), SKColors.White, Hex("#e8e8e8"), Hex("#a8a8a8")));
         Sprite("Knob", 32, 32, canvas =>
         {
             canvas.Haze(Disc(16, 16, 12.5f), 1.1f, Shade(190), drop: 1);
@@ -158,13 +159,17 @@ public sealed partial class UiKit : ArtSet
         canvas.Haze(Disc(1090, 136, 60), 45, PaleGold.WithAlpha(90));
         canvas.Fill(Disc(1090, 136, 40).Op(Disc(1074, 126, 36), SKPathOp.Difference), Parchment, PaleGold);
 
-        (float Level, string Top, string Foot)[] ridges = [(500, "#3a3a7c", "#55477f"), (580, "#20265a", "#2e2f68"), (660, "#0e1330", "#0b1026")];
+        (float Level, string Top, string Foot)[] ridges =
+            [(500, "#3a3a7c", "#55477f"), (580, "#20265a", "#2e2f68"), (660, "#0e1330", "#0b1026")];
         foreach ((float level, string top, string foot) in ridges)
         {
             string ridge = "M-40 720";
             (float slow, float quick) = (random.NextSingle() * 9, random.NextSingle() * 9);
             for (float x = -40; x < 1340; x += 14 + random.NextSingle() * 26)
-                ridge += $" L{x} {level - 70 * (0.6f - Math.Abs(MathF.Sin(x / 150 + slow))) - 26 * MathF.Sin(x / 97 + quick) - random.NextSingle() * 12}";
+            {
+                float rise = 70 * (0.6f - Math.Abs(MathF.Sin(x / 150 + slow))) + 26 * MathF.Sin(x / 97 + quick);
+                ridge += $" L{x} {level - rise - random.NextSingle() * 12}";
+            }
 
             canvas.Fill(Outline(ridge + " L1340 720 Z"), Hex(top), Hex(foot));
         }

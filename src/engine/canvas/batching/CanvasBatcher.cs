@@ -80,7 +80,8 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
 
     /// <summary>One graphic with everything that its place in a batch depends on.</summary>
     private readonly record struct Item(
-        Graphic Graphic, int MeshVersion, Mesh? Baked, Material Material, Texture? Texture, Color Tint, CanvasCut Cut, Matrix4x4 ToRoot);
+        Graphic Graphic, int MeshVersion, Mesh? Baked, Material Material, Texture? Texture, Color Tint, CanvasCut Cut,
+        Matrix4x4 ToRoot);
 
     /// <summary>One draw: a range of the joined mesh, or a whole baked mesh, which has no index count.</summary>
     private readonly record struct Batch(

@@ -104,7 +104,7 @@ public abstract class Graphic : CanvasElement
     /// <summary>Fills the empty mesh; by default with one quad over the rectangle.</summary>
     protected virtual void BuildMesh(CanvasMesh mesh) => mesh.AddQuad(Rect.Area, Engine.Rect.Unit, Color);
 
-    /// <summary>Called when the material or the number of masks above has changed. The canvas supplies the stencil values itself.</summary>
+    /// <summary>Called when the material or the mask depth has changed. The canvas sets the stencil values itself.</summary>
     protected virtual Material MaterialForDrawing(Material material, int maskDepth) => material;
 
     protected override void OnEnabled()

@@ -111,7 +111,8 @@ public partial class Label : Graphic, ILayoutSource
     {
         TextLayout layout = Arranged();
         AddEditingMarks(mesh, layout);
-        layout.AddTo(mesh, TextBox, Align, _pixelsPerUnit, new TextPaint(Color, OutlineColor, OutlineWidth, ShadowColor, ShadowOffset));
+        var paint = new TextPaint(Color, OutlineColor, OutlineWidth, ShadowColor, ShadowOffset);
+        layout.AddTo(mesh, TextBox, Align, _pixelsPerUnit, paint);
     }
 
     private TextLayout Arranged()

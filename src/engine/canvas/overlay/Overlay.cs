@@ -77,7 +77,7 @@ public static class Overlay
         return editor.Text;
     }
 
-    /// <summary>Draws a box and calls the content with the id; its rectangles count from the box. Returns the box's new place.</summary>
+    /// <summary>Draws a box, then the content, whose rectangles count from the box. Returns the box's new place.</summary>
     public static Rect Window(int id, Rect rect, Action<int> content, string title = "")
     {
         if (s_draggedWindow == id && Pointer is { } pointer)

@@ -149,7 +149,8 @@ public class InputField : Widget, IHandlesDrag, IHandlesSubmit
         else if (stroke.Key is Key.Up or Key.Down && Label != null)
         {
             Rect caret = Label.CaretBefore(_editor.Caret);
-            MoveCaret(Label.CaretAt(caret.Center + new Vector2(0, stroke.Key == Key.Up ? caret.Height : -caret.Height)), stroke.Shift);
+            caret.Y += stroke.Key == Key.Up ? caret.Height : -caret.Height;
+            MoveCaret(Label.CaretAt(caret.Center), stroke.Shift);
         }
         else
         {
@@ -185,6 +186,9 @@ public class InputField : Widget, IHandlesDrag, IHandlesSubmit
         ShowCursor();
     }
 
-    private void ShowCursor() => Label?.Cursor =
-        IsFocused ? new TextCursor(_editor.Caret, _editor.Anchor, _blinkClock % BlinkSeconds < BlinkSeconds / 2, SelectionColor) : null;
+    private void ShowCursor()
+    {
+        bool isLit = _blinkClock % BlinkSeconds < BlinkSeconds / 2;
+        Label?.Cursor = IsFocused ? new TextCursor(_editor.Caret, _editor.Anchor, isLit, SelectionColor) : null;
+    }
 }

@@ -93,7 +93,7 @@ public class ScrollArea : CanvasElement, IHandlesDown, IHandlesBeginDrag, IHandl
     /// <summary>How much of the content is hidden to the left and above.</summary>
     private Vector2 Distance => new(Viewport.Area.MinX - ContentArea.MinX, ContentArea.MaxY - Viewport.Area.MaxY);
 
-    /// <summary>The movement that brings the content back between its ends. Content smaller than the view rests by its pivot.</summary>
+    /// <summary>The movement that brings the content back between its ends. Short content rests by its pivot.</summary>
     private Vector2 Correction
     {
         get
