@@ -61,6 +61,7 @@ public static class ParticleSystemQualityUtils
     private static void Hide(ParticleSystem system)
     {
         system.Owner.Get<ParticleRenderer>()?.Enabled = false;
+        system.Owner.GetInParents<UIParitcleEffect>()?.DisableParticle(system);
     }
 
     private static void UpdateParticleSystem(ParticleSystem par, float scaler)
