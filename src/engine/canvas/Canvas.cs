@@ -25,6 +25,7 @@ public enum CanvasChannels
     Uv3 = 4,
     Normal = 8,
     Tangent = 16,
+    All = Uv1 | Uv2 | Uv3 | Normal | Tangent,
 }
 
 /// <summary>Draws the graphics below it in sibling order. A nested canvas takes its mode and camera from the root.</summary>
