@@ -6,6 +6,7 @@ namespace Engine;
 public sealed partial class ParticleSystem
 {
     private const float ShortestDuration = 0.01f;
+    private const float RoundingAllowance = 1e-3f;
 
     private readonly RandomSource _random = new();
     private Particle[] _particles = [];
@@ -144,8 +145,9 @@ public sealed partial class ParticleSystem
 
         // Each particle starts as if it had been born at its own moment within the step, so that a long step leaves no clumps.
         _owed += (Emission.Rate * (float)(to - from)) + (Emission.RateOverDistance * travel.Length());
-        int due = (int)Math.Min(_owed, MaxParticles);
-        _owed %= 1;
+        float whole = MathF.Floor(_owed + RoundingAllowance);
+        int due = (int)Math.Min(whole, MaxParticles);
+        _owed -= whole;
         for (int index = due - 1; index >= 0; index--)
         {
             float earlier = (float)index / due;
