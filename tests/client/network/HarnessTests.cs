@@ -1,8 +1,6 @@
 using System.Linq;
 using Engine;
-using FixedPoint;
 using Hotfix;
-using Quesk;
 using Xunit;
 using Zephal.Devkit;
 using Zephal.Network.Test;
@@ -81,12 +79,8 @@ public class HarnessTests : NetworkTest
     private NetEntry Enter(string mode, int port) =>
         Spawn($$"""{"components": [{"type": "NetEntry", "sessionType": "{{mode}}", "Port": {{port}}}]}""").Get<NetEntry>()!;
 
-    private sealed class IdleLauncher : Launcher
+    private sealed class IdleLauncher : GameRoot
     {
-        public override float fixedDeltaTime => 0;
-
-        public override FP fixedFpDeltaTime => default;
-
         protected override void OnFirstFrame()
         {
         }
