@@ -6,6 +6,8 @@ namespace Gameplay;
 // Scene names come from the game data, with a built-in name for each of the standard scenes.
 public static partial class GP_Consts
 {
+    private const string SceneTable = "global_scene";
+
     private static readonly Dictionary<int, string?> sceneNameCacheDict = [];
 
     public static string MAIN_CITY_SCENE_NAME => SceneName(1, "interface02_MainCity");
@@ -27,16 +29,23 @@ public static partial class GP_Consts
     public static string? Get_SCENE_NAME(int ID)
     {
         if (sceneNameCacheDict.Count == 0)
-        {
-            foreach (var row in DataPoolProxy.Instance.GetDataList("global_scene"))
-            {
-                var id = row.GetInt("templateID");
-                if (!sceneNameCacheDict.TryAdd(id, row.GetString("battleScene")))
-                    Log.Warning($"global_scene has more than one row with the templateID {id}; the first is used.");
-            }
-        }
+            ReadSceneNames();
 
         return sceneNameCacheDict.GetValueOrDefault(ID);
+    }
+
+    private static void ReadSceneNames()
+    {
+        foreach (var row in DataPoolProxy.Instance.GetDataList(SceneTable))
+        {
+            var id = row.GetInt("templateID");
+            if (!sceneNameCacheDict.TryAdd(id, row.GetString("battleScene")))
+                Log.Warning($"{SceneTable} has more than one row with the templateID {id}; the first is used.");
+        }
+
+        // A query that was made before the scripts published the table would never find it.
+        if (sceneNameCacheDict.Count == 0)
+            DataPoolProxy.Instance.dicQuery.Remove(SceneTable);
     }
 
     private static string SceneName(int id, string builtIn) => Get_SCENE_NAME(id) is { Length: > 0 } name ? name : builtIn;
