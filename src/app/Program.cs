@@ -61,17 +61,6 @@ internal static class Program
 
         if (!File.Exists(Path.Combine(Folders.AppData, BuiltIn.FileName)) || Scenes.Load(BootScene) is null)
             throw new StartupException($"There is no usable content in {options.ContentFolder}; ./run packs it.");
-
-        if (options.Scene is null)
-            return;
-
-        foreach (var file in Directory.EnumerateFiles(options.ContentFolder, "*.ab", SearchOption.AllDirectories))
-        {
-            if (Path.GetFileName(file) != BuiltIn.FileName)
-                Bundle.Open(file);
-        }
-
-        Scenes.Load(options.Scene);
     }
 
     /// <summary>A second signal is left to end the process, in case the frame loop hangs.</summary>

@@ -11,6 +11,10 @@ public static class Repository
     /// <summary>The packer's output, as "scripts/pack" leaves it.</summary>
     public static string PackedContent => PathOf("build/content");
 
+    public static string Game => PathOf("build/bin/zephal/release/zephal");
+
+    public static string Devkit => PathOf("build/bin/Zephal.Devkit/release/zephal-devkit");
+
     public static string PathOf(string relativePath) => Path.Combine(Root, relativePath);
 
     private static string FindRoot()

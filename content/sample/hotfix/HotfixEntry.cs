@@ -1,6 +1,7 @@
 using Engine.Lua;
 using FixedPoint;
 using Quesk;
+using Zephal.Lua;
 
 namespace Hotfix;
 
@@ -16,5 +17,6 @@ public static class HotfixEntry
         lua.Binder.Bind(typeof(FP).Assembly);
         lua.Binder.Bind(typeof(Launcher).Assembly);
         lua.Binder.Bind(typeof(HotfixEntry).Assembly);
+        lua.Binder.Bind(typeof(Util), nameof(Util));
     }
 }

@@ -4,6 +4,7 @@ using Engine;
 using FixedPoint;
 using Gameplay;
 using Quesk;
+using Zephal.Lua;
 
 /// <summary>The root object of the boot scene. It shows start-up on the boot screen and ends it by starting the scripts.</summary>
 public partial class GameRoot : Launcher
@@ -35,7 +36,10 @@ public partial class GameRoot : Launcher
         LoadHotUpdateAssemblies();
 
         LogStatistics.Instance?.Begin("10031000_9", "初始化lua虚拟机");
+        LuaScriptMgr.Instance.Init();
         LogStatistics.Instance?.End();
 
+        LuaScriptMgr.Instance.DoFile("startup.lua");
+        LuaScriptMgr.Instance.InitFunc();
     }
 }

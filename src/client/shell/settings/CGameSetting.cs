@@ -1,5 +1,6 @@
 using System;
 using Engine;
+using Framework.Audio;
 
 namespace Gameplay;
 
@@ -51,6 +52,9 @@ public static partial class CGameSetting
     private static float ApplyVolume(float volume, float factor, params ReadOnlySpan<string> groups)
     {
         volume = Math.Clamp(volume, 0, 1);
+        foreach (var group in groups)
+            AudioManager.Instance.SetVolumeScale(group, factor * volume);
+
         return volume;
     }
 

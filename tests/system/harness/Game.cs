@@ -1,0 +1,168 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.IO;
+using System.IO.Compression;
+using System.Linq;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Engine;
+using Xunit;
+using Zephal.Devkit;
+
+namespace Zephal.Testing;
+
+/// <summary>
+/// An installation of the game with a data folder of its own. Each run is the real executable, headless, in a child process.
+/// A run fails its test unless it gets to its end, exits with 0 and logs no error but the expected ones.
+/// </summary>
+public sealed class Game : IDisposable
+{
+    private const string LooseStartScript = "data/data/lua/startup.lua";
+
+    private static readonly Lazy<Backend> s_sampleBackend = new(() => TestBackend.Serve(Repository.PackedContent));
+    private static readonly Lazy<Game> s_downloaded = new(DownloadSample);
+
+    private readonly TempFolder _temp = new();
+    private readonly Dictionary<string, byte[]> _builtIn = [];
+    private readonly List<string> _expectedErrors = [];
+
+    private Game(string backendUrl) => BackendUrl = backendUrl;
+
+    /// <summary>The backend that serves the sample to all tests.</summary>
+    public static Backend SampleBackend => s_sampleBackend.Value;
+
+    public string BackendUrl { get; set; }
+
+    public string Size { get; set; } = "640x360";
+
+    /// <summary>Further options, such as "--scene", "Dice".</summary>
+    public string[] Arguments { get; set; } = [];
+
+    public Dictionary<string, string> Environment { get; } = new() { ["LC_ALL"] = "C.UTF-8", ["LP_NUM_THREADS"] = "2" };
+
+    /// <summary>A game that has already downloaded the sample. This is the one for most tests.</summary>
+    public static Game Downloaded()
+    {
+        var game = Fresh();
+        string source = s_downloaded.Value.PathOf("");
+        foreach (string file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string target = game.PathOf(Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return game;
+    }
+
+    /// <summary>A game with an empty data folder; by default it will download the sample.</summary>
+    public static Game Fresh(string? backendUrl = null) => new(backendUrl ?? SampleBackend.Url);
+
+    /// <summary>A path in the data folder.</summary>
+    public string PathOf(string relativePath) => _temp.PathOf("data/" + relativePath);
+
+    /// <summary>Writes a file into the data folder, as a text or bytes. "data/lua/a.b.lua" overrides the script module a.b.</summary>
+    public string Write(string relativePath, object content) => _temp.Write("data/" + relativePath, BytesOf(content));
+
+    /// <summary>Adds or replaces a built-in resource, such as "Config/app_environment.json". It is not imported or checked.</summary>
+    public void SetBuiltIn(string path, object content) => _builtIn[path] = BytesOf(content);
+
+    /// <summary>Pieces of text that make an error line acceptable in the next run, in which each has to occur.</summary>
+    public void ExpectErrors(params string[] pieces) => _expectedErrors.AddRange(pieces);
+
+    /// <summary>Runs a script in place of "startup.lua", as a coroutine with the helpers of harness/test.lua, and quits at its end.</summary>
+    public GameRun Play(string script, [CallerMemberName] string test = "")
+    {
+        string helpers = File.ReadAllText(Repository.PathOf("tests/system/harness/test.lua"));
+
+        // The script comes first, so that the line numbers in its errors are its own.
+        _temp.Write(LooseStartScript, $"local function script() {script}\nend\n{helpers}\ntest.run(script)");
+        try
+        {
+            return Run(test, driver: "");
+        }
+        finally
+        {
+            File.Delete(_temp.PathOf(LooseStartScript));
+        }
+    }
+
+    /// <summary>
+    /// Runs a static iterator of the tests inside the game, as a step routine from before the boot scene's first frame,
+    /// and quits at its end. It can use the whole client, <see cref="Player"/> and assertions.
+    /// </summary>
+    public GameRun Drive(Func<IEnumerator> steps, [CallerMemberName] string test = "") => Run(test, StartupHook.Describe(steps));
+
+    /// <inheritdoc cref="Drive(Func{IEnumerator}, string)"/>
+    public GameRun Drive(Func<string, IEnumerator> steps, string argument, [CallerMemberName] string test = "") =>
+        Run(test, StartupHook.Describe(steps, argument));
+
+    public void Dispose() => _temp.Dispose();
+
+    internal static byte[] BytesOf(object content) => content as byte[] ?? Encoding.UTF8.GetBytes((string)content);
+
+    private static Game DownloadSample()
+    {
+        var game = Fresh();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => game.Dispose();
+        game.Play("");
+        return game;
+    }
+
+    private GameRun Run(string test, string driver)
+    {
+        // Kept after the run, for people to look at.
+        string pictures = Repository.PathOf($"build/test-pictures/{test}");
+        string[] arguments =
+            ["--headless", "--content", ContentFolder(), "--data", PathOf(""), "--backend", BackendUrl, "--size", Size, .. Arguments];
+        var environment = new Dictionary<string, string>(Environment)
+        {
+            ["DOTNET_STARTUP_HOOKS"] = typeof(StartupHook).Assembly.Location,
+            [StartupHook.DriverVariable] = driver,
+            [StartupHook.PicturesVariable] = pictures,
+        };
+
+        (int exitCode, string output) = ChildProcess.Run(Repository.Game, arguments, environment);
+        var run = new GameRun(output, pictures, PathOf("sdk/journal.jsonl"));
+        string? problem = FindProblem(exitCode, run);
+        _expectedErrors.Clear();
+        Assert.True(problem is null, $"{problem}\n\n{run.Tail}");
+        return run;
+    }
+
+    private string? FindProblem(int exitCode, GameRun run)
+    {
+        if (run.Errors.FirstOrDefault(error => !_expectedErrors.Any(error.Contains)) is { } unexpected)
+            return unexpected;
+
+        if (exitCode != 0 || !run.Log.Contains(Player.FinishedLine))
+            return $"The game ended with exit code {exitCode}, {(run.Log.Contains(Player.FinishedLine) ? "after" : "before")} the test's end.";
+
+        return _expectedErrors.Find(expected => !run.Errors.Any(error => error.Contains(expected))) is { } missing
+            ? $"No error had the text \"{missing}\"."
+            : null;
+    }
+
+    private string ContentFolder()
+    {
+        if (_builtIn.Count == 0)
+            return Repository.PackedContent;
+
+        string bundle = Path.Combine("app", BuiltIn.FileName);
+        byte[] packed = File.ReadAllBytes(Path.Combine(Repository.PackedContent, bundle));
+        using var archive = new ZipArchive(new MemoryStream(packed[BundleFormat.HeaderSize..]));
+        var files = new Dictionary<string, byte[]>(_builtIn);
+        foreach (ZipArchiveEntry entry in archive.Entries)
+        {
+            using var reader = new BinaryReader(entry.Open());
+            files.TryAdd(entry.FullName, reader.ReadBytes((int)entry.Length));
+        }
+
+        _temp.Write($"content/{bundle}", BundleFormat.Write(files));
+        if (!Directory.Exists(_temp.PathOf("content/installed")))
+            Directory.CreateSymbolicLink(_temp.PathOf("content/installed"), Path.Combine(Repository.PackedContent, "installed"));
+
+        return _temp.PathOf("content");
+    }
+}

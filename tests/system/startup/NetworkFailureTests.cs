@@ -1,0 +1,157 @@
+using System;
+using System.Collections;
+using System.IO;
+using System.Linq;
+using System.Net;
+using System.Net.Sockets;
+using System.Text.Json.Nodes;
+using Quesk;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.SystemTests;
+
+/// <summary>Start-up against servers that are down, lie or stall.</summary>
+public sealed class NetworkFailureTests : IDisposable
+{
+    private const string QueryFailed = "请求中心服版本信息失败!";
+
+    private readonly TestServer _server = new(Repository.PackedContent);
+    private readonly Game _game;
+
+    public NetworkFailureTests()
+    {
+        _game = Game.Fresh(_server.Url);
+        _server.On("version", new Reply(Version()));
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _server.Dispose();
+    }
+
+    [Fact]
+    public void WithTheBackendDownThePlayerGetsADialogWhoseRetryWorks()
+    {
+        using var game = Game.Downloaded();
+        game.ExpectErrors(QueryFailed);
+        game.Drive(Steps);
+
+        static IEnumerator Steps()
+        {
+            // A port that is bound but not listening refuses connections, and nobody else can take it meanwhile.
+            using var reserved = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            reserved.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            Settings.kHttpClientRetryTimes = 0;
+            Uri working = StartOptions.Backend!;
+            StartOptions.Backend = new Uri($"http://{reserved.LocalEndPoint}");
+            yield return Player.Until(() => Player.Sees("The server cannot be reached"));
+            yield return Player.Screenshot("dialog");
+
+            reserved.Listen();
+            _ = Relay(reserved, working.Port);
+            yield return Player.Click("OkGroup/Ok");
+            yield return Player.UntilScriptsRun();
+        }
+
+        static async System.Threading.Tasks.Task Relay(Socket listener, int port)
+        {
+            using var client = new NetworkStream(await listener.AcceptAsync(), ownsSocket: true);
+            using var server = new TcpClient("127.0.0.1", port);
+            _ = client.CopyToAsync(server.GetStream());
+            await server.GetStream().CopyToAsync(client);
+        }
+    }
+
+    [Fact]
+    public void PlainHttpToAnotherMachineIsNotEvenTried()
+    {
+        _game.BackendUrl = "http://backend.invalid";
+        _game.ExpectErrors(QueryFailed, "allow_plain_http");
+        _game.Drive(Steps);
+
+        static IEnumerator Steps() => Player.Until(() => Player.Sees("The server cannot be reached"));
+    }
+
+    [Fact]
+    public void AMalformedVersionAnswerIsRejectedAsAWhole()
+    {
+        string[] malformed =
+        [
+            "",
+            "<html>",
+            """{"app":1,"cha":"0","res":"2","cdn_url":["/mirror"]}""",
+            """{"app":"1","cha":"0","res":"2","cdn_url":[]}""",
+            Version(""","serverState":2,"languages":"XX","loginserver":"[{}]" """),
+        ];
+        _server.On("version", [.. malformed.Append(Version()).Select(answer => new Reply(answer))]);
+        _game.ExpectErrors(QueryFailed, "出错");
+
+        Assert.Equal(malformed.Length, _game.Drive(Steps).Analytics.Count(step => step == "10030001_7"));
+
+        static IEnumerator Steps()
+        {
+            for (int answer = 0; answer < 5; answer++)
+                yield return Player.Click("OkGroup/Ok");
+
+            yield return Player.Until(() => Launcher.Instance!.remoteInfo!.cdns.Count > 0);
+            Assert.Equal((0, "EN|CHS"), (Launcher.Instance!.versionState, Launcher.Instance.versionLanguages));
+        }
+    }
+
+    [Fact]
+    public void AFailedManifestAndAFailedDownloadAreRetriedThroughTheDialog()
+    {
+        string version = $"{Game.SampleBackend.Version}";
+        FailAtFirst(version + ".cmp");
+        FailAtFirst(version);
+        FailAtFirst(ScriptBundle());
+
+        string[] events = _game.Drive(Steps).Analytics;
+
+        Assert.Single(events, "10030001_9");
+        Assert.Equal(["4001", "4003", "4002"], events.Where(id => id.StartsWith("400")).Distinct());
+
+        void FailAtFirst(string file) => _server.On("mirror/" + file, Reply.Error(500), new Reply(Mirrored(file)));
+
+        static IEnumerator Steps()
+        {
+            Settings.kDownloadRetryTimes = 0;
+            yield return Player.Until(() => Player.Sees("The server cannot be reached"));
+            yield return Player.Click("OkGroup/Ok");
+            yield return Player.Until(() => Player.Sees("The download was interrupted"));
+            yield return Player.Click("OkGroup/Ok");
+            yield return Player.UntilScriptsRun();
+        }
+    }
+
+    [Fact]
+    public void ADownloadInProgressShowsItsShareInGoldOnTheBar()
+    {
+        _server.On("mirror/" + ScriptBundle(), new Reply(Mirrored(ScriptBundle())) { StallAfter = 1 });
+
+        Picture picture = _game.Drive(Steps).Picture("download");
+
+        Assert.True(picture.At(0.16f, 0.1f) is { R: > 0.7f, B: < 0.6f });
+
+        static IEnumerator Steps()
+        {
+            yield return Player.Until(() => GameUpdater.instance!.update_progress_bar_total.Value > 0.3f);
+            Assert.True(Player.Sees("Downloading (<color=#fef06f>") && Player.Sees("B/s"));
+            yield return Player.Screenshot("download");
+        }
+    }
+
+    private static string Version(string more = "") =>
+        $$"""{"app":"1","cha":"0","res":"{{Game.SampleBackend.Version.Res}}","cdn_url":["/mirror"]{{more}}}""";
+
+    private static byte[] Mirrored(string file) => File.ReadAllBytes(Path.Combine(Repository.PackedContent, "mirror", file));
+
+    private static string ScriptBundle()
+    {
+        var manifest = JsonNode.Parse(Mirrored($"{Game.SampleBackend.Version}"))!;
+        var scripts = manifest["bundles"]!.AsArray().Single(bundle => (string?)bundle!["assetBundleName"] == "lua.ab")!;
+        return $"{scripts["dir"]}{scripts["md5"]}lua.ab";
+    }
+}

@@ -1,0 +1,109 @@
+using System;
+using System.Collections;
+using System.IO;
+using System.Linq;
+using System.Reflection;
+using Engine;
+using Quesk;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.SystemTests;
+
+public class SdkTests
+{
+    [Fact]
+    public void AScriptSignsInAndPaysAndTheTokenIsKeptNowhere()
+    {
+        using var game = Game.Downloaded();
+        GameRun run = game.Play("""
+            local account
+            PlatformManager.RegistCallBack("login", function(json) account = require("cjson").decode(json).data end)
+            PlatformManager.Login()
+            assert(account == nil, "the answer came within the call")
+            test.wait(function() return account end)
+            assert(account.username:find("^Guest"))
+            print(account.token:reverse())
+
+            local request = PlatformData_PayRequest.New()
+            request.productId, request.orderId, request.extension = "gems", "left out", "last"
+            PlatformManager.Pay(request)
+            PlatformManager.LocalPush(5, "title", "text", "", "id", "name", 90)
+            PlatformManager.SwitchLanguage(39)
+            """);
+
+        Assert.Equal("""["gems","","","","","","","","","","last"]""", ArgumentsOf("pay"));
+        Assert.Equal("""[5,"title","text","","id","name",90000]""", ArgumentsOf("localPush"));
+        Assert.Equal("[9]", ArgumentsOf("swithchLanguage"));
+        Assert.Contains(
+            "pay :serverId: playerId: playerName: productId:gems productName: productPrice: productNum: productCurrency: "
+            + "orderId:left out serverTime: orderType: \n", run.Log);
+
+        string token = string.Concat(run.Lines.Single(line => line.Length == 32 && line.All(char.IsAsciiHexDigit)).Reverse());
+        string[] stored = [.. Directory.GetFiles(game.PathOf("sdk")), .. Directory.GetFiles(game.PathOf(""))];
+        Assert.DoesNotContain(token, run.Log + string.Concat(stored.Select(File.ReadAllText)));
+
+        string ArgumentsOf(string method) => run.SdkCalls.Single(call => call.Method == method).Arguments.ToJsonString();
+    }
+
+    [Fact]
+    public void TheDesktopSdkAcceptsEveryOperation()
+    {
+        using var game = Game.Downloaded();
+
+        Assert.Equal(46, game.Drive(Steps).SdkCalls.DistinctBy(call => call.Method).Count());
+
+        static IEnumerator Steps()
+        {
+            yield return Player.UntilScriptsRun();
+            foreach (MethodInfo operation in typeof(SDKBase).GetMethods().Where(method => method.DeclaringType == typeof(SDKBase)))
+            {
+                object?[] arguments = [.. operation.GetParameters().Select(parameter => Blank(parameter.ParameterType))];
+                typeof(PlatformManager).GetMethod(operation.Name)!.Invoke(null, arguments);
+            }
+        }
+
+        static object? Blank(Type type) => type == typeof(string) ? "" : Activator.CreateInstance(type);
+    }
+
+    [Fact]
+    public void FailedAndMalformedAnswersNeverHangStartUp()
+    {
+        using var game = Game.Downloaded();
+        File.Delete(game.PathOf("preferences.json"));
+        game.ExpectErrors("An answer of the SDK cannot be read", "Json", "解析cdn地址错误");
+
+        GameRun run = game.Drive(Steps);
+
+        Assert.Equal(3, run.Analytics.Count(step => step == "10030001_18"));
+        Assert.Single(run.Analytics, "10030001_13");
+
+        static IEnumerator Steps()
+        {
+            AnswerAtFirst("init", """{"method":"init","code":0}""", """{"method":"userAgree","code":"yes"}""", "{\"meth");
+            AnswerAtFirst("login", """{"method":"login","code":7}""", """{"method":"login","code":1}""", "");
+            AnswerAtFirst("getCDNPath", """{"method":"getcdn","data":",,"}""");
+            for (int failure = 0; failure < 3; failure++)
+                yield return Player.Click("OkGroup/Ok");
+
+            yield return Player.UntilScriptsRun();
+            Assert.Equal(2, Launcher.Instance!.remoteInfo!.cdns.Count);
+        }
+    }
+
+    /// <summary>Has the SDK answer the next calls of a method with these texts, one each, before it behaves again.</summary>
+    private static void AnswerAtFirst(string method, params string[] answers)
+    {
+        BridgeObject sdk = AndroidBridge.FindClass(AndroidBridge.PlayerClass)!.Get<BridgeObject>(AndroidBridge.ActivityField)!;
+        Func<object?[], object?> sound = sdk.Methods[method];
+        int calls = 0;
+        sdk.Methods[method] = arguments =>
+        {
+            if (calls == answers.Length)
+                return sound(arguments);
+
+            AndroidBridge.Send("PeluSdk", "OnPeluCallback", answers[calls++]);
+            return null;
+        };
+    }
+}
