@@ -52,8 +52,8 @@ public sealed class CameraTests : SceneDrawingTest
     public void WhatIsOutOfViewMaskedOrWithoutMaterialIsNotDrawn()
     {
         var calls = new List<string>();
-        Square(Flat(Color.Red)).Owner.Add<Probe>().BeforeDraw = () => calls.Add("seen");
-        Square(Flat(Color.Red), x: 2f).Owner.Add<Probe>().BeforeDraw = () => calls.Add("aside");
+        Square(Flat(Color.Red)).Owner.Add<RenderWatcher>().BeforeDraw = () => calls.Add("seen");
+        Square(Flat(Color.Red), x: 2f).Owner.Add<RenderWatcher>().BeforeDraw = () => calls.Add("aside");
         Square(Flat(Color.Red), z: -20f);
         Square(Flat(Color.Red)).Owner.Layer = 7;
         Square(Flat(Color.Red)).Enabled = false;
@@ -90,7 +90,7 @@ public sealed class CameraTests : SceneDrawingTest
         Square(Flat(Color.Red), 0.5f, 0.5f).Owner.Layer = 1;
         Camera.CullingMask = 1;
         var monitor = Square(new Material(Shader.Find("Engine/Unlit")) { MainTexture = inner.Target });
-        monitor.Owner.Add<Probe>().BeforeDraw = () =>
+        monitor.Owner.Add<RenderWatcher>().BeforeDraw = () =>
         {
             inner.Render();
             Assert.Same(Camera, Camera.Current);
@@ -179,7 +179,7 @@ public sealed class CameraTests : SceneDrawingTest
         Assert.Equal(0f, Vector3.Distance(point, ray.PointAt(Vector3.Distance(ray.Origin, point))), 0.01f);
     }
 
-    private sealed class Probe : Component
+    private sealed class RenderWatcher : Component
     {
         public Action? BeforeDraw { get; set; }
 

@@ -38,7 +38,7 @@ public sealed class CanvasMesh
         return _vertices.Count - 1;
     }
 
-    public void AddTriangle(int a, int b, int c) => _indices.AddRange([a, b, c]);
+    public void AddTriangle(int a, int b, int c) => _indices.AddRange(a, b, c);
 
     public void AddQuad(Rect area, Rect uv, Color color, CanvasInk ink = CanvasInk.Texture)
     {
@@ -46,7 +46,7 @@ public sealed class CanvasMesh
         AddVertex(new CanvasVertex(new Vector2(area.MinX, area.MaxY), color, new Vector2(uv.MinX, uv.MaxY), ink));
         AddVertex(new CanvasVertex(area.Max, color, uv.Max, ink));
         AddVertex(new CanvasVertex(new Vector2(area.MaxX, area.MinY), color, new Vector2(uv.MaxX, uv.MinY), ink));
-        _indices.AddRange([first, first + 1, first + 2, first + 2, first + 3, first]);
+        _indices.AddRange(first, first + 1, first + 2, first + 2, first + 3, first);
     }
 
     public void AddBox(Rect area, Color color) => AddQuad(area, Rect.Unit, color, CanvasInk.Solid);
