@@ -35,6 +35,7 @@ internal static class Program
     {
         using var window = new DesktopWindow(new WindowOptions("Zephal", options.Size, options.Headless));
         Runtime.Start(new RuntimeOptions(options.DataFolder, options.ContentFolder));
+        using var speakers = options.Headless ? null : SoundDevice.TryOpen();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitNormally);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitNormally);
         try
