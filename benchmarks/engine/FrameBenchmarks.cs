@@ -2,32 +2,23 @@ using System.Collections;
 using System.Linq;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Zephal.Testing;
 
 namespace Zephal.Benchmarks;
 
 /// <summary>A frame of 10,000 components and 1,000 waiting routines, beside a bare loop over the same calls.</summary>
-public class FrameBenchmarks
+public class FrameBenchmarks : RuntimeBenchmarks
 {
-    private readonly TempFolder _folder = new();
     private Ticker[] _tickers = [];
     private IEnumerator[] _steps = [];
 
     [GlobalSetup]
     public void SetUp()
     {
-        Runtime.Start(new RuntimeOptions(_folder.Root, _folder.Root));
+        StartRuntime();
         _tickers = [.. Enumerable.Range(0, 10_000).Select(index => (Ticker)new SceneObject().Add(index % 2 == 0 ? typeof(Up) : typeof(Down)))];
         _steps = [.. Enumerable.Range(0, 1_000).Select(_ => Forever())];
         foreach (Ticker host in _tickers.Take(1_000))
             host.StartRoutine(Forever());
-    }
-
-    [GlobalCleanup]
-    public void CleanUp()
-    {
-        Runtime.Shutdown();
-        _folder.Dispose();
     }
 
     [Benchmark(Baseline = true)]

@@ -2,31 +2,22 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Engine;
-using Zephal.Testing;
 
 namespace Zephal.Benchmarks;
 
 /// <summary>Cloning a chain of 30 objects beside building it by hand, and reading a world pose at its tip beside at its root.</summary>
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
-public class TreeBenchmarks
+public class TreeBenchmarks : RuntimeBenchmarks
 {
-    private readonly TempFolder _folder = new();
     private Transform _root = null!;
     private Transform _tip = null!;
 
     [GlobalSetup]
     public void SetUp()
     {
-        Runtime.Start(new RuntimeOptions(_folder.Root, _folder.Root));
+        StartRuntime();
         _tip = BuildChain();
         _root = _tip.Root;
-    }
-
-    [GlobalCleanup]
-    public void CleanUp()
-    {
-        Runtime.Shutdown();
-        _folder.Dispose();
     }
 
     [Benchmark(Baseline = true), BenchmarkCategory("Clone")]
