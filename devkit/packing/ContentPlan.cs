@@ -1,23 +1,12 @@
 using System;
 using System.IO;
-using System.Text.Json;
 using System.Text.Json.Serialization;
-using Engine;
 
 namespace Zephal.Devkit;
 
 /// <summary>What to pack, as "content.json" says it.</summary>
 public sealed record ContentPlan
 {
-    private static readonly JsonSerializerOptions s_syntax = new(JsonSerializerDefaults.Web)
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-    };
-
     /// <summary>What ships inside the app.</summary>
     public SourceRoot[] BuiltIn { get; init; } = [];
 
@@ -31,17 +20,7 @@ public sealed record ContentPlan
     [JsonIgnore]
     public string File { get; init; } = "";
 
-    public static ContentPlan Read(string file)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<ContentPlan>(System.IO.File.ReadAllText(file), s_syntax)! with { File = Path.GetFullPath(file) };
-        }
-        catch (JsonException malformed)
-        {
-            throw new ContentException(file, malformed.Path ?? "", malformed.Message, malformed);
-        }
-    }
+    public static ContentPlan Read(string file) => PlanJson.Read<ContentPlan>(file, file) with { File = Path.GetFullPath(file) };
 }
 
 /// <summary>A file or folder of sources.</summary>

@@ -12,6 +12,7 @@ public abstract class Importer
     private static readonly Importer[] s_all =
     [
         new LuaImporter(),
+        new ModelImporter(),
     ];
 
     /// <exception cref="Engine.ContentException">The source is wrong.</exception>

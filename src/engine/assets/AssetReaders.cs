@@ -16,6 +16,7 @@ public static class AssetReaders
         Json<Sequence>(".sequence"),
         Json<SoundMixer>(".mixer"),
         Media(source => SoundClip.Decode(source.Name, source.Bytes), ".wav", ".ogg") with { ReadsOnAnyThread = true },
+        Media(source => MeshFile.Read(source.Bytes), ".mesh"),
         Checked(MaterialFile.Read, ".mat"),
         Checked(ShaderFiles.ReadShader, ".shader"),
         Checked(ShaderFiles.ReadCompute, ".compute"),

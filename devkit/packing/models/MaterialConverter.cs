@@ -1,0 +1,76 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Engine;
+using SharpGLTF.Schema2;
+using Material = SharpGLTF.Schema2.Material;
+using Texture = SharpGLTF.Schema2.Texture;
+
+namespace Zephal.Devkit;
+
+/// <summary>Makes a model's materials and pictures, under the property names that the game's lit shaders read.</summary>
+internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts)
+{
+    /// <summary>The asset path for a material of the file, or for its default one; null when nothing is to be drawn.</summary>
+    public string? PathOf(Material? material) => settings.Materials.TryGetValue(material?.Name ?? "", out string? replacement)
+        ? replacement
+        : parts.PathOf(material ?? (object)settings, material, ".mat", () => ModelParts.Encode(Describe(material)));
+
+    private static JsonArray Numbers(Vector4 color) => ModelParts.Numbers(color.X, color.Y, color.Z, color.W);
+
+    private JsonObject Describe(Material? material)
+    {
+        var values = new JsonObject();
+        var description = new JsonObject { ["shader"] = settings.Shader, ["values"] = values };
+        if (material is null)
+            return description;
+
+        if (material.Alpha == AlphaMode.BLEND)
+            description["queue"] = RenderQueue.Transparent;
+        if (material.Alpha == AlphaMode.MASK)
+            values["_Cutoff"] = material.AlphaCutoff;
+
+        foreach (var channel in material.Channels)
+        {
+            switch (channel.Key)
+            {
+                case "BaseColor" or "Diffuse":
+                    values["_Color"] = Numbers(channel.Color);
+                    AddTexture(values, "_MainTex", channel.Texture);
+                    break;
+
+                case "MetallicRoughness":
+                    values["_Metallic"] = channel.GetFactor("MetallicFactor");
+                    values["_Glossiness"] = 1 - channel.GetFactor("RoughnessFactor");
+                    break;
+
+                case "Normal":
+                    AddTexture(values, "_BumpMap", channel.Texture);
+                    break;
+
+                case "Emissive":
+                    values["_EmissionColor"] = Numbers(channel.Color);
+                    AddTexture(values, "_EmissionMap", channel.Texture);
+                    break;
+            }
+        }
+
+        return description;
+    }
+
+    private void AddTexture(JsonObject values, string property, Texture? texture)
+    {
+        if ((texture?.FallbackImage ?? texture?.PrimaryImage) is not { Content: { IsPng: true } or { IsJpg: true } } image)
+            return;
+
+        var wrap = texture!.Sampler?.WrapS switch
+        {
+            TextureWrapMode.CLAMP_TO_EDGE => TextureWrap.Clamp,
+            TextureWrapMode.MIRRORED_REPEAT => TextureWrap.Mirror,
+            _ => TextureWrap.Repeat,
+        };
+        var filter = texture.Sampler?.MagFilter == TextureInterpolationFilter.NEAREST ? TextureFilter.Point : TextureFilter.Trilinear;
+        var sampling = new JsonObject { ["wrap"] = wrap.ToString(), ["filter"] = filter.ToString(), ["mips"] = true };
+        string extension = image.Content.IsPng ? ".png" : ".jpg";
+        values[property] = parts.PathOf((image, wrap, filter), image, extension, image.Content.Content.ToArray, sampling);
+    }
+}

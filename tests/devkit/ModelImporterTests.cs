@@ -1,0 +1,171 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.Devkit.Tests;
+
+/// <summary>
+/// A flag written in plain glTF: a square that faces +z and reaches from the origin to (2, 2), red above and blue below, on a
+/// bone that a clip turns a quarter anticlockwise. A bare strip without normals lies below it.
+/// </summary>
+public sealed class ModelImporterTests : DrawingTest
+{
+    private const string Flag = "Assets/Flag.gltf";
+
+    private readonly List<byte> _buffer = [];
+    private readonly List<string> _views = [];
+    private readonly List<string> _accessors = [];
+
+    public ModelImporterTests()
+    {
+        Temp.Write("plan.json", """{"sources": [{"from": "Assets", "to": "Assets/"}], "bundles": [{"name": "a.ab", "assets": ""}]}""");
+        var camera = AddCamera();
+        (camera.Orthographic, camera.OrthographicSize) = (true, 4);
+        camera.Transform.SetPose(new Vector3(0, 0, 10), Quaternion.Euler(0, 180, 0));
+    }
+
+    [Theory]
+    [InlineData("LINEAR")]
+    [InlineData("CUBICSPLINE")]
+    public void AModelLooksAndMovesAsInItsFile(string interpolation)
+    {
+        WriteFlag(interpolation);
+        Temp.Write("Assets/Wave.anim", $$"""{"from": "{{Flag}}#wave.anim"}""");
+        var bundle = Import();
+        var flag = bundle.Load<SceneObject>(Flag)!.Clone();
+        Step();
+        AssertColor(Color.Red, At(1, 1.5f));
+        AssertColor(Color.Blue, At(1, 0.5f));
+        AssertColor(Color.White, At(1, -0.5f));
+        AssertColor(Color.Black, At(-1.5f, 1));
+
+        var graph = new AnimationGraph("Test");
+        graph.AddOutput("Out", flag.Get<Animator>()!).Source = new ClipNode(bundle.Load<AnimationClip>("Assets/Wave.anim")!);
+        graph.Evaluate(0.5f);
+        var cloth = flag.GetInChildren<SkinnedRenderer>()!;
+        var baked = new Mesh();
+        cloth.Bake(baked);
+        var corner = cloth.Transform.TransformPoint(baked.Positions[2]);
+        Assert.True(Vector3.Distance(new Vector3(0, MathF.Sqrt(8), 0), corner) < 1e-3f, $"The corner is at {corner}.");
+        Assert.True(cloth.Bounds.Contains(corner * 0.99f));
+        Assert.All(baked.Normals.ToArray(), normal => Assert.Equal(1, normal.Z, 1e-3));
+
+        graph.Evaluate(1);
+        Step();
+        AssertColor(Color.Red, At(-1.5f, 1));
+        AssertColor(Color.Blue, At(-0.5f, 1));
+        AssertColor(Color.Black, At(1.5f, 1));
+    }
+
+    [Fact]
+    public void TheSidecarReplacesMaterialsAndSetsUpClips()
+    {
+        WriteFlag("LINEAR");
+        Temp.Write("Assets/Green.mat", """{"shader": "Engine/Unlit", "values": {"_Color": [0, 1, 0, 1]}}""");
+        Temp.Write(Flag + ".import", """
+            {
+              "materials": {"Cloth": "Assets/Green.mat", "Bare": null},
+              "clips": {"wave": {"loop": true, "events": [{"time": 0.5, "method": "Flap"}]}}
+            }
+            """);
+        var bundle = Import();
+        var cloth = bundle.Load<SceneObject>(Flag)!.Clone().GetInChildren<SkinnedRenderer>()!;
+        var wave = bundle.Load<AnimationClip>(Flag + "#wave.anim")!;
+        Step();
+
+        AssertColor(Color.Green, At(1, 1));
+        AssertColor(Color.Black, At(1, -0.5f));
+        Assert.Equal((2, 1), (cloth.Mesh!.SubMeshCount, cloth.MaterialCount));
+        Assert.Equal((true, 1, "Flap"), (wave.Loop, wave.Length, wave.Events.Single().Method));
+    }
+
+    [Theory]
+    [InlineData(Flag, "{\"asset\":", "Assets/Flag.gltf: this is not a readable glTF file")]
+    [InlineData(Flag + ".import", """{"clips": {"dance": {}}}""", "Flag.gltf.import: clips: the model has none called \"dance\"")]
+    [InlineData(Flag + ".import", """{"materials": {"Cloth": "Assets/Gone.mat"}}""", "there is no asset \"Assets/Gone.mat\"")]
+    public void AMistakeIsNamed(string file, string text, string expected)
+    {
+        WriteFlag("LINEAR");
+        Temp.Write(file, text);
+
+        Assert.Contains(expected, Assert.Throws<PackException>(Import).Message);
+    }
+
+    /// <summary>The colour at a point of the file's own xy plane, seen from its front.</summary>
+    private static Color At(float x, float y) => Pixel((int)(32 + 8 * x), (int)(32 + 8 * y));
+
+    private Bundle Import() =>
+        Bundle.Open(Temp.Write("a.ab", new Packer(ContentPlan.Read(Temp.PathOf("plan.json")), Temp.PathOf("out")).Pack().Single().Bytes))!;
+
+    private void WriteFlag(string interpolation)
+    {
+        var picture = new Texture2D(1, 2);
+        picture.SetPixel(0, 0, Color.Blue);
+        picture.SetPixel(0, 1, Color.Red);
+
+        float[] still = [0, 0, 0, 1], turned = [0, 0, MathF.Sqrt(0.5f), MathF.Sqrt(0.5f)], flat = new float[4];
+        float[] turns = interpolation == "LINEAR" ? [.. still, .. turned] : [.. flat, .. still, .. flat, .. flat, .. turned, .. flat];
+        string skinning = $"""
+            "JOINTS_0": {Data<byte>("VEC4", 4, new byte[16])}, "WEIGHTS_0": {Data("VEC4", 4, Repeat([1, 0, 0, 0]))}
+            """;
+
+        // Both nodes at the top are called "Part", and the skinned one has a position that glTF says to ignore.
+        Temp.Write(Flag, $$$"""
+            {
+              "asset": {"version": "2.0"},
+              "scenes": [{"nodes": [0, 1]}],
+              "nodes": [
+                {"name": "Part", "mesh": 0, "skin": 0, "translation": [5, 5, 0]},
+                {"name": "Part", "children": [2], "matrix": [1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 3, 0, 0, 1]},
+                {"translation": [-3, 0, 0]}
+              ],
+              "skins": [{"joints": [2]}],
+              "meshes": [{"primitives": [
+                {"material": 0, "indices": {{{Data<byte>("SCALAR", 1, [0, 1, 2, 0, 2, 3])}}}, "attributes": { {{{skinning}}},
+                  "POSITION": {{{Data("VEC3", 3, [0f, 0, 0, 2, 0, 0, 2, 2, 0, 0, 2, 0])}}},
+                  "NORMAL": {{{Data("VEC3", 3, Repeat([0, 0, 1]))}}},
+                  "TEXCOORD_0": {{{Data("VEC2", 2, [0f, 1, 1, 1, 1, 0, 0, 0])}}} }},
+                {"material": 1, "mode": 5, "attributes": { {{{skinning}}},
+                  "POSITION": {{{Data("VEC3", 3, [0f, -1, 0, 2, -1, 0, 0, 0, 0, 2, 0, 0])}}} }}
+              ]}],
+              "materials": [{"name": "Cloth", "pbrMetallicRoughness": {"baseColorTexture": {"index": 0}} }, {"name": "Bare"}],
+              "textures": [{"source": 0, "sampler": 0}],
+              "samplers": [{"magFilter": 9728}],
+              "images": [{"uri": "data:image/png;base64,{{{Convert.ToBase64String(picture.EncodePng())}}}"}],
+              "animations": [{
+                "name": "wave",
+                "channels": [{"sampler": 0, "target": {"node": 2, "path": "rotation"}}],
+                "samplers": [{
+                  "input": {{{Data("SCALAR", 1, [0f, 1])}}}, "output": {{{Data("VEC4", 4, turns)}}}, "interpolation": "{{{interpolation}}}"
+                }]
+              }],
+              "accessors": [{{{string.Join(',', _accessors)}}}],
+              "bufferViews": [{{{string.Join(',', _views)}}}],
+              "buffers": [{"uri": "Flag.bin", "byteLength": {{{_buffer.Count}}} }]
+            }
+            """);
+        Temp.Write("Assets/Flag.bin", [.. _buffer]);
+
+        static float[] Repeat(float[] value) => [.. value, .. value, .. value, .. value];
+    }
+
+    /// <summary>Appends bytes or floats to the buffer, and gives the number of their accessor.</summary>
+    private int Data<T>(string type, int width, T[] values)
+        where T : unmanaged
+    {
+        var bytes = MemoryMarshal.AsBytes(values.AsSpan());
+        int componentType = values is float[] ? 5126 : 5121;
+        _accessors.Add($$"""
+            {"bufferView": {{_views.Count}}, "type": "{{type}}", "componentType": {{componentType}}, "count": {{values.Length / width}}}
+            """);
+        _views.Add($$"""{"buffer": 0, "byteOffset": {{_buffer.Count}}, "byteLength": {{bytes.Length}}}""");
+        _buffer.AddRange(bytes);
+        _buffer.AddRange(new byte[-_buffer.Count & 3]);
+        return _accessors.Count - 1;
+    }
+}
