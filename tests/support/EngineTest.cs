@@ -58,13 +58,13 @@ public abstract class EngineTest : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds. The time-out is in real seconds, and only there to end a hang.</summary>
-    protected static void StepUntil(Func<bool> condition, double timeout = 60)
+    protected static void StepUntil(Func<bool> condition, double timeout = 60, float frameTime = FrameTime)
     {
         var clock = Stopwatch.StartNew();
         for (int frame = 0; !condition(); frame++)
         {
             Assert.True(clock.Elapsed.TotalSeconds < timeout, "The condition never came true.");
-            Step();
+            Step(1, frameTime);
 
             // A long wait is for another thread, which needs the processor.
             if (frame > 20)

@@ -1,0 +1,144 @@
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using Engine;
+using Framework.Asset;
+using Framework.FileSys;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.Client.Tests;
+
+public class CatalogueUpdateTests : ContentTest
+{
+    private readonly TestBundle _shipped = TestBundle.OfText("ui/shipped");
+    private readonly TestBundle _script = TestBundle.OfText("code/script", "first");
+    private readonly TestBundle _edited = TestBundle.OfText("code/script", "second");
+    private readonly TestBundle _art = TestBundle.OfText("art");
+    private readonly List<(int Code, string Text)> _failures = [];
+    private readonly List<(int Phase, float Total, int Index)> _progress = [];
+    private readonly TestServer _mirror;
+
+    public CatalogueUpdateTests()
+    {
+        Ship(_shipped);
+        _mirror = new TestServer(Publish(1, _shipped, _script, _art));
+        Publish(2, _shipped, _edited, _art);
+        FileSystem.REMOTE_RES_URLS = [_mirror.Url];
+    }
+
+    private string BuildNo => File.ReadAllText(FileSystem.LOCAL_BUILD_NO_PATH);
+
+    public override void Dispose()
+    {
+        _mirror.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_new_version_fetches_what_changed_copies_out_its_list_and_deletes_the_old_file()
+    {
+        UpdateTo(1);
+        Assert.Equal(["FilesMD5_0_1.txt", _script.StoredName, _art.StoredName], _mirror.RequestedPaths);
+        Assert.Contains((0, (float)_script.Bytes.Length / (_script.Bytes.Length + _art.Bytes.Length), 0), _progress);
+        Assert.Contains((0, 1f, 1), _progress);
+
+        File.AppendAllText(Temp.PathOf("mirror/FilesMD5_0_2.txt"), "#COPY_LIST_START\nui/shipped.ab\n#COPY_LIST_END\n");
+        var packInProgress = Temp.Write("data/Temp/pack", "half");
+        UpdateTo(2);
+
+        Assert.Empty(_failures);
+        Assert.Equal(["FilesMD5_0_2.txt", _edited.StoredName], _mirror.RequestedPaths.Skip(3));
+        Assert.Equal([true, false, true, true], new[] { _shipped, _script, _edited, _art }.Select(IsLocal));
+        Assert.Equal([packInProgress], Directory.GetFileSystemEntries(Temp.PathOf("data/Temp")));
+        Assert.Equal(("2", (1, 1f, 0)), (BuildNo, _progress.Last(report => report.Phase == 1)));
+
+        UpdateTo(2);
+        Assert.Equal(5, _mirror.Requests.Count);
+        Assert.Equal("second", AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!.asset!.Text);
+    }
+
+    [Theory]
+    [InlineData("<html>Bad gateway</html>")]
+    [InlineData("#FILE_LIST_START\n{\"name\":\"cut.ab\"")]
+    public void A_text_that_is_no_manifest_fails_the_update_and_is_not_kept(string text)
+    {
+        UpdateTo(1);
+        _mirror.On("FilesMD5_0_2.txt", new Reply(text));
+        UpdateTo(2);
+
+        Assert.Equal((8, "1"), (Assert.Single(_failures).Code, BuildNo));
+        Assert.Equal([Temp.PathOf("data/FilesMD5_0_1.txt")], Directory.GetFiles(Folders.Persistent, "FilesMD5*"));
+    }
+
+    [Fact]
+    public void A_failed_file_stops_the_update_and_the_next_one_finishes_it()
+    {
+        UpdateTo(1);
+        File.Delete(FileSystem.LOCAL_ROOT + _art.StoredName);
+        _mirror.On(_art.StoredName, Reply.Error(503), Reply.Error(503), Reply.Error(503), new Reply(_art.Bytes));
+
+        UpdateTo(2);
+        Assert.Equal([(0, "art.ab:HTTP 503 Test\n")], _failures);
+        Assert.Equal(("1", "failed download: art.ab"), (BuildNo, Assert.Single(TakeErrors())));
+
+        var requests = _mirror.Requests.Count;
+        UpdateTo(2);
+        Assert.Equal([_art.StoredName], _mirror.RequestedPaths.Skip(requests));
+        Assert.Equal("2", BuildNo);
+    }
+
+    [Fact]
+    public void An_unchecked_update_keeps_the_local_version()
+    {
+        UpdateTo(1);
+        FileSystem.CHECK_VERSION = false;
+        UpdateTo(0);
+
+        Assert.Equal("1", BuildNo);
+        Assert.True(CFileSystem.BundleExists("art.ab"));
+    }
+
+    [Fact]
+    public void The_clear_marker_wipes_the_data_folder_but_nothing_that_it_links_to()
+    {
+        UpdateTo(1);
+        var outside = Temp.Write("outside/precious", "");
+        Directory.CreateSymbolicLink(Temp.PathOf("data/link"), Temp.PathOf("outside"));
+        Temp.Write("data/forceclear", "");
+        UpdateTo(0);
+
+        Assert.Empty(Directory.GetFiles(Folders.Persistent, "*", SearchOption.AllDirectories));
+        Assert.True(File.Exists(outside));
+    }
+
+    [Fact]
+    public void The_files_of_the_old_form_are_renamed_if_intact_and_deleted_if_not()
+    {
+        var digest = FileHelper.CalcMd5ByStr("intact");
+        Temp.Write("data/BuildNo.txt", "1");
+        Temp.Write("data/FilesMD5.txt", $"a/b.bytes|{digest}|6|x\nc.bytes|{digest}|?\nmissing.bytes|{digest}|6\ntwo|fields\n");
+        string[] old = [Temp.Write("data/a/b.bytes", "intact"), Temp.Write("data/c.bytes", "damaged"), Temp.PathOf("data/FilesMD5.txt")];
+        UpdateTo(1);
+
+        Assert.Equal(["FileSystem->ParseFileVerInfo Invalid line : two|fields"], TakeErrors());
+        Assert.Equal(["a_b.bytes"], FileManifest.LoadManifest(FileSystem.LOCAL_FILES_MD5_PATH, false, FileLocate.Local)!.resources.Keys);
+        Assert.Equal("intact", File.ReadAllText(Temp.PathOf($"data/a_b_{digest}.bytes")));
+        Assert.DoesNotContain(old, File.Exists);
+    }
+
+    private static bool IsLocal(TestBundle bundle) => File.Exists(FileSystem.LOCAL_ROOT + bundle.StoredName);
+
+    private void UpdateTo(int res)
+    {
+        Forget();
+        _failures.Clear();
+        FileSystem.REMOTE_RES_NO = res;
+        Run(CFileSystem.PreUpdate((code, text) => _failures.Add((code, text))));
+        if (_failures.Count == 0)
+        {
+            Run(CFileSystem.DoUpdate(
+                (phase, total, _, _, index, _, _) => _progress.Add((phase, total, index)), (code, text) => _failures.Add((code, text))));
+        }
+    }
+}

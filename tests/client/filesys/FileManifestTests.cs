@@ -1,0 +1,57 @@
+using System;
+using System.Linq;
+using Framework.FileSys;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.Client.Tests;
+
+public class FileManifestTests : ContentTest
+{
+    [Fact]
+    public void A_text_gives_its_sound_entries_and_writes_back_without_the_copy_list()
+    {
+        const string entry = """{"name":"dir.old/a.b.txt","md5":"F0","size":5,"dependencies":null,"assets":["x.png"]}""";
+        var manifest = new FileManifest();
+
+        manifest.LoadFromText(
+            $$"""
+            #COPY_LIST_START
+              a.bytes{{"  \r"}}
+            #COPY_LIST_END
+            {"name":"outside.ab"}
+            #FILE_LIST_START here
+            not json
+            {{entry}}
+            {"name":"dir.old/a.b.txt","md5":"second"}
+            {"name":"../escape.ab","md5":"F0"}
+            {"name":"a.ab","md5":"/../../escape"}
+            {"name":"dir.old/bare","md5":"F0"}
+            """,
+            FileLocate.Local);
+
+        Assert.Equal(3, TakeErrors().Length);
+        Assert.Equal(["a.bytes"], manifest.copyFileBundleNameList);
+        Assert.Equal(Temp.PathOf("data/dir.old/a.b_F0.txt"), manifest.resources.Values.Single().filePath);
+        Assert.Equal($"#FILE_LIST_START\n{entry}\n#FILE_LIST_END\n", manifest.SerializeToString());
+    }
+
+    [Fact]
+    public void The_version_answer_sets_the_names_and_addresses_of_the_mirrors()
+    {
+        (FileSystem.PACKAGE_CHANEL_NO, FileSystem.LOCAL_RES_NO, FileSystem.LOGIN_SERVER) = (3, 7, "kept");
+
+        FileSystem.ParseRemoteVersionStr(
+            """{"success":true,"app":"1","cha":"5","res":"9","update_type":2,"cdn_url":["A","B"],"app_link":"","topupserver":"pay"}""");
+        FileSystem.ParseRemoteVersionStr("""{"success":false,"_timestamp":123}""");
+
+        Assert.Equal(
+            ["FilesMD5_3_7.txt", "FilesMD5_5_9.txt", "FilesMD5_3_9.txt"],
+            [FileSystem.LOCAL_RES_FILE_NAME, FileSystem.REMOTE_RES_FILE_NAME, FileSystem.LOCAL_REMOTE_RES_FILE_NAME]);
+        Assert.Equal(["A/ui/main_D.bytes", "B/ui/main_D.bytes"], FileSystem.GetRemoteResUrls("ui/main.bytes", "D"));
+        Assert.Equal(("kept", "pay", 123), (FileSystem.LOGIN_SERVER, FileSystem.PAY_CALLBACK_URL, FileSystem.CENTER_SERVER_USE_TIME));
+
+        Assert.Throws<InvalidOperationException>(() => FileSystem.ParseRemoteVersionStr("""{"success":true,"app":"2","cha":"0","res":9}"""));
+        Assert.Equal(2, FileSystem.REMOTE_APP_NO);
+    }
+}

@@ -1,0 +1,180 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using Framework.FileSys;
+using Quesk;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.Client.Tests;
+
+public class DownloadTests : ContentTest
+{
+    private static readonly byte[] s_body = [.. Enumerable.Range(0, 100_000).Select(index => (byte)(index * 7))];
+    private static readonly string s_md5 = FileHelper.CalcMd5(s_body);
+
+    private readonly TestServer _server;
+
+    public DownloadTests() => _server = new TestServer(Temp.PathOf("mirror"));
+
+    private static DownloadManager Downloads => DownloadManager.Instance;
+
+    private string Target => Temp.PathOf("new/folder/file");
+
+    public override void Dispose()
+    {
+        _server.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_second_mirror_makes_up_for_wrong_bytes_from_the_first()
+    {
+        Temp.Write("new/folder/file.temp", new byte[s_body.Length * 2]);
+        List<string> urls = [_server.On("bad", new Reply([.. s_body.Reverse()])), _server.On("good", new Reply(s_body))];
+        var calls = new List<float>();
+
+        Downloads.Download(urls, Target, s_md5.ToLowerInvariant(), task => calls.Add(task.progress), retry: 99, limitSpeed: true, expectSize: s_body.Length);
+        StepUntil(() => calls.Count > 0);
+        Step(2);
+
+        Assert.Equal([1], calls);
+        Assert.Equal(s_body, File.ReadAllBytes(Target));
+        Assert.Contains(Logged, line => line.Text == $"download {Target} error!\ndownload md5 invalid:{urls[0]}.\n");
+    }
+
+    [Fact]
+    public void Every_kind_of_bad_answer_fails_by_name_and_leaves_no_file()
+    {
+        (Reply Reply, string Error)[] faults =
+        [
+            (Reply.Error(404), "download exception:*404"),
+            (new Reply(s_body) { CutAfter = 10 }, "download exception:*"),
+            (new Reply(s_body) { StallAfter = 10 }, "download exception:*timed out"),
+            (new Reply(s_body) { OmitsLength = true }, "download size invalid:*"),
+        ];
+        var reported = new List<DownloadTask>();
+        DownloadManager.errorCallback += reported.Add;
+
+        var tasks = faults.Select((fault, index) => Downloads.DownloadImmediate(
+            _server.On($"{index}", fault.Reply), Target + index, s_md5, null, retry: 1, timeout: 2000)).ToArray();
+        StepUntil(() => reported.Count == tasks.Length);
+
+        foreach (var (fault, task) in faults.Zip(tasks))
+        {
+            Assert.Matches("(?s)^" + fault.Error.Replace("*", task.errorUri + ".*"), task.errorMsg);
+            Assert.False(File.Exists(task.path));
+        }
+    }
+
+    [Fact]
+    public void Requests_for_one_file_share_a_task_and_the_queue_runs_by_priority()
+    {
+        Settings.kDownloadTaskMax = 1;
+        var order = new List<string>();
+        Action<DownloadTask> note = task => order.Add(Path.GetFileName(task.path));
+        DownloadTask Request(string name, int priority, string? md5 = null) =>
+            Downloads.Download(_server.On(name, new Reply(s_body)), Temp.PathOf(name), md5, note, priority: priority);
+
+        var low = Request("low", 1, s_md5);
+        Request("five", 5);
+        Request("three", 3);
+        Request("four", 4);
+        Assert.Contains("override with diff md5", Assert.Throws<InvalidOperationException>(() => Request("low", 0, "00")).Message);
+        Assert.Same(low, Request("low", 9));
+
+        StepUntil(() => order.Count == 4);
+        Assert.Equal(["low", "five", "four", "three"], order);
+    }
+
+    [Fact]
+    public void A_stopped_download_reports_once_and_does_not_disturb_its_successor()
+    {
+        var url = _server.On("file", new Reply(s_body) { StallAfter = 500 }, new Reply(s_body));
+        var results = new List<bool>();
+        DownloadTask Request() => Downloads.DownloadImmediate(url, Target, s_md5, task => results.Add(task.isError), timeout: 600_000);
+
+        var first = Request();
+        StepUntil(() => first.downloadBytes == 500);
+        Downloads.StopDownload(first);
+        Assert.Equal([true], results);
+
+        Assert.NotSame(first, Request());
+        StepUntil(() => results.Count > 1);
+        Step(3);
+        Assert.Equal([true, false], results);
+        Assert.Equal(s_body, File.ReadAllBytes(Target));
+    }
+
+    [Fact]
+    public void A_batch_runs_two_files_at_a_time_pauses_on_a_failure_and_completes_on_retry()
+    {
+        var bundles = Enumerable.Range(0, 5).Select(index => TestBundle.OfText($"f{index}")).ToArray();
+        Publish(2, bundles);
+        Update(2, _server.Url);
+        (Settings.kDownloadRetryTimes, Settings.kDownloadTimeOut) = (1, 2000);
+        var held = new Reply(bundles[1].Bytes) { StallAfter = 0 };
+        _server.On(bundles[0].RemotePath, new Reply(bundles[1].Bytes), new Reply(bundles[0].Bytes));
+        _server.On(bundles[1].RemotePath, held);
+        var ends = new List<bool>();
+
+        var batch = Resources.DownloadResources([.. bundles.Select(bundle => bundle.Name), "f0.ab", "unlisted"], false, true, true);
+        batch.OnFinished += ends.Add;
+        StepUntil(() => batch.isError);
+        Assert.Equal(3, _server.Requests.Count);
+
+        held.Gate.Set();
+        StepUntil(() =>
+        {
+            if (batch.isError)
+                batch.Retry();
+
+            return batch.isFinish;
+        });
+        Assert.Equal([false], ends);
+        Assert.Equal((5, 1f), (batch.itemTotal, batch.sizeProgress));
+        Assert.All(bundles, bundle => Assert.Equal(bundle.Bytes, File.ReadAllBytes(Resources.GetResourceFileMeta(bundle.Name).path)));
+    }
+
+    [Fact]
+    public void Each_kind_of_batch_picks_its_files()
+    {
+        TestBundle[] bundles =
+        [
+            TestBundle.OfText("a") with { Depends = ["shared.ab"] }, TestBundle.OfText("b") with { Depends = ["shared.ab"] },
+            TestBundle.OfText("shared"), TestBundle.OfText("optional") with { Priority = -1 },
+            TestBundle.OfText("ordered") with { Priority = -1 },
+        ];
+        Publish(2, bundles);
+        _server.On("1.0.2.cmp", new Reply(""));
+        _server.On("1.0.2", new Reply(TestBundle.Manifest(bundles, orders: ["ordered.ab", "b.ab"])));
+        Update(2, _server.Url);
+        TakeErrors();
+        Settings.kDownloadTaskMax = 0;
+
+        var byAsset = new AssetDownloadTask(false, true, false, 2);
+        byAsset.AddAssets(["assets/A.txt", "Assets/none.txt"]);
+        byAsset.Start();
+
+        Assert.Equal(2, byAsset.itemTotal);
+        Assert.Equal(3, Resources.DownloadResourcesWithDeps(["a.ab", "b.ab"], false, true, false).itemTotal);
+        Assert.True(Resources.DownloadResourcesByGroup(7, false, true, false).isFinish);
+
+        var all = Resources.DownloadResourcesAll(false, true);
+        Settings.kDownloadTaskMax = 2;
+        StepUntil(() => all.isFinish && byAsset.isFinish);
+        Assert.Equal(["optional.ab"], bundles.Select(bundle => bundle.Name).Where(name => !Resources.GetResourceFileMeta(name).isValid));
+    }
+
+    [Fact]
+    public void A_bundle_without_a_digest_is_never_fetched()
+    {
+        Resources.cdns = [_server.Url];
+        _server.On("code.ab", new Reply(s_body));
+        var batch = Resources.DownloadResources([new ResourceFileMeta { name = "code.ab", md5 = "" }], false, true, true);
+
+        StepUntil(() => batch.isError);
+        Assert.Empty(_server.Requests);
+    }
+}

@@ -1,0 +1,250 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using Engine;
+using Quesk;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.Client.Tests;
+
+public class LoadingTests : ContentTest
+{
+    private static readonly TestBundle s_common = TestBundle.OfText("Common");
+    private static readonly TestBundle s_a = TestBundle.OfText("A") with { Depends = ["Common.ab"] };
+    private static readonly TestBundle s_b = TestBundle.OfText("B") with { Depends = ["Common.ab"] };
+
+    [Fact]
+    public void Requests_share_one_resource_and_each_is_called_back_once_from_the_tick()
+    {
+        Install(s_a, s_common);
+        var calls = new List<string>();
+
+        var first = Resources.LoadAsync("ASSETS/a.TXT", typeof(TextAsset), _ => throw new InvalidOperationException("first"))!;
+        var second = Resources.LoadAsync("Assets/A.txt", typeof(TextAsset), resource => calls.Add(resource.text!.Text));
+        Assert.Same(first, second);
+        Assert.Equal((2, "Assets/A.txt"), (first.count, first.path));
+
+        StepUntil(() => calls.Count > 0);
+        Resources.LoadAsync("Assets/A.txt", typeof(TextAsset), _ => calls.Add("again"));
+        Assert.Equal(["A"], calls);
+
+        Step(3);
+        Assert.Equal(["A", "again"], calls);
+        Assert.Contains("first", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
+    public void Content_goes_with_its_last_user_and_a_dependency_with_its_last_dependent()
+    {
+        Install(s_a, s_b, s_common);
+        var a = Resources.LoadAsset<TextAsset>("Assets/A.txt")!;
+        Resources.LoadAsset<TextAsset>("Assets/B.txt");
+        var common = ResourceBundle.Load("some/folder/common.AB");
+        Assert.Equal(3, common.count);
+
+        common.Release();
+        Resources.UnloadAsset("Assets/A.txt");
+        Assert.Same(a, Resources.LoadAsset<TextAsset>("Assets/A.txt"));
+        Step(4);
+        Assert.False(a.IsDestroyed);
+
+        Resources.UnloadAsset("Assets/A.txt");
+        Step(4);
+        Assert.True(a.IsDestroyed && common.mainBundleLoaded);
+
+        Resources.UnloadAsset("Assets/B.txt");
+        Step(4);
+        Assert.True(common.isUnloaded);
+        Assert.Equal("A", Resources.LoadAsset<TextAsset>("Assets/A.txt")!.Text);
+    }
+
+    [Fact]
+    public void A_request_released_before_it_completes_still_gets_its_content()
+    {
+        Install(s_a, s_b, s_common);
+        var seen = new List<string?>();
+        Resources.LoadAsset<TextAsset>("Assets/B.txt");
+
+        var a = Resources.LoadAsync("Assets/A.txt", typeof(TextAsset), loaded =>
+        {
+            seen.Add(loaded.text?.Text);
+            Resources.UnloadAsset("Assets/B.txt");
+            Resources.LoadAsync("Assets/B.txt", typeof(TextAsset), b => seen.Add(b.text?.Text))!.Release();
+        })!;
+        a.Release();
+
+        StepUntil(() => seen.Count == 2);
+        Assert.Equal(["A", "B"], seen);
+        Assert.True(a.isUnloaded);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_blocking_request_completes_an_asynchronous_one_at_any_stage(int frames)
+    {
+        Install(s_a, s_common);
+        var calls = 0;
+        Resources.LoadAsync("Assets/A.txt", typeof(TextAsset), _ => calls++);
+        Step(frames);
+
+        Assert.Equal("A", Resources.LoadAsset<TextAsset>("Assets/A.txt")!.Text);
+        Step(2);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void Misuse_is_logged_and_harms_nothing()
+    {
+        Install(s_common, new TestBundle("twin.ab", ("assets/common.txt", "twin")));
+        Resources.UnloadAsset("Assets/Never.txt");
+
+        Assert.Null(Resources.TryLoad("Assets/Never.txt", typeof(TextAsset)));
+        Assert.Null(Resources.LoadAsync("Assets/Never.txt", typeof(TextAsset), null));
+        Assert.Equal("Common", Resources.LoadAsset<TextAsset>("Assets/Common.txt")!.Text);
+        Assert.Null(Resources.LoadAsset<SceneObject>("Assets/Common.txt"));
+        for (var release = 0; release < 3; release++)
+            Resources.UnloadAsset("Assets/Common.txt");
+
+        Resources.UnloadAsset("Assets/Never.txt");
+
+        Assert.Equal(
+            [
+                "The manifest lists \"assets/common.txt\" in both Common.ab and twin.ab; the first one is used.",
+                "ResourceManager.LoadAsync load failed:Assets/Never.txt",
+                "Release assets/common.txt Assets/Common.txt count<0.",
+                "ResourceManager.Unload:assets/never.txt     is not exist!",
+            ],
+            TakeErrors());
+    }
+
+    [Fact]
+    public void Broken_and_unlisted_dependencies_do_not_hold_a_load_up()
+    {
+        Install(
+            s_a with { Depends = ["Common.ab", "unlisted.ab"] },
+            s_common with { Bytes = [1, 2, 3], Depends = ["A.ab"] });
+
+        var a = Resources.LoadAsync("Assets/A.txt", typeof(TextAsset), null)!;
+        var common = Resources.LoadAsync("Assets/Common.txt", typeof(TextAsset), null)!;
+        StepUntil(() => a.isDone && common.isDone);
+
+        Assert.Equal("A", a.text!.Text);
+        Assert.Equal((EResourceState.SuccessToLoad, null), (common.status, common.raw));
+        var errors = TakeErrors();
+        Assert.Contains("can not load assetbundle:unlisted.ab", errors);
+        Assert.Contains(errors, error => error.StartsWith("load bundle failed:"));
+    }
+
+    [Fact]
+    public void A_used_up_time_slice_leaves_the_work_for_later_and_an_idle_tick_allocates_nothing()
+    {
+        Install(s_common);
+        var calls = 0;
+        Resources.LoadAsset<TextAsset>("Assets/Common.txt");
+        Resources.LoadAsync("Assets/Common.txt", typeof(TextAsset), _ => calls++);
+
+        Resources.ms_maxUpdateTimeSlice = 0;
+        Step(3);
+        Assert.Equal(0, calls);
+
+        Resources.ms_enableUpdateTimeSlice = false;
+        Step();
+        Assert.Equal(1, calls);
+        Assert.Equal(0, AllocatedBy(Resource.TickFrame));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bundle_on_the_mirror_is_fetched_with_its_dependency_when_first_needed(bool blocking)
+    {
+        using var mirror = new TestServer(Publish(2, s_a, s_b, s_common));
+        Update(2, mirror.Url);
+        Settings.kDownloadTaskImmediateMax = 0;
+
+        var a = blocking
+            ? Resources.Load("Assets/A.txt", typeof(TextAsset))!
+            : Resources.LoadAsync("Assets/A.txt", typeof(TextAsset), null)!;
+        Assert.Equal(blocking, a.isDone);
+        StepUntil(() => a.isDone);
+
+        Assert.Equal("A", a.text!.Text);
+        Assert.Equal([true, false, true], new[] { "A.ab", "B.ab", "Common.ab" }.Select(name => File.Exists(Resources.GetResourceFileMeta(name).path)));
+    }
+
+    [Fact]
+    public void A_download_that_fails_ends_the_load_without_content_and_can_be_tried_again()
+    {
+        using var mirror = new TestServer(Publish(2, s_common));
+        Update(2, mirror.Url);
+        var meta = Resources.GetResourceFileMeta("Common.ab");
+
+        Resources.cdns = [];
+        var common = Resources.LoadAsync("Assets/Common.txt", typeof(TextAsset), null)!;
+        StepUntil(() => common.isDone);
+        Assert.Equal((null, EResourceFileState.Network), (common.raw, meta.state));
+        common.Release();
+        Step(4);
+
+        var reply = new Reply(s_common.Bytes) { StallAfter = 10 };
+        mirror.On(s_common.RemotePath, reply);
+        (Resources.cdns, Settings.kDownloadTimeOut) = ([mirror.Url], 300);
+        Assert.Null(Resources.LoadAsset<TextAsset>("Assets/Common.txt"));
+        common.Release();
+        Assert.Equal(2, TakeErrors().Length);
+
+        reply.Gate.Set();
+        StepUntil(() => meta.isValid);
+        Step(4);
+        Assert.NotNull(Resources.LoadAsset<TextAsset>("Assets/Common.txt"));
+    }
+
+    [Fact]
+    public void The_load_order_is_added_to_the_order_files_on_quit()
+    {
+        Install(s_a, s_b, s_common);
+        Temp.Write("content/resource_order.txt", " B.ab \n\n");
+        Directory.CreateDirectory(Folders.AppData);
+        Settings.kResourceLogAssetBundleOrder = true;
+
+        ResourceBundle.Load("A.ab");
+        ResourceBundle.Load("B.ab");
+        Engine.Runtime.Shutdown();
+
+        Assert.Equal(["B.ab", "A.ab", "Common.ab"], File.ReadAllLines(Temp.PathOf("content/resource_order.txt")));
+        Assert.Equal(["A.ab", "B.ab"], File.ReadAllLines(Temp.PathOf("content/resource_order_direct.txt")));
+    }
+
+    [Fact]
+    public void Nested_monitors_call_back_once_each_after_their_end_and_the_child_first()
+    {
+        using var mirror = new TestServer(Publish(2, s_a, s_common));
+        Update(2, mirror.Url);
+        var reply = new Reply(s_common.Bytes) { StallAfter = s_common.Bytes.Length / 2 };
+        mirror.On(s_common.RemotePath, reply);
+        var calls = new List<string>();
+
+        var outer = ResourceMoniter.BeginEx(_ => calls.Add("outer"), isRoot: true, updateTime: 0);
+        var inner = ResourceMoniter.BeginEx(_ => calls.Add("inner"), isRoot: false, updateTime: 0);
+        var common = Resources.LoadAsync("Assets/Common.txt", typeof(TextAsset), null)!;
+        StepUntil(() => outer.progress > 0.49f);
+        Assert.Equal(0.5f, outer.progress, 0.01f);
+
+        reply.Gate.Set();
+        StepUntil(() => common.isDone);
+        Step(3);
+        Assert.Empty(calls);
+
+        Resources.LoadAsync("Assets/A.txt", typeof(TextAsset), null);
+        Assert.Same(inner, ResourceMoniter.current);
+        outer.End();
+        StepUntil(() => calls.Count == 2);
+        Assert.Equal(1, outer.progress);
+        Step(10);
+        Assert.Equal(["inner", "outer"], calls);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using Engine;
+using Quesk;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.Client.Tests;
+
+public class ManifestUpdateTests : ContentTest
+{
+    private readonly TestBundle _kept = TestBundle.OfText("kept");
+    private readonly TestBundle _script = TestBundle.OfText("script", "first");
+    private readonly TestBundle _later = TestBundle.OfText("later") with { Group = 1 };
+    private readonly TestServer _mirror;
+
+    public ManifestUpdateTests()
+    {
+        (Settings.kDownloadRetryTimes, Settings.kDownloadTimeOut) = (1, 2000);
+        _mirror = new TestServer(Publish(2, _kept, _script, _later));
+    }
+
+    public override void Dispose()
+    {
+        _mirror.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_new_version_fetches_only_what_changed_and_removes_what_it_replaces()
+    {
+        Assert.True(StartUp(2));
+        Assert.Equal(new[] { "1.0.2.cmp", _kept.RemotePath, _script.RemotePath }.Order(), _mirror.RequestedPaths.Order());
+
+        var edited = TestBundle.OfText("script", "second");
+        Publish(3, _kept, edited, _later);
+        Assert.True(StartUp(3));
+
+        Assert.Equal(["1.0.3.cmp", edited.RemotePath], _mirror.RequestedPaths.Skip(3));
+        Assert.Equal(new[] { "1.0.3", _kept.RemotePath, edited.RemotePath }.Order(), Downloaded());
+        Assert.Equal("1.0.3", Resources.GetVersionLocal());
+
+        Resources.Init();
+        Assert.Equal("second", Resources.LoadAsset<TextAsset>("Assets/script.txt")!.Text);
+    }
+
+    [Fact]
+    public void The_same_version_fetches_nothing_but_a_file_that_has_gone_missing()
+    {
+        StartUp(2);
+        File.Delete(Settings.kResourceExternalPath + _kept.RemotePath);
+
+        Assert.True(StartUp(2));
+        Assert.Equal([_kept.RemotePath], _mirror.RequestedPaths.Skip(3));
+    }
+
+    [Fact]
+    public void Installed_bundles_are_never_fetched_and_the_last_manifest_serves_without_mirrors()
+    {
+        Ship(_kept);
+        StartUp(2);
+        Assert.DoesNotContain(_kept.RemotePath, _mirror.RequestedPaths);
+
+        Forget();
+        Resources.Init();
+        Assert.Null(Resources.GetResourceFileMetaByAsset("Assets/script.txt"));
+
+        bool? result = null;
+        Resources.UpdateLocalManifestAsync(null, ok => result = ok, "cmp", EResourceManifestUpdateMode.CheckFileName);
+        StepUntil(() => result != null);
+        Assert.Equal("first", Resources.LoadAsset<TextAsset>("Assets/script.txt")!.Text);
+        Assert.Equal("1.0.2", Resources.GetVersionLocal());
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("no archive")]
+    [InlineData("wrong entry")]
+    [InlineData("no manifest")]
+    public void A_bad_zipped_manifest_falls_back_to_the_plain_one(string fault)
+    {
+        var zipped = Temp.PathOf("mirror/1.0.2.cmp");
+        File.Delete(zipped);
+        if (fault == "no archive")
+            File.WriteAllText(zipped, "<html>Sign in to this network</html>");
+        else if (fault != "missing")
+            ResourceManifest.ZipManifest(Temp.Write(fault == "wrong entry" ? "other" : "1.0.2", "{ }  "), zipped);
+
+        Assert.True(Update(2, _mirror.Url));
+
+        Assert.Equal(["1.0.2.cmp", "1.0.2"], _mirror.RequestedPaths);
+        Assert.NotNull(Resources.GetResourceFileMetaByAsset("assets/KEPT.txt"));
+        Assert.False(File.Exists(Settings.kResourceExternalPath + "1.0.2.cmp"));
+        Assert.Equal(fault == "missing" ? 0 : 1, TakeErrors().Length);
+    }
+
+    [Theory]
+    [InlineData("<html>Bad gateway</html>")]
+    [InlineData("""{"orders":[]}""")]
+    public void An_unusable_manifest_fails_the_update_and_costs_nothing_on_the_device(string text)
+    {
+        StartUp(2);
+        var before = Downloaded();
+        _mirror.On("1.0.3.cmp", new Reply(""));
+        _mirror.On("1.0.3", new Reply(text));
+
+        Forget();
+        Assert.False(Update(3, _mirror.Url));
+
+        Assert.Equal("1.0.2", Resources.GetVersionLocal());
+        Assert.Equal(before, Downloaded());
+        Assert.Contains(TakeErrors(), error => error.StartsWith("load manifest file:"));
+    }
+
+    [Fact]
+    public void Validation_counts_the_dropped_files_and_then_the_listed_ones()
+    {
+        Ship(TestBundle.OfText("old1"), TestBundle.OfText("old2"));
+        Update(2, _mirror.Url);
+
+        var reports = new List<(int, int)>();
+        Resources.ValidateResource((done, total) => reports.Add((done, total)), EResourceManifestUpdateMode.CheckNone);
+
+        Assert.Equal([(0, 5), (1, 5), (3, 5), (4, 5), (5, 5)], reports);
+        Assert.True(File.Exists(Path.Join(Folders.Installed, TestBundle.OfText("old1").RemotePath)));
+    }
+
+    private static string[] Downloaded() =>
+    [
+        .. Directory.GetFiles(Settings.kResourceExternalPath, "*", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(Settings.kResourceExternalPath, file))
+            .Order(),
+    ];
+
+    private bool StartUp(int res)
+    {
+        Forget();
+        var updated = Update(res, _mirror.Url);
+        var batch = Resources.DownloadResourcesByGroup(0, limitSpeed: false, pauseOnError: false, immediate: true);
+        StepUntil(() => batch.isFinish);
+        return updated;
+    }
+}
