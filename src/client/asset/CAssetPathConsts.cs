@@ -1,3 +1,5 @@
+using Zephal.Lua;
+
 namespace Framework.Asset;
 
 /// <summary>The animation state names and fixed asset paths that the presentation code and the scripts share.</summary>
@@ -42,5 +44,9 @@ public static class CAssetPathConsts
     public static string BGM_TRIAL => Sound("BGM_TRIAL", "Assets/InBundle/Battle/Bgm/BGM_trial_01.ogg");
 
     /// <summary>What the scripts' table "UISound" holds under the key, or else the built-in path.</summary>
-    private static string Sound(string key, string builtIn) => builtIn;
+    private static string Sound(string key, string builtIn)
+    {
+        using var sounds = LuaScriptMgr.IsValid ? LuaScriptMgr.GetMainState()?.GetTable("UISound", logMissing: false) : null;
+        return sounds?[key]?.ToString() ?? builtIn;
+    }
 }

@@ -18,33 +18,33 @@ internal static class BundleOrderLog
     public static void AppendFirstLoad(string name)
     {
         if (Settings.kResourceLogAssetBundleOrder)
-            _Append(ms_bundlesOrder ??= _Read(Settings.kResourceLogAssetBundleOrderPath), name);
+            Append(ms_bundlesOrder ??= Read(Settings.kResourceLogAssetBundleOrderPath), name);
     }
 
     /// <summary>For bundles that are asked for by name or for an asset, as opposed to dependencies.</summary>
     public static void AppendDirect(string name)
     {
         if (Settings.kResourceLogAssetBundleOrder)
-            _Append(ms_directBundlesOrder ??= _Read(Settings.kResourceLogDirectBundleOrderPath), name);
+            Append(ms_directBundlesOrder ??= Read(Settings.kResourceLogDirectBundleOrderPath), name);
     }
 
     public static void Save()
     {
-        _Write(ms_bundlesOrder, Settings.kResourceLogAssetBundleOrderPath);
-        _Write(ms_directBundlesOrder, Settings.kResourceLogDirectBundleOrderPath);
+        Write(ms_bundlesOrder, Settings.kResourceLogAssetBundleOrderPath);
+        Write(ms_directBundlesOrder, Settings.kResourceLogDirectBundleOrderPath);
         ms_bundlesOrder = ms_directBundlesOrder = null;
     }
 
-    private static void _Append(List<string> order, string name)
+    private static void Append(List<string> order, string name)
     {
         if (!order.Contains(name))
             order.Add(name);
     }
 
-    private static List<string> _Read(string path) =>
+    private static List<string> Read(string path) =>
         File.Exists(path) ? [.. File.ReadLines(path).Select(line => line.Trim()).Where(line => line.Length > 0)] : [];
 
-    private static void _Write(List<string>? order, string path)
+    private static void Write(List<string>? order, string path)
     {
         if (order != null)
             AtomicFile.WriteAllText(path, string.Concat(order.Select(name => name + Environment.NewLine)));

@@ -13,10 +13,10 @@ public abstract partial class Resource
     private static readonly FastArray<Resource> ms_unloading = new();
     private static readonly FastArray<Resource> ms_unused = new();
 
-    private int m_loadingEntries;
+    private int _loadingEntries;
 
     /// <summary>The place in <see cref="ms_unused"/>, which spares a new request the search for it.</summary>
-    private int m_unusedIndex = kNotUnused;
+    private int _unusedIndex = kNotUnused;
 
     /// <summary>Advances loading, then unused, then unloading resources, until the manager's time slice is used up.</summary>
     public static void TickFrame()
@@ -30,7 +30,7 @@ public abstract partial class Resource
     private protected void _EnterLoading()
     {
         ms_loading.Add(this);
-        m_loadingEntries++;
+        _loadingEntries++;
     }
 
     private protected void _EnterUnloading()
@@ -55,14 +55,14 @@ public abstract partial class Resource
             return;
 
         ms_loading.RemoveSwapBackAt(index);
-        m_loadingEntries--;
+        _loadingEntries--;
         _OnComplete();
     }
 
     private void _TickUnused()
     {
         // Every request is completed before its content goes, even one that was made and released during this tick.
-        if (m_loadingEntries > 0)
+        if (_loadingEntries > 0)
             return;
 
         _LeaveUnused();
@@ -82,17 +82,17 @@ public abstract partial class Resource
 
     private void _EnterUnused()
     {
-        m_unusedIndex = ms_unused.Length;
+        _unusedIndex = ms_unused.Length;
         ms_unused.Add(this);
     }
 
     private void _LeaveUnused()
     {
-        if (m_unusedIndex == kNotUnused)
+        if (_unusedIndex == kNotUnused)
             return;
 
-        ms_unused[ms_unused.Length - 1].m_unusedIndex = m_unusedIndex;
-        ms_unused.RemoveSwapBackAt(m_unusedIndex);
-        m_unusedIndex = kNotUnused;
+        ms_unused[ms_unused.Length - 1]._unusedIndex = _unusedIndex;
+        ms_unused.RemoveSwapBackAt(_unusedIndex);
+        _unusedIndex = kNotUnused;
     }
 }

@@ -61,6 +61,16 @@ public abstract partial class Resource
 
     public EngineObject? asset => raw as EngineObject;
 
+    public Texture? texture => raw as Texture;
+
+    public Sprite? sprite => raw as Sprite;
+
+    public SpriteRenderer? spriteRenderer => raw as SpriteRenderer;
+
+    public Shader? shader => raw as Shader;
+
+    public Material? material => raw as Material;
+
     public TextAsset? text => raw as TextAsset;
 
     public AnimationClip? clip => raw as AnimationClip;

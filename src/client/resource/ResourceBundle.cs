@@ -20,7 +20,7 @@ public partial class ResourceBundle : Resource
     private int m_depRefCount;
 
     /// <summary>The attempt to open this bundle's own file is over, whether or not it opened.</summary>
-    private bool m_settled;
+    private bool _settled;
 
     public bool depBundlesLoaded { get; set; }
 
@@ -33,7 +33,7 @@ public partial class ResourceBundle : Resource
     public override float progress =>
         (m_progress + (m_dependencies?.Sum(static dependency => dependency.m_progress) ?? 0)) / (1 + (m_dependencies?.Count ?? 0));
 
-    private float m_progress => m_settled ? 1 : m_request?.Progress ?? 0;
+    private float m_progress => _settled ? 1 : m_request?.Progress ?? 0;
 
     public static void Register(Dictionary<Type, ResourceLoader> loaders, Dictionary<Type, ResourceLoaderAsync> loadersAsync)
     {
@@ -90,7 +90,7 @@ public partial class ResourceBundle : Resource
     protected override void _OnUnload()
     {
         status = EResourceState.Invalid;
-        m_settled = false;
+        _settled = false;
         var bundle = assetBundle;
         raw = null;
         bundle?.Unload();
@@ -169,13 +169,13 @@ public partial class ResourceBundle : Resource
 
     private void _LoadImmediateMain()
     {
-        if (m_settled)
+        if (_settled)
             return;
 
         _DownloadAssetBundle();
 
         // Other downloads call back during the wait, and one of them may have loaded this bundle.
-        if (m_settled)
+        if (_settled)
             return;
 
         if (m_request != null)
@@ -187,7 +187,7 @@ public partial class ResourceBundle : Resource
     /// <summary>Advances the asynchronous open of this bundle's own file. True once it is over.</summary>
     private bool _UpdateMainBundleLoadingStatus()
     {
-        if (m_settled)
+        if (_settled)
             return true;
 
         if (m_request == null && m_meta is { isValid: true })
@@ -195,7 +195,7 @@ public partial class ResourceBundle : Resource
         else if (m_request is { IsDone: true } || (m_request == null && m_downloading == null))
             _Settle(m_request?.Result);
 
-        return m_settled;
+        return _settled;
     }
 
     private bool _UpdateDepBundlesLoaded()
@@ -203,13 +203,13 @@ public partial class ResourceBundle : Resource
         if (m_dependencies == null)
             return true;
 
-        return depBundlesLoaded = depBundlesLoaded || m_dependencies.TrueForAll(static dependency => dependency.m_settled);
+        return depBundlesLoaded = depBundlesLoaded || m_dependencies.TrueForAll(static dependency => dependency._settled);
     }
 
     private void _Settle(Bundle? bundle)
     {
         raw = bundle;
         m_request = null;
-        m_settled = true;
+        _settled = true;
     }
 }

@@ -28,11 +28,11 @@ public partial class ResourceManager : Singleton<ResourceManager>
 
     /// <summary>Bundle and asset names, as the manifest spells them, to bundle records. Null until the next look-up.</summary>
     private Dictionary<string, ResourceFileMeta>? m_assetToResource;
-    private long m_updateStartTimestamp;
+    private long _updateStartTimestamp;
 
     /// <summary>This frame's time slice is used up.</summary>
     public bool busy =>
-        ms_enableUpdateTimeSlice && Stopwatch.GetElapsedTime(m_updateStartTimestamp).TotalSeconds >= ms_maxUpdateTimeSlice;
+        ms_enableUpdateTimeSlice && Stopwatch.GetElapsedTime(_updateStartTimestamp).TotalSeconds >= ms_maxUpdateTimeSlice;
 
     private Dictionary<string, ResourceFileMeta> resourceMap => m_assetToResource ??= _InitResourceMap();
 
@@ -140,7 +140,7 @@ public partial class ResourceManager : Singleton<ResourceManager>
 
     private void _Update()
     {
-        m_updateStartTimestamp = Stopwatch.GetTimestamp();
+        _updateStartTimestamp = Stopwatch.GetTimestamp();
         Resource.TickFrame();
     }
 

@@ -31,7 +31,7 @@ public class ResourceMoniter
     private Action<ResourceMoniter>? m_onComplete;
 
     /// <summary>Ended, and not yet complete.</summary>
-    private bool m_waiting;
+    private bool _waiting;
 
     /// <summary>The innermost open monitor.</summary>
     public static ResourceMoniter? current => ms_stack.TryPeek(out var top) ? top : null;
@@ -102,7 +102,7 @@ public class ResourceMoniter
 
     private void _Start()
     {
-        m_waiting = true;
+        _waiting = true;
         _CheckFinished();
     }
 
@@ -120,11 +120,11 @@ public class ResourceMoniter
 
     private void _CheckFinished()
     {
-        if (!m_waiting || m_downloadFinished < m_downloadings.Count || m_loadFinished < m_resources.Count
+        if (!_waiting || m_downloadFinished < m_downloadings.Count || m_loadFinished < m_resources.Count
             || m_childrenFinished < children.Count)
             return;
 
-        m_waiting = false;
+        _waiting = false;
         Runtime.Instance.StartRoutine(_CallFinishNextFrame());
     }
 

@@ -79,7 +79,7 @@ public static partial class ZipUtils
     }
 
     private static ZipInputStream _OpenReader(Stream stream, string? password) =>
-        new(stream, ms_names) { Password = _OrNull(password) };
+        new(stream, s_names) { Password = _OrNull(password) };
 
     private static bool _Unzip(Stream stream, string outputPath, string? password, UnzipCallback? callback)
     {

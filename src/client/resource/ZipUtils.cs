@@ -14,7 +14,7 @@ public static partial class ZipUtils
     private const string m_SameConflictExt = "Zip";
     private const int kCompressionLevel = 6;
 
-    private static readonly StringCodec ms_names = StringCodec.FromCodePage(Encoding.UTF8.CodePage);
+    private static readonly StringCodec s_names = StringCodec.FromCodePage(Encoding.UTF8.CodePage);
 
     public class ZipCallback
     {
@@ -50,7 +50,7 @@ public static partial class ZipUtils
 
         try
         {
-            using (var writer = new ZipOutputStream(File.Create(target), ms_names))
+            using (var writer = new ZipOutputStream(File.Create(target), s_names))
             {
                 // Without this the writer strips the leading slash that the format gives to top-level files.
                 writer.NameTransform = null;

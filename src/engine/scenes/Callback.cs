@@ -26,4 +26,5 @@ internal enum Callback
     BeforeCameraRender = 1 << 16,
     BeforeDraw = 1 << 17,
     Image = 1 << 18,
+    Discarded = 1 << 19,
 }

@@ -96,6 +96,11 @@ public abstract partial class Component : EngineObject
     {
     }
 
+    /// <summary>In place of <see cref="OnDestroyed"/>, for a component that is destroyed before its object was ever active.</summary>
+    protected virtual void OnDiscarded()
+    {
+    }
+
     protected virtual void OnPause(bool paused)
     {
     }
@@ -199,7 +204,10 @@ public abstract partial class Component : EngineObject
         _dying = true;
         Refresh();
         StopAllRoutines();
-        Raise(Callback.Destroyed);
+        if (_created)
+            Raise(Callback.Destroyed);
+        else if (Overrides(Callback.Discarded))
+            Log.Guard(static component => component.OnDiscarded(), this);
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;

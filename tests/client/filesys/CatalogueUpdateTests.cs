@@ -121,7 +121,7 @@ public class CatalogueUpdateTests : ContentTest
         string[] old = [Temp.Write("data/a/b.bytes", "intact"), Temp.Write("data/c.bytes", "damaged"), Temp.PathOf("data/FilesMD5.txt")];
         UpdateTo(1);
 
-        Assert.Equal(["FileSystem->ParseFileVerInfo Invalid line : two|fields"], TakeErrors());
+        Assert.Equal(["FileSystem->ParseFileVerInfo Invalide line : two|fields"], TakeErrors());
         Assert.Equal(["a_b.bytes"], FileManifest.LoadManifest(FileSystem.LOCAL_FILES_MD5_PATH, false, FileLocate.Local)!.resources.Keys);
         Assert.Equal("intact", File.ReadAllText(Temp.PathOf($"data/a_b_{digest}.bytes")));
         Assert.DoesNotContain(old, File.Exists);

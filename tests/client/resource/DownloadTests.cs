@@ -38,6 +38,7 @@ public class DownloadTests : ContentTest
         Downloads.Download(urls, Target, s_md5.ToLowerInvariant(), task => calls.Add(task.progress), retry: 99, limitSpeed: true, expectSize: s_body.Length);
         StepUntil(() => calls.Count > 0);
         Step(2);
+        SynchronizationContext.Instance.Update();
 
         Assert.Equal([1], calls);
         Assert.Equal(s_body, File.ReadAllBytes(Target));
@@ -122,7 +123,7 @@ public class DownloadTests : ContentTest
         var batch = Resources.DownloadResources([.. bundles.Select(bundle => bundle.Name), "f0.ab", "unlisted"], false, true, true);
         batch.OnFinished += ends.Add;
         StepUntil(() => batch.isError);
-        Assert.Equal(3, _server.Requests.Count);
+        Assert.Subset(new HashSet<string> { "1.0.2.cmp", bundles[0].RemotePath, bundles[1].RemotePath }, _server.RequestedPaths.ToHashSet());
 
         held.Gate.Set();
         StepUntil(() =>
@@ -150,7 +151,6 @@ public class DownloadTests : ContentTest
         _server.On("1.0.2.cmp", new Reply(""));
         _server.On("1.0.2", new Reply(TestBundle.Manifest(bundles, orders: ["ordered.ab", "b.ab"])));
         Update(2, _server.Url);
-        TakeErrors();
         Settings.kDownloadTaskMax = 0;
 
         var byAsset = new AssetDownloadTask(false, true, false, 2);

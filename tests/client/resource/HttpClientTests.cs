@@ -36,6 +36,17 @@ public class HttpClientTests : ContentTest
     }
 
     [Fact]
+    public void A_picture_becomes_a_texture()
+    {
+        Texture2D? texture = null;
+
+        HttpClient.GetTexture(_server.On("red.png", new Reply(Picture(Color.Red))), loaded => texture = loaded);
+        StepUntil(() => texture is not null);
+
+        Assert.Equal(Color.Red, texture!.GetPixel(0, 0));
+    }
+
+    [Fact]
     public void A_post_carries_its_body_and_options_and_a_callback_that_throws_hears_of_no_answer()
     {
         var url = _server.On("post", new Reply("answer") { OmitsLength = true });

@@ -47,10 +47,10 @@ public class ManifestTests : ContentTest
     public void A_merge_keeps_unchanged_files_in_order_and_sets_the_others_aside()
     {
         var older = Of(("gone", "A", External, 0), ("shipped", "A", EResourceFileState.Install, 0), ("same", "A", External, 0), ("changed", "a", External, 0));
-        older.Megre(Of(("new", "A", External, 1), ("changed", "A", External, 2), ("same", "A", Network, 7)));
+        older.Megre(Of(("new", "A", External, 1), ("changed", "A", External, 2), ("same", "A", EResourceFileState.Network, 7)));
 
         Assert.Equal(
-            [("same", External, 7, 0), ("changed", Network, 2, 2), ("new", Network, 1, 1)],
+            [("same", External, 7, 0), ("changed", EResourceFileState.Network, 2, 2), ("new", EResourceFileState.Network, 1, 1)],
             older.resources.Values.Select(meta => (meta.name, meta.state, (int)meta.group, (int)meta.priority)));
         Assert.Equal(
             [("gone", Invalid), ("shipped", EResourceFileState.Install), ("changed", Invalid)],

@@ -92,7 +92,7 @@ public class ManifestUpdateTests : ContentTest
         Assert.Equal(["1.0.2.cmp", "1.0.2"], _mirror.RequestedPaths);
         Assert.NotNull(Resources.GetResourceFileMetaByAsset("assets/KEPT.txt"));
         Assert.False(File.Exists(Settings.kResourceExternalPath + "1.0.2.cmp"));
-        Assert.Equal(fault == "missing" ? 0 : 1, TakeErrors().Length);
+        Assert.Equal(fault == "no manifest" ? 1 : 0, TakeErrors().Length);
     }
 
     [Theory]

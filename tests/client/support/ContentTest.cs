@@ -69,6 +69,7 @@ public abstract class ContentTest : EngineTest
     [
         typeof(Quesk.Singleton<ResourceManager>), typeof(Resource), typeof(ResourceBundle), typeof(ResourceAsset),
         typeof(ResourceManifest), typeof(ResourceMoniter), typeof(DownloadManager), typeof(CFileSystem), typeof(CTextLoader),
+        typeof(ResourceCache), typeof(ResourceCacheMiniImage),
     ];
 
     private static readonly Type[] s_restored = [typeof(Settings), typeof(Catalogue)];
@@ -90,6 +91,7 @@ public abstract class ContentTest : EngineTest
     {
         try
         {
+            SynchronizationContext.Instance.Update();
             base.Dispose();
         }
         finally
@@ -113,6 +115,14 @@ public abstract class ContentTest : EngineTest
             else if (field.GetValue(null) is IEnumerable collection)
                 collection.GetType().GetMethod("Clear")?.Invoke(collection, null);
         }
+    }
+
+    /// <summary>A PNG file of one colour.</summary>
+    protected static byte[] Picture(Color color)
+    {
+        var texture = new Texture2D(1, 1);
+        texture.SetPixel(0, 0, color);
+        return texture.EncodePng();
     }
 
     /// <summary>Runs a step routine to its end. The frames are short, so that no time-out counted in frame time runs out.</summary>

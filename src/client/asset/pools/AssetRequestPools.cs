@@ -16,7 +16,7 @@ public abstract class AssetRequestPool<TRequest> : AbstractRequestPool<TRequest>
     protected override void UnloadSelfAsset(TRequest request)
     {
         // Templates and pictures are shared with other assets of their bundle, and go when it does.
-        if (request.asset is null or SceneObject or Component)
+        if (request.asset is null or SceneObject or Component or Texture or Sprite)
             return;
 
         if (!ReferenceEquals(FindRequest(request.path)?.asset, request.asset))

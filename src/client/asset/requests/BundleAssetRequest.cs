@@ -8,14 +8,14 @@ public class BundleAssetRequest<T>(AssetFileInfo info, bool isAsync) : AbstractA
     where T : EngineObject
 {
     private readonly string m_bundlePath = info.belongBundle?.name ?? "";
-    private bool m_holdsBundle;
+    private bool _holdsBundle;
 
     public IBundleRequest? bundleRequest { get; private set; }
 
     public override void Start()
     {
         bundleRequest = AssetManager.Instance.LoadBundle(m_bundlePath);
-        m_holdsBundle = bundleRequest != null;
+        _holdsBundle = bundleRequest != null;
         if (bundleRequest is { isDone: false, hasError: false })
             bundleRequest.onFinished += _ => LoadAsset();
         else
@@ -24,10 +24,10 @@ public class BundleAssetRequest<T>(AssetFileInfo info, bool isAsync) : AbstractA
 
     private protected override void ReleaseBundles()
     {
-        if (!m_holdsBundle)
+        if (!_holdsBundle)
             return;
 
-        m_holdsBundle = false;
+        _holdsBundle = false;
         AssetManager.Instance.ReleaseBundle(bundleRequest!);
     }
 

@@ -9,9 +9,9 @@ namespace Framework.Asset;
 public class BundleRequest(BundleFileInfo info, bool isAsync) : AbstractAssetRequest<Bundle>(info.name, isAsync), IBundleRequest
 {
     private readonly BundleFileInfo m_bundleInfo = info;
-    private readonly List<IBundleRequest> m_heldDependencies = [];
+    private readonly List<IBundleRequest> _heldDependencies = [];
     private readonly List<IBundleRequest> m_loadingDependencies = [];
-    private int m_finishedDependencies;
+    private int _finishedDependencies;
 
     public string? realPath { get; } = info.filePath;
 
@@ -48,8 +48,8 @@ public class BundleRequest(BundleFileInfo info, bool isAsync) : AbstractAssetReq
 
     private protected override void ReleaseBundles()
     {
-        IBundleRequest[] held = [.. m_heldDependencies];
-        m_heldDependencies.Clear();
+        IBundleRequest[] held = [.. _heldDependencies];
+        _heldDependencies.Clear();
         foreach (var dependency in held)
             AssetManager.Instance.ReleaseBundle(dependency);
     }
@@ -60,7 +60,7 @@ public class BundleRequest(BundleFileInfo info, bool isAsync) : AbstractAssetReq
         if (AssetManager.Instance.LoadBundle(name) is not { } dependency)
             return $"Bundle {path} depends on {name}, which is not in the catalogue !!!";
 
-        m_heldDependencies.Add(dependency);
+        _heldDependencies.Add(dependency);
         if (dependency.hasError)
             return dependency.error;
 
@@ -85,7 +85,7 @@ public class BundleRequest(BundleFileInfo info, bool isAsync) : AbstractAssetReq
             error += $"|{dependency.error}";
 
         // Counted, not polled: a dependency that fails takes those that wait for it along before this callback runs for them.
-        if (++m_finishedDependencies < m_loadingDependencies.Count)
+        if (++_finishedDependencies < m_loadingDependencies.Count)
             return;
 
         if (hasError)

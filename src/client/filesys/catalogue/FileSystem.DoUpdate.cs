@@ -20,7 +20,7 @@ public partial class FileSystem
     /// <summary>The part of the initialising phase's progress that the asset map makes up.</summary>
     private const float ASSET_MAP_SHARE = 0.2f;
 
-    private float m_stepMark;
+    private float _stepMark;
 
     public IEnumerator DoUpdate(UpdateProgressCallback? progressCallback, Action<int, string>? errorCallback)
     {
@@ -46,7 +46,7 @@ public partial class FileSystem
 
         Report("start_game_init");
         progressCallback?.Invoke(INIT_PHASE, 0, 0, 0, 0, 0, 0);
-        m_stepMark = Time.Real;
+        _stepMark = Time.Real;
         ReportMemory("game_init_step_0");
         ReportMemory("game_init_step_1");
         yield return null;
@@ -58,7 +58,7 @@ public partial class FileSystem
         ReportMemory("game_init_step_5");
 
         // Without a merged remote manifest the number would name a version that the device knows nothing of.
-        if (m_remoteManifest != null && m_manifest.resources.Values.All(file => file.filePath != null))
+        if (_remoteManifest != null && m_manifest.resources.Values.All(file => file.filePath != null))
             Attempt(WriteBuildNo, REMOTE_MANIFEST_ERROR, errorCallback);
 
         Report("complete_game_init");
@@ -140,12 +140,12 @@ public partial class FileSystem
     private void ReportMemory(string step)
     {
         var invariant = CultureInfo.InvariantCulture;
-        var cost = (Time.Real - m_stepMark).ToString(invariant);
+        var cost = (Time.Real - _stepMark).ToString(invariant);
         PlatformManager.GA_ReportJson3(
             "GAME", step, "total_usage", Environment.WorkingSet.ToString(invariant),
             "heap_usage", GC.GetTotalMemory(false).ToString(invariant), "cost_time", cost);
         Engine.Log.Message($"{step} cost: {cost}");
-        m_stepMark = Time.Real;
+        _stepMark = Time.Real;
     }
 
     private IEnumerator BuildAssetMap(UpdateProgressCallback? progressCallback)

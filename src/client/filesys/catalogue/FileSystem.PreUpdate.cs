@@ -16,12 +16,12 @@ public partial class FileSystem
     private const float TIME_SLICE = 0.02f;
 
     /// <summary>The remote manifest that the last <see cref="PreUpdate"/> merged; null if it did not check the version.</summary>
-    private FileManifest? m_remoteManifest;
-    private FileManifest? m_localManifest;
+    private FileManifest? _remoteManifest;
+    private FileManifest? _localManifest;
 
     public IEnumerator PreUpdate(Action<int, string>? errorCallback)
     {
-        m_localManifest = m_remoteManifest = null;
+        _localManifest = _remoteManifest = null;
         if (!Attempt(ClearIfAsked, LOCAL_MANIFEST_ERROR, errorCallback))
             yield break;
 
@@ -43,17 +43,17 @@ public partial class FileSystem
         {
             Engine.Log.Message($"LOCAL:{LOCAL_RES_NO}  PACKAGE:{PACKAGE_RES_NO}  REMOTE:{REMOTE_RES_NO}");
             yield return ReadRemoteManifest(errorCallback);
-            if (m_remoteManifest == null)
+            if (_remoteManifest == null)
                 yield break;
 
-            m_localManifest?.Merge(m_remoteManifest);
+            _localManifest?.Merge(_remoteManifest);
             yield return null;
-            m_manifest.Merge(m_localManifest ?? m_remoteManifest);
+            m_manifest.Merge(_localManifest ?? _remoteManifest);
             yield return ValidateResource();
         }
-        else if (m_localManifest != null)
+        else if (_localManifest != null)
         {
-            m_manifest.Merge(m_localManifest);
+            m_manifest.Merge(_localManifest);
         }
 
         GatherDownloadAndExtractRequests(downloadSessions = [], extractSessions = [], checking, out var isLatestVersion);
@@ -67,7 +67,7 @@ public partial class FileSystem
     /// </summary>
     public IEnumerator ValidateResource()
     {
-        List<BundleFileInfo> superseded = [.. m_localManifest?.resourceInvalids ?? [], .. m_manifest.resourceInvalids];
+        List<BundleFileInfo> superseded = [.. _localManifest?.resourceInvalids ?? [], .. m_manifest.resourceInvalids];
         List<BundleFileInfo> items = [.. superseded, .. m_manifest.resources.Values];
         var sliceStart = Time.Real;
         for (var index = 0; index < items.Count; index++)
@@ -79,6 +79,10 @@ public partial class FileSystem
 
             if (Time.Real - sliceStart > TIME_SLICE)
             {
+                var fraction = (index + 1f) / items.Count;
+                if (GameUpdater.instance != null)
+                    GameUpdater.instance.FakeProgress(fraction, fraction, 0);
+
                 yield return null;
                 sliceStart = Time.Real;
             }
@@ -159,9 +163,9 @@ public partial class FileSystem
             return;
 
         if (File.Exists(LOCAL_FILES_MD5_PATH))
-            m_localManifest = FileManifest.FromText(File.ReadAllText(LOCAL_FILES_MD5_PATH), FileLocate.Local);
+            _localManifest = FileManifest.FromText(File.ReadAllText(LOCAL_FILES_MD5_PATH), FileLocate.Local);
         else if (File.Exists(LOCAL_ROOT + FILES_MD5_NAME))
-            m_localManifest = OldCatalogue.Migrate(LOCAL_ROOT + FILES_MD5_NAME, LOCAL_FILES_MD5_PATH);
+            _localManifest = OldCatalogue.Migrate(LOCAL_ROOT + FILES_MD5_NAME, LOCAL_FILES_MD5_PATH);
     }
 
     /// <summary>The copy that an interrupted update has left serves as well as the mirrors.</summary>
@@ -170,7 +174,7 @@ public partial class FileSystem
         var copy = LOCAL_ROOT + LOCAL_REMOTE_RES_FILE_NAME;
         if (FileManifest.LoadManifest(copy, isStreaming: false, FileLocate.Remote) is { isComplete: true } stored)
         {
-            m_remoteManifest = stored;
+            _remoteManifest = stored;
             yield break;
         }
 
@@ -190,7 +194,7 @@ public partial class FileSystem
                 throw new InvalidDataException($"No complete {REMOTE_RES_FILE_NAME} came from [{string.Join(", ", urls)}].");
 
             AtomicFile.WriteAllText(copy, text);
-            m_remoteManifest = fetched;
+            _remoteManifest = fetched;
         }
     }
 
@@ -202,7 +206,7 @@ public partial class FileSystem
         // An entry that the mirrors have dropped is not asked of them, or the update could never finish.
         if (File.Exists(file.targetPath))
             file.locate = FileLocate.Local;
-        else if (m_remoteManifest?.resources.ContainsKey(file.name) != false)
+        else if (_remoteManifest?.resources.ContainsKey(file.name) != false)
             file.locate = FileLocate.Remote;
     }
 }

@@ -19,10 +19,10 @@ public class HttpDownLoad
     private const int PARTIAL_CONTENT = 206;
 
     /// <summary>The start of the file, as found in the temporary folder.</summary>
-    private byte[] m_resumed = [];
+    private byte[] _resumed = [];
 
     /// <summary>Something has happened that no further attempt can cure.</summary>
-    private bool m_givenUp;
+    private bool _givenUp;
 
     public long totalLength { get; private set; }
 
@@ -35,20 +35,20 @@ public class HttpDownLoad
         FileSession downloadFile, Action<FileSession>? progressCallback, Action<FileSession>? successCallback,
         Action<FileSession>? errorCallback)
     {
-        done = m_givenUp = false;
+        done = _givenUp = false;
         totalLength = downloadFile.size;
         foreach (var url in downloadFile.urls)
         {
-            for (var attempt = 0; attempt < MAX_TRY_TIMES && !done && !m_givenUp; attempt++)
+            for (var attempt = 0; attempt < MAX_TRY_TIMES && !done && !_givenUp; attempt++)
             {
                 downloadFile.error = null;
-                m_givenUp = !Try(downloadFile, url, step: 1, () => Prepare(downloadFile));
-                if (!done && !m_givenUp)
+                _givenUp = !Try(downloadFile, url, step: 1, () => Prepare(downloadFile));
+                if (!done && !_givenUp)
                     yield return Request(downloadFile, url, progressCallback);
             }
         }
 
-        m_resumed = [];
+        _resumed = [];
         (done ? successCallback : errorCallback)?.Invoke(downloadFile);
     }
 
@@ -80,11 +80,11 @@ public class HttpDownLoad
             File.WriteAllBytes(job.tempPath, []);
 
         var found = new FileInfo(job.tempPath);
-        m_resumed = found.Exists && found.Length < totalLength ? File.ReadAllBytes(job.tempPath) : [];
+        _resumed = found.Exists && found.Length < totalLength ? File.ReadAllBytes(job.tempPath) : [];
         if (found.Exists && found.Length >= totalLength)
             Verify(job);
 
-        fileLength = done ? totalLength : m_resumed.Length;
+        fileLength = done ? totalLength : _resumed.Length;
     }
 
     private IEnumerator Request(FileSession job, string url, Action<FileSession>? progressCallback)
@@ -101,7 +101,7 @@ public class HttpDownLoad
             if (needInterruptDownload)
             {
                 job.error = "Interrupted";
-                m_givenUp = true;
+                _givenUp = true;
                 yield break;
             }
 
@@ -134,18 +134,18 @@ public class HttpDownLoad
     {
         // Any other answer is the whole file, whatever range was asked for.
         if (request.Status != PARTIAL_CONTENT)
-            m_resumed = [];
+            _resumed = [];
 
-        if (m_resumed.Length + received > totalLength)
+        if (_resumed.Length + received > totalLength)
             throw new InvalidDataException($"More than the expected {totalLength} bytes have arrived.");
 
-        fileLength = m_resumed.Length + received;
+        fileLength = _resumed.Length + received;
         if (fileLength < totalLength)
             return;
 
         using (var file = File.Create(job.tempPath))
         {
-            file.Write(m_resumed);
+            file.Write(_resumed);
             file.Write(request.Body[..(int)received]);
         }
 

@@ -33,8 +33,7 @@ public partial class DownloadJob : IDownloadJob
             return;
         }
 
-        var dispatcher = SynchronizationContext.Instance;
-        m_worker = new Thread(() => _Work(predecessor?.m_worker, dispatcher)) { IsBackground = true, Name = "Download" };
+        m_worker = new Thread(() => _Work(predecessor?.m_worker)) { IsBackground = true, Name = "Download" };
         m_worker.Start();
     }
 
@@ -83,7 +82,7 @@ public partial class DownloadJob : IDownloadJob
             Log.Guard(DownloadManager.errorCallback, task);
     }
 
-    private void _Work(Thread? predecessor, SynchronizationContext dispatcher)
+    private void _Work(Thread? predecessor)
     {
         var succeeded = false;
         try
@@ -91,7 +90,7 @@ public partial class DownloadJob : IDownloadJob
             predecessor?.Join();
             var pool = task.limitSpeed ? ms_buffersLimit : ms_buffersUnlimit;
             var buffer = pool.Take();
-            succeeded = _TryAllMirrors(buffer, dispatcher);
+            succeeded = _TryAllMirrors(buffer);
             pool.Return(buffer);
         }
         catch (Exception error)
@@ -102,7 +101,7 @@ public partial class DownloadJob : IDownloadJob
         task.End(failed: !succeeded);
     }
 
-    private bool _TryAllMirrors(byte[] buffer, SynchronizationContext dispatcher)
+    private bool _TryAllMirrors(byte[] buffer)
     {
         for (var passesLeft = task.retryNum; passesLeft > 0; passesLeft--)
         {
@@ -114,7 +113,7 @@ public partial class DownloadJob : IDownloadJob
                 if (IsNeedAbort())
                     return false;
 
-                dispatcher.Post(() => Log.Warning($"download {path} error!\n{m_errorMsg}"));
+                SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error!\n{m_errorMsg}"));
                 if (m_abort.Token.WaitHandle.WaitOne(Math.Max(task.timeout / passesLeft, kRetryPauseMin)))
                     return false;
             }
@@ -192,18 +191,18 @@ public partial class DownloadJob : IDownloadJob
 
     private sealed class BufferPool(int size)
     {
-        private readonly Stack<byte[]> m_spare = [];
+        private readonly Stack<byte[]> _spare = [];
 
         public byte[] Take()
         {
-            lock (m_spare)
-                return m_spare.TryPop(out var buffer) ? buffer : new byte[size];
+            lock (_spare)
+                return _spare.TryPop(out var buffer) ? buffer : new byte[size];
         }
 
         public void Return(byte[] buffer)
         {
-            lock (m_spare)
-                m_spare.Push(buffer);
+            lock (_spare)
+                _spare.Push(buffer);
         }
     }
 }

@@ -21,7 +21,7 @@ public class DownloadManager : SingletonBehaviour<DownloadManager>
     private readonly Dictionary<string, DownloadTask> m_tasks = [];
 
     /// <summary>Aborted jobs whose workers may still hold their temporary files.</summary>
-    private readonly List<DownloadJob> m_stoppedJobs = [];
+    private readonly List<DownloadJob> _stoppedJobs = [];
 
     /// <summary>The smoothed speed of all downloads together, in bytes per second.</summary>
     public static float speed => DownloadJob.speed;
@@ -75,11 +75,11 @@ public class DownloadManager : SingletonBehaviour<DownloadManager>
         _Forget(task);
         var stopped = task.End(failed: true);
 
-        m_stoppedJobs.RemoveAll(job => !job.isWorking);
+        _stoppedJobs.RemoveAll(job => !job.isWorking);
         foreach (var job in m_downloadJobs.OfType<DownloadJob>().Where(job => job.task == task))
         {
             job.Abort();
-            m_stoppedJobs.Add(job);
+            _stoppedJobs.Add(job);
         }
 
         if (stopped)
@@ -174,7 +174,7 @@ public class DownloadManager : SingletonBehaviour<DownloadManager>
     private void _StartDownload(DownloadTask task)
     {
         task.downloading = true;
-        m_downloadJobs.Add(new DownloadJob(task, m_stoppedJobs.FindLast(job => job.path == task.path)));
+        m_downloadJobs.Add(new DownloadJob(task, _stoppedJobs.FindLast(job => job.path == task.path)));
     }
 
     private void _Forget(DownloadTask task)

@@ -44,7 +44,7 @@ public class DownloadTask(
     /// <summary>A job has been started for this task.</summary>
     public bool downloading;
 
-    private readonly Lock m_endLock = new();
+    private readonly Lock _endLock = new();
     private long m_isDone;
     private long m_isError;
     private long m_downloadBytes;
@@ -71,7 +71,7 @@ public class DownloadTask(
     /// <summary>Settles the outcome. The worker and a stop request may race for it; the first one wins and gets true.</summary>
     internal bool End(bool failed)
     {
-        lock (m_endLock)
+        lock (_endLock)
         {
             if (isDone)
                 return false;

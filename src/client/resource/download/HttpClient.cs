@@ -33,6 +33,10 @@ public class HttpClient : SingletonBehaviour<HttpClient>
     public static void GetBinary(string url, Action<byte[]?>? callback) =>
         Instance.StartRoutine(HttpRequest(url, null, null, CreateGet, callback));
 
+    /// <summary>The callback gets null also when the body is no picture.</summary>
+    public static void GetTexture(string url, Action<Texture2D?>? callback) =>
+        GetBinary(url, body => callback?.Invoke(body == null ? null : Texture2D.Decode(body)));
+
     public static void Post(string url, HttpHeaderOptions? headerOptions, string data, Action<string?>? callback) =>
         Instance.StartRoutine(PostTextCoroutine(url, data, callback, headerOptions));
 

@@ -8,22 +8,22 @@ namespace Quesk;
 /// <summary>One blocking HTTP exchange for a worker thread, with a time-out on the answer and on each read of its body.</summary>
 internal sealed class HttpExchange : IDisposable
 {
-    private static readonly Lock ms_handlerLock = new();
-    private static SocketsHttpHandler? ms_handler;
+    private static readonly Lock s_handlerLock = new();
+    private static SocketsHttpHandler? s_handler;
 
-    private readonly CancellationToken m_abort;
-    private readonly CancellationTokenSource m_watchdog;
-    private HttpResponseMessage? m_response;
-    private Stream m_body = Stream.Null;
+    private readonly CancellationToken _abort;
+    private readonly CancellationTokenSource _watchdog;
+    private HttpResponseMessage? _response;
+    private Stream _body = Stream.Null;
 
     private HttpExchange(CancellationToken abort)
     {
-        m_abort = abort;
-        m_watchdog = CancellationTokenSource.CreateLinkedTokenSource(abort);
+        _abort = abort;
+        _watchdog = CancellationTokenSource.CreateLinkedTokenSource(abort);
     }
 
     /// <summary>The length the server declared, or -1.</summary>
-    public long ContentLength => m_response?.Content.Headers.ContentLength ?? -1;
+    public long ContentLength => _response?.Content.Headers.ContentLength ?? -1;
 
     /// <summary>Sends the request and waits for the headers. An error status throws, like any other failure.</summary>
     public static HttpExchange Open(HttpRequestMessage request, int timeout, int connectionLimit, CancellationToken abort = default)
@@ -31,20 +31,20 @@ internal sealed class HttpExchange : IDisposable
         var exchange = new HttpExchange(abort);
         try
         {
-            using var invoker = new HttpMessageInvoker(_GetHandler(connectionLimit), disposeHandler: false);
-            exchange.m_watchdog.CancelAfter(timeout);
-            exchange.m_response = invoker.Send(request, exchange.m_watchdog.Token);
-            exchange.m_body = exchange.m_response.EnsureSuccessStatusCode().Content.ReadAsStream();
-            exchange.m_watchdog.CancelAfter(Timeout.Infinite);
+            using var invoker = new HttpMessageInvoker(GetHandler(connectionLimit), disposeHandler: false);
+            exchange._watchdog.CancelAfter(timeout);
+            exchange._response = invoker.Send(request, exchange._watchdog.Token);
+            exchange._body = exchange._response.EnsureSuccessStatusCode().Content.ReadAsStream();
+            exchange._watchdog.CancelAfter(Timeout.Infinite);
 
             // A blocking read takes no token; closing its stream is what ends it.
-            exchange.m_watchdog.Token.Register(exchange.m_body.Dispose);
+            exchange._watchdog.Token.Register(exchange._body.Dispose);
             return exchange;
         }
         catch (Exception error)
         {
             exchange.Dispose();
-            exchange._ThrowIfTimedOut(error);
+            exchange.ThrowIfTimedOut(error);
             throw;
         }
     }
@@ -54,39 +54,39 @@ internal sealed class HttpExchange : IDisposable
     {
         try
         {
-            m_watchdog.CancelAfter(timeout);
-            var count = m_body.Read(buffer);
-            m_watchdog.CancelAfter(Timeout.Infinite);
-            m_watchdog.Token.ThrowIfCancellationRequested();
+            _watchdog.CancelAfter(timeout);
+            var count = _body.Read(buffer);
+            _watchdog.CancelAfter(Timeout.Infinite);
+            _watchdog.Token.ThrowIfCancellationRequested();
             return count;
         }
         catch (Exception error)
         {
-            _ThrowIfTimedOut(error);
+            ThrowIfTimedOut(error);
             throw;
         }
     }
 
     public void Dispose()
     {
-        m_watchdog.Dispose();
-        m_response?.Dispose();
+        _watchdog.Dispose();
+        _response?.Dispose();
     }
 
-    private void _ThrowIfTimedOut(Exception error)
+    private void ThrowIfTimedOut(Exception error)
     {
-        if (m_watchdog.IsCancellationRequested && !m_abort.IsCancellationRequested)
+        if (_watchdog.IsCancellationRequested && !_abort.IsCancellationRequested)
             throw new TimeoutException("The operation has timed out.", error);
     }
 
-    private static SocketsHttpHandler _GetHandler(int connectionLimit)
+    private static SocketsHttpHandler GetHandler(int connectionLimit)
     {
-        lock (ms_handlerLock)
+        lock (s_handlerLock)
         {
             // A handler's limit is fixed by its first request.
-            if (ms_handler?.MaxConnectionsPerServer != connectionLimit)
+            if (s_handler?.MaxConnectionsPerServer != connectionLimit)
             {
-                ms_handler = new SocketsHttpHandler
+                s_handler = new SocketsHttpHandler
                 {
                     MaxConnectionsPerServer = connectionLimit,
                     UseProxy = false,
@@ -95,7 +95,7 @@ internal sealed class HttpExchange : IDisposable
                 };
             }
 
-            return ms_handler;
+            return s_handler;
         }
     }
 }

@@ -12,7 +12,7 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
 
     private readonly int m_concurrency = count;
     private readonly bool m_immediate = immediate;
-    private readonly HashSet<ResourceFileMeta> m_added = [];
+    private readonly HashSet<ResourceFileMeta> _added = [];
     private readonly Dictionary<DownloadTask, DownloadInfo> m_downloading = [];
     private readonly Queue<DownloadInfo> m_waitDownloadInfos = [];
     private readonly List<DownloadInfo> m_completeDownloadInfos = [];
@@ -45,7 +45,7 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
 
     public long sizeDownloaded => m_sizeDownloaded;
 
-    public int itemTotal => m_added.Count;
+    public int itemTotal => _added.Count;
 
     public int itemDownloaded => m_completeDownloadInfos.Count;
 
@@ -68,7 +68,7 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
     /// <summary>Queues a file. False when it is already on the device or in this batch.</summary>
     public bool AddResourceFile(ResourceFileMeta meta, int priority)
     {
-        if (meta.isValid || !m_added.Add(meta))
+        if (meta.isValid || !_added.Add(meta))
             return false;
 
         m_waitDownloadInfos.Enqueue(new DownloadInfo(meta, priority));

@@ -10,35 +10,35 @@ namespace Quesk;
 /// </summary>
 internal sealed class RemoteManifestFetch(ResourceManager manager, string file, string destination, Action<ResourceManifest?> done)
 {
-    private static readonly Report ms_zipped =
+    private static readonly Report s_zipped =
         new("从cdn下载当前版本资源列表_压缩", "10031000_4", "10030001_10_3", "10030001_10_4", "10030001_10_5", "_");
 
-    private static readonly Report ms_plain =
+    private static readonly Report s_plain =
         new("从cdn下载当前版本资源列表_不压缩", "10031000_5", "10030001_10_6", "10030001_10_7", "10030001_10_8", "_");
 
-    private static readonly Report ms_unzip = new("解压资源列表", "10031000_6", "10030001_10_9", "10030001_10_10", "10030001_10_11", "");
+    private static readonly Report s_unzip = new("解压资源列表", "10031000_6", "10030001_10_9", "10030001_10_10", "10030001_10_11", "");
 
     public void Start(string? md5, string? zipSuffix)
     {
-        if (_Read() is { } manifest)
+        if (Read() is { } manifest)
             done(manifest);
         else if (string.IsNullOrEmpty(zipSuffix))
-            _FetchPlain(md5);
+            FetchPlain(md5);
         else
-            _FetchZipped(md5, zipSuffix);
+            FetchZipped(md5, zipSuffix);
     }
 
-    private void _FetchZipped(string? md5, string zipSuffix) => _Download(ms_zipped, zipSuffix, md5, arrived =>
+    private void FetchZipped(string? md5, string zipSuffix) => Download(s_zipped, zipSuffix, md5, arrived =>
     {
-        if (arrived && _Unzip(destination + zipSuffix) && _ReadFetched() is { } manifest)
+        if (arrived && Unzip(destination + zipSuffix) && ReadFetched() is { } manifest)
             done(manifest);
         else
-            _FetchPlain(arrived ? md5 : "");
+            FetchPlain(arrived ? md5 : "");
     });
 
-    private void _FetchPlain(string? md5) => _Download(ms_plain, "", md5, arrived => done(arrived ? _ReadFetched() : null));
+    private void FetchPlain(string? md5) => Download(s_plain, "", md5, arrived => done(arrived ? ReadFetched() : null));
 
-    private void _Download(Report report, string suffix, string? md5, Action<bool> ended)
+    private void Download(Report report, string suffix, string? md5, Action<bool> ended)
     {
         var urls = manager.GetUrls(file + suffix);
         foreach (var url in urls)
@@ -48,24 +48,24 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
         DownloadManager.Instance.DownloadImmediate(urls, destination + suffix, md5, task => ended(report.End(!task.isError)));
     }
 
-    private bool _Unzip(string archive)
+    private bool Unzip(string archive)
     {
         var folder = Path.Join(Settings.kResourceExternalPath, "unzip");
-        ms_unzip.Begin();
-        var unpacked = ms_unzip.End(manager.UnZipManifest(archive, folder, Path.Join(folder, file), destination));
+        s_unzip.Begin();
+        var unpacked = s_unzip.End(manager.UnZipManifest(archive, folder, Path.Join(folder, file), destination));
         FileSystem.DeleteFile(archive);
         return unpacked;
     }
 
-    private ResourceManifest? _ReadFetched()
+    private ResourceManifest? ReadFetched()
     {
-        var manifest = _Read();
+        var manifest = Read();
         PlatformManager.GameLogEventStart("10030001_10_12", "加载本地资源列表");
         return manifest;
     }
 
     /// <summary>Deletes a file that is no manifest, since one that stayed would never be fetched again.</summary>
-    private ResourceManifest? _Read()
+    private ResourceManifest? Read()
     {
         var manifest = ResourceManifest.Load(destination, isStreaming: false);
         if (manifest is { hasBundleList: true })

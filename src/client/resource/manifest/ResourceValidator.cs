@@ -16,7 +16,7 @@ public class ResourceValidator : IEnumerator
     private long m_IsDone;
     private long m_TaskTotal;
     private long m_TaskCur;
-    private bool m_Failed;
+    private bool _failed;
 
     public ResourceValidator(Action<int, int>? callback, Action<bool>? callbackFinished, EResourceManifestUpdateMode mode)
     {
@@ -45,10 +45,10 @@ public class ResourceValidator : IEnumerator
         if (!done)
             return true;
 
-        if (!m_Failed)
+        if (!_failed)
             ResourceManager.Instance.UpdateLocalVersion();
 
-        m_CallbackFinished?.Invoke(!m_Failed);
+        m_CallbackFinished?.Invoke(!_failed);
         return false;
     }
 
@@ -62,7 +62,7 @@ public class ResourceValidator : IEnumerator
         }
         catch (Exception error)
         {
-            m_Failed = true;
+            _failed = true;
             Log.Exception(error);
         }
 

@@ -31,13 +31,17 @@ public abstract class Widget : CanvasElement, IHandlesDown, IHandlesUp, IHandles
     public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
 
     [Serialized]
-    public Sprite? HoverSprite { get; set; }
+    public Sprite? HoverSprite { get; set => ChangeSprite(ref field, value); }
 
     [Serialized]
-    public Sprite? PressedSprite { get; set; }
+    public Sprite? PressedSprite { get; set => ChangeSprite(ref field, value); }
 
     [Serialized]
-    public Sprite? DisabledSprite { get; set; }
+    public Sprite? DisabledSprite { get; set => ChangeSprite(ref field, value); }
+
+    /// <summary>Whether it shows its states by sprites. Having one implies it; set it for a widget that gets them later.</summary>
+    [Serialized]
+    public bool SwapsSprites { get => field || (HoverSprite ?? PressedSprite ?? DisabledSprite) is not null; set; }
 
     /// <summary>Whether it takes input now: running, interactable, and not locked by a canvas group.</summary>
     public bool IsInteractable => IsRunning && Interactable && CanvasGroup.Over(Transform).Interactable;
@@ -75,8 +79,15 @@ public abstract class Widget : CanvasElement, IHandlesDown, IHandlesUp, IHandles
         target.Tint = sprite != null && target is Image ? Color.White : tint;
 
         // A widget without state sprites leaves the override to whoever else uses it.
-        if (target is Image image && (HoverSprite ?? PressedSprite ?? DisabledSprite) is not null)
+        if (target is Image image && SwapsSprites)
             image.OverrideSprite = sprite;
+    }
+
+    private void ChangeSprite(ref Sprite? sprite, Sprite? value)
+    {
+        SwapsSprites |= value is not null;
+        sprite = value;
+        ShowState();
     }
 
     private void SetState(bool pressed, bool hovered)
