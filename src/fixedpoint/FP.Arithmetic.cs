@@ -20,7 +20,7 @@ public partial struct FP
     public static FP operator *(FP a, FP b) =>
         new(a.integer * b.rawValue + a.fractional * b.integer + (a.fractional * b.fractional >> FixLut.PRECISION));
 
-    /// <summary>The nearest quotient, halves away from zero. It saturates, and any division by zero is <see cref="max"/>.</summary>
+    /// <summary>The nearest quotient, halves away from zero. It saturates; a zero divisor gives <see cref="max"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static FP operator /(FP a, FP b)
     {

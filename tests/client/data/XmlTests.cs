@@ -45,14 +45,19 @@ public class XmlTests : EngineTest
     [Fact]
     public void MarkedMembersAndACurveComeBackTheSameUnderADecimalComma()
     {
-        var hero = new Hero { level = 3, weight = 0.5f, place = new(FP._1_50, -2), tint = CSColor.white, tag = new() { text = "x" } };
+        var hero = new Hero { level = 3, weight = 0.5f, place = new(FP._1_50, -2), tint = CSColor.white };
+        hero.tag = new Tag { text = "x" };
         (hero.speed, hero.day, hero.path.curve.WrapAfter) = (FP._1_50, DayOfWeek.Friday, CurveWrap.Loop);
-        hero.path.curve.Keys = [new(0, 0.1f, 0, float.PositiveInfinity), new(1.5f, 2) { InWeight = 0.7f, Weighted = CurveSides.In }];
+        hero.path.curve.Keys = [new(0, 0.1f, 0, float.PositiveInfinity), new(1.5f, 2) { InWeight = 0.7f }];
+        hero.path.curve.Keys[1].Weighted = CurveSides.In;
         XmlElement element = Parse("""<hero title="stale" />""");
         var read = new Hero();
 
         CultureInfo before = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("") { NumberFormat = { NumberDecimalSeparator = ",", NumberGroupSeparator = "." } };
+        CultureInfo.CurrentCulture = new CultureInfo("")
+        {
+            NumberFormat = { NumberDecimalSeparator = ",", NumberGroupSeparator = "." },
+        };
         try
         {
             CXmlHelper.SerializeObjectDataToXml(element, hero);

@@ -38,7 +38,8 @@ public class RotationTests
             foreach (Vector3 to in s_directions)
             {
                 Near.Equal(to == default ? Vector3.Forward : to.Normalized, Quaternion.LookRotation(to, from) * Vector3.Forward);
-                Near.Equal((to == default || from == default ? from : to).Normalized, Quaternion.FromTo(from, to) * from.Normalized);
+                Vector3 reached = to == default || from == default ? from : to;
+                Near.Equal(reached.Normalized, Quaternion.FromTo(from, to) * from.Normalized);
                 Near.Equal(to, Vector3.Slerp(from, to, 2));
                 Near.Equal(to, Vector3.RotateTowards(from, to, 180, 10));
             }

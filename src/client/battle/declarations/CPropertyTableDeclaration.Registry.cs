@@ -93,7 +93,7 @@ public sealed partial class CPropertyTableDeclaration
     private static CPropertyTable Build(string cacheKey, CPropertyTableDeclaration[] declarations)
     {
         var table = new CPropertyTable { cacheKey = cacheKey };
-        foreach (IPropertyDeclaration property in declarations.SelectMany(declaration => declaration.m_fields.Values))
+        foreach (IPropertyDeclaration property in declarations.SelectMany(declaration => declaration.GetFieldEnumerator()))
             table.CreateProperty(property);
 
         table.RebuildRelation();

@@ -47,6 +47,11 @@ public sealed partial class CPropertyTableDeclaration
                 CXmlHelper.GetAttributeStr(reaction, "name"), CXmlHelper.GetAttributeStr(reaction, "expression"));
         }
 
-        m_fields[declaration.name] = declaration;
+        SetPropertyDeclaration(declaration.name, declaration);
     }
+
+    // A repeated name keeps the place of its first declaration.
+    private void SetPropertyDeclaration(string key, IPropertyDeclaration d) => m_fields[key] = d;
+
+    private IEnumerable<IPropertyDeclaration> GetFieldEnumerator() => m_fields.Values;
 }

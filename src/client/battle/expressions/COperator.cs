@@ -24,7 +24,7 @@ public sealed class COperator(OPERATOR_TYPE type) : IToken
 
     public TOKEN_TYPE tokenType => TOKEN_TYPE.OPERATOR;
 
-    /// <summary>How many operands it takes. None for a bracket, which is left among the tokens when "@" cuts a group short.</summary>
+    /// <summary>How many operands it takes. None for a bracket, which stays among the tokens if "@" cuts a group short.</summary>
     internal int Arity => type switch
     {
         OPERATOR_TYPE.MUL or OPERATOR_TYPE.DIV or OPERATOR_TYPE.ADD or OPERATOR_TYPE.SUB or OPERATOR_TYPE.STEP => 2,

@@ -67,7 +67,8 @@ public sealed class CConstraintValue<T>
         if (owner.GetFreshPropertyInTable(m_strValue, -1, m_isGlobalField) is CProperty<T> property)
             return property.value;
 
-        CLogger.LogError(string.Format("Failed to get constraint value. Types do not match. Owner's type: {0}. Constraint Type{1}.",
+        CLogger.LogError(string.Format(
+            "Failed to get constraint value. Types do not match. Owner's type: {0}. Constraint Type{1}.",
             owner.GetType().Name, typeof(T).Name));
         return m_value;
     }

@@ -95,21 +95,27 @@ public class DataVariableTable(LuaTable? table) : IEnumerable
         GetString(column)?.ToLowerInvariant() is not (null or "f" or "false" or "0");
 
     /// <summary>From a nested table's "x", "y" and "z"; a missing one is 0.</summary>
-    public FPVector3 GetFPVector3(DataColumn column, bool hasY = true)
-    {
-        var (x, y, z) = GetTable(column).ReadAxes(FP.Parse, hasY);
-        return new(x, y, z);
-    }
+    public FPVector3 GetFPVector3(DataColumn column, bool hasY) => _TableToFPVector3(GetTable(column), hasY);
 
     /// <summary>From a nested table's "x", "y" and "z"; a missing one throws.</summary>
-    public Vector3 GetVector3(DataColumn column, bool hasY = true)
-    {
-        var (x, y, z) = GetTable(column).ReadAxes(text => float.Parse(text ?? "", CultureInfo.InvariantCulture), hasY);
-        return new(x, y, z);
-    }
+    public Vector3 GetVector3(DataColumn column, bool hasY) => _TableToVector3(GetTable(column), hasY);
 
     /// <summary>The values at the positions from 0 up to the length.</summary>
     public IEnumerator GetEnumerator() => new DataVariableTableEnumerator(this);
+
+    private static FPVector3 _TableToFPVector3(DataVariableTable axes, bool hasY)
+    {
+        return new(Read("x"), hasY ? Read("y") : 0, Read("z"));
+
+        FP Read(string axis) => FP.Parse(axes.GetString(axis));
+    }
+
+    private static Vector3 _TableToVector3(DataVariableTable axes, bool hasY)
+    {
+        return new(Read("x"), hasY ? Read("y") : 0, Read("z"));
+
+        float Read(string axis) => float.Parse(axes.GetString(axis) ?? "", CultureInfo.InvariantCulture);
+    }
 
     private static T ParseOrZero<T>(string? text)
         where T : struct, IParsable<T> => T.TryParse(text, CultureInfo.InvariantCulture, out T number) ? number : default;
@@ -121,9 +127,6 @@ public class DataVariableTable(LuaTable? table) : IEnumerable
             target = value;
         return isPresent;
     }
-
-    private (T X, T Y, T Z) ReadAxes<T>(Func<string?, T> parse, bool hasY)
-        where T : struct => (parse(GetString("x")), hasY ? parse(GetString("y")) : default, parse(GetString("z")));
 
     private sealed class DataVariableTableEnumerator(DataVariableTable view) : IEnumerator
     {
