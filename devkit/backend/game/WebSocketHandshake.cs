@@ -29,7 +29,8 @@ public static class WebSocketHandshake
 
         string accept = Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + ProtocolGuid)));
         await connection.WriteAsync(Encoding.ASCII.GetBytes(
-            $"HTTP/1.1 101 Switching Protocols\r\nConnection: Upgrade\r\nUpgrade: websocket\r\nSec-WebSocket-Accept: {accept}\r\n\r\n"));
+            "HTTP/1.1 101 Switching Protocols\r\nConnection: Upgrade\r\nUpgrade: websocket\r\n" +
+            $"Sec-WebSocket-Accept: {accept}\r\n\r\n"));
         return WebSocket.CreateFromStream(connection, new WebSocketCreationOptions { IsServer = true });
     }
 }

@@ -12,7 +12,8 @@ public abstract class TCPSession : GeneralSession
 
     protected override Socket CreateSocket(bool ipv6)
     {
-        var socket = new Socket(ipv6 ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
+        var family = ipv6 ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork;
+        var socket = new Socket(family, SocketType.Stream, ProtocolType.Tcp)
         {
             SendBufferSize = SO_SENDBUF,
             ReceiveBufferSize = SO_RECVBUF,

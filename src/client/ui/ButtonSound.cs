@@ -3,7 +3,7 @@ using Framework.Audio;
 
 namespace Zephal;
 
-/// <summary>Plays a sound when its element is clicked. Unless the element is a button itself, the click then goes on upward.</summary>
+/// <summary>Plays a sound when its element is clicked. Unless that is a button itself, the click goes on upward.</summary>
 public class ButtonSound : Component, IHandlesClick, IHandlesDown, IHandlesUp
 {
     public UISoundTag m_tag = UISoundTag.UI_CLICK;

@@ -40,7 +40,8 @@ public class PoolTests : EngineTest
         Assert.False(array.Remove(new Version(1, 0)));
         Assert.True(array.Remove(items[1]));
         Assert.True(array.RemoveSwapBack(items[0]));
-        Assert.Equal([items[16], .. items[2..16]], Enumerable.Range(0, array.Length).Select(i => array[i]), ReferenceEqualityComparer.Instance);
+        var remaining = Enumerable.Range(0, array.Length).Select(i => array[i]);
+        Assert.Equal([items[16], .. items[2..16]], remaining, ReferenceEqualityComparer.Instance);
 
         Assert.Null(array[15]);
         Assert.Equal("operator[] out of size", Assert.ThrowsAny<Exception>(() => array[15] = items[0]).Message);

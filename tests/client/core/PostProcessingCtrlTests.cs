@@ -32,5 +32,6 @@ public class PostProcessingCtrlTests : EngineTest
         Assert.Equal(AntiAliasing.None, running.AntiAliasing);
     }
 
-    private PostLayer AddCamera() => Spawn("""{"components": [{"type": "PostLayer"}, {"type": "PostProcessingCtrl"}]}""").Get<PostLayer>()!;
+    private PostLayer AddCamera() =>
+        Spawn("""{"components": [{"type": "PostLayer"}, {"type": "PostProcessingCtrl"}]}""").Get<PostLayer>()!;
 }

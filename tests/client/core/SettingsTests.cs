@@ -38,7 +38,9 @@ public class SettingsTests : EngineTest
         Settings.Init();
 
         Assert.Equal(errors, TakeErrors().Length);
-        Assert.Equal((console, queryVersion, lruCount), (Settings.kDebugEnableConsole, Settings.kResourceUseGmVersion, Settings.kAndroidLRUCount));
+        Assert.Equal(
+            (console, queryVersion, lruCount),
+            (Settings.kDebugEnableConsole, Settings.kResourceUseGmVersion, Settings.kAndroidLRUCount));
     }
 
     [Fact]

@@ -14,9 +14,10 @@ public class TouchTests : EngineTest
 {
     private const string Prefix = "SCREEN_TOUCH_";
 
-    private static readonly string[] Names = [.. typeof(FrameworkNotis).GetFields().Select(name => name.Name).Where(name => name.StartsWith(Prefix))];
-    private static readonly Vector2 OnButton = new(640, 360);
-    private static readonly Vector2 Outside = new(100, 100);
+    private static readonly string[] s_names =
+        [.. typeof(FrameworkNotis).GetFields().Select(name => name.Name).Where(name => name.StartsWith(Prefix))];
+    private static readonly Vector2 s_onButton = new(640, 360);
+    private static readonly Vector2 s_outside = new(100, 100);
 
     private readonly List<string> _heard = [];
 
@@ -26,7 +27,7 @@ public class TouchTests : EngineTest
             {"components": [{"type": "Canvas"}, {"type": "ScreenToucher"}], "children": [
               {"components": [{"type": "RectTransform", "size": [200, 100]}, {"type": "Image"}, {"type": "Button"}]}]}
             """);
-        foreach (var name in Names)
+        foreach (var name in s_names)
             NotiCenter.AddStaticListener(name, Hear);
 
         Step();
@@ -34,7 +35,7 @@ public class TouchTests : EngineTest
 
     public override void Dispose()
     {
-        foreach (var name in Names)
+        foreach (var name in s_names)
             NotiCenter.RemoveStaticListener(name, Hear);
 
         base.Dispose();
@@ -45,7 +46,7 @@ public class TouchTests : EngineTest
     [InlineData(true, "DOWN_IGNORE_UI UP_IGNORE_UI CLICK_IGNORE_UI")]
     public void AMouseClickRaisesItsNotificationsInOrder(bool onButton, string expected)
     {
-        InputFeed.Click(onButton ? OnButton : Outside);
+        InputFeed.Click(onButton ? s_onButton : s_outside);
         Step(4);
         Assert.Equal(expected, string.Join(' ', _heard));
     }
@@ -58,9 +59,9 @@ public class TouchTests : EngineTest
         Finger(0, new Vector2(900, 600), down: true);
         InputFeed.CancelTouch(0);
         Step(2);
-        Finger(0, Outside, down: true);
-        Finger(0, Outside + new Vector2(distance, 0), down: true);
-        Finger(0, Outside + new Vector2(distance, 0), down: false);
+        Finger(0, s_outside, down: true);
+        Finger(0, s_outside + new Vector2(distance, 0), down: true);
+        Finger(0, s_outside + new Vector2(distance, 0), down: false);
         Assert.Equal("DOWN_IGNORE_UI DOWN DOWN_IGNORE_UI DOWN " + expected, string.Join(' ', _heard));
     }
 
@@ -71,10 +72,10 @@ public class TouchTests : EngineTest
     public void OtherFingersCanKeepAClickFromTheScene(int others, bool onButton, string last)
     {
         for (var id = 1; id <= others; id++)
-            Finger(id, onButton ? OnButton : Outside * 2, down: true);
+            Finger(id, onButton ? s_onButton : s_outside * 2, down: true);
 
-        Finger(0, Outside, down: true);
-        Finger(0, Outside, down: false);
+        Finger(0, s_outside, down: true);
+        Finger(0, s_outside, down: false);
         Assert.Equal(last, _heard[^1]);
     }
 

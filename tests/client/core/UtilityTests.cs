@@ -21,7 +21,8 @@ public class UtilityTests : EngineTest
     public void AColourTextIsReadAndWrittenTheSameUnderADecimalComma(string text, string expected)
     {
         var outer = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("") { NumberFormat = { NumberDecimalSeparator = ",", NumberGroupSeparator = "." } };
+        CultureInfo.CurrentCulture =
+            new CultureInfo("") { NumberFormat = { NumberDecimalSeparator = ",", NumberGroupSeparator = "." } };
         var color = CSColor.white;
         color.Deserialize(text);
         var written = color.Serialize("empty");

@@ -14,7 +14,8 @@ namespace Zephal.Client.Tests;
 
 public class FramingTests : NetworkTest
 {
-    private static readonly byte[] HeroBytes = Convert.FromHexString("08000100000007" + "0B0002000000024A6F" + "08000300000009" + "00");
+    private static readonly byte[] s_heroBytes =
+        Convert.FromHexString("08000100000007" + "0B0002000000024A6F" + "08000300000009" + "00");
 
     [Theory]
     [InlineData(1)]
@@ -124,18 +125,19 @@ public class FramingTests : NetworkTest
         var session = Own(new StructureSession());
         var (taken, passed) = (new List<TBase>(), new List<(int, int, string?)>());
         session.GetReceiver<ThriftReceiver>().OnReceived += taken.Add;
-        session.GetReceiver<ZephalReceiver>().Listen((id, body, hero) => passed.Add((id, body.Length, (hero as HeroProfile)?.Name)));
+        session.GetReceiver<ZephalReceiver>()
+            .Listen((id, body, hero) => passed.Add((id, body.Length, (hero as HeroProfile)?.Name)));
 
-        session.Feed([.. Frames.Of(HeroProfile.MessageId, HeroBytes), .. Frames.Of(6, [1, 2])]);
+        session.Feed([.. Frames.Of(HeroProfile.MessageId, s_heroBytes), .. Frames.Of(6, [1, 2])]);
         session.GetReceiver<ThriftReceiver>().AddToWhiteList(HeroProfile.MessageId);
-        session.Feed(Frames.Of(HeroProfile.MessageId, Frames.Deflate(HeroBytes), flag: 1));
+        session.Feed(Frames.Of(HeroProfile.MessageId, Frames.Deflate(s_heroBytes), flag: 1));
         Step();
 
-        Assert.Equal([(HeroProfile.MessageId, HeroBytes.Length, "Jo"), (6, 2, null)], passed);
+        Assert.Equal([(HeroProfile.MessageId, s_heroBytes.Length, "Jo"), (6, 2, null)], passed);
         Assert.Equivalent(new HeroProfile { Id = 7, Name = "Jo", Level = 9 }, Assert.Single(taken));
 
         session.GetSender<ThriftSender>().Send(taken[0]);
-        Assert.Equal(Frames.Of(HeroProfile.MessageId, HeroBytes, mark: Session.GetLastMsgReceiveID()), session.TakeSent());
+        Assert.Equal(Frames.Of(HeroProfile.MessageId, s_heroBytes, mark: Session.GetLastMsgReceiveID()), session.TakeSent());
 
         Assert.Throws<RepetitiveRegisterException>(session.RegisterAgain);
         Assert.Throws<InexistenceException>(() => Own(new ZephalSession()).ThriftSender);
@@ -166,7 +168,7 @@ public class FramingTests : NetworkTest
         byte[] valid =
         [
             .. Frames.Of(1, Frames.Deflate(random.GetItems<byte>([1, 2], 200)), flag: 1),
-            .. Frames.Of(HeroProfile.MessageId, HeroBytes),
+            .. Frames.Of(HeroProfile.MessageId, s_heroBytes),
             .. Frames.Of(2, random.Bytes(30)),
         ];
 
@@ -188,8 +190,8 @@ public class FramingTests : NetworkTest
         }
 
         Assert.Equal(
-            [typeof(ArgumentOutOfRangeException), typeof(BufferOutOfRangeException), typeof(InvalidDataException), typeof(TException)],
-            failures.OrderBy(type => type.Name));
+            ["ArgumentOutOfRangeException", "BufferOutOfRangeException", "InvalidDataException", "TException"],
+            failures.Select(type => type.Name).Order());
         Assert.All(TakeErrors(), text => Assert.Equal("[Network] StructureSession receive buffer is not big enough.", text));
     }
 

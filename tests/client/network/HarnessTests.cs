@@ -26,7 +26,8 @@ public class HarnessTests : NetworkTest
     [Fact]
     public void AScriptEchoesBytesHearsOfALossAndConnectsAgain()
     {
-        Temp.Write("content/Lua/Network/Msg/net/msg/ids.lua", $"return {{ echo = 3, leave = 5, port = {Own(new GameServer()).Port} }}");
+        var port = Own(new GameServer()).Port;
+        Temp.Write("content/Lua/Network/Msg/net/msg/ids.lua", $"return {{ echo = 3, leave = 5, port = {port} }}");
         Temp.Write("content/Lua/NetTest.lua", """
             local ids = require("net.msg.ids")
             local session = Zephal.Network.ZephalSession.New()

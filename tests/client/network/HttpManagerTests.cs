@@ -23,7 +23,7 @@ public class HttpManagerTests : NetworkTest
     public void BlockingCallsSendTheirHeadersAndDoNotNeedTheFrameLoop()
     {
         var url = _server.On("text", new Reply("héllo"));
-        var cookies = new CookieCollection { new Cookie("mine", "1", "/", Loopback), new Cookie("theirs", "2", "/", "example.test") };
+        CookieCollection cookies = [new Cookie("mine", "1", "/", Loopback), new Cookie("theirs", "2", "/", "example.test")];
         var outer = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext.Instance);
         try
@@ -40,7 +40,8 @@ public class HttpManagerTests : NetworkTest
 
         var (get, post) = (_server.Requests[0], _server.Requests[1]);
         Assert.Equal(("agent 7", "mine=1"), (get.Header("User-Agent"), get.Header("Cookie")));
-        Assert.Equal(("POST", "application/x-www-form-urlencoded", "close"), (post.Method, post.Header("Content-Type"), post.Header("Connection")));
+        Assert.Equal(("POST", "close"), (post.Method, post.Header("Connection")));
+        Assert.Equal("application/x-www-form-urlencoded", post.Header("Content-Type"));
         Assert.Equal("name=é", Encoding.UTF8.GetString(post.Body));
     }
 

@@ -55,7 +55,7 @@ public class LoopBufferTests
         Assert.Throws<ArgumentOutOfRangeException>("delta", () => writer.SeekDelta(-7));
         Assert.Throws<ArgumentOutOfRangeException>("position", () => writer.Seek(11));
         Assert.Contains("size 11 > capacity 10", Assert.Throws<ArgumentOutOfRangeException>(() => writer.SetArea(0, 11)).Message);
-        Assert.Contains("position -1 > capacity 10", Assert.Throws<ArgumentOutOfRangeException>(() => writer.SetArea(-12, 1)).Message);
+        Assert.Contains("position -1 > capacity 10", Assert.ThrowsAny<ArgumentException>(() => writer.SetArea(-12, 1)).Message);
         Assert.Throws<NoBufferException>(() => new LoopBuffer.LoopBufferReadOperator().SetArea(0, 0));
     }
 

@@ -122,7 +122,8 @@ public class WebSessionTests : NetworkTest
     private Peer Connect()
     {
         _session.Connect("localhost", _tcpPort);
-        var peer = Await(Task.Run(() => WebSocketHandshake.AcceptAsync(new NetworkStream(_server.AcceptSocket(), ownsSocket: true))));
+        var connection = new NetworkStream(Await(_server.AcceptSocketAsync()), ownsSocket: true);
+        var peer = Await(Task.Run(() => WebSocketHandshake.AcceptAsync(connection)));
         StepUntil(() => _session.IsConnected);
         return Own(peer);
     }

@@ -22,7 +22,8 @@ public class FittingTests : EngineTest
     [InlineData(1650, 1000, ResolutionFitType.Approach_3_2, 300, -2.32f)]
     [InlineData(1024, 768, ResolutionFitType.Approach_4_3, 300, -9.99f)]
     [InlineData(960, 1920, ResolutionFitType.UNKNOWN, 300, -76.59f)]
-    public void TheAspectPicksTheLayoutAndPlacesTheCamera(int width, int height, ResolutionFitType type, float panelWidth, float cameraZ)
+    public void TheAspectPicksTheLayoutAndPlacesTheCamera(
+        int width, int height, ResolutionFitType type, float panelWidth, float cameraZ)
     {
         Screen.Resize(width, height);
         ResolutionFitter.Init();
@@ -74,7 +75,9 @@ public class FittingTests : EngineTest
 
     private RectTransform OnCanvas(string components)
     {
-        var canvas = Spawn($$"""{"components": [{"type": "Canvas"}], "children": [{"name": "Panel", "components": [{{components}}]}]}""");
+        var canvas = Spawn($$"""
+            {"components": [{"type": "Canvas"}], "children": [{"name": "Panel", "components": [{{components}}]}]}
+            """);
         Step();
         return canvas.Transform.Find("Panel")!.Rect!;
     }

@@ -73,7 +73,8 @@ public class CustomAniCurve : Component
         }
     }
 
-    private static bool Button(int index, string text) => Overlay.Button(new Rect(index * ButtonPitch, 0, ButtonSize, ButtonSize), text);
+    private static bool Button(int index, string text) =>
+        Overlay.Button(new Rect(index * ButtonPitch, 0, ButtonSize, ButtonSize), text);
 
     private float ValueAt(float x) => curveType switch
     {

@@ -61,8 +61,8 @@ public static partial class FileHelper
     }
 
     /// <summary>Null on failure. A web or built-in text is split at line feeds only, and keeps its carriage returns.</summary>
-    public static string[]? ReadAllLines(string path, out string error) =>
-        Try(() => NeedWebRequest(path) || IsResourceRequest(path) ? ReadText(path).Split('\n') : File.ReadAllLines(path), out error);
+    public static string[]? ReadAllLines(string path, out string error) => Try(
+        () => NeedWebRequest(path) || IsResourceRequest(path) ? ReadText(path).Split('\n') : File.ReadAllLines(path), out error);
 
     private static T? Try<T>(Func<T> work, out string error) where T : class
     {

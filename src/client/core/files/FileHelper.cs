@@ -19,7 +19,8 @@ public static partial class FileHelper
 
     public static bool NeedWebRequest(string path) => IsRemoteRequest(path) || Begins(path, "file:///") || Begins(path, "jar:");
 
-    public static bool IsRemoteRequest(string path) => Begins(path, "http://") || Begins(path, "https://") || Begins(path, "ftp://");
+    public static bool IsRemoteRequest(string path) =>
+        Begins(path, "http://") || Begins(path, "https://") || Begins(path, "ftp://");
 
     public static bool IsResourceRequest(string path) => Begins(path, ResourcePrefix);
 
@@ -29,7 +30,7 @@ public static partial class FileHelper
     /// <summary>Creates the folder in which <paramref name="path"/> lies, with all its parents.</summary>
     public static void CreateDirectoriesByPath(string path) => Directory.CreateDirectory(Path.GetDirectoryName(path) ?? "");
 
-    /// <summary>Replaces <paramref name="dstPath"/> with the bytes of any kind of path. A failed copy leaves it as it was.</summary>
+    /// <summary>Replaces <paramref name="dstPath"/> with the bytes of any kind of path. A failure leaves it as it was.</summary>
     public static void Copy(string srcPath, string dstPath, out string error)
     {
         if (NeedWebRequest(dstPath))
@@ -50,7 +51,8 @@ public static partial class FileHelper
 
     public static void RawWriteFileMd5Cache(string path, string md5) => File.WriteAllText(path + CacheMd5Ext, md5);
 
-    public static string ReadFileMd5Cache(string path) => File.Exists(path + CacheMd5Ext) ? File.ReadAllText(path + CacheMd5Ext) : "";
+    public static string ReadFileMd5Cache(string path) =>
+        File.Exists(path + CacheMd5Ext) ? File.ReadAllText(path + CacheMd5Ext) : "";
 
     public static void RawDeleteFileMd5Cache(string path)
     {

@@ -60,11 +60,13 @@ public class ScreenToucher : Component
 
     public void CallTouchClickEvent(int pointerId, Vector2 pointerPosi)
     {
-        if (!_pointerDownPosiIgnoreUI.TryGetValue(pointerId, out var down) || Vector2.DistanceSquared(down, pointerPosi) > CLICK_JUDGE)
+        if (!_pointerDownPosiIgnoreUI.TryGetValue(pointerId, out var down)
+            || Vector2.DistanceSquared(down, pointerPosi) > CLICK_JUDGE)
             return;
 
         Raise(FrameworkNotis.SCREEN_TOUCH_CLICK_IGNORE_UI, pointerId, pointerPosi);
-        if (_pointerDownPosi.ContainsKey(pointerId) && !IsPointerOverUIObject(pointerId, pointerPosi) && OtherFingersAllowClick(pointerId))
+        if (_pointerDownPosi.ContainsKey(pointerId) && !IsPointerOverUIObject(pointerId, pointerPosi)
+            && OtherFingersAllowClick(pointerId))
             Raise(FrameworkNotis.SCREEN_TOUCH_CLICK, pointerId, pointerPosi);
     }
 
@@ -94,7 +96,8 @@ public class ScreenToucher : Component
         }
     }
 
-    private static void Raise(string name, int pointerId, Vector2 position) => NotiCenter.DispatchStatic(name, pointerId, position, true);
+    private static void Raise(string name, int pointerId, Vector2 position) =>
+        NotiCenter.DispatchStatic(name, pointerId, position, true);
 
     private void Hold(Touch touch)
     {

@@ -10,30 +10,30 @@ namespace Framework.Noti;
 internal sealed class ListenerTable<TKey, TMessage> where TKey : notnull
 {
     // The arrays are replaced, never changed, so a delivery walks a snapshot without copying it.
-    private readonly Dictionary<TKey, Entry[]> entries = [];
+    private readonly Dictionary<TKey, Entry[]> _entries = [];
 
     public void Add(TKey key, Action<TMessage> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        var current = entries.GetValueOrDefault(key, []);
+        var current = _entries.GetValueOrDefault(key, []);
         if (IndexOf(current, listener) < 0)
-            entries[key] = [.. current, new Entry(listener)];
+            _entries[key] = [.. current, new Entry(listener)];
     }
 
     public void Remove(TKey key, Action<TMessage> listener)
     {
-        var current = entries.GetValueOrDefault(key, []);
+        var current = _entries.GetValueOrDefault(key, []);
         var index = IndexOf(current, listener);
         if (index < 0)
             return;
 
         current[index].Listener = null;
-        entries[key] = [.. current.AsSpan(0, index), .. current.AsSpan(index + 1)];
+        _entries[key] = [.. current.AsSpan(0, index), .. current.AsSpan(index + 1)];
     }
 
     public void Deliver(TKey key, TMessage message)
     {
-        if (!entries.TryGetValue(key, out var snapshot))
+        if (!_entries.TryGetValue(key, out var snapshot))
             return;
 
         foreach (var entry in snapshot)

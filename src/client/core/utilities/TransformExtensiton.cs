@@ -9,7 +9,7 @@ public static class TransformExtensiton
     public static Transform? FindChildExt(this Transform root, string childName) =>
         root.SelfAndDescendants().FirstOrDefault(transform => transform.Owner.Name == childName);
 
-    /// <summary>The names from the found object up to the very top, such as "Button/Panel/Canvas"; empty if there is none.</summary>
+    /// <summary>The names from the found object up to the very top, as in "Button/Panel/Canvas"; or else empty.</summary>
     public static string GetChildPath(this Transform root, string childName) =>
         string.Join('/', root.FindChildExt(childName).NamesUpward());
 

@@ -49,7 +49,8 @@ public static class CompressUtil
     /// </summary>
     private sealed class CompleteInput(byte[] bytes) : MemoryStream(bytes, writable: false)
     {
-        public override int Read(byte[] buffer, int offset, int count) =>
-            Position < Length ? base.Read(buffer, offset, count) : throw new InvalidDataException("The compressed body is cut off.");
+        public override int Read(byte[] buffer, int offset, int count) => Position < Length
+            ? base.Read(buffer, offset, count)
+            : throw new InvalidDataException("The compressed body is cut off.");
     }
 }

@@ -43,7 +43,8 @@ public abstract class Receiver<T0, T1> : QueueingReceiver<(T0, T1), Action<T0, T
 
     protected void Enqueue(T0 value0, T1 value1) => Enqueue((value0, value1));
 
-    private protected sealed override void Call(Action<T0, T1> listener, (T0, T1) message) => listener(message.Item1, message.Item2);
+    private protected sealed override void Call(Action<T0, T1> listener, (T0, T1) message) =>
+        listener(message.Item1, message.Item2);
 }
 
 public abstract class Receiver<T0, T1, T2> : QueueingReceiver<(T0, T1, T2), Action<T0, T1, T2>>

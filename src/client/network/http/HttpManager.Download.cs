@@ -41,7 +41,7 @@ public partial class HttpManager
         private const int BUFFER_SIZE = 65536;
 
         /// <summary>How long the response, and then each read, may take.</summary>
-        private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+        private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(10);
 
         private readonly byte[] m_bufferRead = new byte[BUFFER_SIZE];
 
@@ -70,7 +70,7 @@ public partial class HttpManager
 
         private async Task TransferAsync()
         {
-            using var limit = new CancellationTokenSource(Patience);
+            using var limit = new CancellationTokenSource(s_patience);
             using var response = await SharedHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token);
             response.EnsureSuccessStatusCode();
 
@@ -86,7 +86,7 @@ public partial class HttpManager
             while (true)
             {
                 // The clock runs only while the server is waited for, not while the receiver works.
-                limit.CancelAfter(Patience);
+                limit.CancelAfter(s_patience);
                 var count = await body.ReadAsync(m_bufferRead, limit.Token);
                 limit.CancelAfter(Timeout.Infinite);
                 if (count == 0)

@@ -33,7 +33,8 @@ public partial class HttpManager : Quesk.SingletonBehaviour<HttpManager>
     }
 
     /// <exception cref="HttpRequestException">There is no connection on which to send the form.</exception>
-    public static bool HttpPost(string Url, string postDataStr, bool KeepAlive, int Timeout, out string errMsg, out string returnData)
+    public static bool HttpPost(
+        string Url, string postDataStr, bool KeepAlive, int Timeout, out string errMsg, out string returnData)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(Url));
         request.Headers.ConnectionClose = !KeepAlive;

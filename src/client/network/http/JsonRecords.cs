@@ -5,9 +5,9 @@ namespace Zephal.Network;
 /// <summary>An answer of a web service, whose public fields are filled by their names.</summary>
 public abstract class JsonRecord<TSelf> where TSelf : JsonRecord<TSelf>
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions s_options = new() { IncludeFields = true };
 
-    public static TSelf? CreateFromJSON(string jsonString) => JsonSerializer.Deserialize<TSelf>(jsonString, Options);
+    public static TSelf? CreateFromJSON(string jsonString) => JsonSerializer.Deserialize<TSelf>(jsonString, s_options);
 }
 
 public class RegisterSDKRetInfo : JsonRecord<RegisterSDKRetInfo>

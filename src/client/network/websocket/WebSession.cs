@@ -19,7 +19,8 @@ public abstract class WebSession : Session
         if (!base.Connect(address, port + 1))
             return false;
 
-        var host = IPAddress.TryParse(address, out var ip) && ip.AddressFamily == AddressFamily.InterNetworkV6 ? $"[{ip}]" : address;
+        var isV6 = IPAddress.TryParse(address, out var ip) && ip.AddressFamily == AddressFamily.InterNetworkV6;
+        var host = isV6 ? $"[{ip}]" : address;
         m_WebSocket = new WebSocket($"ws://{host}:{port + 1}");
         m_WebSocket.SetBuffer(_ReceiveBuffer, _SendBuffer);
         m_WebSocket.OnOpen += () => SynchronizationContext.Instance.Post(OnOpened);

@@ -10,7 +10,7 @@ namespace Zephal.Network;
 // One task at a time sends the queued messages, the close message among them.
 public partial class WebSocket
 {
-    private static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan s_closeTimeout = TimeSpan.FromSeconds(3);
 
     private readonly Lock sendQueueLock = new();
     private readonly Queue<SendBufferInfo> sendQueue = new();
@@ -25,7 +25,7 @@ public partial class WebSocket
     {
         if (ReadyState is WebSocketState.Open or WebSocketState.Closing)
         {
-            cts?.CancelAfter(CloseTimeout);
+            cts?.CancelAfter(s_closeTimeout);
             Enqueue(new SendBufferInfo(WebSocketMessageType.Close, 0));
         }
         else
@@ -89,7 +89,8 @@ public partial class WebSocket
         {
             var run = Math.Min(left, _SendBuffer.WrittenLineCount);
             left -= run;
-            await client.SendAsync(_SendBuffer.InnerBuffer.AsMemory(_SendBuffer.WrittenPosition, run), message.type, left == 0, cancel);
+            var bytes = _SendBuffer.InnerBuffer.AsMemory(_SendBuffer.WrittenPosition, run);
+            await client.SendAsync(bytes, message.type, endOfMessage: left == 0, cancel);
             _SendBuffer.Drop(run);
         }
     }

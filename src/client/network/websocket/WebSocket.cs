@@ -118,7 +118,8 @@ public partial class WebSocket(string address)
         cts?.Cancel();
     }
 
-    private bool TryEnd(ushort code, string reason) => Interlocked.CompareExchange(ref _ending, new Ending(code, reason), null) == null;
+    private bool TryEnd(ushort code, string reason) =>
+        Interlocked.CompareExchange(ref _ending, new Ending(code, reason), null) == null;
 
     private sealed record Ending(ushort Code, string Reason);
 }

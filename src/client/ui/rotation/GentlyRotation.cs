@@ -109,7 +109,8 @@ public class GentlyRotation : Component
     private static Vector2 Limited(Vector2 offset, Vector2 limit) =>
         new(Scalar.Clamp(offset.X, -limit.X, limit.X), Scalar.Clamp(offset.Y, -limit.Y, limit.Y));
 
-    private static bool HasHit(float offset, float limit, float range) => !Scalar.NearlyEqual(range, 0) && MathF.Abs(offset) >= limit;
+    private static bool HasHit(float offset, float limit, float range) =>
+        !Scalar.NearlyEqual(range, 0) && MathF.Abs(offset) >= limit;
 
     private void Turn() => Transform.Rotation *= Quaternion.Euler(_lastDeltaPos.Y, -_lastDeltaPos.X, 0);
 
