@@ -36,6 +36,9 @@ public sealed class Game : IDisposable
 
     public string Size { get; set; } = "640x360";
 
+    /// <summary>Opens a real window, which fills a virtual display of its own.</summary>
+    public bool HasWindow { get; set; }
+
     /// <summary>Further options, such as "--scene", "Dice".</summary>
     public string[] Arguments { get; set; } = [];
 
@@ -114,8 +117,7 @@ public sealed class Game : IDisposable
     {
         // Kept after the run, for people to look at.
         string pictures = Repository.PathOf($"build/test-pictures/{test}");
-        string[] arguments =
-            ["--headless", "--content", ContentFolder(), "--data", PathOf(""), "--backend", BackendUrl, "--size", Size, .. Arguments];
+        string[] arguments = ["--content", ContentFolder(), "--data", PathOf(""), "--backend", BackendUrl, "--size", Size, .. Arguments];
         var environment = new Dictionary<string, string>(Environment)
         {
             ["DOTNET_STARTUP_HOOKS"] = typeof(StartupHook).Assembly.Location,
@@ -123,7 +125,9 @@ public sealed class Game : IDisposable
             [StartupHook.PicturesVariable] = pictures,
         };
 
-        (int exitCode, string output) = ChildProcess.Run(Repository.Game, arguments, environment);
+        (int exitCode, string output) = HasWindow
+            ? ChildProcess.Run("xvfb-run", ["-a", "-s", $"-screen 0 {Size}x24", Repository.Game, .. arguments], environment)
+            : ChildProcess.Run(Repository.Game, ["--headless", .. arguments], environment);
         var run = new GameRun(output, pictures, PathOf("sdk/journal.jsonl"));
         string? problem = FindProblem(exitCode, run);
         _expectedErrors.Clear();
