@@ -1,11 +1,12 @@
 using System;
 using System.Collections.Generic;
+using System.Text.RegularExpressions;
 using Silk.NET.OpenGL;
 
 namespace Engine.Desktop;
 
 /// <summary>A linked program. It remembers its numbers and sends only those that change.</summary>
-internal sealed class GlProgram : GlObject, IGpuProgram
+internal sealed partial class GlProgram : GlObject, IGpuProgram
 {
     private readonly ProgramInput[] _inputs;
     private readonly List<Slot> _slots = [];
@@ -31,12 +32,13 @@ internal sealed class GlProgram : GlObject, IGpuProgram
     public ReadOnlySpan<ProgramInput> Inputs => _inputs;
 
     /// <summary>Whether a draw with it may write memory that later commands read.</summary>
-    public bool MayWriteMemory { get; private set; }
+    public bool MayWriteMemory { get; private init; }
 
     public static GlProgram? Link(GlDevice device, ReadOnlySpan<(ShaderStage Stage, string Source)> stages, out string report)
     {
         var gl = device.Gl;
         var program = gl.CreateProgram();
+        var writes = false;
         report = "";
         foreach (var (stage, source) in stages)
         {
@@ -46,6 +48,7 @@ internal sealed class GlProgram : GlObject, IGpuProgram
                 ShaderStage.Fragment => ShaderType.FragmentShader,
                 _ => ShaderType.ComputeShader,
             });
+            writes |= MemoryWrite().IsMatch(source);
             gl.ShaderSource(shader, source);
             gl.CompileShader(shader);
             if (report == "" && gl.GetShader(shader, ShaderParameterName.CompileStatus) == 0)
@@ -60,7 +63,7 @@ internal sealed class GlProgram : GlObject, IGpuProgram
         {
             gl.LinkProgram(program);
             if (gl.GetProgram(program, ProgramPropertyARB.LinkStatus) != 0)
-                return new GlProgram(device, program);
+                return new GlProgram(device, program) { MayWriteMemory = writes };
 
             report = gl.GetProgramInfoLog(program);
         }
@@ -106,6 +109,10 @@ internal sealed class GlProgram : GlObject, IGpuProgram
     public void SetBuffer(int input, IGpuBuffer? buffer) =>
         Gl.BindBufferBase(GLEnum.ShaderStorageBuffer, (uint)_slots[input].Location, ((GlBuffer?)buffer ?? Device.EmptyBuffer()).Name);
 
+    // The driver does not say which buffers are read-only, and a barrier after every skinned draw would stall it.
+    [GeneratedRegex(@"(?<!readonly\s+)\bbuffer\s+\w+\s*\{|\bimage(Store|Atomic)")]
+    private static partial Regex MemoryWrite();
+
     private static (SlotKind Kind, int Components) Classify(UniformType type) => (GLEnum)type switch
     {
         GLEnum.Float => (SlotKind.Floats, 1),
@@ -137,7 +144,6 @@ internal sealed class GlProgram : GlObject, IGpuProgram
                 var unit = kind == SlotKind.Image ? images++ : samplers++;
                 Gl.Uniform1(location, unit);
                 location = unit;
-                MayWriteMemory |= kind == SlotKind.Image;
             }
 
             _slots.Add(new Slot(kind, location, new float[components * length]));
@@ -155,7 +161,6 @@ internal sealed class GlProgram : GlObject, IGpuProgram
         {
             Gl.GetProgramResourceName(Name, GLEnum.ShaderStorageBlock, index, 256, out _, out string name);
             Gl.ShaderStorageBlockBinding(Name, index, index);
-            MayWriteMemory = true;
             _slots.Add(new Slot(SlotKind.Buffer, (int)index, []));
             yield return new ProgramInput(name, ProgramInputKind.Buffer, Components: 0, Length: 1);
         }

@@ -23,5 +23,6 @@ void main()
     vec3 ray = normalize(direction);
     vec3 color = mix(_Horizon.rgb, ray.y > 0.0 ? _Zenith.rgb : _Ground.rgb, 1.0 - exp(-6.0 * abs(ray.y)));
     float sun = max(dot(ray, normalize(_SunDirection.xyz)), 0.0);
-    outColor = vec4(color + _SunColor.rgb * (0.3 * pow(sun, 24.0) + smoothstep(0.9990, 0.9996, sun)), 1.0);
+    float glare = 0.3 * pow(sun, 24.0) + smoothstep(0.9990, 0.9996, sun);
+    outColor = vec4(color + _SunColor.rgb * glare * smoothstep(-0.02, 0.03, ray.y), 1.0);
 }
