@@ -18,15 +18,18 @@ internal static class CommandLine
     public static int Run(string[] arguments, Func<LaunchOptions, int> launch)
     {
         var data = Define<string>("--data", "DIR", "The persistent data folder (default: zephal under the user's data folder).");
-        var content = Define<string>("--content", "DIR", "The folder with app/ and installed/ (default: content beside the program).");
+        var content = Define<string>("--content", "DIR", "Holds app/ and installed/ (default: content beside the program).");
         var size = Define("--size", "WxH", "The logical screen (default: 1280x720); a resized window shows it scaled.", ParseSize);
-        var headless = new Option<bool>("--headless") { Description = "No window and no sound device; it still renders, off screen." };
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound device; it draws off screen." };
         var backend = Define("--backend", "URL", "The version service to use; ./run then starts no local one.", ParseAddress);
         var scene = Define<string>("--scene", "NAME", "After start-up, open this sample screen or gallery scene.");
         var quitAfter = Define("--quit-after", "SECONDS", "Quit normally after that long.", ParseSeconds);
         var screenshot = Define<string>("--screenshot", "FILE", "Write the last frame as a PNG at quit.");
 
-        var command = new RootCommand("The Zephal game client.") { data, content, size, headless, backend, scene, quitAfter, screenshot };
+        var command = new RootCommand("The Zephal game client.")
+        {
+            data, content, size, headless, backend, scene, quitAfter, screenshot,
+        };
         command.SetAction(given => launch(new LaunchOptions(
             given.GetValue(data) ?? DefaultDataFolder(),
             given.GetValue(content) ?? Path.Combine(AppContext.BaseDirectory, "content"),
@@ -38,8 +41,9 @@ internal static class CommandLine
             given.GetValue(screenshot))));
 
         var parsed = command.Parse(arguments);
+        var plain = new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null };
         if (parsed.Errors is not [var error, ..])
-            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
+            return parsed.Invoke(plain);
 
         Console.Error.WriteLine(error.Message);
         return UsageExitCode;
@@ -54,7 +58,8 @@ internal static class CommandLine
 
     private static Int2? ParseSize(ArgumentResult given)
     {
-        static int Side(string text) => int.TryParse(text, CultureInfo.InvariantCulture, out var side) && side <= LargestSide ? side : 0;
+        static int Side(string text) =>
+            int.TryParse(text, CultureInfo.InvariantCulture, out var side) && side <= LargestSide ? side : 0;
 
         if (Array.ConvertAll(given.Tokens[0].Value.Split('x', 'X'), Side) is [> 0 and var width, > 0 and var height])
             return new Int2(width, height);
@@ -74,7 +79,8 @@ internal static class CommandLine
 
     private static TimeSpan? ParseSeconds(ArgumentResult given)
     {
-        if (double.TryParse(given.Tokens[0].Value, CultureInfo.InvariantCulture, out var seconds) && seconds is >= 0 and < int.MaxValue)
+        if (double.TryParse(given.Tokens[0].Value, CultureInfo.InvariantCulture, out var seconds)
+            && seconds is >= 0 and < int.MaxValue)
             return TimeSpan.FromSeconds(seconds);
 
         given.AddError("--quit-after takes a number of seconds, such as 2.5.");

@@ -29,7 +29,8 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
 
         // The engine draws into a texture of its own, so an unseen window may as well be tiny.
         var size = _headless ? Int2.One : options.Size;
-        _window = SDL_CreateWindow(options.Title, size.X, size.Y, SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE);
+        var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE;
+        _window = SDL_CreateWindow(options.Title, size.X, size.Y, flags);
         _context = _window is null ? null : SDL_GL_CreateContext(_window);
         if (_context is null)
         {

@@ -13,14 +13,14 @@ namespace Zephal.Testing;
 /// </summary>
 public abstract class DrawingTest : EngineTest
 {
-    private readonly DesktopWindow _window = new(new WindowOptions("Test", Int2.One, Headless: true));
-
     protected DrawingTest(int width = 64, int height = 64, string? contentFolder = null)
         : base(contentFolder) => Screen.Resize(width, height);
 
+    protected DesktopWindow Window { get; } = new(new WindowOptions("Test", Int2.One, Headless: true));
+
     public override void Dispose()
     {
-        using (_window)
+        using (Window)
             base.Dispose();
     }
 
@@ -40,7 +40,8 @@ public abstract class DrawingTest : EngineTest
 
     /// <summary>Compares red, green and blue.</summary>
     protected static void AssertColor(Color expected, Color actual, float tolerance = 0.02f) => Assert.True(
-        Vector3.LessThanOrEqualAll(Vector4.Abs(expected - actual).XYZ, new Vector3(tolerance)), $"Expected {expected}, found {actual}.");
+        Vector3.LessThanOrEqualAll(Vector4.Abs(expected - actual).XYZ, new Vector3(tolerance)),
+        $"Expected {expected}, found {actual}.");
 
     /// <summary>The main camera, 10 units in front of the origin and looking at it, clearing to black.</summary>
     protected static Camera AddCamera()
@@ -50,9 +51,6 @@ public abstract class DrawingTest : EngineTest
         camera.Clear = ClearMode.Color;
         return camera;
     }
-
-    /// <summary>What the main loop does after each frame.</summary>
-    protected void Present() => _window.Present();
 
     /// <summary>Reads a shader from its text.</summary>
     protected Shader ShaderOf(string text) => Pack(("Assets/Test.shader", text)).Load<Shader>("Assets/Test.shader")!;

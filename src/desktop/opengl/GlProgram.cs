@@ -106,8 +106,8 @@ internal sealed partial class GlProgram : GlObject, IGpuProgram
         Device.Bind(slot.Location, given?.Target == target ? given : Device.EmptyTexture(target));
     }
 
-    public void SetBuffer(int input, IGpuBuffer? buffer) =>
-        Gl.BindBufferBase(GLEnum.ShaderStorageBuffer, (uint)_slots[input].Location, ((GlBuffer?)buffer ?? Device.EmptyBuffer()).Name);
+    public void SetBuffer(int input, IGpuBuffer? buffer) => Gl.BindBufferBase(
+        GLEnum.ShaderStorageBuffer, (uint)_slots[input].Location, ((GlBuffer?)buffer ?? Device.EmptyBuffer()).Name);
 
     // The driver does not say which buffers are read-only, and a barrier after every skinned draw would stall it.
     [GeneratedRegex(@"(?<!readonly\s+)\bbuffer\s+\w+\s*\{|\bimage(Store|Atomic)")]
@@ -122,7 +122,8 @@ internal sealed partial class GlProgram : GlObject, IGpuProgram
         GLEnum.Int or GLEnum.Bool => (SlotKind.Integers, 1),
         >= GLEnum.IntVec2 and <= GLEnum.IntVec4 => (SlotKind.Integers, type - UniformType.IntVec2 + 2),
         GLEnum.UnsignedInt => (SlotKind.UnsignedIntegers, 1),
-        >= GLEnum.UnsignedIntVec2 and <= GLEnum.UnsignedIntVec4 => (SlotKind.UnsignedIntegers, type - UniformType.UnsignedIntVec2 + 2),
+        >= GLEnum.UnsignedIntVec2 and <= GLEnum.UnsignedIntVec4 =>
+            (SlotKind.UnsignedIntegers, type - UniformType.UnsignedIntVec2 + 2),
         >= GLEnum.Image1D and <= GLEnum.UnsignedIntImage2DMultisampleArray => (SlotKind.Image, 0),
         GLEnum.Sampler3D => (SlotKind.VolumeSampler, 0),
         _ => (SlotKind.Sampler, 0),
@@ -150,7 +151,8 @@ internal sealed partial class GlProgram : GlObject, IGpuProgram
             var inputKind = components > 0 ? ProgramInputKind.Numbers
                 : kind == SlotKind.Image ? ProgramInputKind.Image
                 : ProgramInputKind.Texture;
-            yield return new ProgramInput(name.EndsWith("[0]", StringComparison.Ordinal) ? name[..^3] : name, inputKind, components, length);
+            var bareName = name.EndsWith("[0]", StringComparison.Ordinal) ? name[..^3] : name;
+            yield return new ProgramInput(bareName, inputKind, components, length);
         }
     }
 

@@ -41,6 +41,8 @@ public static class AssetReaders
             SceneFile.Read(source);
         else if (Find(source.Path, typeof(EngineObject)) is { ReadAtPack: true } reader)
             reader.Read(source);
+        else if (Find(source.Path, typeof(Sprite)) is not null)
+            source.ReadSettings<ImageSettings>();
     }
 
     private static AssetReader Checked<T>(Func<AssetSource, T> read, params string[] extensions)

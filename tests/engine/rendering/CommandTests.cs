@@ -94,7 +94,8 @@ public sealed class CommandTests : SceneDrawingTest
         }
 
         var picture = atlas.ReadBack();
-        Assert.Equal([Color.Red, Color.Blue, Color.Transparent], [picture.GetPixel(3, 3), picture.GetPixel(3, 2), picture.GetPixel(3, 1)]);
+        Assert.Equal([Color.Red, Color.Blue], [picture.GetPixel(3, 3), picture.GetPixel(3, 2)]);
+        Assert.Equal(0.75f, Share(picture, color => color == Color.Transparent));
         Assert.Same(Gpu.ScreenTarget, Gpu.ActiveTarget);
     }
 

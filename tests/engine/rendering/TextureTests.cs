@@ -23,7 +23,8 @@ public sealed class TextureTests : SceneDrawingTest
         bitmap.Erase(SKColors.Blue);
         bitmap.Erase(SKColors.Red, new SKRectI(0, 0, 32, 16));
         var path = $"Assets/Flag.{extension}";
-        var bundle = Pack((path, bitmap.Encode(format, 100).ToArray()), (path + ".import", """{ "pivot": [0, 0], "pixelsPerUnit": 32 }"""));
+        var bundle = Pack(
+            (path, bitmap.Encode(format, 100).ToArray()), (path + ".import", """{ "pivot": [0, 0], "pixelsPerUnit": 32 }"""));
         var sprite = new SceneObject().Add<SpriteRenderer>().Sprite = bundle.Load<Sprite>(path);
 
         Assert.Same(bundle.Load<Texture>(path), sprite!.Texture);
@@ -64,7 +65,7 @@ public sealed class TextureTests : SceneDrawingTest
     public void MipsFollowTheFirstLevelOrAreWrittenOneByOne()
     {
         var target = new RenderTexture(8, 8, mips: true) { Filter = TextureFilter.Trilinear };
-        Square(Painting("textureLod(picture, vec2(0.5), 2.0)", "uniform sampler2D picture;")).Material!.SetTexture("picture", target);
+        Square(Painting("textureLod(_MainTex, vec2(0.5), 2.0)", "@property texture _MainTex")).Material!.MainTexture = target;
         Gpu.SetTarget(target);
         Gpu.Clear(Color.Red);
         AssertColor(Color.Red, Middle);
@@ -174,7 +175,7 @@ public sealed class TextureTests : SceneDrawingTest
         Assert.Equal(before + 64, TextureMemory.Total);
 
         Bundle.UnloadUnusedAssets();
-        Present();
+        Window.Present();
         Assert.Equal(before, TextureMemory.Total);
 
         [MethodImpl(MethodImplOptions.NoInlining)]

@@ -15,10 +15,11 @@ public sealed class ShrineTextures : ArtSet
         sample.Shade(Folder + "Flagstones.png", 512, 512, Flagstones, Tiled);
         sample.Shade(Folder + "Fluting.png", 64, 4, (u, _) => Grey(0.72f + 0.28f * MathF.Sqrt(MathF.Sin(u * MathF.PI))), Tiled);
         sample.Shade(Folder + "Runes.png", 512, 512, Runes, """{ "mips": true, "filter": "Trilinear", "pixelsPerUnit": 512 }""");
-        sample.Shade(
-            Folder + "Spot.png", 128, 128, (u, v) => Color.White.WithAlpha(MathF.Pow(Scalar.Saturate(1f - FromCenter(u, v).Length()), 2f)),
-            """{ "pixelsPerUnit": 128 }""");
+        sample.Shade(Folder + "Spot.png", 128, 128, Spot, """{ "pixelsPerUnit": 128 }""");
     }
+
+    private static Color Spot(float u, float v) =>
+        Color.White.WithAlpha(MathF.Pow(Scalar.Saturate(1f - FromCenter(u, v).Length()), 2f));
 
     private static Color Grey(float value) => new(value, value, value);
 

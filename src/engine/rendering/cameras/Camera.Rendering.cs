@@ -22,7 +22,8 @@ public sealed partial class Camera
 
     public void AddCommands(CameraStage stage, CommandBuffer commands) => _commands.Add((stage, commands));
 
-    public void RemoveCommands(CameraStage stage, CommandBuffer commands) => _commands.RemoveAll(added => added == (stage, commands));
+    public void RemoveCommands(CameraStage stage, CommandBuffer commands) =>
+        _commands.RemoveAll(added => added == (stage, commands));
 
     /// <summary>Renders now, enabled or not, and leaves the active target and matrices as they were.</summary>
     /// <param name="replacement">Draws in place of every material's shader, this once.</param>

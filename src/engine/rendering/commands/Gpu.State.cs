@@ -48,7 +48,10 @@ public static partial class Gpu
     internal static PropertyBlock ViewValues { get; } = new();
 
     internal static PropertyId[] ViewValueIds { get; } =
-        [s_clock, s_worldToView, s_viewToWorld, s_viewToClip, s_clipToView, s_worldToClip, s_cameraPosition, s_clipRange, s_targetSize];
+    [
+        s_clock, s_worldToView, s_viewToWorld, s_viewToClip, s_clipToView, s_worldToClip, s_cameraPosition, s_clipRange,
+        s_targetSize,
+    ];
 
     /// <summary>While set, it draws in place of every material's shader.</summary>
     internal static Shader? Replacement
@@ -86,8 +89,8 @@ public static partial class Gpu
     }
 
     /// <summary>Maps the given x and y to the target's edges. Depth runs from -10,000 (near) to 10,000.</summary>
-    public static void SetPixelMatrices(float left, float right, float bottom, float top) =>
-        SetMatrices(Matrix4x4.View(Vector3.Zero, Quaternion.Identity), Matrix4x4.Orthographic(left, right, bottom, top, -1e4f, 1e4f));
+    public static void SetPixelMatrices(float left, float right, float bottom, float top) => SetMatrices(
+        Matrix4x4.View(Vector3.Zero, Quaternion.Identity), Matrix4x4.Orthographic(left, right, bottom, top, -1e4f, 1e4f));
 
     /// <summary>Clears the whole active target: its colour when given one, and by default its depth and stencil.</summary>
     public static void Clear(Color? color, bool depthAndStencil = true)
@@ -134,8 +137,9 @@ public static partial class Gpu
 
         var size = (Vector2)first.Stored.LevelSize(s_state.Mip);
         var viewport = s_state.Viewport ?? new Rect(Vector2.Zero, size);
+        var extent = Vector2.Max(viewport.Size, Vector2.Zero);
         device.SetTargets(colors[..count], depth, s_state.Mip);
-        device.SetViewport((int)viewport.X, (int)viewport.Y, (int)MathF.Max(viewport.Width, 0f), (int)MathF.Max(viewport.Height, 0f));
+        device.SetViewport((int)viewport.X, (int)viewport.Y, (int)extent.X, (int)extent.Y);
         ViewValues.SetVector(s_targetSize, new Vector4(size, 1f / size.X, 1f / size.Y));
         return s_targetsAreBound = true;
     }

@@ -28,7 +28,8 @@ public static partial class Gpu
     public static int DrawCalls { get; private set; }
 
     /// <summary>A material that copies its main texture, for blits.</summary>
-    public static Material CopyMaterial => s_copyMaterial != null ? s_copyMaterial : s_copyMaterial = new Material(EngineShaders.Copy);
+    public static Material CopyMaterial =>
+        s_copyMaterial != null ? s_copyMaterial : s_copyMaterial = new Material(EngineShaders.Copy);
 
     internal static Material SpriteMaterial =>
         s_spriteMaterial != null ? s_spriteMaterial : s_spriteMaterial = new Material(EngineShaders.Sprite);
@@ -46,8 +47,11 @@ public static partial class Gpu
 
         var shader = s_state.Replacement ?? material.Shader;
         shader = shader != null ? shader : EngineShaders.Error;
-        var kind = !call.Instances.IsEmpty ? DrawKind.Instanced : !call.Skin.IsEmpty && mesh.HasSkin ? DrawKind.Skinned : DrawKind.Plain;
-        var matrices = kind == DrawKind.Plain ? null : Upload(device, kind == DrawKind.Skinned ? call.Skin.Span : call.Instances.Span);
+        var kind = !call.Instances.IsEmpty ? DrawKind.Instanced
+            : !call.Skin.IsEmpty && mesh.HasSkin ? DrawKind.Skinned
+            : DrawKind.Plain;
+        var matrices = kind == DrawKind.Plain ? null : Upload(device, kind == DrawKind.Skinned ? call.Skin : call.Instances);
+        var firstIndex = mesh.FirstIndexOf(call.SubMesh) + call.FirstIndex;
         var matrix = call.Matrix;
         var mirrored = Vector3.Dot(matrix.X.XYZ, Vector3.Cross(matrix.Y.XYZ, matrix.Z.XYZ)) < 0f;
         var (first, last) = pass < 0 ? (0, shader.PassCount - 1) : (pass, pass);
@@ -60,7 +64,7 @@ public static partial class Gpu
             // Filling the inputs may have created a texture, which takes the device's target for a moment.
             BindTargets(device);
             var state = program.State.Resolve(values) with { Mirrored = mirrored };
-            device.Draw(geometry, state, mesh.FirstIndexOf(call.SubMesh) + call.FirstIndex, count, Math.Max(call.Instances.Length, 1));
+            device.Draw(geometry, state, firstIndex, count, Math.Max(call.Instances.Length, 1));
             DrawCalls++;
         }
     }
@@ -93,8 +97,8 @@ public static partial class Gpu
     /// <summary>Draws a texture upright into a rectangle of the active matrices' xy plane, blended by its alpha.</summary>
     public static void DrawTexture(Rect area, Texture texture, Material? material = null)
     {
-        var upright = Scalar.Sign(s_state.Projection.M22);
-        var matrix = Matrix4x4.Pose(area.Center.ToVector3(0f), Quaternion.Identity, new Vector3(area.Width, area.Height * upright, 1f));
+        var upright = new Vector3(area.Width, area.Height * Scalar.Sign(s_state.Projection.M22), 1f);
+        var matrix = Matrix4x4.Pose(area.Center.ToVector3(0f), Quaternion.Identity, upright);
         Draw(new DrawCall(Primitives.Quad, material ?? SpriteMaterial, matrix) { Texture = texture });
     }
 
@@ -152,12 +156,12 @@ public static partial class Gpu
         new SavedState(new DrawState()).Dispose();
     }
 
-    private static IGpuBuffer Upload(IGraphicsDevice device, ReadOnlySpan<Matrix4x4> matrices)
+    private static IGpuBuffer Upload(IGraphicsDevice device, ReadOnlyMemory<Matrix4x4> matrices)
     {
         if (s_drawMatrices is not { IsAlive: true })
             s_drawMatrices = device.CreateBuffer(sizeof(float));
 
-        s_drawMatrices.Replace(MemoryMarshal.AsBytes(matrices));
+        s_drawMatrices.Replace(MemoryMarshal.AsBytes(matrices.Span));
         return s_drawMatrices;
     }
 }

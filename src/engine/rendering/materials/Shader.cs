@@ -91,7 +91,8 @@ public sealed class Shader : Asset
         if (kind != DrawKind.Plain)
             defines = defines.Append(kind.ToString().ToUpperInvariant());
 
-        var program = ShaderProgram.Compile(device, Text, pass, [ShaderStage.Vertex, ShaderStage.Fragment], defines, out var problem);
+        ShaderStage[] stages = [ShaderStage.Vertex, ShaderStage.Fragment];
+        var program = ShaderProgram.Compile(device, Text, pass, stages, defines, out var problem);
         if (program is null && !_hasFailed)
             Log.Error(problem);
 

@@ -32,7 +32,8 @@ internal sealed class ShaderProgram(IGpuProgram program, ShaderText shader, Pass
         }
 
         var text = shader.Passes[pass];
-        var linked = device.CreateProgram(Array.ConvertAll(stages, stage => (stage, shader.Assemble(text, stage, defines))), out problem);
+        var sources = Array.ConvertAll(stages, stage => (stage, shader.Assemble(text, stage, defines)));
+        var linked = device.CreateProgram(sources, out problem);
         if (linked is not null)
             return new ShaderProgram(linked, shader, text.State, stages is [ShaderStage.Compute]);
 

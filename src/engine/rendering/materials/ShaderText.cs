@@ -69,7 +69,11 @@ internal sealed partial class ShaderText
         foreach (var (_, code) in pass.Code.Where(piece => piece.Stage is null || piece.Stage == stage))
             source.Append(code).Append('\n');
 
-        return source.Append(stage == ShaderStage.Vertex ? "#undef main\nvoid main() { ReadVertex(); VertexMain(); }\n" : "").ToString();
+        // The prelude has renamed the shader's own main, so that skinning can come first.
+        if (stage == ShaderStage.Vertex)
+            source.Append("#undef main\nvoid main() { ReadVertex(); VertexMain(); }\n");
+
+        return source.ToString();
     }
 
     /// <summary>The first error of a driver's report, told by file and line.</summary>
@@ -78,7 +82,8 @@ internal sealed partial class ShaderText
         var lines = report.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var error = lines.FirstOrDefault(line => line.Contains("error", StringComparison.OrdinalIgnoreCase)) ?? report;
         var match = DriverPlace().Match(error);
-        var (file, line) = Math.DivRem(match.Success ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0, LinesPerFile);
+        var place = match.Success ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
+        var (file, line) = Math.DivRem(place, LinesPerFile);
         return file > 0 && file <= _files.Count ? $"{_files[file - 1]}:{line}: {match.Groups[2].Value}" : $"{Path}: {error}";
     }
 

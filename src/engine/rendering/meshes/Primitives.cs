@@ -53,7 +53,8 @@ public static class Primitives
                 AddFace(mesh, Vector3.Up, Vector3.Forward, distance: 0f);
                 break;
             case nameof(Cube):
-                foreach (var normal in new[] { Vector3.Back, Vector3.Right, Vector3.Forward, Vector3.Left, Vector3.Up, Vector3.Down })
+                Vector3[] faces = [Vector3.Back, Vector3.Right, Vector3.Forward, Vector3.Left, Vector3.Up, Vector3.Down];
+                foreach (var normal in faces)
                     AddFace(mesh, normal, normal.Y == 0f ? Vector3.Up : Vector3.Forward, distance: 0.5f);
                 break;
             case nameof(Sphere):

@@ -10,7 +10,8 @@ public sealed class Sprite : Asset
     /// <param name="rect">In pixels; the whole texture when left out.</param>
     /// <param name="pivot">As fractions of the rectangle; its middle when left out.</param>
     public Sprite(
-        Texture texture, Rect? rect = null, Vector2? pivot = null, Vector4 border = default, float pixelsPerUnit = DefaultPixelsPerUnit)
+        Texture texture, Rect? rect = null, Vector2? pivot = null, Vector4 border = default,
+        float pixelsPerUnit = DefaultPixelsPerUnit)
     {
         Name = texture.Name;
         Texture = texture;
@@ -31,7 +32,8 @@ public sealed class Sprite : Asset
 
     public float PixelsPerUnit { get; }
 
-    public Rect UvRect => new(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.Width / Texture.Width, Rect.Height / Texture.Height);
+    public Rect UvRect =>
+        new(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.Width / Texture.Width, Rect.Height / Texture.Height);
 
     /// <summary>The rectangle in world units, around the pivot.</summary>
     public Rect Area => new(-Pivot * Rect.Size / PixelsPerUnit, Rect.Size / PixelsPerUnit);

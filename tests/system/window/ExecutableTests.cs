@@ -1,0 +1,92 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using Engine;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.SystemTests;
+
+/// <summary>The executable's options, window and ways to end, on content that only fills the screen with red.</summary>
+public sealed class ExecutableTests : IDisposable
+{
+    private const string RedScene = """{ "objects": [{ "components": [{ "type": "Camera", "background": [1, 0, 0] }] }] }""";
+
+    /// <summary>Starts the game in the background, where a shell would have it ignore SIGINT, and waits until it is up.</summary>
+    private const string StartInBackground = """
+        env --default-signal "$@" & game=$!
+        until grep -qs Drawing "$DATA/engine.log"; do kill -0 $game || exit 1; sleep 0.05; done
+        """;
+
+    private readonly TempFolder _temp = new();
+
+    public ExecutableTests() => _temp.Write(
+        $"content/app/{BuiltIn.FileName}",
+        BundleFormat.Write([KeyValuePair.Create("Entry.scene", Encoding.UTF8.GetBytes(RedScene))]));
+
+    private string[] Command =>
+    [
+        Repository.Game, "--content", _temp.PathOf("content"), "--data", _temp.PathOf("data"), "--size", "80x40",
+        "--screenshot", _temp.PathOf("last.png"),
+    ];
+
+    public void Dispose() => _temp.Dispose();
+
+    [Theory]
+    [InlineData("zephal --colour", "--colour")]
+    [InlineData("zephal --size 0x4", "--size takes")]
+    [InlineData("zephal --quit-after soon", "--quit-after takes")]
+    [InlineData("zephal --headless --data /dev/null/data", "cannot be written")]
+    [InlineData("-u DISPLAY -u WAYLAND_DISPLAY zephal", "no display")]
+    [InlineData("LIBGL_ALWAYS_SOFTWARE=1 MESA_GL_VERSION_OVERRIDE=3.3 zephal --headless", "libgl1-mesa-dri")]
+    public void WhatKeepsItFromStartingIsSaidInOneLine(string command, string expected)
+    {
+        var arguments = Array.ConvertAll(command.Split(' '), word => word == "zephal" ? Repository.Game : word);
+        var (exitCode, output) = ChildProcess.Run("env", arguments, new() { ["XDG_DATA_HOME"] = _temp.Root });
+
+        Assert.InRange(exitCode, 1, 2);
+        Assert.Contains(expected, Assert.Single(output.TrimEnd().Split('\n')));
+    }
+
+    [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    public void ASignalQuitsNormally(string signal)
+    {
+        Succeeds("bash", ["-c", $"{StartInBackground}\nkill -{signal} $game; wait $game", "-", .. Command, "--headless"]);
+
+        var picture = PictureIn("last.png");
+        Assert.Equal((80, 40, Color.Red), (picture.Width, picture.Height, picture.GetPixel(40, 20)));
+    }
+
+    [Fact]
+    public void AResizedWindowShowsTheScreenScaledBetweenBlackBars()
+    {
+        // The display is as large as the window becomes, and white where there is no window.
+        const string Script = $$"""
+            {{StartInBackground}}
+            xdotool search --sync --onlyvisible --name Zephal windowmove 0 0 windowsize 200 200
+            grab() { ffmpeg -v error -y -f x11grab -draw_mouse 0 -i "$DISPLAY" -frames:v 1 "$@"; }
+            until [ "$(grab -vf crop=1:1:190:140 -pix_fmt rgb24 -f rawvideo - | od -An -tx1)" = " ff 00 00" ]; do
+                kill -0 $game || exit 1
+            done
+            grab "$DATA/../window.png"
+            kill $game; wait $game
+            """;
+        Succeeds("xvfb-run", ["-a", "-s", "-screen 0 200x200x24 -wr", "bash", "-c", Script, "-", .. Command]);
+
+        var window = PictureIn("window.png");
+        var leftEdge = Array.ConvertAll([45, 55, 145, 155], y => window.GetPixel(5, y));
+        Assert.Equal([Color.Black, Color.Red, Color.Red, Color.Black], leftEdge);
+        Assert.Equal(80, PictureIn("last.png").Width);
+    }
+
+    private void Succeeds(string program, string[] arguments)
+    {
+        var (exitCode, output) = ChildProcess.Run(program, arguments, new() { ["DATA"] = _temp.PathOf("data") });
+        Assert.True(exitCode == 0, output);
+    }
+
+    private Texture2D PictureIn(string file) => Texture2D.Decode(File.ReadAllBytes(_temp.PathOf(file)))!;
+}
