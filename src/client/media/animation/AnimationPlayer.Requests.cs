@@ -37,7 +37,7 @@ public sealed partial class AnimationPlayer
         string animPath, string extAnimPath, float transitionTime, bool replaySelf, float startTime) =>
         Push(Resolve(animPath), Resolve(extAnimPath), transitionTime, replaySelf, startTime, isAsync: true);
 
-    /// <summary>Starts clips on another player in step with this one: those given, or without a main path this player's own.</summary>
+    /// <summary>Starts clips on another player in step with this one: those given, or else this player's own.</summary>
     public void SyncAnimPlayer(AnimationPlayer other, string? animPath, string? animPathExt)
     {
         var (path, extPath) = string.IsNullOrEmpty(animPath)

@@ -13,14 +13,19 @@ public sealed partial class AnimationPlayer : IDisposable
     private readonly AnimationOutput m_output;
     private Animator? m_animator;
 
-    // Set A is the current animation: a clip node, or a layer mixer over two. Set B and the mixer last for a cross-fade.
-    private AnimationNode? m_setA;
-    private AnimationNode? m_setB;
+    // Set A is the current animation. Set B, the outgoing one, and the mixer last for a cross-fade.
+    private ClipNode? m_clipANode;
+    private ClipNode? m_clipAExtNode;
+    private LayerMixerNode? m_layerMixerANode;
+    private ClipNode? m_clipBNode;
+    private ClipNode? m_clipBExtNode;
+    private LayerMixerNode? m_layerMixerBNode;
     private MixerNode? m_mixerNode;
 
     private double m_transitionTime;
     private double m_transitionTimer;
     private double m_clipBOutTime;
+    private bool m_crossfading;
     private float m_playerSpeed = 1;
     private double m_playingTime;
     private double m_playingTimer;
@@ -37,8 +42,12 @@ public sealed partial class AnimationPlayer : IDisposable
         m_output = m_graph.AddOutput("Animation", animator);
     }
 
-    /// <summary>Raised with the path of an animation that ended, or was replaced or disposed first; null before the first.</summary>
+    /// <summary>Raised with the path of an animation that ended or was cut short; with null at the first request.</summary>
     public event Action<string?>? OnAnimFinished;
+
+    private AnimationNode? SetA => m_layerMixerANode ?? (AnimationNode?)m_clipANode;
+
+    private AnimationNode? SetB => m_layerMixerBNode ?? (AnimationNode?)m_clipBNode;
 
     public bool IsAnimFinished() => m_currAnimFinished;
 
@@ -48,10 +57,10 @@ public sealed partial class AnimationPlayer : IDisposable
         if (m_playingTime > 0 && !m_currAnimLooping && m_playingTimer >= m_playingTime)
             ReportFinished();
 
-        if (m_mixerNode != null)
-            TickCrossFade(m_mixerNode, deltaTime);
+        if (m_crossfading)
+            TickCrossFade(deltaTime);
 
-        m_setA?.Time = m_playingTimer;
+        SetA?.Time = m_playingTimer;
         m_playingTimer += m_playerSpeed * deltaTime;
         m_graph.Evaluate(deltaTime);
     }
@@ -84,7 +93,7 @@ public sealed partial class AnimationPlayer : IDisposable
         }
 
         OnAnimFinished = null;
-        m_setA = null;
+        (m_clipANode, m_clipAExtNode, m_layerMixerANode) = (null, null, null);
         EndCrossFade();
         m_graph.Destroy();
         m_animator = null;
@@ -110,7 +119,7 @@ public sealed partial class AnimationPlayer : IDisposable
 
     private void CrossFade(AnimationClip clip, AnimationClip? extClip, float transitionTime, double time)
     {
-        if (m_setA is not { } outgoing)
+        if (m_clipANode == null)
         {
             PlayAnim(clip, extClip, time);
             return;
@@ -118,37 +127,36 @@ public sealed partial class AnimationPlayer : IDisposable
 
         // The start position also counts as time already spent fading.
         (m_transitionTime, m_transitionTimer) = (transitionTime, time);
-        m_setB = outgoing;
-        m_clipBOutTime = outgoing.Time - time;
+        (m_clipBNode, m_clipBExtNode, m_layerMixerBNode) = (m_clipANode, m_clipAExtNode, m_layerMixerANode);
+        m_clipBOutTime = m_clipBNode.Time - time;
+        m_crossfading = true;
+        BuildSetA(clip, extClip, time);
 
         m_output.Source = m_mixerNode = new MixerNode(2);
-        m_mixerNode.Connect(0, BuildSetA(clip, extClip, time), weight: 0);
-        m_mixerNode.Connect(1, outgoing, weight: 1);
+        m_mixerNode.Connect(0, SetA, weight: 0);
+        m_mixerNode.Connect(1, SetB, weight: 1);
         SetPlayerSpeed(m_playerSpeed);
     }
 
-    private AnimationNode BuildSetA(AnimationClip clip, AnimationClip? extClip, double time)
+    private void BuildSetA(AnimationClip clip, AnimationClip? extClip, double time)
     {
         m_playingTimer = time;
         m_playingTime = clip.Length;
         m_currAnimLooping = clip.Loop;
         m_currAnimFinished = false;
 
-        m_setA = new ClipNode(clip);
-        if (extClip != null)
-        {
-            var layers = new LayerMixerNode(2);
-            layers.Connect(0, m_setA);
-            layers.Connect(1, new ClipNode(extClip));
-            layers.SetAdditive(1, true);
-            m_setA = layers;
-        }
+        (m_clipANode, m_clipAExtNode, m_layerMixerANode) = (new ClipNode(clip) { Time = time }, null, null);
+        if (extClip == null)
+            return;
 
-        m_setA.Time = time;
-        return m_setA;
+        m_clipAExtNode = new ClipNode(extClip) { Time = time };
+        m_layerMixerANode = new LayerMixerNode(2);
+        m_layerMixerANode.Connect(0, m_clipANode);
+        m_layerMixerANode.Connect(1, m_clipAExtNode);
+        m_layerMixerANode.SetAdditive(1, true);
     }
 
-    private void TickCrossFade(MixerNode mixer, float deltaTime)
+    private void TickCrossFade(float deltaTime)
     {
         if (m_transitionTimer >= m_transitionTime)
         {
@@ -157,9 +165,9 @@ public sealed partial class AnimationPlayer : IDisposable
         else
         {
             float progress = (float)(m_transitionTimer / m_transitionTime);
-            mixer.SetWeight(0, progress);
-            mixer.SetWeight(1, 1 - progress);
-            m_setB?.Time = m_clipBOutTime + m_playingTimer;
+            m_mixerNode?.SetWeight(0, progress);
+            m_mixerNode?.SetWeight(1, 1 - progress);
+            SetB?.Time = m_clipBOutTime + m_playingTimer;
         }
 
         m_transitionTimer += m_playerSpeed * deltaTime;
@@ -167,8 +175,9 @@ public sealed partial class AnimationPlayer : IDisposable
 
     private void EndCrossFade()
     {
-        m_setB = null;
+        (m_clipBNode, m_clipBExtNode, m_layerMixerBNode) = (null, null, null);
+        m_crossfading = false;
         m_mixerNode = null;
-        m_output.Source = m_setA;
+        m_output.Source = SetA;
     }
 }

@@ -58,7 +58,8 @@ public sealed partial class AudioManager
         m_cooldownDict.Clear();
     }
 
-    public void StopGroupSounds(string groupName) => StopInReverse(m_playingSounds.FindAll(player => player.groupName == groupName));
+    public void StopGroupSounds(string groupName) =>
+        StopInReverse(m_playingSounds.FindAll(player => player.groupName == groupName));
 
     private AudioPlayer _GetIdleSoundPlayer()
     {
