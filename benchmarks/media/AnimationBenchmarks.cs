@@ -39,11 +39,13 @@ public class AnimationBenchmarks : RuntimeBenchmarks
         [
             .. paths.SelectMany(path => new[]
             {
-                Track(path, AnimationTrack.Position, time => [time, 0, 1 + 0.1f * MathF.Sin(time * MathF.Tau), 0]),
-                Track(path, AnimationTrack.Rotation, time => Key(time, Quaternion.Euler(swing * MathF.Sin(time * MathF.Tau), 0, 0))),
+                Track(path, AnimationTrack.Position, time => [time, 0, 1 + 0.1f * Wave(time), 0]),
+                Track(path, AnimationTrack.Rotation, time => Key(time, Quaternion.Euler(swing * Wave(time), 0, 0))),
             }),
         ];
         return new AnimationClip("Swing", tracks, loop: true);
+
+        static float Wave(float time) => MathF.Sin(time * MathF.Tau);
 
         static float[] Key(float time, Quaternion turn) => [time, turn.X, turn.Y, turn.Z, turn.W];
 

@@ -23,7 +23,9 @@ public sealed class ModelImporterTests : DrawingTest
 
     public ModelImporterTests()
     {
-        Temp.Write("plan.json", """{"sources": [{"from": "Assets", "to": "Assets/"}], "bundles": [{"name": "a.ab", "assets": ""}]}""");
+        Temp.Write("plan.json", """
+            {"sources": [{"from": "Assets", "to": "Assets/"}], "bundles": [{"name": "a.ab", "assets": ""}]}
+            """);
         var camera = AddCamera();
         (camera.Orthographic, camera.OrthographicSize) = (true, 4);
         camera.Transform.SetPose(new Vector3(0, 0, 10), Quaternion.Euler(0, 180, 0));
@@ -99,8 +101,11 @@ public sealed class ModelImporterTests : DrawingTest
     /// <summary>The colour at a point of the file's own xy plane, seen from its front.</summary>
     private static Color At(float x, float y) => Pixel((int)(32 + 8 * x), (int)(32 + 8 * y));
 
-    private Bundle Import() =>
-        Bundle.Open(Temp.Write("a.ab", new Packer(ContentPlan.Read(Temp.PathOf("plan.json")), Temp.PathOf("out")).Pack().Single().Bytes))!;
+    private Bundle Import()
+    {
+        var packer = new Packer(ContentPlan.Read(Temp.PathOf("plan.json")), Temp.PathOf("out"));
+        return Bundle.Open(Temp.Write("a.ab", packer.Pack().Single().Bytes))!;
+    }
 
     private void WriteFlag(string interpolation)
     {
@@ -109,7 +114,9 @@ public sealed class ModelImporterTests : DrawingTest
         picture.SetPixel(0, 1, Color.Red);
 
         float[] still = [0, 0, 0, 1], turned = [0, 0, MathF.Sqrt(0.5f), MathF.Sqrt(0.5f)], flat = new float[4];
-        float[] turns = interpolation == "LINEAR" ? [.. still, .. turned] : [.. flat, .. still, .. flat, .. flat, .. turned, .. flat];
+        float[] turns = interpolation == "LINEAR"
+            ? [.. still, .. turned]
+            : [.. flat, .. still, .. flat, .. flat, .. turned, .. flat];
         string skinning = $"""
             "JOINTS_0": {Data<byte>("VEC4", 4, new byte[16])}, "WEIGHTS_0": {Data("VEC4", 4, Repeat([1, 0, 0, 0]))}
             """;
@@ -141,7 +148,8 @@ public sealed class ModelImporterTests : DrawingTest
                 "name": "wave",
                 "channels": [{"sampler": 0, "target": {"node": 2, "path": "rotation"}}],
                 "samplers": [{
-                  "input": {{{Data("SCALAR", 1, [0f, 1])}}}, "output": {{{Data("VEC4", 4, turns)}}}, "interpolation": "{{{interpolation}}}"
+                  "input": {{{Data("SCALAR", 1, [0f, 1])}}}, "output": {{{Data("VEC4", 4, turns)}}},
+                  "interpolation": "{{{interpolation}}}"
                 }]
               }],
               "accessors": [{{{string.Join(',', _accessors)}}}],
@@ -161,7 +169,8 @@ public sealed class ModelImporterTests : DrawingTest
         var bytes = MemoryMarshal.AsBytes(values.AsSpan());
         int componentType = values is float[] ? 5126 : 5121;
         _accessors.Add($$"""
-            {"bufferView": {{_views.Count}}, "type": "{{type}}", "componentType": {{componentType}}, "count": {{values.Length / width}}}
+            {"bufferView": {{_views.Count}}, "type": "{{type}}", "componentType": {{componentType}},
+             "count": {{values.Length / width}}}
             """);
         _views.Add($$"""{"buffer": 0, "byteOffset": {{_buffer.Count}}, "byteLength": {{bytes.Length}}}""");
         _buffer.AddRange(bytes);

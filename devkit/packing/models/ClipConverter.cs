@@ -27,7 +27,8 @@ internal static class ClipConverter
 
         return channel.TargetNodePath switch
         {
-            PropertyPath.translation => Describe(path, AnimationTrack.Position, channel.GetTranslationSampler(), LeftHanded.Position),
+            PropertyPath.translation =>
+                Describe(path, AnimationTrack.Position, channel.GetTranslationSampler(), LeftHanded.Position),
             PropertyPath.rotation => Describe(path, AnimationTrack.Rotation, channel.GetRotationSampler(), LeftHanded.Rotation),
             PropertyPath.scale => Describe(path, AnimationTrack.Scale, channel.GetScaleSampler(), LeftHanded.Scale),
             _ => null,
@@ -36,7 +37,9 @@ internal static class ClipConverter
 
     private static JsonObject Describe<T>(string path, string property, IAnimationSampler<T> sampler, Func<T, float[]> convert)
     {
-        var keys = sampler.InterpolationMode == AnimationInterpolationMode.CUBICSPLINE ? Flatten(sampler) : [.. sampler.GetLinearKeys()];
+        var keys = sampler.InterpolationMode == AnimationInterpolationMode.CUBICSPLINE
+            ? Flatten(sampler)
+            : [.. sampler.GetLinearKeys()];
         if (keys.DistinctBy(key => key.Value).Count() == 1)
             keys = keys[..1];
 

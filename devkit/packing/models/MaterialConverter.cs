@@ -68,7 +68,8 @@ internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts
             TextureWrapMode.MIRRORED_REPEAT => TextureWrap.Mirror,
             _ => TextureWrap.Repeat,
         };
-        var filter = texture.Sampler?.MagFilter == TextureInterpolationFilter.NEAREST ? TextureFilter.Point : TextureFilter.Trilinear;
+        bool isSharp = texture.Sampler?.MagFilter == TextureInterpolationFilter.NEAREST;
+        var filter = isSharp ? TextureFilter.Point : TextureFilter.Trilinear;
         var sampling = new JsonObject { ["wrap"] = wrap.ToString(), ["filter"] = filter.ToString(), ["mips"] = true };
         string extension = image.Content.IsPng ? ".png" : ".jpg";
         values[property] = parts.PathOf((image, wrap, filter), image, extension, image.Content.Content.ToArray, sampling);

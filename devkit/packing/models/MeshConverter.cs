@@ -111,7 +111,7 @@ internal sealed class MeshConverter
         foreach (int vertex in vertices)
         {
             var strongest = sets
-                .SelectMany(set => Enumerable.Range(0, 4).Select(i => (Bone: set.Joints[vertex][i], Weight: set.Weights[vertex][i])))
+                .SelectMany(_ => Enumerable.Range(0, 4), (set, i) => (Bone: set.Joints[vertex][i], Weight: set.Weights[vertex][i]))
                 .OrderByDescending(influence => influence.Weight)
                 .Take(4);
 

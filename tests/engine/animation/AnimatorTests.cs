@@ -45,7 +45,7 @@ public sealed class AnimatorTests : AnimationTest
         Assert.Equal(3, Arm.LocalPosition.X, 1e-3);
 
         Arm.LocalPosition = default;
-        Step(5);
+        Assert.Equal(0, AllocatedBy(() => Step(5)));
         Assert.Equal(3, Arm.LocalPosition.X, 1e-3);
     }
 

@@ -37,7 +37,7 @@ internal static class Effects
         return tape.Reverb(0.15, 0.4);
     }
 
-    /// <summary>Follows the summon: the camera flies in, the flash fires, the lens opens, the photo develops, the cards fall.</summary>
+    /// <summary>Follows the summon: fly-in, flash, lens, developing photo and falling cards.</summary>
     public static Tape CardDraw(int cards) => new Tape(6)
         .Add(0, Whoosh(250, 1600, 0.8), 0.35)
         .Add(0.7, Tick(3800, 0.04), 0.9).Add(0.7, Drum(310, 0.07), 0.6).Add(0.79, Tick(2600, 0.07, 2), 0.7)

@@ -75,7 +75,7 @@ internal static class Instruments
     public static Note Chirp(double fromPitch, double toPitch, double length) => new(length, time =>
         Sin(Tau * time * (fromPitch + (toPitch - fromPitch) * time / length / 2)) * Pow(Sin(PI * time / length), 2));
 
-    /// <summary>Noise through a band-pass filter. Pitch and level are functions of the share of the length that has passed.</summary>
+    /// <summary>Noise through a band-pass filter. Pitch and level are functions of the share of the length.</summary>
     private static Note Noise(double length, Func<double, double> pitch, Func<double, double> level, int seed)
     {
         var random = new RandomSource(seed);
@@ -89,7 +89,7 @@ internal static class Instruments
         });
     }
 
-    /// <summary>Every partial, each <paramref name="brightness"/> times as strong as the one below, summed in closed form.</summary>
+    /// <summary>Every partial, each <paramref name="brightness"/> times as strong as the last, in closed form.</summary>
     private static double Bowed(double phase, double brightness)
     {
         var (sine, cosine) = SinCos(phase);

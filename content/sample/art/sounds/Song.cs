@@ -7,7 +7,7 @@ namespace Zephal.Art.Sounds;
 /// <summary>Plays a note of a pitch in hertz, held for some seconds.</summary>
 internal delegate Note Instrument(double pitch, double length);
 
-/// <summary>A loop with one chord to the bar. Notes are written "F#4", chords "Dm" or "Bb", and lengths in beats after a colon.</summary>
+/// <summary>A loop with one chord to the bar. Chords are written "Dm" or "Bb", and notes "F#4:2" with their beats.</summary>
 internal sealed class Song
 {
     private readonly double _beat;
@@ -32,8 +32,9 @@ internal sealed class Song
         foreach (var (bar, text) in notes.Split('|').Index())
         {
             double time = bar * Bar;
-            foreach (string[] note in text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries).Select(word => word.Split(':')))
+            foreach (string word in text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
             {
+                string[] note = word.Split(':');
                 double length = _beat * (note is [_, var beats] ? double.Parse(beats, CultureInfo.InvariantCulture) : 1);
                 if (note[0] != "-")
                     Tape.Add(time, instrument(PitchOf(note[0]), length * 0.92), level, pan);
@@ -67,7 +68,9 @@ internal sealed class Song
 
     /// <summary>Holds each bar's chord, its tones spread from left to right.</summary>
     public Song Pad(Instrument instrument, double level, int octave) =>
-        Figure(instrument, level, -0.5, octave, "0").Figure(instrument, level, 0, octave, "2").Figure(instrument, level, 0.5, octave, "4");
+        Figure(instrument, level, -0.5, octave, "0")
+            .Figure(instrument, level, 0, octave, "2")
+            .Figure(instrument, level, 0.5, octave, "4");
 
     /// <summary>Strikes in every bar: hard on an "X", softly on an "x".</summary>
     public Song Rhythm(Func<Note> strike, double level, double pan, string pattern)
@@ -89,7 +92,8 @@ internal sealed class Song
         return root + triad[number % 3] + number / 3 * 12;
     }
 
-    private static int SemitoneOf(string name) => "C D EF G A B".IndexOf(name[0]) + (name[1..] switch { "#" => 1, "b" => -1, _ => 0 });
+    private static int SemitoneOf(string name) =>
+        "C D EF G A B".IndexOf(name[0]) + (name[1..] switch { "#" => 1, "b" => -1, _ => 0 });
 
     private static double Hertz(int semitonesAboveC0) => 440 * Math.Pow(2, (semitonesAboveC0 - 57) / 12.0);
 }

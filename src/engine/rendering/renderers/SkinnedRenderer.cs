@@ -42,7 +42,7 @@ public sealed class SkinnedRenderer : Renderer
 
     protected override ReadOnlyMemory<Matrix4x4> Skin => _skin;
 
-    /// <summary>Writes the present pose, in this object's space, into another mesh: positions, normals, uvs and triangles.</summary>
+    /// <summary>Writes the present pose, in this object's space, into another mesh, with normals and uvs.</summary>
     public void Bake(Mesh into)
     {
         into.Clear();

@@ -1,0 +1,34 @@
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.SystemTests;
+
+public sealed class SampleSoundTests
+{
+    [Fact]
+    public void AScriptPlaysTheDownloadedMusicAndSounds()
+    {
+        using var game = Game.Downloaded();
+        game.Play("""
+            local audio = Framework.Audio.AudioManager.Instance
+            local function heard() return Engine.Sound.Peak > 0.02 end
+            local function silent() return Engine.Sound.Peak == 0 end
+
+            local boot = Engine.SceneObject.Find("Music")
+            if boot then boot.Active = false end
+
+            for _, name in ipairs { "BGM_menu_01", "BGM_menu_02", "BGM_trial_01", "ENV_forest" } do
+                test.wait(silent)
+                audio:PlayBGM("Assets/InBundle/Battle/Bgm/" .. name .. ".ogg", 0, 1, 1, 0)
+                test.wait(heard)
+                audio:StopBGM(0)
+            end
+
+            test.wait(silent)
+            local player = audio:PlaySound("Assets/InBundle/UI/Sound/FX_battle_ult.wav", "UI", nil, true, 1, 1, 0, 0, 0)
+            test.wait(heard)
+            audio:StopSound(player.ID, 0)
+            test.wait(silent)
+            """);
+    }
+}
