@@ -24,6 +24,10 @@ public sealed class SampleSoundTests
                 audio:StopBGM(0)
             end
 
+            -- A loop that decodes to a sample more or less clicks where it meets itself.
+            local march = audio:PlayBGMSync("Assets/InBundle/Battle/Bgm/BGM_trial_01.ogg", 0, 0, 1, 0)
+            test.equal(16 * march.SampleRate, march.FrameCount)
+
             test.wait(silent)
             local player = audio:PlaySound("Assets/InBundle/UI/Sound/FX_battle_ult.wav", "UI", nil, true, 1, 1, 0, 0, 0)
             test.wait(heard)
