@@ -167,7 +167,7 @@ public sealed class ModelImporterTests : DrawingTest
         where T : unmanaged
     {
         var bytes = MemoryMarshal.AsBytes(values.AsSpan());
-        int componentType = values is float[]? 5126 : 5121;
+        int componentType = typeof(T) == typeof(float) ? 5126 : 5121;
         _accessors.Add($$"""
             {"bufferView": {{_views.Count}}, "type": "{{type}}", "componentType": {{componentType}},
              "count": {{values.Length / width}}}
