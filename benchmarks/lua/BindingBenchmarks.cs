@@ -16,7 +16,6 @@ public class BindingBenchmarks
     private readonly CallSubject _subject = new();
     private Process _peer = null!;
     private LuaState _lua = null!;
-    private LuaTable _type = null!;
     private LuaFunction _function = null!;
     private bool _isLoop;
 
@@ -34,7 +33,6 @@ public class BindingBenchmarks
 
         _lua = new LuaState();
         _lua.Binder.Bind(typeof(CallSubject), "Subject");
-        _type = _lua.Get<LuaTable>("Subject");
         _isLoop = CallSubject.Loops.TryGetValue(Call, out var loop);
         _function = _lua.DoString<LuaFunction>(loop ?? CallSubject.IntoLua);
     }
@@ -60,7 +58,7 @@ public class BindingBenchmarks
     {
         if (_isLoop)
         {
-            _function.Call(_type, _subject, Vector3.One);
+            _function.Call(_subject, Vector3.One);
             return;
         }
 

@@ -9,7 +9,7 @@ public sealed class CallSubject
     public const int Calls = 100_000;
     public const string IntoLua = "return function(a, b) return a + b end";
 
-    /// <summary>Each is a function of the class's table, an instance and a vector.</summary>
+    /// <summary>Each is a function of an instance and a vector, and finds the class in the global "Subject".</summary>
     public static IReadOnlyDictionary<string, string> Loops { get; } = new Dictionary<string, string>
     {
         ["static"] = Loop("Subject.Add(i, 0.5)"),
@@ -25,5 +25,6 @@ public sealed class CallSubject
 
     public int Gain(int levels) => Level += levels;
 
-    private static string Loop(string call) => $"return function(Subject, subject, vector) for i = 1, {Calls} do {call} end end";
+    private static string Loop(string call) =>
+        $"local Subject = Subject return function(subject, vector) for i = 1, {Calls} do {call} end end";
 }

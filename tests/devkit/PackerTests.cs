@@ -52,6 +52,16 @@ public sealed class PackerTests : EngineTest
         Assert.NotEqual(first[1].Bytes, second[1].Bytes);
     }
 
+    [Fact]
+    public void AScriptBecomesATextAssetAndASyntaxErrorNamesFileAndLine()
+    {
+        Temp.Write("Assets/Lua/ui/main.lua", "error('a script is compiled, never run')");
+        Assert.Equal(["Assets/Lua/ui/main.bytes"], NewPacker().Pack()[0].Assets);
+
+        Temp.Write("Assets/Lua/ui/main.lua", "local a = 1\nif a = 1 then end");
+        Assert.StartsWith("Assets/Lua/ui/main.lua: line 2: 'then' expected", Assert.Throws<PackException>(() => NewPacker().Pack()).Message);
+    }
+
     [Theory]
     [InlineData(""" "text": "Assets/Texts/Gone.txt" """, "Signpost.text: there is no asset \"Assets/Texts/Gone.txt\"")]
     [InlineData(""" "text": "Assets/Props/Signpost.prefab" """, "is not a TextAsset")]

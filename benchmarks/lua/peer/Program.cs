@@ -7,7 +7,7 @@ using Zephal.Benchmarks;
 // Runs one round of the case that each input line names, and answers with an empty line.
 using var lua = new Lua();
 lua.LoadCLRPackage();
-var type = lua.DoString($"luanet.load_assembly('Zephal.LuaPeer') return luanet.import_type('{typeof(CallSubject).FullName}')")[0];
+lua.DoString($"luanet.load_assembly('Zephal.LuaPeer') Subject = luanet.import_type('{typeof(CallSubject).FullName}')");
 var loops = CallSubject.Loops.ToDictionary(loop => loop.Key, loop => (LuaFunction)lua.DoString(loop.Value)[0]);
 var add = (LuaFunction)lua.DoString(CallSubject.IntoLua)[0];
 var subject = new CallSubject();
@@ -16,7 +16,7 @@ while (Console.ReadLine() is { } name)
 {
     if (loops.TryGetValue(name, out var loop))
     {
-        loop.Call(type, subject, Vector3.One);
+        loop.Call(subject, Vector3.One);
     }
     else
     {
