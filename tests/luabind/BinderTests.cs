@@ -17,42 +17,68 @@ public sealed class BinderTests : ScriptTest
     [InlineData("return Money, SceneObject, Subjects.Nothing, Subjects.Hero == Hero, Hero", "nil,nil,nil,true,Subjects.Hero")]
     [InlineData("local h = Hero.New() h.Mood = Subjects.Mood.Angry return h.Mood, h.Age", "4,nil")]
     [InlineData("local h = Hero.New() h.Age = 3 local age = h.Age h.Age = nil return age, h.Age", "3,nil")]
-    [InlineData("return Hero.Pick(1), Hero.Pick(1.5), Hero.Pick(2^40), Hero.Pick('x'), Hero.Pick(true)", "int,float,long,string,object")]
-    [InlineData("return Hero.Pick(Hero.New()), Hero.Pick(Subjects.Being.New()), Hero.Pick{1}, Hero.Pick{'a'}", "hero,being,ints,strings")]
+    [InlineData(
+        "return Hero.Pick(1), Hero.Pick(1.5), Hero.Pick(2^40), Hero.Pick('x'), Hero.Pick(true)",
+        "int,float,long,string,object")]
+    [InlineData(
+        "return Hero.Pick(Hero.New()), Hero.Pick(Subjects.Being.New()), Hero.Pick{1}, Hero.Pick{'a'}",
+        "hero,being,ints,strings")]
     [InlineData("return Hero.Greet('a'), Hero.Greet('b', nil, 0)", "a 2 Angry,b 2 Calm")]
     [InlineData("return Hero.Kinds(), Hero.Kinds(1, 'a', nil, {}, print, 5LL)", ",Double String null LuaTable LuaFunction Int64")]
-    [InlineData("return Hero.Kinds(Hero.Mixed()), interop.unpack(Hero.Mixed())", "Int32 String null Boolean Mood,1,two,nil,true,4")]
+    [InlineData(
+        "return Hero.Kinds(Hero.Mixed()), interop.unpack(Hero.Mixed())",
+        "Int32 String null Boolean Mood,1,two,nil,true,4")]
     [InlineData("return Hero.Sum(1, 2, 3), Hero.Sum{4, 5}, Hero.Sum(), #Hero.Digits()", "6,9,0,3")]
     [InlineData("return Hero.Divide(9, 1)", "false,4,2")]
     [InlineData("return Hero.NameOf(Hero, 2), Hero.Describe(Hero), Hero.NameOf(Hero.New():GetType(), 3)", "Hero2,Hero,Hero3")]
     [InlineData("local B = Subjects.Box(System.Int32) local b = B.New() b.Item = 4 return B.Holds, b.Item", "Int32,4")]
-    [InlineData("return Hero.Next(9007199254740992LL), Hero.Next(Hero.Next(2^53)), Hero.Next(1)", "9007199254740993LL,9007199254740994LL,2")]
+    [InlineData(
+        "return Hero.Next(9007199254740992LL), Hero.Next(Hero.Next(2^53)), Hero.Next(1)",
+        "9007199254740993LL,9007199254740994LL,2")]
     [InlineData("return Hero.Next(-9223372036854775807LL), Hero.Largest()", "-9223372036854775806LL,18446744073709551615ULL")]
     [InlineData("return Hero.Reverse('a\\0\\255') == '\\255\\0a', Hero.Send(7, 2, 'abc'), Hero.Send(8, 'abc')", "true,7:ab,8:abc")]
     [InlineData("return Hero.Apply(function(n) return n * 2 end, 4), Hero.Split(function(n) return true, n - 5 end)", "8,True 4")]
     public void MembersOfEveryKindAreReachable(string script, string expected) => Assert.Equal(expected, Run(script));
 
     [Theory]
-    [InlineData("local m = Subjects.Money.New(5) m:Double() m.Cents = m.Cents + 1 return m, -m, m + 1, 2 + m", "11c,-11c,111c,211c")]
-    [InlineData("local M = Subjects.Money return M.New(1) < M.New(2), M.New(1) == M.New(1), M.New() == M.New(1)", "true,true,false")]
+    [InlineData(
+        "local m = Subjects.Money.New(5) m:Double() m.Cents = m.Cents + 1 return m, -m, m + 1, 2 + m",
+        "11c,-11c,111c,211c")]
+    [InlineData(
+        "local M = Subjects.Money return M.New(1) < M.New(2), M.New(1) == M.New(1), M.New() == M.New(1)",
+        "true,true,false")]
     [InlineData("local l = Subjects.Label.New() l.Text = 'x' return l.Text, 'costs ' .. Subjects.Money.New(3)", "x,costs 3c")]
-    [InlineData("local h = Hero.New() local p = h.Position p.X = 5 local before = h.Position.X h.Position = p return before, h.Position.X", "0,5")]
+    [InlineData(
+        "local h = Hero.New() local p = h.Position p.X = 5 local before = h.Position.X h.Position = p return before, h.Position.X",
+        "0,5")]
     [InlineData("return (Vector3.Up * 2 + Vector3.One).Y, (2 * Vector3.Up).Y, Vector3.New(0, 0, 4).Normalized.Z", "3,2,1")]
     [InlineData("return (System.Numerics.Quaternion.Euler(0, 90, 0) * Vector3.Forward):NearlyEquals(Vector3.Right)", "true")]
-    [InlineData("return Vector3.LerpClamped(Vector3.Zero, Vector3.Up, 3).Y, Vector3.One == Vector3.New(1), Vector3.One:Length() > 1", "1,true,true")]
-    public void StructsAreCopiesWithOperatorsAndExtensionMembers(string script, string expected) => Assert.Equal(expected, Run(script));
+    [InlineData(
+        "return Vector3.LerpClamped(Vector3.Zero, Vector3.Up, 3).Y, Vector3.One == Vector3.New(1), Vector3.One:Length() > 1",
+        "1,true,true")]
+    public void StructsAreCopiesWithOperatorsAndExtensionMembers(string script, string expected) =>
+        Assert.Equal(expected, Run(script));
 
     [Theory]
     [InlineData("local s = Hero.New().Scores s[0] = 5 s:Add(6) return #s, s[0], s[3]", "4,5,6")]
-    [InlineData("local h = Hero.New() h.Scores, h.Items = {7, 8}, {bow = 2} return h.Scores[1], h.Items.bow, h.Items.Count", "8,2,1")]
+    [InlineData(
+        "local h = Hero.New() h.Scores, h.Items = {7, 8}, {bow = 2} return h.Scores[1], h.Items.bow, h.Items.Count",
+        "8,2,1")]
     [InlineData("for key, count in interop.each(Hero.New().Items) do return key, count end", "sword,1")]
     [InlineData("return table.concat(interop.to_table(Hero.Count()), '+')", "one+two")]
     [InlineData("local e = Hero.Count() return e:MoveNext(), e.Current", "true,one")]
     [InlineData("local e = Hero.New().Scores:GetEnumerator() e:MoveNext() e:MoveNext() return e.Current", "20")]
-    [InlineData("local a = interop.array(System.String, 2) a[1] = 'x' return a.Length, a[0], a[1], Hero.Pick(a)", "2,nil,x,strings")]
-    [InlineData("local l = System.Collections.Generic.List(Hero).New() local h = Hero.New() l:Add(h) return rawequal(l[0], h)", "true")]
-    [InlineData("local h = Hero.New() return interop.is(h, Subjects.Being), interop.is(1, Hero), interop.type_of(h) == Hero", "true,false,true")]
-    public void CollectionsCanBeIndexedWalkedAndFilledFromTables(string script, string expected) => Assert.Equal(expected, Run(script));
+    [InlineData(
+        "local a = interop.array(System.String, 2) a[1] = 'x' return a.Length, a[0], a[1], Hero.Pick(a)",
+        "2,nil,x,strings")]
+    [InlineData(
+        "local l = System.Collections.Generic.List(Hero).New() local h = Hero.New() l:Add(h) return rawequal(l[0], h)",
+        "true")]
+    [InlineData(
+        "local h = Hero.New() return interop.is(h, Subjects.Being), interop.is(1, Hero), interop.type_of(h) == Hero",
+        "true,false,true")]
+    public void CollectionsCanBeIndexedWalkedAndFilledFromTables(string script, string expected) =>
+        Assert.Equal(expected, Run(script));
 
     [Fact]
     public void TheSameFunctionUnhooksWhatItHooked()
@@ -94,7 +120,9 @@ public sealed class BinderTests : ScriptTest
     [InlineData("Hero.New().Gain(nil, 1)", "Subjects.Hero.Gain: expected Subjects.Hero as self, got nil")]
     [InlineData("Hero.New().Gain(io.stdout, 1)", "Subjects.Hero.Gain: expected Subjects.Hero as self, got userdata")]
     [InlineData("Hero.New().Gain(newproxy(), 1)", "Subjects.Hero.Gain: expected Subjects.Hero as self, got userdata")]
-    [InlineData("Vector3.One.Length(Hero.New())", "System.Numerics.Vector3.Length: expected System.Numerics.Vector3, got Subjects.Hero")]
+    [InlineData(
+        "Vector3.One.Length(Hero.New())",
+        "System.Numerics.Vector3.Length: expected System.Numerics.Vector3, got Subjects.Hero")]
     [InlineData("Hero.New().Position = 1", "Subjects.Hero.Position: expected System.Numerics.Vector3")]
     [InlineData("Hero.New().Id = 2", "Subjects.Hero has no writable member 'Id'")]
     [InlineData("Hero.New():Fly()", "Subjects.Hero has no readable member 'Fly'")]
@@ -128,7 +156,9 @@ public sealed class BinderTests : ScriptTest
     }
 
     [Theory]
-    [InlineData("local function f(n) local r = Hero.Apply(f, n) return r end f(1)", "Subjects.Hero.Apply: scripts and managed code call")]
+    [InlineData(
+        "local function f(n) local r = Hero.Apply(f, n) return r end f(1)",
+        "Subjects.Hero.Apply: scripts and managed code call")]
     [InlineData("local function f() Hero.Kinds(Hero.New(), 'x', {}) Hero.Mixed() f() end f()", "stack overflow")]
     public void EndlessRecursionIsAnError(string script, string expected)
     {

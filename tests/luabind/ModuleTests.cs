@@ -24,7 +24,9 @@ public sealed class ModuleTests : ScriptTest
     [InlineData("return require('socket.url').parse('http://h:81/x').port, (require('mime').b64('hi'))", "81,aGk=")]
     [InlineData("return long.tostring(long.new '9007199254740993' + 1), long.tostring(2^53)", "9007199254740994,9007199254740992")]
     [InlineData("return long.new '-9223372036854775808' == long.min, long.new(-5), long.unsigned '007'", "true,-5LL,7ULL")]
-    [InlineData("return bits.bnot(0), bits.lshift(1, 31), bits.rshift(-1, 28), bits.bor64(2^40, 1)", "4294967295,2147483648,15,1099511627777LL")]
+    [InlineData(
+        "return bits.bnot(0), bits.lshift(1, 31), bits.rshift(-1, 28), bits.bor64(2^40, 1)",
+        "4294967295,2147483648,15,1099511627777LL")]
     [InlineData("return bp.pack('bHid', -1, 258, -2, 1) == '\\255\\1\\2\\255\\255\\255\\254\\63\\240\\0\\0\\0\\0\\0\\0'", "true")]
     [InlineData("return bp.unpack('llLf', 'x' .. bp.pack('llLf', -3, long.max, 4, 0.5), 2)", "-3,9223372036854775807LL,4,0.5,30")]
     public void TheModulesWork(string script, string expected) => Assert.Equal(expected, Run(script));
@@ -36,5 +38,6 @@ public sealed class ModuleTests : ScriptTest
     [InlineData("bp.pack('B', 256)", "does not fit the format")]
     [InlineData("bp.pack('?', 1)", "unknown format letter")]
     [InlineData("bp.unpack('i', 'abc')", "the bytes end")]
-    public void BadInputIsAnErrorAtTheCallingLine(string script, string expected) => Assert.Matches($"^test:1: .*{expected}", ErrorOf(script));
+    public void BadInputIsAnErrorAtTheCallingLine(string script, string expected) =>
+        Assert.Matches($"^test:1: .*{expected}", ErrorOf(script));
 }

@@ -15,7 +15,7 @@ public sealed class ProtobufTests : ScriptTest
         // One field of every scalar kind, named after it and numbered like it, and a list of each of two encodings.
         var scalars = new DescriptorProto { Name = "Scalars" };
         foreach (var kind in System.Enum.GetValues<FieldKind>().Except([FieldKind.Group, FieldKind.Message, FieldKind.Enum]))
-            scalars.Field.Add(new FieldDescriptorProto { Name = kind.ToString().ToLowerInvariant(), Number = (int)kind, Type = kind });
+            scalars.Field.Add(new() { Name = kind.ToString().ToLowerInvariant(), Number = (int)kind, Type = kind });
 
         scalars.Field.Add(new FieldDescriptorProto
         {
@@ -32,7 +32,8 @@ public sealed class ProtobufTests : ScriptTest
             Dependency = { Struct.Descriptor.File.Name },
             MessageType = { scalars },
         };
-        var files = new FileDescriptorSet { File = { own, Struct.Descriptor.File.ToProto(), FileDescriptorSet.Descriptor.File.ToProto() } };
+        var files =
+            new FileDescriptorSet { File = { own, Struct.Descriptor.File.ToProto(), FileDescriptorSet.Descriptor.File.ToProto() } };
 
         Lua.Open(LuaModules.Protobuf);
         Lua.Set("descriptors", files.ToByteArray());
@@ -56,15 +57,15 @@ public sealed class ProtobufTests : ScriptTest
         Func<object>[] readers =
         [
             () => input.ReadDouble(), () => input.ReadFloat(), () => input.ReadInt64(), () => input.ReadUInt64(),
-            () => input.ReadInt32(), () => input.ReadFixed64(), () => input.ReadFixed32(), () => input.ReadBool(), input.ReadString,
-            () => input.ReadBytes().ToBase64(), () => input.ReadUInt32(), () => input.ReadSFixed32(), () => input.ReadSFixed64(),
-            () => input.ReadSInt32(), () => input.ReadSInt64(),
+            () => input.ReadInt32(), () => input.ReadFixed64(), () => input.ReadFixed32(), () => input.ReadBool(),
+            input.ReadString, () => input.ReadBytes().ToBase64(), () => input.ReadUInt32(), () => input.ReadSFixed32(),
+            () => input.ReadSFixed64(), () => input.ReadSInt32(), () => input.ReadSInt64(),
         ];
         Assert.Equal(
             [0.1, 1.5f, -9007199254740993L, ulong.MaxValue, -1, 6UL, uint.MaxValue, true, "é", "AP8=", 300U, -2, -3L, -4, -5L],
             readers.Select(read => input.ReadTag() != 0 ? read() : "the end").ToArray());
 
-        Lua.DoString("local back = pb.decode('Scalars', bytes) for name, value in pairs(values) do assert(back[name] == value, name) end");
+        Lua.DoString("for name, value in pairs(values) do assert(pb.decode('Scalars', bytes)[name] == value, name) end");
     }
 
     [Fact]
@@ -79,10 +80,12 @@ public sealed class ProtobufTests : ScriptTest
             return fields.zero.number_value, fields.zero.string_value, fields.none.null_value,
                 fields.list.list_value.values[2].struct_value.fields.deep.bool_value
             """));
-        Assert.Equal(original, Struct.Parser.ParseFrom(Lua.DoString<byte[]>("return pb.encode('google.protobuf.Struct', message)")));
+        var encoded = Lua.DoString<byte[]>("return pb.encode('google.protobuf.Struct', message)");
+        Assert.Equal(original, Struct.Parser.ParseFrom(encoded));
 
         Lua.Set("bytes", FileDescriptorSet.Descriptor.File.SerializedData.ToByteArray());
-        Assert.Equal("true", Run("local file = 'google.protobuf.FileDescriptorProto' return pb.encode(file, pb.decode(file, bytes)) == bytes"));
+        Lua.Set("file", FileDescriptorProto.Descriptor.FullName);
+        Assert.Equal("true", Run("return pb.encode(file, pb.decode(file, bytes)) == bytes"));
     }
 
     [Theory]
@@ -90,7 +93,8 @@ public sealed class ProtobufTests : ScriptTest
     [InlineData("local m = pb.decode('Scalars', '') return m.int64, m.string, m.bool, #m.list", "0,,false,0")]
     [InlineData("return pb.encode('Scalars', { list = { 1, -1 } }):byte(1, -1)", "162,1,2,2,1")]
     [InlineData("return unpack(pb.decode('Scalars', '\\162\\1\\2\\2\\1' .. '\\248\\1\\9' .. '\\160\\1\\4').list)", "1,-1,2")]
-    public void ZerosAreImplicitAndListsArePackedButReadEitherWay(string script, string expected) => Assert.Equal(expected, Run(script));
+    public void ZerosAreImplicitAndListsArePackedButReadEitherWay(string script, string expected) =>
+        Assert.Equal(expected, Run(script));
 
     [Theory]
     [InlineData("pb.encode('Nope', {})", "no message type 'Nope'")]

@@ -36,7 +36,8 @@ public abstract class ScriptTest : EngineTest
         """);
 
     /// <summary>Runs a script that must fail, and gives the first line of its error.</summary>
-    protected string ErrorOf(string script) => Assert.Throws<LuaException>(() => Lua.DoString(script, "test")).Message.Split('\n')[0];
+    protected string ErrorOf(string script) =>
+        Assert.Throws<LuaException>(() => Lua.DoString(script, "test")).Message.Split('\n')[0];
 
     protected static void CollectManaged()
     {

@@ -20,14 +20,17 @@ public sealed class StateTests : ScriptTest
         Assert.Equal(500, Lua.DoString<LuaFunction>("return function(...) return ... end").CallWith(new object[500]).Length);
         Assert.Null(Lua.GetFunction("game.rules.limit.deeper"));
         Assert.Null(Lua.GetTable("absent", logMissing: false));
-        Assert.Equal(["ready\tnil\t1", "The Lua function game.rules.limit.deeper does not exist."], Logged.Select(entry => entry.Text));
+        Assert.Equal(
+            ["ready\tnil\t1", "The Lua function game.rules.limit.deeper does not exist."],
+            Logged.Select(entry => entry.Text));
     }
 
     [Fact]
     public void TablesAreReadRawOrThroughTheirMetatable()
     {
         using var row = Lua.DoString<LuaTable>("""
-            return setmetatable({ 10, '2.5', hp = 7 }, { __index = function(_, key) return key == 'mp' and 9 or error('no ' .. key) end })
+            local function inherit(_, key) return key == 'mp' and 9 or error('no ' .. key) end
+            return setmetatable({ 10, '2.5', hp = 7 }, { __index = inherit })
             """);
 
         Assert.Equal((2, 7, 9, 10.0), (row.Length, row.RawGet<int>("hp"), row.Get<int>("mp"), row[1]));

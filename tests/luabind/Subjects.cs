@@ -108,7 +108,8 @@ public class Hero(string name = "nobody") : Being
 
     public static string Greet(string who, int times = 2, Mood mood = Mood.Angry) => $"{who} {times} {mood}";
 
-    public static string Kinds(params object?[] values) => string.Join(' ', values.Select(value => value?.GetType().Name ?? "null"));
+    public static string Kinds(params object?[] values) =>
+        string.Join(' ', values.Select(value => value?.GetType().Name ?? "null"));
 
     public static int Sum(params ReadOnlySpan<int> values) => values.ToArray().Sum();
 

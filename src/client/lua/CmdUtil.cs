@@ -25,7 +25,8 @@ public static class CmdUtil
 
     public static string privateKeyD => Settings.kScriptRsaPrivateExponent ?? NoKey;
 
-    public static string publicKey => $"<RSAKeyValue><Modulus>{publicModulus}</Modulus><Exponent>{publicExponent}</Exponent></RSAKeyValue>";
+    public static string publicKey =>
+        $"<RSAKeyValue><Modulus>{publicModulus}</Modulus><Exponent>{publicExponent}</Exponent></RSAKeyValue>";
 
     public static string publicExponent => Settings.kScriptRsaPublicExponent;
 

@@ -8,7 +8,9 @@ namespace Zephal.Lua;
 
 public partial class LuaScriptMgr
 {
-    /// <summary>Script-bundle mode: the scripts are in two bundles of the file catalogue, for <see cref="LuaLoader"/> to read.</summary>
+    /// <summary>
+    /// Script-bundle mode: the scripts are in two bundles of the file catalogue, for <see cref="LuaLoader"/> to read.
+    /// </summary>
     public static bool UseBundle;
 
     private static readonly Dictionary<string, AssetBundleInfo> pathAssetMap = [];

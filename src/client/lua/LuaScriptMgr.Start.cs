@@ -26,7 +26,9 @@ public partial class LuaScriptMgr
 
     public static int Loader(LuaStack L) => ScriptSetup.LoadModule(L, _loaderEnvChanged ? _loaderEnvRef : null);
 
-    /// <summary>Lets a script choose the environment of the modules that it loads from then on; nil goes back to the globals.</summary>
+    /// <summary>
+    /// Lets a script choose the environment of the modules that it loads from then on; nil goes back to the globals.
+    /// </summary>
     public static int SetLoaderEnv(LuaStack L) => ScriptSetup.SetLoaderEnv(L, ref _loaderEnvRef, ref _loaderEnvChanged);
 
     public static int LuaOpen_Socket_Core(LuaStack L) => LuaModules.SocketCore.Open(L);

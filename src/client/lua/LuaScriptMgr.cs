@@ -5,7 +5,9 @@ using Quesk;
 
 namespace Zephal.Lua;
 
-/// <summary>Owns the game's one Lua state, and offers the calls that native code makes into the scripts. Main thread only.</summary>
+/// <summary>
+/// Owns the game's one Lua state, and offers the calls that native code makes into the scripts. Main thread only.
+/// </summary>
 public partial class LuaScriptMgr : IDisposable
 {
     private static LuaScriptMgr? instance;

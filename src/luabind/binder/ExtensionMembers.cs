@@ -49,8 +49,8 @@ internal sealed class ExtensionMembers
 
     private void ReadBlock(Type type, Type block)
     {
-        var receiver = block.GetNestedTypes()[0].GetMethod(ReceiverMarker, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)!
-            .GetParameters()[0].ParameterType.WithoutRef();
+        var marker = block.GetNestedTypes()[0].GetMethod(ReceiverMarker, Declared | BindingFlags.NonPublic | BindingFlags.Static)!;
+        var receiver = marker.GetParameters()[0].ParameterType.WithoutRef();
 
         foreach (var declaration in block.GetMethods(Declared | BindingFlags.Static | BindingFlags.Instance))
         {

@@ -73,7 +73,8 @@ internal static class Interop
 
     private static Type RequireType(LuaStack stack, int index) => stack.ToType(index) ?? throw Expected("a type", stack, index);
 
-    private static LuaException Expected(string what, LuaStack stack, int index) => new($"expected {what}, got {stack.Describe(index)}");
+    private static LuaException Expected(string what, LuaStack stack, int index) =>
+        new($"expected {what}, got {stack.Describe(index)}");
 
     private sealed class Traversal(IEnumerator items)
     {

@@ -20,7 +20,8 @@ public sealed partial class LuaBinder
         var isStatic = stack.Read<bool>(3);
 
         MemberGroup Group() => new($"{type.Name}.{name}", hasSelf: !isStatic);
-        MemberGroup Accessors(string prefix) => Group().AddRange(Methods(type, prefix + name, isStatic).Where(IsPlainAccessor).Take(1));
+        MemberGroup Accessors(string prefix) =>
+            Group().AddRange(Methods(type, prefix + name, isStatic).Where(IsPlainAccessor).Take(1));
 
         switch (type.Members(name, isStatic).OrderBy(member => member is Type { IsGenericType: true }).FirstOrDefault())
         {
@@ -92,7 +93,8 @@ public sealed partial class LuaBinder
         {
             var name = type.Type.GetCustomAttribute<DefaultMemberAttribute>()?.MemberName ?? "Item";
             var getters = Methods(type, $"get_{name}", isStatic: false).ToList();
-            takesNames = getters.Any(getter => getter.GetParameters() is [{ ParameterType: { IsPrimitive: false, IsEnum: false } }]);
+            takesNames = getters.Any(getter =>
+                getter.GetParameters() is [{ ParameterType: { IsPrimitive: false, IsEnum: false } }]);
             get.AddRange(getters);
             set.AddRange(Methods(type, $"set_{name}", isStatic: false));
         }

@@ -27,8 +27,10 @@ public sealed partial class LuaBinder
         var metamethod = stack.Read<string>(2);
         var isDelegate = type.Type.IsSubclassOf(typeof(MulticastDelegate));
 
-        MemberGroup Instance(string name) => new MemberGroup($"{type.Name}.{name}", hasSelf: true).AddRange(Methods(type, name, false));
-        MemberGroup Static(string name) => new MemberGroup($"{type.Name}.{name}", hasSelf: false).AddRange(Methods(type, name, true));
+        MemberGroup Instance(string name) =>
+            new MemberGroup($"{type.Name}.{name}", hasSelf: true).AddRange(Methods(type, name, false));
+        MemberGroup Static(string name) =>
+            new MemberGroup($"{type.Name}.{name}", hasSelf: false).AddRange(Methods(type, name, true));
 
         MemberGroup DelegateOperator(string name) => Static(Operators[metamethod]).Add(new Overload(
             null,

@@ -16,7 +16,8 @@ public sealed partial class LuaBinder
     [
         typeof(object), typeof(string), typeof(bool), typeof(byte), typeof(short), typeof(int), typeof(uint), typeof(long),
         typeof(ulong), typeof(float), typeof(double), typeof(Action), typeof(Func<>), typeof(List<>), typeof(HashSet<>),
-        typeof(Dictionary<,>), typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Matrix4x4), typeof(Plane),
+        typeof(Dictionary<,>), typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion),
+        typeof(Matrix4x4), typeof(Plane),
     ];
 
     private readonly LuaState _state;
@@ -41,14 +42,16 @@ public sealed partial class LuaBinder
             Bind(type);
     }
 
-    /// <summary>Makes a type reachable under its full name. The extension members that it declares join the types they extend.</summary>
+    /// <summary>
+    /// Makes a type reachable under its full name. The extension members that it declares join the types they extend.
+    /// </summary>
     public void Bind(Type type)
     {
         while (type.DeclaringType is { } outer)
             type = outer;
 
         var name = ReflectedType.WithoutArity(type.Name);
-        Bind(type.IsGenericType ? type.GetGenericTypeDefinition() : type, type.Namespace == null ? name : $"{type.Namespace}.{name}");
+        Bind(type.IsGenericType ? type.GetGenericTypeDefinition() : type, $"{type.Namespace}.{name}".TrimStart('.'));
     }
 
     /// <summary>Makes a type reachable under a name of the caller's choice, which may be dotted.</summary>

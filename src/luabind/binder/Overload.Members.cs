@@ -17,7 +17,10 @@ internal sealed partial class Overload
         s_ofMethods.GetOrAdd((method, firstIsSelf), static key => FromMethod(key.Item1, key.Item2));
 
     public static Overload Reading(FieldInfo field) => s_ofFields.GetOrAdd((field, false), _ =>
-        new Overload(SelfTypeOf(field), [], field.FieldType, (self, _) => Expression.Field(self, field)) { MayChangeSelf = false });
+        new Overload(SelfTypeOf(field), [], field.FieldType, (self, _) => Expression.Field(self, field))
+        {
+            MayChangeSelf = false,
+        });
 
     public static Overload Writing(FieldInfo field) => s_ofFields.GetOrAdd((field, true), _ =>
         new Overload(
@@ -51,10 +54,13 @@ internal sealed partial class Overload
         if (!plain.IsCallable || method.ContainsGenericParameters)
             return [];
 
+        if (FindAddressAndLength(parameters) is not var (_, length))
+            return [plain];
+
         // A string knows its length, so it can stand for both the address and the length of some bytes.
-        return FindAddressAndLength(parameters) is var (_, length)
-            ? [plain, With([.. parameters.Select((parameter, i) => i == length ? parameter with { IsPassed = false } : parameter)])]
-            : [plain];
+        Parameter[] shorter = [.. parameters];
+        shorter[length] = shorter[length] with { IsPassed = false };
+        return [plain, With(shorter)];
     }
 
     private static Expression Invoke(MethodBase member, Expression? target, Expression[] arguments)

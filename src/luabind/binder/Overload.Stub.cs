@@ -79,7 +79,8 @@ internal sealed partial class Overload
         var index = IndexOf(parameter);
         if (parameter.IsParams)
         {
-            var rest = Expression.Call(Expression.Constant(parameter), nameof(Parameter.ReadRest), [parameter.ItemType!], stack, index);
+            var reader = Expression.Constant(parameter);
+            var rest = Expression.Call(reader, nameof(Parameter.ReadRest), [parameter.ItemType!], stack, index);
             return StackExpressions.FromCarrier(rest, parameter.Type);
         }
 
@@ -99,15 +100,22 @@ internal sealed partial class Overload
     private static bool IsMutableStruct(Type type) =>
         type is { IsValueType: true, IsEnum: false } && !type.IsDefined(typeof(IsReadOnlyAttribute), inherit: false);
 
-    private static MethodCallExpression Call(Delegate method, params Expression[] arguments) => Expression.Call(method.Method, arguments);
+    private static MethodCallExpression Call(Delegate method, params Expression[] arguments) =>
+        Expression.Call(method.Method, arguments);
 
+    // What stubs call is kept out of line, so that they compile quickly.
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool IsOmitted(LuaStack stack, int index) => stack.IsNil(index);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static object? SelfOf(LuaStack stack) => stack.ToObject(1);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static LuaException WrongSelf(LuaStack stack, Type expected) =>
         new($"expected {ReflectedType.NameOf(expected)} as self, got {stack.Describe(1)} (call methods with ':')");
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void RefuseDestroyed(EngineObject self)
     {
         if (self.IsDestroyed)

@@ -61,5 +61,6 @@ internal sealed record Parameter(string Name, Type Type)
         return items;
     }
 
-    public override string ToString() => $"{(IsParams ? "params " : "")}{ReflectedType.NameOf(Type)} {Name}{(IsOptional ? "?" : "")}";
+    public override string ToString() =>
+        $"{(IsParams ? "params " : "")}{ReflectedType.NameOf(Type)} {Name}{(IsOptional ? "?" : "")}";
 }

@@ -71,7 +71,7 @@ internal sealed class ReflectedType
     {
         var members = new List<MemberInfo>();
         for (var type = Type; type != null; type = type.BaseType)
-            members.AddRange(type.GetMembers(Declared | kind).Where(member => member is not System.Type || kind == BindingFlags.Static));
+            members.AddRange(type.GetMembers(Declared | kind));
 
         if (kind == BindingFlags.Instance)
         {
@@ -80,7 +80,8 @@ internal sealed class ReflectedType
             members.AddRange(Type.GetInterfaces()
                 .Where(contract => contract.IsVisible)
                 .SelectMany(contract => contract.GetMembers(Declared | kind))
-                .Where(member => member is not System.Type && !own.Contains(member.Name)));
+                .Where(member => !own.Contains(member.Name)));
+            members.RemoveAll(member => member is Type);
         }
 
         return members.ToLookup(member => member is Type ? WithoutArity(member.Name) : member.Name);

@@ -44,7 +44,8 @@ internal sealed class DictionaryConverter<T, TKey, TValue> : ObjectConverter<T>
     where T : class
     where TKey : notnull
 {
-    protected override int CostOfStandIn(LuaStack stack, int index) => stack.KindOf(index) == LuaKind.Table ? Fit.Converted : Fit.Never;
+    protected override int CostOfStandIn(LuaStack stack, int index) =>
+        stack.KindOf(index) == LuaKind.Table ? Fit.Converted : Fit.Never;
 
     protected override T? ReadStandIn(LuaStack stack, int index)
     {

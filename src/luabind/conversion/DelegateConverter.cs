@@ -17,7 +17,8 @@ internal sealed class DelegateConverter<T> : ObjectConverter<T>
 
     private readonly Lazy<Func<LuaFunction, T>> _factory = new(CompileFactory);
 
-    protected override int CostOfStandIn(LuaStack stack, int index) => stack.KindOf(index) == LuaKind.Function ? Fit.Near : Fit.Never;
+    protected override int CostOfStandIn(LuaStack stack, int index) =>
+        stack.KindOf(index) == LuaKind.Function ? Fit.Near : Fit.Never;
 
     protected override T? ReadStandIn(LuaStack stack, int index)
     {
@@ -51,7 +52,8 @@ internal sealed class DelegateConverter<T> : ObjectConverter<T>
         if (result != null)
             outputs.Insert(0, result);
 
-        Expression ResultAt(int i) => Expression.Add(Expression.Property(scope, nameof(LuaScope.FirstResult)), Expression.Constant(i));
+        Expression ResultAt(int i) =>
+            Expression.Add(Expression.Property(scope, nameof(LuaScope.FirstResult)), Expression.Constant(i));
 
         List<Expression> steps =
         [

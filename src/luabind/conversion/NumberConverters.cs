@@ -30,7 +30,8 @@ internal sealed class IntegerConverter<T>(int preference) : Converter<T>
 {
     public override int Cost(LuaStack stack, int index) => TryRead(stack, index, out _) ? preference : Fit.Never;
 
-    public override T Read(LuaStack stack, int index) => TryRead(stack, index, out var value) ? value : throw Mismatch(stack, index);
+    public override T Read(LuaStack stack, int index) =>
+        TryRead(stack, index, out var value) ? value : throw Mismatch(stack, index);
 
     public override void Push(LuaStack stack, T value)
     {

@@ -6,8 +6,11 @@ namespace Engine.Lua;
 internal class ObjectConverter<T> : Converter<T?>
     where T : class
 {
-    /// <summary>Whether a value of this type may really be a number, a text or anything else with a form of its own in Lua.</summary>
-    private readonly bool _isAbstract = typeof(T).IsInterface || typeof(T).IsAssignableFrom(typeof(Enum)) || typeof(T) == typeof(Array);
+    /// <summary>
+    /// Whether a value of this type may really be a number, a text or anything else with a form of its own in Lua.
+    /// </summary>
+    private readonly bool _isAbstract =
+        typeof(T).IsInterface || typeof(T).IsAssignableFrom(typeof(Enum)) || typeof(T) == typeof(Array);
 
     public sealed override int Cost(LuaStack stack, int index)
     {

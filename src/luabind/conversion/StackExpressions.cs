@@ -12,7 +12,8 @@ internal static class StackExpressions
         if (type == typeof(ReadOnlySpan<char>))
             return typeof(string);
 
-        if (type.IsGenericType && type.GetGenericTypeDefinition() is var open && (open == typeof(Span<>) || open == typeof(ReadOnlySpan<>)))
+        var open = type.IsGenericType ? type.GetGenericTypeDefinition() : null;
+        if (open == typeof(Span<>) || open == typeof(ReadOnlySpan<>))
             return type.GenericTypeArguments[0].MakeArrayType();
 
         return type.IsByRefLike || type.IsPointer || type.IsFunctionPointer ? null : type;
@@ -30,13 +31,17 @@ internal static class StackExpressions
         return Call(carrier, nameof(Converter<>.Push), stack, value);
     }
 
-    public static Expression FromCarrier(Expression value, Type type) => value.Type == type ? value : Expression.Convert(value, type);
+    public static Expression FromCarrier(Expression value, Type type) =>
+        value.Type == type ? value : Expression.Convert(value, type);
 
-    /// <summary>Calls a method of a type's converter through its own class, so that the call is direct and can be inlined.</summary>
+    /// <summary>
+    /// Calls a method of a type's converter. The call stays virtual: inlining it would make compiling far slower.
+    /// </summary>
     public static Expression Call(Type type, string method, params Expression[] arguments)
     {
         var converter = Converter.For(type);
-        return Expression.Call(Expression.Constant(converter), converter.GetType().GetMethod(method)!, arguments);
+        var declared = typeof(Converter<>).MakeGenericType(type).GetMethod(method) ?? converter.GetType().GetMethod(method)!;
+        return Expression.Call(Expression.Constant(converter, declared.DeclaringType!), declared, arguments);
     }
 
     private static Type RequireCarrier(Type type) =>

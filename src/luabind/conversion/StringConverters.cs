@@ -71,7 +71,9 @@ internal sealed class LuaBytesConverter : Converter<LuaBytes>
     public override void Push(LuaStack stack, LuaBytes value) => stack.PushBytes(value.Span);
 }
 
-/// <summary>An address is that of a string's bytes, valid during the call, or one that managed code gave out; never a number.</summary>
+/// <summary>
+/// An address is that of a string's bytes, valid during the call, or one that managed code gave out; never a number.
+/// </summary>
 internal sealed unsafe class AddressConverter : Converter<nint>
 {
     private readonly StructConverter<nint> _opaque = new();

@@ -32,13 +32,15 @@ internal sealed unsafe class StructConverter<T> : Converter<T>
 
     public override void Push(LuaStack stack, T value)
     {
+        var header = new Userdata(Userdata.StructMark, _type.Id);
         if (RuntimeHelpers.IsReferenceOrContainsReferences<T>())
             stack.State.Objects.Push(stack, value);
         else
-            Unsafe.WriteUnaligned(stack.PushUserdata(new Userdata(Userdata.StructMark, _type.Id), _type, Unsafe.SizeOf<T>()), value);
+            Unsafe.WriteUnaligned(stack.PushUserdata(header, _type, Unsafe.SizeOf<T>()), value);
     }
 
     /// <summary>Writes a changed struct back into the script's value.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Store(LuaStack stack, int index, T value)
     {
         ref var stored = ref Find(stack, index);
@@ -102,7 +104,8 @@ internal sealed unsafe class StructConverter<T> : Converter<T>
 internal sealed class NullableConverter<T> : Converter<T?>
     where T : struct
 {
-    public override int Cost(LuaStack stack, int index) => stack.IsNil(index) ? Fit.Close : ConverterOf<T>.Instance.Cost(stack, index);
+    public override int Cost(LuaStack stack, int index) =>
+        stack.IsNil(index) ? Fit.Close : ConverterOf<T>.Instance.Cost(stack, index);
 
     public override T? Read(LuaStack stack, int index) => stack.IsNil(index) ? null : stack.Read<T>(index);
 

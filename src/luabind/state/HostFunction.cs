@@ -4,7 +4,9 @@ using static Engine.Lua.LuaApi;
 
 namespace Engine.Lua;
 
-/// <summary>A managed function for scripts: it finds its arguments on the stack, pushes results and returns their number.</summary>
+/// <summary>
+/// A managed function for scripts: it finds its arguments on the stack, pushes results and returns their number.
+/// </summary>
 public delegate int LuaCallback(LuaStack stack);
 
 /// <summary>

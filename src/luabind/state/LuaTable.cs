@@ -2,7 +2,9 @@ using System.Collections.Generic;
 
 namespace Engine.Lua;
 
-/// <summary>A reference to a Lua table. The raw members see only what the table itself stores; the others honour its metatable.</summary>
+/// <summary>
+/// A reference to a Lua table. The raw members see only what the table itself stores; the others honour its metatable.
+/// </summary>
 public sealed class LuaTable : LuaReference
 {
     internal LuaTable(LuaStack stack, int index)

@@ -5,7 +5,9 @@ using System.Linq;
 
 namespace Engine.Lua;
 
-/// <summary>Finds and reads scripts; this base looks in the file system. The reader made last is the one every state uses.</summary>
+/// <summary>
+/// Finds and reads scripts; this base looks in the file system. The reader made last is the one every state uses.
+/// </summary>
 public class ScriptFileReader : IDisposable
 {
     private const string Extension = ".lua";
@@ -36,7 +38,8 @@ public class ScriptFileReader : IDisposable
     public virtual string FindFile(string fileName) => PlacesOf(fileName).FirstOrDefault(File.Exists, "");
 
     /// <summary>The bytes of a script, or null when there is none of that name.</summary>
-    public virtual byte[]? ReadFile(string fileName) => FindFile(fileName) is { Length: > 0 } path ? File.ReadAllBytes(path) : null;
+    public virtual byte[]? ReadFile(string fileName) =>
+        FindFile(fileName) is { Length: > 0 } path ? File.ReadAllBytes(path) : null;
 
     /// <summary>Lists the places that were searched, in the form that <c>require</c> reports.</summary>
     public virtual string DescribeMissing(string fileName) =>

@@ -49,6 +49,16 @@ public sealed class LuaScriptMgrTests : ScriptedTest
     }
 
     [Fact]
+    public void EveryPublicTypeIsAGlobalUnderItsFullName()
+    {
+        var types = new[] { typeof(SceneObject), typeof(FixedPoint.FP), typeof(Util) }
+            .SelectMany(type => type.Assembly.GetExportedTypes())
+            .Where(type => !type.IsGenericType && !type.FullName!.Contains('<'));
+
+        Assert.All(types, type => Assert.Equal(type, Scripts.Get<Type>(type.FullName!.Replace('+', '.'))));
+    }
+
+    [Fact]
     public void ALooseFileGoesBeforeTheBundleByFullNameAndThenByLastName()
     {
         InstallScripts(("Lua/ui/main", "return 'bundle'"));
@@ -115,9 +125,10 @@ public sealed class LuaScriptMgrTests : ScriptedTest
 
         Manager._DataMgrTbl = Scripts.GetTable("DataMgr");
         Assert.Null(Manager.GetData("bag"));
-        Scripts.DoString("game_character_id = 'c7' databases.bag = { GetData = function(_, ...) return { table.concat({ ... }, '/') } end }");
-        Assert.Equal(["c7", "c7/2", "c7/2/x"], new[] { Manager.GetData("bag"), Manager.GetData("bag", 2), Manager.GetData("bag", 2, "x") }
-            .Select(data => data!.RawText(1)));
+        Scripts.Set("game_character_id", "c7");
+        Scripts.DoString("databases.bag = { GetData = function(_, ...) return { table.concat({ ... }, '/') } end }");
+        LuaTable?[] found = [Manager.GetData("bag"), Manager.GetData("bag", 2), Manager.GetData("bag", 2, "x")];
+        Assert.Equal(["c7", "c7/2", "c7/2/x"], found.Select(data => data!.RawText(1)));
         Assert.Equal(2, Scripts.Get<int>("calls"));
 
         Scripts.Set("game_character_id", 7);

@@ -5,7 +5,9 @@ using Engine.Lua;
 
 namespace Zephal.Lua;
 
-/// <summary>The network harness's script reader: plain files along the search paths, or the bundles of script-bundle mode.</summary>
+/// <summary>
+/// The network harness's script reader: plain files along the search paths, or the bundles of script-bundle mode.
+/// </summary>
 public class LuaLoader : ScriptFileReader
 {
     public override byte[]? ReadFile(string fileName)

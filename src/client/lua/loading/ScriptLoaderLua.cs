@@ -34,7 +34,7 @@ public class ScriptLoaderLua : ScriptFileReader
             return "";
 
         return LooseFiles(fileName).FirstOrDefault(File.Exists)
-            ?? AssetNames(fileName).FirstOrDefault(asset => ResourceManager.Instance.TryGetResourceFileMetaByAsset(asset, out _), "");
+            ?? AssetNames(fileName).FirstOrDefault(IsInManifest, "");
     }
 
     public override byte[]? ReadFile(string fileName)
@@ -46,7 +46,10 @@ public class ScriptLoaderLua : ScriptFileReader
         return location != "" && loader != null && loader.TryLoadFromAssetbundle(ref location, out var data) ? data : null;
     }
 
-    protected override IEnumerable<string> PlacesOf(string fileName) => LooseFiles(fileName).Distinct().Concat(AssetNames(fileName));
+    protected override IEnumerable<string> PlacesOf(string fileName) =>
+        LooseFiles(fileName).Distinct().Concat(AssetNames(fileName));
+
+    private static bool IsInManifest(string asset) => ResourceManager.Instance.TryGetResourceFileMetaByAsset(asset, out _);
 
     /// <summary>Neither name holds a slash, so a script's name cannot lead out of the folder.</summary>
     private string[] LooseFiles(string fileName)

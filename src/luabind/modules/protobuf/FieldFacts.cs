@@ -17,7 +17,8 @@ internal static class FieldFacts
             _ => WireType.Varint,
         };
 
-        public bool CanBePacked => descriptor.IsRepeated && descriptor.WireType is not (WireType.LengthDelimited or WireType.StartGroup);
+        public bool CanBePacked =>
+            descriptor.IsRepeated && descriptor.WireType is not (WireType.LengthDelimited or WireType.StartGroup);
 
         public FieldDescriptor MapKey => descriptor.MessageType.FindFieldByNumber(1);
 

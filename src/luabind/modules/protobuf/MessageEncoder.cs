@@ -150,7 +150,9 @@ internal sealed class MessageEncoder(LuaStack stack)
             ?? throw new LuaException($"{field.EnumType.FullName} has no value '{stack.ToText(-1)}'")
         : stack.Read<int>(-1);
 
-    /// <summary>Whether the value on top is the field's zero. One of the wrong type is not, so that writing it reports it.</summary>
+    /// <summary>
+    /// Whether the value on top is the field's zero. One of the wrong type is not, so that writing it reports it.
+    /// </summary>
     private bool IsDefault(FieldDescriptor field) => field.FieldType switch
     {
         FieldType.String or FieldType.Bytes => stack.KindOf(-1) == LuaKind.String && stack.LengthOf(-1) == 0,
