@@ -15,7 +15,10 @@ public sealed class ProtobufTests : ScriptTest
         // One field of every scalar kind, named after it and numbered like it, and a list of each of two encodings.
         var scalars = new DescriptorProto { Name = "Scalars" };
         foreach (var kind in System.Enum.GetValues<FieldKind>().Except([FieldKind.Group, FieldKind.Message, FieldKind.Enum]))
-            scalars.Field.Add(new() { Name = kind.ToString().ToLowerInvariant(), Number = (int)kind, Type = kind });
+        {
+            var name = kind.ToString().ToLowerInvariant();
+            scalars.Field.Add(new FieldDescriptorProto { Name = name, Number = (int)kind, Type = kind });
+        }
 
         scalars.Field.Add(new FieldDescriptorProto
         {
