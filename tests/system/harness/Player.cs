@@ -16,14 +16,16 @@ public static class Player
 
     internal const string FinishedLine = "The test has come to its end.";
 
+    /// <summary>Start-up is over and "startup.lua" has run.</summary>
+    public static bool ScriptsRun => SceneObject.Find(nameof(LuaScriptMgr)) != null;
+
     public static IEnumerator Until(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
         for (double start = Time.Real; !condition();)
             yield return Time.Real - start < Patience ? null : throw new TimeoutException($"This never came true: {what}");
     }
 
-    /// <summary>Waits until start-up is over and "startup.lua" has run.</summary>
-    public static IEnumerator UntilScriptsRun() => Until(() => SceneObject.Find(nameof(LuaScriptMgr)) != null);
+    public static IEnumerator UntilScriptsRun() => Until(() => ScriptsRun);
 
     /// <summary>The active object with this name, or whose path ends like this: "Dialog/Ok". Null if there is none.</summary>
     public static SceneObject? Find(string path) => SceneObject.FindComponents<Transform>()

@@ -75,6 +75,16 @@ public class MainRoadTests
         }
     }
 
+    [Fact]
+    public void WithUpdatesOffTheDownloadedContentStartsWithoutAnyServer()
+    {
+        using var game = Game.Downloaded();
+        game.BackendUrl = "http://127.0.0.1:1";
+        game.SetBuiltIn("Config/app_environment.json", """{"use_gm_version":false,"enable_update":false,"enable_lua_encrypt":false}""");
+
+        Assert.DoesNotContain("10030001_10", game.Play("").Analytics);
+    }
+
     [Theory]
     [InlineData("""{"create_platform":false,"enable_lua_encrypt":false}""", true)]
     [InlineData("""{"create_platform":false,"enable_lua_encrypt":false,"use_gm_version":false}""", false)]

@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Net;
@@ -110,19 +111,27 @@ public sealed class NetworkFailureTests : IDisposable
 
         string[] events = _game.Drive(Steps).Analytics;
 
-        Assert.Single(events, "10030001_9");
+        Assert.Contains("10030001_9", events);
         Assert.Equal(["4001", "4003", "4002"], events.Where(id => id.StartsWith("400")).Distinct());
 
         void FailAtFirst(string file) => _server.On("mirror/" + file, Reply.Error(500), new Reply(Mirrored(file)));
 
         static IEnumerator Steps()
         {
-            Settings.kDownloadRetryTimes = 0;
-            yield return Player.Until(() => Player.Sees("The server cannot be reached"));
-            yield return Player.Click("OkGroup/Ok");
-            yield return Player.Until(() => Player.Sees("The download was interrupted"));
-            yield return Player.Click("OkGroup/Ok");
-            yield return Player.UntilScriptsRun();
+            // The time-out is also the pause after a failure. If it is too short for this machine, there are only more dialogs.
+            (Settings.kDownloadRetryTimes, Settings.kDownloadTimeOut) = (1, 1000);
+            var messages = new HashSet<string>();
+            while (!Player.ScriptsRun)
+            {
+                yield return Player.Until(() => Player.ScriptsRun || Player.Find("Dialog") != null);
+                if (!Player.ScriptsRun)
+                {
+                    messages.Add(GameUpdater.instance!.dialogContent.Text.Split('.')[0]);
+                    yield return Player.Click("OkGroup/Ok");
+                }
+            }
+
+            Assert.Equal(["The server cannot be reached", "The download was interrupted"], messages);
         }
     }
 

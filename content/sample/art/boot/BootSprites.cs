@@ -6,13 +6,15 @@ namespace Zephal.Art.Boot;
 /// <summary>The boot screen's logo, dialog, buttons and bars.</summary>
 public sealed class BootSprites : ArtSet
 {
+    private const string Scalable = """{"mips":true,"filter":"Trilinear"}""";
+
     private static readonly SKColor[] s_gold = [0xfffff3c8, 0xfff2c666, 0xffb97f2c];
     private static readonly SKColor s_night = 0xff0b1030;
 
     public override void Generate(ArtFolder sample, ArtFolder builtIn)
     {
-        builtIn.Paint("Boot/Logo.png", 840, 420, PaintLogo);
-        builtIn.Paint("Boot/Emblem.png", 132, 132, canvas => PaintEmblem(canvas, 66, 66, 64));
+        builtIn.Paint("Boot/Logo.png", 840, 420, PaintLogo, Scalable);
+        builtIn.Paint("Boot/Emblem.png", 132, 132, canvas => PaintEmblem(canvas, 66, 66, 64), Scalable);
         builtIn.Paint("Boot/Window.png", 96, 96, PaintWindow, Border(30, 30));
         builtIn.Paint("Boot/ButtonGold.png", 48, 56, canvas => PaintButton(canvas, 0xffffe49a, 0xffd79a38), Border(16, 16));
         builtIn.Paint("Boot/ButtonIndigo.png", 48, 56, canvas => PaintButton(canvas, 0xff41478f, 0xff24285e), Border(16, 16));
