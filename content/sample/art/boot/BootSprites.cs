@@ -1,5 +1,6 @@
 using SkiaSharp;
 using static Zephal.Art.Boot.Brushes;
+using static Zephal.Art.Painting;
 
 namespace Zephal.Art.Boot;
 
@@ -9,19 +10,26 @@ public sealed class BootSprites : ArtSet
     private const string Scalable = """{"mips":true,"filter":"Trilinear"}""";
 
     private static readonly SKColor[] s_gold = [0xfffff3c8, 0xfff2c666, 0xffb97f2c];
-    private static readonly SKColor s_night = 0xff0b1030;
 
     public override void Generate(ArtFolder sample, ArtFolder builtIn)
     {
         builtIn.Paint("Boot/Logo.png", 840, 420, PaintLogo, Scalable);
         builtIn.Paint("Boot/Emblem.png", 132, 132, canvas => PaintEmblem(canvas, 66, 66, 64), Scalable);
         builtIn.Paint("Boot/Window.png", 96, 96, PaintWindow, Border(30, 30));
-        builtIn.Paint("Boot/ButtonGold.png", 48, 56, canvas => PaintButton(canvas, 0xffffe49a, 0xffd79a38), Border(16, 16));
-        builtIn.Paint("Boot/ButtonIndigo.png", 48, 56, canvas => PaintButton(canvas, 0xff41478f, 0xff24285e), Border(16, 16));
-        builtIn.Paint("Boot/BarFrame.png", 32, 20, PaintBarFrame, Border(10, 0));
-        builtIn.Paint("Boot/BarFill.png", 16, 10, canvas => canvas.DrawRoundRect(0, 0, 16, 10, 5, 5, Vertical(0, 10, s_gold)), Border(5, 0));
-        builtIn.Paint("Boot/Yes.png", 72, 72, canvas => PaintIcon(canvas, new(12, 38), new(29, 55), new(29, 55), new(60, 18)));
-        builtIn.Paint("Boot/No.png", 72, 72, canvas => PaintIcon(canvas, new(17, 17), new(55, 55), new(55, 17), new(17, 55)));
+
+        var button = Rounded(1, 1, 47, 55, 12);
+        Plate("ButtonGold", 48, 56, Border(16, 16), button, Palette.PaleGold, 0xffd79a38);
+        Plate("ButtonIndigo", 48, 56, Border(16, 16), button, Palette.Dusk, Palette.Indigo);
+        Plate("BarFrame", 32, 20, Border(10, 0), Rounded(1, 1, 31, 19, 9), Palette.Deep);
+        builtIn.Paint("Boot/BarFill.png", 16, 10, canvas => canvas.Fill(Rounded(0, 0, 16, 10, 5), s_gold), Border(5, 0));
+        Icon("Yes", "M12 38 L29 55 L60 18");
+        Icon("No", "M17 17 L55 55 M55 17 L17 55");
+
+        void Plate(string name, int width, int height, string border, SKPath shape, params SKColor[] colors) =>
+            builtIn.Paint($"Boot/{name}.png", width, height, canvas => PaintPlate(canvas, shape, colors), border);
+
+        void Icon(string name, string outline) =>
+            builtIn.Paint($"Boot/{name}.png", 72, 72, canvas => canvas.Stroke(Outline(outline), 10, SKColors.White), Scalable);
     }
 
     private static string Border(int sides, int ends) => $$"""{"border":[{{sides}},{{ends}},{{sides}},{{ends}}]}""";
@@ -32,7 +40,7 @@ public sealed class BootSprites : ArtSet
         canvas.SaveLayer(shadow);
         PaintEmblem(canvas, 420, 100, 84);
         Spaced(canvas, "ZEPHAL", baseline: 308, size: 132, spacing: 16, Vertical(206, 314, s_gold));
-        Spaced(canvas, "HEROES OF THE DRIFTING SKY", baseline: 378, size: 27, spacing: 7, Flat(0xfff1e6cb));
+        Spaced(canvas, "HEROES OF THE DRIFTING SKY", baseline: 378, size: 27, spacing: 7, Flat(Palette.Parchment));
 
         var rule = Flat(s_gold[1]);
         Polygon(canvas, rule, 60, 334, 420, 331.5f, 780, 334, 420, 336.5f);
@@ -56,8 +64,8 @@ public sealed class BootSprites : ArtSet
         canvas.Save();
         canvas.Translate(x, y);
         canvas.Scale(radius / 100);
-        canvas.DrawCircle(0, 0, 66, Flat(s_night));
-        canvas.DrawCircle(0, 0, 66, Vertical(-66, 66, s_gold).Stroke(5));
+        canvas.Fill(Disc(0, 0, 66), Palette.Night);
+        canvas.Stroke(Disc(0, 0, 66), 5, s_gold);
         foreach (var (length, firstAngle) in new[] { (56, 45), (100, 0) })
         {
             for (var angle = firstAngle; angle < 360; angle += 90)
@@ -84,23 +92,13 @@ public sealed class BootSprites : ArtSet
 
     private static void PaintWindow(SKCanvas canvas)
     {
-        canvas.DrawRoundRect(2, 2, 92, 92, 16, 16, Vertical(0, 96, 0xff232862, s_night));
-        canvas.DrawRoundRect(2, 2, 92, 92, 16, 16, Vertical(-40, 96, s_gold).Stroke(2));
-        canvas.DrawRoundRect(8.5f, 8.5f, 79, 79, 10, 10, Flat(Faded(s_gold[1], 0.25f)).Stroke(1));
+        PaintPlate(canvas, Rounded(2, 2, 94, 94, 16), Palette.Indigo, Palette.Night);
+        canvas.Stroke(Rounded(8.5f, 8.5f, 87.5f, 87.5f, 10), 1, Faded(Palette.Gold, 0.25f));
     }
 
-    private static void PaintButton(SKCanvas canvas, SKColor top, SKColor bottom)
+    private static void PaintPlate(SKCanvas canvas, SKPath shape, params SKColor[] colors)
     {
-        canvas.DrawRoundRect(1, 1, 46, 54, 12, 12, Vertical(0, 56, top, bottom));
-        canvas.DrawRoundRect(1, 1, 46, 54, 12, 12, Vertical(0, 56, s_gold).Stroke(1.5f));
+        canvas.Fill(shape, colors);
+        canvas.Stroke(shape, 1.5f, s_gold);
     }
-
-    private static void PaintBarFrame(SKCanvas canvas)
-    {
-        canvas.DrawRoundRect(1, 1, 30, 18, 9, 9, Flat(0xff141946));
-        canvas.DrawRoundRect(1, 1, 30, 18, 9, 9, Flat(s_gold[2]).Stroke(1.5f));
-    }
-
-    private static void PaintIcon(SKCanvas canvas, params SKPoint[] lines) =>
-        canvas.DrawPoints(SKPointMode.Lines, lines, Flat(SKColors.White).Stroke(10));
 }

@@ -38,11 +38,4 @@ internal static class Brushes
 
     public static SKColor Mix(SKColor a, SKColor b, float share) => new(
         (byte)float.Lerp(a.Red, b.Red, share), (byte)float.Lerp(a.Green, b.Green, share), (byte)float.Lerp(a.Blue, b.Blue, share));
-
-    public static SKPaint Stroke(this SKPaint paint, float width)
-    {
-        (paint.IsStroke, paint.StrokeWidth) = (true, width);
-        (paint.StrokeCap, paint.StrokeJoin) = (SKStrokeCap.Round, SKStrokeJoin.Round);
-        return paint;
-    }
 }
