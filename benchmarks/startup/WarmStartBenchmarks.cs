@@ -46,7 +46,8 @@ public class WarmStartBenchmarks
 
     private void Run(params string[] options)
     {
-        (int exitCode, string output) = ChildProcess.Run(Repository.Game, ["--headless", "--data", _temp.PathOf("data"), .. options]);
+        (int exitCode, string output) =
+            ChildProcess.Run(Repository.Game, ["--headless", "--data", _temp.PathOf("data"), .. options]);
         if (exitCode != 0)
             throw new InvalidOperationException(output);
     }

@@ -5,14 +5,15 @@ using System.Text;
 
 namespace Zephal.Testing;
 
-/// <summary>Runs one of the repository's programs to its end.</summary>
+/// <summary>Runs a program to its end.</summary>
 public static class ChildProcess
 {
     /// <summary>Only there to end a hang, so it is generous enough for a heavily loaded machine.</summary>
     private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(4);
 
     /// <returns>The exit code, and standard output and error as they came.</returns>
-    public static (int ExitCode, string Output) Run(string program, string[] arguments, Dictionary<string, string>? environment = null)
+    public static (int ExitCode, string Output) Run(
+        string program, string[] arguments, Dictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program, arguments)
         {

@@ -46,7 +46,8 @@ public class AnalyticsTests : EngineTest
     public void ARepeatedErrorIsSentAgainOnlyAfterEnoughOthers(int others, int reports)
     {
         var error = $"repeated {others}";
-        foreach (var text in Enumerable.Repeat(error, 4).Concat(Enumerable.Range(0, others).Select(i => $"{error} other {i}")).Append(error))
+        var between = Enumerable.Range(0, others).Select(i => $"{error} other {i}");
+        foreach (var text in Enumerable.Repeat(error, 4).Concat(between).Append(error))
             PlatformManager.GameLogEventError(text);
 
         Assert.Equal(reports, _sent.Count(content => (string?)content["detail"] == error));

@@ -10,7 +10,8 @@ public class GameSettingTests : EngineTest
 {
     private const string Defaults = "1 1 True False True True True True False 1 True  end";
 
-    public GameSettingTests() => CultureInfo.CurrentCulture = new CultureInfo("") { NumberFormat = { NumberDecimalSeparator = "," } };
+    public GameSettingTests() =>
+        CultureInfo.CurrentCulture = new CultureInfo("") { NumberFormat = { NumberDecimalSeparator = "," } };
 
     // Blanks stand for the file's tabs.
     private static string Stored => File.ReadAllText(CGameSetting.IniFilePath).Replace('\t', ' ');
@@ -20,11 +21,14 @@ public class GameSettingTests : EngineTest
     {
         Assert.Equal(1, CGameSetting.JustSeekBGMVolumeFromIniFile());
         Assert.True(CGameSetting.LoadSettingData());
-        Assert.Equal("1\t1\tTrue\tFalse\tTrue\tTrue\tTrue\tTrue\tFalse\t1\tTrue\t\tend"u8, File.ReadAllBytes(CGameSetting.IniFilePath));
+        Assert.Equal(
+            "1\t1\tTrue\tFalse\tTrue\tTrue\tTrue\tTrue\tFalse\t1\tTrue\t\tend"u8, File.ReadAllBytes(CGameSetting.IniFilePath));
     }
 
     [Theory]
-    [InlineData("0.5 1.7 false TRUE False True False True True 0.25 False  end", "0.5 1 False True False True False True True 0.25 False  end")]
+    [InlineData(
+        "0.5 1.7 false TRUE False True False True True 0.25 False  end",
+        "0.5 1 False True False True False True True 0.25 False  end")]
     [InlineData("0.5 0 True True True True True True True", "0.5 0 True True True True True True True 0.5 True  end")]
     [InlineData("0.5 0 True True True True True True True  end", "0.5 0 True True True True True True True 0.5 True  end")]
     [InlineData("0.5 0 True True True True True True True 0.1  end", "0.5 0 True True True True True True True 0.1 True  end")]

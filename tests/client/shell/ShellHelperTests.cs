@@ -53,6 +53,7 @@ public class ShellHelperTests
         // The second owner gets the first one's map and holder back from the pools.
         PatchField<int>.ReleaseField(first);
         PatchField<int>.SetField(second, "c", 4);
-        Assert.Equal((0, 0, 4), (PatchField<int>.GetField(first, "a"), PatchField<int>.GetField(second, "a"), PatchField<int>.GetField(second, "c")));
+        Assert.Equal((0, 0), (PatchField<int>.GetField(first, "a"), PatchField<int>.GetField(second, "a")));
+        Assert.Equal(4, PatchField<int>.GetField(second, "c"));
     }
 }

@@ -11,7 +11,8 @@ public class DeviceTests
     [InlineData("zh-Hant-HK", SystemLanguage.ChineseTraditional)]
     [InlineData("C.UTF-8", SystemLanguage.English)]
     [InlineData("sv_SE", SystemLanguage.Other)]
-    public void LocalesNameLanguages(string locale, SystemLanguage language) => Assert.Equal(language, Device.LanguageOfLocale(locale));
+    public void LocalesNameLanguages(string locale, SystemLanguage language) =>
+        Assert.Equal(language, Device.LanguageOfLocale(locale));
 
     [Fact]
     public void OnlyAnAssemblyPassesAsMetadata()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO;
 using Engine.Desktop;
 using Xunit;
@@ -18,7 +17,7 @@ public class VideoTests : DrawingTest
     public void AClipIsDrawnUprightAndEndsUnlessItLoops(bool loop)
     {
         const string redOverBlue = "color=red:16x8:d=0.2[a];color=blue:16x8:d=0.2[b];[a][b]vstack";
-        Process.Start("ffmpeg", ["-nostdin", "-loglevel", "error", "-filter_complex", redOverBlue, Temp.PathOf("a.mp4")]).WaitForExit();
+        ChildProcess.Run("ffmpeg", ["-nostdin", "-filter_complex", redOverBlue, Temp.PathOf("a.mp4")]);
         _player.Clip = new VideoClip(File.ReadAllBytes(Temp.PathOf("a.mp4")));
         _player.Target = new RenderTexture(32, 32);
         _player.Loop = loop;

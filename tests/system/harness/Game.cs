@@ -65,16 +65,16 @@ public sealed class Game : IDisposable
     /// <summary>A path in the data folder.</summary>
     public string PathOf(string relativePath) => _temp.PathOf("data/" + relativePath);
 
-    /// <summary>Writes a file into the data folder, as a text or bytes. "data/lua/a.b.lua" overrides the script module a.b.</summary>
+    /// <summary>Writes a text or bytes into the data folder. "data/lua/a.b.lua" overrides the script module a.b.</summary>
     public string Write(string relativePath, object content) => _temp.Write("data/" + relativePath, BytesOf(content));
 
-    /// <summary>Adds or replaces a built-in resource, such as "Config/app_environment.json". It is not imported or checked.</summary>
+    /// <summary>Adds or replaces a built-in resource, such as "Config/app_environment.json", unchecked.</summary>
     public void SetBuiltIn(string path, object content) => _builtIn[path] = BytesOf(content);
 
     /// <summary>Pieces of text that make an error line acceptable in the next run, in which each has to occur.</summary>
     public void ExpectErrors(params string[] pieces) => _expectedErrors.AddRange(pieces);
 
-    /// <summary>Runs a script in place of "startup.lua", as a coroutine with the helpers of harness/test.lua, and quits at its end.</summary>
+    /// <summary>Runs a script in place of "startup.lua", with the helpers of test.lua, and quits at its end.</summary>
     public GameRun Play(string script, [CallerMemberName] string test = "")
     {
         string helpers = File.ReadAllText(Repository.PathOf("tests/system/harness/test.lua"));
@@ -117,7 +117,8 @@ public sealed class Game : IDisposable
     {
         // Kept after the run, for people to look at.
         string pictures = Repository.PathOf($"build/test-pictures/{test}");
-        string[] arguments = ["--content", ContentFolder(), "--data", PathOf(""), "--backend", BackendUrl, "--size", Size, .. Arguments];
+        string[] arguments =
+            ["--content", ContentFolder(), "--data", PathOf(""), "--backend", BackendUrl, "--size", Size, .. Arguments];
         var environment = new Dictionary<string, string>(Environment)
         {
             ["DOTNET_STARTUP_HOOKS"] = typeof(StartupHook).Assembly.Location,
@@ -140,8 +141,9 @@ public sealed class Game : IDisposable
         if (run.Errors.FirstOrDefault(error => !_expectedErrors.Any(error.Contains)) is { } unexpected)
             return unexpected;
 
-        if (exitCode != 0 || !run.Log.Contains(Player.FinishedLine))
-            return $"The game ended with exit code {exitCode}, {(run.Log.Contains(Player.FinishedLine) ? "after" : "before")} the test's end.";
+        bool finished = run.Log.Contains(Player.FinishedLine);
+        if (exitCode != 0 || !finished)
+            return $"The game ended with exit code {exitCode}, {(finished ? "after" : "before")} the test's end.";
 
         return _expectedErrors.Find(expected => !run.Errors.Any(error => error.Contains(expected))) is { } missing
             ? $"No error had the text \"{missing}\"."

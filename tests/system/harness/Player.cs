@@ -34,7 +34,7 @@ public static class Player
     /// <summary>Whether a label on an active object has this in its text.</summary>
     public static bool Sees(string text) => SceneObject.FindComponents<Label>().Any(label => label.Text.Contains(text));
 
-    /// <summary>Waits for an object, and clicks its middle with the mouse. So the click goes to whatever lies on top there.</summary>
+    /// <summary>Waits for an object and clicks its middle, so the click goes to whatever lies on top there.</summary>
     public static IEnumerator Click(string path)
     {
         yield return Until(() => Find(path) != null, $"\"{path}\" is there to be clicked");
@@ -53,6 +53,10 @@ public static class Player
         string folder = Environment.GetEnvironmentVariable(StartupHook.PicturesVariable)!;
         AtomicFile.WriteAllBytes(Path.Combine(folder, name + ".png"), Gpu.CaptureScreen().EncodePng());
     }
+
+    /// <summary>The publisher's SDK, whose methods a test may replace.</summary>
+    public static BridgeObject Sdk =>
+        AndroidBridge.FindClass(AndroidBridge.PlayerClass)!.Get<BridgeObject>(AndroidBridge.ActivityField)!;
 
     /// <summary>Marks the test as having come to its end.</summary>
     public static void Finish() => Log.Message(FinishedLine);

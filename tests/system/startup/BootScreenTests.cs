@@ -120,7 +120,7 @@ public sealed class BootScreenTests : IDisposable
 
     private static IEnumerator HoldStartUp()
     {
-        AndroidBridge.FindClass(AndroidBridge.PlayerClass)!.Get<BridgeObject>(AndroidBridge.ActivityField)!.Methods["init"] = _ => null;
+        Player.Sdk.Methods["init"] = _ => null;
         yield return Player.Until(() => Updater.panel_loading.Active);
     }
 }

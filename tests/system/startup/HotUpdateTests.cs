@@ -12,14 +12,17 @@ namespace Zephal.SystemTests;
 
 public class HotUpdateTests
 {
+    private const string SayIfBound = "print('bound: ' .. tostring(Quesk ~= nil))";
+
     [Fact]
     public void TheLastAssemblysEntryIsCalledAndItsFailureDoesNotStopTheScripts()
     {
+        byte[] failing = Compile("Hotfix.HotfixEntry", "Start", body => body.ThrowException(typeof(TimeoutException)));
         using TestBackend backend = new TestBackend()
-            .Write("Assets/Hotfix/HotfixLater.bytes", Compile("Hotfix.HotfixEntry", "Start", body => body.ThrowException(typeof(TimeoutException))))
+            .Write("Assets/Hotfix/HotfixLater.bytes", failing)
             .Write("Assets/Hotfix/Metadata.bytes", "no assembly")
             .Write("Assets/Patches/one.bytes", Compile("Fixes.PatchEntry", "Apply", body => body.EmitWriteLine("The patch ran.")))
-            .WriteScript("startup.lua", "print('bound: ' .. tostring(Quesk ~= nil))")
+            .WriteScript("startup.lua", SayIfBound)
             .Pack();
         using var game = Game.Fresh(backend.Url);
         game.ExpectErrors($"HotfixEntry.Start failed: {new TimeoutException().Message}");
@@ -40,12 +43,13 @@ public class HotUpdateTests
     [Fact]
     public void AnAlteredBundleIsNotLoadedAndTheNextStartFetchesItAgain()
     {
-        using TestBackend backend = new TestBackend().WriteScript("startup.lua", "print('bound: ' .. tostring(Quesk ~= nil))").Pack();
+        using TestBackend backend = new TestBackend().WriteScript("startup.lua", SayIfBound).Pack();
         using var game = Game.Fresh(backend.Url);
         game.Drive(Player.UntilScriptsRun);
 
         // The leading bytes are no part of the archive, so only the digest can tell.
-        using (FileStream bundle = File.OpenWrite(Directory.GetFiles(game.PathOf("data"), "*hotfix.ab", SearchOption.AllDirectories).Single()))
+        string file = Directory.GetFiles(game.PathOf("data"), "*hotfix.ab", SearchOption.AllDirectories).Single();
+        using (FileStream bundle = File.OpenWrite(file))
             bundle.Write("altered"u8);
 
         game.ExpectErrors("is not the file that the manifest describes");

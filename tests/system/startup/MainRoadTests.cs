@@ -39,7 +39,9 @@ public class MainRoadTests
     [Fact]
     public void AChangedScriptCostsOnlyItsBundle()
     {
-        using TestBackend backend = new TestBackend().Write("Assets/Notes/a.txt", "unchanged").WriteScript("startup.lua", "print('one')");
+        using TestBackend backend = new TestBackend()
+            .Write("Assets/Notes/a.txt", "unchanged")
+            .WriteScript("startup.lua", "print('one')");
         using var game = Game.Fresh(backend.Pack().Url);
         Assert.Contains("one", game.Drive(Player.UntilScriptsRun).Lines);
 
@@ -80,7 +82,8 @@ public class MainRoadTests
     {
         using var game = Game.Downloaded();
         game.BackendUrl = "http://127.0.0.1:1";
-        game.SetBuiltIn("Config/app_environment.json", """{"use_gm_version":false,"enable_update":false,"enable_lua_encrypt":false}""");
+        game.SetBuiltIn(
+            "Config/app_environment.json", """{"use_gm_version":false,"enable_update":false,"enable_lua_encrypt":false}""");
 
         Assert.DoesNotContain("10030001_10", game.Play("").Analytics);
     }

@@ -94,10 +94,9 @@ public class SdkTests
     /// <summary>Has the SDK answer the next calls of a method with these texts, one each, before it behaves again.</summary>
     private static void AnswerAtFirst(string method, params string[] answers)
     {
-        BridgeObject sdk = AndroidBridge.FindClass(AndroidBridge.PlayerClass)!.Get<BridgeObject>(AndroidBridge.ActivityField)!;
-        Func<object?[], object?> sound = sdk.Methods[method];
+        Func<object?[], object?> sound = Player.Sdk.Methods[method];
         int calls = 0;
-        sdk.Methods[method] = arguments =>
+        Player.Sdk.Methods[method] = arguments =>
         {
             if (calls == answers.Length)
                 return sound(arguments);

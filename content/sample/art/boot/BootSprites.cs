@@ -50,8 +50,8 @@ public sealed class BootSprites : ArtSet
             {
                 var (root, y) = (420 + side * 76, 112 + feather * 17);
                 var (reach, lift) = (side * (190 - feather * 52), 46 - feather * 17);
-                Polygon(canvas, Vertical(60, 160, s_gold), root, y, root + reach * 0.45f, y - lift * 0.3f - 5, root + reach, y - lift,
-                    root + reach * 0.5f, y - lift * 0.3f + 6);
+                Polygon(canvas, Vertical(60, 160, s_gold), root, y, root + reach * 0.45f, y - lift * 0.3f - 5,
+                    root + reach, y - lift, root + reach * 0.5f, y - lift * 0.3f + 6);
             }
         }
 

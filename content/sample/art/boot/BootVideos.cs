@@ -11,7 +11,8 @@ public sealed class BootVideos : ArtSet
     public override void Generate(ArtFolder sample, ArtFolder builtIn)
     {
         var night = new CitadelVista(CitadelVista.Night);
-        builtIn.Paint("Boot/Poster.png", CitadelVista.Width, CitadelVista.Height, canvas => night.Paint(canvas, 0), """{"wrap":"Clamp"}""");
+        builtIn.Paint(
+            "Boot/Poster.png", CitadelVista.Width, CitadelVista.Height, canvas => night.Paint(canvas, 0), """{"wrap":"Clamp"}""");
         Encode(builtIn.PathOf("Boot/Loading.mp4"), night, framesPerSecond: 24);
         Encode(builtIn.PathOf("Boot/Login.mp4"), new CitadelVista(CitadelVista.Dawn), framesPerSecond: 12);
     }

@@ -111,8 +111,8 @@ internal sealed class CitadelVista(CitadelVista.Mood mood)
         foreach (var (x, y, size) in new (float, float, float)[] { (-168, 30, 15), (166, 44, 11), (-122, 76, 7), (112, 86, 6) })
         {
             var lifted = y + 4 * Sin(turn + x);
-            Polygon(canvas, stone, x - size, lifted, x - size * 0.6f, lifted - 3, x + size, lifted - 2, x + size * 0.5f, lifted + size * 0.7f,
-                x - 1, lifted + size * 1.5f);
+            Polygon(canvas, stone, x - size, lifted, x - size * 0.6f, lifted - 3, x + size, lifted - 2,
+                x + size * 0.5f, lifted + size * 0.7f, x - 1, lifted + size * 1.5f);
         }
 
         canvas.Restore();
@@ -125,12 +125,12 @@ internal sealed class CitadelVista(CitadelVista.Mood mood)
         // Midpoint displacement, starting from a valley with high sides.
         var random = new Random(seed);
         var rise = new float[steps + 1];
-        (rise[0], rise[steps]) = (0.9f, 0.55f);
-        var roughness = 0.9f;
-        for (var span = steps / 2; span > 0; span /= 2, roughness *= 0.66f)
+        (rise[0], rise[steps / 2], rise[steps]) = (0.9f, 0.1f, 0.55f);
+        var roughness = 0.95f;
+        for (var span = steps / 4; span > 0; span /= 2, roughness *= 0.66f)
         {
             for (var i = span; i < steps; i += span * 2)
-                rise[i] = span == steps / 2 ? 0.1f : (rise[i - span] + rise[i + span]) / 2 + (random.NextSingle() - 0.5f) * roughness * 1.6f;
+                rise[i] = (rise[i - span] + rise[i + span]) / 2 + (random.NextSingle() - 0.5f) * roughness;
         }
 
         var outline = new float[(steps + 3) * 2];

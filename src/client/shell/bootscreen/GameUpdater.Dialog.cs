@@ -23,7 +23,8 @@ public partial class GameUpdater
     }
 
     /// <summary>A button without a text shows its icon.</summary>
-    public void ShowDialogYesNo(string content, Action yesCallback, Action noCallback, string? txtOk = null, string? txtCancel = null)
+    public void ShowDialogYesNo(
+        string content, Action yesCallback, Action noCallback, string? txtOk = null, string? txtCancel = null)
     {
         ShowDialog(content, withChoice: true);
         dialogBtnYes.Clicked.AddListener(yesCallback);

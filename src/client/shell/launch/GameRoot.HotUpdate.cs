@@ -85,7 +85,8 @@ public partial class GameRoot
             throw new InvalidDataException($"{meta.path} is not the file that the manifest describes.");
         }
 
-        return ResourceManager.Instance.LoadAsset<Bundle>(name) ?? throw new InvalidDataException($"The bundle {name} cannot be opened.");
+        return ResourceManager.Instance.LoadAsset<Bundle>(name)
+            ?? throw new InvalidDataException($"The bundle {name} cannot be opened.");
     }
 
     private static bool Matches(ResourceFileMeta meta) =>

@@ -144,7 +144,8 @@ public partial class GameRoot
         Log.Message("remote_res_cdn: " + answer);
         try
         {
-            var prefixes = ((string)JsonText.ParseObject(answer).Required("data")!).Split(',', StringSplitOptions.RemoveEmptyEntries);
+            var data = (string)JsonText.ParseObject(answer).Required("data")!;
+            var prefixes = data.Split(',', StringSplitOptions.RemoveEmptyEntries);
             if (prefixes.Length == 0)
                 throw new JsonException("The field \"data\" names no prefix.");
 
