@@ -1,20 +1,46 @@
 using System.Globalization;
 using System.IO;
+using Engine;
+using Framework.Audio;
 using Gameplay;
 using Xunit;
 using Zephal.Testing;
 
 namespace Zephal.Client.Tests;
 
-public class GameSettingTests : EngineTest
+public class GameSettingTests : ContentTest
 {
     private const string Defaults = "1 1 True False True True True True False 1 True  end";
+    private const string Mixer = "Assets/InBundle/AudioMixer/ZephalAudioMixer.mixer";
 
-    public GameSettingTests() =>
+    public GameSettingTests()
+    {
         CultureInfo.CurrentCulture = new CultureInfo("") { NumberFormat = { NumberDecimalSeparator = "," } };
+        Install((Mixer, File.ReadAllText(Repository.PathOf("content/sample/" + Mixer))), ("Assets/Tone.wav", Tones.Wave(400)));
+    }
 
     // Blanks stand for the file's tabs.
     private static string Stored => File.ReadAllText(CGameSetting.IniFilePath).Replace('\t', ' ');
+
+    public override void Dispose()
+    {
+        AudioManager.Instance.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void AStoredVolumeOfOneHalfHalvesTheMix()
+    {
+        Temp.Write("data/settings.ini", ("0.5" + Defaults[1..]).Replace(' ', '\t'));
+        using var ear = new SoundRecorder();
+
+        CGameSetting.LoadSettingData();
+        AudioManager.Instance.PlaySound("Assets/Tone.wav", "UI", null, true, 1, 1, 0, 0, 0);
+        StepUntil(() => Sound.Peak > 0);
+        Step(10);
+
+        Assert.Equal(CGameSetting.Volume_Efect_Fix / 2, ear.Amplitude(400), 0.01);
+    }
 
     [Fact]
     public void AMissingFileIsCreatedWithTheDefaults()
