@@ -46,7 +46,7 @@ public sealed class BootScreenTests : IDisposable
     [Fact]
     public void AFailedUpdateWaitsForADialogAndThenForATap()
     {
-        _game.Write("update_language_select.txt", "zh_cn");
+        _game.Environment["LC_ALL"] = "zh_CN.UTF-8";
         _game.Drive(Steps);
 
         static IEnumerator Steps()

@@ -43,8 +43,9 @@ internal sealed class FontFace
     /// <summary>Null when the family is not installed.</summary>
     public static FontFace? Open(string family, bool bold)
     {
-        SKTypeface? typeface = SKFontManager.Default.MatchFamily(family, bold ? SKFontStyle.Bold : SKFontStyle.Normal);
-        if (typeface is null || !typeface.FamilyName.Equals(family, StringComparison.OrdinalIgnoreCase))
+        // Not by comparing names: a typeface reports its family in the user's language.
+        using SKFontStyleSet installed = SKFontManager.Default.GetFontStyles(family);
+        if (installed.Count == 0 || installed.CreateTypeface(bold ? SKFontStyle.Bold : SKFontStyle.Normal) is not { } typeface)
             return null;
 
         var face = new FontFace(typeface, bold);
