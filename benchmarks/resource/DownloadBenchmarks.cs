@@ -1,0 +1,69 @@
+using System;
+using System.IO;
+using System.Net.Http;
+using System.Security.Cryptography;
+using System.Threading;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Framework.FileSys;
+using Quesk;
+using Zephal.Testing;
+
+namespace Zephal.Benchmarks;
+
+/// <summary>A 200 MB download over loopback, beside the least that reads, digests and writes it with 2 ms after each megabyte.</summary>
+public class DownloadBenchmarks : ContentRig
+{
+    private readonly byte[] _buffer = new byte[1 << 20];
+    private TestServer _server = null!;
+    private string _url = "";
+    private string _md5 = "";
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        StartEngine();
+        byte[] body = new byte[200 << 20];
+        _server = new TestServer();
+        (_url, _md5) = (_server.On("file", new Reply(body)), FileHelper.CalcMd5(body));
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        _server.Dispose();
+        StopEngine();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareLoop()
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, _url);
+        using HttpResponseMessage response = SharedHttp.Client.Send(request, HttpCompletionOption.ResponseHeadersRead);
+        using Stream body = response.Content.ReadAsStream();
+        using var digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        using (FileStream file = File.Create(Folder.PathOf("file.temp")))
+        {
+            while (body.ReadAtLeast(_buffer, _buffer.Length, throwOnEndOfStream: false) is > 0 and int count)
+            {
+                digest.AppendData(_buffer, 0, count);
+                file.Write(_buffer, 0, count);
+                Thread.Sleep(2);
+            }
+        }
+
+        File.Delete(Folder.PathOf("file.temp"));
+    }
+
+    [Benchmark]
+    public void Download()
+    {
+        bool? failed = null;
+        DownloadManager.Instance.DownloadImmediate(_url, Folder.PathOf("file"), _md5, task => failed = task.isError);
+        StepUntil(() => failed != null);
+        if (failed == true)
+            throw new InvalidOperationException("The download failed.");
+
+        File.Delete(Folder.PathOf("file"));
+    }
+}
