@@ -6,7 +6,9 @@ using Zephal.Testing;
 
 namespace Zephal.Benchmarks;
 
-/// <summary>The catalogue's download is polled every frame; ten times the bytes should still take only ten times as long.</summary>
+/// <summary>
+/// The catalogue's download is polled every frame; ten times the bytes should still take only ten times as long.
+/// </summary>
 public class CatalogueDownloadBenchmarks : ContentRig
 {
     private TestServer _server = null!;

@@ -11,7 +11,9 @@ using Zephal.Testing;
 
 namespace Zephal.Benchmarks;
 
-/// <summary>A 200 MB download over loopback, beside the least that reads, digests and writes it with 2 ms after each megabyte.</summary>
+/// <summary>
+/// A 200 MB download over loopback, beside the least that reads, digests and writes it with 2 ms after each megabyte.
+/// </summary>
 public class DownloadBenchmarks : ContentRig
 {
     private readonly byte[] _buffer = new byte[1 << 20];

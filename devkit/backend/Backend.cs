@@ -48,7 +48,9 @@ public sealed partial class Backend : IAsyncDisposable
     /// <summary>The game server's TCP port on loopback. Its WebSocket is on the next one.</summary>
     public int GamePort => _game.Port;
 
-    /// <summary>The newest published version. It is looked up each time, so content can be packed while the backend runs.</summary>
+    /// <summary>
+    /// The newest published version. It is looked up each time, so content can be packed while the backend runs.
+    /// </summary>
     public ContentVersion Version => _content.Newest ?? ContentVersion.First;
 
     /// <param name="contentFolder">The packer's output.</param>

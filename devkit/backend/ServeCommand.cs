@@ -34,7 +34,10 @@ public static class ServeCommand
             Console.WriteLine(backend.Url);
 
             Task running = backend.RunAsync(stop);
-            await (attached ? Task.WhenAny(running, Task.Factory.StartNew(Console.In.ReadToEnd, TaskCreationOptions.LongRunning)) : running);
+            if (attached)
+                running = Task.WhenAny(running, Task.Factory.StartNew(Console.In.ReadToEnd, TaskCreationOptions.LongRunning));
+
+            await running;
             return 0;
         }
         catch (IOException failure)

@@ -35,7 +35,9 @@ internal sealed class Release
         from name in new[] { bundle.Rule.Dir + digest + bundle.Name, BundleFileInfo.StoredName(CatalogueName(bundle), digest) }
         select (name, bundle.Bytes);
 
-    /// <summary>Either manifest lists every bundle. The mirror's marks none as installed, or no old file would be deleted.</summary>
+    /// <summary>
+    /// Either manifest lists every bundle. The mirror's marks none as installed, or no old file would be deleted.
+    /// </summary>
     public byte[] Manifest(bool installed) => new ABConfig
     {
         bundles = [.. _bundles.Select(bundle => Record(bundle, installed && bundle.Rule.Installed))],
@@ -104,7 +106,7 @@ internal sealed class Release
         foreach (PackedBundle bundle in _bundles)
         {
             if (bundle.Name.Contains('/') || !Path.HasExtension(bundle.Name))
-                yield return $"{bundle.Name}: a bundle's name needs an extension and must not have a folder; that goes into \"dir\"";
+                yield return $"{bundle.Name}: a bundle's name needs an extension and must not have a folder";
 
             if (bundle.Rule.Dir is not "" && !(bundle.Rule.Dir.EndsWith('/') && SafePath.IsContained(bundle.Rule.Dir)))
                 yield return $"{bundle.Name}: \"dir\" must be empty or a relative folder that ends in \"/\"";

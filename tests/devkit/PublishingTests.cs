@@ -38,15 +38,19 @@ public sealed class PublishingTests : IDisposable
 
         ResourceManifest installed = ResourceManifest.Load($"{_publisher.Installed}/manifest", isStreaming: false)!;
         Assert.Equal([true, false, false], installed.resources.Values.Select(meta => meta.isValid));
-        Assert.All(installed.resources.Values, meta => Assert.Equal(meta.isValid, File.Exists($"{_publisher.Installed}/{meta.remotePath}")));
+        Assert.All(installed.resources.Values, meta => Assert.Equal(
+            meta.isValid, File.Exists($"{_publisher.Installed}/{meta.remotePath}")));
 
-        foreach ((string folder, string name, int count) in new[] { (_publisher.Mirror, "FilesMD5_0_2.txt", 3), (_publisher.Installed, "FilesMD5.txt", 1) })
+        (string, string, int)[] catalogues = [(_publisher.Mirror, "FilesMD5_0_2.txt", 3), (_publisher.Installed, "FilesMD5.txt", 1)];
+        foreach ((string folder, string name, int count) in catalogues)
         {
             FileManifest catalogue = FileManifest.LoadManifest($"{folder}/{name}", isStreaming: false, FileLocate.Remote)!;
             Assert.Equal(count, catalogue.resources.Count);
             Assert.Equal(["ui/kit.ab"], catalogue.copyFileBundleNameList);
-            Assert.All(catalogue.resources.Values, file => Assert.Equal(file.md5, FileHelper.CalcFileMd5($"{folder}/{file.fileMD5Name}")));
-            Assert.All(catalogue.resources.Values.SelectMany(file => file.dependencies!), needed => Assert.NotNull(catalogue.GetFile(needed)));
+            Assert.All(catalogue.resources.Values, file => Assert.Equal(
+                file.md5, FileHelper.CalcFileMd5($"{folder}/{file.fileMD5Name}")));
+            Assert.All(
+                catalogue.resources.Values.SelectMany(file => file.dependencies!), needed => Assert.NotNull(catalogue.GetFile(needed)));
         }
     }
 
@@ -96,13 +100,15 @@ public sealed class PublishingTests : IDisposable
         Assert.NotNull(answer.Content.Headers.LastModified);
         Assert.Equal(File.ReadAllBytes($"{_publisher.Mirror}/1.0.3")[10..], await answer.Content.ReadAsByteArrayAsync());
 
-        using HttpResponseMessage outside = await Engine.SharedHttp.Client.GetAsync($"{backend.MirrorUrl}/..%2finstalled/manifest");
+        using HttpResponseMessage outside =
+            await Engine.SharedHttp.Client.GetAsync($"{backend.MirrorUrl}/..%2finstalled/manifest");
         Assert.Equal(HttpStatusCode.NotFound, outside.StatusCode);
     }
 
     private static PackedBundle[] Game(string kit) =>
     [
-        new("kit.ab", new BundleRule("", "", "ui/", Installed: true, CopiedOut: true), Encoding.UTF8.GetBytes(kit), ["Assets/Kit.txt"], []),
+        new("kit.ab", new BundleRule("", "", "ui/", Installed: true, CopiedOut: true), Encoding.UTF8.GetBytes(kit),
+            ["Assets/Kit.txt"], []),
         new("screens.ab", new BundleRule("", "", "ui/", Group: 1, Priority: 5), [1], ["Assets/Home.prefab"], ["kit.ab"]),
         new("script.ab", new BundleRule("", ""), [2], ["Assets/Start.bytes"], ["screens.ab"]),
     ];

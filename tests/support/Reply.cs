@@ -7,7 +7,9 @@ using System.Threading;
 
 namespace Zephal.Testing;
 
-/// <summary>One answer of a <see cref="TestServer"/>: by default that of a good file server, with a property for each fault.</summary>
+/// <summary>
+/// One answer of a <see cref="TestServer"/>: by default that of a good file server, with a property for each fault.
+/// </summary>
 public sealed partial record Reply(byte[] Body)
 {
     public Reply(string text)
@@ -29,7 +31,9 @@ public sealed partial record Reply(byte[] Body)
     /// <summary>Close the connection after this many bytes of the body.</summary>
     public int? CutAfter { get; init; }
 
-    /// <summary>Fall silent after this many bytes of the body, until <see cref="Gate"/> is set or the server is disposed.</summary>
+    /// <summary>
+    /// Fall silent after this many bytes of the body, until <see cref="Gate"/> is set or the server is disposed.
+    /// </summary>
     public int? StallAfter { get; init; }
 
     public ManualResetEventSlim Gate { get; init; } = new();

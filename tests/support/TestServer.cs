@@ -11,7 +11,8 @@ using System.Threading;
 namespace Zephal.Testing;
 
 /// <summary>A request as a <see cref="TestServer"/> received it. The path has no leading slash and no query.</summary>
-public sealed record TestRequest(string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body)
+public sealed record TestRequest(
+    string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body)
 {
     public string? Header(string name) => Headers.GetValueOrDefault(name);
 }
@@ -41,7 +42,9 @@ public sealed class TestServer : IDisposable
 
     public IReadOnlyList<string> RequestedPaths => [.. requests.Select(request => request.Path)];
 
-    /// <summary>Answers the requests for a path with these replies in turn, repeating the last one. Returns the path's URL.</summary>
+    /// <summary>
+    /// Answers the requests for a path with these replies in turn, repeating the last one. Returns the path's URL.
+    /// </summary>
     public string On(string path, params Reply[] replies)
     {
         lock (routes)

@@ -17,7 +17,8 @@ public class AssetManager : Singleton<AssetManager>
         where T : EngineObject => m_factory.GetAssetRequest<T>(assetPath, isAsync: false, weakReference);
 
     /// <summary>The callback runs at once when the request is already done, or null.</summary>
-    public IAssetRequest<T>? LoadAssetAsync<T>(string assetPath, Action<IAssetRequest?>? callback = null, bool weakReference = false)
+    public IAssetRequest<T>? LoadAssetAsync<T>(
+        string assetPath, Action<IAssetRequest?>? callback = null, bool weakReference = false)
         where T : EngineObject => WhenFinished(m_factory.GetAssetRequest<T>(assetPath, isAsync: true, weakReference), callback);
 
     /// <inheritdoc cref="LoadAsset"/>
@@ -25,7 +26,8 @@ public class AssetManager : Singleton<AssetManager>
         m_factory.GetBundleRequest(bundlePath, isAsync: false, weakReference);
 
     /// <inheritdoc cref="LoadAssetAsync"/>
-    public IBundleRequest? LoadBundleAsync(string bundlePath, Action<IAssetRequest?>? callback = null, bool weakReference = false) =>
+    public IBundleRequest? LoadBundleAsync(
+        string bundlePath, Action<IAssetRequest?>? callback = null, bool weakReference = false) =>
         WhenFinished(m_factory.GetBundleRequest(bundlePath, isAsync: true, weakReference), callback);
 
     public void UnloadAsset(string assetPath) => m_factory.FreeAssetRequest(assetPath);

@@ -25,7 +25,8 @@ public static class CAssetPathHelper
 
     public static string GetMythicalBattlePath(string modelPath) => GetBattleActorPrefabPath(modelPath);
 
-    public static string GetShowcaseActorAnimPath(string animGroup, string animName) => $"{Showcase}Anim/{animGroup}/{animName}.anim";
+    public static string GetShowcaseActorAnimPath(string animGroup, string animName) =>
+        $"{Showcase}Anim/{animGroup}/{animName}.anim";
 
     public static string GetShowcaseActorPrefabPath(string skinName) => $"{Showcase}Prefab/{skinName}.prefab";
 
@@ -41,7 +42,8 @@ public static class CAssetPathHelper
     public static string GetBadWordsFilePath(string fileName) => $"{Data}Badwords/{fileName}.txt";
 
     /// <summary>A declaration name, for <see cref="GetDeclarationXmlFilePath"/>.</summary>
-    public static string GetActorExtraDeclarationXmlName(long actorTemplateID) => $"Actor{Digits(actorTemplateID)}ExtraDeclaration";
+    public static string GetActorExtraDeclarationXmlName(long actorTemplateID) =>
+        $"Actor{Digits(actorTemplateID)}ExtraDeclaration";
 
     /// <summary>A declaration name, for <see cref="GetDeclarationXmlFilePath"/>.</summary>
     public static string GetElfExtraDeclarationXmlName(long elfTemplateID) => $"Elf{Digits(elfTemplateID)}ExtraDeclaration";

@@ -27,7 +27,8 @@ public class ResourceAsset : Resource
         loaderAsync = LoadAsync;
     }
 
-    public static Resource? Load(string path, Type type, object[]? args) => _LoadInternal(path, type, async: false, completed: null);
+    public static Resource? Load(string path, Type type, object[]? args) =>
+        _LoadInternal(path, type, async: false, completed: null);
 
     public static Resource? LoadAsync(string path, Type type, Action<Resource>? completed, object[]? args) =>
         _LoadInternal(path, type, async: true, completed);

@@ -6,7 +6,9 @@ using Engine;
 
 namespace Quesk;
 
-/// <summary>One bundle file of the manifest. It opens its dependencies first, and downloads whatever is not on the device.</summary>
+/// <summary>
+/// One bundle file of the manifest. It opens its dependencies first, and downloads whatever is not on the device.
+/// </summary>
 public partial class ResourceBundle : Resource
 {
     private static readonly Dictionary<string, ResourceBundle> ms_bundles = new(StringComparer.OrdinalIgnoreCase);

@@ -11,9 +11,11 @@ public partial class ResourceManager
     private const int kBatchConcurrency = 2;
 
     public ResourceDownloadTask DownloadResourcesByGroup(int group, bool limitSpeed, bool pauseOnError, bool immediate) =>
-        DownloadResources([.. m_manifest.resources.Values.Where(meta => meta.group == group)], limitSpeed, pauseOnError, immediate);
+        DownloadResources(
+            [.. m_manifest.resources.Values.Where(meta => meta.group == group)], limitSpeed, pauseOnError, immediate);
 
-    public ResourceDownloadTask DownloadResources(List<ResourceFileMeta> metas, bool limitSpeed, bool pauseOnError, bool immediate) =>
+    public ResourceDownloadTask DownloadResources(
+        List<ResourceFileMeta> metas, bool limitSpeed, bool pauseOnError, bool immediate) =>
         _Download(_OnMirrors(metas), withDeps: false, limitSpeed, pauseOnError, immediate);
 
     public ResourceDownloadTask DownloadResources(string[] files, bool limitSpeed, bool pauseOnError, bool immediate) =>
@@ -26,7 +28,9 @@ public partial class ResourceManager
     public ResourceDownloadTask DownloadResourcesWithDeps(string[] files, bool limitSpeed, bool pauseOnError, bool immediate) =>
         _Download(_Listed(files), withDeps: true, limitSpeed, pauseOnError, immediate);
 
-    /// <summary>Fetches the rest of the content while the game runs: the ordered files, then all without a negative priority.</summary>
+    /// <summary>
+    /// Fetches the rest of the content while the game runs: the ordered files, then all without a negative priority.
+    /// </summary>
     public ResourceDownloadTask DownloadResourcesAll(bool limitSpeed, bool pauseOnError)
     {
         var task = new ResourceDownloadTask(limitSpeed, pauseOnError, immediate: false, kBatchConcurrency);

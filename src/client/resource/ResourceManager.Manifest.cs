@@ -34,7 +34,9 @@ public partial class ResourceManager
         Updater.Instance.StartRoutine(new ResourceValidator(progress, finish, mode));
     }
 
-    /// <summary>Fetches the manifest of a version, zipped or else plain, merges it and validates the files on the device.</summary>
+    /// <summary>
+    /// Fetches the manifest of a version, zipped or else plain, merges it and validates the files on the device.
+    /// </summary>
     public void UpdateRemoteManifestAsync(
         int app, int channel, int res, IEnumerable<string>? cdns, Action<int, int>? progress, Action<bool>? finish,
         string? path, string? md5, string? zipSuffix, EResourceManifestUpdateMode mode)
@@ -110,7 +112,8 @@ public partial class ResourceManager
         if (m_defaultLoader != null)
             return;
 
-        m_manifest = ResourceManifest.Load(Path.Join(Settings.kResourceInstallPath, kManifestName), isStreaming: true) ?? m_manifest;
+        m_manifest =
+            ResourceManifest.Load(Path.Join(Settings.kResourceInstallPath, kManifestName), isStreaming: true) ?? m_manifest;
         m_assetToResource = null;
 
         ResourceScene.Register(m_resourceLoaders, m_resourceLoadersAsync);

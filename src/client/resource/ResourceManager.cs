@@ -121,7 +121,8 @@ public partial class ResourceManager : Singleton<ResourceManager>
     private Dictionary<string, ResourceFileMeta> _InitResourceMap()
     {
         var records = m_manifest.resources.Values;
-        var map = new Dictionary<string, ResourceFileMeta>(records.Sum(meta => 1 + meta.assets.Count), StringComparer.OrdinalIgnoreCase);
+        var map =
+            new Dictionary<string, ResourceFileMeta>(records.Sum(meta => 1 + meta.assets.Count), StringComparer.OrdinalIgnoreCase);
         foreach (var meta in records)
         {
             Add(meta.name, meta);

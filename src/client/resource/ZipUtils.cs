@@ -42,7 +42,8 @@ public static partial class ZipUtils
         return result;
     }
 
-    private static bool _Zip(IReadOnlyList<string> paths, string outputPath, bool sameDele, string? password, ZipCallback? callback)
+    private static bool _Zip(
+        IReadOnlyList<string> paths, string outputPath, bool sameDele, string? password, ZipCallback? callback)
     {
         var target = outputPath;
         while (Path.Exists(target))

@@ -118,11 +118,13 @@ public class CatalogueUpdateTests : ContentTest
         var digest = FileHelper.CalcMd5ByStr("intact");
         Temp.Write("data/BuildNo.txt", "1");
         Temp.Write("data/FilesMD5.txt", $"a/b.bytes|{digest}|6|x\nc.bytes|{digest}|?\nmissing.bytes|{digest}|6\ntwo|fields\n");
-        string[] old = [Temp.Write("data/a/b.bytes", "intact"), Temp.Write("data/c.bytes", "damaged"), Temp.PathOf("data/FilesMD5.txt")];
+        string[] old =
+            [Temp.Write("data/a/b.bytes", "intact"), Temp.Write("data/c.bytes", "damaged"), Temp.PathOf("data/FilesMD5.txt")];
         UpdateTo(1);
 
         Assert.Equal(["FileSystem->ParseFileVerInfo Invalide line : two|fields"], TakeErrors());
-        Assert.Equal(["a_b.bytes"], FileManifest.LoadManifest(FileSystem.LOCAL_FILES_MD5_PATH, false, FileLocate.Local)!.resources.Keys);
+        Assert.Equal(
+            ["a_b.bytes"], FileManifest.LoadManifest(FileSystem.LOCAL_FILES_MD5_PATH, false, FileLocate.Local)!.resources.Keys);
         Assert.Equal("intact", File.ReadAllText(Temp.PathOf($"data/a_b_{digest}.bytes")));
         Assert.DoesNotContain(old, File.Exists);
     }
@@ -138,7 +140,8 @@ public class CatalogueUpdateTests : ContentTest
         if (_failures.Count == 0)
         {
             Run(CFileSystem.DoUpdate(
-                (phase, total, _, _, index, _, _) => _progress.Add((phase, total, index)), (code, text) => _failures.Add((code, text))));
+                (phase, total, _, _, index, _, _) => _progress.Add((phase, total, index)),
+                (code, text) => _failures.Add((code, text))));
         }
     }
 }

@@ -49,9 +49,11 @@ public class FileManifestTests : ContentTest
             ["FilesMD5_3_7.txt", "FilesMD5_5_9.txt", "FilesMD5_3_9.txt"],
             [FileSystem.LOCAL_RES_FILE_NAME, FileSystem.REMOTE_RES_FILE_NAME, FileSystem.LOCAL_REMOTE_RES_FILE_NAME]);
         Assert.Equal(["A/ui/main_D.bytes", "B/ui/main_D.bytes"], FileSystem.GetRemoteResUrls("ui/main.bytes", "D"));
-        Assert.Equal(("kept", "pay", 123), (FileSystem.LOGIN_SERVER, FileSystem.PAY_CALLBACK_URL, FileSystem.CENTER_SERVER_USE_TIME));
+        Assert.Equal(
+            ("kept", "pay", 123), (FileSystem.LOGIN_SERVER, FileSystem.PAY_CALLBACK_URL, FileSystem.CENTER_SERVER_USE_TIME));
 
-        Assert.Throws<InvalidOperationException>(() => FileSystem.ParseRemoteVersionStr("""{"success":true,"app":"2","cha":"0","res":9}"""));
+        Assert.Throws<InvalidOperationException>(
+            () => FileSystem.ParseRemoteVersionStr("""{"success":true,"app":"2","cha":"0","res":9}"""));
         Assert.Equal(2, FileSystem.REMOTE_APP_NO);
     }
 }

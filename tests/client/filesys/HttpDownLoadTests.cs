@@ -27,7 +27,8 @@ public class HttpDownLoadTests : ContentTest
     [InlineData(300, true, false, "")]
     [InlineData(300, false, false, "bytes=0-")]
     [InlineData(400, false, false, "bytes=0-")]
-    public void Whatever_lies_in_the_temporary_folder_the_right_file_results(int length, bool sound, bool ignoresRange, string ranges)
+    public void Whatever_lies_in_the_temporary_folder_the_right_file_results(
+        int length, bool sound, bool ignoresRange, string ranges)
     {
         var job = Job(_server.On("file", new Reply(s_body) { IgnoresRange = ignoresRange }));
         Temp.Write(job.tempPath, sound ? s_body[..length] : new byte[length]);

@@ -16,8 +16,8 @@ public class CacheTests : ContentTest
 
     public CacheTests() => Install(
         new TestBundle("lamp.ab", (Lamp, """{ "position": [1, 2, 3], "rotation": [0, 90, 0], "scale": 2 }""")),
-        new TestBundle("red.ab", (Red, Picture(Color.Red))),
-        new TestBundle("blue.ab", (Blue, Picture(Color.Blue))));
+        new TestBundle("red.ab", (Red, Swatch.Png(Color.Red))),
+        new TestBundle("blue.ab", (Blue, Swatch.Png(Color.Blue))));
 
     [Fact]
     public void A_parked_instance_comes_back_in_its_first_pose_or_anew_if_it_was_destroyed()
@@ -155,7 +155,8 @@ public class CacheTests : ContentTest
     [Fact]
     public void The_sprite_table_fetches_its_bundle_and_gives_up_when_it_cannot()
     {
-        using var mirror = new TestServer(Publish(2, new TestBundle("icons.ab", (Red, Picture(Color.Red)), ("Assets/a.txt", ""))));
+        using var mirror =
+            new TestServer(Publish(2, new TestBundle("icons.ab", (Red, Swatch.Png(Color.Red)), ("Assets/a.txt", ""))));
         Update(2, mirror.Url);
         var results = new List<bool>();
 

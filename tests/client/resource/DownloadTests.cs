@@ -35,7 +35,9 @@ public class DownloadTests : ContentTest
         List<string> urls = [_server.On("bad", new Reply([.. s_body.Reverse()])), _server.On("good", new Reply(s_body))];
         var calls = new List<float>();
 
-        Downloads.Download(urls, Target, s_md5.ToLowerInvariant(), task => calls.Add(task.progress), retry: 99, limitSpeed: true, expectSize: s_body.Length);
+        Downloads.Download(
+            urls, Target, s_md5.ToLowerInvariant(), task => calls.Add(task.progress), retry: 99, limitSpeed: true,
+            expectSize: s_body.Length);
         StepUntil(() => calls.Count > 0);
         Step(2);
         SynchronizationContext.Instance.Update();
@@ -59,7 +61,7 @@ public class DownloadTests : ContentTest
         DownloadManager.errorCallback += reported.Add;
 
         var tasks = faults.Select((fault, index) => Downloads.DownloadImmediate(
-            _server.On($"{index}", fault.Reply), Target + index, s_md5, null, retry: 1, timeout: 2000)).ToArray();
+            _server.On($"{index}", fault.Reply), Target + index, s_md5, null, retry: 1, timeout: 4000)).ToArray();
         StepUntil(() => reported.Count == tasks.Length);
 
         foreach (var (fault, task) in faults.Zip(tasks))
@@ -94,7 +96,8 @@ public class DownloadTests : ContentTest
     {
         var url = _server.On("file", new Reply(s_body) { StallAfter = 500 }, new Reply(s_body));
         var results = new List<bool>();
-        DownloadTask Request() => Downloads.DownloadImmediate(url, Target, s_md5, task => results.Add(task.isError), timeout: 600_000);
+        DownloadTask Request() =>
+            Downloads.DownloadImmediate(url, Target, s_md5, task => results.Add(task.isError), timeout: 600_000);
 
         var first = Request();
         StepUntil(() => first.downloadBytes == 500);
@@ -114,16 +117,18 @@ public class DownloadTests : ContentTest
         var bundles = Enumerable.Range(0, 5).Select(index => TestBundle.OfText($"f{index}")).ToArray();
         Publish(2, bundles);
         Update(2, _server.Url);
-        (Settings.kDownloadRetryTimes, Settings.kDownloadTimeOut) = (1, 2000);
+        (Settings.kDownloadRetryTimes, Settings.kDownloadTimeOut) = (1, 4000);
         var held = new Reply(bundles[1].Bytes) { StallAfter = 0 };
         _server.On(bundles[0].RemotePath, new Reply(bundles[1].Bytes), new Reply(bundles[0].Bytes));
         _server.On(bundles[1].RemotePath, held);
         var ends = new List<bool>();
 
-        var batch = Resources.DownloadResources([.. bundles.Select(bundle => bundle.Name), "f0.ab", "unlisted"], false, true, true);
+        var batch =
+            Resources.DownloadResources([.. bundles.Select(bundle => bundle.Name), "f0.ab", "unlisted"], false, true, true);
         batch.OnFinished += ends.Add;
         StepUntil(() => batch.isError);
-        Assert.Subset(new HashSet<string> { "1.0.2.cmp", bundles[0].RemotePath, bundles[1].RemotePath }, _server.RequestedPaths.ToHashSet());
+        Assert.Subset(
+            new HashSet<string> { "1.0.2.cmp", bundles[0].RemotePath, bundles[1].RemotePath }, _server.RequestedPaths.ToHashSet());
 
         held.Gate.Set();
         StepUntil(() =>
@@ -135,7 +140,8 @@ public class DownloadTests : ContentTest
         });
         Assert.Equal([false], ends);
         Assert.Equal((5, 1f), (batch.itemTotal, batch.sizeProgress));
-        Assert.All(bundles, bundle => Assert.Equal(bundle.Bytes, File.ReadAllBytes(Resources.GetResourceFileMeta(bundle.Name).path)));
+        Assert.All(
+            bundles, bundle => Assert.Equal(bundle.Bytes, File.ReadAllBytes(Resources.GetResourceFileMeta(bundle.Name).path)));
     }
 
     [Fact]
@@ -164,7 +170,8 @@ public class DownloadTests : ContentTest
         var all = Resources.DownloadResourcesAll(false, true);
         Settings.kDownloadTaskMax = 2;
         StepUntil(() => all.isFinish && byAsset.isFinish);
-        Assert.Equal(["optional.ab"], bundles.Select(bundle => bundle.Name).Where(name => !Resources.GetResourceFileMeta(name).isValid));
+        Assert.Equal(
+            ["optional.ab"], bundles.Select(bundle => bundle.Name).Where(name => !Resources.GetResourceFileMeta(name).isValid));
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public class HttpClientTests : ContentTest
     {
         Texture2D? texture = null;
 
-        HttpClient.GetTexture(_server.On("red.png", new Reply(Picture(Color.Red))), loaded => texture = loaded);
+        HttpClient.GetTexture(_server.On("red.png", new Reply(Swatch.Png(Color.Red))), loaded => texture = loaded);
         StepUntil(() => texture is not null);
 
         Assert.Equal(Color.Red, texture!.GetPixel(0, 0));

@@ -173,7 +173,9 @@ public class LoadingTests : ContentTest
         StepUntil(() => a.isDone);
 
         Assert.Equal("A", a.text!.Text);
-        Assert.Equal([true, false, true], new[] { "A.ab", "B.ab", "Common.ab" }.Select(name => File.Exists(Resources.GetResourceFileMeta(name).path)));
+        Assert.Equal(
+            [true, false, true],
+            new[] { "A.ab", "B.ab", "Common.ab" }.Select(name => File.Exists(Resources.GetResourceFileMeta(name).path)));
     }
 
     [Fact]

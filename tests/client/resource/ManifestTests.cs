@@ -46,7 +46,8 @@ public class ManifestTests : ContentTest
     [Fact]
     public void A_merge_keeps_unchanged_files_in_order_and_sets_the_others_aside()
     {
-        var older = Of(("gone", "A", External, 0), ("shipped", "A", EResourceFileState.Install, 0), ("same", "A", External, 0), ("changed", "a", External, 0));
+        var older = Of(("gone", "A", External, 0), ("shipped", "A", EResourceFileState.Install, 0),
+            ("same", "A", External, 0), ("changed", "a", External, 0));
         older.Megre(Of(("new", "A", External, 1), ("changed", "A", External, 2), ("same", "A", EResourceFileState.Network, 7)));
 
         Assert.Equal(

@@ -15,11 +15,7 @@ public class ManifestUpdateTests : ContentTest
     private readonly TestBundle _later = TestBundle.OfText("later") with { Group = 1 };
     private readonly TestServer _mirror;
 
-    public ManifestUpdateTests()
-    {
-        (Settings.kDownloadRetryTimes, Settings.kDownloadTimeOut) = (1, 2000);
-        _mirror = new TestServer(Publish(2, _kept, _script, _later));
-    }
+    public ManifestUpdateTests() => _mirror = new TestServer(Publish(2, _kept, _script, _later));
 
     public override void Dispose()
     {
@@ -80,6 +76,10 @@ public class ManifestUpdateTests : ContentTest
     [InlineData("no manifest")]
     public void A_bad_zipped_manifest_falls_back_to_the_plain_one(string fault)
     {
+        // The pause after a failed attempt is as long as the time-out.
+        if (fault == "missing")
+            (Settings.kDownloadRetryTimes, Settings.kDownloadTimeOut) = (1, 4000);
+
         var zipped = Temp.PathOf("mirror/1.0.2.cmp");
         File.Delete(zipped);
         if (fault == "no archive")

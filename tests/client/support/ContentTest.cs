@@ -18,7 +18,8 @@ namespace Zephal.Testing;
 public sealed record TestBundle(string Name, params (string Path, object Content)[] Files)
 {
     public byte[] Bytes { get; init; } = BundleFormat.Write(
-        Files.Select(file => KeyValuePair.Create(file.Path, file.Content as byte[] ?? Encoding.UTF8.GetBytes((string)file.Content))));
+        Files.Select(
+            file => KeyValuePair.Create(file.Path, file.Content as byte[] ?? Encoding.UTF8.GetBytes((string)file.Content))));
 
     public string[] Depends { get; init; } = [];
 
@@ -117,15 +118,9 @@ public abstract class ContentTest : EngineTest
         }
     }
 
-    /// <summary>A PNG file of one colour.</summary>
-    protected static byte[] Picture(Color color)
-    {
-        var texture = new Texture2D(1, 1);
-        texture.SetPixel(0, 0, color);
-        return texture.EncodePng();
-    }
-
-    /// <summary>Runs a step routine to its end. The frames are short, so that no time-out counted in frame time runs out.</summary>
+    /// <summary>
+    /// Runs a step routine to its end. The frames are short, so that no time-out counted in frame time runs out.
+    /// </summary>
     protected static void Run(IEnumerator routine, float frameTime = 1e-4f)
     {
         var done = false;

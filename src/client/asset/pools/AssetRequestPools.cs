@@ -37,7 +37,8 @@ public class BundleAssetRequestPool : AssetRequestPool<IBundleAssetRequest>, IBu
 
 public class ResourceAssetRequestPool : AssetRequestPool<IResourceAssetRequest>, IResourceAssetRequestPool
 {
-    protected override IResourceAssetRequest Create<T>(AssetFileInfo info, bool isAsync) => new ResourceAssetRequest<T>(info, isAsync);
+    protected override IResourceAssetRequest Create<T>(AssetFileInfo info, bool isAsync) =>
+        new ResourceAssetRequest<T>(info, isAsync);
 }
 
 public class EditorAssetRequestPool : AssetRequestPool<IEditorAssetRequest>, IEditorAssetRequestPool

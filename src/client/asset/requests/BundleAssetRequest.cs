@@ -4,7 +4,8 @@ using Framework.FileSys;
 namespace Framework.Asset;
 
 /// <summary>Loads one asset of the catalogue, holding one count on its bundle.</summary>
-public class BundleAssetRequest<T>(AssetFileInfo info, bool isAsync) : AbstractAssetRequest<T>(info.path, isAsync), IBundleAssetRequest
+public class BundleAssetRequest<T>(AssetFileInfo info, bool isAsync)
+    : AbstractAssetRequest<T>(info.path, isAsync), IBundleAssetRequest
     where T : EngineObject
 {
     private readonly string m_bundlePath = info.belongBundle?.name ?? "";

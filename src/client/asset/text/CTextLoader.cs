@@ -3,7 +3,9 @@ using Framework.FileSys;
 
 namespace Framework.Asset;
 
-/// <summary>The process's <see cref="ITextLoader"/>: the type that "DI/TextLoader.txt" names, or else the one for bundles.</summary>
+/// <summary>
+/// The process's <see cref="ITextLoader"/>: the type that "DI/TextLoader.txt" names, or else the one for bundles.
+/// </summary>
 public static class CTextLoader
 {
     private const string DI_FILE = "DI/TextLoader.txt";

@@ -5,7 +5,9 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Framework.FileSys;
 
-/// <summary>The process's <see cref="IFileSystem"/>: the type that "DI/FileSystem.txt" names, or else <see cref="FileSystem"/>.</summary>
+/// <summary>
+/// The process's <see cref="IFileSystem"/>: the type that "DI/FileSystem.txt" names, or else <see cref="FileSystem"/>.
+/// </summary>
 public static class CFileSystem
 {
     private const string DI_FILE = "DI/FileSystem.txt";
@@ -35,5 +37,6 @@ public static class CFileSystem
 
     public static List<string>? GetBundleDependencies(string bundlePath) => GetInstance().GetBundleDependencies(bundlePath);
 
-    public static void SetCarrierDataNetworkPremitted(bool isPremitted) => GetInstance().SetCarrierDataNetworkPremitted(isPremitted);
+    public static void SetCarrierDataNetworkPremitted(bool isPremitted) =>
+        GetInstance().SetCarrierDataNetworkPremitted(isPremitted);
 }

@@ -32,7 +32,9 @@ public class FileManifest
     /// <summary>The last text read had a file list with its end mark, which an error page or a cut-off file has not.</summary>
     internal bool isComplete { get; private set; }
 
-    /// <summary>Null when the file cannot be read. With <paramref name="isStreaming"/> it is a file of the installed package.</summary>
+    /// <summary>
+    /// Null when the file cannot be read. With <paramref name="isStreaming"/> it is a file of the installed package.
+    /// </summary>
     public static FileManifest? LoadManifest(string path, bool isStreaming, FileLocate locate)
     {
         if (isStreaming)

@@ -67,7 +67,9 @@ public partial class FileSystem
         GC.Collect();
     }
 
-    /// <summary>A step routine that runs jobs in turn as the phase <paramref name="seq"/>, and stops at the first that fails.</summary>
+    /// <summary>
+    /// A step routine that runs jobs in turn as the phase <paramref name="seq"/>, and stops at the first that fails.
+    /// </summary>
     public IEnumerator DoFileSessions(
         List<FileSession> fileSessions, UpdateProgressCallback? progressCallback, StringBuilder errorSB, int seq)
     {
@@ -97,8 +99,8 @@ public partial class FileSystem
         DeleteEmptyFolders(TEMP_LOCAL_ROOT);
 
         void ReportProgress(FileSession job, int index) => progressCallback?.Invoke(
-            seq, Ratio(finishedBytes + job.downloadBytes, totalBytes), Ratio(job.downloadBytes, job.size), fileSessions.Count, index,
-            job.size, job.downloadBytes);
+            seq, Ratio(finishedBytes + job.downloadBytes, totalBytes), Ratio(job.downloadBytes, job.size), fileSessions.Count,
+            index, job.size, job.downloadBytes);
 
         static float Ratio(long part, long whole) => whole > 0 ? (float)part / whole : 1;
     }
@@ -135,7 +137,8 @@ public partial class FileSystem
         }
     }
 
-    private static void Report(string eventName) => PlatformManager.GA_ReportJson("GAME", eventName, "platform", $"{Device.Platform}");
+    private static void Report(string eventName) =>
+        PlatformManager.GA_ReportJson("GAME", eventName, "platform", $"{Device.Platform}");
 
     private void ReportMemory(string step)
     {
@@ -166,8 +169,8 @@ public partial class FileSystem
             {
                 if (!s_assetInfoMap.TryAdd(path, new AssetFileInfo { path = path, belongBundle = file }))
                 {
-                    Engine.Log.Error(
-                        $"Add asset map faild! bundle: {file.name} asset: {path} error: {s_assetInfoMap[path].belongBundle?.name} has it.");
+                    var holder = s_assetInfoMap[path].belongBundle?.name;
+                    Engine.Log.Error($"Add asset map faild! bundle: {file.name} asset: {path} error: {holder} has it.");
                 }
             }
         }

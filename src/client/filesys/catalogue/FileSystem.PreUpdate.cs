@@ -152,7 +152,8 @@ public partial class FileSystem
         Quesk.FileSystem.DeleteFile(previous);
     }
 
-    private static void WriteBuildNo() => AtomicFile.WriteAllText(LOCAL_BUILD_NO_PATH, REMOTE_RES_NO.ToString(CultureInfo.InvariantCulture));
+    private static void WriteBuildNo() =>
+        AtomicFile.WriteAllText(LOCAL_BUILD_NO_PATH, REMOTE_RES_NO.ToString(CultureInfo.InvariantCulture));
 
     private void ReadPackageManifest() =>
         m_manifest = FileManifest.FromText(FileHelper.ReadAllText(PACKAGE_FILES_MD5_PATH, out _), FileLocate.Package);

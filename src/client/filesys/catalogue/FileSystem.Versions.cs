@@ -63,7 +63,8 @@ public partial class FileSystem
 
     public static string[] GetRemoteResUrls(string filePath) => [.. REMOTE_RES_URLS.Select(mirror => $"{mirror}/{filePath}")];
 
-    public static string[] GetRemoteResUrls(string fileName, string? md5) => GetRemoteResUrls(BundleFileInfo.StoredName(fileName, md5));
+    public static string[] GetRemoteResUrls(string fileName, string? md5) =>
+        GetRemoteResUrls(BundleFileInfo.StoredName(fileName, md5));
 
     /// <summary>Takes in the version service's answer. A malformed one throws, leaving what was read before the fault.</summary>
     public static void ParseRemoteVersionStr(string remoteVersionStr)

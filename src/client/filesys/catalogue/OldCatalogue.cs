@@ -4,7 +4,9 @@ using Engine;
 
 namespace Framework.FileSys;
 
-/// <summary>The local catalogue of earlier app versions: "name|md5|size" lines, and files without the digest in their names.</summary>
+/// <summary>
+/// The local catalogue of earlier app versions: "name|md5|size" lines, and files without the digest in their names.
+/// </summary>
 internal static class OldCatalogue
 {
     /// <summary>Renames the files that are intact, deletes the others and replaces the manifest by one in today's form.</summary>

@@ -35,7 +35,9 @@ public partial class ResourceCache
 
         public void Release() => cache?.Unload(this);
 
-        /// <summary>What the user of a finished item gets: for a template an instance in its first pose, else the loaded object.</summary>
+        /// <summary>
+        /// What the user of a finished item gets: for a template an instance in its first pose, else the loaded object.
+        /// </summary>
         internal EngineObject? Prepare(Type type)
         {
             if (type != typeof(SceneObject))

@@ -53,7 +53,9 @@ public partial class ResourceCache
         return item;
     }
 
-    /// <summary>The callback gets the instance of a template, or else the loaded object, unless the item is released first.</summary>
+    /// <summary>
+    /// The callback gets the instance of a template, or else the loaded object, unless the item is released first.
+    /// </summary>
     public virtual Item LoadAsync(string path, Type type, Action<EngineObject?, Item>? callback)
     {
         var item = _HandOut();

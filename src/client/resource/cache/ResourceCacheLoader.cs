@@ -19,7 +19,8 @@ public static class ResourceCacheLoader
     public static void LoadPrefabAsync(Transform owner, string? path, bool stayWorldTrans = false, ResourceCache? cache = null) =>
         _InnerLoadAsync(cache, ResourceSlot.Of(owner, 0, stayWorldTrans), path)?.prefabKeepWorld = stayWorldTrans;
 
-    public static void LoadPrefabAsync(SceneObject owner, string? path, bool stayWorldTrans = false, ResourceCache? cache = null) =>
+    public static void LoadPrefabAsync(
+        SceneObject owner, string? path, bool stayWorldTrans = false, ResourceCache? cache = null) =>
         LoadPrefabAsync(owner.Transform, path, stayWorldTrans, cache);
 
     public static void LoadImage(Image image, string? path, ResourceCache? cache = null) =>

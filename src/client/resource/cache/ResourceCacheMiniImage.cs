@@ -42,7 +42,8 @@ public static class ResourceCacheMiniImage
             yield break;
         }
 
-        var batch = ResourceManager.Instance.DownloadResourcesWithDeps([meta], limitSpeed: false, pauseOnError: false, immediate: true);
+        var batch =
+            ResourceManager.Instance.DownloadResourcesWithDeps([meta], limitSpeed: false, pauseOnError: false, immediate: true);
         while (!batch.isFinish)
         {
             if (batch.isError)

@@ -36,7 +36,8 @@ public class DownloadManager : SingletonBehaviour<DownloadManager>
         Action<DownloadTask>? progressCallback = null, int priority = 0, int retry = -1, int timeout = -1,
         bool limitSpeed = false, long expectSize = 0)
     {
-        var task = _CreateTask(new(urls, path, md5, finishCallback, progressCallback, priority, retry, timeout, limitSpeed, expectSize));
+        var task =
+            _CreateTask(new(urls, path, md5, finishCallback, progressCallback, priority, retry, timeout, limitSpeed, expectSize));
         UpdateDownload(task);
         return task;
     }
@@ -53,7 +54,8 @@ public class DownloadManager : SingletonBehaviour<DownloadManager>
         long expectSize = 0)
     {
         var task = Download(
-            urls, path, md5, finishCallback, progressCallback, Settings.kResourceHighestPriority, retry, timeout, limitSpeed, expectSize);
+            urls, path, md5, finishCallback, progressCallback, Settings.kResourceHighestPriority, retry, timeout, limitSpeed,
+            expectSize);
         if (m_downloadJobs.Count < Settings.kDownloadTaskImmediateMax && m_downloadTasks.Remove(task))
             _StartDownload(task);
 

@@ -26,7 +26,8 @@ internal sealed class HttpExchange : IDisposable
     public long ContentLength => _response?.Content.Headers.ContentLength ?? -1;
 
     /// <summary>Sends the request and waits for the headers. An error status throws, like any other failure.</summary>
-    public static HttpExchange Open(HttpRequestMessage request, int timeout, int connectionLimit, CancellationToken abort = default)
+    public static HttpExchange Open(
+        HttpRequestMessage request, int timeout, int connectionLimit, CancellationToken abort = default)
     {
         var exchange = new HttpExchange(abort);
         try

@@ -148,7 +148,8 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
         var urls = ResourceManager.Instance.GetBundleUrls(meta);
         var retry = pauseOnError ? -1 : DownloadManager.kRetryForever;
         info.m_task = m_immediate
-            ? manager.DownloadImmediate(urls, meta.path, meta.md5, _OnTaskFinished, _OnTaskUpdated, retry, -1, limitSpeed, meta.size)
+            ? manager.DownloadImmediate(
+                urls, meta.path, meta.md5, _OnTaskFinished, _OnTaskUpdated, retry, -1, limitSpeed, meta.size)
             : manager.Download(
                 urls, meta.path, meta.md5, _OnTaskFinished, _OnTaskUpdated, info.m_priority, retry, -1, limitSpeed, meta.size);
 
