@@ -1,4 +1,3 @@
-using System;
 using HarfBuzzSharp;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
