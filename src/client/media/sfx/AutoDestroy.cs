@@ -1,4 +1,5 @@
 using Engine;
+using Gameplay;
 
 namespace Zephal.Graphics;
 
@@ -24,7 +25,7 @@ public abstract class AutoDestroy : Component
             return;
         }
 
-        float step = Time.Delta * speed;
+        float step = (CGame.Instance?.totalTimeScaleWithPaused ?? 1) * Time.Delta * speed;
         Advance(step);
         _timer += step;
     }
