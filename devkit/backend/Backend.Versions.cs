@@ -19,6 +19,7 @@ public sealed partial class Backend
 
         var answer = new JsonObject
         {
+            ["success"] = true,
             ["app"] = $"{version.App}",
             ["cha"] = $"{version.Channel}",
             ["res"] = $"{version.Res}",
@@ -26,6 +27,8 @@ public sealed partial class Backend
             // The first is for a client whose SDK puts a host in front of it, the second for a client without an SDK.
             ["cdn_url"] = new JsonArray(MirrorPath, MirrorUrl),
             ["update_type"] = 2,
+            ["app_link"] = "",
+            ["topupserver"] = Url + "/topup",
             ["serverState"] = 0,
             ["languages"] = "EN|CHS",
             ["loginserver"] = new JsonArray(new JsonObject { ["host"] = "127.0.0.1", ["port"] = GamePort }).ToJsonString(),

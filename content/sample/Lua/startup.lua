@@ -1,23 +1,37 @@
 -- The client runs this once the content is up to date. From here on the scripts drive the game.
 
-local resources = Quesk.ResourceManager.Instance
+local routine = require "routine"
 
-local function open_scene(name)
-    local path = "Assets/ArtImport/Scenes/" .. name .. ".scene"
-    local resource = resources:TryLoad(path, Engine.Scene, Engine.SceneLoadMode.Additive)
-    if not resource or not resource.scene then
-        error("There is no scene named " .. name .. ".", 0)
-    end
-
-    -- A scene arrives with its objects switched off.
-    Engine.Scenes.SetActive(resource.scene)
-    local roots = resource.scene:GetRoots()
-    for index = 0, roots.Length - 1 do
-        roots[index].Active = true
-    end
-end
+local catalogue = require "game.catalogue"
+local events = require "game.events"
+local navigator = require "game.navigator"
+local server = require "game.server"
 
 game_character_id = "guest"
 
-open_scene(Quesk.StartOptions.Scene or "GalleryWidgets")
-GameUpdater.instance:EnableRoot(false)
+--- The game root calls this when it is disposed of, just before the scripts end.
+function ExitGameState()
+    navigator.stop()
+    server.disconnect()
+end
+
+events.install()
+require "datapool_lua.datapool_init"
+g_game.datapool.init()
+
+routine.start(function()
+    catalogue.update()
+
+    Gameplay.CGame.CreateInstance()
+    Gameplay.CGame.Instance:Init()
+    Quesk.Launcher.Instance:ListenQuit(function()
+        if Gameplay.CGame.isValid then Gameplay.CGame.Instance:Dispose() end
+    end)
+
+    navigator.start()
+    GameUpdater.instance:EnableRoot(false)
+
+    local wanted = Quesk.StartOptions.Scene
+    if wanted then server.sign_in() end
+    navigator.open(wanted or "SignIn")
+end)

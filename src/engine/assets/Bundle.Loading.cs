@@ -120,7 +120,7 @@ public sealed partial class Bundle
         return _loaded[key] = asset;
     }
 
-    /// <summary>References resolve in the file's own bundle first, then in any open one.</summary>
+    /// <summary>References resolve in the file's own bundle first, then in its family, then in any open one.</summary>
     private sealed class Source(Bundle bundle, string path, byte[] bytes, Action<EngineObject>? publish) : AssetSource(path, bytes)
     {
         public override byte[]? ReadFile(string path) => path.StartsWith(BuiltInPrefix, StringComparison.Ordinal)
@@ -140,6 +140,8 @@ public sealed partial class Bundle
 
         public override void Publish(EngineObject unfinished) => publish?.Invoke(unfinished);
 
-        private Bundle? HolderOf(string path) => bundle.Contains(path) ? bundle : s_open.Find(other => other.Contains(path));
+        private Bundle? HolderOf(string path) => bundle.Contains(path)
+            ? bundle
+            : s_open.Find(other => other.Family == bundle.Family && other.Contains(path)) ?? s_open.Find(other => other.Contains(path));
     }
 }

@@ -25,16 +25,23 @@ public sealed partial class Bundle : EngineObject
             _files[entry.FullName] = entry;
     }
 
+    /// <summary>
+    /// Who has opened this bundle, where several loaders may each have a copy of it open. References resolve within the
+    /// family first, so that one loader's unloading never takes an asset from under another's objects.
+    /// </summary>
+    public string? Family { get; private init; }
+
     /// <summary>In lower case and in a stable order. Import settings and the parts of imported files are not listed.</summary>
     public IReadOnlyList<string> AssetPaths => field ??= [.. _files.Keys.Where(IsListed).Select(path => path.ToLowerInvariant())];
 
     /// <summary>Opens the bundle that starts at a byte offset of a file. A missing or damaged one is logged and gives null.</summary>
-    public static Bundle? Open(string path, long offset = BundleFormat.HeaderSize) => Register(TryOpen(path, offset));
+    public static Bundle? Open(string path, long offset = BundleFormat.HeaderSize, string? family = null) =>
+        Register(TryOpen(path, offset, family));
 
     /// <inheritdoc cref="Open"/>
-    public static Operation<Bundle> OpenAsync(string path, long offset = BundleFormat.HeaderSize)
+    public static Operation<Bundle> OpenAsync(string path, long offset = BundleFormat.HeaderSize, string? family = null)
     {
-        Task<Bundle?> opening = Task.Run(() => TryOpen(path, offset));
+        Task<Bundle?> opening = Task.Run(() => TryOpen(path, offset, family));
         return new Operation<Bundle>(opening, () => Register(opening.Result));
     }
 
@@ -74,13 +81,13 @@ public sealed partial class Bundle : EngineObject
 
     internal IEnumerable<string> Files => _files.Keys;
 
-    private static Bundle? TryOpen(string path, long offset)
+    private static Bundle? TryOpen(string path, long offset, string? family)
     {
         ZipArchive? archive = null;
         try
         {
             archive = BundleFormat.Open(path, offset);
-            return new Bundle(path, archive);
+            return new Bundle(path, archive) { Family = family };
         }
         catch (Exception failure) when (failure is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {

@@ -54,6 +54,16 @@ function test.start_sample()
     require("startup")
 end
 
+-- Goes to a screen of the running sample, unless it is on its way there, and waits until the curtain has opened.
+function test.open_screen(name)
+    local navigator = require "game.navigator"
+    test.wait(function() return navigator.current end)
+    if navigator.current ~= name then navigator.open(name) end
+    test.wait(function() return navigator.current == name end)
+    local curtain = Engine.SceneObject.Find("Frame/Curtain"):Get(Engine.CanvasGroup)
+    test.wait(function() return curtain.Alpha == 0 end)
+end
+
 function test.run(script)
     local launcher = Quesk.Launcher.Instance
     local thread = coroutine.create(script)

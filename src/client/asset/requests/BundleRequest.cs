@@ -100,8 +100,8 @@ public class BundleRequest(BundleFileInfo info, bool isAsync) : AbstractAssetReq
         if (realPath == null)
             Fail($"Bundle file {realPath} not exists !!!");
         else if (m_isAsync)
-            FinishAfter(Bundle.OpenAsync(realPath), failure);
+            FinishAfter(Bundle.OpenAsync(realPath, family: nameof(AssetManager)), failure);
         else
-            Finish(Bundle.Open(realPath), failure);
+            Finish(Bundle.Open(realPath, family: nameof(AssetManager)), failure);
     }
 }

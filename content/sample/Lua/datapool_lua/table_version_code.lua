@@ -1,0 +1,1 @@
+return "sample-code-1"

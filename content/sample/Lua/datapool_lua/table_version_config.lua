@@ -1,0 +1,1 @@
+return "sample-config-1"

@@ -1,0 +1,1 @@
+return "sample-xml-1"

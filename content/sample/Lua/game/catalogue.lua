@@ -1,0 +1,45 @@
+-- Brings the file catalogue up to date. Nothing in the client starts that, and until it has run no panel can be loaded.
+
+local routine = require "routine"
+
+local Catalogue, Files = Framework.FileSys.FileSystem, Framework.FileSys.CFileSystem
+
+local catalogue = {}
+
+--- Gives nothing when it has worked, and otherwise the reason.
+local function attempt()
+    local failure
+    local function fail(_, message) failure = message end
+
+    local resources = Quesk.ResourceManager.Instance
+    local app, channel, installed = Engine.Device.AppVersion:match "(%d+)%.(%d+)%.(%d+)"
+    local service = Engine.BuiltIn.Load(Engine.TextAsset, "Config/update_platform").Text:match "%S+"
+    local url = Quesk.StartOptions.OnBackend((service:gsub("{(%d)}", { ["0"] = channel, ["1"] = app, ["2"] = installed })))
+
+    local answer
+    routine.wait(Quesk.HttpClient.GetTextCoroutine(url, function(text) answer = text end))
+    if not answer or not pcall(Catalogue.ParseRemoteVersionStr, answer) then
+        return "The version service does not answer."
+    end
+
+    -- Both layers must show the same content, even if a newer version has come out since start-up asked.
+    Catalogue.REMOTE_RES_NO = resources:GetVersionRemoteRes()
+    Catalogue.REMOTE_RES_URLS = resources.cdns
+
+    routine.wait(Files.PreUpdate(fail))
+    if not failure then routine.wait(Files.DoUpdate(nil, fail)) end
+    return failure
+end
+
+--- Runs inside a routine. It offers the player a retry until it has succeeded.
+function catalogue.update()
+    local failure = attempt()
+    while failure do
+        local retry = false
+        GameUpdater.instance:ShowDialogOk(failure, function() retry = true end)
+        repeat routine.wait() until retry
+        failure = attempt()
+    end
+end
+
+return catalogue

@@ -1,0 +1,62 @@
+-- What stays on top of every screen: the back button, the title, a hint, the toolbar and the curtain between screens.
+
+local routine = require "routine"
+
+local PATH = "Assets/InBundle/UI/Prefabs/Frame/Frame.prefab"
+local FADE_SECONDS = 0.18
+
+local frame = {}
+
+local root
+
+local function find(path, type)
+    return root.Transform:Find(path).Owner:Get(type)
+end
+
+function frame.create(on_back)
+    root = Zephal.Lua.LuaAssetHelper.Instance:LoadPanelPrefabPool(PATH)
+    root.Name = "Frame"
+    root:KeepAcrossScenes()
+    find("Header/Back", Engine.Button).Clicked:AddListener(on_back)
+end
+
+--- Shows the header with a title, or hides it for nil, and empties the toolbar.
+function frame.reset(title, hint)
+    find("Header", Engine.Transform).Owner.Active = title ~= nil
+    find("Header/Title", Engine.Label).Text = title or ""
+    frame.hint(hint)
+
+    local toolbar = find("Toolbar", Engine.Transform)
+    toolbar.Owner.Active = false
+    while toolbar.ChildCount > 0 do toolbar:GetChild(0).Owner:DestroyNow() end
+end
+
+function frame.hint(text)
+    find("Header/Hint", Engine.Label).Text = text or ""
+end
+
+--- Adds a "Button", "Toggle" or "Slider" to the toolbar. Its object is named after its caption.
+function frame.add_tool(kind, caption)
+    local toolbar = find("Toolbar", Engine.Transform)
+    toolbar.Owner.Active = true
+
+    local tool = find("Tools/" .. kind, Engine.Transform).Owner:Clone(toolbar)
+    local label = tool.Transform:Find("Label").Owner:Get(Engine.Label)
+    local layout = tool:Get(Engine.LayoutElement)
+    tool.Name, label.Text = caption, caption
+    layout.Width = layout.Width + label.PreferredWidth
+    return tool
+end
+
+--- Runs inside a routine. While the curtain shows it also takes all clicks.
+function frame.fade(closed)
+    local curtain = find("Curtain", Engine.CanvasGroup)
+    local target = closed and 1 or 0
+    curtain.BlocksPointer = closed
+    while curtain.Alpha ~= target do
+        curtain.Alpha = Engine.Scalar.MoveTowards(curtain.Alpha, target, Engine.Time.UnscaledDelta / FADE_SECONDS)
+        routine.wait()
+    end
+end
+
+return frame

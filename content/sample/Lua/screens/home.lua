@@ -1,0 +1,17 @@
+local menu = require "screens.menu"
+local navigator = require "game.navigator"
+local server = require "game.server"
+
+return function(screen)
+    for _, entry in ipairs(navigator.entries) do
+        if entry.icon then menu.add_card(screen, screen:find "Card", screen:find("Menu").Transform, entry, entry.icon) end
+    end
+
+    local account, status = screen:find("Player/Account", Engine.Label), screen:find("Player/Status", Engine.Label)
+    screen:every_frame(function()
+        account.Text = server.player and server.player.account or "Guest"
+        status.Text = server.status == "online" and "<color=#4fd1c5>Online</color>" or "Connecting..."
+    end)
+
+    screen:on_click("Quit", function() Engine.Runtime.RequestQuit() end)
+end

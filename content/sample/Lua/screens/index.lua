@@ -1,0 +1,16 @@
+-- The game's screens, one to a line. Those with an icon are on the home screen's menu, in this order.
+--
+--   name     what navigator.open and "--scene" take; by default the scene's name
+--   title    on the menu and in the header; `detail` and `hint` are the lines under it there
+--   scene    a scene of "Assets/ArtImport/Scenes"
+--   panel    a template of "Assets/InBundle/UI/Prefabs"
+--   script   a module that gives a function of the screen (game/screen.lua), called once both are loaded; it may wait
+--   state    the game state, by default "HOME"
+--   music    a key of UISound
+--   parent   where the back button leads; false for a screen without the header
+return {
+    { name = "Home", panel = "Home/Home", script = "screens.home", parent = false },
+    { name = "SignIn", panel = "SignIn/SignIn", script = "screens.sign_in", state = "LOGIN", music = "BGM_LOGIN", parent = false },
+
+    { name = "Gallery", title = "Gallery", detail = "Every effect and widget", icon = "Gem", panel = "Gallery/Gallery", script = "screens.gallery" },
+}

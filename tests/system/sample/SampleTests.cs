@@ -1,0 +1,83 @@
+using System;
+using System.Linq;
+using Engine;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.SystemTests;
+
+public sealed class SampleTests
+{
+    [Fact]
+    public void APlayerSignsInVisitsTheGalleryAndComesBack()
+    {
+        using var game = Game.Downloaded();
+        GameRun run = game.Play("""
+            test.start_sample()
+            test.open_screen("SignIn")
+            test.screenshot("sign-in")
+            test.click("SignIn/SignIn")
+            test.see("<color=#4fd1c5>Online</color>")
+            test.open_screen("Home")
+            test.equal("HOME", Gameplay.CGame.Instance.m_machine.currStateName)
+            test.equal(true, Zephal.Lua.LuaScriptMgr.Instance:IsNetworkFine())
+            test.screenshot("home")
+
+            local navigator = require "game.navigator"
+            local function arrive(name)
+                test.wait(function() return navigator.current == name end)
+                test.open_screen(name)
+            end
+            test.click("Menu/Gallery")
+            arrive("Gallery")
+            test.screenshot("gallery")
+            test.click("GalleryParticles")
+            arrive("GalleryParticles")
+            test.click("Toolbar/Comet")
+            test.wait(function() return Engine.SceneObject.Find("ep_comet") end)
+            test.screenshot("particles")
+            test.click("Header/Back")
+            arrive("Gallery")
+            test.wait(function() return not Engine.Scenes.Find("GalleryParticles") end)
+
+            -- The server closes the connection on this message.
+            local server = require "game.server"
+            server.send(5, "")
+            test.wait(function() return server.status ~= "online" end)
+            test.wait(function() return server.status == "online" end)
+            """);
+
+        Assert.Contains(run.SdkCalls, call => call.ToString()!.Contains("login"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryScreenOpensWithAPictureAndNoError(int third)
+    {
+        using var game = Game.Downloaded();
+        game.Arguments = ["--scene", "Home"];
+        GameRun run = game.Play($$"""
+            test.start_sample()
+            test.open_screen("Home")
+            for index, entry in ipairs(require("game.navigator").entries) do
+                if index % 3 == {{third}} and entry.name ~= "SignIn" then
+                    test.open_screen(entry.name)
+                    test.screenshot(entry.name)
+                    print("visited " .. entry.name)
+                end
+            end
+            """);
+
+        string[] visited = [.. run.Lines.Where(line => line.StartsWith("visited ")).Select(line => line["visited ".Length..])];
+        Assert.NotEmpty(visited);
+        Assert.All(visited, name =>
+        {
+            // Below the header and above the toolbar, which every screen has.
+            var middle = new Rect(0, 0.15f, 1, 0.7f);
+            Color average = run.Picture(name).Average(middle);
+            Assert.True(run.Picture(name).Share(pixel => Math.Abs(pixel.Luminance - average.Luminance) > 0.05f, middle) > 0.01f, $"{name} is blank.");
+        });
+    }
+}
