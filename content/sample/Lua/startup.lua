@@ -24,7 +24,7 @@ routine.start(function()
 
     Gameplay.CGame.CreateInstance()
     Gameplay.CGame.Instance:Init()
-    Quesk.Launcher.Instance:ListenQuit(function()
+    Engine.Runtime.Quitting:Add(function()
         if Gameplay.CGame.isValid then Gameplay.CGame.Instance:Dispose() end
     end)
 

@@ -124,6 +124,7 @@ public sealed class Game : IDisposable
             ["DOTNET_STARTUP_HOOKS"] = typeof(StartupHook).Assembly.Location,
             [StartupHook.DriverVariable] = driver,
             [StartupHook.PicturesVariable] = pictures,
+            [StartupHook.StrictVariable] = _expectedErrors.Count == 0 ? "1" : "",
         };
 
         (int exitCode, string output) = HasWindow

@@ -15,9 +15,20 @@ internal static class StartupHook
 {
     public const string DriverVariable = "ZEPHAL_TEST_DRIVER";
     public const string PicturesVariable = "ZEPHAL_TEST_PICTURES";
+    public const string StrictVariable = "ZEPHAL_TEST_STRICT";
 
     public static void Initialize()
     {
+        // An error fails the test anyway, so there is no point in waiting for what may now never happen.
+        if (Environment.GetEnvironmentVariable(StrictVariable) == "1")
+        {
+            Log.LoggedOnAnyThread += entry =>
+            {
+                if (entry.IsFailure)
+                    Engine.Runtime.RequestQuit();
+            };
+        }
+
         string tests = Path.GetDirectoryName(typeof(StartupHook).Assembly.Location)!;
         AssemblyLoadContext.Default.Resolving += (context, name) =>
             Path.Combine(tests, name.Name + ".dll") is var file && File.Exists(file) ? context.LoadFromAssemblyPath(file) : null;

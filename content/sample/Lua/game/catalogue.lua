@@ -24,7 +24,7 @@ local function attempt()
 
     -- Both layers must show the same content, even if a newer version has come out since start-up asked.
     Catalogue.REMOTE_RES_NO = resources:GetVersionRemoteRes()
-    Catalogue.REMOTE_RES_URLS = resources.cdns
+    Catalogue.REMOTE_RES_URLS = resources.cdns:ToArray()
 
     routine.wait(Files.PreUpdate(fail))
     if not failure then routine.wait(Files.DoUpdate(nil, fail)) end

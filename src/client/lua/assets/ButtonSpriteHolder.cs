@@ -13,6 +13,8 @@ internal sealed class ButtonSpriteHolder : Component
 
     public void SetPressed(Button button, SpriteInfo? record) => button.PressedSprite = SpriteInfo.Hold(ref _pressed, record);
 
+    protected override void OnDiscarded() => OnDestroyed();
+
     protected override void OnDestroyed()
     {
         SpriteInfo.Hold(ref _highlighted, null);

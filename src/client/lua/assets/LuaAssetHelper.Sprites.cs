@@ -61,13 +61,12 @@ public partial class LuaAssetHelper
             renderer.SetSprite(record);
     }
 
-    // The engine's buttons have no mode: one swaps sprites as soon as it has any, provided that it shows an image.
     private static bool SwapsSprites([NotNullWhen(true)] Button? button)
     {
         if (button == null)
             Log.Error("Failed to set image sprite. Image component cannot be null.");
 
-        return button != null && (button.Target ?? button.Owner.Get<Graphic>()) is Image;
+        return button != null && button.SwapsSprites;
     }
 
     /// <summary>An empty path stands for no sprite; only a failed load gives false.</summary>

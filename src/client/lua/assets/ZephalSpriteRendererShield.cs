@@ -22,6 +22,8 @@ public class ZephalSpriteRendererShield : Component
 
     protected override void OnCreated() => CheckSpriteRenderer();
 
+    protected override void OnDiscarded() => OnDestroyed();
+
     protected override void OnDestroyed()
     {
         if (_curSpriteInfo is not null)
