@@ -1,26 +1,139 @@
-// The game's light model: a key light from the scene's first directional light, and an ambient from sky and ground.
-uniform vec4 _ZephalDirLightColor0;
+// The game's light model: soft light from the packed lights, an ambient from sky and ground, and a little rim.
+@switch POINT_LIGHTS zephal_LightSqRange
+@switch SECOND_LIGHT _ZephalDirLightColor1
+@include "fog.glsl"
+
+uniform vec4 _ZephalDirLightColor0;     // w is 0 for a light that the light maps already hold
+uniform vec4 _ZephalDirLightColor1;
 uniform vec4 _ZephalDirLightWorldDir0;
+uniform vec4 _ZephalDirLightWorldDir1;
+uniform vec4 zephal_LightPosX;          // four point lights, one in each lane
+uniform vec4 zephal_LightPosY;
+uniform vec4 zephal_LightPosZ;
+uniform vec4 zephal_LightAttenFactor;
+uniform vec4 zephal_LightSqRange;
+uniform vec4 zephal_LightRsqRange;
+uniform vec4 zephal_LightColor[4];
+uniform vec4 _MainLightMultiplier;
+uniform vec4 _EnvironmentMultiplier;
 
-const vec3 SkyAmbient = vec3(0.40, 0.44, 0.62);
-const vec3 GroundAmbient = vec3(0.22, 0.18, 0.24);
+const vec3 SkyAmbient = vec3(0.44, 0.47, 0.64);
+const vec3 GroundAmbient = vec3(0.30, 0.24, 0.32);
+const vec3 RimTint = vec3(0.34, 0.42, 0.66);
 
-// A scene without lights gets a warm one from the upper left.
+// How far light reaches round the far side of a shape.
+const float Wrap = 0.3;
+
+struct Surface
+{
+    vec3 albedo;
+    float alpha;
+    vec3 normal;
+    vec3 position;
+    float glossiness;
+    float metallic;
+    vec3 emission;
+    vec3 ambient;       // the light that comes from all round
+    vec3 mirrored;      // what a mirror would show here
+    bool isBaked;       // the ambient is from a light map
+};
+
+// The multipliers are all zeros until the control centre publishes them.
+vec3 Multiplier(vec4 published) { return published == vec4(0.0) ? vec3(1.0) : published.rgb; }
+vec3 MainLightMultiplier() { return Multiplier(_MainLightMultiplier); }
+vec3 EnvironmentMultiplier() { return Multiplier(_EnvironmentMultiplier); }
+
+// A scene without a directional light gets a warm one from over the viewer's left shoulder.
 bool HasKeyLight() { return _ZephalDirLightWorldDir0.xyz != vec3(0.0); }
-vec3 KeyLightDirection() { return HasKeyLight() ? _ZephalDirLightWorldDir0.xyz : normalize(vec3(-0.6, 0.65, -0.45)); }
-vec3 KeyLightColor() { return HasKeyLight() ? _ZephalDirLightColor0.rgb : vec3(0.85, 0.70, 0.55); }
+vec3 KeyLightColor() { return HasKeyLight() ? _ZephalDirLightColor0.rgb : vec3(0.70, 0.61, 0.48); }
+vec3 KeyLightDirection()
+{
+    return HasKeyLight() ? _ZephalDirLightWorldDir0.xyz : normalize(mat3(viewToWorld) * vec3(-0.55, 0.0, 0.6) + vec3(0.0, 0.65, 0.0));
+}
 
+vec3 ToEye(vec3 position) { return normalize(cameraPosition - position); }
 vec3 AmbientLight(vec3 normal) { return mix(GroundAmbient, SkyAmbient, normal.y * 0.5 + 0.5); }
 
-vec3 LightSurface(vec3 albedo, vec3 normal, vec3 worldPosition, float glossiness, float metallic)
+// A bright horizon between a dark ground and the sky is what makes metal look like metal.
+vec3 Surroundings(vec3 direction)
 {
-    vec3 toEye = normalize(cameraPosition - worldPosition);
-    vec3 toLight = KeyLightDirection();
-    float facing = Saturate(dot(normal, toLight));
-    float highlight = pow(Saturate(dot(normal, normalize(toLight + toEye))), exp2(2.0 + 6.0 * glossiness)) * glossiness * facing;
-    float grazing = pow(1.0 - Saturate(dot(normal, toEye)), 4.0);
-
-    vec3 diffuse = albedo * (AmbientLight(normal) + KeyLightColor() * facing) * (1.0 - 0.6 * metallic);
-    vec3 mirrored = AmbientLight(reflect(-toEye, normal)) * mix(grazing * glossiness, 1.3, metallic);
-    return diffuse + mix(vec3(1.0), albedo, metallic) * (mirrored + KeyLightColor() * highlight * (1.0 + 2.0 * metallic));
+    vec3 sky = mix(vec3(1.0, 0.95, 0.9), SkyAmbient * 1.2, Saturate(direction.y * 1.4));
+    return mix(GroundAmbient, sky, smoothstep(-0.45, 0.05, direction.y));
 }
+
+// 0 where the surface faces the eye, 1 on its outline.
+float Grazing(Surface surface) { return 1.0 - Saturate(dot(surface.normal, ToEye(surface.position))); }
+
+Surface PlainSurface(vec3 albedo, vec3 normal, vec3 position, float glossiness, float metallic)
+{
+    vec3 mirrored = Surroundings(reflect(-ToEye(position), normal));
+    return Surface(albedo, 1.0, normal, position, glossiness, metallic, vec3(0.0), AmbientLight(normal), mirrored, false);
+}
+
+// These two take a cosine for each of four lights. The highlight's quotient stands in for a power, which costs far more.
+vec4 Softened(vec4 facing)
+{
+    vec4 lit = clamp((facing + Wrap) / (1.0 + Wrap), 0.0, 1.0);
+    return lit * mix(lit * (3.0 - 2.0 * lit), vec4(1.0), 0.5) * (1.0 + 0.5 * lit * (1.0 - lit));
+}
+
+vec4 Highlight(vec4 mirroring, float glossiness)
+{
+    vec4 near = 1.0 / (1.0 + (1.0 - mirroring) * (2.0 + 22.0 * glossiness * glossiness));
+    return near * near * near * glossiness * glossiness;
+}
+
+void AddDirectionalLight(Surface surface, vec3 bounce, vec3 toLight, vec3 color, inout vec3 diffuse, inout vec3 specular)
+{
+    float lit = Softened(vec4(dot(surface.normal, toLight))).x;
+    diffuse += color * lit;
+    specular += color * lit * Highlight(vec4(dot(bounce, toLight)), surface.glossiness).x;
+}
+
+void AddPointLights(Surface surface, vec3 bounce, inout vec3 diffuse, inout vec3 specular)
+{
+    mat3x4 toLight = mat3x4(
+        zephal_LightPosX - surface.position.x, zephal_LightPosY - surface.position.y, zephal_LightPosZ - surface.position.z);
+    vec4 squared = toLight[0] * toLight[0] + toLight[1] * toLight[1] + toLight[2] * toLight[2] + 1e-4;
+    vec4 nearness = inversesqrt(squared);
+    vec4 reach = max(zephal_LightSqRange - squared, 0.0) * zephal_LightRsqRange;
+    vec4 lit = Softened(toLight * surface.normal * nearness) * reach * reach / (1.0 + 0.3 * squared * nearness * zephal_LightAttenFactor);
+
+    mat4x3 colors = mat4x3(zephal_LightColor[0].rgb, zephal_LightColor[1].rgb, zephal_LightColor[2].rgb, zephal_LightColor[3].rgb);
+    diffuse += colors * lit;
+    specular += colors * (lit * Highlight(toLight * bounce * nearness, surface.glossiness));
+}
+
+// The colour of a surface in the scene's light, before fog.
+vec3 Shade(Surface surface)
+{
+    vec3 bounce = reflect(-ToEye(surface.position), surface.normal);
+    vec3 diffuse = vec3(0.0);
+    vec3 specular = vec3(0.0);
+    vec2 unbaked = surface.isBaked ? vec2(_ZephalDirLightColor0.w, _ZephalDirLightColor1.w) : vec2(1.0);
+    AddDirectionalLight(surface, bounce, KeyLightDirection(), KeyLightColor() * unbaked.x, diffuse, specular);
+#ifdef SECOND_LIGHT
+    AddDirectionalLight(surface, bounce, _ZephalDirLightWorldDir1.xyz, _ZephalDirLightColor1.rgb * unbaked.y, diffuse, specular);
+#endif
+#ifdef POINT_LIGHTS
+    AddPointLights(surface, bounce, diffuse, specular);
+#endif
+
+    // Level ground is always seen at a grazing angle, and must not take the rim.
+    float grazing = Grazing(surface);
+    float rim = grazing * grazing * grazing * (1.0 - surface.normal.y * surface.normal.y);
+    vec3 matte = surface.albedo * (1.0 - 0.6 * surface.metallic);
+    vec3 shiny = mix(vec3(1.0), surface.albedo, surface.metallic);
+    vec3 environment = matte * surface.ambient + (surface.albedo * 0.7 + 0.3) * RimTint * rim
+        + shiny * surface.mirrored * mix(0.08 * surface.glossiness * surface.glossiness, 0.62, surface.metallic);
+    vec3 direct = matte * diffuse + (shiny + 0.6 * surface.metallic) * specular * 1.2;
+    return environment * EnvironmentMultiplier() + direct * MainLightMultiplier() + surface.emission;
+}
+
+vec3 LightSurface(vec3 albedo, vec3 normal, vec3 position, float glossiness, float metallic)
+{
+    return Shade(PlainSurface(albedo, normal, position, glossiness, metallic));
+}
+
+// The fog is lit by the environment, and dims with it.
+vec3 Fogged(vec3 color, vec3 position) { return mix(color, fogColor.rgb * EnvironmentMultiplier(), FogAmount(position)); }

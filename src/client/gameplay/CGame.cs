@@ -11,6 +11,7 @@ using Framework.Utils.Common;
 using Framework.Utils.EngineEx;
 using Gameplay.Battle;
 using Quesk;
+using Zephal.Graphics;
 using Zephal.Lua;
 using Zephal.Network;
 
@@ -80,6 +81,7 @@ public partial class CGame : LazySingleton<CGame>
         Launcher launcher = Launcher.Instance ?? throw new InvalidOperationException("The game root needs a running launcher.");
 
         SceneEx.Initialize();
+        CreateGraphicsServices();
         ResolutionFitter.Init();
         resolutionRatio = Screen.Width / Screen.Height;
         uiCamera_front = frontCamera.Get<Camera>();
@@ -118,6 +120,18 @@ public partial class CGame : LazySingleton<CGame>
         NetworkManager.OnApplicationQuit();
         SceneEx.Release();
         base.Dispose();
+    }
+
+    private static void CreateGraphicsServices()
+    {
+        if (ControlCenter.current == null)
+            ControlCenter.Create();
+
+        if (RealtimeLightGroup.current == null)
+            RealtimeLightGroup.Create();
+
+        if (Photostudio.current == null)
+            Photostudio.Create().SetActive(false);
     }
 
     private static SceneObject FindBootObject(string name) =>

@@ -20,7 +20,7 @@ public sealed class ShippedShaderTests : DrawingTest
                 .Select(file => Shader.Find($"Engine/{Path.GetFileNameWithoutExtension(file)}")),
         ];
 
-        Assert.Contains(shaders, shader => shader!.Name == "Zephal/Scenery");
+        Assert.Contains(shaders, shader => shader!.Name == "Zephal/Standard");
         Assert.All(shaders, shader => Assert.True(shader!.IsSupported, string.Join('\n', TakeErrors())));
     }
 

@@ -55,10 +55,12 @@ public static partial class Gpu
         var matrix = call.Matrix;
         var mirrored = Vector3.Dot(matrix.X.XYZ, Vector3.Cross(matrix.Y.XYZ, matrix.Z.XYZ)) < 0f;
         var (first, last) = pass < 0 ? (0, shader.PassCount - 1) : (pass, pass);
+        var wanted = new ValueSources(call.SlotBlock, call.Block, material.Values, shader.Text);
+        var keywords = material.KeywordsFor(shader) | wanted.SwitchedKeywords();
         for (var index = first; index <= last && BindTargets(device); index++)
         {
-            var program = shader.ProgramFor(device, index, material.KeywordsFor(shader), kind);
-            var values = new ValueSources(call.SlotBlock, call.Block, material.Values, program.Shader);
+            var program = shader.ProgramFor(device, index, keywords, kind);
+            var values = wanted with { Shader = program.Shader };
             program.Use(values, matrix, call.Texture, matrices);
 
             // Filling the inputs may have created a texture, which takes the device's target for a moment.

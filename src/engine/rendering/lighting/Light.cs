@@ -21,6 +21,16 @@ public sealed class Light : Component
     public float SpotAngle { get; set; } = 30f;
 
     [Serialized]
+    public LightShadows Shadows { get; set; }
+
+    [Serialized]
+    public float ShadowBias { get; set; } = 0.05f;
+
+    /// <summary>How much of this light goes into baked, indirect light.</summary>
+    [Serialized]
+    public float BounceIntensity { get; set; } = 1f;
+
+    [Serialized]
     public int CullingMask { get; set; } = Layers.AllMask;
 }
 
@@ -29,4 +39,19 @@ public enum LightShape
     Spot,
     Directional,
     Point,
+}
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}
+
+/// <summary>Whether a light is already part of the scene's light maps.</summary>
+public enum LightBaking
+{
+    Realtime,
+    Mixed,
+    Baked,
 }

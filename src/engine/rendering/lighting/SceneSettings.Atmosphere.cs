@@ -16,6 +16,9 @@ public sealed partial class SceneSettings
     public Material? Sky;
     public LightProbes? LightProbes;
 
+    /// <summary>The baked light, by <see cref="Renderer.LightmapIndex"/>.</summary>
+    public Texture?[] Lightmaps = [];
+
     /// <summary>Hands the fog to the shaders, which read it through "fog.glsl".</summary>
     internal void PublishFog()
     {

@@ -24,7 +24,7 @@ public sealed class Shader : Asset
 
     public int Queue => Text.Queue;
 
-    /// <summary>Whether the device compiles every pass.</summary>
+    /// <summary>Whether the device compiles every pass, with its switches all off and all on.</summary>
     public bool IsSupported
     {
         get
@@ -32,8 +32,12 @@ public sealed class Shader : Asset
             if (IsDestroyed || Gpu.Device is not { } device)
                 return false;
 
+            var allSwitches = Text.Switches.Aggregate(0ul, (keywords, next) => keywords | 1ul << next.Bit);
             for (var pass = 0; pass < PassCount; pass++)
+            {
                 ProgramFor(device, pass, keywords: 0, DrawKind.Plain);
+                ProgramFor(device, pass, allSwitches, DrawKind.Plain);
+            }
 
             return !_hasFailed;
         }

@@ -38,6 +38,9 @@ internal sealed partial class ShaderText
 
     public List<string> Keywords { get; } = [];
 
+    /// <summary>The keywords that follow a value, each by its place in <see cref="Keywords"/>.</summary>
+    public List<(int Bit, PropertyId Value)> Switches { get; } = [];
+
     /// <summary>Every declared property, with its default.</summary>
     public PropertyBlock Properties { get; } = new();
 
@@ -148,6 +151,10 @@ internal sealed partial class ShaderText
                 break;
             case ["@keywords", .. var keywords]:
                 Keywords.AddRange([.. keywords.Except(Keywords)]);
+                break;
+            case ["@switch", var keyword, var value]:
+                Obey(["@keywords", keyword], stage);
+                Switches.Add((Keywords.IndexOf(keyword), value));
                 break;
             case ["@property", var type, var name]:
                 Declare(type, name, []);

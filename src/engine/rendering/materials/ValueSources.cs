@@ -16,4 +16,17 @@ internal readonly record struct ValueSources(PropertyBlock? Slot, PropertyBlock?
         Engine.Shader.Globals.TryGet(id, out numbers, out resource);
         return numbers;
     }
+
+    /// <summary>Has the bit of each of the shader's switches whose value is a live texture, or a number other than 0.</summary>
+    public ulong SwitchedKeywords()
+    {
+        var keywords = 0ul;
+        foreach (var (bit, id) in Shader.Switches)
+        {
+            if (Find(id, out var resource).ContainsAnyExcept(0f) || resource as Texture != null)
+                keywords |= 1ul << bit;
+        }
+
+        return keywords;
+    }
 }

@@ -11,11 +11,14 @@ namespace Engine;
 public abstract class Renderer : Component
 {
     private static readonly List<Renderer> s_running = [];
+    private static readonly PropertyId s_lightmap = "lightmap";
+    private static readonly PropertyId s_lightmapTiling = "lightmapTiling";
 
     [Serialized]
     private Material?[] _materials = [];
 
     private PropertyBlock? _block;
+    private PropertyBlock? _litBlock;
     private PropertyBlock?[] _slotBlocks = [];
     private int _runningIndex;
 
@@ -23,7 +26,7 @@ public abstract class Renderer : Component
     [Serialized]
     public int SortingOrder { get; set; }
 
-    /// <summary>Which baked light map the content's shaders use for this renderer; -1 for none.</summary>
+    /// <summary>Which of the active scene's light maps the shaders get as "lightmap"; -1 for none.</summary>
     [Serialized]
     public int LightmapIndex { get; set; } = -1;
 
@@ -147,11 +150,23 @@ public abstract class Renderer : Component
 
     private PropertyBlock? SlotBlock(int slot) => (uint)slot < _slotBlocks.Length ? _slotBlocks[slot] : null;
 
+    private PropertyBlock? BlockWithLightmap()
+    {
+        var lightmaps = Scenes.Active.Settings.Lightmaps;
+        if ((uint)LightmapIndex >= lightmaps.Length)
+            return _block;
+
+        (_litBlock ??= new PropertyBlock()).CopyFrom(_block);
+        _litBlock.SetTexture(s_lightmap, lightmaps[LightmapIndex]);
+        _litBlock.SetVector(s_lightmapTiling, LightmapTiling);
+        return _litBlock;
+    }
+
     private DrawCall CallFor(Mesh mesh, Material material, int slot) => new(mesh, material, DrawMatrix)
     {
         SubMesh = Math.Min(slot, mesh.SubMeshCount - 1),
         Texture = MainTexture,
-        Block = _block,
+        Block = BlockWithLightmap(),
         SlotBlock = SlotBlock(slot),
         Skin = Skin,
     };
