@@ -20,8 +20,8 @@ public static class AssetReaders
         Checked(MaterialFile.Read, ".mat"),
         Checked(ShaderFiles.ReadShader, ".shader"),
         Checked(ShaderFiles.ReadCompute, ".compute"),
-        Media(ImageSettings.ReadTexture, ".png", ".jpg", ".jpeg"),
-        Media(ImageSettings.ReadSprite, ".png", ".jpg", ".jpeg"),
+        Media(ImageSettings.ReadTexture, ".png", ".jpg", ".jpeg", ".tga"),
+        Media(ImageSettings.ReadSprite, ".png", ".jpg", ".jpeg", ".tga"),
         Media(source => new TextAsset(source.Bytes), ".txt", ".json", ".xml", ".bytes", ".lua"),
         Media(source => new VideoClip(source.Bytes), ".mp4"),
     ];
