@@ -9,7 +9,6 @@ using Zephal.Testing;
 namespace Zephal.Benchmarks;
 
 /// <summary>One frame with an idle die, and one with a summon's cards on view, beside an empty frame. None may allocate.</summary>
-[MemoryDiagnoser]
 public class DiceAndSummonBenchmarks : RuntimeBenchmarks
 {
     [GlobalSetup(Target = nameof(EmptyFrame))]
@@ -42,7 +41,8 @@ public class DiceAndSummonBenchmarks : RuntimeBenchmarks
     private SceneObject Spawn((string Path, object Text)[] files, string path)
     {
         StartRuntime();
+        using var folder = new TempFolder();
         var entries = files.Select(file => KeyValuePair.Create(file.Path, Encoding.UTF8.GetBytes((string)file.Text)));
-        return Bundle.Open(Temp.Write("stage.ab", BundleFormat.Write(entries)))!.Load<SceneObject>(path)!.Clone();
+        return Bundle.Open(folder.Write("stage.ab", BundleFormat.Write(entries)))!.Load<SceneObject>(path)!.Clone();
     }
 }

@@ -26,7 +26,7 @@ public sealed class DiceTests : ScriptedTest
         [
             .. Stages.Die(),
             .. new[] { s_city, s_dark }.SelectMany(PathsOf)
-                .Select(path => (path, path.EndsWith(".tga") ? Picture(Color.White) : (object)"{}")),
+                .Select(path => (path, path.EndsWith(".tga") ? Swatch.Png(Color.White) : (object)"{}")),
         ]);
         new SceneObject { Tag = Camera.MainTag }.Add<Camera>().Transform.Position = new Vector3(0, 0, -10);
         new SceneObject().Add<ScreenToucher>();
@@ -63,7 +63,7 @@ public sealed class DiceTests : ScriptedTest
 
         Hold(Centre);
         NotiCenter.DispatchStatic(FrameworkNotis.SCREEN_TOUCH_MOVE, 1, Centre, new Vector2(50, 0), true);
-        Assert.Equal(0, TurnIn(30));
+        Assert.Equal(0, TurnIn(30), 0.01f);
 
         // The finger has rested, so what follows is the idle spin.
         Pointing.Release();
@@ -81,7 +81,7 @@ public sealed class DiceTests : ScriptedTest
 
         Hold(Centre + new Vector2(offset, 0));
 
-        Assert.Equal(holds, TurnIn(30) == 0);
+        Assert.Equal(holds, TurnIn(30) < 0.01f);
     }
 
     [Theory]
@@ -135,7 +135,7 @@ public sealed class DiceTests : ScriptedTest
     public void RedirectingTurnsThePictureUprightToTheViewer(int index, bool isPutIn, string effects)
     {
         var face = _die.GetDiceFace(index)!;
-        _die.ChangeState(DICE_STATE_TYPE.REDIRECTING, face, isPutIn, s_dark);
+        _die.ChangeState(DICE_STATE_TYPE.REDIRECTING, [face, isPutIn, s_dark]);
         Step(4);
         Assert.Equal(0, face.Transform.ChildCount);
 

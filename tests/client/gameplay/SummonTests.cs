@@ -19,7 +19,6 @@ public sealed class SummonTests : ScriptedTest
     private static readonly Dictionary<string, int> s_pitches =
         new() { ["single"] = 400, ["five"] = 600, ["single_collect"] = 800, ["five_collect"] = 1000 };
 
-    private readonly SoundRecorder _ear = new();
     private readonly PlayerCardLotteryController _summon;
     private readonly List<string> _heard = [];
 
@@ -29,9 +28,13 @@ public sealed class SummonTests : ScriptedTest
         [
             .. Stages.Summon(),
             (MixerPath, File.ReadAllText(Repository.PathOf("content/sample/" + MixerPath))),
-            .. s_pitches.Select(sound =>
-                ($"Assets/InBundle/UI/Sound/FX_lottery_card_{sound.Key}.wav", (object)Tones.Wave(sound.Value, 0.9f))),
+            .. s_pitches.Select(sound => (PathOf(sound.Key), (object)Tones.Wave(sound.Value, 0.9f))),
         ]);
+
+        // Loaded ahead, so that no test depends on how soon another thread decodes them.
+        foreach (var sound in s_pitches.Keys)
+            Resources.LoadAsset<SoundClip>(PathOf(sound));
+
         new SceneObject { Tag = Camera.MainTag }.Add<Camera>().Transform.Position = new Vector3(0, 0, -10);
         _summon = Resources.LoadAsset<SceneObject>(Stages.SummonPath)!.Clone().Get<PlayerCardLotteryController>()!;
         foreach (var (index, viewer) in _summon.cardViewers.Index())
@@ -52,7 +55,6 @@ public sealed class SummonTests : ScriptedTest
     public override void Dispose()
     {
         AudioManager.Instance.Dispose();
-        _ear.Dispose();
         base.Dispose();
     }
 
@@ -82,8 +84,8 @@ public sealed class SummonTests : ScriptedTest
     [Fact]
     public void BadArgumentsAreReportedOnceAndTheDrawGoesOn()
     {
-        _summon.ChangeState(OPENNING, 10, 4);
-        Assert.Throws<ArgumentException>(() => _summon.ChangeState(COLLECT, 1, 1, 1));
+        _summon.ChangeState(OPENNING, [10, 4]);
+        Assert.Throws<ArgumentException>(() => _summon.ChangeState(COLLECT, [1, 1, 1]));
         Assert.Throws<ArgumentException>(() => _summon.ChangeState(NONE));
 
         Step(242);
@@ -100,7 +102,7 @@ public sealed class SummonTests : ScriptedTest
         var viewer = _summon.watchingViewer = View()[3];
         viewer.blackMask.Active = true;
 
-        _summon.ChangeState(COLLECT, next, last, again, 3);
+        _summon.ChangeState(COLLECT, [next, last, again, 3]);
 
         Assert.Equal(sound, NextSound());
         Assert.Equal((effect, true, null), (Playing, _summon.bookBody.Active, _summon.watchingViewer));
@@ -203,6 +205,8 @@ public sealed class SummonTests : ScriptedTest
         Assert.Equal(["click3"], _heard.Distinct());
     }
 
+    private static string PathOf(string sound) => $"Assets/InBundle/UI/Sound/FX_lottery_card_{sound}.wav";
+
     private PlayerCardViewer[] View()
     {
         _summon.ChangeState(VIEW);
@@ -211,14 +215,15 @@ public sealed class SummonTests : ScriptedTest
     }
 
     /// <summary>The one sound that is in the mix after half a second.</summary>
-    private string NextSound()
+    private static string NextSound()
     {
+        using var ear = new SoundRecorder();
         for (var frame = 0; frame < 30; frame++)
         {
             AudioManager.Instance.Tick(FrameTime);
             Step();
         }
 
-        return Assert.Single(s_pitches, sound => _ear.Amplitude(sound.Value) > 0.1f).Key;
+        return Assert.Single(s_pitches, sound => ear.Amplitude(sound.Value) > 0.1f).Key;
     }
 }

@@ -64,7 +64,7 @@ public class DiceController : DiceControllerBase
 
     /// <summary>Each state says which arguments it takes.</summary>
     /// <exception cref="ArgumentException">The type is unknown or an argument is wrong. Nothing has changed.</exception>
-    public void ChangeState(DICE_STATE_TYPE stateType, params object?[]? objs) => _states.Change(stateType, objs);
+    public void ChangeState(DICE_STATE_TYPE stateType, object?[]? objs = null) => _states.Change(stateType, objs);
 
     /// <summary>Shows the theme's frame and tints the body.</summary>
     public void SetDiceType(DICE_TYPE diceType)

@@ -48,7 +48,7 @@ public class PlayerCardLotteryController : Component
 
     /// <summary>Each state says which arguments it takes.</summary>
     /// <exception cref="ArgumentException">The type is unknown or an argument is wrong. Nothing has changed.</exception>
-    public void ChangeState(PLAYER_CARD_LOTTERY_STATE_TYPE stateType, params object?[]? objs) => _states.Change(stateType, objs);
+    public void ChangeState(PLAYER_CARD_LOTTERY_STATE_TYPE stateType, object?[]? objs = null) => _states.Change(stateType, objs);
 
     public void ClearSFX()
     {

@@ -41,7 +41,7 @@ public class PlayerCardLotteryStateCollect(PlayerCardLotteryController controlle
             return;
 
         if (_doAnotherOpenning)
-            controller.ChangeState(PLAYER_CARD_LOTTERY_STATE_TYPE.OPENNING, _cardCount, _maxQuality);
+            controller.ChangeState(PLAYER_CARD_LOTTERY_STATE_TYPE.OPENNING, [_cardCount, _maxQuality]);
         else
             controller.ChangeState(PLAYER_CARD_LOTTERY_STATE_TYPE.IDLE);
     }

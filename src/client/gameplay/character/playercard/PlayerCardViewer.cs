@@ -14,6 +14,7 @@ namespace Gameplay.Character.PlayerCard;
 public class PlayerCardViewer : Component
 {
     private const float ArrivalDistance = 0.01f;
+    private const float RestingDegrees = 0.05f;
 
     /// <summary>A button that darkens all but this card.</summary>
     public SceneObject blackMask = null!;
@@ -177,7 +178,7 @@ public class PlayerCardViewer : Component
         var next = Quaternion.LerpClamped(card.Transform.LocalRotation, Quaternion.Identity, fraction);
 
         // Coming to rest spares the canvas a rebuild on every frame for a turn that nobody can see.
-        card.Transform.LocalRotation = next.NearlyEquals(Quaternion.Identity) ? Quaternion.Identity : next;
+        card.Transform.LocalRotation = Quaternion.Angle(next, Quaternion.Identity) < RestingDegrees ? Quaternion.Identity : next;
     }
 
     private void PassEvent(PointerEvent eventData)
