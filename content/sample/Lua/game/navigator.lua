@@ -40,8 +40,6 @@ local function load_scene(name)
         scenes:UnloadScene(name)
     end)
 
-    -- A scene that has just been left must be gone before it is asked for again, or it would come back as it was.
-    while Engine.Scenes.Find(name) do routine.wait() end
     scenes:LoadSceneBackground(name, true)
     while Framework.SceneMgr.SceneMan.IsSceneLoading(name) do routine.wait() end
     screen.scene = assert(Engine.Scenes.Find(name), "cannot load the scene " .. name)
@@ -61,8 +59,12 @@ local function load(entry)
     if screen then screen:close() end
     Gameplay.CGame.Instance:DisposeMaze()
 
+    -- Until the old scene is gone, new objects would land in it and go with it.
+    local old_scene = screen and screen.entry.scene
+    while old_scene and Engine.Scenes.Find(old_scene) do routine.wait() end
+
     screen = Screen.new(entry)
-    frame.reset(entry.parent and entry.title, entry.hint or entry.detail)
+    frame.reset(entry.parent and entry.title or nil, entry.hint or entry.detail)
     sound.music(entry.music or "BGM_HOME")
     if entry.scene then load_scene(entry.scene) end
     if entry.panel then load_panel(entry.panel) end
