@@ -27,7 +27,11 @@ internal sealed partial class GlDevice : IGraphicsDevice, IDisposable
         Gl = gl;
         Capabilities = new GpuCapabilities(
             gl.GetStringS(StringName.Renderer), gl.GetStringS(StringName.Vendor), $"OpenGL {gl.GetStringS(StringName.Version)}",
-            gl.GetInteger(GetPName.MaxTextureSize), ShaderLevel: 50);
+            gl.GetInteger(GetPName.MaxTextureSize), ShaderLevel: 50)
+        {
+            SamplesAstc = gl.IsExtensionPresent("GL_KHR_texture_compression_astc_ldr"),
+            SamplesPvrtc = gl.IsExtensionPresent("GL_IMG_texture_compression_pvrtc"),
+        };
         HasAnisotropy = gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
 
         gl.PixelStore(GLEnum.PackAlignment, 1);

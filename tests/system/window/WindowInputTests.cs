@@ -26,7 +26,7 @@ public class WindowInputTests
 
         static IEnumerator Steps()
         {
-            yield return Player.Until(() => Player.Find("Summon") != null);
+            yield return Player.Until(() => Player.Find("Summon") != null && Player.Find("Frame/Curtain")!.Get<CanvasGroup>()!.Alpha == 0);
             yield return Player.Screenshot("before");
 
             Send($"{MoveTo("Summon")} click 1");

@@ -14,12 +14,12 @@ local sound = {}
 
 --- Fades over to a key of UISound. Music that is already playing goes on.
 function sound.music(key)
-    Gameplay.CGame.Instance.AudioMgr:PlayBGM(UISound[key], CROSS_FADE, MUSIC_VOLUME, 1, 0)
+    Util.PlayBGM(UISound[key], CROSS_FADE, MUSIC_VOLUME, 1, 0)
 end
 
 --- Plays a file of "Assets/InBundle/UI/Sound" by its bare name.
 function sound.play(name)
-    Gameplay.CGame.Instance.AudioMgr:PlaySound("Assets/InBundle/UI/Sound/" .. name .. ".wav", "Effect", nil, false, 1, 1, 0, 0, 0)
+    Util.PlaySound("Assets/InBundle/UI/Sound/" .. name .. ".wav", "Effect", nil, false, 1, 1, 0)
 end
 
 return sound

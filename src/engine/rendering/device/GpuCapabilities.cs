@@ -9,6 +9,10 @@ public sealed record GpuCapabilities(string Name, string Vendor, string Version,
     /// <summary>The answers while there is no device.</summary>
     public static GpuCapabilities None { get; } = new("None", "None", "None", MaxTextureSize: 16384, ShaderLevel: 0);
 
+    public bool SamplesAstc { get; init; }
+
+    public bool SamplesPvrtc { get; init; }
+
     public bool ImageEffects => ShaderLevel >= 30;
 
     public bool Compute => ShaderLevel >= 50;
