@@ -16,6 +16,9 @@ public enum ParticleShapeKind
 
     /// <summary>Upwards from inside a box.</summary>
     Box,
+
+    /// <summary>Outwards from the vertices of a skinned model as it stands; without one, like a sphere.</summary>
+    Skin,
 }
 
 /// <summary>Where particles start and which way they go, in the object's own space, where y is up.</summary>
@@ -34,13 +37,22 @@ public sealed class ParticleShape
     /// <summary>A box's size.</summary>
     public Vector3 Size = Vector3.One;
 
-    internal (Vector3 Position, Vector3 Direction) Draw(RandomSource random)
+    public SkinnedRenderer? Skin;
+
+    internal (Vector3 Position, Vector3 Direction) Draw(RandomSource random, Transform emitter)
     {
+        if (Kind == ParticleShapeKind.Skin && Skin != null && Skin.Mesh is { VertexCount: > 0 } mesh)
+        {
+            (Vector3 position, Vector3 normal) = Skin.VertexInWorld(mesh, random.Range(0, mesh.VertexCount));
+            Matrix4x4 toLocal = emitter.WorldToLocal;
+            return (toLocal.TransformPoint(position), toLocal.TransformVector(normal).Normalized);
+        }
+
         if (Kind == ParticleShapeKind.Box)
             return (new Vector3(random.NextFloat() - 0.5f, random.NextFloat() - 0.5f, random.NextFloat() - 0.5f) * Size, Vector3.UnitY);
 
         float depth = random.NextFloat();
-        if (Kind == ParticleShapeKind.Sphere)
+        if (Kind is ParticleShapeKind.Sphere or ParticleShapeKind.Skin)
         {
             Vector3 outwards = random.OnSphere();
             return (outwards * Reach(MathF.Cbrt(depth)), outwards);

@@ -173,7 +173,7 @@ public sealed partial class ParticleSystem
         if (ParticleCount >= MaxParticles || age >= lifetime)
             return;
 
-        (Vector3 position, Vector3 direction) = Shape.Draw(_random);
+        (Vector3 position, Vector3 direction) = Shape.Draw(_random, Transform);
         Vector3 velocity = direction * Speed.Draw(_random);
         if (Space == ParticleSpace.World)
             (position, velocity) = (Transform.TransformPoint(position) - travelled, Transform.TransformVector(velocity));

@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 
 namespace Engine;
@@ -23,6 +24,17 @@ public sealed class LodGroup : Component
             all.Include(next);
             return all;
         });
+
+    /// <summary>The number of the level that suits a camera, or -1 when the group is too small for all of them.</summary>
+    public int LevelFor(Camera camera)
+    {
+        var bounds = Bounds;
+        var halfView = camera.Orthographic
+            ? camera.OrthographicSize
+            : (bounds.Center - camera.Transform.Position).Length() * MathF.Tan(float.DegreesToRadians(camera.FieldOfView / 2));
+        var height = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z)) / (2 * halfView);
+        return Array.FindIndex(Levels, level => height >= level.ScreenHeight);
+    }
 }
 
 public sealed class LodLevel

@@ -93,6 +93,16 @@ public abstract class Renderer : Component
     /// <summary>The material of a slot, or null; unlike <see cref="SharedMaterials"/> it allocates nothing.</summary>
     public Material? GetSharedMaterial(int slot) => (uint)slot < _materials.Length ? _materials[slot] : null;
 
+    /// <summary>The material of a slot, first replaced by a copy that is this renderer's alone.</summary>
+    public Material? OwnMaterial(int slot)
+    {
+        var material = GetSharedMaterial(slot);
+        if (material == null)
+            return null;
+
+        return material.CopiedFor == InstanceId ? material : _materials[slot] = new Material(material) { CopiedFor = InstanceId };
+    }
+
     /// <summary>Copies the overrides of one material slot, or by default those of the whole renderer, into a block.</summary>
     public void GetBlock(PropertyBlock into, int slot = -1) => into.CopyFrom(slot < 0 ? _block : SlotBlock(slot));
 
@@ -170,13 +180,4 @@ public abstract class Renderer : Component
         SlotBlock = SlotBlock(slot),
         Skin = Skin,
     };
-
-    private Material? OwnMaterial(int slot)
-    {
-        var material = GetSharedMaterial(slot);
-        if (material == null)
-            return null;
-
-        return material.CopiedFor == InstanceId ? material : _materials[slot] = new Material(material) { CopiedFor = InstanceId };
-    }
 }

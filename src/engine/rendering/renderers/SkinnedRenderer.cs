@@ -61,6 +61,21 @@ public sealed class SkinnedRenderer : Renderer
             Bend(Mesh, into.Positions.Edit(), into.Normals.Edit());
     }
 
+    /// <summary>Where one vertex is now and which way it faces, without bending the others.</summary>
+    internal (Vector3 Position, Vector3 Normal) VertexInWorld(Mesh mesh, int vertex)
+    {
+        var blend = mesh.IsSkinned ? default : DrawMatrix;
+        for (int influence = 0; mesh.IsSkinned && influence < 4; influence++)
+        {
+            var index = mesh.BoneOf(vertex, influence);
+            var toWorld = BoneAt(index) is { } bone ? mesh.BindPoses[index] * bone.LocalToWorld : DrawMatrix;
+            blend += toWorld * mesh.BoneWeights[vertex][influence];
+        }
+
+        var normal = vertex < mesh.Normals.Count ? mesh.Normals[vertex] : Vector3.UnitY;
+        return (blend.TransformPoint(mesh.Positions[vertex]), blend.TransformVector(normal));
+    }
+
     protected override void Prepare(Camera? camera)
     {
         Matrix4x4[] bindPoses = Mesh is { IsSkinned: true } ? Mesh.BindPoses : [];

@@ -1,0 +1,69 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+
+namespace Zephal.Graphics;
+
+/// <summary>Keeps the position, direction and speed of every model whose controller is enabled.</summary>
+public class MaterialControllerMgr : Component
+{
+    [NotSerialized]
+    public readonly Dictionary<MaterialController, ControllerDecorator> decoratorDict = [];
+
+    public static MaterialControllerMgr? current { get; private set; }
+
+    public static MaterialControllerMgr Create() => new SceneObject(nameof(MaterialControllerMgr)).Add<MaterialControllerMgr>();
+
+    public void AddController(MaterialController controller) => decoratorDict[controller] = new ControllerDecorator(controller);
+
+    public void RemoveController(MaterialController controller) => decoratorDict.Remove(controller);
+
+    protected override void OnCreated()
+    {
+        if (current != null)
+        {
+            Owner.DestroyNow();
+            return;
+        }
+
+        current = this;
+        Owner.KeepAcrossScenes();
+    }
+
+    protected override void OnFrame()
+    {
+        current ??= this;
+        foreach (ControllerDecorator decorator in decoratorDict.Values)
+            decorator.Tick(Time.Delta);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(current, this))
+            current = null;
+    }
+
+    public class ControllerDecorator(MaterialController controller)
+    {
+        private const float ShortestDelta = 0.00001f;
+
+        private Vector3 _lastPosition = controller.Transform.Position;
+
+        public MaterialController controller { get; } = controller;
+
+        public Transform controllerTrans { get; } = controller.Transform;
+
+        public Vector3 worldSpeed { get; private set; } = Vector3.UnitY;
+
+        public Vector3 worldPosition { get; private set; }
+
+        public Vector3 worldDirection { get; private set; }
+
+        public void Tick(float deltaTime)
+        {
+            (worldPosition, worldDirection) = (controllerTrans.Position, controllerTrans.Forward);
+            worldSpeed = (worldPosition - _lastPosition) / (deltaTime == 0 ? ShortestDelta : deltaTime);
+            _lastPosition = worldPosition;
+        }
+    }
+}
