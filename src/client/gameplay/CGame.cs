@@ -82,6 +82,9 @@ public partial class CGame : LazySingleton<CGame>
 
         SceneEx.Initialize();
         CreateGraphicsServices();
+        if (MaterialControllerMgr.current == null)
+            MaterialControllerMgr.Create();
+
         ResolutionFitter.Init();
         resolutionRatio = Screen.Width / Screen.Height;
         uiCamera_front = frontCamera.Get<Camera>();

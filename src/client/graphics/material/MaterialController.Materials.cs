@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Engine;
+using Zephal.Graphics.Shadow;
 
 namespace Zephal.Graphics;
 
@@ -48,7 +49,7 @@ public partial class MaterialController
         foreach (Renderer renderer in cachedRenderers ?? [])
         {
             if (renderer != null)
-                renderer.SharedMaterials = Array.ConvertAll(renderer.SharedMaterials, old => IsShadow(old) ? old : mat);
+                renderer.SharedMaterials = Array.ConvertAll(renderer.SharedMaterials, old => ShadowPawn.IsShadow(old) ? old : mat);
         }
 
         if (replaceCache)
@@ -90,7 +91,7 @@ public partial class MaterialController
 
     private static void Dress(Material material, Shader? shader)
     {
-        if (shader != null && !IsShadow(material))
+        if (shader != null && !ShadowPawn.IsShadow(material))
             material.Shader = shader;
     }
 

@@ -163,7 +163,11 @@ public partial class MaterialController
     {
         _needUpdateHue = true;
         MaterialEffectBase? effect = IndexOfEffect(type) is >= 0 and int index ? _activeEffects[index] : null;
-        if (mode == MATERIAL_EFFECT_MODE.FORWARD && (effect ??= MaterialEffectFactory.instance.Get(type, this)) is not null)
+        if (mode != MATERIAL_EFFECT_MODE.FORWARD)
+            return effect;
+
+        effect ??= MaterialEffectFactory.instance.Get(type, this);
+        if (effect is not null)
         {
             _activeEffects.Remove(effect);
             _activeEffects.Insert(0, effect);

@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using Engine;
+using Zephal.Graphics.Shadow;
 
 namespace Zephal.Graphics;
 
@@ -146,11 +147,9 @@ public partial class MaterialController : Component
             return [];
 
         int count = renderer.MaterialCount;
-        if (IsShadow(renderer.GetSharedMaterial(count - 1)))
+        if (ShadowPawn.IsShadow(renderer.GetSharedMaterial(count - 1)))
             count--;
 
         return [.. Enumerable.Range(0, count).Select(renderer.OwnMaterial)];
     }
-
-    private static bool IsShadow(Material? material) => material?.Shader?.Name.Contains("PlanarShadow") ?? false;
 }

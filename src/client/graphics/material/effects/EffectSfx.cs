@@ -26,7 +26,7 @@ internal sealed class EffectSfx
 
     public bool IsPlaying => _id != 0;
 
-    private static SfxManager? Manager => CGame.isValid ? CGame.Instance.SfxMgr : null;
+    private static SfxManager? Manager => CGame.isValid ? CGame.Instance?.SfxMgr : null;
 
     /// <summary>Starts it, in place of the play before. Without a game root nothing happens.</summary>
     public void Play(Component model)
