@@ -100,6 +100,7 @@ internal sealed class GlTexture : GlObject, IGpuTexture
         TextureFormat.RgInt => (GLEnum.RG32i, GLEnum.RGInteger, GLEnum.Int),
         TextureFormat.RgbaInt => (GLEnum.Rgba32i, GLEnum.RgbaInteger, GLEnum.Int),
         TextureFormat.RgbaUInt => (GLEnum.Rgba32ui, GLEnum.RgbaInteger, GLEnum.UnsignedInt),
+        TextureFormat.RgbPacked => (GLEnum.R11fG11fB10f, GLEnum.Rgb, GLEnum.UnsignedInt10f11f11fRev),
         TextureFormat.Depth => (GLEnum.Depth24Stencil8, GLEnum.DepthComponent, GLEnum.Float),
         TextureFormat.Etc2Rgba => (GLEnum.CompressedRgba8Etc2Eac, GLEnum.Rgba, GLEnum.UnsignedByte),
         _ => throw new ArgumentOutOfRangeException(nameof(format)),

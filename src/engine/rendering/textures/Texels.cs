@@ -14,10 +14,11 @@ public static class Texels
         {
             R8 or RHalf or RFloat or RInt or Depth => 1,
             Rg8 or RgHalf or RgFloat or RgInt => 2,
+            RgbPacked => 3,
             _ => 4,
         };
 
-        public int TexelBytes => format.Channels * format switch
+        public int TexelBytes => format == RgbPacked ? 4 : format.Channels * format switch
         {
             R8 or Rg8 or Rgba8 => 1,
             RHalf or RgHalf or RgbaHalf => 2,
@@ -38,6 +39,7 @@ public static class Texels
                 RHalf or RgHalf or RgbaHalf => (float)MemoryMarshal.Cast<byte, Half>(texel)[channel],
                 RInt or RgInt or RgbaInt => MemoryMarshal.Cast<byte, int>(texel)[channel],
                 RgbaUInt => MemoryMarshal.Cast<byte, uint>(texel)[channel],
+                RgbPacked => Unpack(MemoryMarshal.Read<uint>(texel), channel),
                 _ => MemoryMarshal.Cast<byte, float>(texel)[channel],
             };
         }
@@ -48,6 +50,12 @@ public static class Texels
     internal static void Write(TextureFormat format, Span<byte> texel, Color color)
     {
         var value = new Vector4(color.R, color.G, color.B, color.A);
+        if (format == RgbPacked)
+        {
+            MemoryMarshal.Write(texel, Pack(value, 0) | Pack(value, 1) | Pack(value, 2));
+            return;
+        }
+
         for (var channel = 0; channel < format.Channels; channel++)
         {
             switch (format)
@@ -67,4 +75,13 @@ public static class Texels
             }
         }
     }
+
+    // A packed channel is a half without its sign and its lowest bits.
+    private static int DroppedBits(int channel) => channel == 2 ? 5 : 4;
+
+    private static uint Pack(Vector4 value, int channel) =>
+        (uint)BitConverter.HalfToUInt16Bits((Half)MathF.Max(value[channel], 0)) >> DroppedBits(channel) << (11 * channel);
+
+    private static float Unpack(uint texel, int channel) =>
+        (float)BitConverter.UInt16BitsToHalf((ushort)((texel >> (11 * channel) & 0x7FF) << DroppedBits(channel)));
 }

@@ -16,6 +16,9 @@ public enum TextureFormat
     RgbaInt,
     RgbaUInt,
 
+    /// <summary>Colour beyond 1 in 32 bits: unsigned floats of 11, 11 and 10 bits.</summary>
+    RgbPacked,
+
     /// <summary>24 bits of depth and 8 of stencil.</summary>
     Depth,
 
