@@ -10,6 +10,7 @@ using Framework.SM;
 using Framework.Utils.Common;
 using Framework.Utils.EngineEx;
 using Gameplay.Battle;
+using Gameplay.Character;
 using Quesk;
 using Zephal.Graphics;
 using Zephal.Lua;
@@ -35,6 +36,7 @@ public partial class CGame : LazySingleton<CGame>
     public SfxManager SfxMgr = null!;
     public AudioManager AudioMgr = null!;
     public LuaScriptMgr LuaMgr = null!;
+    public CCharacterUIModelMgr uiModelMgr = null!;
     public StateMachine m_machine = null!;
     public BattleTimeScaler battleTimeScaler = null!;
     public Camera? uiCamera_front;
@@ -95,6 +97,8 @@ public partial class CGame : LazySingleton<CGame>
         SfxMgr = SfxManager.Instance;
         AudioMgr = AudioManager.Instance;
         LuaMgr = LuaScriptMgr.Instance;
+        uiModelMgr = CCharacterUIModelMgr.Instance;
+        uiModelMgr.Init();
         battleTimeScaler = new BattleTimeScaler();
         m_machine = new StateMachine(this);
         CGameSetting.LoadSettingData();
@@ -116,6 +120,7 @@ public partial class CGame : LazySingleton<CGame>
 
         isValid = false;
         Log.Guard(ExitGameState);
+        uiModelMgr?.Release();
         ShowcasePool.ReleaseAll();
         SfxMgr?.Dispose();
         AudioMgr?.Dispose();
@@ -174,6 +179,7 @@ public partial class CGame : LazySingleton<CGame>
         SfxMgr.Tick(deltaTime, speed);
         AudioMgr.Tick(deltaTime);
         m_machine.LateUpdate(speed * deltaTime);
+        uiModelMgr.Tick(speed * deltaTime);
         LuaAssetHelper.Instance.LateTick(deltaTime);
     }
 

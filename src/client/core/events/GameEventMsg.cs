@@ -78,6 +78,7 @@ public static class GameEventMsg
     public const string UI_AUTOMATION_CMD = "UI_AUTOMATION_CMD";
     public const string REG_CHARACTER_ROOT = "REG_CHARACTER_ROOT";
     public const string UNREG_CHARACTER_ROOT = "UNREG_CHARACTER_ROOT";
+    public const string C_UI_HERO_SHOW_END = "C_UI_HERO_SHOW_END";
     public const string C_UI_TOWER_CREATE_TOWER = "C_UI_TOWER_CREATE_TOWER";
     public const string GUIDE_ENTER_STATE = "GUIDE_ENTER_STATE";
     public const string GUIDE_CLICK_AUTO_BATTLE = "GUIDE_CLICK_AUTO_BATTLE";
