@@ -9,11 +9,11 @@ namespace Zephal.Testing;
 public static class ChildProcess
 {
     /// <summary>Only there to end a hang, so it is generous enough for a heavily loaded machine.</summary>
-    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(4);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(10);
 
     /// <returns>The exit code, and standard output and error as they came.</returns>
     public static (int ExitCode, string Output) Run(
-        string program, string[] arguments, Dictionary<string, string>? environment = null)
+        string program, string[] arguments, Dictionary<string, string>? environment = null, Action<Process>? started = null)
     {
         var start = new ProcessStartInfo(program, arguments)
         {
@@ -30,6 +30,7 @@ public static class ChildProcess
         process.ErrorDataReceived += (_, line) => Append(line.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        started?.Invoke(process);
 
         if (!process.WaitForExit(s_limit))
         {

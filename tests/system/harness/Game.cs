@@ -44,11 +44,17 @@ public sealed class Game : IDisposable
 
     public Dictionary<string, string> Environment { get; } = new() { ["LC_ALL"] = "C.UTF-8", ["LP_NUM_THREADS"] = "2" };
 
+    private string[] AllArguments =>
+        ["--content", ContentFolder(), "--data", PathOf(""), "--backend", BackendUrl, "--size", Size, .. Arguments];
+
     /// <summary>A game that has already downloaded the sample. This is the one for most tests.</summary>
-    public static Game Downloaded()
+    public static Game Downloaded() => s_downloaded.Value.Copy();
+
+    /// <summary>Another installation, with what this one has in its data folder.</summary>
+    public Game Copy()
     {
-        var game = Fresh();
-        string source = s_downloaded.Value.PathOf("");
+        var game = Fresh(BackendUrl);
+        string source = PathOf("");
         foreach (string file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
         {
             string target = game.PathOf(Path.GetRelativePath(source, file));
@@ -101,6 +107,32 @@ public sealed class Game : IDisposable
     public GameRun Drive(Func<string, IEnumerator> steps, string argument, [CallerMemberName] string test = "") =>
         Run(test, StartupHook.Describe(steps, argument));
 
+    /// <summary>
+    /// Starts the game and kills it, without warning, when so many of its bundles and manifests have been created, renamed
+    /// or deleted. Says whether it came to that before the game ended by itself.
+    /// </summary>
+    public bool KillAtFileEvent(int count)
+    {
+        using var watcher = new FileSystemWatcher(Directory.CreateDirectory(PathOf("")).FullName) { IncludeSubdirectories = true };
+        watcher.NotifyFilter = NotifyFilters.FileName;
+        (int exitCode, _) = ChildProcess.Run(Repository.Game, ["--headless", .. AllArguments], Environment, process =>
+        {
+            void Count(object sender, FileSystemEventArgs change)
+            {
+                if ((change.Name!.StartsWith("data/") || change.Name.Contains(".ab") || change.Name.Contains(".txt")) && --count == 0)
+                    process.Kill();
+            }
+
+            watcher.Created += Count;
+            watcher.Renamed += Count;
+            watcher.Deleted += Count;
+            watcher.EnableRaisingEvents = true;
+            process.WaitForExit(TimeSpan.FromSeconds(Player.Patience));
+            watcher.EnableRaisingEvents = false;
+        });
+        return exitCode != 0;
+    }
+
     public void Dispose() => _temp.Dispose();
 
     internal static byte[] BytesOf(object content) => content as byte[] ?? Encoding.UTF8.GetBytes((string)content);
@@ -109,7 +141,10 @@ public sealed class Game : IDisposable
     {
         var game = Fresh();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => game.Dispose();
-        game.Play("");
+        game.Play("""
+            local update = require("routine").start(require("game.catalogue").update)
+            test.wait(function() return update.IsDone end)
+            """);
         return game;
     }
 
@@ -117,8 +152,7 @@ public sealed class Game : IDisposable
     {
         // Kept after the run, for people to look at.
         string pictures = Repository.PathOf($"build/test-pictures/{test}");
-        string[] arguments =
-            ["--content", ContentFolder(), "--data", PathOf(""), "--backend", BackendUrl, "--size", Size, .. Arguments];
+        string[] arguments = AllArguments;
         var environment = new Dictionary<string, string>(Environment)
         {
             ["DOTNET_STARTUP_HOOKS"] = typeof(StartupHook).Assembly.Location,

@@ -1,3 +1,4 @@
+using System;
 using System.IO;
 using System.Linq;
 using System.Text.Json.Nodes;
@@ -31,6 +32,10 @@ public sealed partial class GameRun
     public string[] Lines { get; }
 
     public string[] Errors => [.. Lines.Where(line => Failure.IsMatch(line))];
+
+    /// <summary>What follows a beginning, for each line that has it.</summary>
+    public string[] After(string beginning) =>
+        [.. Lines.Where(line => line.StartsWith(beginning, StringComparison.Ordinal)).Select(line => line[beginning.Length..])];
 
     public SdkCall[] SdkCalls { get; }
 

@@ -38,6 +38,14 @@ public sealed class Picture
     public float ShareDifferentFrom(Picture other, Rect? area = null) => PixelsIn(area).Zip(other.PixelsIn(area), (a, b) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 0.05f ? 1f : 0).Average();
 
+    /// <summary>Whether there is next to nothing to see between the sample's header and its toolbar.</summary>
+    public bool IsBlank()
+    {
+        var middle = new Rect(0, 0.15f, 1, 0.7f);
+        float average = Average(middle).Luminance;
+        return Share(pixel => Math.Abs(pixel.Luminance - average) > 0.05f, middle) < 0.01f;
+    }
+
     private Color Pixel(int x, int y)
     {
         SKColor pixel = _pixels[((Height - 1 - y) * Width) + x];

@@ -1,9 +1,13 @@
 using System;
 using System.Collections;
+using System.Diagnostics;
 using System.IO;
 using System.Linq;
+using System.Numerics;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine;
+using Quesk;
 using Zephal.Lua;
 
 namespace Zephal.Testing;
@@ -52,6 +56,39 @@ public static class Player
         yield return Wait.EndOfFrame;
         string folder = Environment.GetEnvironmentVariable(StartupHook.PicturesVariable)!;
         AtomicFile.WriteAllBytes(Path.Combine(folder, name + ".png"), Gpu.CaptureScreen().EncodePng());
+    }
+
+    /// <summary>Moves the real pointer of the virtual display to an object's middle; see <see cref="SendToWindow"/>.</summary>
+    public static string MoveTo(string path)
+    {
+        Vector2 point = Find(path)!.Transform.Rect!.ScreenCenter;
+        return $"mousemove {(int)point.X} {Screen.Height - (int)point.Y}";
+    }
+
+    /// <summary>Runs xdotool commands, for a game that has a window.</summary>
+    public static void SendToWindow(string commands)
+    {
+        using var tool = Process.Start("xdotool", commands);
+        tool.WaitForExit();
+        if (tool.ExitCode != 0)
+            throw new InvalidOperationException($"xdotool {commands} has failed.");
+    }
+
+    /// <summary>How much the process holds of everything that could leak, as "name=number" words.</summary>
+    public static string Census()
+    {
+        Bundle.UnloadUnusedAssets();
+        long managed = GC.GetTotalMemory(forceFullCollection: true);
+        int sockets = Directory.GetFileSystemEntries("/proc/self/fd").Count(file => new FileInfo(file).LinkTarget?.StartsWith("socket:") == true);
+        int files = Directory.GetFileSystemEntries("/proc/self/fd").Count(file => new FileInfo(file).LinkTarget?.EndsWith(".ab") == true);
+        int requests = Resources(typeof(ResourceAsset), "ms_resources") + Resources(typeof(ResourceBundle), "ms_bundles");
+        int objects = Scenes.All.SelectMany(scene => scene.GetRoots()).Sum(root => root.GetAllInChildren<Transform>(true).Length);
+        return $"managedKiB={managed / 1024} glObjects={Gpu.Device!.LiveObjects} threads={Process.GetCurrentProcess().Threads.Count} "
+            + $"sockets={sockets} bundles={files} requests={requests} objects={objects + SceneObject.FindComponents<Transform>().Length}";
+
+        static int Resources(Type kind, string map) =>
+            ((IDictionary)kind.GetField(map, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!).Values
+            .Cast<Resource>().Sum(resource => resource.count);
     }
 
     /// <summary>The publisher's SDK, whose methods a test may replace.</summary>

@@ -1,6 +1,3 @@
-using System;
-using System.Linq;
-using Engine;
 using Xunit;
 using Zephal.Testing;
 
@@ -47,7 +44,7 @@ public sealed class SampleTests
             test.wait(function() return server.status == "online" end)
             """);
 
-        Assert.Contains(run.SdkCalls, call => call.ToString()!.Contains("login"));
+        Assert.Contains(run.SdkCalls, call => call.Method == "login");
     }
 
     [Theory]
@@ -70,14 +67,7 @@ public sealed class SampleTests
             end
             """);
 
-        string[] visited = [.. run.Lines.Where(line => line.StartsWith("visited ")).Select(line => line["visited ".Length..])];
-        Assert.NotEmpty(visited);
-        Assert.All(visited, name =>
-        {
-            // Below the header and above the toolbar, which every screen has.
-            var middle = new Rect(0, 0.15f, 1, 0.7f);
-            Color average = run.Picture(name).Average(middle);
-            Assert.True(run.Picture(name).Share(pixel => Math.Abs(pixel.Luminance - average.Luminance) > 0.05f, middle) > 0.01f, $"{name} is blank.");
-        });
+        Assert.NotEmpty(run.After("visited "));
+        Assert.DoesNotContain(run.After("visited "), name => run.Picture(name).IsBlank());
     }
 }

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
-using System.Numerics;
 using Engine;
 using Xunit;
 using Zephal.Testing;
@@ -29,31 +27,18 @@ public class WindowInputTests
             yield return Player.Until(() => Player.Find("Summon") != null && Player.Find("Frame/Curtain")!.Get<CanvasGroup>()!.Alpha == 0);
             yield return Player.Screenshot("before");
 
-            Send($"{MoveTo("Summon")} click 1");
+            Player.SendToWindow($"{Player.MoveTo("Summon")} click 1");
             yield return Player.Until(() => Player.Sees("Summon was pressed."));
 
-            Send($"{MoveTo("Fallen Star")} mousedown 1 {MoveTo("Aegis of Dusk")} mouseup 1");
+            Player.SendToWindow($"{Player.MoveTo("Fallen Star")} mousedown 1 {Player.MoveTo("Aegis of Dusk")} mouseup 1");
             yield return Player.Until(() => Player.Find("Loot")!.Get<ScrollArea>()!.Progress.Y > 0.3f);
 
-            Send($"{MoveTo("HeroName")} click 1");
+            Player.SendToWindow($"{Player.MoveTo("HeroName")} click 1");
             yield return Player.Until(() => InputField.Focused != null);
-            Send("type Aldrix");
-            Send("key BackSpace c");
+            Player.SendToWindow("type Aldrix");
+            Player.SendToWindow("key BackSpace c");
             yield return Player.Until(() => Player.Sees("Aldric"));
             yield return Player.Screenshot("after");
         }
-    }
-
-    private static string MoveTo(string path)
-    {
-        Vector2 point = Player.Find(path)!.Transform.Rect!.ScreenCenter;
-        return $"mousemove {(int)point.X} {Screen.Height - (int)point.Y}";
-    }
-
-    private static void Send(string commands)
-    {
-        using var tool = Process.Start("xdotool", commands);
-        tool.WaitForExit();
-        Assert.Equal(0, tool.ExitCode);
     }
 }

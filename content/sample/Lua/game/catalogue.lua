@@ -6,11 +6,8 @@ local Catalogue, Files = Framework.FileSys.FileSystem, Framework.FileSys.CFileSy
 
 local catalogue = {}
 
---- Gives nothing when it has worked, and otherwise the reason.
-local function attempt()
-    local failure
-    local function fail(_, message) failure = message end
-
+--- Says whether the version service has answered.
+local function ask_for_version()
     local resources = Quesk.ResourceManager.Instance
     local app, channel, installed = Engine.Device.AppVersion:match "(%d+)%.(%d+)%.(%d+)"
     local service = Engine.BuiltIn.Load(Engine.TextAsset, "Config/update_platform").Text:match "%S+"
@@ -18,14 +15,21 @@ local function attempt()
 
     local answer
     routine.wait(Quesk.HttpClient.GetTextCoroutine(url, function(text) answer = text end))
-    if not answer or not pcall(Catalogue.ParseRemoteVersionStr, answer) then
-        return "The version service does not answer."
-    end
+    if not answer or not pcall(Catalogue.ParseRemoteVersionStr, answer) then return false end
 
     -- Both layers must show the same content, even if a newer version has come out since start-up asked.
     Catalogue.REMOTE_RES_NO = resources:GetVersionRemoteRes()
     Catalogue.REMOTE_RES_URLS = resources.cdns:ToArray()
+    return true
+end
 
+--- Gives nothing when it has worked, and otherwise the reason.
+local function attempt()
+    Catalogue.CHECK_VERSION = Quesk.Settings.kResourceEnableUpdate
+    if Catalogue.CHECK_VERSION and not ask_for_version() then return "The version service does not answer." end
+
+    local failure
+    local function fail(_, message) failure = message end
     routine.wait(Files.PreUpdate(fail))
     if not failure then routine.wait(Files.DoUpdate(nil, fail)) end
     return failure

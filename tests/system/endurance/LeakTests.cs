@@ -1,0 +1,51 @@
+using System.Collections.Generic;
+using System.Linq;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.SystemTests;
+
+[Trait("Length", "Long")]
+public sealed class LeakTests
+{
+    [Fact]
+    public void TwentyRoundsThroughAllScreensLeaveEverythingFlat()
+    {
+        using var game = Game.Downloaded();
+        game.Size = "256x144";
+        game.Arguments = ["--scene", "Home"];
+        GameRun run = game.Play("""
+            test.start_sample()
+            test.open_screen("Home")
+            require("game.frame").fade = function() end
+            Engine.Runtime.TargetFrameRate = 0
+
+            local screens = require("game.navigator").entries
+            for round = 1, 20 do
+                for _, entry in ipairs(screens) do
+                    if entry.name ~= "SignIn" then test.open_screen(entry.name) end
+                end
+                test.open_screen("Home")
+
+                if round == 4 or round == 20 then
+                    -- Each side frees what the other has let go of, which takes a few turns.
+                    for _ = 1, 4 do
+                        collectgarbage()
+                        Player.Census()
+                        test.frames(5)
+                    end
+                    print(("census %s luaKiB=%d"):format(Player.Census(), collectgarbage("count")))
+                end
+            end
+            """);
+
+        // Compiled code, the glyph atlas and the thread pool go on growing a little for a while.
+        var allowance = new Dictionary<string, int> { ["managedKiB"] = 2048, ["luaKiB"] = 512, ["threads"] = 6 };
+        Dictionary<string, int>[] counts =
+        [
+            .. run.After("census ").Select(line => line.Split(' ').Select(word => word.Split('=')).ToDictionary(pair => pair[0], pair => int.Parse(pair[1]))),
+        ];
+        Assert.All(counts[0].Keys, name => Assert.True(
+            counts[1][name] <= counts[0][name] + allowance.GetValueOrDefault(name), $"{name} went from {counts[0][name]} to {counts[1][name]}."));
+    }
+}
