@@ -7,6 +7,9 @@ namespace Engine;
 /// <summary>Replaces a file as a whole, so that a failed write or a crash leaves the old content in place.</summary>
 public static class AtomicFile
 {
+    // Less a margin, because file times lag behind the clock.
+    private static readonly DateTime s_firstUse = DateTime.UtcNow.AddMilliseconds(-100);
+
     /// <summary>Writes UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
 
@@ -22,7 +25,14 @@ public static class AtomicFile
     public static void Write(string path, Action<Stream> write)
     {
         path = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        DirectoryInfo folder = Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+        // What an earlier process was writing when it was killed.
+        foreach (FileInfo abandoned in folder.GetFiles($"{Path.GetFileName(path)}.*.tmp"))
+        {
+            if (abandoned.LastWriteTimeUtc < s_firstUse)
+                abandoned.Delete();
+        }
 
         var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         try
