@@ -6,12 +6,17 @@ namespace Engine;
 /// <summary>A loaded set of root objects.</summary>
 public sealed class Scene
 {
+    private readonly double _loadedAt = Time.ExactNow;
+
     internal Scene(string name, SceneSettings settings) => (Name, Settings) = (name, settings);
 
     public string Name { get; }
 
     /// <summary>False again once the scene has been unloaded.</summary>
     public bool IsLoaded { get; private set; } = true;
+
+    /// <summary>The seconds of game time since it was loaded.</summary>
+    public float Age => (float)(Time.ExactNow - _loadedAt);
 
     /// <summary>What applies to the whole picture while this is the active scene.</summary>
     public SceneSettings Settings { get; }

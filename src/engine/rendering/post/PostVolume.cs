@@ -5,6 +5,9 @@ namespace Engine;
 /// <summary>Applies a profile to every <see cref="PostLayer"/> whose mask has this object's layer.</summary>
 public sealed class PostVolume : Component
 {
+    /// <summary>The enabled volumes, in the order they were enabled.</summary>
+    public static IReadOnlyList<PostVolume> All => Running;
+
     [Serialized]
     public PostProfile? Profile { get; set; }
 

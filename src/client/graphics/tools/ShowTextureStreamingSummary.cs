@@ -1,0 +1,79 @@
+using System;
+using Engine;
+using static System.FormattableString;
+
+namespace Zephal.Graphics;
+
+/// <summary>Prints the texture memory figures over the picture, with advice on the streaming budget.</summary>
+public class ShowTextureStreamingSummary : Component
+{
+    private const float Megabyte = 1024 * 1024;
+
+    public float X = 10f;
+    public float Y = 20f;
+
+    /// <summary>When less of the budget is used, a smaller one is advised.</summary>
+    public int MemoryBudgetPercentThreshold = 80;
+
+    /// <summary>When less of the memory streams, marking more textures is advised.</summary>
+    public int TextureStreamingPercentThreshold = 50;
+
+    private ulong HighestDesiredTextureMemory;
+    private Rect TextRect;
+
+    public static string HumanReadableSize(ulong size) => Invariant($"{size / Megabyte:0.0}M");
+
+    /// <summary>Draws the next line. Call it during the overlay pass.</summary>
+    public virtual void ShowText(string text)
+    {
+        Overlay.Label(TextRect, text);
+        TextRect.Y += Overlay.Font.LineHeight;
+    }
+
+    protected override void OnFirstFrame() => HighestDesiredTextureMemory = 0;
+
+    protected override void OnEnabled() => TextureMemory.DiscardsUnusedMips = true;
+
+    protected override void OnDisabled() => TextureMemory.DiscardsUnusedMips = false;
+
+    protected override void OnOverlay()
+    {
+        TextRect = new Rect(X, Y, Screen.Width - X, Screen.Height - Y);
+        if (!TextureMemory.SupportsStreaming)
+            ShowText("Texture streaming unsupported");
+
+        if (!TextureMemory.WantsStreaming)
+            ShowText("Texture streaming disabled");
+        else if (TextureMemory.BudgetMegabytes == 0f)
+            ShowText("No texture streaming budget");
+        else if (TextureMemory.Total == 0)
+            ShowText("No texture memory needed");
+        else
+            ShowFigures((ulong)(TextureMemory.BudgetMegabytes * Megabyte), (ulong)TextureMemory.Desired, (ulong)TextureMemory.Total);
+    }
+
+    private static float Percent(ulong part, ulong whole) => part * 100f / whole;
+
+    private void ShowFigures(ulong budget, ulong desired, ulong total)
+    {
+        HighestDesiredTextureMemory = Math.Max(HighestDesiredTextureMemory, desired);
+        var use = Percent(desired, budget);
+        ShowText(Invariant($"Memory budget utilisation {use:0.0}% of {HumanReadableSize(budget)} texture budget"));
+        ShowText(budget < HighestDesiredTextureMemory
+            ? $"Memory exceeds budget by {HumanReadableSize(HighestDesiredTextureMemory - budget)}"
+            : $"Memory saving at least {HumanReadableSize(total - desired)} with streaming enabled "
+                + Invariant($"( at {Percent(desired, total):0.0}% of original {HumanReadableSize(total)}) - ignoring caching"));
+
+        if (use < MemoryBudgetPercentThreshold)
+            ShowText($"Reduce the Memory Budget closer to {HumanReadableSize(desired)}");
+        else if (budget < desired)
+            ShowText($"Raise Memory Budget above {HumanReadableSize(desired)}");
+
+        var streaming = Percent(total - (ulong)TextureMemory.NotStreamed, total);
+        if (streaming < TextureStreamingPercentThreshold)
+            ShowText(Invariant($"Mark more textures streaming to improve savings ({streaming:0.0}% texture memory marked as streaming)"));
+
+        if (!TextureMemory.DiscardsUnusedMips)
+            ShowText("Switch TextureMemory.DiscardsUnusedMips on to analyse without cached textures");
+    }
+}
