@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Engine;
 using static System.FormattableString;
 
@@ -24,10 +25,27 @@ public class ShowTextureStreamingSummary : Component
     public static string HumanReadableSize(ulong size) => Invariant($"{size / Megabyte:0.0}M");
 
     /// <summary>Draws the next line. Call it during the overlay pass.</summary>
-    public virtual void ShowText(string text)
+    public void ShowText(string text)
     {
         Overlay.Label(TextRect, text);
         TextRect.Y += Overlay.Font.LineHeight;
+    }
+
+    /// <summary>The overlay's lines, from the top.</summary>
+    public List<string> Summarize()
+    {
+        List<string> lines = TextureMemory.SupportsStreaming ? [] : ["Texture streaming unsupported"];
+        var budget = (ulong)(TextureMemory.BudgetMegabytes * Megabyte);
+        if (!TextureMemory.WantsStreaming)
+            lines.Add("Texture streaming disabled");
+        else if (budget == 0)
+            lines.Add("No texture streaming budget");
+        else if (TextureMemory.Total == 0)
+            lines.Add("No texture memory needed");
+        else
+            lines.AddRange(Figures(budget, (ulong)TextureMemory.Desired, (ulong)TextureMemory.Total));
+
+        return lines;
     }
 
     protected override void OnFirstFrame() => HighestDesiredTextureMemory = 0;
@@ -39,41 +57,32 @@ public class ShowTextureStreamingSummary : Component
     protected override void OnOverlay()
     {
         TextRect = new Rect(X, Y, Screen.Width - X, Screen.Height - Y);
-        if (!TextureMemory.SupportsStreaming)
-            ShowText("Texture streaming unsupported");
-
-        if (!TextureMemory.WantsStreaming)
-            ShowText("Texture streaming disabled");
-        else if (TextureMemory.BudgetMegabytes == 0f)
-            ShowText("No texture streaming budget");
-        else if (TextureMemory.Total == 0)
-            ShowText("No texture memory needed");
-        else
-            ShowFigures((ulong)(TextureMemory.BudgetMegabytes * Megabyte), (ulong)TextureMemory.Desired, (ulong)TextureMemory.Total);
+        foreach (var line in Summarize())
+            ShowText(line);
     }
 
     private static float Percent(ulong part, ulong whole) => part * 100f / whole;
 
-    private void ShowFigures(ulong budget, ulong desired, ulong total)
+    private IEnumerable<string> Figures(ulong budget, ulong desired, ulong total)
     {
         HighestDesiredTextureMemory = Math.Max(HighestDesiredTextureMemory, desired);
         var use = Percent(desired, budget);
-        ShowText(Invariant($"Memory budget utilisation {use:0.0}% of {HumanReadableSize(budget)} texture budget"));
-        ShowText(budget < HighestDesiredTextureMemory
+        yield return Invariant($"Memory budget utilisation {use:0.0}% of {HumanReadableSize(budget)} texture budget");
+        yield return budget < HighestDesiredTextureMemory
             ? $"Memory exceeds budget by {HumanReadableSize(HighestDesiredTextureMemory - budget)}"
             : $"Memory saving at least {HumanReadableSize(total - desired)} with streaming enabled "
-                + Invariant($"( at {Percent(desired, total):0.0}% of original {HumanReadableSize(total)}) - ignoring caching"));
+                + Invariant($"( at {Percent(desired, total):0.0}% of original {HumanReadableSize(total)}) - ignoring caching");
 
         if (use < MemoryBudgetPercentThreshold)
-            ShowText($"Reduce the Memory Budget closer to {HumanReadableSize(desired)}");
+            yield return $"Reduce the Memory Budget closer to {HumanReadableSize(desired)}";
         else if (budget < desired)
-            ShowText($"Raise Memory Budget above {HumanReadableSize(desired)}");
+            yield return $"Raise Memory Budget above {HumanReadableSize(desired)}";
 
-        var streaming = Percent(total - (ulong)TextureMemory.NotStreamed, total);
-        if (streaming < TextureStreamingPercentThreshold)
-            ShowText(Invariant($"Mark more textures streaming to improve savings ({streaming:0.0}% texture memory marked as streaming)"));
+        var share = Percent(total - (ulong)TextureMemory.NotStreamed, total);
+        if (share < TextureStreamingPercentThreshold)
+            yield return Invariant($"Mark more textures streaming to improve savings ({share:0.0}% texture memory marked as streaming)");
 
         if (!TextureMemory.DiscardsUnusedMips)
-            ShowText("Switch TextureMemory.DiscardsUnusedMips on to analyse without cached textures");
+            yield return "Switch TextureMemory.DiscardsUnusedMips on to analyse without cached textures";
     }
 }
