@@ -5,14 +5,10 @@ using Engine;
 namespace Zephal.Graphics;
 
 /// <summary>Keeps the position, direction and speed of every model whose controller is enabled.</summary>
-public class MaterialControllerMgr : Component
+public class MaterialControllerMgr : SceneService<MaterialControllerMgr>
 {
     [NotSerialized]
     public readonly Dictionary<MaterialController, ControllerDecorator> decoratorDict = [];
-
-    public static MaterialControllerMgr? current { get; private set; }
-
-    public static MaterialControllerMgr Create() => new SceneObject(nameof(MaterialControllerMgr)).Add<MaterialControllerMgr>();
 
     public void AddController(MaterialController controller) => decoratorDict[controller] = new ControllerDecorator(controller);
 
@@ -20,27 +16,16 @@ public class MaterialControllerMgr : Component
 
     protected override void OnCreated()
     {
-        if (current != null)
-        {
-            Owner.DestroyNow();
-            return;
-        }
-
-        current = this;
-        Owner.KeepAcrossScenes();
+        base.OnCreated();
+        if (_isValid)
+            Owner.KeepAcrossScenes();
     }
 
     protected override void OnFrame()
     {
-        current ??= this;
+        ClaimIfVacant();
         foreach (ControllerDecorator decorator in decoratorDict.Values)
             decorator.Tick(Time.Delta);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(current, this))
-            current = null;
     }
 
     public class ControllerDecorator(MaterialController controller)
