@@ -1,7 +1,9 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Text;
 using System.Threading;
 using Engine;
 using Quesk;
@@ -62,6 +64,22 @@ public abstract class ContentRig
         Folder = new TempFolder();
         Runtime.Start(new RuntimeOptions(Path.Combine(Folder.Root, "data"), Folder.Root) { LogOutput = null });
         Settings.kResourceLogAssetBundleOrder = false;
+    }
+
+    /// <summary>Starts the resource system on one installed bundle of texts, and gives the bundle.</summary>
+    protected byte[] Install(params (string Path, object Content)[] files)
+    {
+        byte[] bundle = BundleFormat.Write(
+            files.Select(file => KeyValuePair.Create(file.Path, Encoding.UTF8.GetBytes((string)file.Content))));
+        ABConfig manifest = Manifest(bundles: 1, assetsEach: 0);
+        ABInfo record = manifest.bundles![0];
+        (record.depends, record.state) = ([], EResourceFileState.Install);
+        record.assetsMetas = [.. files.Select(file => new AssetsMeta(file.Path))];
+        Folder.Write($"installed/{record.dir}{record.md5}{record.assetBundleName}", bundle);
+        Folder.Write("installed/manifest", manifest.ToJson());
+        ResourceManager.Instance.Init();
+        ResourceBundle.Load(record.assetBundleName!);
+        return bundle;
     }
 
     protected void StopEngine()

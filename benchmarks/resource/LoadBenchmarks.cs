@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Linq;
 using BenchmarkDotNet.Attributes;
 using Engine;
@@ -18,15 +17,8 @@ public class LoadBenchmarks : ContentRig
     public void SetUp()
     {
         StartEngine();
-        byte[] bundle = BundleFormat.Write(_paths.Select(path => KeyValuePair.Create(path, Array.Empty<byte>())));
-        ABConfig manifest = Manifest(1, _paths.Length);
-        ABInfo record = manifest.bundles![0];
-        (record.depends, record.state) = ([], EResourceFileState.Install);
-        Folder.Write($"installed/{record.dir}{record.md5}{record.assetBundleName}", bundle);
-        Folder.Write("installed/manifest", manifest.ToJson());
-        ResourceManager.Instance.Init();
+        byte[] bundle = Install([.. _paths.Select(path => (path, (object)""))]);
         ResourceManager.Instance.ms_enableUpdateTimeSlice = false;
-        ResourceBundle.Load(record.assetBundleName!);
 
         var catalogue = new FileManifest();
         catalogue.AddBundleFile(new BundleFileInfo { name = "a.ab", md5 = "0", assets = [_paths[0]] });
