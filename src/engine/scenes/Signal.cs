@@ -27,6 +27,9 @@ public abstract class SignalBase
     [Serialized]
     private SignalBinding[] _bindings = [];
 
+    /// <summary>Removes what code has added; the bindings stay.</summary>
+    public abstract void RemoveAllListeners();
+
     private protected void CallBindings<T>(T value)
     {
         foreach (SignalBinding binding in _bindings)
@@ -46,8 +49,7 @@ public class Signal : SignalBase
 
     public void RemoveListener(Action listener) => _listeners -= listener;
 
-    /// <summary>Removes what code has added; the bindings stay.</summary>
-    public void RemoveAllListeners() => _listeners = null;
+    public override void RemoveAllListeners() => _listeners = null;
 
     public void Invoke()
     {
@@ -66,13 +68,32 @@ public class Signal<T> : SignalBase
 
     public void RemoveListener(Action<T> listener) => _listeners -= listener;
 
-    /// <inheritdoc cref="Signal.RemoveAllListeners"/>
-    public void RemoveAllListeners() => _listeners = null;
+    public override void RemoveAllListeners() => _listeners = null;
 
     public void Invoke(T value)
     {
         Action<T>? listeners = _listeners;
         CallBindings(value);
         Log.Guard(listeners, value);
+    }
+}
+
+/// <summary>A signal with two values, of which the bindings get the first.</summary>
+public class Signal<T1, T2> : SignalBase
+{
+    private Action<T1, T2>? _listeners;
+
+    public void AddListener(Action<T1, T2> listener) => _listeners += listener;
+
+    public void RemoveListener(Action<T1, T2> listener) => _listeners -= listener;
+
+    public override void RemoveAllListeners() => _listeners = null;
+
+    public void Invoke(T1 first, T2 second)
+    {
+        Action<T1, T2>? listeners = _listeners;
+        CallBindings(first);
+        foreach (Action<T1, T2> listener in Delegate.EnumerateInvocationList(listeners))
+            Log.Guard(static call => call.listener(call.first, call.second), (listener, first, second));
     }
 }

@@ -48,6 +48,9 @@ public sealed class WebRequest(string address) : IDisposable
     /// <summary>When set, the body is streamed into this file and not kept in memory.</summary>
     public string? TargetFile { get; init; }
 
+    /// <summary>A longer body fails the request.</summary>
+    public long MaxBytes { get; init; } = long.MaxValue;
+
     public bool IsDone => _transfer is { IsCompleted: true };
 
     public WebFailure Failure { get; private set; }
@@ -167,6 +170,9 @@ public sealed class WebRequest(string address) : IDisposable
         {
             while (await source.ReadAsync(chunk, cancel) is > 0 and var count)
             {
+                if (_received + count > MaxBytes)
+                    throw new IOException($"The answer is longer than {MaxBytes} bytes.");
+
                 if (file is null)
                     Append(chunk.AsSpan(0, count));
                 else

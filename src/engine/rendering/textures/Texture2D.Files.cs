@@ -9,12 +9,12 @@ public sealed partial class Texture2D
     public const int LargestDecodedSide = 8192;
 
     /// <summary>Reads a PNG or JPEG file; null when it is neither, damaged or too large.</summary>
-    public static unsafe Texture2D? Decode(ReadOnlySpan<byte> file, bool mips = false)
+    public static unsafe Texture2D? Decode(ReadOnlySpan<byte> file, bool mips = false, int largestSide = LargestDecodedSide)
     {
         using var data = SKData.CreateCopy(file);
         using var codec = SKCodec.Create(data);
         if (codec is not { EncodedFormat: SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg }
-            || Math.Max(codec.Info.Width, codec.Info.Height) > LargestDecodedSide)
+            || Math.Max(codec.Info.Width, codec.Info.Height) > largestSide)
             return null;
 
         var texture = new Texture2D(codec.Info.Width, codec.Info.Height, TextureFormat.Rgba8, mips);
