@@ -1,0 +1,37 @@
+namespace UIKitTools;
+
+/// <summary>The easing curves. Scripts pass them by number, and the engine's curves are in the same order.</summary>
+public enum Ease
+{
+    Linear,
+    InBack,
+    InBounce,
+    InCirc,
+    InCubic,
+    InElastic,
+    InExpo,
+    InQuad,
+    InQuart,
+    InQuint,
+    InSine,
+    OutBack,
+    OutBounce,
+    OutCirc,
+    OutCubic,
+    OutElastic,
+    OutExpo,
+    OutQuad,
+    OutQuart,
+    OutQuint,
+    OutSine,
+    InOutBack,
+    InOutBounce,
+    InOutCirc,
+    InOutCubic,
+    InOutElastic,
+    InOutExpo,
+    InOutQuad,
+    InOutQuart,
+    InOutQuint,
+    InOutSine,
+}

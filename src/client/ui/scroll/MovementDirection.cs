@@ -1,0 +1,9 @@
+namespace UIKitTools;
+
+public enum MovementDirection
+{
+    Left,
+    Right,
+    Up,
+    Down,
+}

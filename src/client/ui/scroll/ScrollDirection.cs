@@ -1,0 +1,7 @@
+namespace UIKitTools;
+
+public enum ScrollDirection
+{
+    Vertical,
+    Horizontal,
+}
