@@ -1,0 +1,4 @@
+using Engine;
+
+/// <summary>A marker that panels may carry. It has no behaviour.</summary>
+public class UIRaycastDrawline : Component;
