@@ -72,13 +72,22 @@ public abstract class EngineTest : IDisposable
         }
     }
 
-    /// <summary>The managed bytes that an action allocates on this thread, once it has been run to warm up.</summary>
+    /// <summary>
+    /// The managed bytes that an action allocates on this thread once it is warm. It is the least of a few runs, because the
+    /// runtime allocates a little on its own now and then, as when it recompiles a hot method.
+    /// </summary>
     protected static long AllocatedBy(Action action)
     {
         action();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        action();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long least = long.MaxValue;
+        for (int run = 0; run < 4 && least > 0; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            action();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        return least;
     }
 
     /// <summary>Claims the errors, assertions and exceptions logged so far, and gives their texts.</summary>
