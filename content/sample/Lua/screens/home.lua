@@ -2,7 +2,14 @@ local menu = require "screens.menu"
 local navigator = require "game.navigator"
 local server = require "game.server"
 
+local ShadowUtil = Zephal.Graphics.Shadow.ShadowUtil
+
 return function(screen)
+    for _, name in ipairs { "Mage", "Knight", "Ranger" } do
+        ShadowUtil.SetPlanerShadowCreateOnTarget(screen:find("Heroes/" .. name))
+    end
+    screen:on_close(ShadowUtil.SetPlanerShadowClearAll)
+
     for _, entry in ipairs(navigator.entries) do
         if entry.icon then menu.add_card(screen, screen:find "Card", screen:find("Menu").Transform, entry, entry.icon) end
     end

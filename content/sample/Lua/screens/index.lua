@@ -9,7 +9,7 @@
 --   music    a key of UISound
 --   parent   where the back button leads; false for a screen without the header
 return {
-    { name = "Home", panel = "Home/Home", script = "screens.home", parent = false },
+    { name = "Home", scene = "MainCity", panel = "Home/Home", script = "screens.home", parent = false },
     { name = "SignIn", panel = "SignIn/SignIn", script = "screens.sign_in", state = "LOGIN", music = "BGM_LOGIN", parent = false },
 
     { name = "Gallery", title = "Gallery", detail = "Every effect and widget", icon = "Gem", panel = "Gallery/Gallery", script = "screens.gallery" },
