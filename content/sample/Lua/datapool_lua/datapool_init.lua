@@ -3,6 +3,7 @@
 -- Each is a module of "datapool_lua/tables" that gives its rows; a row's key is its "templateID".
 local TABLES = {
     "actor",
+    "chapter",
     "global_scene",
 }
 
