@@ -26,7 +26,7 @@ local function create_journey(screen, chapter)
 
     local hero = screen:spawn(actor.model, root.Transform:Find "Walker/Feet")
     Zephal.Graphics.Shadow.ShadowUtil.SetPlanerShadowCreateOnTarget(hero)
-    Framework.Utils.EngineEx.SceneObjectExtensiton.SetLayer(root, CHAPTER_LAYER)
+    SceneObjectExtensiton.SetLayer(root, CHAPTER_LAYER)
 
     local journey = {
         chapter = chapter,

@@ -12,5 +12,7 @@ return {
     { name = "Home", scene = "MainCity", panel = "Home/Home", script = "screens.home", parent = false },
     { name = "SignIn", panel = "SignIn/SignIn", script = "screens.sign_in", state = "LOGIN", music = "BGM_LOGIN", parent = false },
 
+    { scene = "Heroes", title = "Heroes", detail = "Meet your champions", hint = "Pick a portrait, and drag the hero to turn the table", icon = "Shield", panel = "Heroes/Heroes", script = "screens.heroes", state = "CHARACTER" },
+    { scene = "Chapters", title = "Chapters", detail = "The story so far", hint = "Play a stage on the cover, or open the book for another chapter", icon = "Next", script = "screens.chapters" },
     { name = "Gallery", title = "Gallery", detail = "Every effect and widget", icon = "Gem", panel = "Gallery/Gallery", script = "screens.gallery" },
 }

@@ -1,6 +1,5 @@
 using Engine;
 using Framework.Animation;
-using Framework.Utils.EngineEx;
 using Gameplay.Character;
 using Quesk;
 using Zephal.Graphics;
