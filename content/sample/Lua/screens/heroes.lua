@@ -6,9 +6,10 @@ local TURNTABLE = 1
 local PLAIN, SHOW_PIECE = 1, 3
 local FACING_CAMERA = 180
 local IDLE, BLEND_SECONDS = "idle_01", 0.2
-local CLIPS = { { "Idle", IDLE }, { "Run", "move" }, { "Attack", "attack" }, { "Skill", "skill" }, { "Victory", "victory" } }
+local CLIPS = { { "Idle", IDLE }, { "Run", "move" }, { "Attack", "attack" }, { "Flinch", "hit" }, { "Victory", "victory" } }
 local TRAITS = { "Might", "Guard", "Magic", "Speed" }
 local MOST_STARS = 5
+local UNPICKED = Engine.Color.ParseHex "#787c9c"
 
 local function part(object, path, type)
     return object.Transform:Find(path).Owner:Get(type)
@@ -50,6 +51,7 @@ local function create_roster(screen, on_pick)
 
         local function on_change(is_on)
             part(portrait, "Glow", Engine.Image).Enabled = is_on
+            part(portrait, "Window/Picture", Engine.Image).Color = is_on and Engine.Color.White or UNPICKED
             if is_on then on_pick(actor) end
         end
 

@@ -17,8 +17,8 @@ internal static class RigIsland
         Shape shore = Lathe(40, (60, -0.5f), (13, -0.5f), (9.6f, -0.5f)).Painted(at => at.Length() < 10 ? "#48a8c0" : "#1c4488")
             + Lathe(40, (10, -0.55f), (9, -0.15f), (8.4f, -0.02f), (3.5f, -0.02f), (0, -0.02f))
                 .Painted(at => at.Length() > 8.8f ? land.Road : at.Length() > 4 ? land.Hills : land.Ground);
-        Shape court = Cylinder(3.1f, 0.1f, 32).Painted(land.Rock).Moved(0, -0.1f, 0)
-            + (Torus(3.1f, 0.05f, 32) + Torus(1.2f, 0.02f, 32)).Painted(Gold);
+        Shape court = Cylinder(3.1f, 0.1f, 48).Painted(land.Rock.Toned(0.7f)).Moved(0, -0.1f, 0)
+            + (Torus(3.1f, 0.05f, 48) + Torus(1.5f, 0.02f, 48) + Inlay(Star(8, 1.4f, 0.6f), 0.004f)).Painted(Gold);
         Shape woods = Shape.Many(34, i => (i % 4 == 0 ? land.Boulder(random, 0.7f) : land.Tree(random))
             .Scaled(random.Between(0.55f, 0.85f))
             .Moved(Globe(i * 8 - 132) * random.Between(5, 8.2f)));
