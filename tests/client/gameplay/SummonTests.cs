@@ -5,8 +5,11 @@ using System.Linq;
 using System.Numerics;
 using Engine;
 using Framework.Audio;
+using Framework.Utils.EngineEx;
+using Gameplay.Character;
 using Gameplay.Character.PlayerCard;
 using Xunit;
+using Zephal.Graphics;
 using Zephal.Testing;
 using static Gameplay.Character.PlayerCard.PLAYER_CARD_LOTTERY_STATE_TYPE;
 
@@ -28,6 +31,8 @@ public sealed class SummonTests : ScriptedTest
         [
             .. Stages.Summon(),
             (MixerPath, File.ReadAllText(Repository.PathOf("content/sample/" + MixerPath))),
+            .. new[] { "InitPlayerCard", "OpenedPlayerCard", "OpenedPlayerCard43", "OpenedPlayerCard11" }.Select(name =>
+                ($"{PhotostudioDefine.PROFILE_FILES_FOLDER}/Card/{name}.asset", (object)"""{ "type": "PhotostudioProfile" }""")),
             .. s_pitches.Select(sound => (PathOf(sound.Key), (object)Tones.Wave(sound.Value, 0.9f))),
         ]);
 
@@ -55,6 +60,7 @@ public sealed class SummonTests : ScriptedTest
     public override void Dispose()
     {
         AudioManager.Instance.Dispose();
+        CCharacterUIModelMgr.Instance.ClearAllPhotostudioProfiles();
         base.Dispose();
     }
 
@@ -111,6 +117,25 @@ public sealed class SummonTests : ScriptedTest
         Assert.Equal((0, false), (CardsShown, _summon.bookBody.Active));
         Step(200);
         Assert.Equal(again ? "Flash0 Lens0 Develop1 Quality1" : "", Playing);
+    }
+
+    [Theory]
+    [InlineData(1280, "OpenedPlayerCard")]
+    [InlineData(1080, "OpenedPlayerCard43")]
+    [InlineData(960, "OpenedPlayerCard43")]
+    [InlineData(720, "OpenedPlayerCard11")]
+    [InlineData(400, "OpenedPlayerCard11")]
+    public void TheLightingFollowsTheScreensShapeAndIsPutBackAfterCollecting(int width, string opened)
+    {
+        Screen.Resize(width, 720);
+        ResolutionFitter.Init();
+        var rig = Photostudio.Create();
+
+        foreach (var (state, profile) in new[] { (OPENNING, opened), (COLLECT, "OpenedPlayerCard"), (IDLE, "InitPlayerCard"), (VIEW, opened) })
+        {
+            _summon.ChangeState(state);
+            Assert.Equal(profile, rig.profile!.Name, ignoreCase: true);
+        }
     }
 
     [Fact]

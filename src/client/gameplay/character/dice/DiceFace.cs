@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Engine;
 using Quesk;
+using static Zephal.Graphics.ShaderPropertyIDs.Standard;
 
 namespace Gameplay.Character.Dice;
 
@@ -38,13 +39,13 @@ public class DiceFace : Component
 
         _renderer ??= Owner.Get<Renderer>() ?? throw new InvalidOperationException($"The face {Owner.Name} has no renderer.");
         _block.Clear();
-        ShowTexture("_MainTex", _albedo.Hold(faceInfo.albedoPath, faceInfo.isAlbedoSprite ? typeof(Sprite) : typeof(Texture)));
-        ShowTexture("_MetallicGlossMap", _metallicSmoothness.Hold(faceInfo.metallicSmoothnessPath, typeof(Texture)));
-        ShowTexture("_BumpMap", _normalMap.Hold(faceInfo.normalMapPath, typeof(Texture)));
+        ShowTexture(MAIN_TEX, _albedo.Hold(faceInfo.albedoPath, faceInfo.isAlbedoSprite ? typeof(Sprite) : typeof(Texture)));
+        ShowTexture(METALLIC_GLOSS_MAP, _metallicSmoothness.Hold(faceInfo.metallicSmoothnessPath, typeof(Texture)));
+        ShowTexture(BUMP_MAP, _normalMap.Hold(faceInfo.normalMapPath, typeof(Texture)));
         PrepareOpenSFX(faceInfo.openSFXPath);
-        _block.SetColor("_Color", faceInfo.color);
-        _block.SetFloat("_Metallic", faceInfo.metallic);
-        _block.SetFloat("_Glossiness", faceInfo.smoothness);
+        _block.SetColor(COLOR, faceInfo.color);
+        _block.SetFloat(METALLIC, faceInfo.metallic);
+        _block.SetFloat(GLOSSINESS, faceInfo.smoothness);
         _renderer.SetBlock(_block);
     }
 

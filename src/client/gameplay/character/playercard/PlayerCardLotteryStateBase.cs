@@ -1,6 +1,7 @@
 using System.Numerics;
 using Framework.Audio;
 using Framework.Utils.EngineEx;
+using Zephal.Graphics;
 
 namespace Gameplay.Character.PlayerCard;
 
@@ -27,6 +28,13 @@ public abstract class PlayerCardLotteryStateBase(PlayerCardLotteryController con
         >= ResolutionFitType.Approach_4_3 => OpenedProfile + "43",
         _ => OpenedProfile + "11",
     };
+
+    /// <summary>Has the lighting rig, if there is one, move towards a profile.</summary>
+    private protected static void SetProfile(string name)
+    {
+        if (Photostudio.current != null)
+            CCharacterUIModelMgr.Instance.SetPhotoStudio(name, immediate: false);
+    }
 
     private protected static void PlaySound(string path) => AudioManager.Instance.PlaySound(
         path, "UI", "TAG_UI_SOUND", looping: false, volume: 1, speed: 1, startTime: 0, cooldown: 0, fadeOut: 0);

@@ -1,3 +1,5 @@
+using Zephal.Graphics;
+
 namespace Gameplay.Character.PlayerCard;
 
 /// <summary>
@@ -29,6 +31,14 @@ public class PlayerCardLotteryStateCollect(PlayerCardLotteryController controlle
         controller.bookAnimator.Play("shu_kaishi");
         PlaySound(_cardCount <= 1 ? PLAYERCARD_COLLECT_1_SOUND_PATH : PLAYERCARD_COLLECT_5_SOUND_PATH);
         HangCardsOnRack();
+        SetProfile(OpenedProfile);
+    }
+
+    public override void OnExit(PLAYER_CARD_LOTTERY_STATE_TYPE next)
+    {
+        SetProfile("Card/InitPlayerCard");
+        if (Photostudio.current != null)
+            Photostudio.current.UpdateParams(force: false);
     }
 
     public override void OnUpdate(float deltaTime)

@@ -33,6 +33,7 @@ public class PlayerCardLotteryStateOpenning(PlayerCardLotteryController controll
         controller.cameraAnimator.Play("xiangji_kaishi");
         PlaySound(_cardCount < 2 ? PLAYERCARD_LOTTERY_1_SOUND_PATH : PLAYERCARD_LOTTERY_5_SOUND_PATH);
         HideCards();
+        SetProfile(OpenedProfileForScreen);
     }
 
     public override void OnUpdate(float deltaTime)

@@ -18,6 +18,7 @@ public class PlayerCardLotteryStateView(PlayerCardLotteryController controller) 
         SetStage(rack: true);
         controller.cardHandleAnimator.Play("ka_luoxia");
         HangCardsOnRack();
+        SetProfile(OpenedProfileForScreen);
     }
 
     public override void OnExit(PLAYER_CARD_LOTTERY_STATE_TYPE next) => SetCardsInteractable(false);
