@@ -14,5 +14,7 @@ return {
 
     { scene = "Heroes", title = "Heroes", detail = "Meet your champions", hint = "Pick a portrait, and drag the hero to turn the table", icon = "Shield", panel = "Heroes/Heroes", script = "screens.heroes", state = "CHARACTER" },
     { scene = "Chapters", title = "Chapters", detail = "The story so far", hint = "Play a stage on the cover, or open the book for another chapter", icon = "Next", script = "screens.chapters" },
+    { scene = "Summon", title = "Summon", detail = "Draw cards and look them over", icon = "Star", panel = "Summon/Summon", script = "screens.summon.summon", state = "SUMMON" },
+    { scene = "Dice", title = "Dice", detail = "Roll for your fortune", hint = "Drag the die to spin it, inscribe the face in front, and roll.", icon = "Coin", panel = "Dice/Dice", script = "screens.dice.dice" },
     { name = "Gallery", title = "Gallery", detail = "Every effect and widget", icon = "Gem", panel = "Gallery/Gallery", script = "screens.gallery" },
 }
