@@ -23,7 +23,7 @@ public sealed partial class CardArt
         {
             sample.Paint($"{Folder}/{name}.png", 384, 384, canvas =>
             {
-                canvas.Span(220);
+                canvas.Span(250);
                 foreach ((int x, int y, int size) in new[] { (-78, -62, 11), (82, -18, 7), (66, 74, 9), (-84, 40, 6) })
                     canvas.Fill(StarAt(x, y, 4, size, size / 5f), SKColors.White);
 

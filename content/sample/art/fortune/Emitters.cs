@@ -5,6 +5,9 @@ internal static class Emitters
 {
     public const string Behind = """ "position": [0, 0, 4], """;
 
+    /// <summary>Where a large picture is not cut by the floor.</summary>
+    public const string InFront = """ "position": [0, 0.2, -2], """;
+
     private const string Kit = "Assets/InBundle/Particles/";
     private const string Fading = """ "colorOverLife": [[0.25, "#ffffffff"], [1, "#ffffff00"]], """;
     private const string Swelling =
@@ -25,8 +28,8 @@ internal static class Emitters
     public static string Glare(string color, float size, float seconds, string pose = "") =>
         Picture(Kit + "Glow", color, size, seconds, Fading, pose);
 
-    public static string Shock(string color, float size, float delay = 0) =>
-        Picture(Kit + "Ring", color, size, 0.55f, Widening + Fading + $""" "startDelay": {delay}, """, "");
+    public static string Shock(string color, float size, float delay = 0, string pose = "") =>
+        Picture(Kit + "Ring", color, size, 0.55f, Widening + Fading + $""" "startDelay": {delay}, """, pose);
 
     /// <summary>A ring that runs over the ground, so far below.</summary>
     public static string Ripple(string color, float size, float depth) =>

@@ -24,8 +24,8 @@ public sealed class FortuneEffects : ArtSet
             // A face shows this at a hundredth of its size, with z out of its picture.
             Write($"ep_panel_lottery_05_{name}", $$"""
                 { "name": "Face", "scale": 100, "position": [0, 0, 14], "children": [
-                  {{Flash(White, 1.3f)}}, {{Glow(color, 1.5f, 1.6f)}}, {{Glitter(color, 0.3f, 12, 1.5f)}},
-                  {{Fountain(color + "90", 0.25f, 1, """ "rotation": [90, 0, 0], "scale": 0.4, """)}} ] }
+                  {{Flash(color, 1.1f)}}, {{Glow(color + "a0", 1.4f, 1.6f)}}, {{Glitter(color, 0.3f, 12, 1.5f)}},
+                  {{Fountain(color + "60", 0.25f, 1, """ "rotation": [90, 0, 0], "scale": 0.4, """)}} ] }
                 """);
         }
 
@@ -33,10 +33,13 @@ public sealed class FortuneEffects : ArtSet
         for (int rank = 0; rank < ranks.Length; rank++)
         {
             string color = ranks[rank];
-            Write($"ep_dice_stop_{rank}", Gathering(color, 1.6f, delay: 1.1f), Sigil(color, 6.4f, 3.2f, 50, Behind), Glow(color, 4.5f, 3.3f));
-            Write($"ep_dice_blow_{rank}", Flash(White, 7), Glare(color, 6, 0.5f, At(0, 0, -1.3f)), Shock(color, 6), Shock(White, 4.5f, 0.12f),
+            Write($"ep_dice_stop_{rank}",
+                Gathering(color, 1.6f, delay: 1.1f), Sigil(color, 6.4f, 3.2f, 50, Behind), Glow(color, 4.5f, 3.3f));
+            Write($"ep_dice_blow_{rank}",
+                Flash(White, 7), Glare(color, 4.5f, 0.5f, InFront), Shock(color, 4.4f, 0, InFront), Shock(White, 3.2f, 0.12f, InFront),
                 Sparks(color, 70 + 40 * rank, 11), Ripple(color, 5.4f, Height), Rays(color, 9 + rank, 3.2f), Glitter(color, 2, 40, 1.5f));
-            Write($"ep_summon_quality_{rank + 2}", Shock(color, 7), Ripple(color, 5.4f, Height), Rays(color, 10 + rank, 3.2f),
+            Write($"ep_summon_quality_{rank + 2}",
+                Shock(color, 5, 0, InFront), Ripple(color, 5.4f, Height), Rays(color, 10 + rank, 3.2f),
                 Fountain(color, 2.3f, 1.2f, s_onFloor), Spiral(color, 1.9f, 14 + 8 * rank, 3.5f, 330, 0.8f, s_onFloor),
                 Glitter(color, 2.6f, 25 + 15 * rank, 3));
             Write($"ep_card_reveal_{rank + 2}", Flash(White, 1.5f + 0.6f * rank), Shock(color, 1.6f + 0.5f * rank),
@@ -52,14 +55,14 @@ public sealed class FortuneEffects : ArtSet
         Write("ep_dice_card_1", Cards(18, 80, 6));
         Write("ep_dice_face_in", Sigil(Gold, 1.5f, 1, 140, At(0, 0, 1.25f)), Flash(White, 2.2f, 0.5f, At(0, 0, 1.25f)));
         Write("ep_dice_face_out", Sigil(Purple, 1.5f, 0.8f, -200, At(0, 0, 1.25f)), Smoke("#28184890", 0.3f));
-        Write("ep_dice_theme", Shock(White, 4), Glitter(White, 1.25f, 160, 0.2f));
+        Write("ep_dice_theme", Shock(White, 3.2f), Glitter(White, 1.25f, 160, 0.2f));
 
         Write("ep_summon_flash", Flash(White, 7, 0.45f), Glare("#ffffff", 9, 0.4f, At(0, -0.3f, -2.5f)), Sparks(Gold, 40, 7));
         Write("ep_summon_lens", Sigil(Teal, 1.5f, 1.8f, 110), Sigil(Gold, 2.5f, 1.8f, -60), Gathering(Teal, 1.2f), Glow(Teal, 1.6f, 1.8f));
         Write("ep_summon_develop_one", Flash(White, 5), Shock(White, 4), Sparks(Gold, 40, 8), Cards(1, 0, -3));
         Write("ep_summon_develop_many", Flash(White, 7), Shock(White, 6), Sparks(Gold, 110, 11), Cards(10, 50, -4));
-        Write("ep_summon_collect_one", Glare(Gold, 2, 0.6f), Glitter(Gold, 0.6f, 50, 0.3f));
-        Write("ep_summon_collect_many", Glare(Gold, 3, 0.6f), Shock(Gold, 3, 0.3f), Sparks(Gold, 60, 5), Glitter(Gold, 0.9f, 90, 0.3f));
+        Write("ep_summon_collect_one", Glare(Gold + "90", 2, 0.6f), Glitter(Gold, 0.6f, 50, 0.3f));
+        Write("ep_summon_collect_many", Glare(Gold + "90", 2.4f, 0.6f), Shock(Gold, 2.2f, 0.3f), Sparks(Gold, 60, 5), Glitter(Gold, 0.9f, 90, 0.3f));
 
         void Write(string name, params string[] emitters) =>
             sample.Write($"{Folder}/{name}.prefab", $$"""{ "children": [{{string.Join(",\n", emitters)}}] }""");

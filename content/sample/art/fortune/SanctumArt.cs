@@ -56,7 +56,8 @@ public sealed class SanctumArt : ArtSet
         Shape steps = Lathe(64, (3.9f, -1.6f), (4.8f, -0.6f), (4.8f, -0.34f), (3.2f, -0.34f), (3.2f, -0.16f), (2.6f, -0.16f))
             .Painted(at => Paint.Mix(s_stone.Toned(0.75f), s_darkStone.Toned(0.7f), (at.XZ.Length() - 2.6f) / 2));
         Shape trim = Torus(2.6f, 0.03f, 64) + Torus(3.2f, 0.022f, 64).Moved(0, -0.16f, 0) + Torus(4.8f, 0.03f, 64).Moved(0, -0.34f, 0);
-        Shape rose = Extrusion(Star(8, 1.15f, 0.36f), 0.016f).Turned(90, 0, 0).Painted(Brass.Toned(0.55f));
+        Shape rose = (Extrusion(Star(8, 1.2f, 0.42f), 0.012f).Painted(Brass.Toned(0.7f))
+            + Extrusion(Star(8, 1.07f, 0.38f), 0.024f).Painted(s_darkStone)).Turned(90, 0, 0);
         Shape studs = Crystal(0.05f, 0.1f, 4).Moved(0, -0.19f, 2.92f).Around(32).Painted(Paint.Glowing(Teal));
         return floor + steps + trim.Painted(Brass) + rose + studs;
     }
@@ -110,7 +111,7 @@ public sealed class SanctumArt : ArtSet
             using var fray = new SKPaint { Shader = noise, ColorFilter = contrast, BlendMode = SKBlendMode.DstIn };
             using var add = new SKPaint { BlendMode = SKBlendMode.Plus };
             canvas.SaveLayer(add);
-            canvas.Haze(Disc(x, y, radius), radius * 0.45f, Hex(color));
+            canvas.Haze(Disc(x, y, radius), radius * 0.45f, Hex(color).WithAlpha(165));
             canvas.DrawPaint(fray);
             canvas.Restore();
         }

@@ -75,7 +75,7 @@ public sealed class SummonArt : ArtSet
         float glance = MathF.Sin(During(time, 0.85f, 2.6f) * MathF.Tau) * 24;
         float flap = MathF.Sin(time * 9) * 14;
         Vector3 place = s_shootingPlace + new Vector3(7 * away, 3 * away * away - flap * 0.002f, 9 * away * away + 0.45f * recoil);
-        place = Vector3.Lerp(place, s_perch, During(time, 3.4f, 3.95f, InBack));
+        place = Vector3.Lerp(place, s_perch, During(time, 3.3f, 3.95f, InCubic));
 
         return new()
         {
@@ -128,7 +128,7 @@ public sealed class SummonArt : ArtSet
 
     private static NodePose Recall(int card, float time)
     {
-        float start = 0.08f + 0.025f * (card % SingleCard);
+        float start = 0.1f + 0.025f * (card % SingleCard);
         float gone = During(time, start, start + 0.36f);
         Vector3 offset = (s_bookPlace - PlaceOf(card)) * gone + Vector3.Up * MathF.Sin(gone * MathF.PI) * 0.45f;
         Quaternion turn = Quaternion.Euler(30 * gone, 0, 22 * PlaceOf(card).X * MathF.Sin(gone * MathF.PI));

@@ -5,7 +5,7 @@ local Card = require "screens.summon.card"
 local deck = require "screens.summon.deck"
 local sound = require "game.sound"
 
-local Vector3 = System.Numerics.Vector3
+local Vector2, Vector3, Quaternion = System.Numerics.Vector2, System.Numerics.Vector3, System.Numerics.Quaternion
 local PlayerCard = Gameplay.Character.PlayerCard
 local STATE = PlayerCard.PLAYER_CARD_LOTTERY_STATE_TYPE
 
@@ -29,6 +29,17 @@ local function light(screen)
     end)
 end
 
+--- Lets a sheen wander over the card that is being looked at, as it tilts.
+local function varnish(screen, summon)
+    local sheen, aslant = Zephal.Graphics.CardFakeLight.current, Quaternion.Euler(16, 20, 0)
+    screen:own(sheen.Owner)
+    screen:every_frame(function()
+        local viewer = summon.watchingViewer
+        sheen.enableCardFakeLight = viewer ~= nil
+        if viewer then sheen.Transform.Rotation = Quaternion.Inverse(viewer.card.Transform.Rotation) * aslant end
+    end)
+end
+
 --- Fans out the featured cards, which float while they are shown.
 local function feature(screen, parent)
     for place, entry in ipairs(deck.featured()) do
@@ -36,8 +47,9 @@ local function feature(screen, parent)
         local holder = Engine.SceneObject.New(entry.name)
         local transform = holder.Transform
         transform:SetParent(parent, false)
-        holder:Add(Engine.RectTransform).Size = System.Numerics.Vector2.New(280, 400)
-        holder:Add(Engine.Canvas).Mode = Engine.CanvasMode.World
+        holder:Add(Engine.RectTransform).Size = Vector2.New(280, 400)
+        local canvas = holder:Add(Engine.Canvas)
+        canvas.Mode, canvas.TextDensity = Engine.CanvasMode.World, 1
         transform.LocalScale = Vector3.New(side == 0 and 0.0054 or 0.0045)
         Card.new(screen, entry, transform):show_front()
 
@@ -59,11 +71,6 @@ return function(screen)
 
     local function offer()
         local has_cards = count > 0
-        local function place(button, x) screen:find("Choices/" .. button, Engine.RectTransform).AnchoredPosition = System.Numerics.Vector2.New(x, 22) end
-
-        place("DrawOne", has_cards and 0 or -120)
-        place("DrawTen", has_cards and 240 or 120)
-        place("Collect", -240)
         screen:find "Choices/Collect".Active, choices.Active = has_cards, true
         screen:hint(has_cards and "Click a card to look at it." or "Ten cards always hold a hero.")
     end
@@ -143,6 +150,7 @@ return function(screen)
 
     rails.Active = false
     light(screen)
+    varnish(screen, summon)
     feature(screen, summon.cardPoolRoot)
     show_featured(true)
     offer()
