@@ -31,10 +31,11 @@ public sealed class FortuneTests
             test.click("Roll")
             settle()
             local upright = 0
-            for face in require("interop").each(die.diceFaces) do
+            for _, face in require("interop").each(die.diceFaces) do
                 local look = face.worldLookRotation
-                local error = Vector3.Angle(look:Rotate(Vector3.Forward), Vector3.Back) + Vector3.Angle(look:Rotate(Vector3.Up), Vector3.Up)
-                if error < 20 then upright = upright + 1 end
+                local off = Vector3.Angle(look:Rotate(Vector3.Forward), Vector3.Back)
+                    + Vector3.Angle(look:Rotate(Vector3.Up), Vector3.Up)
+                if off < 20 then upright = upright + 1 end
             end
             test.equal(1, upright)
             """);
@@ -56,7 +57,7 @@ public sealed class FortuneTests
                 test.see("Draw ten")
 
                 local face_up = 0
-                for viewer in require("interop").each(summon.cardViewers) do
+                for _, viewer in require("interop").each(summon.cardViewers) do
                     local front = viewer.card.Transform:GetChild(0):Find("Front")
                     if front and front.Owner.ActiveInHierarchy then face_up = face_up + 1 end
                 end
