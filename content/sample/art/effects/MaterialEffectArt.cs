@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Engine;
 using SkiaSharp;
-using static Zephal.Art.Effects.TilingNoise;
+using static Zephal.Art.TilingNoise;
 using static Zephal.Art.Painting;
 
 namespace Zephal.Art.Effects;

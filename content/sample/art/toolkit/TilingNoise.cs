@@ -2,10 +2,10 @@ using System;
 using System.Numerics;
 using Engine;
 
-namespace Zephal.Art.Effects;
+namespace Zephal.Art;
 
 /// <summary>Noise over the unit square that joins up at its edges.</summary>
-internal static class TilingNoise
+public static class TilingNoise
 {
     /// <summary>From 0 to 1, for a cell of a grid that repeats after <paramref name="cells"/>.</summary>
     public static float Hash(int x, int y, int cells, int seed)
