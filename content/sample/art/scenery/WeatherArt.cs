@@ -4,7 +4,7 @@ using Engine;
 
 namespace Zephal.Art.Scenery;
 
-/// <summary>The meshes of the rain, the snowflake, and what the normal printer stamps.</summary>
+/// <summary>The meshes of the rain, and what the normal printer stamps.</summary>
 public sealed class WeatherArt : ArtSet
 {
     private const string Folder = "Assets/InBundle/Weather/";
@@ -17,7 +17,6 @@ public sealed class WeatherArt : ArtSet
         sample.Write(Folder + "Rain_heavy.mesh", ScatteredQuads(1300, block));
         sample.Write(Folder + "Splash.mesh", ScatteredQuads(260, new Vector3(18, 0, 14)));
 
-        builtIn.Shade("Snow/Flake.png", 32, 32, Flake, """{ "mips": true }""");
         builtIn.Write("NormalPrinterInhouse/quadMesh.mesh", MeshFile.Write(Primitives.Plane));
         builtIn.Shade("NormalPrinterInhouse/Boot.png", 128, 128, BootPrint, """{ "mips": true, "filter": "Trilinear" }""");
     }
@@ -40,9 +39,6 @@ public sealed class WeatherArt : ArtSet
 
         return MeshFile.Write(mesh);
     }
-
-    private static Color Flake(float u, float v) =>
-        Color.White.WithAlpha(Scalar.SmoothStep(0, 1, 1.5f - 3 * Vector2.Distance(new(u, v), new(0.5f))));
 
     private static Color BootPrint(float u, float v) =>
         Relief.NormalAt(BootHeight, u, v, steepness: 0.07f).WithAlpha(Scalar.Saturate(1 - FromBoot(u, v) / 0.13f));

@@ -16,6 +16,8 @@ public partial class ReflectPlane
 
     private Matrix4x4 _reflectionMtrx = Matrix4x4.Identity;
     private bool _usingHDRRT;
+    private Camera? _curCamera;
+    private bool _gotCameraFromCallback;
 
     private Vector3 Normal => upAxis switch
     {
@@ -29,7 +31,8 @@ public partial class ReflectPlane
         if (_isInsideRendering)
             return;
 
-        if (Camera.Current is not { } source || !CheckAndSetNearestReflectPlane(source, this) || renderTextureSize < 1)
+        var source = _gotCameraFromCallback ? _curCamera : Camera.Current;
+        if (source == null || !CheckAndSetNearestReflectPlane(source, this) || renderTextureSize < 1)
         {
             ReleaseRT();
             return;
@@ -75,6 +78,9 @@ public partial class ReflectPlane
         columns.Z = clip * (2f / Vector4.Dot(clip, farCorner)) - columns.W;
         return columns.Transposed;
     }
+
+    /// <summary>Sent as a message, it makes the surface reflect for this camera from now on, whichever one draws it.</summary>
+    private void OnCameraBeginRenderObject(Camera camera) => (_curCamera, _gotCameraFromCallback) = (camera, true);
 
     private RenderTexture CheckRT()
     {
