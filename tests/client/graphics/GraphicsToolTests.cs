@@ -56,7 +56,8 @@ public sealed class GraphicsToolTests() : DrawingTest(128, 128, Repository.Packe
         left.SetLocalPose(new Vector3(-50, 0, 0), Quaternion.Identity, new Vector3(100));
         var snapshot = Spawn("""
             { "components": [{ "type": "Canvas" }], "children": [{ "name": "Blur", "components": [
-              { "type": "RectTransform", "size": [10, 10], "offset": [30, 0] }, { "type": "UISnapshotBlur", "m_DesamplingRate": "x2" }] }] }
+              { "type": "RectTransform", "size": [10, 10], "offset": [30, 0] },
+              { "type": "UISnapshotBlur", "m_DesamplingRate": "x2" }] }] }
             """).GetInChildren<UISnapshotBlur>()!;
         Step();
 

@@ -62,7 +62,8 @@ public sealed class MeshToolTests
     [Fact]
     public void APyramidHasNothingToSpare()
     {
-        var pyramid = MeshOf([Vector3.Up, Vector3.Back, Vector3.Left, Vector3.Forward, Vector3.Right], 0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 1);
+        var pyramid = MeshOf(
+            [Vector3.Up, Vector3.Back, Vector3.Left, Vector3.Forward, Vector3.Right], 0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 1);
         MeshExtendTools.Simplify(pyramid);
         Assert.Equal((5, 12), (pyramid.VertexCount, pyramid.Indices.Count));
     }

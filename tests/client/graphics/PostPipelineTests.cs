@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 using Zephal.Experimental;
+using Zephal.Graphics;
 using Zephal.Graphics.RenderPipeline;
 using Zephal.Lua;
 using Zephal.Testing;
@@ -20,7 +21,8 @@ public sealed class PostPipelineTests() : DrawingTest(128, 72)
     [InlineData(1920, 1440, CameraResolution.FULLHD, 1920, 1440)]
     [InlineData(1000, 1000, CameraResolution.SD, 540, 540)]
     [InlineData(2000, 100, CameraResolution.RAWRT, 2000, 100)]
-    public void TheFrameBufferFitsTheScreenIntoItsClass(int screenWidth, int screenHeight, CameraResolution kind, int width, int height)
+    public void TheFrameBufferFitsTheScreenIntoItsClass(
+        int screenWidth, int screenHeight, CameraResolution kind, int width, int height)
     {
         Screen.Resize(screenWidth, screenHeight);
         var buffer = Apply(AddCamera().Owner.Add<PostPipeline>(), kind).GetFrameBuffer()!;
@@ -91,6 +93,25 @@ public sealed class PostPipelineTests() : DrawingTest(128, 72)
         Screen.Resize(2400, 1080);
         Util.SetScreenSize(1);
         Assert.Equal((1280, 576, new Int2(1920, 864)), (Screen.Width, Screen.Height, Util.GetScreenSize(2)));
+    }
+
+    [Fact]
+    public void AVolumeTakesTheSwitchesAndMotionBlurStaysOffOnceItIsForbidden()
+    {
+        var (blur, bloom, volume) = (new MotionBlur(), new Bloom { Active = false }, new SceneObject().Add<PostVolume>());
+        volume.Profile = new PostProfile { Effects = [blur, bloom] };
+        Assert.Same(bloom, PostProcessEx.GetSetting(volume.Profile, typeof(Bloom)));
+        Assert.Null(PostProcessEx.GetSetting(volume.Profile, typeof(PostEffect)));
+
+        Util.SetMotionBlurEnable(false);
+        volume.Owner.Add<PostProcessingVolumeCtrl>();
+        Step();
+        Util.SetEnableCurPostProcessingMotionBlur(true);
+        Util.SetMotionBlurEnable(true);
+        Assert.Equal((false, true), (blur.Active, bloom.Active));
+
+        Util.SetEnableCurPostProcessingMotionBlur(true);
+        Assert.True(blur.Active);
     }
 
     private static PostPipeline Apply(PostPipeline pipeline, CameraResolution resolution, GrabPass grabPass = GrabPass.NONE)

@@ -45,7 +45,8 @@ public sealed class PictureToolTests
 
             ReflectPlane.SetReflectPlaneEnabled(true);
             yield return Player.Screenshot("on");
-            float[] steepest = [.. Enumerable.Range(0, 4).Select(level => SteepestEdge(floor.rtRefl!.ReadBack(level)) / (1 << level))];
+            float[] steepest =
+                [.. Enumerable.Range(0, 4).Select(level => SteepestEdge(floor.rtRefl!.ReadBack(level)) / (1 << level))];
             Assert.Equal(steepest.OrderDescending(), steepest);
             Assert.True(floor.rtRefl!.ReadBack(7).GetPixel(0, 0).A > 0.9f, "The last level is written too.");
 
@@ -107,7 +108,8 @@ public sealed class PictureToolTests
                 Screen.Resize(screen.X, screen.Y);
                 yield return Capture();
                 Assert.Equal(["saved", "captured"], calls);
-                Texture2D file = Texture2D.Decode(File.ReadAllBytes(Path.Combine(Folders.Persistent, "ScreenShots", tool.fileName!)))!;
+                string path = Path.Combine(Folders.Persistent, "ScreenShots", tool.fileName!);
+                Texture2D file = Texture2D.Decode(File.ReadAllBytes(path))!;
                 Assert.Equal(size, new Int2(file.Width, file.Height));
                 Assert.Equal((s_red, Color.Black), (file.GetPixel(size.X - 1, size.Y - 1), file.GetPixel(0, 0)));
                 CameraCaptureTool.Flip(file);

@@ -15,7 +15,9 @@ local function sheet(columns, rows, point_at)
     for row = 0, rows do
         for column = 0, columns do
             if row < rows and column < columns then
-                for _, step in ipairs { 0, columns + 1, columns + 2, 0, columns + 2, 1 } do mesh.Indices:Add(mesh.VertexCount + step) end
+                for _, step in ipairs { 0, columns + 1, columns + 2, 0, columns + 2, 1 } do
+                    mesh.Indices:Add(mesh.VertexCount + step)
+                end
             end
             mesh.Positions:Add(point_at(column / columns, row / rows))
         end

@@ -14,7 +14,7 @@ return function(screen)
         pipeline:Apply()
 
         local buffer = pipeline:GetFrameBuffer()
-        screen:hint(("The scene is drawn at %d x %d under sharp UI; the glass bends the grab pass"):format(buffer.Width, buffer.Height))
+        screen:hint(("Drawn at %d x %d under sharp UI; the glass bends the grab pass"):format(buffer.Width, buffer.Height))
     end
 
     screen:toggle("SD", true, function(on) apply(on and Pipeline.CameraResolution.SD or Pipeline.CameraResolution.RAWRT) end)

@@ -6,7 +6,7 @@ return function(screen)
 
     local function apply(name)
         adjust:Apply(ResolutionAdjust.Resolution[name])
-        screen:hint(("%s: the scene is drawn at %d x %d and stretched over the screen"):format(name, camera.PixelWidth, camera.PixelHeight))
+        screen:hint(("%s: drawn at %d x %d and stretched over the screen"):format(name, camera.PixelWidth, camera.PixelHeight))
     end
 
     for _, name in ipairs { "SD", "HD", "FULLHD" } do

@@ -5,7 +5,8 @@ return function(screen)
     local budget = TextureMemory.BudgetMegabytes
 
     Util.ShowTextureStreamingSum()
-    local summary = screen:own(Engine.SceneObject.FindWithTag "TextureStreamingSummary"):Get(Zephal.Graphics.ShowTextureStreamingSummary)
+    local overlay = screen:own(Engine.SceneObject.FindWithTag "TextureStreamingSummary")
+    local summary = overlay:Get(Zephal.Graphics.ShowTextureStreamingSummary)
     summary.X, summary.Y = Engine.Screen.Width * 0.07, Engine.Screen.Height * 0.635
 
     screen:slider("Tile", 0, 29, 29, function(index) tiles:SetIndex(index) end).WholeNumbers = true

@@ -18,7 +18,7 @@ public sealed class GroundArt : ArtSet
     {
         sample.Shade(Folder + "Marble.png", 512, 512, Marble, Tiled);
         sample.Shade(Folder + "Cobbles.png", 512, 512, Cobbles, Tiled);
-        sample.Shade(Folder + "Hollows.png", 256, 256, (u, v) => Grey(Clouds(new(u, v), 5, seed: 3, octaves: 3) * 0.7f + 0.2f), Tiled);
+        sample.Shade(Folder + "Hollows.png", 256, 256, Hollows, Tiled);
         sample.Shade(Folder + "Ripples.png", 512, 512, (u, v) => Relief.NormalAt(Ripples, u, v, steepness: 0.003f), Tiled);
         sample.Paint(Folder + "Atlas.png", 10 * TileSide, 3 * TileSide, Atlas, """{ "mips": true, "filter": "Trilinear" }""");
     }
@@ -43,10 +43,13 @@ public sealed class GroundArt : ArtSet
         return Grey(shade * Scalar.SmoothStep(0.5f, 1, border / 0.14f));
     }
 
+    private static Color Hollows(float u, float v) => Grey(Clouds(new(u, v), 5, seed: 3, octaves: 3) * 0.7f + 0.2f);
+
     private static float Ripples(float u, float v)
     {
         var at = new Vector2(u, v);
-        return MathF.Sin(MathF.Tau * (9 * v + 4 * u + 1.8f * Clouds(at, 3, seed: 4, octaves: 2))) * Clouds(at, 2, seed: 8, octaves: 1);
+        float meander = 1.8f * Clouds(at, 3, seed: 4, octaves: 2);
+        return MathF.Sin(MathF.Tau * (9 * v + 4 * u + meander)) * Clouds(at, 2, seed: 8, octaves: 1);
     }
 
     private static void Atlas(SKCanvas canvas)

@@ -45,7 +45,8 @@ public sealed class PropArt : ArtSet
     {
         Shape cloth = Sheet(8, 8, (u, v) => new Vector3((u - 0.5f) * 0.9f, (v - 1) * (2.2f - 0.8f * MathF.Abs(u - 0.5f)), 0));
         Shape diamond = Sheet(2, 2, (u, v) => new Vector3((u - v) * 0.22f, (u + v) * 0.38f - 1.3f, -0.04f));
-        return (cloth + diamond).Painted("#e8b858") + cloth.Scaled(0.85f, 0.955f, 1).Moved(0, 0, -0.02f).Painted("#8f2038", "#c8364c");
+        return (cloth + diamond).Painted("#e8b858")
+            + cloth.Scaled(0.85f, 0.955f, 1).Moved(0, 0, -0.02f).Painted("#8f2038", "#c8364c");
     }
 
     private static Shape Pine() =>
@@ -66,7 +67,8 @@ public sealed class PropArt : ArtSet
         var random = new RandomSource(2);
         return obelisk.Turned(0, 20, 4).Moved(-5, -0.1f, 5) + obelisk.Turned(-5, 65, 0).Moved(5.6f, -0.5f, 6)
             + obelisk.Turned(0, 30, 0).Moved(-1, -0.4f, 19) + obelisk.Turned(8, 10, 0).Moved(9, -0.9f, 22)
-            + Shape.Many(26, _ => Ball(random.Range(0.15f, 0.55f), 6).Scaled(1.3f, 0.8f, 1).Turned(Quaternion.Euler(random.OnSphere() * 40))
-                .Faceted().Painted("#7a5040", "#c4916a").Moved(Globe(random.Range(-100f, 100f)) * random.Range(5.5f, 13f)));
+            + Shape.Many(26, _ => Ball(random.Range(0.15f, 0.55f), 6).Scaled(1.3f, 0.8f, 1)
+                .Turned(Quaternion.Euler(random.OnSphere() * 40)).Faceted().Painted("#7a5040", "#c4916a")
+                .Moved(Globe(random.Range(-100f, 100f)) * random.Range(5.5f, 13f)));
     }
 }

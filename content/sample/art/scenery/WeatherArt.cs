@@ -21,7 +21,7 @@ public sealed class WeatherArt : ArtSet
         builtIn.Shade("NormalPrinterInhouse/Boot.png", 128, 128, BootPrint, """{ "mips": true, "filter": "Trilinear" }""");
     }
 
-    /// <summary>Quads, each shrunk to one point of a box that stands on y = 0, with a random red. Their shader spreads them.</summary>
+    /// <summary>Quads, each shrunk to one point of a box on y = 0, with a random red. Their shader spreads them.</summary>
     private static byte[] ScatteredQuads(int count, Vector3 box)
     {
         var (mesh, quad, random) = (new Mesh(), Primitives.Quad, new RandomSource(count));

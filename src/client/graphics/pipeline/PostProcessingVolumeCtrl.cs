@@ -2,7 +2,7 @@ using Engine;
 
 namespace Zephal.Graphics;
 
-/// <summary>Sets the effects of the volume beside it, on its first frame, by the process-wide switches that the scripts flip.</summary>
+/// <summary>Sets the effects of the volume beside it, on its first frame, by the switches that the scripts flip.</summary>
 public class PostProcessingVolumeCtrl : Component
 {
     public static bool EnableMotionBlur = true;

@@ -90,7 +90,8 @@ public partial class ReflectPlane
 
         ReleaseRT();
         _usingHDRRT = hdr;
-        rtRefl = RenderTexture.Rent(renderTextureSize, renderTextureSize, hdr ? TextureFormat.RgbaHalf : TextureFormat.Rgba8, mips: true);
+        var format = hdr ? TextureFormat.RgbaHalf : TextureFormat.Rgba8;
+        rtRefl = RenderTexture.Rent(renderTextureSize, renderTextureSize, format, mips: true);
         (rtRefl.AutomaticMips, rtRefl.Filter) = (false, TextureFilter.Trilinear);
         return rtRefl;
     }

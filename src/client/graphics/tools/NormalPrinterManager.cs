@@ -50,8 +50,9 @@ public class NormalPrinterManager : Component
         foreach (var footprint in footPrinterList)
             MatrixList.Add(footprint.GetMatrix4x4());
 
-        var matrices = CollectionsMarshal.AsSpan(MatrixList);
-        InstancedDraws.Add(FootMesh, subMesh: 0, FootMaterial, matrices, layer: NormalPrinterCamera.FootprintLayer, camera: PrintCamera);
+        InstancedDraws.Add(
+            FootMesh, subMesh: 0, FootMaterial, CollectionsMarshal.AsSpan(MatrixList),
+            layer: NormalPrinterCamera.FootprintLayer, camera: PrintCamera);
     }
 
     public void Init()

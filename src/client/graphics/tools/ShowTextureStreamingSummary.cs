@@ -80,7 +80,10 @@ public class ShowTextureStreamingSummary : Component
 
         var share = Percent(total - (ulong)TextureMemory.NotStreamed, total);
         if (share < TextureStreamingPercentThreshold)
-            yield return Invariant($"Mark more textures streaming to improve savings ({share:0.0}% texture memory marked as streaming)");
+        {
+            yield return Invariant(
+                $"Mark more textures streaming to improve savings ({share:0.0}% texture memory marked as streaming)");
+        }
 
         if (!TextureMemory.DiscardsUnusedMips)
             yield return "Switch TextureMemory.DiscardsUnusedMips on to analyse without cached textures";
