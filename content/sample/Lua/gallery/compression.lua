@@ -7,8 +7,8 @@ return function(screen)
     local source = screen:find("Board/Canvas/Source/Picture", Engine.RawImage)
     local compressed = screen:find("Board/Canvas/Compressed/Picture", Engine.RawImage)
     local pictures = {
-        screen:load("Assets/InBundle/Heroes/Mage/Portrait.png", Engine.Texture),
-        screen:load("Assets/InBundle/Heroes/Knight/Portrait.png", Engine.Texture),
+        screen:load("Assets/InBundle/Heroes/Mage/Portrait.png", Engine.Sprite).Texture,
+        screen:load("Assets/InBundle/Heroes/Knight/Portrait.png", Engine.Sprite).Texture,
         Engine.BuiltIn.Load("Boot/Emblem", Engine.Texture),
     }
     local shown = 0
