@@ -6,7 +6,7 @@ using static Zephal.Art.Shapes;
 namespace Zephal.Art.Scenery;
 
 /// <summary>What stands around the court and in the dunes of the scenery gallery.</summary>
-public sealed class PropArt : ArtSet
+public sealed class CourtArt : ArtSet
 {
     private static readonly Paint s_gold = Paint.Metallic("#e8b858");
 
