@@ -14,7 +14,7 @@ if (args is not [string sourceFolder, string outputFolder])
 Type[] sets = [.. typeof(ArtSet).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(ArtSet)) && !type.IsAbstract)];
 foreach (DirectoryInfo folder in Directory.CreateDirectory(outputFolder).GetDirectories())
 {
-    if (sets.All(set => set.Name != folder.Name))
+    if (sets.All(set => set.FullName != folder.Name))
         folder.Delete(recursive: true);
 }
 
@@ -23,7 +23,7 @@ return 0;
 
 void Refresh(Type set)
 {
-    string folder = Path.Combine(outputFolder, set.Name);
+    string folder = Path.Combine(outputFolder, set.FullName!);
     string stampFile = Path.Combine(folder, "stamp");
     string stamp = DigestOfSources("toolkit") + DigestOfSources(set.Namespace!.Split('.')[^1].ToLowerInvariant());
     if (File.Exists(stampFile) && File.ReadAllText(stampFile) == stamp)
