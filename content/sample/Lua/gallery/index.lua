@@ -13,4 +13,8 @@ return {
     { group = "Graphics", scene = "GalleryTools", title = "Small tools", detail = "Atlas tiles and texture memory", script = "gallery.tools" },
     { group = "Experimental", scene = "GalleryCompression", title = "Texture compression", detail = "ETC2, encoded by a compute shader", script = "gallery.compression" },
     { group = "Experimental", scene = "GalleryResolution", title = "Resolution", detail = "One camera, drawn smaller", script = "gallery.resolution" },
+    { group = "Graphics", scene = "GalleryMaterialEffects", title = "Material effects", detail = "Frost, stone, jade, ghosts", script = "gallery.material_effects" },
+    { group = "Graphics", scene = "GalleryMaterialChanges", title = "Hues and changes", detail = "Tint and polish one model", hint = "The knights share their materials; only the left one changes", script = "gallery.material_changes" },
+    { group = "Graphics", scene = "GalleryMaterialSequence", title = "Material sequence", detail = "Effects from stored clips", script = "gallery.material_sequence" },
+    { group = "Graphics", scene = "GalleryCards", title = "Cards", detail = "Fake light and greying", hint = "Click a card to grey it", script = "gallery.cards" },
 }

@@ -5,8 +5,21 @@ local Color, Vector3 = Engine.Color, System.Numerics.Vector3
 local SECONDS = 1.6
 local EMBER = Color.New(2, 0.8, 0.15, 1)
 
+-- The camouflage shows this copy of the scene.
+local function add_grab_pass(camera)
+    local Pipeline = Zephal.Graphics.RenderPipeline
+    local setting = Pipeline.PostPipelineSetting.New()
+    setting.cameraResolution, setting.grabPass = Pipeline.CameraResolution.RAW, Pipeline.GrabPass.GrabPassFull
+
+    local pipeline = camera.Owner:Add(Pipeline.PostPipeline)
+    pipeline:SetSetting(setting)
+    pipeline:Apply()
+end
+
 return function(screen)
     local camera = screen:find("Camera", Engine.Camera)
+    add_grab_pass(camera)
+
     local list = {
         { "Freeze", "FREEZE", { SECONDS, Vector3.Up }, stills = true },
         { "Stone", "PETRIFIED", { SECONDS }, stills = true },
