@@ -1,3 +1,5 @@
+local routine = require "routine"
+
 local effects = require "game.material_effects"
 
 local Color, Vector3 = Engine.Color, System.Numerics.Vector3
@@ -51,16 +53,27 @@ return function(screen)
         screen:hint(#stack > 0 and table.concat(captions, " over ") or "Click an effect to start it, and again to end it")
     end
 
-    local function switch(effect)
-        local place
+    local function place_of(effect)
         for index, other in ipairs(stack) do
-            if other == effect then place = index end
+            if other == effect then return index end
         end
+    end
+
+    -- The advanced dissolve never ends by itself, and would keep the heroes invisible.
+    local function close_later(effect)
+        routine.wait(SECONDS + 0.3)
+        if place_of(effect) then return end
+        for controller in pairs(heroes) do controller:CloseMaterialEffect(Zephal.Graphics.MATERIAL_EFFECT_TYPE[effect[2]]) end
+    end
+
+    local function switch(effect)
+        local place = place_of(effect)
         if place then table.remove(stack, place) else table.insert(stack, 1, effect) end
 
         local play = place and effects.finish or effects.start
         for controller in pairs(heroes) do play(controller, effect[2], unpack(effect[3])) end
         show_stack()
+        if place and effect[2] == "DISSOLVE_ADVANCED" then screen:start(close_later, effect) end
     end
 
     for _, effect in ipairs(list) do

@@ -14,7 +14,7 @@ vec3 Translucence(Surface jade)
     vec3 through = -normalize(normalize(KeyLightDirection() - 1.5 * toEye) + jade.normal * _SSSDistortion);
     float thinness = 0.15 + 0.85 * Grazing(jade);
     float glow = pow(Saturate(dot(toEye, through)), _SSSPower) * _SSSScale * thinness * thinness;
-    return (jade.albedo + 0.12 * jade.albedo.ggg) * KeyLightColor() * MainLightMultiplier() * (0.3 + 0.55 * glow);
+    return (jade.albedo + jade.albedo.g * vec3(0.14, 0.0, 0.3)) * KeyLightColor() * MainLightMultiplier() * (0.3 + 0.55 * glow);
 }
 
 void main()
@@ -25,9 +25,9 @@ void main()
     float past = PastEdge(clouds, 2.0 * _PetrifiedEdgeWidth);
 
     float veins = 1.0 - smoothstep(0.0, 0.16, abs(depths + 0.25 * clouds - 0.6));
-    vec3 milky = mix(_PetrifiedColor.rgb * 1.5, vec3(0.8), 0.45);
-    vec3 color = _PetrifiedColor.rgb * (0.6 + 0.45 * depths + 0.35 * Luminance(flesh.albedo));
-    color = mix(color, milky, 0.4 * veins * veins + 0.3 * Luminance(flesh.albedo) * Luminance(flesh.albedo));
+    vec3 milky = mix(_PetrifiedColor.rgb * 1.5, vec3(0.75, 0.85, 0.9), 0.5);
+    vec3 color = _PetrifiedColor.rgb * (0.5 + 0.4 * depths + 0.35 * Luminance(flesh.albedo));
+    color = mix(color, milky, 0.3 * veins * veins + 0.3 * clouds * depths + 0.3 * Luminance(flesh.albedo) * Luminance(flesh.albedo));
 
     Surface jade = PlainSurface(color, normalize(worldNormal), worldPosition, 0.92, 0.0);
     float edge = 1.0 - smoothstep(_PetrifiedEdgeWidth, 2.0 * _PetrifiedEdgeWidth + 1e-4, past);

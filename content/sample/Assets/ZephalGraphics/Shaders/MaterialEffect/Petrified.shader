@@ -14,6 +14,6 @@ void main()
     shade *= mix(0.35, 1.0, smoothstep(0.2, 0.8, mask.g)) * mix(0.4, 1.0, smoothstep(0.02, 0.08, past));
 
     vec3 rough = normalize(flesh.normal + 0.3 * (fine.rbr - 0.5));
-    Surface stone = PlainSurface(_PetrifiedColor.rgb * vec3(1.06, 1.03, 0.92) * shade, rough, worldPosition, 0.05, 0.0);
+    Surface stone = PlainSurface(_PetrifiedColor.rgb * vec3(1.08, 1.14, 1.1) * shade, rough, worldPosition, 0.05, 0.0);
     outColor = vec4(Lit(Mixed(flesh, stone, smoothstep(0.0, 0.015, past))).rgb, 1.0);
 }

@@ -4,6 +4,6 @@
 void main()
 {
     Surface surface = ReadSurface();
-    surface.emission += Rim(surface);
+    AddRim(surface);
     outColor = vec4(Lit(surface).rgb, 1.0);
 }

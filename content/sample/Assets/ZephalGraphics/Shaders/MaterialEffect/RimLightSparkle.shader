@@ -5,6 +5,7 @@
 void main()
 {
     Surface surface = ReadSurface();
-    surface.emission += Rim(surface) + Glitter();
+    AddRim(surface);
+    AddGlitter(surface);
     outColor = vec4(Lit(surface).rgb, 1.0);
 }

@@ -6,6 +6,7 @@
 void main()
 {
     Surface surface = StandardSurface();
-    surface.emission += Rim(surface) + Glitter();
+    AddRim(surface);
+    AddGlitter(surface);
     outColor = vec4(Lit(surface).rgb, 1.0);
 }

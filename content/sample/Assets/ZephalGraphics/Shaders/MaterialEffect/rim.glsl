@@ -2,19 +2,22 @@
 @include "surface.glsl"
 
 @fragment
-// A sharp line on the outline, and a wash of the same light further in.
-vec3 Rim(Surface surface)
+// A sharp line on the outline, and a wash further in. It also covers the surface, or a pale one would only turn white.
+void AddRim(inout Surface surface)
 {
     float grazing = Grazing(surface);
-    return _RimColor.rgb * (0.45 * grazing * grazing + 1.1 * smoothstep(0.45, 0.85, grazing));
+    float rim = 0.7 * grazing * grazing + 0.8 * smoothstep(0.3, 0.7, grazing);
+    surface.albedo *= 1.0 - 0.85 * Saturate(rim * _RimColor.a);
+    surface.emission += _RimColor.rgb * rim;
 }
 
-// Specks of light that flash up and die, each in a small cell of the surface.
-vec3 Glitter()
+// Stars that flash up and die, each in a cell of the model and facing the eye.
+void AddGlitter(inout Surface surface)
 {
-    vec3 at = restPosition * 22.0;
+    vec3 at = restPosition * 7.0;
     float luck = fract(sin(dot(floor(at), vec3(12.9898, 78.233, 37.719))) * 43758.5453);
-    float flash = Saturate(1.0 - 5.0 * abs(fract(luck * 7.0 + clock.y * 0.6) - 0.2));
-    float speck = Saturate(1.0 - 2.4 * length(fract(at) - 0.5));
-    return (_RimColor.rgb + Luminance(_RimColor.rgb)) * 3.0 * flash * speck;
+    float flash = Saturate(1.0 - 7.0 * abs(fract(luck + clock.y * 0.5) - 0.5));
+    vec2 away = sqrt(abs((mat3(worldToView * objectToWorld) * (fract(at) - 0.5)).xy));
+    float star = Saturate(5.0 * (0.9 * sqrt(flash) - away.x - away.y));
+    surface.emission += (_RimColor.rgb + Luminance(_RimColor.rgb)) * star;
 }
