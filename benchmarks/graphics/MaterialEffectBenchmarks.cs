@@ -10,7 +10,7 @@ using Runtime = Engine.Runtime;
 
 namespace Zephal.Benchmarks;
 
-/// <summary>A frame of 30 models with a rim light over frost and a hue, beside the same models at rest. Neither allocates.</summary>
+/// <summary>A frame of 30 models with a rim light over frost and a hue, beside the same models at rest.</summary>
 public class MaterialEffectBenchmarks : ContentRig
 {
     private MaterialController[] _models = [];

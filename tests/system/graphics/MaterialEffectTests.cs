@@ -31,7 +31,8 @@ public sealed class MaterialEffectTests
             for name, arguments in pairs {
                 FREEZE = { 0, System.Numerics.Vector3.Up }, PETRIFIED = { 0 }, JADE_PETRIFIED = { 0 },
                 RIM_LIGHT = { 0, Color.Red }, RIM_LIGHT_SPARKLE = { 0, Color.Red }, OPTICAL_CAMOUFLAGE = { Color.Red },
-                GHOST = { 0, 0.1, Color.Red }, DISSOLVE = { 9, 0.1, Color.Red }, DISSOLVE_ADVANCED = { 0, 0.1, Color.Red, Color.Red, 1 },
+                GHOST = { 0, 0.1, Color.Red }, DISSOLVE = { 9, 0.1, Color.Red },
+                DISSOLVE_ADVANCED = { 0, 0.1, Color.Red, Color.Red, 1 },
                 SOLID_DISSOLVE = { 0, 0.1, Color.Red, {}, Color.Red, 0, 0, 0 },
             } do
                 effects.start(controller, name, unpack(arguments))
@@ -55,6 +56,21 @@ public sealed class MaterialEffectTests
                 Assert.InRange(run.Picture(name).ShareDifferentFrom(plain, s_left), 0.02f, 0.5f);
                 Assert.Equal(0, run.Picture(name).ShareDifferentFrom(plain, s_right));
             });
+    }
+
+    [Fact]
+    public void TheGalleryBringsItsHeroesBackAfterTheAdvancedDissolve()
+    {
+        using var game = Game.Downloaded();
+        Play(game, "GalleryMaterialEffects", """
+            local material = Engine.SceneObject.Find("Knight"):Get(Zephal.Graphics.MaterialController):GetMaterial(0, 0)
+            test.click("Toolbar/Shade")
+            test.wait(function() return material:GetFloat("_SolidColorFactor") > 0 end)
+            test.click("Toolbar/Shade")
+            Engine.Time.Scale = 4
+            test.wait(function() return material:GetFloat("_SolidColorFactor") == 0 end)
+            assert(material:GetFloat("_DissolveFactor") < 0)
+            """);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ return function(screen)
 
     -- The advanced dissolve never ends by itself, and would keep the heroes invisible.
     local function close_later(effect)
-        routine.wait(SECONDS + 0.3)
+        routine.wait(Engine.Wait.Seconds(SECONDS + 0.3))
         if place_of(effect) then return end
         for controller in pairs(heroes) do controller:CloseMaterialEffect(Zephal.Graphics.MATERIAL_EFFECT_TYPE[effect[2]]) end
     end

@@ -44,9 +44,10 @@ public sealed class MaterialEffectArt : ArtSet
 
         void Add(string name, float glow, Action<SKCanvas> paint)
         {
-            sample.Paint($"{Debris}/{name}.png", 64, 64, paint, """{ "mips": true }""");
+            string picture = $"{Debris}/{name}.png";
+            sample.Paint(picture, 64, 64, paint, """{ "mips": true }""");
             sample.Write($"{Debris}/{name}.mat", FormattableString.Invariant(
-                $$"""{ "shader": "Zephal/SFX/Particle", "values": { "_Glow": {{glow}}, "_MainTex": "{{Debris}}/{{name}}.png" } }"""));
+                $$"""{ "shader": "Zephal/SFX/Particle", "values": { "_Glow": {{glow}}, "_MainTex": "{{picture}}" } }"""));
         }
     }
 

@@ -47,7 +47,7 @@ public partial class MaterialController
             return;
 
         if (mostComplexSkinnedMeshRenderer.Mesh is { IsReadable: false } mesh)
-            Log.Warning($"The shape of the particle system {particleSystem.Name} cannot be set: the mesh {mesh.Name} is not readable.");
+            Log.Warning($"The shape of {particleSystem.Name} cannot be set: the mesh {mesh.Name} is not readable.");
         else
             particleSystem.Shape.Skin = mostComplexSkinnedMeshRenderer;
     }

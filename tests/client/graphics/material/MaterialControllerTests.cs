@@ -66,7 +66,8 @@ public sealed class MaterialControllerTests : MaterialTest
 
         Model.Clear();
         Step(2);
-        Assert.Equal((SkinShader, Color.White, 0.5f, 0f, true), (Look, Worn.Color, Drawn("_Glossiness"), Drawn("_Frozen"), aura.Active));
+        Assert.Equal((SkinShader, Color.White, 0.5f, 0f), (Look, Worn.Color, Drawn("_Glossiness"), Drawn("_Frozen")));
+        Assert.True(aura.Active);
 
         Material copy = Worn;
         Model.Owner.DestroyNow();
