@@ -48,7 +48,8 @@ bool HasKeyLight() { return _ZephalDirLightWorldDir0.xyz != vec3(0.0); }
 vec3 KeyLightColor() { return HasKeyLight() ? _ZephalDirLightColor0.rgb : vec3(0.70, 0.61, 0.48); }
 vec3 KeyLightDirection()
 {
-    return HasKeyLight() ? _ZephalDirLightWorldDir0.xyz : normalize(mat3(viewToWorld) * vec3(-0.55, 0.0, 0.6) + vec3(0.0, 0.65, 0.0));
+    vec3 overShoulder = mat3(viewToWorld) * vec3(-0.55, 0.0, 0.6) + vec3(0.0, 0.65, 0.0);
+    return HasKeyLight() ? _ZephalDirLightWorldDir0.xyz : normalize(overShoulder);
 }
 
 vec3 ToEye(vec3 position) { return normalize(cameraPosition - position); }
@@ -97,11 +98,19 @@ void AddPointLights(Surface surface, vec3 bounce, inout vec3 diffuse, inout vec3
     vec4 squared = toLight[0] * toLight[0] + toLight[1] * toLight[1] + toLight[2] * toLight[2] + 1e-4;
     vec4 nearness = inversesqrt(squared);
     vec4 reach = max(zephal_LightSqRange - squared, 0.0) * zephal_LightRsqRange;
-    vec4 lit = Softened(toLight * surface.normal * nearness) * reach * reach / (1.0 + 0.3 * squared * nearness * zephal_LightAttenFactor);
+    vec4 falloff = reach * reach / (1.0 + 0.3 * squared * nearness * zephal_LightAttenFactor);
+    vec4 lit = Softened(toLight * surface.normal * nearness) * falloff;
 
     mat4x3 colors = mat4x3(zephal_LightColor[0].rgb, zephal_LightColor[1].rgb, zephal_LightColor[2].rgb, zephal_LightColor[3].rgb);
     diffuse += colors * lit;
     specular += colors * (lit * Highlight(toLight * bounce * nearness, surface.glossiness));
+}
+
+// Eases strong light off while keeping its hue, so that a face under several lights does not burn out to white.
+vec3 Shouldered(vec3 color)
+{
+    float excess = max(max(color.r, max(color.g, color.b)) - 0.88, 0.0);
+    return color * (0.88 + excess / (1.0 + 4.0 * excess)) / (0.88 + excess);
 }
 
 // The colour of a surface in the scene's light, before fog.
@@ -127,7 +136,7 @@ vec3 Shade(Surface surface)
     vec3 environment = matte * surface.ambient + (surface.albedo * 0.7 + 0.3) * RimTint * rim
         + shiny * surface.mirrored * mix(0.08 * surface.glossiness * surface.glossiness, 0.62, surface.metallic);
     vec3 direct = matte * diffuse + (shiny + 0.6 * surface.metallic) * specular * 1.2;
-    return environment * EnvironmentMultiplier() + direct * MainLightMultiplier() + surface.emission;
+    return Shouldered(environment * EnvironmentMultiplier() + direct * MainLightMultiplier()) + surface.emission;
 }
 
 vec3 LightSurface(vec3 albedo, vec3 normal, vec3 position, float glossiness, float metallic)

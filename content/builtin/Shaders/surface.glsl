@@ -78,7 +78,8 @@ vec3 Bumped(vec3 normal, vec4 texel)
     vec3 acrossX = cross(normal, dFdx(worldPosition));
     vec3 tangent = acrossY * dFdx(uv.x) + acrossX * dFdy(uv.x);
     vec3 bitangent = acrossY * dFdx(uv.y) + acrossX * dFdy(uv.y);
-    float scale = sign(dot(dFdx(worldPosition), acrossY)) * inversesqrt(max(dot(tangent, tangent), dot(bitangent, bitangent)) + 1e-30);
+    float scale =
+        sign(dot(dFdx(worldPosition), acrossY)) * inversesqrt(max(dot(tangent, tangent), dot(bitangent, bitangent)) + 1e-30);
     vec3 tilt = texel.xyz * 2.0 - 1.0;
     return normalize((tangent * tilt.x + bitangent * tilt.y) * scale + normal * max(tilt.z, 0.05));
 }

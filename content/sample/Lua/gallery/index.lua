@@ -2,6 +2,10 @@
 return {
     { group = "Engine", scene = "GalleryRenderer", title = "Renderer", detail = "Meshes, fog and bloom" },
     { group = "Engine", scene = "GalleryParticles", title = "Particles", detail = "Systems, trails and lines", script = "gallery.particles" },
+    { group = "Graphics", scene = "GalleryLights", title = "Packed lights", detail = "Four of six, by priority", script = "gallery.lights" },
+    { group = "Graphics", scene = "GalleryLightControl", title = "Light control", detail = "Dimming and light maps", script = "gallery.light_control" },
+    { group = "Graphics", scene = "GalleryPhotostudio", title = "Showcase rig", detail = "Lights, fog and camera", script = "gallery.photostudio" },
+    { group = "Graphics", scene = "GalleryPlanarShadows", title = "Planar shadows", detail = "And the heroes' clips", hint = "U switches them, T removes them", script = "gallery.planar_shadows" },
     { group = "Interface", scene = "GalleryWidgets", title = "Widgets", detail = "Every widget of the canvas" },
     { group = "Engine", scene = "GalleryRigs", title = "Camera rigs", detail = "Orbit, map, bones and signals", script = "gallery.rigs" },
     { group = "Graphics", scene = "GalleryReflection", title = "Planar reflection", detail = "A polished floor mirrors the court", script = "gallery.reflection" },

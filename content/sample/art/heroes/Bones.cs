@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Zephal.Art.Heroes;
 
-/// <summary>The names of the bones, and where those that all heroes share are at rest. Side 1 is the right, at +x; -1 the left.</summary>
+/// <summary>
+/// The names of the bones, and where those that all heroes share are at rest. Side 1 is the right, at +x; -1 the left.
+/// </summary>
 internal static class Bones
 {
     public const string Root = "Root";

@@ -73,7 +73,8 @@ internal sealed record Face(SKColor Skin, SKColor Iris, SKColor Brows, float Fro
     private void PaintEye(SKCanvas canvas, int side)
     {
         float inner = Frown * 1.1f - 30;
-        SKPath white = Outline($"M-45 {inner + 16} Q-36 {inner - 12} 2 -46 Q40 -48 52 -14 C56 26 38 52 2 52 C-32 52 -48 26 -45 {inner + 16}Z");
+        SKPath white = Outline(
+            $"M-45 {inner + 16} Q-36 {inner - 12} 2 -46 Q40 -48 52 -14 C56 26 38 52 2 52 C-32 52 -48 26 -45 {inner + 16}Z");
         canvas.Fill(white, SKColor.Parse("#c4c2e0"), SKColors.White, SKColors.White);
         using (new SKAutoCanvasRestore(canvas))
         {
@@ -86,7 +87,9 @@ internal sealed record Face(SKColor Skin, SKColor Iris, SKColor Brows, float Fro
         }
 
         string flick = HasLashes ? "L70 -34 L62 -14 L68 -10" : "L62 -18";
-        canvas.Fill(Outline($"M-50 {inner + 20} Q-42 {inner - 22} 2 -56 Q40 -58 55 -30 {flick} L53 8 Q46 -38 2 -39 Q-34 {inner - 6} -50 {inner + 20}Z"), s_ink);
+        string corner = $"-50 {inner + 20}";
+        string lid = $"M{corner} Q-42 {inner - 22} 2 -56 Q40 -58 55 -30 {flick} L53 8 Q46 -38 2 -39 Q-34 {inner - 6} {corner}Z";
+        canvas.Fill(Outline(lid), s_ink);
         canvas.Stroke(Outline("M-14 53 Q8 57 28 48"), 3.5f, s_ink.WithAlpha(150));
 
         // Both eyes catch the same light, so the glints are not mirrored.

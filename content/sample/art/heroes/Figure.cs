@@ -35,41 +35,52 @@ internal static class Figure
 
     public static Shape OnHead(Shape part) => part.Moved(Bones.HeadCenter).BoundTo(Bones.Head);
 
-    /// <summary>Part of a sphere round the head, down to a latitude that depends on how far round from the front it is (0 to 1).</summary>
+    /// <summary>
+    /// Part of a sphere round the head, down to a latitude that depends on how far round from the front it is (0 to 1).
+    /// </summary>
     public static Shape Cap(Func<float, float> rim, float lift, int sides = 20) =>
         Sheet(sides, 7, (u, v) => Skull(360 * u - 180, float.Lerp(rim(MathF.Abs(2 * u - 1)), 90, v), lift));
 
     /// <summary>A lock of hair that follows the skull from one longitude and latitude to another, and flares at its tip.</summary>
     public static Shape Lock(Vector2 from, Vector2 to, float width, float flare = 0) => Strand(width, t =>
-        Skull(float.Lerp(from.X, to.X, MathF.Sqrt(t + 0.04f)), float.Lerp(from.Y, to.Y, t), 1.05f + 0.08f * MathF.Sin(t * 2.9f) + flare * t * t * t));
+    {
+        float lift = 1.05f + 0.08f * MathF.Sin(t * 2.9f) + flare * t * t * t;
+        return Skull(float.Lerp(from.X, to.X, MathF.Sqrt(t + 0.04f)), float.Lerp(from.Y, to.Y, t), lift);
+    });
 
-    public static Shape Strand(float width, Func<float, Vector3> path, float flatness = 0.42f, Func<Vector3, Vector3>? facing = null) =>
-        Tube(path, t => width * Spline.Of(0.45f, 0.9f, 1, 0.72f, 0)(t), 7, 6, flatness, facing ?? (point => point));
+    public static Shape Strand(
+        float width, Func<float, Vector3> path, float flatness = 0.42f, Func<Vector3, Vector3>? facing = null, int steps = 6) =>
+        Tube(path, t => width * Spline.Of(0.45f, 0.9f, 1, 0.72f, 0)(t), steps, 6, flatness, facing ?? (point => point));
 
     /// <summary>Colours hair: deep at the tips and in the gaps, with a band of sheen round the crown.</summary>
     public static Shape Dyed(Shape hair, Paint deep, Paint light) => hair
         .Painted(point => Paint.Mix(deep, light, 0.62f + point.Y * 1.3f) with { Gloss = 0.22f, Glow = 0.06f })
-        .Toned(vertex => float.Lerp(0.68f, 1.04f, Scalar.Saturate(Vector3.Dot(vertex.Normal, vertex.Position.Normalized) * 0.7f + 0.4f)));
+        .Toned(vertex =>
+            float.Lerp(0.68f, 1.04f, Scalar.Saturate(Vector3.Dot(vertex.Normal, vertex.Position.Normalized) * 0.7f + 0.4f)));
 
     /// <summary>A lathe that is slimmer from front to back, like the body, and bends with it.</summary>
     public static Shape OnTrunk(Shape part) => part.Scaled(1, 1, Slimness).BoundTo(point => point.Y > 0.56f
         ? Binding.Along((point.Y - 0.62f) / 0.14f, Bones.Hips, Bones.Chest)
-        : new Binding(Bones.Hips, Bones.Leg(point.X > 0 ? 1 : -1)[0], Scalar.Saturate(MathF.Abs(point.X) * 7) * MathF.Min(0.56f - point.Y, 0.25f) * 2));
+        : new Binding(Bones.Hips, Bones.Leg(point.X > 0 ? 1 : -1)[0],
+            Scalar.Saturate(MathF.Abs(point.X) * 7) * MathF.Min(0.56f - point.Y, 0.25f) * 2));
 
     /// <summary>A piece of a skirt between two longitudes, from the waist down to a hem.</summary>
-    public static Func<float, float, Vector3> Skirt(float from, float to, float hemRadius, float hemHeight, float folds = 0) => (u, v) =>
+    public static Func<float, float, Vector3> Skirt(
+        float from, float to, float hemRadius, float hemHeight, float folds = 0) => (u, v) =>
     {
         float longitude = float.Lerp(from, to, u);
-        float radius = float.Lerp(hemRadius, 0.172f, v * (0.55f + 0.45f * v)) + folds * (1 - v) * MathF.Cos(longitude * MathF.PI / 22.5f);
-        return Globe(longitude) * radius + Vector3.Up * float.Lerp(hemHeight, 0.64f, v);
+        float radius = float.Lerp(hemRadius, 0.155f, v * (0.6f + 0.4f * v))
+            + folds * (1 - v) * MathF.Cos(longitude * MathF.PI / 22.5f);
+        return Globe(longitude) * radius + Vector3.Up * float.Lerp(hemHeight, 0.62f, v);
     };
 
     /// <summary>A sheet of cloth with a lining, and a border along its lower edge.</summary>
-    public static Shape Cloth(Func<float, float, Vector3> cut, int columns, int rows, Paint outside, Paint lining, Paint border, float borderShare) =>
+    public static Shape Cloth(
+        Func<float, float, Vector3> cut, int columns, int rows, Paint outside, Paint lining, Paint border, float borderShare) =>
         Sheet(columns, rows, (u, v) => cut(u, float.Lerp(borderShare, 1, v))).Painted(outside.Toned(0.8f), outside)
         + Sheet(columns, 1, (u, v) => cut(u, v * borderShare)).Painted(border)
         + Sheet(columns, rows, cut).Changed(vertex => vertex with { Position = vertex.Position - vertex.Normal * 0.008f })
-            .InsideOut().Painted(lining, lining.Toned(0.6f));
+            .InsideOut().Painted(Paint.Glowing(lining, 0.25f), lining.Toned(0.7f));
 
     public static Shape Cape(Vector3[] joints, float width, Paint outside, Paint lining, Paint border)
     {
@@ -79,11 +90,13 @@ internal static class Figure
             (float across, float drop) = (2 * u - 1, 1 - v);
             float half = float.Lerp(0.15f, width, MathF.Pow(drop + 0.01f, 0.7f));
             float fold = 0.03f * drop * MathF.Cos(across * 3 * MathF.PI);
-            return spine(drop) + new Vector3(half * MathF.Sin(across * 1.2f), across * across * 0.07f * drop, across * across * half * 0.55f + fold);
+            return spine(drop) + new Vector3(
+                half * MathF.Sin(across * 1.2f), across * across * 0.07f * drop, across * across * half * 0.55f + fold);
         }
 
         return Cloth(Cut, 18, 6, outside, lining, border, 0.06f)
-            .BoundTo(point => Binding.Along(Scalar.InverseLerp(joints[0].Y, joints[^1].Y, point.Y) * 3 + 0.3f, [Bones.Chest, .. Bones.Cape[..^1]]));
+            .BoundTo(point => Binding.Along(
+                Scalar.InverseLerp(joints[0].Y, joints[^1].Y, point.Y) * 3 + 0.3f, [Bones.Chest, .. Bones.Cape[..^1]]));
     }
 
     /// <summary>Binds something on the head, already in the model's space, to the nearest place along the tail's chain.</summary>
@@ -98,9 +111,12 @@ internal static class Figure
     public static Shape Limb(string[] bones, Vector3[] joints, Paint paint, params float[] radii) =>
         Tube(Spline.Through(joints), Spline.Of(radii), 6, 8, facing: _ => new Vector3(MathF.Sign(joints[0].X), 1, 0.2f))
             .Painted(paint)
-            .BoundTo(point => Binding.Along(Vector3.Dot(point - joints[1], (joints[2] - joints[0]).Normalized) * 9 + 0.5f, bones[..2]));
+            .BoundTo(point =>
+                Binding.Along(Vector3.Dot(point - joints[1], (joints[2] - joints[0]).Normalized) * 9 + 0.5f, bones[..2]));
 
-    /// <summary>Puts a part that is modelled along y on a forearm, with its origin at the middle of the fist and +y beyond it.</summary>
+    /// <summary>
+    /// Puts a part that is modelled along y on a forearm, with its origin at the middle of the fist and +y beyond it.
+    /// </summary>
     public static Shape OnForearm(int side, Shape part)
     {
         Vector3[] joints = Bones.ArmJoints(side);
@@ -108,12 +124,14 @@ internal static class Figure
     }
 
     public static Shape Fist(int side, Paint paint) =>
-        (Ball(0.068f, 10).Scaled(0.95f, 1, 1.05f) + Ball(0.03f, 6).Scaled(1, 1, 1.4f).Moved(-side * 0.04f, 0.04f, 0.025f)).Painted(paint);
+        (Ball(0.068f, 10).Scaled(0.95f, 1, 1.05f) + Ball(0.03f, 6).Scaled(1, 1, 1.4f).Moved(-side * 0.04f, 0.04f, 0.025f))
+            .Painted(paint);
 
     /// <param name="shaft">What stands above the foot, modelled about the ankle's place on the ground.</param>
     public static Shape Footwear(int side, Paint upper, Paint sole, Shape shaft)
     {
-        Shape foot = Lathe(12, Spline.Rounded(6, (0.088f, 0.025f), (0.082f, 0.08f), (0.05f, 0.125f), (0, 0.138f))).Painted(upper.Toned(0.85f), upper)
+        Shape foot = Lathe(12, Spline.Rounded(6, (0.088f, 0.025f), (0.082f, 0.08f), (0.05f, 0.125f), (0, 0.138f)))
+            .Painted(upper.Toned(0.85f), upper)
             + Lathe(12, (0, 0), (0.092f, 0), (0.094f, 0.028f), (0.08f, 0.03f)).Painted(sole);
         Vector3 ankle = Bones.LegJoints(side)[2] with { Y = 0 };
         return foot.Scaled(0.95f, 1, 1.42f).Moved(0, 0, 0.04f).Turned(0, side * 12, 0).Moved(ankle).BoundTo(Bones.Leg(side)[2])

@@ -31,7 +31,8 @@ internal abstract class Hero
 
     public abstract float TailLooseness { get; }
 
-    public virtual Vector3[] CapeJoints => [new(0, 0.96f, -0.12f), new(0, 0.74f, -0.25f), new(0, 0.48f, -0.33f), new(0, 0.2f, -0.38f)];
+    public virtual Vector3[] CapeJoints =>
+        [new(0, 0.96f, -0.12f), new(0, 0.74f, -0.25f), new(0, 0.48f, -0.33f), new(0, 0.2f, -0.38f)];
 
     /// <summary>The middle of the bow string, if there is one.</summary>
     public virtual Vector3? Nock => null;

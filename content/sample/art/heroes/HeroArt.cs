@@ -27,10 +27,12 @@ public sealed class HeroArt : ArtSet
         string folder = $"Assets/InBundle/Heroes/{name}/";
         Shape figure = Figure.FaceSkin() + (Figure.NeckAndNape(hero.Face) + hero.Build()).Unwrapped(Figure.PlainArea);
         sample.Paint(folder + "Face.png", Face.TextureSize, Face.TextureSize, hero.Face.Paint, Smooth);
-        sample.Write(folder + "Body.mat", $$"""{ "shader": "Zephal/Standard", "values": { "_MainTex": "{{folder}}Face.png", "_Glossiness": 0.2 } }""");
+        sample.Write(folder + "Body.mat",
+            $$"""{ "shader": "Zephal/Standard", "values": { "_MainTex": "{{folder}}Face.png", "_Glossiness": 0.2 } }""");
 
         using SKBitmap texture = SKBitmap.Decode(sample.PathOf(folder + "Face.png"));
-        sample.Paint(folder + "Portrait.png", Portrait.Size, Portrait.Size, canvas => new Portrait(texture).Paint(canvas, figure, hero.Accent), Smooth);
+        sample.Paint(folder + "Portrait.png", Portrait.Size, Portrait.Size,
+            canvas => new Portrait(texture).Paint(canvas, figure, hero.Accent), Smooth);
 
         var model = new ModelFile();
         var skeleton = new Skeleton(hero);
@@ -51,7 +53,8 @@ public sealed class HeroArt : ArtSet
     {
         (int side, Vector3 position, float radius) = hero.Halo;
         Shape disc = Blot(radius, hero.Accent, 0.3f).Turned(90, 0, 0);
-        model.Add("Halo", disc.Around(3), hero.InHand(side).TransformPoint(position), Bones.Arm(side)[2], "Assets/InBundle/Heroes/Halo.mat");
+        model.Add("Halo", disc.Around(3), hero.InHand(side).TransformPoint(position),
+            Bones.Arm(side)[2], "Assets/InBundle/Heroes/Halo.mat");
     }
 
     private static void AddClips(ArtFolder sample, string folder, ModelFile model, Hero hero, Skeleton skeleton)
@@ -80,10 +83,12 @@ public sealed class HeroArt : ArtSet
 
         void AddClip(string name, Motion motion, Func<string, bool> moves)
         {
-            model.AddClip(name, motion.Seconds, time => skeleton.Solve(motion, time).Where(bone => moves(bone.Key)).ToDictionary());
+            model.AddClip(
+                name, motion.Seconds, time => skeleton.Solve(motion, time).Where(bone => moves(bone.Key)).ToDictionary());
             var clip = new JsonObject { ["from"] = $"{folder}Model.glb#{name}.anim", ["loop"] = motion.Loops };
             if (name == "attack")
-                clip["events"] = new JsonArray(new JsonObject { ["time"] = StrikeTime, ["method"] = "GameEvent", ["text"] = "HERO_STRIKE" });
+                clip["events"] =
+                    new JsonArray(new JsonObject { ["time"] = StrikeTime, ["method"] = "GameEvent", ["text"] = "HERO_STRIKE" });
 
             sample.Write($"{folder}Clips/{name}.anim", clip.ToJsonString());
         }

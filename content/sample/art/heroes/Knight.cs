@@ -12,12 +12,13 @@ internal sealed class Knight : Hero
 {
     private const float HelmetLift = 1.19f;
 
-    private static readonly Paint s_steel = Paint.Metallic("#d3dcf0");
+    private static readonly Paint s_steel = Paint.Metallic("#bccbe6");
     private static readonly Paint s_mail = "#3a4062";
     private static readonly Paint s_blue = "#3563d0";
     private static readonly Paint s_red = "#e0434f";
 
-    public override Face Face { get; } = new(SKColor.Parse("#f9d6b8"), SKColor.Parse("#3c8cf0"), SKColor.Parse("#9a6428"), 8, HasLashes: false);
+    public override Face Face { get; } =
+        new(SKColor.Parse("#f9d6b8"), SKColor.Parse("#3c8cf0"), SKColor.Parse("#9a6428"), 8, HasLashes: false);
 
     public override SKColor Accent { get; } = SKColor.Parse("#6aa8ff");
 
@@ -74,7 +75,8 @@ internal sealed class Knight : Hero
         Left = new Grip(-0.42f, 0.72f, 0.06f, 0, -45, 0),
     };
 
-    public override Vector3[] TailJoints { get; } = [new(0, 1.7f, -0.02f), new(0, 1.87f, -0.2f), new(0, 1.76f, -0.46f), new(0, 1.42f, -0.58f)];
+    public override Vector3[] TailJoints { get; } =
+        [new(0, 1.7f, -0.02f), new(0, 1.87f, -0.22f), new(0, 1.75f, -0.48f), new(0, 1.42f, -0.58f)];
 
     public override float TailLooseness => 0.55f;
 
@@ -95,13 +97,17 @@ internal sealed class Knight : Hero
         static float Rim(float round) => float.Lerp(29, -36, Scalar.SmoothStep(0, 1, Scalar.InverseLerp(0.24f, 0.46f, round)));
 
         Shape shell = Cap(Rim, HelmetLift, 32).Painted(s_steel.Toned(0.82f), s_steel);
-        Shape edge = Tube(t => Skull(360 * t - 180, Rim(MathF.Abs(2 * t - 1)), HelmetLift - 0.01f), _ => 0.022f, 40, 5, facing: point => point);
+        Shape edge = Tube(
+            t => Skull(360 * t - 180, Rim(MathF.Abs(2 * t - 1)), HelmetLift - 0.01f), _ => 0.022f, 40, 5, facing: point => point);
         Shape ridge = Tube(t => Skull(0, 50 + 165 * t, HelmetLift), _ => 0.03f, 12, 4, 0.6f, point => point);
-        Shape socket = Lathe(8, (0.075f, 0), (0.045f, 0.04f), (0.06f, 0.085f), (0, 0.085f)).Turned(-20, 0, 0).Moved(0, 0.365f, -0.02f);
+        Shape socket = Lathe(8, (0.075f, 0), (0.045f, 0.04f), (0.06f, 0.085f), (0, 0.085f))
+            .Turned(-20, 0, 0).Moved(0, 0.365f, -0.02f);
         Shape wing = Extrusion(
-                Polygon("M0 -4 Q-7 4 0 12 Q8 20 22 31 Q23 22 17 16 Q22 17 26 18 Q24 10 16 7 Q20 6 23 6 Q17 -5 0 -4", 3), 2.4f, 0.9f)
+                Polygon("M0 -4 Q-7 4 0 12 Q8 20 22 31 Q23 22 17 16 Q22 17 26 18 Q24 10 16 7 Q20 6 23 6 Q17 -5 0 -4", 3),
+                2.4f, 0.9f)
             .Scaled(0.0095f).Painted("#c9d2ee", "#ffffff").Turned(0, 48, 8).Moved(0.425f, 0.07f, 0);
-        Shape pivot = Lathe(10, (0.075f, 0), (0.07f, 0.025f), (0.04f, 0.03f), (0.028f, 0.05f), (0, 0.056f)).Turned(0, 0, -82).Moved(0.405f, 0.06f, 0.02f);
+        Shape pivot = Lathe(10, (0.075f, 0), (0.07f, 0.025f), (0.04f, 0.03f), (0.028f, 0.05f), (0, 0.056f))
+            .Turned(0, 0, -82).Moved(0.405f, 0.06f, 0.02f);
         return shell + (edge + ridge + socket + pivot.Paired()).Painted(Gold) + wing.Paired();
     }
 
@@ -116,16 +122,19 @@ internal sealed class Knight : Hero
 
         Shape plate = Sheet(8, 3, Plate);
         Shape slits = Shape.Many(3, slit =>
-            Tube(t => Plate(0.1f + 0.12f * slit, 0.28f + 0.5f * t), t => 0.014f * Spline.Of(0, 1, 1, 1, 0)(t), 4, 4, 0.5f, point => point));
+            Tube(t => Plate(0.1f + 0.12f * slit, 0.28f + 0.5f * t),
+                t => 0.014f * Spline.Of(0, 1, 1, 1, 0)(t), 4, 4, 0.5f, point => point));
         Shape trim = Tube(t => Plate(t, 0), _ => 0.014f, 8, 4, facing: point => point);
-        return (plate.Painted(s_steel) + plate.InsideOut().Painted(s_mail) + slits.Painted("#20243c") + trim.Painted(Gold)).Paired();
+        return (plate.Painted(s_steel) + plate.InsideOut().Painted(s_mail) + slits.Painted("#20243c") + trim.Painted(Gold))
+            .Paired();
     }
 
     private static Shape Trunk()
     {
         Shape cuirass = Lathe(16, Spline.Rounded(7, (0.165f, 0.65f), (0.205f, 0.77f), (0.195f, 0.89f), (0.08f, 0.98f)))
             .Painted(s_steel.Toned(0.8f), s_steel);
-        Shape crest = Extrusion(Star(4, 0.085f, 0.036f), 0.03f, 0.008f).Painted(Gold) + Gem(0.03f, Palette.Ruby).Moved(0, 0, 0.014f);
+        Shape crest = Extrusion(Star(4, 0.085f, 0.036f), 0.03f, 0.008f).Painted(Gold)
+            + Gem(0.03f, Palette.Ruby).Moved(0, 0, 0.014f);
         Shape tassets = Cloth(Skirt(38, 322, 0.275f, 0.47f), 14, 2, s_steel, s_mail, Gold, 0.16f);
         return OnTrunk(
             cuirass + crest.Moved(0, 0.8f, 0.205f) + Torus(0.125f, 0.048f, 12).Painted(s_red).Turned(8, 0, 0).Moved(0, 0.96f, 0)
@@ -139,10 +148,12 @@ internal sealed class Knight : Hero
             + Ball(0.056f, 8).Scaled(1, 1, 0.6f).Painted(Gold).Moved(0, 0.3f, 0.058f));
 
     private static Shape Sword() =>
-        Lathe(4, (0.062f, 0.12f), (0.074f, 0.6f), (0, 0.76f)).Scaled(1, 1, 0.28f).Faceted().Painted(Paint.Glowing(s_steel, 0.15f)).Turned(0, 90, 0)
+        Lathe(4, (0.062f, 0.12f), (0.074f, 0.6f), (0, 0.76f)).Scaled(1, 1, 0.28f).Faceted()
+            .Painted(Paint.Glowing(s_steel, 0.15f)).Turned(0, 90, 0)
         + Lathe(8, (0.021f, -0.1f), (0.021f, 0.1f)).Painted(DarkLeather)
         + Ball(0.036f, 8).Moved(0, -0.115f, 0).Painted(Gold)
-        + (Extrusion(Polygon("M0 -4 Q8 -1 13 -2 Q18 0 17 7 Q12 2 6 4 L0 8 L-6 4 Q-12 2 -17 7 Q-18 0 -13 -2 Q-8 -1 0 -4", 3), 5, 1.2f)
+        + (Extrusion(
+            Polygon("M0 -4 Q8 -1 13 -2 Q18 0 17 7 Q12 2 6 4 L0 8 L-6 4 Q-12 2 -17 7 Q-18 0 -13 -2 Q-8 -1 0 -4", 3), 5, 1.2f)
                 .Scaled(0.01f).Painted(Gold)
             + Gem(0.028f, "#58b4ff").Moved(0, 0.015f, 0.024f).Around(2)).Moved(0, 0.1f, 0).Turned(0, 90, 0);
 
@@ -150,7 +161,8 @@ internal sealed class Knight : Hero
     {
         Vector2[] outline = Polygon("M0 24 Q9 18 20 19 C22 -4 14 -18 0 -28 C-14 -18 -22 -4 -20 19 Q-9 18 0 24", 4);
         Shape board = Extrusion(outline, 4, 1.4f).Painted(Gold)
-            + Extrusion(outline, 5.6f, 1).Scaled(0.82f, 0.84f, 1).Painted(Paint.Polished(s_blue.Toned(0.7f)), Paint.Polished(s_blue.Toned(1.15f)));
+            + Extrusion(outline, 5.6f, 1).Scaled(0.82f, 0.84f, 1)
+                .Painted(Paint.Polished(s_blue.Toned(0.7f)), Paint.Polished(s_blue.Toned(1.15f)));
         Shape star = Extrusion(Star(4, 13, 4.4f), 2.4f, 0.9f).Scaled(0.85f, 1.15f, 1).Painted(Gold).Moved(0, 0, 3);
         return (board + star + Gem(3.4f, Palette.Ruby).Moved(0, 0, 4.1f)).Scaled(0.01f).Moved(0, 0, 0.095f);
     }
@@ -160,8 +172,10 @@ internal sealed class Knight : Hero
         {
             float fan = feather - 2;
             Func<float, Vector3> chain = Spline.Through(TailJoints);
-            Vector3 Path(float t) => chain(t * (1 - 0.14f * MathF.Abs(fan))) + new Vector3(0.065f * fan, -0.03f * MathF.Abs(fan), 0) * MathF.Sqrt(t + 0.02f);
-            return Strand(0.1f - 0.012f * MathF.Abs(fan), Path, 0.7f, _ => Vector3.Right).Painted(s_red.Toned(0.72f), s_red.Toned(1.12f - 0.07f * MathF.Abs(fan)));
+            Vector3 Path(float t) => chain(t * (1 - 0.14f * MathF.Abs(fan)))
+                + new Vector3(0.065f * fan, -0.03f * MathF.Abs(fan), 0) * MathF.Sqrt(t + 0.02f);
+            return Strand(0.1f - 0.012f * MathF.Abs(fan), Path, 0.7f, _ => Vector3.Right, 12)
+                .Painted(s_red.Toned(0.72f), s_red.Toned(1.12f - 0.07f * MathF.Abs(fan)));
         }),
         TailJoints);
 
@@ -171,7 +185,8 @@ internal sealed class Knight : Hero
             + Torus(0.12f, 0.016f, 12).Painted(Gold);
         return Limb(Bones.Arm(side), Bones.ArmJoints(side), s_blue, 0.07f, 0.06f, 0.045f)
             + pauldron.Turned(0, 0, -side * 36).Moved(side * 0.225f, 0.865f, 0).BoundTo(Bones.Arm(side)[0])
-            + OnForearm(side, Lathe(10, (0.05f, -0.15f), (0.08f, -0.155f), (0.056f, -0.04f)).Painted(s_steel) + Torus(0.076f, 0.011f, 10).Painted(Gold).Moved(0, -0.152f, 0))
+            + OnForearm(side, Lathe(10, (0.05f, -0.15f), (0.08f, -0.155f), (0.056f, -0.04f)).Painted(s_steel)
+                + Torus(0.076f, 0.011f, 10).Painted(Gold).Moved(0, -0.152f, 0))
             + Held(side, Fist(side, Leather));
     }
 }

@@ -39,7 +39,8 @@ internal sealed record Motion(float Seconds, bool Loops, Func<float, Pose> Evalu
     {
         float turn = time / 0.6f * MathF.Tau;
         float swing = MathF.Cos(turn);
-        return new Pose(stance.Right.Nudged(0.02f, 0.06f, -0.13f * swing, 12 + 10 * swing), stance.Left.Nudged(0, 0.06f, 0.13f * swing, -8 * swing))
+        return new Pose(stance.Right.Nudged(0.02f, 0.06f, -0.13f * swing, 12 + 10 * swing),
+            stance.Left.Nudged(0, 0.06f, 0.13f * swing, -8 * swing))
         {
             Shift = new Vector3(0.012f * MathF.Sin(turn), 0.04f * MathF.Cos(2 * turn + 0.5f) - 0.03f, 0.02f),
             Hips = new Vector3(7, -10 * swing, 0),
@@ -62,9 +63,9 @@ internal sealed record Motion(float Seconds, bool Loops, Func<float, Pose> Evalu
         Pose struck = stance with
         {
             Shift = new Vector3(0, -0.03f, -0.16f),
-            Hips = new Vector3(-9, 8, 0),
-            Chest = new Vector3(-13, 6, 4),
-            Head = new Vector3(-10, -8, 7),
+            Hips = new Vector3(-6, 8, 0),
+            Chest = new Vector3(-10, 6, 4),
+            Head = new Vector3(-3, -8, 7),
             Right = stance.Right.Nudged(0.1f, 0.16f, 0.04f, pitch: 14),
             Left = stance.Left.Nudged(-0.1f, 0.16f, 0.04f, pitch: 10),
             RightFoot = new Vector4(0, 0, -0.2f, 0),
@@ -85,7 +86,8 @@ internal sealed record Motion(float Seconds, bool Loops, Func<float, Pose> Evalu
     /// <summary>A crouch, a leap with a full turn, and a cheer.</summary>
     public static Motion Victory(Pose stance, Pose cheer)
     {
-        Pose crouch = stance with { Shift = new Vector3(0, -0.15f, -0.03f), Chest = new Vector3(16, 20, 0), Head = new Vector3(4, 0, 0) };
+        Pose crouch =
+            stance with { Shift = new Vector3(0, -0.15f, -0.03f), Chest = new Vector3(16, 20, 0), Head = new Vector3(4, 0, 0) };
         cheer = cheer with { Spin = -360, Face = Bones.Joy };
         Pose top = cheer with
         {
@@ -95,7 +97,8 @@ internal sealed record Motion(float Seconds, bool Loops, Func<float, Pose> Evalu
             LeftFoot = new Vector4(0, 0.06f, 0.02f, 25),
             Wind = 12,
         };
-        Pose landed = cheer with { Shift = crouch.Shift, Chest = new Vector3(12, 0, 0), Right = Grip.Mix(stance.Right, cheer.Right, 0.4f) };
+        Pose landed =
+            cheer with { Shift = crouch.Shift, Chest = new Vector3(12, 0, 0), Right = Grip.Mix(stance.Right, cheer.Right, 0.4f) };
         return Through(
             stance,
             new(0.28f, crouch),
@@ -116,7 +119,8 @@ internal sealed record Motion(float Seconds, bool Loops, Func<float, Pose> Evalu
         {
             float turn = time / Seconds * MathF.Tau;
             float reach = MathF.Min(Seconds * 4, 12);
-            return stance with { Head = stance.Head + reach * new Vector3(0.2f * (MathF.Cos(turn) - 1), MathF.Sin(turn), 0.3f * MathF.Sin(turn)) };
+            var glance = new Vector3(0.2f * (MathF.Cos(turn) - 1), MathF.Sin(turn), 0.3f * MathF.Sin(turn));
+            return stance with { Head = stance.Head + reach * glance };
         },
     };
 }

@@ -17,6 +17,7 @@ internal sealed class Portrait(SKBitmap texture)
     private const float InkedGap = 0.045f;
 
     private static readonly Vector3 s_toLight = Vector3.Normalize(new Vector3(0.5f, 0.6f, 0.7f));
+    private static readonly (int, int)[] s_nib = [(4, 0), (3, 3), (0, 4), (-3, 3), (-4, 0), (-3, -3), (0, -4), (3, -3)];
 
     private readonly SKColor[] _texels = texture.Pixels;
     private readonly Vector3[] _colors = new Vector3[Fine * Fine];
@@ -90,7 +91,8 @@ internal sealed class Portrait(SKBitmap texture)
 
     private Vector3 Texel(Vector2 uv)
     {
-        SKColor texel = _texels[(int)((1 - uv.Y) * (Face.TextureSize - 1)) * Face.TextureSize + (int)(uv.X * (Face.TextureSize - 1))];
+        SKColor texel =
+            _texels[(int)((1 - uv.Y) * (Face.TextureSize - 1)) * Face.TextureSize + (int)(uv.X * (Face.TextureSize - 1))];
         return new Vector3(texel.Red, texel.Green, texel.Blue) / 255;
     }
 
@@ -99,7 +101,7 @@ internal sealed class Portrait(SKBitmap texture)
     {
         (int y, int x) = Math.DivRem(pixel, Fine);
         int nearest = pixel;
-        foreach ((int right, int down) in (ReadOnlySpan<(int, int)>)[(4, 0), (3, 3), (0, 4), (-3, 3), (-4, 0), (-3, -3), (0, -4), (3, -3)])
+        foreach ((int right, int down) in s_nib)
         {
             int other = Math.Clamp(y + down, 0, Fine - 1) * Fine + Math.Clamp(x + right, 0, Fine - 1);
             nearest = _nearness[other] > _nearness[nearest] ? other : nearest;
@@ -109,7 +111,8 @@ internal sealed class Portrait(SKBitmap texture)
             return SKColors.Transparent;
 
         float ink = Scalar.Saturate((_nearness[nearest] - _nearness[pixel]) / InkedGap - 0.5f);
-        Color32 color = (Color)new Vector4(Vector3.Lerp(_colors[pixel], _colors[nearest] * new Vector3(0.42f, 0.3f, 0.4f), ink), 1);
+        Color32 color =
+            (Color)new Vector4(Vector3.Lerp(_colors[pixel], _colors[nearest] * new Vector3(0.42f, 0.3f, 0.4f), ink), 1);
         return new SKColor(color.R, color.G, color.B);
     }
 }

@@ -18,7 +18,9 @@ internal readonly record struct Grip(Vector3 Position, Vector3 Angles)
         new(Position + new Vector3(x, y, z), Angles + new Vector3(pitch, 0, 0));
 }
 
-/// <summary>A figure's pose as an animator thinks of it; the skeleton works out the elbows and knees. Angles are Euler degrees.</summary>
+/// <summary>
+/// A figure's pose as an animator thinks of it; the skeleton works out the elbows and knees. Angles are Euler degrees.
+/// </summary>
 internal sealed record Pose(Grip Right, Grip Left)
 {
     public float Jump { get; init; }

@@ -81,27 +81,33 @@ internal sealed class Ranger : Hero
         RightFoot = new Vector4(0.06f, 0, 0, 0),
     };
 
-    public override Vector3[] TailJoints { get; } = [new(0, 1.6f, -0.2f), new(0.05f, 1.72f, -0.42f), new(0.15f, 1.4f, -0.56f), new(0.2f, 0.92f, -0.46f)];
+    public override Vector3[] TailJoints { get; } =
+        [new(0, 1.54f, -0.19f), new(0.1f, 1.66f, -0.46f), new(0.25f, 1.34f, -0.6f), new(0.32f, 0.86f, -0.48f)];
 
     public override float TailLooseness => 0.8f;
 
-    public override Vector3[] CapeJoints => [new(0, 0.96f, -0.12f), new(0, 0.8f, -0.21f), new(0, 0.62f, -0.26f), new(0, 0.42f, -0.3f)];
+    public override Vector3[] CapeJoints =>
+        [new(0, 0.96f, -0.12f), new(0, 0.8f, -0.21f), new(0, 0.62f, -0.26f), new(0, 0.42f, -0.3f)];
 
     public override Vector3? Nock => InHand(-1).TransformPoint(new Vector3(0, 0, StringDepth));
 
     public override (int Side, Vector3 Position, float Radius) Halo => (-1, new Vector3(0, 0.12f, 0.03f), 0.13f);
 
     public override Shape Build() =>
-        OnHead(Hair() + Circlet() + Ear().Paired()) + Ponytail() + Trunk() + Quiver() + BothSides(Arm) + BothSides(Leg) + Belt(DarkLeather, Gold)
+        OnHead(Hair() + Circlet() + Ear().Paired()) + Ponytail() + Trunk() + Quiver()
+            + BothSides(Arm) + BothSides(Leg) + Belt(DarkLeather, Gold)
         + Cape(CapeJoints, 0.34f, s_green, s_pine, Linen) + Held(-1, Bow()) + BowString();
 
     private static Shape Hair()
     {
-        Shape fringe = Lock(new(-18, 74), new(4, 4), 0.08f) + Lock(new(-10, 76), new(28, 10), 0.09f) + Lock(new(10, 78), new(50, 4), 0.09f, 0.06f)
+        Shape fringe = Lock(new(-18, 74), new(4, 4), 0.08f) + Lock(new(-10, 76), new(28, 10), 0.09f)
+            + Lock(new(10, 78), new(50, 4), 0.09f, 0.06f)
             + Lock(new(-26, 72), new(-24, 14), 0.07f) + Lock(new(-36, 72), new(-48, 6), 0.085f, 0.06f)
             + (Lock(new(60, 66), new(66, -42), 0.068f, 0.1f) + Lock(new(84, 80), new(88, 2), 0.1f, 0.08f)).Paired();
-        Shape swept = Shape.Many(7, strand => Lock(new(180 + 12 * (strand - 3), 62), new(180 + 25 * (strand - 3), -44), 0.1f, 0.04f));
-        Shape tuft = Strand(0.032f, Spline.Through(new(0.02f, 0.32f, 0.08f), new(0, 0.43f, 0.12f), new(-0.08f, 0.46f, 0.17f), new(-0.14f, 0.41f, 0.2f)), 0.7f, _ => Vector3.Forward);
+        Shape swept =
+            Shape.Many(7, strand => Lock(new(180 + 12 * (strand - 3), 62), new(180 + 25 * (strand - 3), -44), 0.1f, 0.04f));
+        Shape tuft = Strand(0.032f, Spline.Through(new(0.02f, 0.32f, 0.08f), new(0, 0.43f, 0.12f), new(-0.08f, 0.46f, 0.17f),
+            new(-0.14f, 0.41f, 0.2f)), 0.7f, _ => Vector3.Forward, 9);
         return Dyed(Cap(Spline.Of(38, 26, -12, -45, -52), 1.06f, 16) + fringe + swept + tuft, s_deepHair, s_lightHair);
     }
 
@@ -115,20 +121,26 @@ internal sealed class Ranger : Hero
 
     private static Shape Trunk()
     {
-        Shape jerkin = Lathe(14, Spline.Rounded(6, (0.16f, 0.63f), (0.178f, 0.77f), (0.168f, 0.89f), (0.07f, 0.98f))).Painted(s_tan.Toned(0.78f), s_tan);
-        Shape laces = Shape.Many(2, row => Tube(0.007f, new(-0.035f, -0.02f, 0), new(0.035f, 0.02f, 0)).Paired().Moved(0, 0.705f + 0.055f * row, 0.176f + 0.005f * row));
+        Shape jerkin = Lathe(14, Spline.Rounded(6, (0.16f, 0.63f), (0.178f, 0.77f), (0.168f, 0.89f), (0.07f, 0.98f)))
+            .Painted(s_tan.Toned(0.78f), s_tan);
+        Shape laces = Shape.Many(2, row => Tube(0.007f, new(-0.035f, -0.02f, 0), new(0.035f, 0.02f, 0))
+            .Paired().Moved(0, 0.705f + 0.055f * row, 0.176f + 0.005f * row));
         static Vector3 Cowl(float u, float v) =>
             Globe(360 * u - 180) * Spline.Of(0.255f, 0.205f, 0.09f)(v)
             + Vector3.Up * (Spline.Of(0.845f, 0.94f, 0.99f)(v) - 0.035f * (1 - v) * MathF.Cos(u * MathF.Tau * 8));
-        Shape pouch = RoundedBox(0.1f, 0.11f, 0.07f, 0.025f).Painted(Leather) + Ball(0.013f, 6).Painted(Gold).Moved(0, 0.012f, 0.036f);
-        Shape petals = Shape.Many(6, petal => Cloth(
-            (u, v) => Skirt(60 * petal - 32, 60 * petal + 32, 0.275f + 0.012f * (petal % 2), 0.4f)(u, v + (1 - v) * 0.4f * MathF.Abs(2 * u - 1)),
-            4, 2, s_green, s_pine, Linen, 0.12f));
+        Shape pouch = RoundedBox(0.1f, 0.11f, 0.07f, 0.025f).Painted(Leather)
+            + Ball(0.013f, 6).Painted(Gold).Moved(0, 0.012f, 0.036f);
+        Shape petals = Shape.Many(6, petal =>
+        {
+            Func<float, float, Vector3> panel = Skirt(60 * petal - 32, 60 * petal + 32, 0.275f + 0.012f * (petal % 2), 0.4f);
+            return Cloth((u, v) => panel(u, v + (1 - v) * 0.4f * MathF.Abs(2 * u - 1)), 4, 2, s_green, s_pine, Linen, 0.12f);
+        });
         return OnTrunk(
             jerkin + laces.Painted(Linen) + Cloth(Cowl, 16, 3, s_green, s_pine, Linen, 0.12f)
             + Torus(0.115f, 0.042f, 12).Painted(s_pine.Toned(1.25f)).Turned(8, 0, 0).Moved(0, 0.975f, 0)
             + Leaf(0.1f).Painted(Gold).Turned(-25, 0, 150).Moved(0.02f, 0.95f, 0.205f)
-            + petals + Sheet(12, 2, Skirt(-180, 180, 0.235f, 0.45f)).Painted(s_pine) + pouch.Turned(-14, 0, 0).Moved(0, 0.57f, 0.235f).Turned(0, 48, 0));
+            + petals + Sheet(12, 2, Skirt(-180, 180, 0.235f, 0.45f)).Painted(s_pine)
+            + pouch.Turned(-14, 0, 0).Moved(0, 0.57f, 0.235f).Turned(0, 48, 0));
     }
 
     private static Shape Arrow() =>
@@ -150,8 +162,10 @@ internal sealed class Ranger : Hero
 
     private static Shape Bow()
     {
-        Func<float, Vector3> limb = Spline.Through(new(0, 0, 0), new(0, 0.17f, 0.015f), new(0, 0.34f, -0.06f), new(0, 0.47f, StringDepth), new(0, 0.56f, -0.12f));
-        Shape half = Tube(limb, Spline.Of(0.022f, 0.032f, 0.024f, 0.016f, 0.01f), 10, 6, 0.75f, _ => Vector3.Right).Painted(Leather, s_tan.Toned(1.2f))
+        Func<float, Vector3> limb = Spline.Through(
+            new(0, 0, 0), new(0, 0.17f, 0.015f), new(0, 0.34f, -0.06f), new(0, 0.47f, StringDepth), new(0, 0.56f, -0.12f));
+        Shape half = Tube(limb, Spline.Of(0.022f, 0.032f, 0.024f, 0.016f, 0.01f), 10, 6, 0.75f, _ => Vector3.Right)
+            .Painted(Leather, s_tan.Toned(1.2f))
             + (Ball(0.021f, 6).Moved(limb(1)) + Torus(0.028f, 0.012f, 8).Moved(0, 0.085f, 0.008f)).Painted(Gold)
             + Leaf(0.15f).Painted(s_pine, s_green.Toned(1.4f)).Turned(0, -90, 0).Turned(16, 0, 0).Moved(0, 0.12f, 0.03f);
         return half + half.Scaled(1, -1, 1);
@@ -163,26 +177,30 @@ internal sealed class Ranger : Hero
         Shape half = Tube(0.005f, new(0, 0, StringDepth), new(0, 0.47f, StringDepth)).Painted(Paint.Glowing(Linen, 0.3f));
         return (half + half.Scaled(1, -1, 1)).Transformed(InHand(-1))
                 .BoundTo(point => Vector3.Distance(point, nock) < 0.1f ? Bones.Nock : Bones.Arm(-1)[2])
-            + Arrow().Turned(90, 0, 0).Scaled(Bones.HiddenScale).Moved(0, 0, StringDepth).Transformed(InHand(-1)).BoundTo(Bones.Arrow);
+            + Arrow().Turned(90, 0, 0).Scaled(Bones.HiddenScale).Moved(0, 0, StringDepth)
+                .Transformed(InHand(-1)).BoundTo(Bones.Arrow);
     }
 
     private Shape Ear() =>
-        Tube(Spline.Through(new(0.31f, -0.09f, 0.02f), new(0.44f, -0.04f, -0.01f), new(0.56f, 0.05f, -0.06f)), Spline.Of(0.05f, 0.062f, 0.04f, 0), 6, 6, 0.4f, _ => Vector3.Forward)
+        Tube(Spline.Through(new(0.31f, -0.09f, 0.02f), new(0.44f, -0.04f, -0.01f), new(0.56f, 0.05f, -0.06f)),
+            Spline.Of(0.05f, 0.062f, 0.04f, 0), 6, 6, 0.4f, _ => Vector3.Forward)
             .Painted(point => Paint.Mix(SkinOf(Face), Paint.Glowing("#f5a898", 0.14f), (point.X - 0.36f) * 4));
 
     private Shape Ponytail()
     {
         Func<float, Vector3> chain = Spline.Through(TailJoints);
         Shape strands = Shape.Many(5, strand => Strand(
-            strand == 0 ? 0.14f : 0.085f,
-            t => chain(t * (1 - 0.07f * strand)) + (strand == 0 ? Vector3.Zero : Globe(90 * strand + 20) * (0.13f * MathF.Sin(t * 2.1f))),
-            0.85f, _ => Vector3.Right));
-        Shape band = Torus(0.075f, 0.028f, 10).Painted(s_green).Turned(-52, 0, 0).Moved(chain(0.07f));
+            strand == 0 ? 0.125f : 0.085f,
+            t => chain(t * (1 - 0.07f * strand))
+                + (strand == 0 ? Vector3.Zero : Globe(90 * strand + 20) * (0.13f * MathF.Sin(t * 2.1f))),
+            0.85f, _ => Vector3.Right, 12));
+        Shape band = Torus(0.075f, 0.028f, 10).Painted(s_green).Turned(-58, -20, 0).Moved(chain(0.08f));
         return OnTail(strands.Painted(s_deepHair, s_lightHair) + band, TailJoints);
     }
 
     private Shape Arm(int side) =>
         Limb(Bones.Arm(side), Bones.ArmJoints(side), Linen, 0.062f, 0.056f, 0.04f)
-        + OnForearm(side, Lathe(10, (0.045f, -0.14f), (0.066f, -0.14f), (0.052f, -0.04f)).Painted(Leather) + Torus(0.061f, 0.008f, 10).Painted(Gold).Moved(0, -0.11f, 0))
+        + OnForearm(side, Lathe(10, (0.045f, -0.14f), (0.066f, -0.14f), (0.052f, -0.04f)).Painted(Leather)
+            + Torus(0.061f, 0.008f, 10).Painted(Gold).Moved(0, -0.11f, 0))
         + Held(side, Fist(side, SkinOf(Face)).Scaled(0.9f));
 }

@@ -16,7 +16,8 @@ internal sealed class Skeleton
     public Skeleton(Hero hero)
     {
         _hero = hero;
-        AddChain(null, [Bones.Root, Bones.Hips, Bones.Chest, Bones.Head], [default, new(0, 0.56f, 0), new(0, 0.68f, 0), new(0, 1, 0)]);
+        AddChain(
+            null, [Bones.Root, Bones.Hips, Bones.Chest, Bones.Head], [default, new(0, 0.56f, 0), new(0, 0.68f, 0), new(0, 1, 0)]);
         AddChain(Bones.Head, [Bones.Blink], [Bones.HeadCenter]);
         AddChain(Bones.Head, [Bones.Joy], [Bones.HeadCenter]);
         AddChain(Bones.Head, Bones.Tail, hero.TailJoints);
@@ -64,9 +65,11 @@ internal sealed class Skeleton
             _bones.Add(names[i], (i == 0 ? parent : names[i - 1], joints[i]));
     }
 
-    private void Show(string bone, bool shown) => _posed[bone] = new NodePose(Quaternion.Identity, Scale: shown ? 1 / Bones.HiddenScale : 1);
+    private void Show(string bone, bool shown) =>
+        _posed[bone] = new NodePose(Quaternion.Identity, Scale: shown ? 1 / Bones.HiddenScale : 1);
 
-    private Quaternion TurnOf(string? bone) => bone is null ? Quaternion.Identity : TurnOf(_bones[bone].Parent) * _posed[bone].Turn;
+    private Quaternion TurnOf(string? bone) =>
+        bone is null ? Quaternion.Identity : TurnOf(_bones[bone].Parent) * _posed[bone].Turn;
 
     /// <summary>Where a bone has taken a point of the model at rest.</summary>
     private Vector3 Carried(string? bone, Vector3 point)
@@ -90,7 +93,9 @@ internal sealed class Skeleton
         TurnOf(Bones.Hips) * new Vector3(side * 0.15f, 0, 1),
         TurnOf(Bones.Root) * Quaternion.Euler(foot.W, 0, 0));
 
-    /// <summary>Bends a limb so that its end comes as near the target as it can, with the joint pointing along <paramref name="bend"/>.</summary>
+    /// <summary>
+    /// Bends a limb so that its end comes as near the target as it can, with the joint pointing along <paramref name="bend"/>.
+    /// </summary>
     private void Reach(string[] limb, Vector3 target, Vector3 bend, Quaternion endTurn)
     {
         (string? parent, Vector3 rest) = _bones[limb[0]];
@@ -120,7 +125,11 @@ internal sealed class Skeleton
             float ripple = time / motion.Seconds * MathF.Tau * 2 - link * 1.1f;
             float lift = now.Wind + 70 * travel.Z - 55 * travel.Y + (1.6f + 0.3f * now.Wind) * MathF.Sin(ripple);
             float sway = Scalar.Clamp(0.14f * twist, -10, 10) + 1.3f * MathF.Sin(time / motion.Seconds * MathF.Tau - link);
-            _posed[chain[link]] = new NodePose(Quaternion.Euler(looseness * new Vector3(Scalar.Clamp(lift, -4, 24), 0, sway)));
+
+            // What hangs behind a figure that leans back keeps hanging down.
+            float lean = link == 0 ? MathF.Min(now.Hips.X + now.Chest.X, 0) : 0;
+            _posed[chain[link]] =
+                new NodePose(Quaternion.Euler(looseness * new Vector3(Scalar.Clamp(lift, -2, 24) - lean, 0, sway)));
         }
     }
 

@@ -17,10 +17,12 @@ internal static class Courtyard
     {
         float span = 2 * Radius * MathF.Sin(Bay / 2 * Scalar.DegreesToRadians);
         Shape wing = Shape.Many(Arches + 1, index => OnRim(Stonework.Pillar(), FirstPillar + index * Bay))
-            + Shape.Many(Arches, index => InBay(Stonework.Arch(span) + Stonework.Balustrade(span), FirstPillar + (index + 0.5f) * Bay))
+            + Shape.Many(
+                Arches, index => InBay(Stonework.Arch(span) + Stonework.Balustrade(span), FirstPillar + (index + 0.5f) * Bay))
             + OnRim(Stonework.Banner().Moved(0, 3.45f, -0.36f), FirstPillar)
             + InBay(Stonework.Balustrade(span), Bay) + OnRim(Stonework.Newel(), Bay / 2)
-            + Garden.Bush(3, "#2f8f78", "#ffb8d0").Moved(3.3f, 0, 4.7f) + Garden.Bush(4, "#2a7c80", Palette.PaleGold).Scaled(0.8f).Moved(4.05f, 0, 4.1f);
+            + Garden.Bush(3, "#2f8f78", "#ffb8d0").Moved(3.3f, 0, 4.7f)
+            + Garden.Bush(4, "#2a7c80", Palette.PaleGold).Scaled(0.8f).Moved(4.05f, 0, 4.1f);
 
         Vector3 hook = Globe(FirstPillar) * (Radius - 0.2f) + Vector3.Up * 3.75f;
         return wing.Paired() + InBay(Stonework.Balustrade(span), 0)

@@ -5,7 +5,9 @@ using static Zephal.Art.Painting;
 
 namespace Zephal.Art.Props;
 
-/// <summary>Paints the view from the courtyard: stars, the moon, mountains, and the town's towers with their windows lit.</summary>
+/// <summary>
+/// Paints the view from the courtyard: stars, the moon, mountains, and the town's towers with their windows lit.
+/// </summary>
 internal static class NightSky
 {
     public const int Width = 2048;
@@ -16,14 +18,16 @@ internal static class NightSky
     public static void Paint(SKCanvas canvas)
     {
         var random = new Random(11);
-        canvas.Fill(Rounded(0, 0, Width, Height, 0), Palette.Night, Palette.Deep, SKColor.Parse("#2c3574"), s_haze, SKColor.Parse("#c08cb0"));
+        canvas.Fill(Rounded(0, 0, Width, Height, 0), Palette.Night, Palette.Deep,
+            SKColor.Parse("#38408a"), SKColor.Parse("#a07cbc"), s_haze);
         for (int star = 0; star < 520; star++)
         {
             (int x, int y, float size) = (random.Next(Width), random.Next(400), random.NextSingle());
-            canvas.Fill(Disc(x, y, 0.6f + 1.3f * size * size * size), Palette.Parchment.WithAlpha((byte)((90 + 160 * size) * (1 - y / 420f))));
+            canvas.Fill(Disc(x, y, 0.6f + 1.3f * size * size * size),
+                Palette.Parchment.WithAlpha((byte)((90 + 160 * size) * (1 - y / 420f))));
         }
 
-        PaintMoon(canvas, 1130, 252);
+        PaintMoon(canvas, 1040, 232);
         for (int cloud = 0; cloud < 22; cloud++)
         {
             (int x, int y) = (random.Next(Width), random.Next(270, 400));
@@ -33,7 +37,8 @@ internal static class NightSky
         PaintRidge(canvas, random, 400, 64, SKColor.Parse("#474a94"), s_haze);
         PaintRidge(canvas, random, 450, 44, SKColor.Parse("#363c82"), SKColor.Parse("#5c56a0"));
         for (int x = 0; x < Width; x += random.Next(34, 80))
-            PaintTower(canvas, random, x, 470 - (int)(150 * Math.Exp(-Math.Pow((x - 790) / 95.0, 2))) - random.Next(45), SKColor.Parse("#2a3070"));
+            PaintTower(canvas, random, x, 470 - (int)(150 * Math.Exp(-Math.Pow((x - 800) / 95.0, 2))) - random.Next(45),
+                SKColor.Parse("#232864"));
 
         canvas.Haze(Rounded(-50, 500, Width + 50, 600, 0), 26, s_haze.WithAlpha(130));
         for (int x = 0; x < Width; x += random.Next(30, 56))
@@ -51,7 +56,8 @@ internal static class NightSky
 
     private static void PaintRidge(SKCanvas canvas, Random random, int level, int roughness, SKColor top, SKColor bottom)
     {
-        var peaks = Enumerable.Range(0, Width / 64 + 1).Select(step => $"L{step * 64} {level - random.Next(roughness) * (1 + step % 2) / 2}");
+        var peaks = Enumerable.Range(0, Width / 64 + 1)
+            .Select(step => $"L{step * 64} {level - random.Next(roughness) * (1 + step % 2) / 2}");
         canvas.Fill(Outline($"M0 {Height} {string.Concat(peaks)} L{Width} {Height}Z"), top, bottom, bottom);
     }
 
@@ -60,7 +66,8 @@ internal static class NightSky
         (int half, int spire) = (random.Next(11, 21), random.Next(26, 62));
         canvas.Fill(Rounded(x - half, eaves, x + half, Height, 0), color);
         canvas.Fill(Rounded(x, eaves + 46, x + 70, Height, 0), color);
-        canvas.Fill(Outline($"M{x - half - 6} {eaves + 1} Q{x - 5} {eaves - 14} {x} {eaves - spire} Q{x + 5} {eaves - 14} {x + half + 6} {eaves + 1}Z"), color);
+        string roof = $"M{x - half - 6} {eaves + 1} q{half} -15 {half + 6} {-spire} q6 {spire - 15} {half + 6} {spire}Z";
+        canvas.Fill(Outline(roof), color);
         for (int y = eaves + 10; y < Height; y += random.Next(22, 60))
         {
             int left = x + random.Next(3 - half, half - 8);

@@ -50,8 +50,10 @@ internal static class Paving
 
             void Arc(float gap, float inset, SKColor color)
             {
-                using var paint = new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = width * Unit - inset, Color = color };
-                canvas.DrawArc(new SKRect(-middle, -middle, middle, middle), start + stone * sweep + gap / 2, sweep - gap, false, paint);
+                using var paint =
+                    new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = width * Unit - inset, Color = color };
+                canvas.DrawArc(
+                    new SKRect(-middle, -middle, middle, middle), start + stone * sweep + gap / 2, sweep - gap, false, paint);
             }
         }
     }

@@ -26,6 +26,8 @@ public sealed class PropArt : ArtSet
         new ModelFile().Add("Post", Lanterns.Post()).Write(sample, Models + "Lantern.glb");
         new ModelFile().Add("Crown", Garden.Tree(seed: 1, "#2f8f86")).Write(sample, Models + "Tree.glb");
 
+        sample.Paint("Assets/InBundle/Gallery/Lighting/RoseWindow.png", RoseWindow.Size, RoseWindow.Size, RoseWindow.Paint);
+
         sample.Paint(Home + "Night.png", NightSky.Width, NightSky.Height, NightSky.Paint);
         new ModelFile().Add("Courtyard", Courtyard.Build()).Write(sample, Home + "Courtyard.glb");
     }
@@ -33,5 +35,6 @@ public sealed class PropArt : ArtSet
     /// <summary>The middle of the paving, out to a radius. It darkens toward the paving's edge, like a pool of light.</summary>
     private static Shape Paved(float radius) => Sheet(48, 6, (u, v) => Globe(360 * u) * (radius * (1 - v)))
         .Mapped(vertex => vertex.Position.XZ / (2 * Paving.Radius) + new Vector2(0.5f))
-        .Painted(point => Paint.Mix(Color.White, "#6c6c98", Scalar.SmoothStep(0, 1, point.Length() / Paving.Radius * 1.4f - 0.4f)));
+        .Painted(
+            point => Paint.Mix(Color.White, "#6c6c98", Scalar.SmoothStep(0, 1, point.Length() / Paving.Radius * 1.4f - 0.4f)));
 }

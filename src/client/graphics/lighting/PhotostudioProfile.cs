@@ -50,7 +50,9 @@ public class CameraParams
     public Vector3 position;
     public Quaternion rotation = Quaternion.Identity;
 
-    /// <summary>Where the rig moves the camera. Whoever selects the profile sets it, from the position and the screen's shape.</summary>
+    /// <summary>
+    /// Where the rig moves the camera. Whoever selects the profile sets it, from the position and the screen's shape.
+    /// </summary>
     public Vector3 fitPosition { get; set; }
 }
 

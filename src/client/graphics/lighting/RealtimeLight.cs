@@ -113,7 +113,8 @@ public class RealtimeLight : Component
     {
         lightComp.Color = Color.Lerp(lightComp.Color, _targetColor, share);
         lightComp.Intensity = Scalar.Lerp(lightComp.Intensity, _targetIntensity, share);
-        if (Vector4.Distance(lightComp.Color, _targetColor) <= Tolerance && MathF.Abs(lightComp.Intensity - _targetIntensity) <= Tolerance)
+        if (Vector4.Distance(lightComp.Color, _targetColor) <= Tolerance
+            && MathF.Abs(lightComp.Intensity - _targetIntensity) <= Tolerance)
             FinishFade();
     }
 

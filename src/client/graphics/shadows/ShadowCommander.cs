@@ -37,7 +37,9 @@ public static class ShadowCommander
         ShadowPawnDict.Add(pawn.ID, pawn);
     }
 
-    /// <summary>Gives the model its blob shadow back. The pawn stays on it, disabled, whatever <paramref name="recycle"/> says.</summary>
+    /// <summary>
+    /// Gives the model its blob shadow back. The pawn stays on it, disabled, whatever <paramref name="recycle"/> says.
+    /// </summary>
     public static void DestroyOnTarget(SceneObject? goRoot, bool recycle)
     {
         if (goRoot == null || goRoot.Get<ShadowPawn>() is not { } pawn)

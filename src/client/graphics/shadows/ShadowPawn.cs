@@ -48,7 +48,8 @@ public class ShadowPawn : Component
         if (shadowMaterial != null)
             return;
 
-        Material? original = ShadowCommander.ShadowMat != null ? ShadowCommander.ShadowMat : BuiltIn.Load<Material>(BuiltInMaterial);
+        Material? original =
+            ShadowCommander.ShadowMat != null ? ShadowCommander.ShadowMat : BuiltIn.Load<Material>(BuiltInMaterial);
         if (original != null)
             shadowMaterial = new Material(original);
     }

@@ -34,13 +34,16 @@ public sealed class ModelFile
     /// <param name="shape">About the node's own origin.</param>
     /// <param name="position">In the model's space, not the parent's.</param>
     /// <param name="material">An asset path; by default a plain "Zephal/Standard" that shows the shape's paint.</param>
-    public ModelFile Add(string name, Shape? shape = null, Vector3 position = default, string? parent = null, string? material = null)
+    public ModelFile Add(
+        string name, Shape? shape = null, Vector3 position = default, string? parent = null, string? material = null)
     {
         Node node = parent is null ? _model.DefaultScene.CreateNode(name) : _nodes[parent].CreateNode(name);
-        node.LocalTransform = Matrix4x4.CreateTranslation(Mirror(position) - (node.VisualParent?.WorldMatrix.Translation ?? default));
+        node.LocalTransform =
+            Matrix4x4.CreateTranslation(Mirror(position) - (node.VisualParent?.WorldMatrix.Translation ?? default));
         _nodes.Add(name, node);
         if (shape is not null)
-            AddPrimitive(node.Mesh = _model.CreateMesh(name), Attributes([.. shape.Vertices]), shape.Triangles(), material ?? OwnMaterial);
+            AddPrimitive(
+                node.Mesh = _model.CreateMesh(name), Attributes([.. shape.Vertices]), shape.Triangles(), material ?? OwnMaterial);
 
         return this;
     }
@@ -50,9 +53,11 @@ public sealed class ModelFile
     {
         Vertex[] vertices = [.. shape.Vertices];
         Binding[] bindings = [.. vertices.Select(vertex => vertex.Binding)];
-        List<string> bones = [.. _nodes.Keys.Where(bone => bindings.Any(binding => binding.Bone == bone || binding.Other == bone))];
+        List<string> bones =
+            [.. _nodes.Keys.Where(bone => bindings.Any(binding => binding.Bone == bone || binding.Other == bone))];
         Dictionary<string, Accessor> attributes = Attributes(vertices);
-        attributes["WEIGHTS_0"] = Store(bindings.Select(binding => new Vector4(1 - binding.Share, binding.Share, 0, 0)), DimensionType.VEC4);
+        attributes["WEIGHTS_0"] =
+            Store(bindings.Select(binding => new Vector4(1 - binding.Share, binding.Share, 0, 0)), DimensionType.VEC4);
         attributes["JOINTS_0"] = Store(
             bindings.Select(binding => Joint(binding.Bone, 1 - binding.Share) | Joint(binding.Other, binding.Share) << 8),
             DimensionType.VEC4, EncodingType.UNSIGNED_BYTE);
@@ -66,7 +71,8 @@ public sealed class ModelFile
         return this;
 
         int Joint(string? bone, float weight) =>
-            weight == 0 ? 0 : bones.IndexOf(bone!) is >= 0 and int index ? index : throw new ArgumentException($"No bone '{bone}'.");
+            weight == 0 ? 0 : bones.IndexOf(
+                bone!) is >= 0 and int index ? index : throw new ArgumentException($"No bone '{bone}'.");
     }
 
     /// <summary>Samples a function of the time in seconds into the clip "File.glb#Name.anim".</summary>
@@ -82,7 +88,8 @@ public sealed class ModelFile
             clip.CreateTranslationChannel(node, Track(pose => node.LocalMatrix.Translation + Mirror(pose.Offset)));
             clip.CreateScaleChannel(node, Track(pose => new Vector3(pose.Scale)));
 
-            Dictionary<float, T> Track<T>(Func<NodePose, T> read) => keys.ToDictionary(key => key.Key, key => read(key.Value[moved]));
+            Dictionary<float, T> Track<T>(Func<NodePose, T> read) =>
+                keys.ToDictionary(key => key.Key, key => read(key.Value[moved]));
         }
 
         return this;
@@ -106,14 +113,16 @@ public sealed class ModelFile
     {
         ["POSITION"] = Store(vertices.Select(vertex => Mirror(vertex.Position)), DimensionType.VEC3),
         ["NORMAL"] = Store(vertices.Select(vertex => Mirror(Vector3.Normalize(vertex.Normal))), DimensionType.VEC3),
-        ["COLOR_0"] = Store(vertices.Select(vertex => Vector4.Clamp(vertex.Paint.Color, Vector4.Zero, Vector4.One)), DimensionType.VEC4),
+        ["COLOR_0"] = Store(
+            vertices.Select(vertex => Vector4.Clamp(vertex.Paint.Color, Vector4.Zero, Vector4.One)), DimensionType.VEC4),
         ["TEXCOORD_0"] = Store(vertices.Select(vertex => FromTop(vertex.Uv.X, vertex.Uv.Y)), DimensionType.VEC2),
         ["TEXCOORD_1"] = Store(vertices.Select(_ => FromTop(0, 0)), DimensionType.VEC2),
         ["TEXCOORD_2"] = Store(vertices.Select(vertex => FromTop(vertex.Paint.Metal, vertex.Paint.Gloss)), DimensionType.VEC2),
         ["TEXCOORD_3"] = Store(vertices.Select(vertex => FromTop(vertex.Paint.Glow, 0)), DimensionType.VEC2),
     };
 
-    private void AddPrimitive(SharpGLTF.Schema2.Mesh mesh, Dictionary<string, Accessor> attributes, int[] triangles, string material)
+    private void AddPrimitive(
+        SharpGLTF.Schema2.Mesh mesh, Dictionary<string, Accessor> attributes, int[] triangles, string material)
     {
         MeshPrimitive primitive = mesh.CreatePrimitive();
         foreach ((string attribute, Accessor accessor) in attributes)

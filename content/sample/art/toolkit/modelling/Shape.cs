@@ -6,7 +6,9 @@ using Engine;
 
 namespace Zephal.Art;
 
-/// <summary>One connected piece of a shape, with uvs of its own. The coarse triangles are a rougher cover of the same vertices.</summary>
+/// <summary>
+/// One connected piece of a shape, with uvs of its own. The coarse triangles are a rougher cover of the same vertices.
+/// </summary>
 public sealed record Patch(Vertex[] Vertices, int[] Triangles, int[] CoarseTriangles);
 
 /// <summary>
@@ -113,11 +115,13 @@ public sealed class Shape(params IEnumerable<Patch> patches)
     }
 
     /// <summary>Darkens or lightens the paint that is there, for example to paint in the shade under a ledge.</summary>
-    public Shape Toned(Func<Vertex, float> factor) => Changed(vertex => vertex with { Paint = vertex.Paint.Toned(factor(vertex)) });
+    public Shape Toned(Func<Vertex, float> factor) =>
+        Changed(vertex => vertex with { Paint = vertex.Paint.Toned(factor(vertex)) });
 
     public Shape BoundTo(string bone) => BoundTo(_ => bone);
 
-    public Shape BoundTo(Func<Vector3, Binding> bindingAt) => Changed(vertex => vertex with { Binding = bindingAt(vertex.Position) });
+    public Shape BoundTo(Func<Vector3, Binding> bindingAt) =>
+        Changed(vertex => vertex with { Binding = bindingAt(vertex.Position) });
 
     public Shape Mapped(Func<Vertex, Vector2> uvOf) => Changed(vertex => vertex with { Uv = uvOf(vertex) });
 

@@ -59,13 +59,15 @@ public static partial class Shapes
         var triangles = new List<int>();
         while (left.Count > 2)
         {
-            int tip = Enumerable.Range(0, left.Count).Where(index => IsEar(Ear(index))).DefaultIfEmpty().MinBy(index => Span(Ear(index)));
+            int tip = Enumerable.Range(0, left.Count).Where(index => IsEar(Ear(index)))
+                .DefaultIfEmpty().MinBy(index => Span(Ear(index)));
             triangles.AddRange(Ear(tip));
             left.RemoveAt(tip);
         }
 
         (Vector2 min, Vector2 max) = (outline.Aggregate(Vector2.Min), outline.Aggregate(Vector2.Max));
-        Vertex[] vertices = [.. outline.Select(point => new Vertex(point.ToVector3(0), Vector3.Forward, (point - min) / (max - min)))];
+        Vertex[] vertices =
+            [.. outline.Select(point => new Vertex(point.ToVector3(0), Vector3.Forward, (point - min) / (max - min)))];
         return new Shape(new Patch(vertices, [.. triangles], [.. triangles]));
 
         int[] Ear(int tip) => [left[(tip + left.Count - 1) % left.Count], left[tip], left[(tip + 1) % left.Count]];

@@ -12,7 +12,8 @@ public static partial class Shapes
     private const float CreaseCosine = 0.6f;
 
     /// <summary>A sheet from a function of u and v, both 0 to 1. Seen from its front, u runs to the right and v up.</summary>
-    public static Shape Sheet(int columns, int rows, Func<float, float, Vector3> pointAt) => Grid(columns, rows, 2, (column, row) =>
+    public static Shape Sheet(int columns, int rows, Func<float, float, Vector3> pointAt) =>
+        Grid(columns, rows, 2, (column, row) =>
     {
         const float Step = 0.002f;
         var uv = new Vector2((float)column / columns, (float)row / rows);
@@ -26,7 +27,8 @@ public static partial class Shapes
     });
 
     /// <summary>The direction at a longitude and latitude in degrees: (0, 0) is +z, and longitude grows toward -x.</summary>
-    public static Vector3 Globe(float longitude, float latitude = 0) => Quaternion.Euler(-latitude, -longitude, 0) * Vector3.Forward;
+    public static Vector3 Globe(float longitude, float latitude = 0) =>
+        Quaternion.Euler(-latitude, -longitude, 0) * Vector3.Forward;
 
     public static Shape Ball(float radius, int sides = 12) =>
         Sheet(sides, Math.Max(sides * 2 / 3, 4), (u, v) => Globe(360 * u - 180, 180 * v - 90) * radius);
@@ -84,7 +86,8 @@ public static partial class Shapes
         Vector3 core = new Vector3(width, height, depth) / 2 - new Vector3(radius);
         float[] stops = radius > 0 ? [-2, -1, 1, 2] : [-1, 1];
         Vector3[] turns = [new(0, 0, 0), new(0, 90, 0), new(0, 180, 0), new(0, 270, 0), new(90, 0, 0), new(270, 0, 0)];
-        return Shape.Join(turns.Select(Quaternion.Euler).Select(turn => Grid(stops.Length - 1, stops.Length - 1, 1, (column, row) =>
+        return Shape.Join(
+            turns.Select(Quaternion.Euler).Select(turn => Grid(stops.Length - 1, stops.Length - 1, 1, (column, row) =>
         {
             var stop = new Vector3(stops[column], stops[row], -2);
             Vector3 corner = Vector3.Clamp(stop, -Vector3.One, Vector3.One);
@@ -98,7 +101,8 @@ public static partial class Shapes
     private static Shape Grid(int columns, int rows, int coarseRowStep, Func<int, int, Vertex> vertexAt)
     {
         int stride = columns + 1;
-        Vertex[] vertices = [.. Enumerable.Range(0, stride * (rows + 1)).Select(index => vertexAt(index % stride, index / stride))];
+        Vertex[] vertices =
+            [.. Enumerable.Range(0, stride * (rows + 1)).Select(index => vertexAt(index % stride, index / stride))];
         return new Shape(new Patch(vertices, Cover(1, 1), Cover(columns > 7 ? 2 : 1, rows > 3 ? coarseRowStep : 1)));
 
         int[] Cover(int columnStep, int rowStep)
@@ -140,7 +144,8 @@ public static partial class Shapes
             Vector2 before = i > 0 ? normals[i - 1] : normals[closed ? ^1 : 0];
             Vector2 after = i < edges.Length ? normals[i] : normals[closed ? 0 : ^1];
             float cosine = Vector2.Dot(before, after);
-            var corner = new Corner(line[i], (before + after).Normalized, (before + after) / MathF.Max(1 + cosine, 0.3f), covered / length);
+            var corner = new Corner(
+                line[i], (before + after).Normalized, (before + after) / MathF.Max(1 + cosine, 0.3f), covered / length);
             corners.AddRange(cosine > CreaseCosine ? [corner] : [corner with { Normal = before }, corner with { Normal = after }]);
             covered += i < edges.Length ? edges[i].Length() : 0;
         }
