@@ -37,6 +37,7 @@ public sealed partial class Backend : IAsyncDisposable
 
         ServeMirror();
         ServeVersions();
+        ServePictures();
     }
 
     /// <summary>The base address, without a trailing slash.</summary>

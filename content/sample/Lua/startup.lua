@@ -4,6 +4,7 @@ local routine = require "routine"
 
 local catalogue = require "game.catalogue"
 local events = require "game.events"
+local language = require "game.language"
 local navigator = require "game.navigator"
 local server = require "game.server"
 
@@ -16,6 +17,7 @@ function ExitGameState()
 end
 
 events.install()
+language.install()
 require "datapool_lua.datapool_init"
 g_game.datapool.init()
 

@@ -21,4 +21,13 @@ return {
     { group = "Graphics", scene = "GalleryMaterialChanges", title = "Hues and changes", detail = "Tint and polish one model", hint = "The knights share their materials; only the left one changes", script = "gallery.material_changes" },
     { group = "Graphics", scene = "GalleryMaterialSequence", title = "Material sequence", detail = "Effects from stored clips", script = "gallery.material_sequence" },
     { group = "Graphics", scene = "GalleryCards", title = "Cards", detail = "Fake light and greying", hint = "Click a card to grey it", script = "gallery.cards" },
+    { group = "Interface", scene = "GalleryCarousel", title = "Scroll lists", detail = "Drag, fling, click or use the wheel", script = "gallery.carousel" },
+    { group = "Interface", scene = "GalleryLists", title = "Grids", detail = "Lazy, recycling and fixed lists", script = "gallery.lists" },
+    { group = "Interface", scene = "GalleryButtons", title = "Buttons", detail = "Holds, overlays, links and toggles", script = "gallery.buttons" },
+    { group = "Interface", scene = "GalleryTexts", title = "Texts and pictures", detail = "Languages and web pictures", script = "gallery.texts" },
+    { group = "Interface", scene = "GalleryMotion", title = "Bars and motions", detail = "Trailing bars, masks and timers", script = "gallery.motion" },
+    { group = "Interface", scene = "GalleryPages", title = "Pages", detail = "A paged view and a road map", script = "gallery.pages" },
+    { group = "Interface", scene = "GalleryMarkers", title = "Markers", detail = "Drag to look around", script = "gallery.markers" },
+    { group = "Interface", scene = "GalleryFitting", title = "Fitting", detail = "Notches and tablet layouts", script = "gallery.fitting" },
+    { group = "Interface", scene = "GalleryOverdraw", title = "Overdraw tools", detail = "Fill rate and texture checker", script = "gallery.overdraw" },
 }
