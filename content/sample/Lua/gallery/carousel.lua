@@ -7,7 +7,7 @@ local function part(view, name, type)
 end
 
 -- Fills a list and keeps the look of its views in step with the selection. Indexes count from 0.
-local function show(list, count, fill, on_click)
+local function show(list, count, first, fill, on_click)
     local shown, selected = {}, 0
 
     local function paint(view)
@@ -24,7 +24,7 @@ local function show(list, count, fill, on_click)
         selected = index
         for view in pairs(shown) do paint(view) end
     end)
-    list:RefreshList(count, 0, true, false)
+    list:RefreshList(count, first, true, false)
 end
 
 return function(screen)
@@ -33,7 +33,7 @@ return function(screen)
 
     local heroes = screen:find("Gallery/Heroes/Body/List", UIKitTools.ScrollListView)
     local status = screen:find("Gallery/Heroes/Body/Status", Engine.Label)
-    show(heroes, HEROES, function(view, index)
+    show(heroes, HEROES, 0, function(view, index)
         part(view, "Icon", Engine.Image).Sprite = icons[index % #icons + 1]
         part(view, "Name", Engine.Label).Text = NAMES[index % #NAMES + 1]
         part(view, "Detail", Engine.Label).Text = ("No. %d"):format(index + 1)
@@ -42,7 +42,7 @@ return function(screen)
     end)
     status.Text = ("%d heroes on %d views"):format(HEROES, heroes.Transform.ChildCount)
 
-    show(screen:find("Gallery/Floors/Body/List", UIKitTools.ScrollListView), FLOORS, function(view, index)
+    show(screen:find("Gallery/Floors/Body/List", UIKitTools.ScrollListView), FLOORS, 3, function(view, index)
         part(view, "Name", Engine.Label).Text = ("Floor %d"):format(index + 1)
         part(view, "Detail", Engine.Label).Text = ("Power %d"):format(1200 + 350 * index)
     end)
