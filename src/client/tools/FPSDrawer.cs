@@ -27,6 +27,7 @@ public class FPSDrawer
             Overlay.Label(rect, Describe(info), new OverlayStyle { FontSize = (int)rect.Height / 2, Wrap = false });
     }
 
-    public string Describe(string info) =>
-        FormattableString.Invariant($"{deltaTime * 1000:0.00} ms ({(deltaTime > 0 ? 1 / deltaTime : 0):0.00} fps) {extraMessage} {info}");
+    /// <summary>The text of the line.</summary>
+    public string Describe(string info) => FormattableString.Invariant(
+        $"{deltaTime * 1000:0.00} ms ({(deltaTime > 0 ? 1 / deltaTime : 0):0.00} fps) {extraMessage} {info}");
 }

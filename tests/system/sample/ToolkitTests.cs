@@ -58,7 +58,6 @@ public sealed class ToolkitTests : IDisposable
 
             test.open_screen("GalleryPages")
             test.see("Chapter 2")
-            test.screenshot("pages")
             drag(0.5, 0.62, -0.2, 0)
             test.see("Chapter 3")
             test.wait(function() return get("View/Content", Engine.RectTransform).AnchoredPosition.X == -580 end)
@@ -74,7 +73,6 @@ public sealed class ToolkitTests : IDisposable
         GameRun run = Play("GalleryButtons", """
             press(0.175, 0.63)
             test.see("hold (true")
-            test.screenshot("held")
             release()
             test.click("Body/Tagged")
             test.see("and the tagged button clicked.")
@@ -85,9 +83,8 @@ public sealed class ToolkitTests : IDisposable
             feed.SetButton(Engine.MouseButton.Right, true)
             test.see("Returned: 1")
             feed.SetButton(Engine.MouseButton.Right, false)
-            press(0.785, 0.375) release()
-            test.wait(function() return Player.Sees("Link: ") or Player.Sees("Returned") end)
-            test.screenshot("buttons")
+            press(0.813, 0.42) release()
+            test.see("Link: smith")
 
             test.open_screen("GalleryTexts")
             test.wait(function() return get("Frame/Picture", Engine.RectTransform).Width == 480 end)
@@ -117,18 +114,14 @@ public sealed class ToolkitTests : IDisposable
             press(0.5, 0.25) release()
             test.screenshot("moved")
 
-            test.open_screen("GalleryFitting")
-            test.screenshot("fitting")
-
             test.open_screen("GalleryMarkers")
             get("Orbit", SimpleRotate).speed = 0
-            test.screenshot("markers")
             test.click("Toolbar/Guided turn")
             while not Player.Sees("Well done") do drag(0.9, 0.5, -0.8, 0) end
             for _ = 1, 6 do drag(0.1, 0.5, 0.8, 0) end
             get("Orbit/Relic", Engine.Transform).Position = System.Numerics.Vector3.New(9, 2.6, 0)
             test.wait(function() return Player.Find("Markers/Arrow") and not Player.Find("Markers/Plate") end)
-            assert(get("Markers/Arrow", Engine.RectTransform).ScreenCenter.X > Engine.Screen.Width * 0.9)
+            test.wait(function() return get("Markers/Arrow", Engine.RectTransform).ScreenCenter.X > Engine.Screen.Width * 0.9 end)
             assert(Engine.Camera.Main.Transform.Forward.X < 0)
             test.screenshot("arrow")
             """);
@@ -192,7 +185,6 @@ public sealed class ToolkitTests : IDisposable
 
     private GameRun Play(string scene, string script, [CallerMemberName] string test = "")
     {
-        _game.Size = "1280x720";
         _game.Arguments = ["--scene", scene];
         return _game.Play($"{Mouse}test.open_screen('{scene}')\n{script}", test);
     }

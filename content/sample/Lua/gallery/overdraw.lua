@@ -1,11 +1,10 @@
 local interop = require "interop"
 
+local frame = require "game.frame"
+
 return function(screen)
     -- The tools' panel has the top left corner.
-    local header = Engine.SceneObject.Find("Frame").Transform:Find("Header").Rect
-    local place = header.AnchoredPosition
-    header.AnchoredPosition = System.Numerics.Vector2.New(place.X, -640)
-    screen:on_close(function() header.AnchoredPosition = place end)
+    frame.lower_header(true)
 
     -- The tools measure every camera, and the UI camera outlives this scene.
     screen:on_close(function()

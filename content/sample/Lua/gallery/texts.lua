@@ -1,3 +1,4 @@
+local frame = require "game.frame"
 local language = require "game.language"
 
 local BANNERS = 3
@@ -24,6 +25,9 @@ return function(screen)
     screen:button("Next picture", next_banner)
     screen:button("Missing picture", function() fetch "missing.jpg" end)
 
-    screen:toggle("Debug label", false, function(on) Util.DrawOn(on, os.date "Server time %H:%M:%S") end)
+    screen:toggle("Debug label", false, function(on)
+        frame.lower_header(on)
+        Util.DrawOn(on, os.date "Server time %H:%M:%S")
+    end)
     screen:on_close(function() Util.DrawOn(false, "") end)
 end

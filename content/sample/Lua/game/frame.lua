@@ -25,10 +25,18 @@ function frame.reset(title, hint)
     find("Header", Engine.Transform).Owner.Active = title ~= nil
     find("Header/Title", Engine.Label).Text = title or ""
     frame.hint(hint)
+    frame.lower_header(false)
 
     local toolbar = find("Toolbar", Engine.Transform)
     toolbar.Owner.Active = false
     while toolbar.ChildCount > 0 do toolbar:GetChild(0).Owner:DestroyNow() end
+end
+
+--- Moves the header to the bottom and back, for a screen that needs the top left corner.
+function frame.lower_header(lowered)
+    local header = find("Header", Engine.RectTransform)
+    header:Place(lowered and Engine.Anchor.BottomLeft or Engine.Anchor.TopLeft,
+        System.Numerics.Vector2.New(20, lowered and 16 or -16), header.Size)
 end
 
 function frame.hint(text)

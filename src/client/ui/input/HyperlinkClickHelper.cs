@@ -29,7 +29,7 @@ public class HyperlinkClickHelper : Component, IHandlesClick, IHandlesDown, IHan
         if (m_onClickLink is not null)
             m_onClickLink.Invoke(link);
         else if (Uri.TryCreate(link, UriKind.Absolute, out Uri? address) && !s_refusedSchemes.Contains(address.Scheme))
-            Device.OpenAddress(address.AbsoluteUri);
+            Device.OpenAddress(link.Trim());
         else
             Log.Warning($"The link \"{link}\" is neither a web address nor an app link.");
     }

@@ -1,0 +1,184 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Engine;
+using Quesk.Tools;
+using UI;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.Client.Tests;
+
+public sealed class DisplayWidgetTests : WidgetTest
+{
+    [Theory]
+    [InlineData("ProgressBar", "Image", "false", new[] { 1, 0.75f, 0.5f, 0.25f, 0.25f })]
+    [InlineData("ProgressBar", "Image", "true", new[] { 1, 0.8125f, 0.53125f, 0.3203125f, 0.25f })]
+    [InlineData("ProgressBarGroup", "Slider", "false", new[] { 1, 0.75f, 0.5f, 0.25f, 0.25f })]
+    [InlineData("ProgressBarGroup", "Slider", "true", new[] { 1, 0.8125f, 0.625f, 0.4375f, 0.25f })]
+    public void TheMidLayerWaitsAndThenCatchesUp(string type, string layer, string fixedTime, float[] expected)
+    {
+        var bar = Show<TrailingBar>(
+            $$"""{ "type": "{{type}}", "front": "@Front", "mid": "@Mid", "delayTime": 0.5, "fixedTweenTime": {{fixedTime}} }""",
+            $$"""
+            { "name": "Front", "components": [{ "type": "{{layer}}" }] }, { "name": "Mid", "components": [{ "type": "{{layer}}" }] }
+            """);
+        bar.SetValue(1.5f, withMid: true);
+        bar.SetValue(0.25f, withMid: false);
+        Assert.Equal(0.25f, ValueOf(0));
+        Assert.Equal(expected, expected.Select(_ =>
+        {
+            bar.TweenMid(0.25f);
+            return ValueOf(1);
+        }).ToArray());
+
+        float ValueOf(int child) => bar.Transform.GetChild(child).Owner.Get<Slider>()?.Value
+            ?? bar.Transform.GetChild(child).Owner.Get<Image>()!.Fill;
+    }
+
+    [Fact]
+    public void AnImagesClockWaitsWrapsAndSurvivesAnySpeed()
+    {
+        var timer = Show<UIImageTimer>("""{ "type": "Image" }, { "type": "UIImageTimer", "start": 1, "duration": 2 }""");
+        Material material = timer.Owner.Get<Image>()!.Material = new Material(Graphic.DefaultMaterial);
+        foreach (float expected in (float[])[0, 0.5f, 1, 0.5f])
+        {
+            Step(60);
+            Assert.Equal(expected, material.GetVector("_CustomTime").Y, 0.01f);
+            timer.speed = 0.999f;
+        }
+
+        Assert.Equal(1, material.GetFloat("_EnableCustomTime"));
+        (timer.speed, timer.duration) = (1e20f, 1e-6f);
+        Step(2);
+        Assert.InRange(timer.cur_value, 0, 1);
+    }
+
+    [Fact]
+    public void ALanguageLabelAsksWhicheverScriptsAreRunning()
+    {
+        var label = Show<Label>("""{ "type": "Label", "text": "kept" }, { "type": "LanguageHelper", "_id": 12 }""");
+        Assert.Equal(["[LanguageHelper]  id : 12 t_panellanguage error.  Canvas/Widget"], TakeErrors());
+        Assert.Equal("kept", label.Text);
+
+        foreach (string run in (string[])["first", "second"])
+        {
+            Scripts.DoString($"function get_lan_table_value(...) return table.concat({{ '{run}', ... }}, ' ') end");
+            label.Owner.Active = false;
+            label.Owner.Active = true;
+            Assert.Equal($"{run} panel_static_language t_panellanguage 12", label.Text);
+            Manager.Dispose();
+        }
+    }
+
+    [Fact]
+    public void ATextTakesTheLargestSizeThatFitsItsHeightAlsoInAClone()
+    {
+        var original = Show<TextForCHS>(
+            """{ "type": "RectTransform", "size": [200, 60] }, { "type": "TextForCHS", "bestFit": true }""");
+        original.Text = "Short";
+        Assert.Equal(40, original.FontSize);
+
+        TextForCHS label = original.Owner.Clone(Root).Get<TextForCHS>()!;
+        label.Text = "A text that is far too long for one line of this box";
+        Assert.True(label.PreferredHeight <= 60);
+        label.FontSize++;
+        Assert.True(label.PreferredHeight > 60);
+    }
+
+    [Fact]
+    public void SpritesAreFoundByNameWithoutPreparation()
+    {
+        var sprites = Cover<SpriteRefrence>();
+        sprites.Sprites = [new(Texture2D.White) { Name = "gem" }, null, new(Texture2D.Black) { Name = "gem" }];
+        Assert.Same(sprites.Sprites[2], sprites.GetSprite("gem"));
+        Assert.Null(sprites.GetSprite("coin"));
+        Assert.Equal(["Can't get spritecoin"], TakeErrors());
+    }
+
+    [Fact]
+    public void AnObjectSwitchesItselfOffAfterItsDelayOrWithItsPanel()
+    {
+        var toast = Show<AutoDisable>("""{ "type": "AutoDisable", "delayTime": 1, "onCloseDisable": true }""");
+        Step(55);
+        Assert.True(toast.Owner.Active);
+        Step(10);
+        Assert.False(toast.Owner.Active);
+
+        toast.Owner.Active = true;
+        Step(55);
+        Assert.True(toast.Owner.Active);
+        Root.Owner.Active = false;
+        Assert.False(toast.Owner.Active);
+    }
+
+    [Theory]
+    [InlineData(150, 0.56f)]
+    [InlineData(400, 0.5f)]
+    [InlineData(600, 0.44f)]
+    public void AListRollsTowardsAPointerNearTheEdge(float y, float progress)
+    {
+        var roll = Show<AutoRoll>(
+            """{ "type": "ScrollArea", "content": "@Content" }, { "type": "AutoRoll" }""",
+            """{ "name": "Content", "components": [{ "type": "RectTransform", "anchor": "TopEdge", "size": [0, 3000] }] }""");
+        roll.scroll!.Progress = new Vector2(0, 0.5f);
+        Pointing.MoveTo(new Vector2(10, y));
+        roll.StartRoll();
+        Step(3);
+        Assert.Equal(progress, roll.scroll.Progress.Y, 0.001f);
+    }
+
+    [Fact]
+    public void RectanglesFollowEachOtherInColumnsAndRows()
+    {
+        var layout = new GUIRectHelper();
+        layout.Initialize(new Vector2(10, 10), 60, 16);
+        layout.GetRect();
+        layout.IsHorizontal = true;
+        Assert.Equal(new Rect(73, 11, 30, 8), layout.GetRect(30, 8));
+        layout.IsHorizontal = false;
+        Assert.Equal(new Rect(11, 21, 60, 16), layout.GetRect());
+
+        layout.Initialize();
+        Assert.Equal(Engine.Rect.FromMinMax(11, 11, 103, 38), layout.CurrentAreaRect);
+        Assert.InRange(layout.GetGUIStringWidth("MMMM"), layout.GetGUIStringWidth("iiii") + 1, 4 * 14);
+    }
+
+    [Fact]
+    public void TheFrameTimeLineSettles()
+    {
+        var line = new FPSDrawer();
+        for (int frame = 0; frame < 150; frame++)
+        {
+            Step(1, frameTime: 0.02f);
+            line.TUpdate();
+        }
+
+        Assert.Equal("20.00 ms (50.00 fps) SW:1280   SH:720 more", line.Describe("more"));
+    }
+
+    [Fact]
+    public void TheCheckerRestoresSubstitutesAndSkipsWhatHasGone()
+    {
+        var figure = new FlatFigure { Atlas = [new Material(Graphic.DefaultMaterial) { MainTexture = Texture2D.White }] };
+        var costumed = Cover<CanvasSkeleton>();
+        (costumed.Figure, costumed.Substitutes[Texture2D.White]) = (figure, Texture2D.Black);
+        List<SceneSkeleton> inScene = [new SceneObject("Kept").Add<SceneSkeleton>(), new SceneObject("Gone").Add<SceneSkeleton>()];
+        inScene.ForEach(skeleton => skeleton.Figure = figure);
+        Step();
+
+        var checker = new UvChecker();
+        checker.UvCheck(Texture2D.Clear);
+        Assert.Same(Texture2D.Clear, costumed.Texture);
+        inScene[0].Figure = new FlatFigure { Atlas = [figure.Atlas[0], figure.Atlas[0]] };
+        inScene[1].Owner.Destroy();
+        Step();
+        checker.UvCheck(Texture2D.Clear);
+        Step();
+
+        var block = new PropertyBlock();
+        inScene[0].Owner.Get<MeshRenderer>()!.GetBlock(block, slot: 0);
+        Assert.Same(Texture2D.White, block.GetTexture("_MainTex"));
+        Assert.Same(Texture2D.Black, costumed.Texture);
+    }
+}
