@@ -6,7 +6,7 @@ using Gameplay;
 
 namespace Zephal.Benchmarks;
 
-/// <summary>A frame in which 200 markers follow a swaying camera, beside one in which they stand still. Neither should allocate.</summary>
+/// <summary>A frame in which 200 markers follow a swaying camera, beside one in which they stand still.</summary>
 public class MarkerBenchmarks : RuntimeBenchmarks
 {
     private Camera _camera = null!;

@@ -3,7 +3,7 @@ using Zephal.Testing;
 
 namespace Zephal.Benchmarks;
 
-/// <summary>A frame of a flung list without script callbacks. Its length should make no difference, and nothing be allocated.</summary>
+/// <summary>A frame of a flung list without script callbacks. Its length should make no difference.</summary>
 public class ScrollListBenchmarks : RuntimeBenchmarks
 {
     private FlungList _list = null!;

@@ -21,7 +21,8 @@ public sealed partial class Backend
         {
             int index = i;
             _web.MapGet(
-                $"/pictures/banner_{index + 1}.jpg", context => Results.Bytes(PaintBanner(index), "image/jpeg").ExecuteAsync(context));
+                $"/pictures/banner_{index + 1}.jpg",
+                context => Results.Bytes(PaintBanner(index), "image/jpeg").ExecuteAsync(context));
         }
     }
 

@@ -20,7 +20,8 @@ public sealed class ListTests : WidgetTest
         list.RefreshList(10, 0, false, false);
         Assert.Equal(shown, Take("filled"));
         Assert.Equal(6, list.mItemParent!.ChildCount);
-        Assert.All(Views(list), view => Assert.Equal(50 + 20 * ((view.mDataIndex + 5) % 10 - 5), view.Rect.AnchoredPosition.X, 0.01f));
+        Assert.All(
+            Views(list), view => Assert.Equal(50 + 20 * ((view.mDataIndex + 5) % 10 - 5), view.Rect.AnchoredPosition.X, 0.01f));
 
         list.Refresh(false);
         Assert.Equal("", Take("filled") + Take("events"));
@@ -112,7 +113,8 @@ public sealed class ListTests : WidgetTest
             """{ "type": "RectTransform", "size": [1080, 600] }, { "type": "ScrollArea", "content": "@Content" }""",
             """
             { "name": "Content", "children": [{ "name": "Cell" }], "components": [
-              { "type": "RectTransform", "anchor": "TopEdge" }, { "type": "ScrollRectLooper", "model": "@Cell", "scrollrect": "@Widget" }] }
+              { "type": "RectTransform", "anchor": "TopEdge" },
+              { "type": "ScrollRectLooper", "model": "@Cell", "scrollrect": "@Widget" }] }
             """);
         Assert.Equal(80, looper.scrollList.Count);
         Assert.Equal(new Vector3(250, -150, 0), looper.scrollList[12].Transform.LocalPosition);
@@ -168,7 +170,8 @@ public sealed class ListTests : WidgetTest
     private PagingScrollViewController Pages() => Show<PagingScrollViewController>(
         """
         { "type": "RectTransform", "size": [300, 200] }, { "type": "Image" },
-        { "type": "ScrollArea", "content": "@Content", "horizontal": true, "vertical": false }, { "type": "PagingScrollViewController" }
+        { "type": "ScrollArea", "content": "@Content", "horizontal": true, "vertical": false },
+        { "type": "PagingScrollViewController" }
         """,
         """
         { "name": "Content", "components": [

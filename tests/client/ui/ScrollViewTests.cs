@@ -121,7 +121,8 @@ public sealed class ScrollViewTests : WidgetTest
     {
         var view = Show<ScrollView>(
             $$"""
-            { "type": "RectTransform", "size": [100, {{height}}] }, { "type": "Image" }, { "type": "ScrollView", "mScrollbar": "@Bar" }
+            { "type": "RectTransform", "size": [100, {{height}}] }, { "type": "Image" },
+            { "type": "ScrollView", "mScrollbar": "@Bar" }
             """,
             """{ "name": "Bar", "components": [{ "type": "Scrollbar" }] }""");
         view.SetTotalCount(count);

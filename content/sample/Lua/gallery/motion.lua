@@ -1,7 +1,10 @@
 local STORY = "The <color=#4fd1c5>ferryman</color> counts your coins twice, nods, and pushes off into the mist."
 
 local function bars(screen)
-    local both = { screen:find("Gallery/Bars/Body/Health", UI.ProgressBar), screen:find("Gallery/Bars/Body/Mana", UI.ProgressBarGroup) }
+    local both = {
+        screen:find("Gallery/Bars/Body/Health", UI.ProgressBar),
+        screen:find("Gallery/Bars/Body/Mana", UI.ProgressBarGroup),
+    }
     local value
 
     local function set(new_value, with_mid)

@@ -9,6 +9,7 @@ return function(screen)
     -- The tools measure every camera, and the UI camera outlives this scene.
     screen:on_close(function()
         screen:find("Load", Quesk.Tools.OverDrawShowTools).Enabled = false
-        for _, dealer in ipairs(interop.to_table(Engine.SceneObject.FindComponents(Quesk.Tools.FillRateDealer))) do dealer:Destroy() end
+        local dealers = Engine.SceneObject.FindComponents(Quesk.Tools.FillRateDealer)
+        for _, dealer in ipairs(interop.to_table(dealers)) do dealer:Destroy() end
     end)
 end

@@ -20,7 +20,8 @@ public sealed class ToolkitArt : ArtSet
         PaintSkill(sample, "SkillHover", SKColor.Parse("#5a6ac4"), Indigo, PaleGold);
         PaintSkill(sample, "SkillPressed", Bronze, Gold, Parchment);
         PaintSkill(sample, "SkillDisabled", SKColor.Parse("#3a3e52"), SKColor.Parse("#24273a"), SKColor.Parse("#6a6f88"));
-        sample.Paint(Folder + "Arrow.png", 128, 128, canvas => Cut(canvas, "M64 118 L14 24 L64 46 L114 24 Z", PaleGold, Gold), Mipped);
+        sample.Paint(
+            Folder + "Arrow.png", 128, 128, canvas => Cut(canvas, "M64 118 L14 24 L64 46 L114 24 Z", PaleGold, Gold), Mipped);
         sample.Paint(Folder + "Puppet.png", 512, 512, PaintPuppet, Mipped);
 
         builtIn.Shade("Overdraw/Checker.png", 256, 256, Checker);
