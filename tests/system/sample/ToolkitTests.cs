@@ -83,7 +83,7 @@ public sealed class ToolkitTests : IDisposable
             feed.SetButton(Engine.MouseButton.Right, true)
             test.see("Returned: 1")
             feed.SetButton(Engine.MouseButton.Right, false)
-            press(0.813, 0.42) release()
+            press(0.793, 0.42) release()
             test.see("Link: smith")
 
             test.open_screen("GalleryTexts")
