@@ -91,7 +91,9 @@ end
 --- Listens to a button, given by its path or as an object.
 function Screen:on_click(button, listener)
     local object = type(button) == "string" and self:find(button) or button
-    object:Get(Engine.Button).Clicked:AddListener(listener)
+    local clicked = object:Get(Engine.Button).Clicked
+    clicked:AddListener(listener)
+    self:on_close(function() clicked:RemoveListener(listener) end)
 end
 
 -- The frame

@@ -112,7 +112,13 @@ public class CameraCaptureTool : Component
         onCaptured?.Invoke();
     }
 
-    protected override void OnDestroyed() => Clear();
+    protected override void OnDestroyed()
+    {
+        Clear();
+
+        // A script's callback that refers to this tool would keep both alive, since neither collector sees the whole circle.
+        onCaptured = onSavedToPersist = null;
+    }
 
     private Texture2D FitOutputBuffer()
     {
