@@ -28,11 +28,11 @@ public sealed class LeakTests
                 test.open_screen("Home")
 
                 if round == 4 or round == 20 then
-                    -- Each side frees what the other has let go of, which takes a few turns.
+                    -- Each side frees what the other has let go of, which takes a few turns; idle pooled textures go too.
                     for _ = 1, 4 do
                         collectgarbage()
                         Player.Census()
-                        test.frames(5)
+                        test.frames(15)
                     end
                     print(("census %s luaKiB=%d"):format(Player.Census(), collectgarbage("count")))
                 end
