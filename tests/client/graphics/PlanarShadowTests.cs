@@ -68,6 +68,20 @@ public sealed class PlanarShadowTests() : EngineTest(Repository.PackedContent)
         Assert.Empty(ShadowCommander.ShadowPawnDict);
     }
 
+    [Fact]
+    public void TheTestComponentSwitchesShadowsWithUAndRemovesThemWithT()
+    {
+        SkinnedRenderer body = AddModel(2);
+        new SceneObject().Add<ShadowTest>().allRoots = [body.Owner];
+        foreach ((Key key, int materials) in ((Key, int)[])[(Key.A, 3), (Key.U, 2), (Key.U, 3), (Key.T, 2)])
+        {
+            InputFeed.SetKey(key, down: true);
+            InputFeed.SetKey(key, down: false);
+            Step(3);
+            Assert.Equal(materials, body.MaterialCount);
+        }
+    }
+
     private static (int Materials, bool ShowsBlob) StateOf(SkinnedRenderer body) =>
         (body.MaterialCount, body.Transform.GetChild(0).Owner.Active);
 

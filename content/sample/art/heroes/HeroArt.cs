@@ -13,7 +13,7 @@ public sealed class HeroArt : ArtSet
     /// <summary>When an attack lands, and raises its event.</summary>
     internal const float StrikeTime = 0.45f;
 
-    private const string Smooth = """{ "mips": true, "filter": "Trilinear" }""";
+    private const string Smooth = """{ "mips": true, "filter": "Bilinear" }""";
     private const string Idle = "idle_01";
 
     public override void Generate(ArtFolder sample, ArtFolder builtIn)

@@ -29,7 +29,9 @@ public sealed class PropArt : ArtSet
         sample.Paint("Assets/InBundle/Gallery/Lighting/RoseWindow.png", RoseWindow.Size, RoseWindow.Size, RoseWindow.Paint);
 
         sample.Paint(Home + "Night.png", NightSky.Width, NightSky.Height, NightSky.Paint);
-        new ModelFile().Add("Courtyard", Courtyard.Build()).Write(sample, Home + "Courtyard.glb");
+        new ModelFile()
+            .Add("Courtyard", Courtyard.Build(), material: Home + "Distant.mat")
+            .Write(sample, Home + "Courtyard.glb");
     }
 
     /// <summary>The middle of the paving, out to a radius. It darkens toward the paving's edge, like a pool of light.</summary>

@@ -44,9 +44,9 @@ internal static class Stonework
         Shape moulding = Extrusion(Polygon($"M-91 0 {Opening} L91 0 C91 58 42 78 0 97 C-42 78 -91 58 -91 0"), 43, 2)
             .Scaled(0.97f, 0.97f, 1).Painted(s_light.Toned(1.1f));
         Shape cornice = Box(216, 9, 52).Moved(0, 110, 0).Painted(s_light) + Box(218, 3, 55).Moved(0, 105, 0).Painted(Gold);
-        Shape roof =
-            Shape.Many(10, tile => Tube(13, new(0, 112, -46), new(0, 128, -18), new(0, 156, 0)).Moved(22 * tile - 99, 0, 0))
-            .Painted("#2f7f90", "#1c3866");
+        Shape tile = Tube(Spline.Through(new(0, 116, -34), new(0, 130, -14), new(0, 156, 0)), _ => 12, steps: 2)
+            + Ball(12, 6).Moved(0, 116, -34);
+        Shape roof = Shape.Many(10, index => tile.Moved(21 * index - 94.5f, 0, 0)).Painted("#2f7f90", "#1c3866");
         return (wall + moulding + cornice + roof).Scaled(span / 200, 0.01f, 0.01f).Moved(0, PillarHeight, 0);
     }
 
