@@ -53,14 +53,14 @@ public sealed class FortuneEffects : ArtSet
         Write("ep_dice_devil", Smoke("#30083cd0", 1.2f), Spiral("#ff3050", 1.5f, 20, -2.4f, 400, 1.2f, At(0, 1.2f, 0)));
         Write("ep_dice_card_0", Cards(5, 60, 6));
         Write("ep_dice_card_1", Cards(18, 80, 6));
-        Write("ep_dice_face_in", Sigil(Gold, 1.5f, 1, 140, At(0, 0, 1.25f)), Flash(White, 2.2f, 0.5f, At(0, 0, 1.25f)));
+        Write("ep_dice_face_in", Sigil(Gold, 1.5f, 1, 140, At(0, 0, 1.25f)), Flash(Gold, 1.6f, 0.4f, At(0, 0, 1.25f)));
         Write("ep_dice_face_out", Sigil(Purple, 1.5f, 0.8f, -200, At(0, 0, 1.25f)), Smoke("#28184890", 0.3f));
         Write("ep_dice_theme", Shock(White, 3.2f), Glitter(White, 1.25f, 160, 0.2f));
 
-        Write("ep_summon_flash", Flash(White, 7, 0.45f), Glare("#ffffff", 9, 0.4f, At(0, -0.3f, -2.5f)), Sparks(Gold, 40, 7));
+        Write("ep_summon_flash", Flash(White, 5, 0.4f), Glare("#ffffff", 9, 0.4f, At(0, -0.3f, -2.5f)), Sparks(Gold, 40, 7));
         Write("ep_summon_lens", Sigil(Teal, 1.5f, 1.8f, 110), Sigil(Gold, 2.5f, 1.8f, -60), Gathering(Teal, 1.2f), Glow(Teal, 1.6f, 1.8f));
         Write("ep_summon_develop_one", Flash(White, 5), Shock(White, 4), Sparks(Gold, 40, 8), Cards(1, 0, -3));
-        Write("ep_summon_develop_many", Flash(White, 7), Shock(White, 6), Sparks(Gold, 110, 11), Cards(10, 50, -4));
+        Write("ep_summon_develop_many", Flash(White, 4.5f), Shock(White, 5), Sparks(Gold, 110, 11), Cards(10, 50, -4));
         Write("ep_summon_collect_one", Glare(Gold + "90", 2, 0.6f), Glitter(Gold, 0.6f, 50, 0.3f));
         Write("ep_summon_collect_many", Glare(Gold + "90", 2.4f, 0.6f), Shock(Gold, 2.2f, 0.3f), Sparks(Gold, 60, 5), Glitter(Gold, 0.9f, 90, 0.3f));
 

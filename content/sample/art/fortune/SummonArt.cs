@@ -130,7 +130,10 @@ public sealed class SummonArt : ArtSet
     {
         float start = 0.1f + 0.025f * (card % SingleCard);
         float gone = During(time, start, start + 0.36f);
-        Vector3 offset = (s_bookPlace - PlaceOf(card)) * gone + Vector3.Up * MathF.Sin(gone * MathF.PI) * 0.45f;
+
+        // Over the book's top edge and down onto its pages.
+        Vector3 arc = new Vector3(0, 0.5f, -0.9f) * MathF.Sin(gone * MathF.PI);
+        Vector3 offset = (s_bookPlace + Vector3.Back * 0.3f - PlaceOf(card)) * gone + arc;
         Quaternion turn = Quaternion.Euler(30 * gone, 0, 22 * PlaceOf(card).X * MathF.Sin(gone * MathF.PI));
         return new NodePose(turn * s_upright, offset, MathF.Max(1 - gone * gone, 0.001f));
     }
