@@ -31,7 +31,8 @@ public static class Stages
     /// <summary>Eleven empty cards that come to rest 1.5 units apart, the sixth at the origin, after a fall of 2 seconds.</summary>
     public static (string, object)[] Summon() =>
     [
-        ("Assets/Fall.anim", """{ "tracks": [{ "path": "Bones", "property": "position", "keys": [[0, 0, 9, 0], [2, 0, 0, 0]] }] }"""),
+        ("Assets/Fall.anim",
+            """{ "tracks": [{ "path": "Bones", "property": "position", "keys": [[0, 0, 9, 0], [2, 0, 0, 0]] }] }"""),
         ("Assets/Summon.controller", """
             { "states": [{ "name": "rest" }, { "name": "xiangji_kaishi" }, { "name": "shu_kaishi" }, { "name": "ka_huishou" },
               { "name": "ka_luoxia", "clip": "Assets/Fall.anim", "behaviours": [{ "type": "PlayerCardShowUp" }] }] }
@@ -42,7 +43,8 @@ public static class Stages
                 { "type": "RectTransform", "size": [100, 140] }, { "type": "Canvas", "mode": "World" },
                 { "type": "PlayerCardViewer", "blackMask": "@Mask", "card": "@Card", "interactiveArea": "@Area" } ],
               "children": [
-                { "name": "Mask", "components": [{ "type": "RectTransform", "size": 4000 }, { "type": "Image" }, { "type": "Button" }] },
+                { "name": "Mask", "components": [
+                  { "type": "RectTransform", "size": 4000 }, { "type": "Image" }, { "type": "Button" }] },
                 { "name": "Card", "children": [
                   { "name": "Area", "components": [{ "type": "Image" }, { "type": "EventTrigger", "entries": [
                     { "action": "Down", "triggered": [{ "target": "@/", "method": "OnPointerDown" }] },
@@ -82,6 +84,6 @@ public static class Stages
         """;
 
     // A card hangs turned by (180, 0, 90), which this rotation undoes.
-    private static string Bone(int index) =>
-        FormattableString.Invariant($$"""{ "name": "Bone{{index}}", "position": [{{(index - 5) * 1.5}}, 0, 0], "rotation": [180, 0, 90] }""");
+    private static string Bone(int index) => FormattableString.Invariant(
+        $$"""{ "name": "Bone{{index}}", "position": [{{(index - 5) * 1.5}}, 0, 0], "rotation": [180, 0, 90] }""");
 }

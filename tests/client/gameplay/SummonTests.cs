@@ -130,8 +130,9 @@ public sealed class SummonTests : ScriptedTest
         Screen.Resize(width, 720);
         ResolutionFitter.Init();
         var rig = Photostudio.Create();
+        var steps = new[] { (OPENNING, opened), (COLLECT, "OpenedPlayerCard"), (IDLE, "InitPlayerCard"), (VIEW, opened) };
 
-        foreach (var (state, profile) in new[] { (OPENNING, opened), (COLLECT, "OpenedPlayerCard"), (IDLE, "InitPlayerCard"), (VIEW, opened) })
+        foreach (var (state, profile) in steps)
         {
             _summon.ChangeState(state);
             Assert.Equal(profile, rig.profile!.Name, ignoreCase: true);

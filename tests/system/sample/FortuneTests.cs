@@ -69,8 +69,8 @@ public sealed class FortuneTests
             test.screenshot("rack")
 
             test.click("Viewer7/Card/Area")
-            test.wait(function() return summon.cardViewers[7].blackMask:Get(Engine.CanvasGroup).Alpha == 1 and summon.watchingViewer end)
-            test.wait(function() return summon.cardViewers[7].Transform.Position.Z < -3 end)
+            local viewer = test.wait(function() return summon.watchingViewer end)
+            test.wait(function() return viewer.blackMask:Get(Engine.CanvasGroup).Alpha == 1 and viewer.Transform.Position.Z < -3 end)
             test.screenshot("close")
             Engine.InputFeed.Click(System.Numerics.Vector2.New(10, 90))
 

@@ -66,7 +66,8 @@ public sealed partial class CardArt
         SKPath flask = Outline("M-16 -66 V-30 A60 60 0 1 0 16 -30 V-66 Z");
         canvas.Inlay(Rounded(-14, -92, 14, -62, 5), Hex("#d09860"), Hex("#80502c"));
         canvas.Inlay(flask, Hex("#e0f4ff"), Hex("#88b0d8"));
-        canvas.Fill(Disc(0, 28, 53).Op(Outline("M-60 14 Q-30 -4 0 4 T60 -8 V90 H-60 Z"), SKPathOp.Intersect), Hex("#ff8090"), Hex("#a01048"));
+        SKPath liquid = Disc(0, 28, 53).Op(Outline("M-60 14 Q-30 -4 0 4 T60 -8 V90 H-60 Z"), SKPathOp.Intersect);
+        canvas.Fill(liquid, Hex("#ff8090"), Hex("#a01048"));
         foreach ((int x, int y, int size) in new[] { (14, 26, 7), (-8, 48, 5), (26, 52, 4), (4, -10, 4) })
             canvas.Fill(Disc(x, y, size), s_glint);
 
@@ -117,8 +118,10 @@ public sealed partial class CardArt
     private static void Hourglass(SKCanvas canvas)
     {
         canvas.RotateDegrees(-10);
-        canvas.Inlay(Outline("M-38 -72 C-46 -24 -6 -16 -6 0 S-46 24 -38 72 H38 C46 24 6 16 6 0 S46 -24 38 -72 Z"), Hex("#d8ecff"), Mist);
-        canvas.Fill(Outline("M-32 -42 H32 Q22 -22 2 -8 V40 Q26 46 35 70 H-35 Q-26 46 -2 40 V-8 Q-22 -22 -32 -42 Z"), Teal, Hex("#1878b0"));
+        SKPath glass = Outline("M-38 -72 C-46 -24 -6 -16 -6 0 S-46 24 -38 72 H38 C46 24 6 16 6 0 S46 -24 38 -72 Z");
+        canvas.Inlay(glass, Hex("#d8ecff"), Mist);
+        SKPath sand = Outline("M-32 -42 H32 Q22 -22 2 -8 V40 Q26 46 35 70 H-35 Q-26 46 -2 40 V-8 Q-22 -22 -32 -42 Z");
+        canvas.Fill(sand, Teal, Hex("#1878b0"));
         canvas.Paired(() => canvas.Inlay(Outline("M48 -74 H56 V-10 L61 0 L56 10 V74 H48 V10 L43 0 L48 -10 Z"), Bronze, Gold, Bronze));
         canvas.Around(2, _ => canvas.Inlay(Outline("M-64 70 H64 V84 H24 L0 98 L-24 84 H-64 Z"), Gilding));
     }

@@ -88,7 +88,8 @@ public sealed partial class CardArt : ArtSet
         for (int feather = 0; feather < quality; feather++)
         {
             float reach = 38 + 14 * (quality - feather);
-            canvas.Paired(() => canvas.Inlay(Outline($"M0 -186 L{reach} {-192 + 7 * feather} Q{reach / 2} {-168 + 4 * feather} 0 -166 Z"), metal));
+            SKPath wing = Outline($"M0 -186 L{reach} {-192 + 7 * feather} Q{reach / 2} {-168 + 4 * feather} 0 -166 Z");
+            canvas.Paired(() => canvas.Inlay(wing, metal));
         }
 
         canvas.Inlay(StarAt(0, -174, 4, 24, 14), metal);

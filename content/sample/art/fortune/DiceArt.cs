@@ -61,7 +61,8 @@ public sealed partial class DiceArt : ArtSet
 
         model.Write(sample, $"{Folder}/Die.glb");
         sample.Write($"{Folder}/Face.mesh", MeshFile.Write(Face(faces[0].Up.Length())));
-        sample.Write($"{Folder}/Die.prefab", $$"""{ "template": "{{Folder}}/Die.glb", "children": [{{string.Join(",\n", children)}}] }""");
+        sample.Write($"{Folder}/Die.prefab",
+            $$"""{ "template": "{{Folder}}/Die.glb", "children": [{{string.Join(",\n", children)}}] }""");
     }
 
     private static bool AreNeighbours(Vector3 a, Vector3 b) => Vector3.Dot(a, b) > 0;
@@ -93,23 +94,26 @@ public sealed partial class DiceArt : ArtSet
     private static (string Name, Func<int, Shape> Ornament)[] Frames()
     {
         string[] rainbow = ["#3f9bff", "#ff7a30", "#48d070", "#c060ff"];
-        Shape socket = (Lathe(10, (0.13f, -0.07f), (0.11f, 0.02f), (0.075f, 0.05f), (0, 0.05f)) + Torus(0.1f, 0.018f).Moved(0, 0.03f, 0))
-            .Painted(Brass);
+        Shape socket = (Lathe(10, (0.13f, -0.07f), (0.11f, 0.02f), (0.075f, 0.05f), (0, 0.05f))
+            + Torus(0.1f, 0.018f).Moved(0, 0.03f, 0)).Painted(Brass);
         Shape heart = Extrusion(Polygon("M0 0 C0.24 0.15 0.1 0.31 0 0.2 C-0.1 0.31 -0.24 0.15 0 0"), 0.08f, 0.025f);
-        Shape leaf = Tube(t => new Vector3(0, 0.12f * t * (1 - 1.5f * t), 0.3f * t), t => 0.065f * MathF.Sin(t * MathF.PI), flatness: 0.25f,
-            facing: _ => Vector3.Up);
+        Shape leaf = Tube(
+            t => new Vector3(0, 0.12f * t * (1 - 1.5f * t), 0.3f * t), t => 0.065f * MathF.Sin(t * MathF.PI),
+            flatness: 0.25f, facing: _ => Vector3.Up);
         Shape tongue = Tube(t => new Vector3(0.05f * MathF.Sin(t * 6), 0.3f * t, 0.05f * (1 - t)), t => 0.06f * (1 - t));
 
         return
         [
             ("dice_all", index => socket + Jewel(Crystal(0.085f, 0.2f), rainbow[index % rainbow.Length])),
-            ("dice_blue", _ => socket + Jewel(Crystal(0.06f, 0.34f) + Crystal(0.035f, 0.22f, 4).Turned(48, 0, 0).Around(5), "#58b8ff")),
-            ("dice_green", _ => Jewel(leaf.Moved(0, 0.05f, 0).Around(5), "#38b050") + Jewel(Ball(0.06f).Moved(0, 0.07f, 0), "#ffe070")),
+            ("dice_blue", _ => socket
+                + Jewel(Crystal(0.06f, 0.34f) + Crystal(0.035f, 0.22f, 4).Turned(48, 0, 0).Around(5), "#58b8ff")),
+            ("dice_green", _ => Jewel(leaf.Moved(0, 0.05f, 0).Around(5), "#38b050")
+                + Jewel(Ball(0.06f).Moved(0, 0.07f, 0), "#ffe070")),
             ("dice_orange", _ => socket + tongue.Around(3).Painted(Paint.Glowing("#e03010"), Paint.Glowing("#ffe060"))),
             ("dice_purple", _ => socket + Jewel(Crystal(0.075f, 0.26f, 4).Moved(0, 0.04f, 0), "#b050ff")
                 + Torus(0.14f, 0.01f).Moved(0, 0.14f, 0).Painted(Brass)),
             ("dice_hreat", _ => socket + Jewel(heart, "#ff4068")),
-            ("dice_gold", _ => socket + (Crystal(0.03f, 0.2f, 4).Turned(24, 0, 0).Moved(0, 0, 0.07f).Around(5)).Painted(Brass)
+            ("dice_gold", _ => socket + Crystal(0.03f, 0.2f, 4).Turned(24, 0, 0).Moved(0, 0, 0.07f).Around(5).Painted(Brass)
                 + Jewel(Ball(0.065f).Moved(0, 0.08f, 0), "#fff4d8")),
         ];
 

@@ -1,6 +1,6 @@
 namespace Zephal.Art.Fortune;
 
-/// <summary>The particle systems that the die's and the summon's effects are put together from, each as a child of a template.</summary>
+/// <summary>The particle systems that the effects are put together from, each as a child of a template.</summary>
 internal static class Emitters
 {
     public const string Behind = """ "position": [0, 0, 4], """;
@@ -9,6 +9,7 @@ internal static class Emitters
     public const string InFront = """ "position": [0, 0.2, -2], """;
 
     private const string Kit = "Assets/InBundle/Particles/";
+    private const string FlyingCard = SanctumArt.Folder + "/FlyingCard";
     private const string Fading = """ "colorOverLife": [[0.25, "#ffffffff"], [1, "#ffffff00"]], """;
     private const string Swelling =
         """ "colorOverLife": [[0, "#ffffff00"], [0.2, "#ffffffff"], [0.7, "#ffffffff"], [1, "#ffffff00"]], """;
@@ -75,12 +76,12 @@ internal static class Emitters
         """, pose, """ "look": "Streak", "stretch": 0.25, """);
 
     public static string Smoke(string color, float seconds) => Emitter(Kit + "Smoke", color, $$"""
-        "duration": {{seconds}}, "lifetime": 1.1, "speed": 0.5, "size": [0.8, 1.4], "rotation": [0, 360], "spin": [-50, 50], {{Swelling}}
-        "emission": { "rate": 16 }, "shape": { "kind": "Circle", "radius": 1.1, "thickness": 0 }
+        "duration": {{seconds}}, "lifetime": 1.1, "speed": 0.5, "size": [0.8, 1.4], "rotation": [0, 360], "spin": [-50, 50],
+        {{Swelling}} "emission": { "rate": 16 }, "shape": { "kind": "Circle", "radius": 1.1, "thickness": 0 }
         """, """ "rotation": [90, 0, 0], """);
 
     /// <summary>Cards that are thrown upwards within an angle of the vertical.</summary>
-    public static string Cards(int count, float angle, float gravity) => Emitter($"{SanctumArt.Folder}/FlyingCard", "#ffffff", $$"""
+    public static string Cards(int count, float angle, float gravity) => Emitter(FlyingCard, "#ffffff", $$"""
         "duration": 0.3, "lifetime": 1.3, "speed": [3.5, 5], "size": [0.45, 0.6], "rotation": [-40, 40], "spin": [-260, 260],
         "sizeOverLife": [[0, 0.2, 8, 8], [0.15, 1], [0.85, 1], [1, 0]], "emission": { "bursts": [[0, {{count}}]] },
         "shape": { "radius": 0.2, "angle": {{angle}} }, "force": { "acceleration": [0, {{-gravity}}, 0] }

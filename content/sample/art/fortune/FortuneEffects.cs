@@ -2,7 +2,7 @@ using static Zephal.Art.Fortune.Emitters;
 
 namespace Zephal.Art.Fortune;
 
-/// <summary>The effects of the die and of the summon. They stay switched on long after their moment, so most play only once.</summary>
+/// <summary>The effects of the die and of the summon. They stay on long after their moment, so most play only once.</summary>
 public sealed class FortuneEffects : ArtSet
 {
     private const string Folder = "Assets/InBundle/Battle/Sfx/lottery";
@@ -19,7 +19,8 @@ public sealed class FortuneEffects : ArtSet
 
     public override void Generate(ArtFolder sample, ArtFolder builtIn)
     {
-        foreach ((string name, string color) in new[] { ("blue", Blue), ("orange", "#ff8830"), ("green", "#50f070"), ("purple", Purple) })
+        (string, string)[] regions = [("blue", Blue), ("orange", "#ff8830"), ("green", "#50f070"), ("purple", Purple)];
+        foreach ((string name, string color) in regions)
         {
             // A face shows this at a hundredth of its size, with z out of its picture.
             Write($"ep_panel_lottery_05_{name}", $$"""
@@ -36,8 +37,9 @@ public sealed class FortuneEffects : ArtSet
             Write($"ep_dice_stop_{rank}",
                 Gathering(color, 1.6f, delay: 1.1f), Sigil(color, 6.4f, 3.2f, 50, Behind), Glow(color, 4.5f, 3.3f));
             Write($"ep_dice_blow_{rank}",
-                Flash(White, 7), Glare(color, 4.5f, 0.5f, InFront), Shock(color, 4.4f, 0, InFront), Shock(White, 3.2f, 0.12f, InFront),
-                Sparks(color, 70 + 40 * rank, 11), Ripple(color, 5.4f, Height), Rays(color, 9 + rank, 3.2f), Glitter(color, 2, 40, 1.5f));
+                Flash(White, 7), Glare(color, 4.5f, 0.5f, InFront), Shock(color, 4.4f, 0, InFront),
+                Shock(White, 3.2f, 0.12f, InFront), Sparks(color, 70 + 40 * rank, 11), Ripple(color, 5.4f, Height),
+                Rays(color, 9 + rank, 3.2f), Glitter(color, 2, 40, 1.5f));
             Write($"ep_summon_quality_{rank + 2}",
                 Shock(color, 5, 0, InFront), Ripple(color, 5.4f, Height), Rays(color, 10 + rank, 3.2f),
                 Fountain(color, 2.3f, 1.2f, s_onFloor), Spiral(color, 1.9f, 14 + 8 * rank, 3.5f, 330, 0.8f, s_onFloor),
@@ -58,11 +60,13 @@ public sealed class FortuneEffects : ArtSet
         Write("ep_dice_theme", Shock(White, 3.2f), Glitter(White, 1.25f, 160, 0.2f));
 
         Write("ep_summon_flash", Flash(White, 5, 0.4f), Glare("#ffffff", 9, 0.4f, At(0, -0.3f, -2.5f)), Sparks(Gold, 40, 7));
-        Write("ep_summon_lens", Sigil(Teal, 1.5f, 1.8f, 110), Sigil(Gold, 2.5f, 1.8f, -60), Gathering(Teal, 1.2f), Glow(Teal, 1.6f, 1.8f));
+        Write("ep_summon_lens",
+            Sigil(Teal, 1.5f, 1.8f, 110), Sigil(Gold, 2.5f, 1.8f, -60), Gathering(Teal, 1.2f), Glow(Teal, 1.6f, 1.8f));
         Write("ep_summon_develop_one", Flash(White, 5), Shock(White, 4), Sparks(Gold, 40, 8), Cards(1, 0, -3));
         Write("ep_summon_develop_many", Flash(White, 4.5f), Shock(White, 5), Sparks(Gold, 110, 11), Cards(10, 50, -4));
         Write("ep_summon_collect_one", Glare(Gold + "90", 2, 0.6f), Glitter(Gold, 0.6f, 50, 0.3f));
-        Write("ep_summon_collect_many", Glare(Gold + "90", 2.4f, 0.6f), Shock(Gold, 2.2f, 0.3f), Sparks(Gold, 60, 5), Glitter(Gold, 0.9f, 90, 0.3f));
+        Write("ep_summon_collect_many",
+            Glare(Gold + "90", 2.4f, 0.6f), Shock(Gold, 2.2f, 0.3f), Sparks(Gold, 60, 5), Glitter(Gold, 0.9f, 90, 0.3f));
 
         void Write(string name, params string[] emitters) =>
             sample.Write($"{Folder}/{name}.prefab", $$"""{ "children": [{{string.Join(",\n", emitters)}}] }""");

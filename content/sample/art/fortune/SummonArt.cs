@@ -159,7 +159,8 @@ public sealed class SummonArt : ArtSet
                 float size = During(time, 0, 0.16f, OutBack) - During(time, 0.86f, 1, InBack);
                 return new Dictionary<string, NodePose>
                 {
-                    ["Spine"] = new(Quaternion.Euler(28 * (1 - shut), -75 * shut, 0), Vector3.Left * 0.3f * shut, MathF.Max(size, 0.001f)),
+                    ["Spine"] = new(
+                        Quaternion.Euler(28 * (1 - shut), -75 * shut, 0), Vector3.Left * 0.3f * shut, MathF.Max(size, 0.001f)),
                     ["Right"] = new(Quaternion.Euler(0, fold, 0)),
                     ["Left"] = new(Quaternion.Euler(0, -fold, 0)),
                 };

@@ -37,6 +37,10 @@ public class EventTrigger : Component, IHandlesDown, IHandlesUp, IHandlesClick, 
 
     public void HandleSubmit(PointerEvent pointer) => Raise(PointerAction.Submit, pointer);
 
+    protected override void OnDestroyed() => Entries.Clear();
+
+    protected override void OnDiscarded() => Entries.Clear();
+
     private void Raise(PointerAction action, PointerEvent pointer)
     {
         foreach (Entry entry in Entries.FindAll(entry => entry.Action == action))

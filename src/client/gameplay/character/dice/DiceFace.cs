@@ -78,7 +78,8 @@ public class DiceFace : Component
 
     protected override void OnFrame()
     {
-        worldLookRotation = Quaternion.LookRotation(Transform.TransformDirection(_forwardVec), Transform.TransformDirection(_upVec));
+        worldLookRotation =
+            Quaternion.LookRotation(Transform.TransformDirection(_forwardVec), Transform.TransformDirection(_upVec));
         if (_openSFX != null)
             _openSFX.Transform.Rotation = worldLookRotation;
     }
@@ -86,6 +87,8 @@ public class DiceFace : Component
     protected override void OnQuit() => ReleaseCurDiceFaceInfo(null);
 
     protected override void OnDestroyed() => ReleaseCurDiceFaceInfo(null);
+
+    protected override void OnDiscarded() => ReleaseCurDiceFaceInfo(null);
 
     private void ShowTexture(PropertyId property, EngineObject? picture)
     {

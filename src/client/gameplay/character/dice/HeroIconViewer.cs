@@ -16,4 +16,6 @@ public class HeroIconViewer : Component
     protected override void OnCreated() => Owner.Get<Button>()?.Clicked.AddListener(OnItemClick);
 
     protected override void OnDestroyed() => (luaView, onClick) = (null, null);
+
+    protected override void OnDiscarded() => OnDestroyed();
 }

@@ -145,6 +145,8 @@ public class PlayerCardViewer : Component
     protected override void OnDestroyed() =>
         (luaView, onClick, onClickBlackMask, onPlayerCardShowUpEnter, onPlayerCardShowUpByCard) = (null, null, null, null, null);
 
+    protected override void OnDiscarded() => OnDestroyed();
+
     private static float Limited(float angle, float limit) => Scalar.Clamp(angle > 180 ? angle - 360 : angle, -limit, limit);
 
     private void CheckTrans()
