@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using SkiaSharp;
 using static Zephal.Art.Painting;
@@ -29,9 +30,11 @@ internal static class ChapterBook
             .Add("Spine", Spine(), hinge)
             .Add("Cover", top, hinge)
             .Add("LeftPage", page.Scaled(1, -1, 1), hinge, "Cover", $"{path}/Page.mat")
+            .Add("Leather", Level(Width - 0.12f, Depth - 0.12f), new Vector3(0, 2 * Half + 0.001f, 0), "Cover", $"{path}/Leather.mat")
             .Add("Window", Level(2, 1), new Vector3(0, 2 * Half + 0.004f, 0.03f), "Cover", $"{path}/Cover.mat")
             .Write(folder, $"{path}/Book.glb");
         folder.Paint($"{path}/Page.png", 928, 672, PaintPage, WithMips);
+        folder.Paint($"{path}/Leather.png", 760, 560, PaintLeather, WithMips);
         folder.Paint($"{path}/Shadow.png", 128, 128, canvas => canvas.Haze(Rounded(14, 14, 114, 114, 4), 5, SKColors.Black));
     }
 
@@ -44,12 +47,12 @@ internal static class ChapterBook
         .Moved(Width / 2, 0, 0);
 
     private static Shape Bookmark() =>
-        Inlay(Polygon("M-.06 0 V-.3 L0 -.24 L.06 -.3 V0 Z"), 0.006f).Painted(Palette.Teal).Turned(-22, 0, 0).Moved(1.9f, -0.02f, -0.83f);
+        Inlay(Polygon("M-.06 0 V-.3 L0 -.24 L.06 -.3 V0 Z"), 0.006f).Painted("#2a8c88").Turned(-22, 0, 0).Moved(1.9f, -0.02f, -0.83f);
 
     private static Shape Spine()
     {
         static Shape Band(float length, float radius) =>
-            Sheet(8, 1, (u, v) => Globe(180 - 180 * u) * radius + new Vector3(0, (v - 0.5f) * length, 0)).Turned(90, 0, 0);
+            Sheet(8, 1, (u, v) => Globe(180 * u) * radius + new Vector3(0, (v - 0.5f) * length, 0)).Turned(90, 0, 0);
 
         return Band(Depth, Half).Painted(s_leather)
             + Shape.Many(4, index => Band(0.05f, Half + 0.008f).Moved(0, 0, (index - 1.5f) * 0.48f)).Painted(Gold);
@@ -70,6 +73,20 @@ internal static class ChapterBook
     private static Shape Frame(float width, float depth, float bar) =>
         RoundedBox(width + bar, bar, bar, bar * 0.4f).Moved(0, 0, depth / 2).Around(2)
         + RoundedBox(bar, bar, depth + bar, bar * 0.4f).Moved(width / 2, 0, 0).Around(2);
+
+    private static void PaintLeather(SKCanvas canvas)
+    {
+        var random = new Random(5);
+        canvas.Clear(0xff340e22);
+        canvas.Haze(Rounded(50, 24, 710, 530, 60), 34, 0xff7a2640);
+        for (int pore = 0; pore < 14000; pore++)
+        {
+            SKPath speck = Disc(random.Between(0, 760), random.Between(0, 560), random.Between(0.8f, 2.2f));
+            canvas.Fill(speck, pore % 3 == 0 ? 0x12ffb0a0u : 0x22100008u);
+        }
+
+        canvas.Haze(Rounded(36, 96, 724, 452, 4), 7, 0xc0100008);
+    }
 
     private static void PaintPage(SKCanvas canvas)
     {
