@@ -1,4 +1,5 @@
 using System;
+using System.Reflection;
 
 namespace Engine;
 
@@ -210,7 +211,14 @@ public abstract partial class Component : EngineObject
             Log.Guard(static component => component.OnDiscarded(), this);
     }
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+
+        // A script's listener usually refers back to its widget, and neither collector can free a circle through both heaps.
+        foreach (FieldInfo signal in _type.Signals)
+            (signal.GetValue(this) as SignalBase)?.RemoveAllListeners();
+    }
 
     private void Dispatch(Callback callback)
     {

@@ -18,6 +18,7 @@ internal sealed class ComponentType
         Layout = SerializedType.Of(type);
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
         Required = [.. type.GetCustomAttributes<RequiresAttribute>().Select(requirement => requirement.Component)];
+        Signals = [.. Layout.Fields.Select(stored => stored.Field).Where(field => field.FieldType.IsAssignableTo(typeof(SignalBase)))];
 
         foreach (MethodInfo method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))
         {
@@ -33,6 +34,8 @@ internal sealed class ComponentType
     public int Order { get; }
 
     public Type[] Required { get; }
+
+    public FieldInfo[] Signals { get; }
 
     public Callback Overridden { get; }
 

@@ -11,6 +11,16 @@ namespace Engine.Tests;
 public sealed class WidgetTests : EngineTest
 {
     [Fact]
+    public void ADestroyedWidgetLetsGoOfItsListeners()
+    {
+        Button button = new SceneObject("Button").Add<Button>();
+        button.Clicked.AddListener(() => Assert.Fail("The listener is still there."));
+
+        button.Owner.DestroyNow();
+        button.Clicked.Invoke();
+    }
+
+    [Fact]
     public void AButtonClicksOnlyWhenInteractableAndReleasedOnIt()
     {
         Spawn(OnCanvas(Node("Group", """{ "type": "CanvasGroup" }""",

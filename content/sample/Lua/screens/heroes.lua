@@ -80,13 +80,9 @@ return function(screen)
     local fill_sheet = create_sheet(screen)
     local actor, model
 
-    -- A plain model goes back into the manager's cache. A show-piece is rarely seen twice, and is released.
-    local function close()
-        if model then models:CloseUIModel(model, model.modelType == SHOW_PIECE) end
-    end
-
     local function open(type)
-        close()
+        -- A plain model goes back into the manager's cache. A show-piece is rarely seen twice, and is released.
+        if model then models:CloseUIModel(model, model.modelType == SHOW_PIECE) end
         model = models:OpenUIModelOnCharacterRoot(actor.templateID, TURNTABLE, true, FACING_CAMERA, type, true, 1)
 
         local is_show = model.IsLoaded and type == SHOW_PIECE
@@ -108,7 +104,7 @@ return function(screen)
         stand()
     end
 
-    screen:on_close(close)
+    screen:on_close(function() models:ClearAll(true) end)
     create_roster(screen, function(picked)
         actor = picked
         fill_sheet(actor)
