@@ -16,7 +16,8 @@ public sealed class ChapterBookTests : ShowcaseTest
              "children":[
                {"name":"Cover","components":[{"type":"MeshRenderer","materials":["Assets/Cover.mat"]},
                                              {"type":"MainStageBook","coverLRenderer":"@."}]},
-               {"name":"Player","components":[{"type":"Camera"},{"type":"Canvas"},{"type":"ChapterPlayer","cam":"@.","canvas":"@."}]}]}
+               {"name":"Player","components":[{"type":"Camera"},{"type":"Canvas"},
+                                              {"type":"ChapterPlayer","cam":"@.","canvas":"@."}]}]}
             """),
         ("Assets/Cover.mat", """{"shader":"Engine/Unlit"}"""),
         ("Assets/Hero.prefab", """
@@ -24,7 +25,9 @@ public sealed class ChapterBookTests : ShowcaseTest
                            {"type":"HeroPlayer","virtual_camera":"@.","oriTimeList":[0,2.45]}],
              "children":[{"name":"vox","components":[{"type":"SoundSource"}]}]}
             """),
-        ("Assets/Stages.sequence", """{"tracks":[{"clips":[{"type":"SoundCue","start":2.45,"source":"vox","clip":"Assets/400.wav"}]}]}"""),
+        ("Assets/Stages.sequence", """
+            {"tracks":[{"clips":[{"type":"SoundCue","start":2.45,"source":"vox","clip":"Assets/400.wav"}]}]}
+            """),
         ("Assets/400.wav", Tones.Wave(400)));
 
     [Fact]

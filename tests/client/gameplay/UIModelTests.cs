@@ -252,7 +252,8 @@ public sealed class UIModelTests : ShowcaseTest
         return model;
     }
 
-    private CharacterRoot Anchor(int id) => Spawn($$"""{"components":[{"type":"CharacterRoot","ID":{{id}}}]}""").Get<CharacterRoot>()!;
+    private CharacterRoot Anchor(int id) =>
+        Spawn($$"""{"components":[{"type":"CharacterRoot","ID":{{id}}}]}""").Get<CharacterRoot>()!;
 
     private sealed class Ticker : Component
     {

@@ -11,7 +11,7 @@ public sealed class TextureTests : SceneDrawingTest
     public static TheoryData<TextureFormat> ColorFormats =>
     [
         TextureFormat.R8, TextureFormat.Rg8, TextureFormat.Rgba8, TextureFormat.RHalf, TextureFormat.RgHalf, TextureFormat.RgbaHalf,
-        TextureFormat.RFloat, TextureFormat.RgFloat, TextureFormat.RgbaFloat,
+        TextureFormat.RFloat, TextureFormat.RgFloat, TextureFormat.RgbaFloat, TextureFormat.RgbPacked,
     ];
 
     [Theory]

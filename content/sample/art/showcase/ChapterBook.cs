@@ -61,7 +61,8 @@ internal static class ChapterBook
     /// <summary>The gold on the cover, about the cover's centre.</summary>
     private static Shape Tooling()
     {
-        Shape corner = Inlay(Polygon("M.01 .01 H-.3 Q-.26 -.07 -.17 -.07 Q-.16 -.16 -.07 -.17 Q-.07 -.26 .01 -.3 Z"), 0.035f).Painted(Gold)
+        Shape corner = Inlay(Polygon("M.01 .01 H-.3 Q-.26 -.07 -.17 -.07 Q-.16 -.16 -.07 -.17 Q-.07 -.26 .01 -.3 Z"), 0.035f)
+                .Painted(Gold)
             + Ball(0.032f).Painted(Paint.Glowing(Palette.Teal, 0.3f)).Moved(-0.075f, 0.015f, -0.075f);
         Shape corners = corner.Moved(Width / 2, 0, Depth / 2).Paired();
 

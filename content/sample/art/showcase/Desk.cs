@@ -17,13 +17,15 @@ internal static class Desk
     private static readonly Vector3 s_centre = new(-1, 0, 0.5f);
     private static readonly Vector3 s_candle = new(1.72f, 0, 0.62f);
     private static readonly Vector3 s_inkwell = new(1.62f, 0, -0.5f);
-    private static readonly Vector3[] s_coins = [new(-1.62f, 0, -0.62f), new(-1.82f, 0, -0.45f), new(-1.55f, 0, -0.3f), new(1.5f, 0, 0.05f)];
+    private static readonly Vector3[] s_coins =
+        [new(-1.62f, 0, -0.62f), new(-1.82f, 0, -0.45f), new(-1.55f, 0, -0.3f), new(1.5f, 0, 0.05f)];
 
     public static void Write(ArtFolder folder, string path)
     {
         Shape coin = Cylinder(0.08f, 0.012f, 16).Painted(Gold.Toned(0.7f))
             + (Torus(0.075f, 0.01f).Moved(0, 0.012f, 0) + Inlay(Star(5, 0.05f, 0.024f), 0.008f).Moved(0, 0.013f, 0)).Painted(Gold);
-        Shape things = Candle().Moved(s_candle) + Inkwell().Moved(s_inkwell) + Shape.Many(s_coins.Length, i => coin.Moved(s_coins[i]));
+        Shape things = Candle().Moved(s_candle) + Inkwell().Moved(s_inkwell)
+            + Shape.Many(s_coins.Length, i => coin.Moved(s_coins[i]));
 
         new ModelFile()
             .Add("Things", things)
@@ -40,7 +42,8 @@ internal static class Desk
 
     private static Shape Inkwell()
     {
-        Shape quill = Extrusion(Polygon("M0 .25 Q-.12 .45 -.07 .72 Q-.03 .9 .06 1 Q.13 .6 0 .25 Z"), 0.008f).Painted(Palette.Teal, "#f3f0e6")
+        Shape quill = Extrusion(Polygon("M0 .25 Q-.12 .45 -.07 .72 Q-.03 .9 .06 1 Q.13 .6 0 .25 Z"), 0.008f)
+                .Painted(Palette.Teal, "#f3f0e6")
             + Tube(0.008f, Vector3.Zero, new Vector3(0, 0.5f, 0), new Vector3(0.055f, 0.97f, 0)).Painted(Palette.Parchment);
 
         return Lathe(8, (0.15f, 0), (0.17f, 0.1f), (0.08f, 0.17f), (0, 0.17f)).Faceted().Painted(Paint.Polished(Palette.Indigo))

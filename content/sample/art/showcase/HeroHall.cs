@@ -44,7 +44,8 @@ internal static class HeroHall
         Lathe(48, (1.25f, 0), (1.25f, 0.07f), (1.21f, 0.1f), (0, 0.1f)).Painted(s_darkStone.Toned(0.6f), s_stone.Toned(0.75f));
 
     private static Shape Column() =>
-        Lathe(12, (0.3f, 0), (0.3f, 0.22f), (0.22f, 0.3f), (0.18f, 0.42f), (0.16f, 2.15f), (0.2f, 2.25f), (0.28f, 2.4f), (0.28f, 2.5f))
+        Lathe(12, (0.3f, 0), (0.3f, 0.22f), (0.22f, 0.3f), (0.18f, 0.42f), (0.16f, 2.15f), (0.2f, 2.25f),
+            (0.28f, 2.4f), (0.28f, 2.5f))
             .Painted(s_darkStone, s_stone)
         + (Torus(0.19f, 0.03f).Moved(0, 0.42f, 0) + Torus(0.17f, 0.03f).Moved(0, 2.15f, 0)).Painted(Gold)
         + Banner().Moved(0, 3.95f, -0.26f);

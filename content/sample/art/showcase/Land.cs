@@ -30,7 +30,9 @@ internal sealed record Land(string Name, Paint Ground, Paint Hills, Paint Road, 
     public Shape Tree(Random random)
     {
         Paint leaves = Leaves.Toned(random.Between(0.8f, 1.2f));
-        Shape tier = Lathe(7, (0, 0.1f), (0.75f, 0), (0, 1.15f)).Faceted().Painted(leaves.Toned(0.65f), Paint.Mix(leaves, Ground, 0.7f));
+        Shape tier = Lathe(7, (0, 0.1f), (0.75f, 0), (0, 1.15f))
+            .Faceted()
+            .Painted(leaves.Toned(0.65f), Paint.Mix(leaves, Ground, 0.7f));
         return Lathe(5, (0.14f, -0.3f), (0.1f, 0.7f)).Painted("#5a3c2c")
             + Shape.Many(3, i => tier.Scaled(1 - 0.22f * i).Turned(0, 25 * i, 0).Moved(0, 0.5f + 0.55f * i, 0));
     }

@@ -32,7 +32,8 @@ public class CharacterRoot : Component
         if (!_lerping)
             return;
 
-        Transform.LocalPosition = Vector3.LerpClamped(Transform.LocalPosition, _targetPos, Smoothing.Fraction(_lerpSpeed, Time.Delta));
+        float share = Smoothing.Fraction(_lerpSpeed, Time.Delta);
+        Transform.LocalPosition = Vector3.LerpClamped(Transform.LocalPosition, _targetPos, share);
         _lerping = Vector3.Distance(Transform.LocalPosition, _targetPos) >= ArrivalDistance;
     }
 

@@ -82,13 +82,14 @@ public partial class UIModel
     {
         TickRes();
         AnimPlayer?.Tick(deltaTime);
-        if (AnimPlayer == null || _animToBePlayed is not { isValid: true } anim)
+        if (AnimPlayer == null || !_animToBePlayed.isValid)
             return;
 
-        if (string.IsNullOrEmpty(anim.animPathExt))
-            AnimPlayer.PushAnimQuestAsync(anim.animPath, anim.transitionTime, anim.replaySelf, anim.startTime);
+        var (_, path, extPath, transitionTime, replaySelf, startTime) = _animToBePlayed;
+        if (string.IsNullOrEmpty(extPath))
+            AnimPlayer.PushAnimQuestAsync(path, transitionTime, replaySelf, startTime);
         else
-            AnimPlayer.PushAnimQuestAsyncWithExt(anim.animPath, anim.animPathExt, anim.transitionTime, anim.replaySelf, anim.startTime);
+            AnimPlayer.PushAnimQuestAsyncWithExt(path, extPath, transitionTime, replaySelf, startTime);
 
         // Only now, so that a listener's answer to the clip that was cut short does not replace the new one.
         _animToBePlayed = default;

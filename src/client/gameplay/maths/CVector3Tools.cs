@@ -94,7 +94,8 @@ public static class CVector3Tools
 
     private static Quaternion Into(Vector3 spaceForward, Vector3 spaceUp) => Quaternion.LookRotation(spaceForward, spaceUp).Inverted;
 
-    private static (Vector3 Direction, bool Changed, float Share) Clamp(Vector3 direction, Vector3 normal, float weight, int smoothing)
+    private static (Vector3 Direction, bool Changed, float Share) Clamp(
+        Vector3 direction, Vector3 normal, float weight, int smoothing)
     {
         if (weight <= 0)
             return (direction, false, 1);
