@@ -11,7 +11,7 @@ end
 return function(screen)
     local walker = screen:find("Walker").Transform
     local random_prints = screen:find("Printer", Zephal.Graphics.NormapPrinterTest)
-    local seconds, last_print, side = 0, path(0), 1
+    local seconds, last_print, side = 0, path(-1), 1
 
     screen:find("Walker", Engine.Animator):Play "move"
     screen:toggle("Random prints", false, function(on) random_prints.Enabled = on end)
