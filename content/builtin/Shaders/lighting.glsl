@@ -1,7 +1,9 @@
 // The game's light model: soft light from the packed lights, an ambient from sky and ground, and a little rim.
 @switch POINT_LIGHTS zephal_LightSqRange
 @switch SECOND_LIGHT _ZephalDirLightColor1
+@switch LIGHT_GRID g_lightsGridSize
 @include "fog.glsl"
+@include "light_grid.glsl"
 
 uniform vec4 _ZephalDirLightColor0;     // w is 0 for a light that the light maps already hold
 uniform vec4 _ZephalDirLightColor1;
@@ -11,7 +13,6 @@ uniform vec4 zephal_LightPosX;          // four point lights, one in each lane
 uniform vec4 zephal_LightPosY;
 uniform vec4 zephal_LightPosZ;
 uniform vec4 zephal_LightAttenFactor;
-uniform vec4 zephal_LightSqRange;
 uniform vec4 zephal_LightRsqRange;
 uniform vec4 zephal_LightColor[4];
 uniform vec4 _MainLightMultiplier;
@@ -91,20 +92,51 @@ void AddDirectionalLight(Surface surface, vec3 bounce, vec3 toLight, vec3 color,
     specular += color * lit * Highlight(vec4(dot(bounce, toLight)), surface.glossiness).x;
 }
 
-void AddPointLights(Surface surface, vec3 bounce, inout vec3 diffuse, inout vec3 specular)
+// Four point lights, one in each lane. A lane whose perSquaredRange is 0 adds nothing.
+void AddFourLights(
+    Surface surface, vec3 bounce, mat3x4 places, vec4 perSquaredRange, vec4 attenuation, mat4x3 colors,
+    inout vec3 diffuse, inout vec3 specular)
 {
-    mat3x4 toLight = mat3x4(
-        zephal_LightPosX - surface.position.x, zephal_LightPosY - surface.position.y, zephal_LightPosZ - surface.position.z);
+    mat3x4 toLight = mat3x4(places[0] - surface.position.x, places[1] - surface.position.y, places[2] - surface.position.z);
     vec4 squared = toLight[0] * toLight[0] + toLight[1] * toLight[1] + toLight[2] * toLight[2] + 1e-4;
     vec4 nearness = inversesqrt(squared);
-    vec4 reach = max(zephal_LightSqRange - squared, 0.0) * zephal_LightRsqRange;
-    vec4 falloff = reach * reach / (1.0 + 0.3 * squared * nearness * zephal_LightAttenFactor);
+    vec4 reach = max(1.0 - squared * perSquaredRange, 0.0) * sign(perSquaredRange);
+    vec4 falloff = reach * reach / (1.0 + 0.3 * squared * nearness * attenuation);
     vec4 lit = Softened(toLight * surface.normal * nearness) * falloff;
-
-    mat4x3 colors = mat4x3(zephal_LightColor[0].rgb, zephal_LightColor[1].rgb, zephal_LightColor[2].rgb, zephal_LightColor[3].rgb);
     diffuse += colors * lit;
     specular += colors * (lit * Highlight(toLight * bounce * nearness, surface.glossiness));
 }
+
+// The first "count" of the registry's packed lights.
+void AddPointLights(Surface surface, vec3 bounce, float count, inout vec3 diffuse, inout vec3 specular)
+{
+    mat3x4 places = mat3x4(zephal_LightPosX, zephal_LightPosY, zephal_LightPosZ);
+    mat4x3 colors = mat4x3(zephal_LightColor[0].rgb, zephal_LightColor[1].rgb, zephal_LightColor[2].rgb, zephal_LightColor[3].rgb);
+    vec4 perSquaredRange = zephal_LightRsqRange * step(vec4(1.0, 2.0, 3.0, 4.0), vec4(count));
+    AddFourLights(surface, bounce, places, perSquaredRange, zephal_LightAttenFactor, colors, diffuse, specular);
+}
+
+#if defined(LIGHT_GRID) && defined(FRAGMENT_STAGE)
+uniform isampler2D g_lightsGrid;    // for each tile, its first index and the number of its lights
+uniform vec2 g_lightsGridSize;      // the screen, in tiles
+uniform float g_lightsSkipped;      // the packed lights that the grid leaves out; it holds the others too
+layout(std430) readonly buffer g_lights { GridLight gridLights[]; };
+layout(std430) readonly buffer g_lightsIndexBuffer { int gridIndices[]; };
+
+void AddTileLights(Surface surface, vec3 bounce, inout vec3 diffuse, inout vec3 specular)
+{
+    ivec2 list = texelFetch(g_lightsGrid, ivec2(ScreenUv() * g_lightsGridSize), 0).xy;
+    for (int index = list.x; index < list.x + list.y; index++)
+    {
+        // The compiler drops the three idle lanes.
+        GridLight light = gridLights[gridIndices[index]];
+        vec4 perRange = vec4(1.0 / light.range);
+        mat3x4 places = mat3x4(light.position.xxxx, light.position.yyyy, light.position.zzzz);
+        mat4x3 colors = mat4x3(light.color, vec3(0.0), vec3(0.0), vec3(0.0));
+        AddFourLights(surface, bounce, places, perRange * perRange, 5.0 * perRange, colors, diffuse, specular);
+    }
+}
+#endif
 
 // Eases strong light off while keeping its hue, so that a face under several lights does not burn out to white.
 vec3 Shouldered(vec3 color)
@@ -124,8 +156,11 @@ vec3 Shade(Surface surface)
 #ifdef SECOND_LIGHT
     AddDirectionalLight(surface, bounce, _ZephalDirLightWorldDir1.xyz, _ZephalDirLightColor1.rgb * unbaked.y, diffuse, specular);
 #endif
-#ifdef POINT_LIGHTS
-    AddPointLights(surface, bounce, diffuse, specular);
+#if defined(LIGHT_GRID) && defined(FRAGMENT_STAGE)
+    AddPointLights(surface, bounce, g_lightsSkipped, diffuse, specular);
+    AddTileLights(surface, bounce, diffuse, specular);
+#elif defined(POINT_LIGHTS)
+    AddPointLights(surface, bounce, 4.0, diffuse, specular);
 #endif
 
     // Level ground is always seen at a grazing angle, and must not take the rim.
