@@ -19,6 +19,8 @@ uniform float LumaKneeWidth;
 uniform float LumaTwiceKneeWidthRcp;
 uniform float LumaKneeLinearity;
 
+const float BounceGain = 1.2;
+
 // Keeps to the surface that the pixel is on.
 vec4 Blur(vec2 stride)
 {
@@ -102,9 +104,9 @@ void main()
     vec4 picture = textureLod(_MainTex, uv, 0.0);
     vec4 bounce = Bounce(picture.rgb);
     vec3 kept = picture.rgb * (1.0 - 0.8 * Saturate(1.0 - _giPresence) * bounce.a);
-    outColor = vec4(kept + sqrt(max(picture.rgb, 0.0)) * bounce.rgb * giDarkness * 1.7, picture.a);
+    outColor = vec4(kept + sqrt(max(picture.rgb, 0.0)) * bounce.rgb * giDarkness * BounceGain, picture.a);
 }
 
 @pass MixingCBOnly
 @fragment
-void main() { outColor = vec4(Bounce(textureLod(_MainTex, uv, 0.0).rgb).rgb * giDarkness * 1.7, 1.0); }
+void main() { outColor = vec4(Bounce(textureLod(_MainTex, uv, 0.0).rgb).rgb * giDarkness * BounceGain, 1.0); }
