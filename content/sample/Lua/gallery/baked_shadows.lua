@@ -17,7 +17,7 @@ return function(screen)
     screen:on_close(function() set_light(usual_light) end)
 
     screen:slider("Sun", -130, 130, 55, function(angle)
-        sun.EulerAngles = Vector3.New(38, angle, 0)
+        sun.EulerAngles = Vector3.New(46, angle, 0)
         set_light(sun.Forward)
         toadstools.Active = false
         toadstools.Active = true

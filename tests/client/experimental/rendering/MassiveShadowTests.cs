@@ -2,11 +2,12 @@ using System.Linq;
 using System.Numerics;
 using Engine;
 using Xunit;
+using Zephal.Experimental;
 using Zephal.Lua;
 
-namespace Zephal.Experimental.Tests;
+namespace Zephal.Client.Tests;
 
-public sealed class MassiveShadowTests : EffectTest
+public sealed class MassiveShadowTests : ExperimentTest
 {
     private readonly Vector3 _usualLight = MShadowCaster.lightDirection;
 

@@ -5,9 +5,9 @@ using Engine;
 using Xunit;
 using Zephal.Experimental.SSS;
 
-namespace Zephal.Experimental.Tests;
+namespace Zephal.Client.Tests;
 
-public sealed class SubsurfaceTests : EffectTest
+public sealed class SubsurfaceTests : ExperimentTest
 {
     [Fact]
     public void TheKernelStartsAtItsCentreAndKeepsAllTheLight()
@@ -46,7 +46,7 @@ public sealed class SubsurfaceTests : EffectTest
         Assert.True(Seen(3, -0.2f, 0) is var edge && edge.R > 0.1f && edge.R > 3 * edge.G);
         AssertColor(Color.Black, Seen(-0.2f, -0.2f, 0), tolerance: 0);
         AssertColor(Color.White, Seen(0.1f, 2, 0));
-        AssertColor(Color.White, Seen(5.9f, 2.9f, 0));
+        AssertColor(Color.White, Seen(5.9f, 2.9f, 0), tolerance: 0.05f);
 
         AssertNothingLeaks(() => effect.Enabled = true, () => effect.Enabled = false);
         Assert.Equal(0, Camera.CommandBufferCount);

@@ -3,11 +3,12 @@ using System.Linq;
 using System.Numerics;
 using Engine;
 using Xunit;
+using Zephal.Experimental;
 using Zephal.Graphics;
 
-namespace Zephal.Experimental.Tests;
+namespace Zephal.Client.Tests;
 
-public sealed class TiledLightTests : EffectTest
+public sealed class TiledLightTests : ExperimentTest
 {
     private readonly RandomSource _random = new(1);
 

@@ -1,9 +1,10 @@
 using Engine;
 using Xunit;
+using Zephal.Experimental;
 using Zephal.Experimental.SSS;
 using Zephal.Testing;
 
-namespace Zephal.Experimental.Tests;
+namespace Zephal.Client.Tests;
 
 public sealed class UnsupportedDeviceTests() : EngineTest(Repository.PackedContent)
 {

@@ -3,10 +3,11 @@ using System.Linq;
 using System.Numerics;
 using Engine;
 using Xunit;
+using Zephal.Experimental;
 
-namespace Zephal.Experimental.Tests;
+namespace Zephal.Client.Tests;
 
-public sealed class WaterTests : EffectTest
+public sealed class WaterTests : ExperimentTest
 {
     private readonly Material _material = new(shader: null);
 

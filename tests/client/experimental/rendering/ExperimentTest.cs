@@ -5,12 +5,15 @@ using Engine;
 using Xunit;
 using Zephal.Testing;
 
-namespace Zephal.Experimental.Tests;
+namespace Zephal.Client.Tests;
 
 /// <summary>A small picture, the built-in shaders and a camera.</summary>
-public abstract class EffectTest() : DrawingTest(256, 144, Repository.PackedContent)
+public abstract class ExperimentTest : DrawingTest
 {
-    protected Camera Camera { get; } = AddCamera();
+    protected ExperimentTest()
+        : base(256, 144, Repository.PackedContent) => Camera = AddCamera();
+
+    protected Camera Camera { get; }
 
     protected static MeshRenderer Place(Mesh mesh, Vector3 position, Vector3 scale, Color color, string shader = "Engine/Unlit")
     {
