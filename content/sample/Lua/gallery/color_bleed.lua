@@ -5,6 +5,7 @@ return function(screen)
     Util.AddSSDO2Camera(camera, 3.5, 10)
     local effect = camera.Owner:Get(SSDO)
     effect.Downsampling, effect.BlurSize, effect.Deviation = 3, 7, 3
+    effect.ColorBleedBrightness = 0.7
 
     screen:toggle("Bleeding", true, Util.SetSSDOEnable)
     screen:on_close(function() Util.SetSSDOEnable(true) end)

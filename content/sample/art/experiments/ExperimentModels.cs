@@ -12,12 +12,13 @@ public sealed class ExperimentModels : ArtSet
 
     public override void Generate(ArtFolder sample, ArtFolder builtIn) => new ModelFile()
         .Add("Pawn", Stem(0.75f) + Ball(0.24f, 14).Moved(0, 0.98f, 0))
-        .Add("Rook", Stem(0.95f) + Cylinder(0.31f, 0.22f, 14).Moved(0, 0.98f, 0) + Box(0.18f, 0.2f, 0.1f).Moved(0, 1.28f, 0.25f).Around(5))
+        .Add("Rook", Stem(0.95f) + Cylinder(0.31f, 0.22f, 14).Moved(0, 0.98f, 0)
+            + Box(0.18f, 0.2f, 0.1f).Moved(0, 1.28f, 0.25f).Around(5))
         .Add("Bishop", Stem(1.05f) + Turned(14, 8, (0.1f, 1.05f), (0.24f, 1.25f), (0.16f, 1.48f), (0, 1.62f)) + Finial(1.66f))
         .Add("King", Stem(1.2f) + Lathe(14, (0.13f, 1.2f), (0.27f, 1.55f), (0, 1.6f)) + Cross().Moved(0, 1.76f, 0))
         .Add("Toadstool", Toadstool())
         .Add("Trunk", Tube(t => new Vector3(0.25f * t * t, 1.9f * t, 0), t => 0.11f - 0.05f * t).Painted("#5b3d2a", "#96703f"))
-        .Add("Fronds", Frond(0.55f).Around(6).Moved(0.25f, 1.9f, 0) + Frond(1.1f).Scaled(0.7f).Around(3).Turned(0, 30, 0).Moved(0.25f, 1.9f, 0))
+        .Add("Fronds", (Frond(0.55f).Around(6) + Frond(1.1f).Scaled(0.7f).Around(3).Turned(0, 30, 0)).Moved(0.25f, 1.9f, 0))
         .Add("Colonnade", Colonnade())
         .Add("Room", Room())
         .Add("Plinth", Plinth())
@@ -26,10 +27,12 @@ public sealed class ExperimentModels : ArtSet
         .Add("Lighthouse", Lighthouse())
         .Write(sample, ExperimentTextures.Folder + "Models.glb");
 
-    private static Shape Turned(int sides, int points, params (float, float)[] profile) => Lathe(sides, Spline.Rounded(points, profile));
+    private static Shape Turned(int sides, int points, params (float, float)[] profile) =>
+        Lathe(sides, Spline.Rounded(points, profile));
 
     private static Shape Stem(float height) =>
-        Lathe(14, (0.4f, 0), (0.4f, 0.1f), (0.3f, 0.2f), (0.19f, 0.36f), (0.12f, height - 0.08f), (0.25f, height - 0.03f), (0, height + 0.04f))
+        Lathe(14, (0.4f, 0), (0.4f, 0.1f), (0.3f, 0.2f), (0.19f, 0.36f),
+            (0.12f, height - 0.08f), (0.25f, height - 0.03f), (0, height + 0.04f))
         + Lathe(14, (0.41f, 0.06f), (0.41f, 0.11f), (0.36f, 0.15f)).Painted(s_gold);
 
     private static Shape Finial(float y) => Ball(0.07f, 8).Moved(0, y, 0).Painted(s_gold);
@@ -51,7 +54,8 @@ public sealed class ExperimentModels : ArtSet
 
     private static Shape Frond(float rise)
     {
-        Shape blade = Sheet(2, 8, (u, v) => new Vector3((u - 0.5f) * 0.8f, v * (rise - 0.85f * v) - 0.2f * MathF.Abs(u - 0.5f), 1.3f * v));
+        Shape blade = Sheet(2, 8, (u, v) =>
+            new Vector3((u - 0.5f) * 0.8f, v * (rise - 0.85f * v) - 0.2f * MathF.Abs(u - 0.5f), 1.3f * v));
         return blade + blade.InsideOut();
     }
 
@@ -71,7 +75,7 @@ public sealed class ExperimentModels : ArtSet
         Shape Slab(float x, float y, float z, float width, float height, float depth, Paint paint) =>
             Box(width, height, depth).Moved(x, y, z).Painted(paint);
 
-        (Paint white, Paint red, Paint teal) = ("#cfcab8", Paint.Glowing("#e0302e", 0.3f), Paint.Glowing("#12b598", 0.3f));
+        (Paint white, Paint red, Paint teal) = ("#e6e2cc", Paint.Glowing("#e0302e", 0.3f), Paint.Glowing("#12b598", 0.3f));
         return Slab(0, -0.1f, -2, 9, 0.2f, 11, white) + Slab(0, 3, 3.1f, 9, 6, 0.2f, white)
             + Slab(-4.1f, 3, -2, 0.2f, 6, 11, red) + Slab(4.1f, 3, -2, 0.2f, 6, 11, teal)
             + Slab(0, 0.15f, 2, 4.4f, 0.3f, 2, white) + Slab(0, 0.45f, 2.4f, 3.4f, 0.3f, 1.2f, white)
@@ -85,7 +89,8 @@ public sealed class ExperimentModels : ArtSet
     private static Shape Portal()
     {
         Shape arch = Extrusion(Polygon("M-1 0 L1 0 L1 2 Q1 3 0 3.3 Q-1 3 -1 2", 8), 0.3f, 0.05f);
-        return arch.Painted("#a8763a") + arch.Scaled(0.8f, 0.92f, 1.2f).Painted(Paint.Glowing("#f59a24", 0.3f), Paint.Glowing("#ffd45a", 0.3f));
+        return arch.Painted("#a8763a")
+            + arch.Scaled(0.8f, 0.92f, 1.2f).Painted(Paint.Glowing("#f59a24", 0.3f), Paint.Glowing("#ffd45a", 0.3f));
     }
 
     private static Shape Plinth() =>
@@ -115,7 +120,8 @@ public sealed class ExperimentModels : ArtSet
     }
 
     /// <summary>A fan from the origin toward +z, whose cells are about as large on the screen near by as far off.</summary>
-    private static Shape Sea() => Sheet(130, 130, (u, v) => Globe(55 - 110 * u) * 5 * MathF.Pow(120, v * (0.6f + 0.4f * v * v)));
+    private static Shape Sea() =>
+        Sheet(130, 130, (u, v) => Globe(55 - 110 * u) * 5 * MathF.Pow(120, v * (0.6f + 0.4f * v * v)));
 
     private static Shape Lighthouse()
     {

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Zephal.Experimental;
 
-/// <summary>Bakes the shadow of some renderers into a texture and a quad of its own. The light travels along its forward axis.</summary>
+/// <summary>Bakes a shadow into a texture and a quad of its own. The light travels along its forward axis.</summary>
 public class MShadowSingleBaker : ShadowProjector
 {
     private static Vector3 lightDirection = DefaultLightDirection;

@@ -79,7 +79,8 @@ public abstract class ShadowAtlas<TCaster> : Component
     }
 
     /// <summary>Where a tile lies in the atlas, in uv.</summary>
-    internal static Rect AreaOf(TileInfo tile) => new(new Vector2(tile.x, TileNumber - 1 - tile.y) * TileOffset, new Vector2(TileOffset));
+    internal static Rect AreaOf(TileInfo tile) =>
+        new(new Vector2(tile.x, TileNumber - 1 - tile.y) * TileOffset, new Vector2(TileOffset));
 
     /// <summary>Puts a tile that has just been drawn on the screen.</summary>
     internal abstract void Show(TCaster caster, TileInfo tile);

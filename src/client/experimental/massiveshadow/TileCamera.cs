@@ -39,7 +39,10 @@ internal sealed class TileCamera
         foreach (Renderer? renderer in renderers ?? [])
         {
             for (int slot = 0; renderer != null && slot < Math.Max(renderer.MaterialCount, 1); slot++)
-                commandBuffer.DrawRenderer(renderer, alphaClip ? CutLike(renderer.GetSharedMaterial(slot), material) : material, slot);
+            {
+                Material drawn = alphaClip ? CutLike(renderer.GetSharedMaterial(slot), material) : material;
+                commandBuffer.DrawRenderer(renderer, drawn, slot);
+            }
         }
 
         VCam.Target = target;

@@ -22,14 +22,16 @@ public static class GraphicUtils
         }
     }
 
-    public static void BlitMRT(this CommandBuffer buffer, TextureRef[] colorIdentifier, TextureRef depthIdentifier, Material mat, int pass)
+    public static void BlitMRT(
+        this CommandBuffer buffer, TextureRef[] colorIdentifier, TextureRef depthIdentifier, Material mat, int pass)
     {
         buffer.SetTargets(colorIdentifier, depthIdentifier);
         buffer.DrawMesh(mesh, Matrix4x4.Identity, mat, subMesh: 0, pass);
     }
 
     public static void BlitMRT(
-        this CommandBuffer buffer, Texture source, TextureRef[] colorIdentifier, TextureRef depthIdentifier, Material mat, int pass) =>
+        this CommandBuffer buffer, Texture source, TextureRef[] colorIdentifier, TextureRef depthIdentifier,
+        Material mat, int pass) =>
         buffer.From(source).BlitMRT(colorIdentifier, depthIdentifier, mat, pass);
 
     public static void BlitSRT(this CommandBuffer buffer, TextureRef destination, Material mat, int pass) =>
@@ -43,7 +45,8 @@ public static class GraphicUtils
         buffer.BlitMRT([colorBuffer], depthStencilBuffer, mat, pass);
 
     public static void BlitStencil(
-        this CommandBuffer buffer, TextureRef colorSrc, TextureRef colorBuffer, TextureRef depthStencilBuffer, Material mat, int pass) =>
+        this CommandBuffer buffer, TextureRef colorSrc, TextureRef colorBuffer, TextureRef depthStencilBuffer,
+        Material mat, int pass) =>
         buffer.From(colorSrc).BlitStencil(colorBuffer, depthStencilBuffer, mat, pass);
 
     private static CommandBuffer From(this CommandBuffer buffer, TextureRef source)

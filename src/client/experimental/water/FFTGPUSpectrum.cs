@@ -77,7 +77,7 @@ public class FFTGPUSpectrum
             Log.Error("The water cannot find its compute shaders.");
     }
 
-    /// <summary>Makes the maps for the game's time, multiplied by <paramref name="speed"/>. A patch without a size stays as it is.</summary>
+    /// <summary>Makes the maps for the game's time, multiplied by the speed. A patch without a size stays as it is.</summary>
     public void Tick(float speed)
     {
         if (m_shaderSpectrum == null || m_shaderFFT == null || !(m_L > 0))
@@ -117,7 +117,8 @@ public class FFTGPUSpectrum
         texture = null;
     }
 
-    private RenderTexture Grid(TextureFormat format, bool mips = false) => new(N, N, format, mips: mips) { Wrap = TextureWrap.Repeat };
+    private RenderTexture Grid(TextureFormat format, bool mips = false) =>
+        new(N, N, format, mips: mips) { Wrap = TextureWrap.Repeat };
 
     private void ReleaseTextures()
     {

@@ -103,7 +103,8 @@ public sealed class ColorBleedTests : ExperimentTest
         Step(2);
 
         Assert.Equal(["Colorbleed Effect Error: Unsupported quality setting 12 encountered. Reverting to low setting"], TakeErrors());
-        Assert.Single(Logged, entry => entry.Text.StartsWith("Colorbleed Effect Warning: Could not set G-Buffer", StringComparison.Ordinal));
+        Assert.Single(
+            Logged, entry => entry.Text.StartsWith("Colorbleed Effect Warning: Could not set G-Buffer", StringComparison.Ordinal));
         Assert.Equal(-173.2f, effect.ColorbleedMaterial!.GetFloat("adaptiveMax"), 0.01f);
     }
 

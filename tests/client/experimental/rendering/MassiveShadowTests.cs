@@ -60,12 +60,15 @@ public sealed class MassiveShadowTests : ExperimentTest
 
         Step();
         Assert.Equal(withoutShadows + 1, Gpu.DrawCalls);
-        Assert.Equal([.. Enumerable.Repeat(true, 64), false], casters.Select(c => IsShaded(c.Transform.Position.X + 1.2f, c.Transform.Position.Z)));
+        Assert.Equal(
+            [.. Enumerable.Repeat(true, 64), false],
+            casters.Select(c => IsShaded(c.Transform.Position.X + 1.2f, c.Transform.Position.Z)));
         Assert.Equal(1, TimesLogged("Two Many Shadows,Massive Shadow ignore Render Tile"));
 
         Mesh mesh = MShadowManager.shadowMesh!.GetFilterMesh()!;
         Assert.Equal(320, mesh.VertexCount);
-        Assert.Equal([new(0.125f, 0.875f), new(0.25f, 0.875f), new(0.25f, 0.75f), new Vector2(0.125f, 0.75f)], mesh.Uv.ToArray()[36..40]);
+        Assert.Equal(
+            [new(0.125f, 0.875f), new(0.25f, 0.875f), new(0.25f, 0.75f), new Vector2(0.125f, 0.75f)], mesh.Uv.ToArray()[36..40]);
     }
 
     [Fact]

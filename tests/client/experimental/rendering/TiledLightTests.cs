@@ -116,7 +116,10 @@ public sealed class TiledLightTests : ExperimentTest
     }
 
     private static int[] TileCounts() =>
-        [.. ((RenderTexture)Shader.Globals.GetTexture("g_lightsGrid")!).ReadBack().Bytes.ToArray().Chunk(8).Select(tile => (int)tile[4])];
+    [
+        .. ((RenderTexture)Shader.Globals.GetTexture("g_lightsGrid")!).ReadBack().Bytes.ToArray().Chunk(8)
+            .Select(tile => BitConverter.ToInt32(tile, 4)),
+    ];
 
     private Light[] AddLights(int directional, int points)
     {
