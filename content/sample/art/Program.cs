@@ -12,6 +12,12 @@ if (args is not [string sourceFolder, string outputFolder])
 }
 
 Type[] sets = [.. typeof(ArtSet).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(ArtSet)) && !type.IsAbstract)];
+if (sets.CountBy(set => set.Name).FirstOrDefault(name => name.Value > 1).Key is { } shared)
+{
+    Console.Error.WriteLine($"Two art sets are called {shared}; each needs a name of its own for its output folder.");
+    return 1;
+}
+
 foreach (DirectoryInfo folder in Directory.CreateDirectory(outputFolder).GetDirectories())
 {
     if (sets.All(set => set.FullName != folder.Name))
