@@ -83,8 +83,8 @@ public sealed class ToolkitTests : IDisposable
             feed.SetButton(Engine.MouseButton.Right, true)
             test.see("Returned: 1")
             feed.SetButton(Engine.MouseButton.Right, false)
-            press(0.793, 0.42) release()
-            test.see("Link: smith")
+            press(0.91, 0.42) release()
+            test.see("Link: blade")
 
             test.open_screen("GalleryTexts")
             test.wait(function() return get("Frame/Picture", Engine.RectTransform).Width == 480 end)
