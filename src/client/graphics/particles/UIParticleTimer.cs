@@ -1,51 +1,22 @@
-using System;
-using System.Numerics;
 using Engine;
 
 namespace Zephal.Graphics;
 
 /// <summary>A shader clock for one particle system of the UI, shaped by a curve.</summary>
-public class UIParticleTimer : Component
+public class UIParticleTimer : CurveTimer
 {
-    /// <summary>The seconds that the clock waits after being enabled.</summary>
-    public float start;
-
-    public float speed = 1;
-
-    /// <summary>The length of a loop, over which the curve runs from 0 to 1; at 0 the curve takes the seconds themselves.</summary>
-    public float duration;
-
-    public bool resetTimeWhenEnable = true;
-    public Curve animation_curve = Curve.Linear(0, 0, 1, 1);
-    public bool useSystemTime;
-    public float cur_value;
-
-    private float _timer;
     private Renderer? _render;
-
-    public Vector4 GetTimer() => ShaderClock.VectorOf(duration > 0
-        ? cur_value = animation_curve.Evaluate(Scalar.Saturate(_timer / duration))
-        : animation_curve.Evaluate(Math.Max(_timer, 0)));
-
-    protected override void OnEnabled()
-    {
-        if (resetTimeWhenEnable)
-            _timer = -start;
-    }
 
     protected override void OnFirstFrame() => _render = Owner.Get<Renderer>();
 
-    protected override void OnFrame()
+    protected override bool Publish()
     {
-        speed = Math.Max(speed, 0);
         if (_render == null)
-            return;
+            return false;
 
         if (_render.Enabled)
             ShaderClock.Publish(_render, GetTimer());
 
-        _timer = useSystemTime ? Time.Now : _timer + (Time.Delta * speed);
-        if (duration > 0 && (useSystemTime || _timer > duration))
-            _timer %= duration;
+        return true;
     }
 }
