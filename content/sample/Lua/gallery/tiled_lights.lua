@@ -26,12 +26,15 @@ return function(screen)
 
     -- The golden angle spreads them evenly over a disc, round which they drift both ways.
     local time = 0
-    screen:every_frame(function(delta)
+    local function drift(delta)
         time = time + delta
         for index, wisp in ipairs(wisps) do
             local radius = 1.2 * math.sqrt(index + 1)
             local angle = index * 2.4 + time * (index % 2 - 0.5) * 1.6 / radius
             wisp.Position = Vector3.New(radius * math.cos(angle), 0.85 + 0.3 * math.sin(time + index), radius * math.sin(angle))
         end
-    end)
+    end
+
+    drift(0)
+    screen:every_frame(drift)
 end
