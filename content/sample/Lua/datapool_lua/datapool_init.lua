@@ -4,7 +4,11 @@
 local TABLES = {
     "actor",
     "chapter",
+    "e_map_editor_export",
+    "fighter",
     "global_scene",
+    "kingstower",
+    "kingstower_group",
 }
 
 g_game = g_game or {}

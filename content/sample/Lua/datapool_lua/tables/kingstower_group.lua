@@ -1,0 +1,4 @@
+-- The towers.
+return {
+    { templateID = 1, maxFloor = 30 },
+}
