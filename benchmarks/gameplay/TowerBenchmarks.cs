@@ -47,7 +47,8 @@ public class TowerBenchmarks : RuntimeBenchmarks
         StartRuntime();
         using var folder = new TempFolder();
         byte[] bundle = BundleFormat.Write([KeyValuePair.Create(TowerStage.Path, Encoding.UTF8.GetBytes(TowerStage.Template))]);
-        var tower = Bundle.Open(folder.Write("tower.ab", bundle))!.Load<SceneObject>(TowerStage.Path)!.Clone().Get<DungeonsFloorController>()!;
+        var template = Bundle.Open(folder.Write("tower.ab", bundle))!.Load<SceneObject>(TowerStage.Path)!;
+        var tower = template.Clone().Get<DungeonsFloorController>()!;
 
         LuaScriptMgr.Instance.InitInEditor();
         LuaScriptMgr.Instance.luaState!.DoString(TowerStage.Tables);

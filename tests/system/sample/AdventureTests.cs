@@ -20,9 +20,9 @@ public sealed class AdventureTests
             local Feed, Vector2 = Engine.InputFeed, System.Numerics.Vector2
             Feed.MoveMouse(Vector2.New(320, 250))
             Feed.SetButton(Engine.MouseButton.Left, true)
-            for step = 0, 12 do
+            for step = 0, 4 do
                 test.frames(2)
-                Feed.MoveMouse(Vector2.New(320, 250 - 20 * step))
+                Feed.MoveMouse(Vector2.New(320, 250 - 60 * step))
             end
             Feed.SetButton(Engine.MouseButton.Left, false)
             test.wait(function() return tower:GetFloor(5).attachObj end)
@@ -81,20 +81,21 @@ public sealed class AdventureTests
             local function order(caption)
                 test.wait(function() return strike.Interactable end)
                 test.click("Toolbar/" .. caption)
+                test.frames(2)
             end
 
             test.click("Toolbar/Pause")
             order "Strike"
-            test.frames(30)
+            test.frames(15)
             assert(Player.Sees("1140 / 1140"))
             test.click("Toolbar/Pause")
             test.see("840 / 1140")
             test.screenshot("blow")
 
-            game.deltaTimeScale, game.deltaTimeScaleFixed = 5, FixedPoint.FP.New(5)
+            game.deltaTimeScale, game.deltaTimeScaleFixed = 5, FixedPoint.FP.FromInt(5)
             for _, caption in ipairs { "Strike", "Heal", "Strike", "Strike" } do order(caption) end
             test.wait(function() return strike.Interactable end)
-            game.deltaTimeScale, game.deltaTimeScaleFixed = 1, FixedPoint.FP.New(1)
+            game.deltaTimeScale, game.deltaTimeScaleFixed = 1, FixedPoint.FP._1
             order "Strike"
             test.wait(function() return game.battleTimeScaler.timeScale < 0.2 end)
             test.see("Victory")
@@ -115,8 +116,8 @@ public sealed class AdventureTests
 
     private static GameRun Play(string screen, string script, [CallerMemberName] string test = "")
     {
-        using var game = Game.Downloaded(test);
+        using var game = Game.Downloaded();
         game.Arguments = ["--scene", screen];
-        return game.Play($"test.start_sample() test.open_screen('{screen}') {script}");
+        return game.Play($"test.start_sample() test.open_screen('{screen}') {script}", test);
     }
 }

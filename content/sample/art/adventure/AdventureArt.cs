@@ -41,7 +41,8 @@ public sealed class AdventureArt : ArtSet
         {
             float across = Noise(puff, 1);
             float radius = 16 + 30 * (1 - MathF.Abs(across)) * (0.75f + 0.25f * Noise(puff, 2));
-            canvas.Haze(Painting.Disc(256 + 200 * across, 140 - radius * (0.9f + 0.5f * Noise(puff, 3)), radius), 7, new(255, 255, 255, 150));
+            float rise = radius * (0.9f + 0.5f * Noise(puff, 3));
+            canvas.Haze(Painting.Disc(256 + 200 * across, 140 - rise, radius), 7, SKColors.White.WithAlpha(150));
         }
 
         canvas.Haze(Painting.Rounded(40, 118, 472, 152, 17), 10, new(190, 190, 235, 220));

@@ -30,10 +30,13 @@ internal static class Arena
         Block(0.85f, 0.35f, 0.85f, Stone, 3).Moved(0, 0.17f, 0)
         + Lathe(10, (0.38f, 0.3f), (0.3f, 0.5f), (0.27f, height - 0.3f), (0, height - 0.3f)).Faceted().Painted(Stone, PaleStone)
         + (height < 3 ? Shape.Empty
-            : Torus(0.29f, 0.05f, 10).Moved(0, height - 0.35f, 0).Painted(Gold) + Block(0.78f, 0.3f, 0.78f, PaleStone, 4).Moved(0, height - 0.14f, 0));
+            : Torus(0.29f, 0.05f, 10).Moved(0, height - 0.35f, 0).Painted(Gold)
+                + Block(0.78f, 0.3f, 0.78f, PaleStone, 4).Moved(0, height - 0.14f, 0));
 
     private static Shape Surroundings() =>
         Nature.Islet(7, seed: 5, sides: 16).Scaled(1, 0.6f, 1).Moved(0, -0.3f, 0)
-        + Shape.Many(3, index => Nature.Grove(index).Scaled(2.2f + 0.4f * Noise(index)).OnCircle(98 + 24 * index, 6.2f, -0.3f)).Paired()
-        + Shape.Many(14, index => Nature.Boulder(0.22f + 0.1f * Noise(index, 4), index).OnCircle(index * 27 + 20, 5.4f + 0.5f * Noise(index), -0.3f));
+        + Shape.Many(3, index => Nature.Grove(index).Scaled(2.2f + 0.4f * Noise(index))
+            .OnCircle(98 + 24 * index, 6.2f, -0.3f)).Paired()
+        + Shape.Many(14, index => Nature.Boulder(0.22f + 0.1f * Noise(index, 4), index)
+            .OnCircle(index * 27 + 20, 5.4f + 0.5f * Noise(index), -0.3f));
 }

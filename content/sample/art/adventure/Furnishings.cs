@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using Engine;
 using static Zephal.Art.Adventure.AdventureArt;
@@ -49,29 +50,37 @@ internal static class Furnishings
         const int Wedges = 7;
         int jambs = (int)MathF.Round(spring / stone / 1.3f);
         float middle = radius + stone / 2;
-        Vector2[] opening = Polygon(FormattableString.Invariant(
-            $"M {-radius} 0 H {radius} V {spring} C {radius} {spring + 1.4f * radius} {-radius} {spring + 1.4f * radius} {-radius} {spring} Z"));
+        float wedgeWidth = MathF.PI * middle / Wedges * 1.08f;
+        Vector2[] opening =
+        [
+            new(radius, 0), new(-radius, 0),
+            .. Enumerable.Range(0, 9).Select(step => Globe(90 - 22.5f * step).XZ * (radius + 0.05f) + new Vector2(0, spring)),
+        ];
 
         return Extrusion(opening, 0.2f).Painted(low, high)
-            + Shape.Many(jambs, row => Block(stone, spring / jambs, 0.42f, PaleStone, row).Moved(middle, (row + 0.5f) * spring / jambs, 0)).Paired()
-            + Shape.Many(Wedges, wedge => Block(MathF.PI * middle / Wedges * 1.08f, stone * (wedge == 3 ? 1.4f : 1), 0.44f + wedge % 2 * 0.04f, PaleStone, wedge)
+            + Shape.Many(jambs, row => Block(stone, spring / jambs, 0.42f, PaleStone, row)
+                .Moved(middle, (row + 0.5f) * spring / jambs, 0)).Paired()
+            + Shape.Many(Wedges, wedge => Block(wedgeWidth, stone * (wedge == 3 ? 1.4f : 1), 0.44f + wedge % 2 * 0.04f, PaleStone, wedge)
                 .Moved(0, middle, 0).Turned(0, 0, 180f * (wedge + 0.5f) / Wedges - 90).Moved(0, spring, 0));
     }
 
     /// <summary>A stone with room for its joints, in a shade of its own.</summary>
-    public static Shape Block(float width, float height, float depth, Paint paint, int seed) =>
-        Box(width - 0.035f, height - 0.035f, depth).Painted(paint.Toned(0.86f + 0.1f * Noise(seed)), paint.Toned(1 + 0.1f * Noise(seed)));
+    public static Shape Block(float width, float height, float depth, Paint paint, int seed) => Box(width - 0.035f, height - 0.035f, depth)
+        .Painted(paint.Toned(0.86f + 0.1f * Noise(seed)), paint.Toned(1 + 0.1f * Noise(seed)));
 
     /// <summary>A ring of paving stones whose top is at y = 0.</summary>
     public static Shape Paving(float inner, float outer, int count, Paint paint) => Shape.Many(count, index =>
     {
         float joint = 0.02f / (MathF.Tau * outer / count);
-        return Sheet(2, 1, (u, v) => Globe(360 * (index + joint + u * (1 - 2 * joint)) / count) * float.Lerp(outer - 0.02f, inner + 0.02f, v))
+        return Sheet(2, 1, (u, v) => Outward(u) * float.Lerp(outer - 0.02f, inner + 0.02f, v))
             .Painted(paint.Toned(0.93f + 0.1f * Noise(index, outer)));
+
+        Vector3 Outward(float u) => Globe(360 * (index + float.Lerp(joint, 1 - joint, u)) / count);
     });
 
     /// <summary>Puts a shape on a circle round the y axis, facing outward. The angle 0 is nearest to the camera.</summary>
-    public static Shape OnCircle(this Shape shape, float angle, float radius, float y) => shape.Moved(0, y, -radius).Turned(0, angle, 0);
+    public static Shape OnCircle(this Shape shape, float angle, float radius, float y) =>
+        shape.Moved(0, y, -radius).Turned(0, angle, 0);
 
     private static Shape Cloth(float left, float right, float z) => Sheet(4, 8, (u, v) =>
     {

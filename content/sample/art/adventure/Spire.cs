@@ -26,8 +26,9 @@ internal static class Spire
         Shape stones = Shape.Join(
             from course in Enumerable.Range(0, Courses)
             from column in Enumerable.Range(-6, 13)
+            let radius = Wall - 0.1f + 0.025f * Noise(course, column)
             select Block(Wall * MathF.Tau * Step / 360, Height / Courses, 0.2f, Stone, course * 17 + column)
-                .OnCircle((column + course % 2 * 0.5f) * Step, Wall - 0.1f + 0.025f * Noise(course, column), (course + 0.5f) * Height / Courses));
+                .OnCircle((column + course % 2 * 0.5f) * Step, radius, (course + 0.5f) * Height / Courses));
 
         // The balcony above shades the top of the wall.
         return (Lathe(24, (Wall - 0.1f, 0), (Wall - 0.1f, Height)).Painted(Stone.Toned(0.4f)) + stones)

@@ -18,7 +18,8 @@ internal static class Tiles
             Water() + Planks(),
             Ground(Nature.Grass.Toned(0.85f)) + Nature.Grove(seed: 1),
             Ground(Nature.Grass.Toned(0.85f)) + Nature.Grove(seed: 2),
-            Ground(Nature.Grass.Toned(0.92f)) + Nature.Boulder(0.36f, 2).Moved(-0.06f, 0, 0.06f) + Nature.Boulder(0.17f, 6).Moved(0.27f, 0, -0.25f),
+            Ground(Nature.Grass.Toned(0.92f)) + Nature.Boulder(0.36f, 2).Moved(-0.06f, 0, 0.06f)
+                + Nature.Boulder(0.17f, 6).Moved(0.27f, 0, -0.25f),
         ];
 
         ModelFile model = new ModelFile().Add("Fog", Fog()).Add("Beacon", Brazier().Scaled(0.7f));
@@ -36,7 +37,8 @@ internal static class Tiles
 
     // A lathe of four sides is a bevelled square.
     private static Shape Square(Paint paint, float y) =>
-        Lathe(4, (0.705f, y - 0.16f), (0.705f, y - 0.03f), (0.67f, y), (0, y)).Turned(0, 45, 0).Faceted().Painted(paint.Toned(0.7f), paint);
+        Lathe(4, (0.705f, y - 0.16f), (0.705f, y - 0.03f), (0.67f, y), (0, y)).Turned(0, 45, 0)
+            .Faceted().Painted(paint.Toned(0.7f), paint);
 
     private static Shape Earth(float top) =>
         Lathe(4, (0, -1.3f), (0.5f, -0.85f), (0.69f, -0.5f), (0.69f, top)).Turned(0, 45, 0).Faceted().Painted("#3b3563", "#94707a");

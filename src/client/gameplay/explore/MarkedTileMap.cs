@@ -49,8 +49,11 @@ internal sealed class MarkedTileMap<T>(string rootName, string holderName, strin
         {
             for (int v = 0; v < Height; v++)
             {
-                if (this[u, v] != T.Zero)
-                    marker?.Clone(new Vector3(u, 0, v), Quaternion.Identity).Transform.SetParent(holder.Transform, keepWorldPose: true);
+                if (marker == null || this[u, v] == T.Zero)
+                    continue;
+
+                SceneObject copy = marker.Clone(new Vector3(u, 0, v), Quaternion.Identity);
+                copy.Transform.SetParent(holder.Transform, keepWorldPose: true);
             }
         }
 

@@ -14,7 +14,10 @@ public class TriggerMapData
         foreach (RegionalTriggerClientAsset trigger in obj.triggers)
         {
             if (!map.GetTriggerTileTemplateDataByID(trigger.tempId, out TriggerTileTemplateData template))
-                map.m_triggerTileTemplateDatabase[trigger.tempId] = template = TriggerTileTemplateData.CreateFromTemplateID(trigger.tempId);
+            {
+                template = TriggerTileTemplateData.CreateFromTemplateID(trigger.tempId);
+                map.m_triggerTileTemplateDatabase.Add(trigger.tempId, template);
+            }
 
             map.m_triggerTileDataList.Add(new TriggerTileData
             {

@@ -17,8 +17,8 @@ BattleProxy = BattleProxy or {}
 
 --- Inside the duel's coroutine: lets so many milliseconds of battle time go by.
 local function wait(milliseconds)
-    local left = FP.New(milliseconds) / 1000
-    while left > FP.New(0) do left = left - coroutine.yield() end
+    local left = FP.FromInt(milliseconds) / 1000
+    while left > FP._0 do left = left - coroutine.yield() end
 end
 
 --- A number that rises from a fighter and fades.
@@ -73,7 +73,8 @@ return function(screen)
         actor:play "attack"
         wait(WIND_UP_MS)
         if actor.row.ranged then
-            effects[game.SfxMgr:PlayLineSfx(EFFECTS:format "ep_beam", 0.35, "", "", actor.chest, target.chest, Vector3.Forward * 0.6, "")] = true
+            local tip = Vector3.Forward * 0.6
+            effects[game.SfxMgr:PlayLineSfx(EFFECTS:format "ep_beam", 0.35, "", "", actor.chest, target.chest, tip, "")] = true
         end
 
         land_blow(actor, target)
@@ -89,14 +90,15 @@ return function(screen)
         play_effect("ep_heal", 2, actor.home)
         sound.play "FX_confirm"
         wait(WIND_UP_MS)
-        show_number(screen, actor, actor:receive("heal", actor))
+        local healed = actor:receive("heal", actor)
+        if healed > 0 then show_number(screen, actor, healed) end
         wait(2 * RECOVERY_MS)
     end
 
     local function play_round(order)
         order(player, rival)
         if rival:is_alive() then
-            local is_desperate = rival.properties:GetValue(FP, "hpShare") < FP.New(1) / 3 and not rival.has_healed
+            local is_desperate = rival.properties:GetValue(FP, "hpShare") < FP._1 / 3 and not rival.has_healed
             if is_desperate then heal(rival) else strike(rival, player) end
         end
 

@@ -3,7 +3,8 @@
 local interop = require "interop"
 
 local Vector3 = System.Numerics.Vector3
-local Blocks, TriggerIds, TilePos, Trigger = Explore.DynamicBlockDataMap, Explore.TriggerIDMap, Explore.TilePos, Explore.TriggerTileData
+local Blocks, TriggerIds = Explore.DynamicBlockDataMap, Explore.TriggerIDMap
+local TilePos, Trigger = Explore.TilePos, Explore.TriggerTileData
 
 local NEIGHBOURS = { { 1, 0 }, { -1, 0 }, { 0, 1 }, { 0, -1 } }
 local TRIGGER_KINDS = { { name = "chest", model = "Parts/Chest" }, { name = "beacon", model = "Parts/Tiles/Beacon" } }

@@ -67,7 +67,6 @@ return function(screen)
     tower.dungeonsCommunicator = view
     tower.refreshFire, tower.refreshBadge = floors.light, floors.show_badge
     tower.refreshStageInfo, tower.refreshHeroes = floors.show_info, floors.show_heroes
-    tower.onTowerStopMove = function() view.climbing = false end
     tower.onClickStageInfo = function(_, floor)
         if floor.floorIndex == reached then return climb() end
         screen:hint(("Floor %d is %s."):format(floor.floorIndex, floor.floorIndex < reached and "cleared" or "still locked"))
@@ -82,13 +81,15 @@ return function(screen)
     end)
     screen:listen("UI_DUNGEON_FLOOR_DISAPPEAR", function() sound.play "FX_pop" end)
     screen:listen("UI_DUNGEON_FLOOR_RESURRECT", function()
-        reached = tower.fightingFloorIndex
+        reached, view.climbing = tower.fightingFloorIndex, false
         screen:hint(("Floor %d of %d"):format(reached, tower.maxFloor))
         sound.play "FX_confirm"
         play "victory"
     end)
 
-    screen:button("Next floor", climb)
+    local next_floor = screen:button("Next floor", climb)
+    tower.onTowerStartMove = function() next_floor.Interactable = false end
+    tower.onTowerStopMove = function() next_floor.Interactable = true end
     screen:button("Find the party", function()
         if not view.climbing then tower:Retarget(true) end
     end)
