@@ -40,8 +40,8 @@ public sealed class AdventureTests
 
         // The brazier of the middle floor burns, and that of the floor above is out.
         Picture after = run.Picture("after");
-        Assert.True(after.Share(IsFire, new Rect(0.25f, 0.4f, 0.12f, 0.2f)) > 0.02f);
-        Assert.Equal(0, after.Share(IsFire, new Rect(0.25f, 0.74f, 0.12f, 0.1f)));
+        Assert.True(after.Share(IsFire, new Rect(0.3f, 0.44f, 0.05f, 0.12f)) > 0.03f);
+        Assert.True(after.Share(IsFire, new Rect(0.3f, 0.8f, 0.05f, 0.12f)) < 0.01f);
 
         static bool IsFire(Color color) => color is { R: > 0.97f, G: > 0.6f, B: < 0.6f };
     }

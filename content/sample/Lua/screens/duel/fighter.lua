@@ -14,7 +14,7 @@ Fighter.__index = Fighter
 
 local function show_health(self, with_trail)
     self.bar:SetValue(self:get "hpShare", with_trail)
-    self.health.Text = ("%d / %d"):format(math.ceil(self:get "hp"), self:get "maxHp")
+    self.health.Text = ("%.0f / %.0f"):format(self:get "hp", self:get "maxHp")
 end
 
 --- `plate` is the name of its part of the panel, and `x` where it stands.
