@@ -104,6 +104,9 @@ public class FillRateDealer : Component
         Overlay.Label(new Rect(50, 0, 300, 100), FormattableString.Invariant($"FR:{OverdrawRatio:0.000}"), style);
     }
 
+    // Its slot stays, at 0, but its results need not: a dealer on a scene's camera comes anew with every visit.
+    protected override void OnDestroyed() => S_GroupInfoDic.Remove(mIndex);
+
     protected override void OnDisabled()
     {
         S_AllFillRateList[mIndex] = 0;

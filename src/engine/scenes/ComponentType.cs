@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
 
@@ -8,6 +9,9 @@ namespace Engine;
 /// <summary>What the engine needs to know of a component class, found out once.</summary>
 internal sealed class ComponentType
 {
+    private const BindingFlags DeclaredFields =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
     private static readonly ConcurrentDictionary<Type, ComponentType> s_known = new();
 
     private ComponentType(Type type)
@@ -18,7 +22,7 @@ internal sealed class ComponentType
         Layout = SerializedType.Of(type);
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
         Required = [.. type.GetCustomAttributes<RequiresAttribute>().Select(requirement => requirement.Component)];
-        Signals = [.. Layout.Fields.Select(stored => stored.Field).Where(field => field.FieldType.IsAssignableTo(typeof(SignalBase)))];
+        Signals = [.. SignalFields(type)];
 
         foreach (MethodInfo method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))
         {
@@ -40,4 +44,17 @@ internal sealed class ComponentType
     public Callback Overridden { get; }
 
     public static ComponentType Of(Type type) => s_known.GetOrAdd(type, static type => new ComponentType(type));
+
+    // Stored or not: a widget often makes its events only when a script first listens.
+    private static IEnumerable<FieldInfo> SignalFields(Type type)
+    {
+        for (Type? level = type; level != null && level != typeof(Component); level = level.BaseType)
+        {
+            foreach (FieldInfo field in level.GetFields(DeclaredFields))
+            {
+                if (field.FieldType.IsAssignableTo(typeof(SignalBase)))
+                    yield return field;
+            }
+        }
+    }
 }

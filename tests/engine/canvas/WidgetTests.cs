@@ -18,6 +18,19 @@ public sealed class WidgetTests : EngineTest
 
         button.Owner.DestroyNow();
         button.Clicked.Invoke();
+
+        // Also an event that the widget keeps to itself and makes only when someone first listens.
+        var holder = new SceneObject("Holder").Add<LazyEvent>();
+        holder.Pressed.AddListener(() => Assert.Fail("The listener is still there."));
+        holder.Owner.DestroyNow();
+        holder.Pressed.Invoke();
+    }
+
+    private sealed class LazyEvent : Component
+    {
+        private Signal? _pressed;
+
+        public Signal Pressed => _pressed ??= new Signal();
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
@@ -7,6 +8,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine;
+using Framework.Audio;
 using Quesk;
 using Zephal.Lua;
 
@@ -81,7 +83,11 @@ public static class Player
         long managed = GC.GetTotalMemory(forceFullCollection: true);
         int sockets = Directory.GetFileSystemEntries("/proc/self/fd").Count(file => new FileInfo(file).LinkTarget?.StartsWith("socket:") == true);
         int files = Directory.GetFileSystemEntries("/proc/self/fd").Count(file => new FileInfo(file).LinkTarget?.EndsWith(".ab") == true);
-        int requests = Resources(typeof(ResourceAsset), "ms_resources") + Resources(typeof(ResourceBundle), "ms_bundles");
+        // The audio manager keeps a request a play of each clip on its short recency lists, and gives them back as it drops one.
+        var clipPlays = (Dictionary<string, int>)typeof(AudioManager)
+            .GetField("m_loadedCounter", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(AudioManager.Instance)!;
+        int requests = Resources(typeof(ResourceAsset), "ms_resources") + Resources(typeof(ResourceBundle), "ms_bundles")
+            - clipPlays.Values.Sum();
         int objects = Scenes.All.SelectMany(scene => scene.GetRoots()).Sum(root => root.GetAllInChildren<Transform>(true).Length);
         return $"managedKiB={managed / 1024} glObjects={Gpu.Device!.LiveObjects} threads={Process.GetCurrentProcess().Threads.Count} "
             + $"sockets={sockets} bundles={files} requests={requests} objects={objects + SceneObject.FindComponents<Transform>().Length}";

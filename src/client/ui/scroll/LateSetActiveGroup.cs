@@ -39,11 +39,18 @@ public class LateSetActiveGroup : Engine.Component
                 needShowItemList.RemoveAt(i);
                 if (callback is { IsAlive: true })
                     callback.Call();
+                callback?.Dispose();
             }
         }
     }
 
-    public void Clear() => needShowItemList.Clear();
+    public void Clear()
+    {
+        // A script's function holds on to what it fills, and through that to this group: let go of the ones never called.
+        foreach (LateSetActiveConfig item in needShowItemList)
+            item.callback?.Dispose();
+        needShowItemList.Clear();
+    }
 
     /// <summary>Has no effect: the group follows its scroll area by itself.</summary>
     public void SetActiveWhenInViewport()
@@ -61,7 +68,11 @@ public class LateSetActiveGroup : Engine.Component
             scrollRect!.Scrolled.AddListener(OnScrolled);
     }
 
-    protected override void OnDestroyed() => scrollRect?.Scrolled.RemoveListener(OnScrolled);
+    protected override void OnDestroyed()
+    {
+        scrollRect?.Scrolled.RemoveListener(OnScrolled);
+        Clear();
+    }
 
     private void OnScrolled(Vector2 progress) => ManualRefresh();
 
