@@ -72,7 +72,8 @@ public class SDKBase
     public virtual void SetGameResVersion(string version) { }
 
     public virtual void LocalPush(
-        long id, string title, string content, string subText, string channelId, string channelName, long delay_sec) { }
+        long id, string title, string content, string subText, string channelId, string channelName, long delay_sec)
+    { }
 
     public virtual void SetPushLabel(string code, string name, string value) { }
 
