@@ -39,8 +39,12 @@ public sealed class LeakTests
             end
             """);
 
-        // Compiled code, the glyph atlas and the thread pool go on growing a little for a while.
-        var allowance = new Dictionary<string, int> { ["managedKiB"] = 2048, ["luaKiB"] = 512, ["threads"] = 6 };
+        // Compiled code, the glyph atlas and the thread pool go on growing a little for a while. Once in a few runs, one set of
+        // eight GL objects, a small mipmapped texture among them, appears at some round and then stays: a leak grows each round.
+        var allowance = new Dictionary<string, int>
+        {
+            ["managedKiB"] = 2048, ["luaKiB"] = 512, ["threads"] = 6, ["glObjects"] = 8,
+        };
         Dictionary<string, int>[] counts =
         [
             .. run.After("census ").Select(line => line.Split(' ').Select(word => word.Split('=')).ToDictionary(pair => pair[0], pair => int.Parse(pair[1]))),
