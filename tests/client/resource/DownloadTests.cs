@@ -72,6 +72,21 @@ public class DownloadTests : ContentTest
     }
 
     [Fact]
+    public void The_error_text_keeps_the_latest_attempts_within_its_limit()
+    {
+        List<string> urls = [.. "ab".Select(letter => _server.On(new string(letter, 3000), Reply.Error(500)))];
+        DownloadTask? failed = null;
+
+        Downloads.DownloadImmediate(urls, Target, s_md5, task => failed = task, retry: 2, timeout: 1000);
+        StepUntil(() => failed != null);
+
+        Assert.Equal(4, _server.Requests.Count);
+        Assert.InRange(failed!.errorMsg!.Length, 6000, 8192);
+        Assert.EndsWith("b", failed.errorUri!.ToString());
+        Assert.Contains($"download exception:{urls[1]}.", failed.errorMsg![^4000..]);
+    }
+
+    [Fact]
     public void Requests_for_one_file_share_a_task_and_the_queue_runs_by_priority()
     {
         Settings.kDownloadTaskMax = 1;
