@@ -127,6 +127,25 @@ public class DownloadTests : ContentTest
     }
 
     [Fact]
+    public void A_finish_callback_that_asks_for_its_file_again_starts_a_new_download()
+    {
+        var url = _server.On("file", Reply.Error(500), new Reply(s_body));
+        var ends = new List<bool>();
+        DownloadTask? again = null;
+        var first = Downloads.DownloadImmediate(url, Target, s_md5, task =>
+        {
+            ends.Add(task.isError);
+            again ??= Downloads.Download(url, Target, s_md5, retried => ends.Add(retried.isError));
+        }, retry: 1, timeout: 1000);
+
+        StepUntil(() => ends.Count == 2);
+        Step(3);
+        Assert.NotSame(first, again);
+        Assert.Equal([true, false], ends);
+        Assert.Equal(s_body, File.ReadAllBytes(Target));
+    }
+
+    [Fact]
     public void A_batch_runs_two_files_at_a_time_pauses_on_a_failure_and_completes_on_retry()
     {
         var bundles = Enumerable.Range(0, 5).Select(index => TestBundle.OfText($"f{index}")).ToArray();
