@@ -72,6 +72,22 @@ public class DownloadTests : ContentTest
     }
 
     [Fact]
+    public void A_full_disk_fails_the_download_by_name_and_leaves_no_file()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Target)!);
+        File.CreateSymbolicLink(Target + ".temp", "/dev/full");
+        DownloadTask? ended = null;
+
+        var url = _server.On("file", new Reply(s_body));
+        Downloads.DownloadImmediate(url, Target, s_md5, task => ended = task, retry: 1, timeout: 1000);
+        StepUntil(() => ended != null);
+
+        Assert.True(ended!.isError);
+        Assert.Contains("No space left on device", ended.errorMsg);
+        Assert.False(File.Exists(Target));
+    }
+
+    [Fact]
     public void The_error_text_keeps_the_latest_attempts_within_its_limit()
     {
         List<string> urls = [.. "ab".Select(letter => _server.On(new string(letter, 3000), Reply.Error(500)))];
