@@ -153,6 +153,24 @@ public class CacheTests : ContentTest
     }
 
     [Fact]
+    public void A_path_that_does_not_load_empties_the_owner_and_leaves_nothing_parked()
+    {
+        var cache = new ResourceCachePrefab("test");
+        var owner = new SceneObject();
+        ResourceCacheLoader.LoadPrefab(owner, Lamp, cache: cache);
+        var lamp = Attached(owner);
+
+        ResourceCacheLoader.LoadPrefab(owner, "Assets/None.prefab", cache: cache);
+        Assert.Empty(owner.Transform.Find("__loaded_prefab__")!.Children.ToArray());
+        Assert.False(lamp.Active);
+        Assert.Single(TakeErrors());
+
+        owner.DestroyNow();
+        Assert.Same(lamp, cache.Load(Lamp, typeof(SceneObject)).prefabInstance);
+        Assert.Single(ResourceCache.cacheItemMap);
+    }
+
+    [Fact]
     public void The_sprite_table_fetches_its_bundle_and_gives_up_when_it_cannot()
     {
         using var mirror =

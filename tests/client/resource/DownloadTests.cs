@@ -72,6 +72,37 @@ public class DownloadTests : ContentTest
     }
 
     [Fact]
+    public void A_full_disk_fails_the_download_by_name_and_leaves_no_file()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Target)!);
+        File.CreateSymbolicLink(Target + ".temp", "/dev/full");
+        DownloadTask? ended = null;
+
+        var url = _server.On("file", new Reply(s_body));
+        Downloads.DownloadImmediate(url, Target, s_md5, task => ended = task, retry: 1, timeout: 1000);
+        StepUntil(() => ended != null);
+
+        Assert.True(ended!.isError);
+        Assert.Contains("No space left on device", ended.errorMsg);
+        Assert.False(File.Exists(Target));
+    }
+
+    [Fact]
+    public void The_error_text_keeps_the_latest_attempts_within_its_limit()
+    {
+        List<string> urls = [.. "ab".Select(letter => _server.On(new string(letter, 3000), Reply.Error(500)))];
+        DownloadTask? failed = null;
+
+        Downloads.DownloadImmediate(urls, Target, s_md5, task => failed = task, retry: 2, timeout: 1000);
+        StepUntil(() => failed != null);
+
+        Assert.Equal(4, _server.Requests.Count);
+        Assert.InRange(failed!.errorMsg!.Length, 6000, 8192);
+        Assert.EndsWith("b", failed.errorUri!.ToString());
+        Assert.Contains($"download exception:{urls[1]}.", failed.errorMsg![^4000..]);
+    }
+
+    [Fact]
     public void Requests_for_one_file_share_a_task_and_the_queue_runs_by_priority()
     {
         Settings.kDownloadTaskMax = 1;
@@ -108,6 +139,25 @@ public class DownloadTests : ContentTest
         StepUntil(() => results.Count > 1);
         Step(3);
         Assert.Equal([true, false], results);
+        Assert.Equal(s_body, File.ReadAllBytes(Target));
+    }
+
+    [Fact]
+    public void A_finish_callback_that_asks_for_its_file_again_starts_a_new_download()
+    {
+        var url = _server.On("file", Reply.Error(500), new Reply(s_body));
+        var ends = new List<bool>();
+        DownloadTask? again = null;
+        var first = Downloads.DownloadImmediate(url, Target, s_md5, task =>
+        {
+            ends.Add(task.isError);
+            again ??= Downloads.Download(url, Target, s_md5, retried => ends.Add(retried.isError));
+        }, retry: 1, timeout: 1000);
+
+        StepUntil(() => ends.Count == 2);
+        Step(3);
+        Assert.NotSame(first, again);
+        Assert.Equal([true, false], ends);
         Assert.Equal(s_body, File.ReadAllBytes(Target));
     }
 

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
@@ -39,6 +40,31 @@ public class ManifestUpdateTests : ContentTest
 
         Resources.Init();
         Assert.Equal("second", Resources.LoadAsset<TextAsset>("Assets/script.txt")!.Text);
+    }
+
+    [Fact]
+    public void A_replaced_file_that_cannot_be_deleted_is_logged_and_the_update_goes_on()
+    {
+        StartUp(2);
+        var replaced = Settings.kResourceExternalPath + _script.RemotePath;
+        var edited = TestBundle.OfText("script", "second");
+        Publish(3, _kept, edited, _later);
+
+        Forget();
+        SetDeletable(replaced, false);
+        try
+        {
+            Assert.True(Update(3, _mirror.Url));
+        }
+        finally
+        {
+            SetDeletable(replaced, true);
+        }
+
+        Assert.StartsWith($"Cannot delete {replaced}", Assert.Single(TakeErrors()));
+        Assert.True(File.Exists(replaced));
+        Assert.Equal("1.0.3", Resources.GetVersionLocal());
+        Assert.True(Resources.GetResourceFileMeta(_kept.Name).isValid);
     }
 
     [Fact]
@@ -132,6 +158,17 @@ public class ManifestUpdateTests : ContentTest
             .Select(file => Path.GetRelativePath(Settings.kResourceExternalPath, file))
             .Order(),
     ];
+
+    private const UnixFileMode Locked = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+
+    /// <summary>The administrator may delete from a locked folder, so for them the file itself is made immutable.</summary>
+    private static void SetDeletable(string path, bool deletable)
+    {
+        if (Environment.IsPrivilegedProcess)
+            Assert.Equal(0, ChildProcess.Run("chattr", [deletable ? "-i" : "+i", path]).ExitCode);
+        else if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(Path.GetDirectoryName(path)!, Locked | (deletable ? UnixFileMode.UserWrite : 0));
+    }
 
     private bool StartUp(int res)
     {
