@@ -5,7 +5,7 @@ using Zephal.Testing;
 
 namespace Zephal.SystemTests;
 
-/// <summary>The questionnaire's gallery scene, answered with the mouse and the keyboard.</summary>
+/// <summary>The questionnaire's gallery scene, answered with the mouse and the keyboard, its questions translated.</summary>
 public sealed class QuestionnaireTests : IDisposable
 {
     private readonly Game _game = Game.Downloaded();
@@ -13,7 +13,7 @@ public sealed class QuestionnaireTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void ClicksAndTypingFillTheResultsPageByPage()
+    public void ClicksAndTypingFillTheResultsPageByPageInTheLanguageChosen()
     {
         _game.Arguments = ["--scene", "GalleryQuestionnaire"];
         GameRun run = _game.Play("""
@@ -33,6 +33,10 @@ public sealed class QuestionnaireTests : IDisposable
 
             test.see("Question 1 of 4")
             test.screenshot("first")
+            test.click("Toolbar/中文")
+            test.see("你最常带哪位英雄出战？")
+            test.click("Toolbar/Français")
+            test.see("Quel héros menez-vous le plus souvent au combat ?")
             test.click("Single/Choices/Mage/Toggle")
             test.click("Single/Choices/Another/Toggle/Box")
             type_into("Single/Choices/Another/Other", "Bard")
@@ -40,6 +44,7 @@ public sealed class QuestionnaireTests : IDisposable
             test.equal("DBard", stored(0))
 
             test.see("Question 2 of 4")
+            test.see("Qu'est-ce qui vous fait revenir chaque jour ? Choisissez-en jusqu'à trois.")
             test.click("Multiple/Choices/Summon/Toggle")
             test.click("Multiple/Choices/Duels/Toggle")
             test.click("Body/Next")

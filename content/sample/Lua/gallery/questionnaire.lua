@@ -14,6 +14,57 @@ local function letter_choices(page)
     end
 end
 
+-- The questions in another language, through the translation service; the backend stands in for it when none is set.
+local function translations(screen, pages)
+    local translate = ThirdSDK.TranslateUtil
+    if Quesk.Settings.kTranslateUrl == "" then
+        Quesk.Settings.kTranslateUrl = Quesk.StartOptions.OnBackend(Quesk.StartOptions.LocalBackend .. "/translate")
+    end
+
+    local labels, authored, pending, wanted = {}, {}, {}, nil
+    for _, page in interop.each(pages) do
+        labels[#labels + 1] = page.QuestionLabel
+        authored[#authored + 1] = page.QuestionLabel.Text
+    end
+
+    -- Answers come in the order asked, so one for a language that is no longer wanted is left out.
+    screen:listen(GameEventMsg.MACHINE_TRANSLATE_TEXT, function(id, text)
+        local request = pending[id]
+        pending[id] = nil
+        if request and request.language == wanted then request.label.Text = text end
+    end)
+
+    local function show(language)
+        wanted = language
+        for index, label in ipairs(labels) do
+            if language then
+                pending[translate.TranslateProcess(authored[index], language)] = { label = label, language = language }
+            else
+                label.Text = authored[index]
+            end
+        end
+    end
+
+    screen:button("English", function() show(nil) end)
+    screen:button("Français", function() show "fr" end)
+    screen:button("中文", function() show "zh" end)
+end
+
+-- An outside test tool can list this screen and click it while the agent is on.
+local function automation(screen, status)
+    local util = ThirdSDK.UiAutomationUtil
+    screen:toggle("Automation agent", false, function(on)
+        if on then
+            util.Init()
+            local agent = Engine.SceneObject.Find("uiAutomationMgr"):Get(Engine.UiAutomationAgent)
+            status.Text = ("The automation agent listens on 127.0.0.1:%d."):format(agent.Port)
+        else
+            util.Release()
+        end
+    end)
+    screen:on_close(util.Release)
+end
+
 return function(screen)
     local survey = screen:find("Gallery/Survey", Questionnaire.UIQuestionnaire)
     local pages, results = survey.UIQuestionList, survey.QuestionnaireResult
@@ -22,6 +73,8 @@ return function(screen)
     local submitted
 
     for _, page in interop.each(pages) do letter_choices(page) end
+    translations(screen, pages)
+    automation(screen, status)
 
     local function show_answer(index, text)
         local value = screen:find(("Gallery/Answers/Body/Answer%d/Value"):format(index), Engine.Label)
