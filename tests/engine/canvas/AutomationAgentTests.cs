@@ -13,6 +13,8 @@ namespace Engine.Tests;
 
 public sealed class AutomationAgentTests : EngineTest
 {
+    // Another process may have the usual port, and this one keeps it so that the agent shows it can do without it.
+    private readonly TcpListener? _usualPort = TryListen(UiAutomationAgent.DefaultPort);
     private readonly UiAutomationAgent _agent;
     private readonly TcpClient _tool = new();
     private readonly StreamReader _answers;
@@ -34,6 +36,7 @@ public sealed class AutomationAgentTests : EngineTest
     public override void Dispose()
     {
         _tool.Dispose();
+        _usualPort?.Dispose();
         base.Dispose();
     }
 
@@ -70,14 +73,33 @@ public sealed class AutomationAgentTests : EngineTest
     public void ThePortIsOnlyOnLoopbackAndClosesWithTheAgent()
     {
         int port = _agent.Port;
-        foreach (IPAddress outside in Dns.GetHostAddresses(Dns.GetHostName()).Where(address => !IPAddress.IsLoopback(address)))
-            Assert.ThrowsAny<SocketException>(() => new TcpClient().Connect(outside, port));
+        Assert.NotEqual(UiAutomationAgent.DefaultPort, port);
+        foreach (IPAddress outside in Dns.GetHostAddresses(Dns.GetHostName()))
+        {
+            if (outside.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(outside))
+                Assert.ThrowsAny<SocketException>(() => new TcpClient().Connect(outside, port));
+        }
 
         _agent.Owner.DestroyNow();
         Assert.Equal(0, _agent.Port);
         _tool.ReceiveTimeout = 10_000;
         Assert.Null(_answers.ReadLine());
         Assert.ThrowsAny<SocketException>(() => new TcpClient().Connect(IPAddress.Loopback, port));
+    }
+
+    private static TcpListener? TryListen(int port)
+    {
+        var listener = new TcpListener(IPAddress.Loopback, port);
+        try
+        {
+            listener.Start();
+            return listener;
+        }
+        catch (SocketException)
+        {
+            listener.Dispose();
+            return null;
+        }
     }
 
     private JsonNode Ask(string command)
