@@ -38,6 +38,7 @@ public sealed partial class Backend : IAsyncDisposable
         ServeMirror();
         ServeVersions();
         ServePictures();
+        ServeTranslations();
     }
 
     /// <summary>The base address, without a trailing slash.</summary>

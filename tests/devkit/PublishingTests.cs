@@ -5,6 +5,7 @@ using System.Linq;
 using System.Net;
 using System.Net.Http;
 using System.Text;
+using System.Text.Json.Nodes;
 using System.Threading.Tasks;
 using Framework.FileSys;
 using Quesk;
@@ -103,6 +104,20 @@ public sealed class PublishingTests : IDisposable
         using HttpResponseMessage outside =
             await Engine.SharedHttp.Client.GetAsync($"{backend.MirrorUrl}/..%2finstalled/manifest");
         Assert.Equal(HttpStatusCode.NotFound, outside.StatusCode);
+    }
+
+    [Fact]
+    public async Task TheBackendTranslatesSentenceBySentenceAsTheServiceDoes()
+    {
+        await using Backend backend = await Backend.StartAsync(_temp.Root);
+        string text = Uri.EscapeDataString("What brings you back each day? Pick up to three.  And dragons!");
+        string answer = await Engine.SharedHttp.Client.GetStringAsync($"{backend.Url}/translate?client=x&sl=auto&tl=fr&dt=t&q={text}");
+
+        string[] segments = [.. JsonNode.Parse(answer)![0]!.AsArray().Select(segment => (string)segment![0]!)];
+        Assert.Equal(["Qu'est-ce qui vous fait revenir chaque jour ? ", "Choisissez-en jusqu'à trois.  ", "And dragons!"], segments);
+
+        using HttpResponseMessage empty = await Engine.SharedHttp.Client.GetAsync($"{backend.Url}/translate?tl=fr&q=");
+        Assert.Equal(HttpStatusCode.BadRequest, empty.StatusCode);
     }
 
     private static PackedBundle[] Game(string kit) =>

@@ -30,6 +30,7 @@ return {
     { group = "Interface", scene = "GalleryMarkers", title = "Markers", detail = "Drag to look around", script = "gallery.markers" },
     { group = "Interface", scene = "GalleryFitting", title = "Fitting", detail = "Notches and tablet layouts", script = "gallery.fitting" },
     { group = "Interface", scene = "GalleryOverdraw", title = "Overdraw tools", detail = "Fill rate and texture checker", script = "gallery.overdraw" },
+    { group = "Services", scene = "GalleryQuestionnaire", title = "Questionnaire", detail = "Four kinds of question, one answer each", hint = "Answer, then Next; Previous clears the page you leave", script = "gallery.questionnaire" },
     { group = "Experimental", scene = "GalleryBlobShadows", title = "Blob shadows", detail = "64 shadows in one draw call", script = "gallery.blob_shadows" },
     { group = "Experimental", scene = "GalleryBakedShadows", title = "Baked shadows", detail = "Self-shadows and cut-out leaves", script = "gallery.baked_shadows" },
     { group = "Experimental", scene = "GalleryColorBleed", title = "Colour bleeding", detail = "Walls tint what stands near", script = "gallery.color_bleed" },

@@ -42,6 +42,9 @@ public static class Settings
     /// <summary>Whether the version answer and the manifest may come from another machine over plain http.</summary>
     public static bool kAllowPlainHttp;
 
+    /// <summary>The machine-translation service: its address, the client value that it expects, and our user agent.</summary>
+    public static string kTranslateUrl = "", kTranslateClient = "", kTranslateUserAgent = "";
+
     public static bool kUseNewOrOldCheck = true;
     public static string kLocalResourceVersionKey = "quesk_app_local_res_version";
     public static string kCurrentLanguage = "cn";
@@ -126,6 +129,9 @@ public static class Settings
         kIPhoneLRUCount = Number("iphone_lru_count", 15);
         kBattleLogger = Switch("battle_logger", true);
         kAllowPlainHttp = Switch("allow_plain_http", false);
+        kTranslateUrl = Text("translate_url") ?? "";
+        kTranslateClient = Text("translate_client") ?? "";
+        kTranslateUserAgent = Text("translate_user_agent") ?? "";
         kScriptRsaModulus = Text("rsa_modulus");
         kScriptRsaPublicExponent = Text("rsa_public_exponent") ?? "AQAB";
         kScriptRsaPrivateExponent = Text("rsa_private_exponent");
