@@ -18,7 +18,12 @@ public sealed class GuideTests : EngineTest
         new SceneObject("Looper").Add<ScriptLooper>().Attach(lua);
 
         var guide = File.ReadAllText(Repository.PathOf("docs/scripting.md"));
-        foreach (Match example in Regex.Matches(guide, "```lua\n(.*?)```", RegexOptions.Singleline))
+        var examples = Regex.Matches(guide, "```lua\n(.*?)```", RegexOptions.Singleline);
+
+        // An example whose fence the pattern misses would otherwise be skipped without a word.
+        Assert.Equal(Regex.Count(guide, "```lua"), examples.Count);
+        Assert.NotEmpty(examples);
+        foreach (Match example in examples)
             lua.DoString(example.Groups[1].Value, "example");
 
         var routine = lua.Get<StepRoutine>("example");
