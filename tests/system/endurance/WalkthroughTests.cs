@@ -45,6 +45,8 @@ public sealed class WalkthroughTests
                 local toolbar = Player.Find("Frame/Toolbar")
                 for index = 0, toolbar and toolbar.Transform.ChildCount - 1 or -1 do
                     click("Toolbar/" .. toolbar.Transform:GetChild(index).Name)
+                    -- A tool may open a window over everything, which a player closes before going on.
+                    if Player.Find("Pop-up/Window/Close") then click("Pop-up/Window/Close") end
                 end
             end
 
