@@ -129,7 +129,8 @@ public class SpringBoneBenchmarks : RuntimeBenchmarks
         _jobs = saved;
         for (int i = 0; i < chains.Length; i++)
         {
-            if (!MemoryMarshal.AsBytes(serial[i].particleWrite.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(onJobs[i].particleWrite.AsSpan())))
+            ReadOnlySpan<byte> alone = MemoryMarshal.AsBytes(serial[i].particleWrite.AsSpan());
+            if (!alone.SequenceEqual(MemoryMarshal.AsBytes(onJobs[i].particleWrite.AsSpan())))
                 throw new InvalidOperationException($"Chain {i} has another pose on jobs than in a row.");
         }
     }

@@ -115,7 +115,8 @@ public sealed class SpringBoneArt : ArtSet
     private static Shape Cage()
     {
         Shape ring = Torus(1, 0.025f, 40);
-        return (ring.Turned(90, 0, 0).Around(3) + ring + ring.Scaled(0.7f).Moved(0, 0.7f, 0) + ring.Scaled(0.7f).Moved(0, -0.7f, 0))
+        Shape Latitude(float y) => ring.Scaled(MathF.Sqrt(1 - y * y)).Moved(0, y, 0);
+        return (ring.Turned(90, 0, 0).Around(3) + ring + Latitude(0.7f) + Latitude(-0.7f))
             .Painted(Paint.Metallic(Palette.Bronze));
     }
 
@@ -138,7 +139,8 @@ public sealed class SpringBoneArt : ArtSet
     /// <summary>A trot, and a shake of the head. Both key every bone, the chains' ones at rest.</summary>
     private static void AddClips(ArtFolder sample, ModelFile model)
     {
-        string[] chains = [.. s_tail.Select(joint => joint.Name), "Crest", .. Plume(-1).Concat(Plume(1)).Select(joint => joint.Name)];
+        string[] chains =
+            [.. s_tail.Select(joint => joint.Name), "Crest", .. Plume(-1).Concat(Plume(1)).Select(joint => joint.Name)];
         (string Name, float Seconds, Func<float, Dictionary<string, NodePose>> Pose)[] clips =
         [
             ("trot", 0.6f, t => Pose(t, body: 6 * MathF.Sin(t * MathF.Tau * 2), legs: 28, head: Vector3.Zero)),

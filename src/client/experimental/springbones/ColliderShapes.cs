@@ -11,7 +11,7 @@ namespace Zephal.AJSpringBones;
 internal static class ColliderShapes
 {
     /// <summary>Collides a particle with a shape given in a local frame that <paramref name="toWorld"/> places.</summary>
-    /// <param name="radius">The radius as the record or component holds it; it also decides whether the shape is a sphere.</param>
+    /// <param name="radius">The radius as the collider holds it, which also decides whether the shape is a sphere.</param>
     /// <param name="worldRadius">The radius in world units.</param>
     public static void Collide(
         ref Vector3 particlePosition, float particleRadius, int direction, Vector3 center, bool inside, float radius,
@@ -70,7 +70,7 @@ internal static class ColliderShapes
         ref Vector3 particlePosition, float particleRadius, Vector3 capsuleP0, Vector3 capsuleP1, float capsuleRadius) =>
         Capsule(ref particlePosition, capsuleP0, capsuleP1, capsuleRadius - particleRadius, inside: true);
 
-    /// <summary>Holds the particle at least (outside) or at most (inside) <paramref name="reach"/> from the capsule's axis.</summary>
+    /// <summary>Holds the particle at least (outside) or at most (inside) <paramref name="reach"/> from the axis.</summary>
     private static void Capsule(ref Vector3 position, Vector3 p0, Vector3 p1, float reach, bool inside)
     {
         Vector3 a = p1 - p0;

@@ -82,17 +82,18 @@ public partial class SpringBoneAnimationJobSettings
         for (int i = 0; i < m_Particles.Count; i++)
         {
             if (m_Particles[i].m_Transform is { } bone)
-                m_particleUpdate[i] = new ParticleUpdate
-                {
-                    oriPosition = bone.Position, oriRotation = bone.Rotation, oriScale = bone.LossyScale,
-                };
+            {
+                m_particleUpdate[i] =
+                    new ParticleUpdate { oriPosition = bone.Position, oriRotation = bone.Rotation, oriScale = bone.LossyScale };
+            }
         }
     }
 
     private void KeepInParticles()
     {
         for (int i = 0; i < m_Particles.Count; i++)
-            (m_Particles[i].m_Position, m_Particles[i].m_PrevPosition) = (m_particleWrite[i].position, m_particleWrite[i].prevPosition);
+            (m_Particles[i].m_Position, m_Particles[i].m_PrevPosition) =
+                (m_particleWrite[i].position, m_particleWrite[i].prevPosition);
     }
 
     private readonly struct MainThreadRoot(SpringBoneAnimationJobSettings chain) : ISpringRoot

@@ -48,7 +48,8 @@ public partial class SpringBoneAnimationJobSettings : SpringBoneChain
     public override void InitJobStruct()
     {
         int count = m_Particles.Count;
-        (m_particleData, m_particleUpdate, m_particleWrite) = (new ParticleData[count], new ParticleUpdate[count], new ParticleWrite[count]);
+        (m_particleData, m_particleUpdate) = (new ParticleData[count], new ParticleUpdate[count]);
+        m_particleWrite = new ParticleWrite[count];
         m_particleHandles = new BoneHandle[count];
         for (int i = 0; i < count; i++)
         {

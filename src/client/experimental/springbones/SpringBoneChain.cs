@@ -104,7 +104,7 @@ public abstract class SpringBoneChain : Component
         FillRootData();
     }
 
-    /// <summary>Adds a particle for a bone, or for the point beyond its parent's bone when it has none, and for all below.</summary>
+    /// <summary>Adds a particle for a bone, or without one for the point beyond its parent's bone, and all below.</summary>
     public void AppendParticles(Transform? b, int parentIndex, float boneLength)
     {
         var particle = new Particle { m_Transform = b, m_ParentIndex = parentIndex };
@@ -215,7 +215,7 @@ public abstract class SpringBoneChain : Component
         }
     }
 
-    /// <summary>Switches the chain off while it is further than the set distance from the reference, and back on at rest.</summary>
+    /// <summary>Switches the chain off while it is too far from the reference, and back on at rest.</summary>
     public void CheckDistance()
     {
         Transform? reference = m_ReferenceObject != null ? m_ReferenceObject : Camera.Main?.Transform;

@@ -12,10 +12,12 @@ public class SpringBoneCollider : SpringBoneColliderBase
     /// <summary>The capsule's whole length, its round ends included.</summary>
     public float m_Height;
 
-    public static void OutsideSphere(ref Vector3 particlePosition, float particleRadius, Vector3 sphereCenter, float sphereRadius) =>
+    public static void OutsideSphere(
+        ref Vector3 particlePosition, float particleRadius, Vector3 sphereCenter, float sphereRadius) =>
         ColliderShapes.OutsideSphere(ref particlePosition, particleRadius, sphereCenter, sphereRadius);
 
-    public static void InsideSphere(ref Vector3 particlePosition, float particleRadius, Vector3 sphereCenter, float sphereRadius) =>
+    public static void InsideSphere(
+        ref Vector3 particlePosition, float particleRadius, Vector3 sphereCenter, float sphereRadius) =>
         ColliderShapes.InsideSphere(ref particlePosition, particleRadius, sphereCenter, sphereRadius);
 
     public static void OutsideCapsule(

@@ -32,10 +32,12 @@ public sealed partial class SpringBoneManager
             SpringBoneStep.Run(ref rootData, steps, particleData, particleUpdate, particleWrite, ref this, parentScale: true);
         }
 
-        public void UpdateParticles1() => SpringBoneStep.UpdateParticles1(in rootData, particleData, particleUpdate, particleWrite);
+        public void UpdateParticles1() =>
+            SpringBoneStep.UpdateParticles1(in rootData, particleData, particleUpdate, particleWrite);
 
         public void UpdateParticles2() =>
-            SpringBoneStep.UpdateParticles2(in rootData, particleData, particleUpdate, particleWrite, ref this, parentScale: true);
+            SpringBoneStep.UpdateParticles2(
+                in rootData, particleData, particleUpdate, particleWrite, ref this, parentScale: true);
 
         public void SkipUpdateParticles() =>
             SpringBoneStep.SkipUpdateParticles(in rootData, particleData, particleUpdate, particleWrite, parentScale: true);

@@ -59,7 +59,7 @@ public sealed partial class SpringBoneManager : SingletonComponent<SpringBoneMan
         CompleteAndWriteBack(jobHandlesB, changedNodeIndexB);
     }
 
-    /// <summary>Schedules and starts the jobs of every chain that is on, for <see cref="CompleteSpringBoneJobs"/> to finish.</summary>
+    /// <summary>Starts the jobs of every chain that is on, for <see cref="CompleteSpringBoneJobs"/> to finish.</summary>
     public void ScheduleSpringBoneJobs()
     {
         for (int i = 0; i < _springBones.Count; i++)

@@ -50,10 +50,10 @@ public class SpringBoneSettings : SpringBoneChain
         for (int i = 0; i < m_Particles.Count; i++)
         {
             if (m_Particles[i].m_Transform is { } bone)
-                m_particleUpdate[i] = new ParticleUpdate
-                {
-                    oriPosition = bone.Position, oriRotation = bone.Rotation, oriScale = bone.LossyScale,
-                };
+            {
+                m_particleUpdate[i] =
+                    new ParticleUpdate { oriPosition = bone.Position, oriRotation = bone.Rotation, oriScale = bone.LossyScale };
+            }
         }
 
         for (int k = 0; k < colliderUpdateTransform.Count; k++)

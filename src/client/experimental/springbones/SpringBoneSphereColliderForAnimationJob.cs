@@ -27,10 +27,12 @@ public struct SpringBoneSphereColliderForAnimationJob
 
     public float m_Height;
 
-    public static void OutsideSphere(ref Vector3 particlePosition, float particleRadius, Vector3 sphereCenter, float sphereRadius) =>
+    public static void OutsideSphere(
+        ref Vector3 particlePosition, float particleRadius, Vector3 sphereCenter, float sphereRadius) =>
         ColliderShapes.OutsideSphere(ref particlePosition, particleRadius, sphereCenter, sphereRadius);
 
-    public static void InsideSphere(ref Vector3 particlePosition, float particleRadius, Vector3 sphereCenter, float sphereRadius) =>
+    public static void InsideSphere(
+        ref Vector3 particlePosition, float particleRadius, Vector3 sphereCenter, float sphereRadius) =>
         ColliderShapes.InsideSphere(ref particlePosition, particleRadius, sphereCenter, sphereRadius);
 
     public static void OutsideCapsule(
@@ -41,7 +43,7 @@ public struct SpringBoneSphereColliderForAnimationJob
         ref Vector3 particlePosition, float particleRadius, Vector3 capsuleP0, Vector3 capsuleP1, float capsuleRadius) =>
         ColliderShapes.InsideCapsule(ref particlePosition, particleRadius, capsuleP0, capsuleP1, capsuleRadius);
 
-    /// <summary>Collides a particle with the shape, which <paramref name="mat"/> takes from its local frame to the world.</summary>
+    /// <summary>Collides a particle with the shape, which <paramref name="mat"/> takes from its frame to the world.</summary>
     public readonly void Collide(ref Vector3 particlePosition, float particleRadius, Matrix4x4 mat) => ColliderShapes.Collide(
         ref particlePosition, particleRadius, (int)m_Direction, m_Center, m_Bound == Bound.Inside, m_Radius, m_Height, mat,
         m_Radius);

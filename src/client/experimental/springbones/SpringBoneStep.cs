@@ -48,7 +48,7 @@ internal interface ISpringWriter
 /// </remarks>
 internal static class SpringBoneStep
 {
-    /// <summary>How many steps of the update rate this frame makes, at most three; the time left over waits for the next.</summary>
+    /// <summary>How many steps of the rate a frame makes, at most three; the time left over waits for the next.</summary>
     public static int CountSteps(float updateRate, float deltaTime, ref float accumulator)
     {
         if (updateRate <= 0)

@@ -105,7 +105,10 @@ public sealed class SpringBoneAnimationJobTests : SpringBoneTest
         AddChain(hair, "Bone", 4, new Vector3(0, -0.25f, 0));
         AnimationTrack[] tracks =
         [
-            new() { Path = "Hair", Property = AnimationTrack.Rotation, Keys = [[0, 0, 0, -40], [0.5f, 0, 0, 40], [1, 0, 0, -40]] },
+            new()
+            {
+                Path = "Hair", Property = AnimationTrack.Rotation, Keys = [[0, 0, 0, -40], [0.5f, 0, 0, 40], [1, 0, 0, -40]],
+            },
             .. Enumerable.Range(1, 3).SelectMany(i => (AnimationTrack[])
             [
                 new() { Path = Path(i), Keys = [[0, 0, -0.25f, 0]] },
@@ -113,7 +116,8 @@ public sealed class SpringBoneAnimationJobTests : SpringBoneTest
             ]),
         ];
         var graph = new AnimationGraph("Swing");
-        graph.AddOutput("Out", figure.Owner.Add<Animator>()).Source = new ClipNode(new AnimationClip("Swing", tracks, loop: true));
+        graph.AddOutput("Out", figure.Owner.Add<Animator>()).Source =
+            new ClipNode(new AnimationClip("Swing", tracks, loop: true));
         graph.Play();
         return figure;
 

@@ -53,7 +53,8 @@ public sealed class SpringBoneColliderTests : SpringBoneTest
     [InlineData(1, 1, 0.45f, 0.5f)]
     [InlineData(1, 1.2f, 0.55f, 0.6f)]
     [InlineData(2, 0, 0.8f, 1)]
-    public void AColliderIsASphereUntilItIsTallerThanWideAndScalesWithItsObject(float scale, float height, float y, float pushedTo)
+    public void AColliderIsASphereUntilItIsTallerThanWideAndScalesWithItsObject(
+        float scale, float height, float y, float pushedTo)
     {
         SpringBoneCollider collider = Collider(Vector3.Zero, 0.5f, height);
         collider.Transform.LocalScale = new Vector3(scale);
