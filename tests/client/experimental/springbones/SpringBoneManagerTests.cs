@@ -24,6 +24,26 @@ public sealed class SpringBoneManagerTests : SpringBoneTest
     }
 
     [Fact]
+    public void ChainsInASecondSceneSwingUnderTheSameManager()
+    {
+        Pack(("Assets/Scenes/First.scene", """{ "objects": [] }"""), ("Assets/Scenes/Second.scene", """{ "objects": [] }"""));
+        Scenes.Load("First");
+        Chain<SpringBoneSettings>(Figure(Vector3.Zero, 3, new Vector3(0, 0, -0.3f)));
+        Step();
+        SpringBoneManager manager = SpringBoneManager.GetInstance();
+
+        Scenes.Load("Second");
+        Transform figure = Figure(Vector3.Zero, 3, new Vector3(0, 0, -0.3f));
+        Chain<SpringBoneSettings>(figure);
+        Step();
+        figure.Position = Vector3.UnitX;
+        Step();
+        Assert.Same(manager, SpringBoneManager.GetInstance());
+        Assert.Single(SceneObject.FindComponents<SpringBoneManager>());
+        Assert.InRange(Tip(figure).Position.X, 0, 0.99f);
+    }
+
+    [Fact]
     public void AChainThatGoesAfterTheManagerMakesNoNewOne()
     {
         var chain = Chain<SpringBoneSettings>(Figure(Vector3.Zero, 3, Vector3.UnitY));
