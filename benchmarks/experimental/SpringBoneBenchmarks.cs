@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.Linq;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -12,13 +11,13 @@ namespace Zephal.Benchmarks;
 
 /// <summary>
 /// The step of 1,200 chains of 8 bones and 4 colliders, one after another on this thread beside one job a chain in batches
-/// as the manager starts them, on 8 cores. The set-up checks that both give the same poses, to the bit.
+/// as the manager starts them. The set-up checks that both give the same poses, to the bit. The job system takes every core
+/// that the process may use, so "taskset -c 0-7 ./bench '*SpringBone*'" measures it on 8.
 /// </summary>
 public class SpringBoneBenchmarks : RuntimeBenchmarks
 {
     private const int Count = 1200;
     private const int Batch = 501;
-    private const int Cores = 8;
 
     private readonly JobHandle[] _handles = new JobHandle[Count];
     private SpringBoneManager.UpdateSpringBonesJob[] _jobs = [];
