@@ -10,10 +10,10 @@ local LINK = 0.2
 -- The tail steps on the job system, the crest inside the fox's animation.
 local function give_springs(fox)
     local tail = fox:Add(SpringBoneSettings)
-    tail.m_Root = fox.Transform:Find "Body/Tail0"
+    tail.m_Root = assert(fox.Transform:Find "Root/Body/Tail0")
     tail.m_Damping, tail.m_Elasticity, tail.m_Stiffness, tail.m_Inert = 0.12, 0.04, 0.05, 0.1
     local crest = fox:Add(SpringBoneAnimationJobSettings)
-    crest.m_Root = fox.Transform:Find "Body/Head/Crest"
+    crest.m_Root = assert(fox.Transform:Find "Root/Body/Head/Crest")
     crest.m_Damping, crest.m_Elasticity, crest.m_Stiffness = 0.1, 0.05, 0.1
     return crest
 end
