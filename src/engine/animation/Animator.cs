@@ -76,6 +76,13 @@ public sealed class Animator : Component
         return new BoneHandle(Rig.Bones.Count);
     }
 
+    /// <summary>Lets the jobs that run on this animator read where a transform outside its pose is, such as a collider.</summary>
+    public SceneHandle BindScene(Transform node)
+    {
+        Rig.SceneNodes.Add(node);
+        return new SceneHandle(Rig.SceneNodes.Count);
+    }
+
     internal static void UpdateAll() => s_running.Run(static animator => animator.Update());
 
     protected override void OnEnabled() => s_running.Add(this);

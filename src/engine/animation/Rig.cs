@@ -28,6 +28,9 @@ internal sealed class Rig(Transform root)
     /// <summary>The transforms that jobs have asked for, by handle.</summary>
     public List<Transform> Bones { get; } = [];
 
+    /// <summary>The transforms that jobs read but do not pose, by handle.</summary>
+    public List<Transform> SceneNodes { get; } = [];
+
     /// <summary>The channel number of each of the clip's tracks.</summary>
     public int[] Bind(AnimationClip clip)
     {

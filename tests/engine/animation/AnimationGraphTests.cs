@@ -132,6 +132,25 @@ public sealed class AnimationGraphTests : AnimationTest
         Assert.Equal(1, job.Job.Seconds, 1e-4);
     }
 
+    [Fact]
+    public void AJobReadsASceneNodeOutsideTheAnimatorWhereItIsNow()
+    {
+        var marker = new SceneObject("Marker").Transform;
+        marker.SetPose(new Vector3(3, 0, 1), Quaternion.Euler(0, 90, 0));
+        var job = new JobNode<Follow>(new Follow(Animator.Bind(Arm), Animator.BindScene(marker)));
+        var graph = new AnimationGraph("Follow");
+        graph.AddOutput("Out", Animator).Source = job;
+        graph.Play();
+        Step();
+        AssertNear(new Vector3(3, 0, 1), Arm.Position);
+        AssertNear(Vector3.UnitX, Arm.Forward);
+
+        marker.Position = new Vector3(-2, 4, 0);
+        marker.Owner.DestroyNow();
+        Step();
+        AssertNear(new Vector3(-2, 4, 0), Arm.Position);
+    }
+
     private static ClipNode Node(params AnimationTrack[] tracks) => new(new AnimationClip("Clip", tracks));
 
     private struct Lift(params BoneHandle[] bones) : IAnimationJob
@@ -143,6 +162,15 @@ public sealed class AnimationGraphTests : AnimationTest
             Seconds += pose.DeltaTime;
             foreach (var bone in bones)
                 pose.SetPosition(bone, pose.GetPosition(bone) + Vector3.UnitY);
+        }
+    }
+
+    private readonly struct Follow(BoneHandle bone, SceneHandle marker) : IAnimationJob
+    {
+        public void Evaluate(LivePose pose)
+        {
+            pose.SetPosition(bone, pose.GetPosition(marker));
+            pose.SetRotation(bone, pose.GetRotation(marker));
         }
     }
 }

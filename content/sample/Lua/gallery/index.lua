@@ -36,5 +36,6 @@ return {
     { group = "Experimental", scene = "GalleryColorBleed", title = "Colour bleeding", detail = "Walls tint what stands near", script = "gallery.color_bleed" },
     { group = "Experimental", scene = "GalleryTiledLights", title = "Tiled lights", detail = "100 point lights, culled by tile", script = "gallery.tiled_lights" },
     { group = "Experimental", scene = "GallerySkin", title = "Skin", detail = "Subsurface scattering", script = "gallery.skin" },
+    { group = "Experimental", scene = "GallerySpringBones", title = "Spring bones", detail = "Tails, plumes and chains that swing", script = "gallery.spring_bones" },
     { group = "Experimental", scene = "GalleryOcean", title = "Ocean", detail = "Waves by Fourier transform", script = "gallery.ocean" },
 }

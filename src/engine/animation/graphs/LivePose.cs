@@ -8,6 +8,12 @@ namespace Engine;
 public readonly record struct BoneHandle(int Number);
 
 /// <summary>
+/// A transform that <see cref="Animator.BindScene"/> has made readable to jobs, wherever it is in the scene. Jobs only read it.
+/// The default value stands for none.
+/// </summary>
+public readonly record struct SceneHandle(int Number);
+
+/// <summary>
 /// The pose that a job reads and changes, in world space. What the job wrote is taken back before its next run, so it always
 /// starts from the animated pose, also in bones that no clip keys.
 /// </summary>
@@ -27,6 +33,11 @@ public sealed class LivePose
     public Quaternion GetRotation(BoneHandle bone) => Find(bone).Rotation;
 
     public Vector3 GetLocalScale(BoneHandle bone) => Find(bone).LocalScale;
+
+    /// <summary>The world position of a scene node; that of its last pose once it has been destroyed.</summary>
+    public Vector3 GetPosition(SceneHandle node) => _rig.SceneNodes[node.Number - 1].Position;
+
+    public Quaternion GetRotation(SceneHandle node) => _rig.SceneNodes[node.Number - 1].Rotation;
 
     public void SetPosition(BoneHandle bone, Vector3 position) => FindToChange(bone).Position = position;
 
