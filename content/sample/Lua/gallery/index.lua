@@ -36,4 +36,5 @@ return {
     { group = "Experimental", scene = "GalleryTiledLights", title = "Tiled lights", detail = "100 point lights, culled by tile", script = "gallery.tiled_lights" },
     { group = "Experimental", scene = "GallerySkin", title = "Skin", detail = "Subsurface scattering", script = "gallery.skin" },
     { group = "Experimental", scene = "GalleryOcean", title = "Ocean", detail = "Waves by Fourier transform", script = "gallery.ocean" },
+    { group = "Experimental", scene = "CheckerTest", title = "Chess board", detail = "A table over a board in the fog", hint = "Q places a piece and W, A, S, D move it; drag to slide the table", script = "gallery.chess" },
 }

@@ -82,15 +82,14 @@ public sealed class ChessFogCore
     {
         float blend = textureBlendTime > 0f ? Scalar.Saturate(mBlendFactor + deltaTime / textureBlendTime) : 1f;
         Volatile.Write(ref mBlendFactor, blend);
-        switch (state)
+        if (state == State.UpdateTexture)
         {
-        case State.UpdateTexture:
             UpdateTexture();
-            break;
-        case State.Blending when Time.Now > mNextUpdate:
+        }
+        else if (state == State.Blending && Time.Now > mNextUpdate)
+        {
             mNextUpdate = Time.Now + updateFrequency;
             SetState(State.NeedUpdate);
-            break;
         }
     }
 
