@@ -11,6 +11,7 @@ public sealed class ChessArt : ArtSet
     public const string Folder = "Assets/InBundle/Gallery/Chess/";
 
     private static readonly Paint s_gold = Paint.Metallic(Palette.Gold);
+    private static readonly Paint s_ivory = Paint.Polished("#e6d8bc");
     private static readonly Paint s_walnut = Paint.Polished("#5a3a26");
 
     public override void Generate(ArtFolder sample, ArtFolder builtIn)
@@ -37,9 +38,9 @@ public sealed class ChessArt : ArtSet
 
     private static Shape Figure() =>
         Lathe(16, (0.36f, 0), (0.36f, 0.09f), (0.3f, 0.16f), (0.2f, 0.3f), (0.13f, 0.62f), (0.24f, 0.68f), (0.02f, 0.72f))
-            .Painted(Palette.Parchment)
+            .Painted(s_ivory)
         + Lathe(16, (0.37f, 0.05f), (0.37f, 0.1f), (0.32f, 0.14f)).Painted(s_gold)
-        + Ball(0.2f, 14).Moved(0, 0.86f, 0).Painted(Palette.Parchment);
+        + Ball(0.2f, 14).Moved(0, 0.86f, 0).Painted(s_ivory);
 
     private static Shape Crown() =>
         Lathe(18, (0.15f, 1.0f), (0.17f, 1.1f), (0.16f, 1.1f), (0.14f, 1.02f)).Painted(s_gold)

@@ -7,8 +7,8 @@
 @property float _CheckerPosX = 9               // the upper right corner of the table's window
 @property float _CheckerPosY = 6
 @property texture _ChessFogTexture = black     // r, g: eased visible and explored; b, a: the latest
-@property color _FogColor = 0.10 0.12 0.19 1
-@property float _ExploredLight = 0.45          // how bright an explored cell is while no one sees it
+@property color _FogColor = 0.07 0.08 0.14 1
+@property float _ExploredLight = 0.42          // how bright an explored cell is while no one sees it
 @include "lighting.glsl"
 
 varying vec3 worldPosition;
@@ -66,6 +66,6 @@ void main()
     vec2 fog = FogAt(at);
     float explored = fog.y, visible = fog.x;
     vec3 seen = mix(color * _ExploredLight * vec3(0.85, 0.9, 1.05), color, visible);
-    vec3 unexplored = mix(_FogColor.rgb, color, 0.16);
+    vec3 unexplored = mix(_FogColor.rgb, color, 0.12);
     outColor = vec4(Fogged(mix(unexplored, seen, explored), worldPosition), 1.0);
 }
