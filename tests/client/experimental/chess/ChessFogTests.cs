@@ -94,7 +94,7 @@ public sealed class ChessFogTests : EngineTest
 
         walker.SetValid(false);
         Step(frameTime: 0.02f);
-        Assert.Same(walker, _fog.AddRevealer(new Int2(0, 0), 0));
+        Assert.Equal(0u, walker.usingSeq);
     }
 
     [Fact]
@@ -153,6 +153,29 @@ public sealed class ChessFogTests : EngineTest
         _fog.AddDynamicRevealByIndexPosArray(10, [-32768, -32767, -32758]);
         _fog.ApplyCoreRenderImmediately();
         Assert.Equal([0, 1, 10], Enumerable.Range(0, 60).Where(cell => Texel(cell).B == 255));
+    }
+
+    [Fact]
+    public void RevealersAreReusedRoundAfterRoundWithoutAllocating()
+    {
+        BaseFogRevealer[] revealers = [.. Enumerable.Range(0, 50).Select(cell => _fog.AddRevealer(new Int2(cell % 10, cell / 10), 0))];
+        int round = 0;
+        void Round()
+        {
+            for (int i = 0; i < revealers.Length; i++)
+            {
+                revealers[i].SetValid(false);
+                _fog.UpdateRevealers(16);
+                revealers[i] = _fog.AddRevealer(new Int2((i + round) % 10, i % 6), round % 2);
+            }
+
+            round++;
+            _fog.ApplyCoreRenderImmediately();
+        }
+
+        Assert.Equal(0, AllocatedBy(Round));
+        Assert.Equal(50, WorkerRevealers().size);
+        Assert.True(Core.IsVisible(new Int2((49 + round - 1) % 10, 49 % 6)));
     }
 
     private static Thread? WorkerOf(ChessFogCore core) =>
