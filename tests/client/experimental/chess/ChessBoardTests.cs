@@ -8,12 +8,15 @@ using Zephal.Testing;
 namespace Zephal.Client.Tests;
 
 /// <summary>The whole prototype on the built-in content, seen through its own camera.</summary>
-public sealed class ChessBoardTests : DrawingTest
+public sealed class ChessBoardTests : ExperimentTest
 {
     private readonly ChessSystem _system = ChessSystem.instance;
 
     public ChessBoardTests()
-        : base(256, 144, Repository.PackedContent) => Ticker.Every(_system.Tick);
+    {
+        Camera.Enabled = false;
+        Ticker.Every(_system.Tick);
+    }
 
     public override void Dispose()
     {
@@ -62,6 +65,17 @@ public sealed class ChessBoardTests : DrawingTest
             new[] { "ChessCamera", "ChessFog", "PawnManager" },
             name => Assert.Null(SceneObject.Find(name)));
     }
+
+    [Fact]
+    public void StartingAndEndingTheBoardAgainAndAgainLeavesNothingOnTheDevice() => AssertNothingLeaks(
+        () =>
+        {
+            _system.Init(new CheckerBoardCreateInfo { X = 20, Y = 10 });
+            _system.PawnManger!.CreatePawn(0, e_PawnType.PLAYER);
+            _system.PawnManger.playerPawn!.Jump(new Int2(0, 3));
+            _system.FogManager!.ApplyCoreRenderImmediately();
+        },
+        _system.Release);
 
     [Fact]
     public void ClearingTheBoardKeepsItsRoot()

@@ -1,7 +1,7 @@
 // The board of the chess prototype: its cells, the cells that a map blocks, the table's window and the fog of war, all on
 // one quad whose lower left is the world's origin, so that a cell is a unit square of world x and z.
-@property color _LightCell = 0.86 0.80 0.68 1
-@property color _DarkCell = 0.46 0.38 0.30 1
+@property color _LightCell = 0.80 0.74 0.62 1
+@property color _DarkCell = 0.42 0.34 0.27 1
 @property color _BlockedCell = 0.32 0.16 0.14 1
 @property texture _BlockMask = black           // red where a cell is blocked
 @property float _CheckerPosX = 9               // the upper right corner of the table's window
@@ -37,7 +37,7 @@ vec2 FogAt(vec2 at)
         sum[row] = mix(mix(left.rg, left.ba, 0.5), mix(right.rg, right.ba, 0.5), within.x);
     }
 
-    return smoothstep(0.2, 0.8, mix(sum[0], sum[1], within.y));
+    return smoothstep(0.3, 0.7, mix(sum[0], sum[1], within.y));
 }
 
 void main()
