@@ -78,6 +78,19 @@ public sealed class ChessBoardTests : ExperimentTest
         _system.Release);
 
     [Fact]
+    public void TheFogTextureGoesToTheBoardOnlyWhileItHasAMaterial()
+    {
+        _system.Init(new CheckerBoardCreateInfo { X = 20, Y = 10 });
+        Step(5);
+        Material board = _system.Board!.sharedCheckerMaterial!;
+        Assert.Same(_system.FogManager!.GetFogTexture(), board.GetTexture(ChessFogTextureHolder.propertyID));
+
+        _system.Board.ClearBoard();
+        Step(5);
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
     public void ClearingTheBoardKeepsItsRoot()
     {
         var board = new CheckerBoard();
