@@ -38,4 +38,5 @@ return {
     { group = "Experimental", scene = "GallerySkin", title = "Skin", detail = "Subsurface scattering", script = "gallery.skin" },
     { group = "Experimental", scene = "GallerySpringBones", title = "Spring bones", detail = "Tails, plumes and chains that swing", script = "gallery.spring_bones" },
     { group = "Experimental", scene = "GalleryOcean", title = "Ocean", detail = "Waves by Fourier transform", script = "gallery.ocean" },
+    { group = "Experimental", scene = "CheckerTest", title = "Chess board", detail = "A table over a board in the fog", hint = "Q places a piece and W, A, S, D move it; drag to slide the table", script = "gallery.chess" },
 }
