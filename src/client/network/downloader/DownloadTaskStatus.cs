@@ -27,7 +27,8 @@ public enum RetryTimes
 
 public static class DownloadTaskStatusExtension
 {
-    public static bool CanStart(this DownloadTaskStatus status) => status is DownloadTaskStatus.Paused or DownloadTaskStatus.Failed;
+    public static bool CanStart(this DownloadTaskStatus status) =>
+        status is DownloadTaskStatus.Paused or DownloadTaskStatus.Failed;
 
     public static bool CanPause(this DownloadTaskStatus status) =>
         status is DownloadTaskStatus.Waiting or DownloadTaskStatus.Downloading;
