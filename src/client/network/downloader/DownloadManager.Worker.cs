@@ -32,13 +32,14 @@ public partial class DownloadManager
             }
             catch (Exception error)
             {
-                // Neither a file that cannot be deleted nor a failing listener may end the process or the queue.
+                // A file that cannot be read or deleted must end neither the process nor the downloads queued after it.
                 Log.Exception(error);
                 RaiseEnd(End(task, () => task.Fail(DownloadTaskErrorCode.IOError, 0, error.Message)));
             }
         }
     }
 
+    /// <summary>A listener's failure is logged: it runs on this thread, where nothing else would catch it.</summary>
     private void RaiseEnd(DownloadTaskInfo? ended)
     {
         try
