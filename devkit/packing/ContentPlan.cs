@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Text.Json.Serialization;
 
@@ -15,6 +16,9 @@ public sealed record ContentPlan
 
     /// <summary>An asset goes by the first rule that it matches.</summary>
     public BundleRule[] Bundles { get; init; } = [];
+
+    /// <summary>Bundles that the mirror also offers as optional downloads.</summary>
+    public ExpansionPlan Expansions { get; init; } = new();
 
     /// <summary>The plan's own file, which its source paths are relative to.</summary>
     [JsonIgnore]
@@ -49,3 +53,8 @@ public sealed record BundleRule(
         return Name.Replace("*", step).ToLowerInvariant();
     }
 }
+
+/// <summary>Optional downloads beside the manifests, each the bytes of one bundle.</summary>
+/// <param name="Packs">By pack name, the bundle that an expansion pack of that name holds.</param>
+/// <param name="StoreFile">The bundle that the store's main expansion file holds, if there is one.</param>
+public sealed record ExpansionPlan(Dictionary<string, string>? Packs = null, string? StoreFile = null);

@@ -69,7 +69,7 @@ public sealed class Packer
         PackedBundle[] bundles = layout.Build(cache.Compress);
 
         report?.Invoke("Writing", 0.9);
-        Publisher.Publish(bundles);
+        Publisher.Publish(bundles, _plan.Expansions);
         AtomicFile.WriteAllBytes(Path.Combine(_output, "app", BuiltIn.FileName), cache.Compress(builtIn.All));
         cache.DropUnused();
         AtomicFile.WriteAllText(FingerprintFile, _fingerprint);

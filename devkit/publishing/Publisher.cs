@@ -23,9 +23,10 @@ public sealed class Publisher(string output)
 
     /// <summary>Gives the version that holds these bundles: the newest one if nothing has changed, else a new one.</summary>
     /// <exception cref="PackException">The client could not load these bundles; nothing has been written.</exception>
-    public ContentVersion Publish(IReadOnlyList<PackedBundle> bundles)
+    public ContentVersion Publish(IReadOnlyList<PackedBundle> bundles, ExpansionPlan? expansions = null)
     {
         var release = new Release(bundles);
+        Expansions.Write(Mirror, bundles, expansions ?? new());
         ContentVersion version = WriteMirror(release);
         WriteInstalled(release);
         return version;

@@ -59,6 +59,7 @@ internal static class Program
         StartOptions.Backend = options.Backend;
         StartOptions.Scene = options.Scene;
         AndroidBridge.RegisterActivity(new DesktopSdk(StartOptions.OnBackend(StartOptions.LocalBackend).TrimEnd('/')));
+        DesktopStorage.Register();
 
         if (!File.Exists(Path.Combine(Folders.AppData, BuiltIn.FileName)) || Scenes.Load(BootScene) is null)
             throw new StartupException($"There is no usable content in {options.ContentFolder}; ./run packs it.");

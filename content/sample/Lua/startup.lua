@@ -6,6 +6,7 @@ local catalogue = require "game.catalogue"
 local events = require "game.events"
 local language = require "game.language"
 local navigator = require "game.navigator"
+local packs = require "game.packs"
 local server = require "game.server"
 
 game_character_id = "guest"
@@ -23,6 +24,7 @@ g_game.datapool.init()
 
 routine.start(function()
     catalogue.update()
+    routine.start(packs.start)
 
     Gameplay.CGame.CreateInstance()
     Gameplay.CGame.Instance:Init()

@@ -12,6 +12,11 @@ namespace Zephal.App;
 /// </summary>
 internal sealed class DesktopSdk : BridgeObject
 {
+    /// <summary>The app as the store knows it. The packer names the mirror's expansion file after these two.</summary>
+    public const string PackageName = "com.zephal.sample";
+
+    public const int VersionCode = 1;
+
     private const int Success = 1;
 
     /// <summary>Reports, pages and notifications, for which the journal is all there is.</summary>
@@ -45,6 +50,8 @@ internal sealed class DesktopSdk : BridgeObject
         Query("isUserCenterEnable", () => false);
         Query("isFeedbackEnable", () => false);
         Query("isSpeedUser", () => true);
+        Query("getPackageName", () => PackageName);
+        Query("getPackageManager", () => PackageManager);
 
         Command("init", Initialize);
         Command("login", _ => SignIn("login"));
@@ -57,6 +64,16 @@ internal sealed class DesktopSdk : BridgeObject
         Command("canOpenRustore", _ => Answer("canOpenRustore", false));
         Command("openWebView", arguments => Device.OpenAddress((string)arguments[0]!));
     }
+
+    private static BridgeObject PackageManager => new()
+    {
+        Methods =
+        {
+            ["getPackageInfo"] = arguments => (string?)arguments[0] == PackageName
+                ? new BridgeObject { Fields = { ["versionCode"] = VersionCode } }
+                : throw new InvalidOperationException($"No package {arguments[0]} is installed."),
+        },
+    };
 
     private void Initialize(object?[] arguments)
     {

@@ -29,6 +29,7 @@ return {
     { group = "Interface", scene = "GalleryPages", title = "Pages", detail = "A paged view and a road map", script = "gallery.pages" },
     { group = "Interface", scene = "GalleryMarkers", title = "Markers", detail = "Drag to look around", script = "gallery.markers" },
     { group = "Interface", scene = "GalleryFitting", title = "Fitting", detail = "Notches and tablet layouts", script = "gallery.fitting" },
+    { group = "Services", scene = "GalleryDownloads", title = "Downloads", detail = "Expansion packs and store files", script = "gallery.downloads" },
     { group = "Interface", scene = "GalleryOverdraw", title = "Overdraw tools", detail = "Fill rate and texture checker", script = "gallery.overdraw" },
     { group = "Services", scene = "GalleryQuestionnaire", title = "Questionnaire", detail = "Four kinds of question, one answer each", hint = "Answer, then Next; Previous clears the page you leave", script = "gallery.questionnaire" },
     { group = "Experimental", scene = "GalleryBlobShadows", title = "Blob shadows", detail = "64 shadows in one draw call", script = "gallery.blob_shadows" },

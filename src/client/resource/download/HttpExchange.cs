@@ -1,12 +1,13 @@
 using System;
 using System.IO;
+using System.Net;
 using System.Net.Http;
 using System.Threading;
 
 namespace Quesk;
 
 /// <summary>One blocking HTTP exchange for a worker thread, with a time-out on the answer and on each read of its body.</summary>
-internal sealed class HttpExchange : IDisposable
+public sealed class HttpExchange : IDisposable
 {
     private static readonly Lock s_handlerLock = new();
     private static SocketsHttpHandler? s_handler;
@@ -15,6 +16,7 @@ internal sealed class HttpExchange : IDisposable
     private readonly CancellationTokenSource _watchdog;
     private HttpResponseMessage? _response;
     private Stream _body = Stream.Null;
+    private HttpMessageHandler? _ownHandler;
 
     private HttpExchange(CancellationToken abort)
     {
@@ -25,14 +27,28 @@ internal sealed class HttpExchange : IDisposable
     /// <summary>The length the server declared, or -1.</summary>
     public long ContentLength => _response?.Content.Headers.ContentLength ?? -1;
 
+    public int Status => (int?)_response?.StatusCode ?? 0;
+
+    /// <summary>The media type and its parameters as the server wrote them, or the empty text.</summary>
+    public string ContentType => _response?.Content.Headers.ContentType?.ToString() ?? "";
+
+    /// <summary>The text of a content header as it came, or the empty text.</summary>
+    public string ContentHeader(string name) =>
+        _response?.Content.Headers.TryGetValues(name, out var values) == true ? string.Join(", ", values) : "";
+
     /// <summary>Sends the request and waits for the headers. An error status throws, like any other failure.</summary>
+    /// <param name="proxy">Null goes straight to the server.</param>
     public static HttpExchange Open(
-        HttpRequestMessage request, int timeout, int connectionLimit, CancellationToken abort = default)
+        HttpRequestMessage request, int timeout, int connectionLimit, CancellationToken abort = default,
+        IWebProxy? proxy = null)
     {
         var exchange = new HttpExchange(abort);
         try
         {
-            using var invoker = new HttpMessageInvoker(GetHandler(connectionLimit), disposeHandler: false);
+            // Connections through a proxy are not shared with direct ones.
+            exchange._ownHandler = proxy == null ? null : new SocketsHttpHandler { Proxy = proxy, UseCookies = false };
+            var handler = exchange._ownHandler ?? GetHandler(connectionLimit);
+            using var invoker = new HttpMessageInvoker(handler, disposeHandler: false);
             exchange._watchdog.CancelAfter(timeout);
             exchange._response = invoker.Send(request, exchange._watchdog.Token);
             exchange._body = exchange._response.EnsureSuccessStatusCode().Content.ReadAsStream();
@@ -68,10 +84,14 @@ internal sealed class HttpExchange : IDisposable
         }
     }
 
+    /// <summary>The body as a stream whose reads give up after <paramref name="readTimeout"/> milliseconds.</summary>
+    public Stream AsStream(int readTimeout) => new BodyStream(this, readTimeout);
+
     public void Dispose()
     {
         _watchdog.Dispose();
         _response?.Dispose();
+        _ownHandler?.Dispose();
     }
 
     private void ThrowIfTimedOut(Exception error)
@@ -98,5 +118,40 @@ internal sealed class HttpExchange : IDisposable
 
             return s_handler;
         }
+    }
+
+    private sealed class BodyStream(HttpExchange exchange, int readTimeout) : Stream
+    {
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override bool CanTimeout => true;
+
+        public override int ReadTimeout { get; set; } = readTimeout;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer) => exchange.Read(buffer, ReadTimeout);
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

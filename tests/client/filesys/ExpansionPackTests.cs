@@ -1,0 +1,169 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Reflection;
+using System.Threading;
+using Engine;
+using Framework.FileSys;
+using Xunit;
+using Zephal.NetworkDownloader;
+using Zephal.Testing;
+
+namespace Zephal.Client.Tests;
+
+public class ExpansionPackTests : EngineTest
+{
+    private static readonly byte[] s_pack = [.. Enumerable.Range(0, 5000).Select(index => (byte)(index * 3))];
+    private static readonly string s_md5 = FileHelper.CalcMd5(s_pack).ToLowerInvariant();
+
+    private readonly TestServer _server = new();
+    private readonly List<(string Name, object?[] Arguments)> _events = [];
+
+    public ExpansionPackTests() =>
+        GameEventManager.Instance.RegisterSendHandlerEvent((name, arguments) => _events.Add((name, arguments!)));
+
+    private static string Installed => ExpansionPackSystem.LOCAL_ROOT + "voices.pak";
+
+    public override void Dispose()
+    {
+        GameEventManager.Instance.RegisterSendHandlerEvent(null);
+        typeof(ExpansionPackUtil).GetProperty(nameof(ExpansionPackUtil.m_system))!.SetValue(null, null);
+        _server.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_started_pack_lands_under_its_name_and_the_scripts_hear_of_it_once()
+    {
+        ExpansionPackUtil.Init();
+        var system = ExpansionPackUtil.m_system!;
+        ExpansionPackUtil.Init();
+        Assert.Same(system, ExpansionPackUtil.m_system);
+        Assert.Single(SceneObject.FindComponents<ExpansionPackMainThreadTask>());
+
+        system.PackInfoDict["voices.pak"] = new("voices.pak", _server.On("voices", new Reply(s_pack)), s_md5, "5000");
+        Assert.Equal((DownloadTaskStatus.Failed, 0.0), Progress());
+        system.AddAllTaskToDownloadManager();
+        Assert.Equal((DownloadTaskStatus.Paused, 0.0), Progress());
+
+        ExpansionPackUtil.StartDownload("voices.pak", quiet: false, retry: false, auto_speedlimit: false);
+        StepUntil(() => Delivered().Count > 0);
+
+        Assert.Equal([("voices.pak", true, DownloadTaskErrorCode.Success)], Delivered());
+        Assert.Equal((DownloadTaskStatus.Finished, 1.0), Progress());
+        Assert.Equal(s_pack, File.ReadAllBytes(Installed));
+        Assert.Empty(Directory.GetFiles(ExpansionPackSystem.TEMP_LOCAL_ROOT));
+        Assert.True(ExpansionPackUtil.IsPackInstalled("voices.pak", deleteIfMD5Error: true));
+        Assert.False(ExpansionPackUtil.IsPackInstalled("other.pak", deleteIfMD5Error: true));
+        Assert.False(ExpansionPackUtil.SetPackInfo());
+
+        Step(10);
+        Assert.Single(Delivered());
+    }
+
+    [Theory]
+    [InlineData(false, 4, true)]
+    [InlineData(true, 6, false)]
+    public void A_failing_pack_is_tried_again_until_its_allowance_is_spent(bool quiet, int attempts, bool reported)
+    {
+        var system = Start(_server.On("voices", Reply.Error(500)));
+
+        system.StartDownload("voices.pak", quiet, retry: false, auto_speedlimit: false);
+        StepUntil(() => _server.Requests.Count == attempts && Status(system) == DownloadTaskStatus.Failed);
+        Step(10);
+
+        Assert.Equal(reported ? [("voices.pak", false, DownloadTaskErrorCode.NetworkError)] : [], Delivered());
+    }
+
+    [Fact]
+    public void A_wrong_digest_is_reported_at_once_and_a_damaged_file_deleted_on_request()
+    {
+        var system = Start(_server.On("voices", new Reply(s_pack[1..])));
+
+        system.StartDownload("voices.pak", quiet: false, retry: false, auto_speedlimit: false);
+        StepUntil(() => Delivered().Count > 0);
+
+        Assert.Equal([("voices.pak", false, DownloadTaskErrorCode.Md5Dismatch)], Delivered());
+        Assert.Equal(2, _server.Requests.Count);
+
+        // A digest in capitals, as the catalogue writes them, is the same digest.
+        Temp.Write(Installed, s_pack);
+        system.PackInfoDict["voices.pak"] = system.PackInfoDict["voices.pak"] with { md5 = s_md5.ToUpperInvariant() };
+        Assert.True(system.IsPackInstalled("voices.pak", deleteIfMD5Error: true));
+        Temp.Write(Installed, s_pack[1..]);
+        Assert.False(system.IsPackInstalled("voices.pak", deleteIfMD5Error: false));
+        Assert.True(File.Exists(Installed));
+        Assert.False(system.IsPackInstalled("voices.pak", deleteIfMD5Error: true));
+        Assert.False(File.Exists(Installed));
+    }
+
+    [Fact]
+    public void A_pack_whose_name_leaves_the_data_folder_is_never_installed()
+    {
+        var system = Start(_server.On("voices", new Reply(s_pack)), name: "../voices.pak");
+
+        system.StartDownload("../voices.pak", quiet: false, retry: false, auto_speedlimit: false);
+        StepUntil(() => Delivered().Count > 0);
+
+        Assert.Equal([("../voices.pak", false, DownloadTaskErrorCode.Success)], Delivered());
+        Assert.False(File.Exists(Path.Combine(Folders.Persistent, "..", "voices.pak")));
+        Assert.False(system.IsPackInstalled("../voices.pak", deleteIfMD5Error: true));
+        Assert.Single(TakeErrors());
+    }
+
+    [Fact]
+    public void The_runner_does_on_the_main_thread_what_other_threads_hand_it()
+    {
+        ExpansionPackMainThreadTask.Init();
+        var ran = false;
+        ExpansionPackMainThreadTask.RunUntilFinish(() => ran = true);
+        Assert.True(ran);
+        Assert.Throws<InvalidOperationException>(() => ExpansionPackMainThreadTask.RunUntilFinish(Steps(1)));
+
+        var waiting = new Thread(() => ExpansionPackMainThreadTask.RunUntilFinish(Steps(3)));
+        waiting.Start();
+        StepUntil(() => !waiting.IsAlive);
+
+        // A waiting thread is let go when the runner stops, even though its routine never ran.
+        waiting = new Thread(() => ExpansionPackMainThreadTask.RunUntilFinish(Steps(1)));
+        waiting.Start();
+        SceneObject.Find(nameof(ExpansionPackMainThreadTask))!.Active = false;
+        Assert.True(waiting.Join(TimeSpan.FromSeconds(30)));
+    }
+
+    private static System.Collections.IEnumerator Steps(int count)
+    {
+        for (var i = 0; i < count; i++)
+            yield return null;
+    }
+
+    private ExpansionPackSystem Start(string url, string name = "voices.pak")
+    {
+        var system = new ExpansionPackSystem();
+        system.Init();
+        system.DownloadEndEvent += ExpansionPackUtil.OnDownloadedCallback;
+        system.PackInfoDict[name] = new(name, url, s_md5, "5000");
+        system.AddAllTaskToDownloadManager();
+        return system;
+    }
+
+    private static DownloadTaskStatus Status(ExpansionPackSystem system) =>
+        system.GetDownloadingInfo(system.PackInfoDict.Keys.Single(), out var info)
+            ? info.status
+            : throw new InvalidOperationException();
+
+    private static (DownloadTaskStatus, double) Progress() =>
+        (ExpansionPackUtil.GetDownloadingInfo("voices.pak"), ExpansionPackUtil.GetDownloadingProgress("voices.pak"));
+
+    private List<(string, bool, DownloadTaskErrorCode)> Delivered()
+    {
+        GameEventManager.Instance.Tick();
+        return
+        [
+            .. _events.Where(entry => entry.Name == "C_EXPANSION_PACK_DOWNLOADED_CALLBACK")
+                .Select(entry => entry.Arguments)
+                .Select(values => ((string)values[0]!, (bool)values[1]!, (DownloadTaskErrorCode)values[2]!)),
+        ];
+    }
+}
