@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Engine;
 using Framework.SceneMgr;
+using Framework.Test;
 using Xunit;
 using Zephal.Testing;
 
@@ -18,7 +19,10 @@ public sealed class SceneManTests : ContentTest
                 { "settings": { "fog": true, "fogDensity": 0.02 }, "objects": [{ "name": "Inn" }, { "name": "Secret", "active": false }] }
                 """),
             ("Assets/ArtImport/Scenes/Cave.scene", """{ "settings": { "fogDensity": 0.5 }, "objects": [{ "name": "Bat" }] }"""),
-            ("Assets/ArtImport/Scenes/Broken.scene", "{"));
+            ("Assets/ArtImport/Scenes/Broken.scene", "{"),
+            ("Assets/ArtImport/Scenes/A02_0desert.scene", """{ "objects": [{ "name": "Dune" }] }"""),
+            ("Assets/ArtImport/Scenes/A01_0ship.scene", """{ "objects": [{ "name": "Deck" }] }"""),
+            ("Assets/ArtImport/Scenes/A01_1ship.scene", """{ "objects": [{ "name": "Hold" }] }"""));
         SceneEx.Initialize();
         GameEventManager.Instance.Tick();
         GameEventManager.Instance.RegisterSendHandlerEvent((name, arguments) => _events.Add($"{name} {arguments![0]}"));
@@ -95,6 +99,21 @@ public sealed class SceneManTests : ContentTest
         Assert.Equal([null], answers);
         Assert.False(SceneMan.IsSceneLoaded("Town"));
         Assert.Equal(["C_SCENE_UNLOADED Town", "C_SCENE_LOADED Cave"], Events());
+    }
+
+    [Fact]
+    public void TheDevelopersKeysEachLoadTheirSceneInTheBackground()
+    {
+        new SceneObject("Keys").Add<SceneManTest>();
+        Step();
+        foreach ((Key key, string scene) in ((Key, string)[])[(Key.E, "A02_0desert"), (Key.R, "A01_0ship"), (Key.T, "A01_1ship")])
+        {
+            InputFeed.SetKey(key, down: true);
+            InputFeed.SetKey(key, down: false);
+            StepUntil(() => SceneMan.IsSceneLoaded(scene));
+        }
+
+        Assert.Equal(["C_SCENE_LOADED A02_0desert", "C_SCENE_LOADED A01_0ship", "C_SCENE_LOADED A01_1ship"], Events());
     }
 
     private List<string> Events()
