@@ -37,13 +37,23 @@ public class LateSetActiveGroup : Engine.Component
             if (listIndex >= start && listIndex <= end)
             {
                 needShowItemList.RemoveAt(i);
-                if (callback is { IsAlive: true })
-                    callback.Call();
+                using (callback)
+                {
+                    if (callback is { IsAlive: true })
+                        callback.Call();
+                }
             }
         }
     }
 
-    public void Clear() => needShowItemList.Clear();
+    public void Clear()
+    {
+        // The functions hold what the scripts' cells captured; a destroyed group must not keep that alive.
+        foreach (LateSetActiveConfig config in needShowItemList)
+            config.callback?.Dispose();
+
+        needShowItemList.Clear();
+    }
 
     /// <summary>Has no effect: the group follows its scroll area by itself.</summary>
     public void SetActiveWhenInViewport()
@@ -61,7 +71,11 @@ public class LateSetActiveGroup : Engine.Component
             scrollRect!.Scrolled.AddListener(OnScrolled);
     }
 
-    protected override void OnDestroyed() => scrollRect?.Scrolled.RemoveListener(OnScrolled);
+    protected override void OnDestroyed()
+    {
+        scrollRect?.Scrolled.RemoveListener(OnScrolled);
+        Clear();
+    }
 
     private void OnScrolled(Vector2 progress) => ManualRefresh();
 
