@@ -5,7 +5,7 @@ using Zephal.Testing;
 
 namespace Zephal.Benchmarks;
 
-/// <summary>Stepping and meshing 200 effects of 5 systems of 50 particles, beside a tenth of that.</summary>
+/// <summary>Stepping and meshing 200 effects of 5 systems of 50 particles, beside ten times as many.</summary>
 public class ParticleBenchmarks
 {
     private readonly TempFolder _folder = new();
@@ -16,7 +16,7 @@ public class ParticleBenchmarks
     public void SetUp()
     {
         Runtime.Start(new RuntimeOptions(_folder.Root, _folder.Root));
-        _systems = [.. Enumerable.Range(0, 1000).Select(_ => new SceneObject().Add<ParticleSystem>())];
+        _systems = [.. Enumerable.Range(0, 10_000).Select(_ => new SceneObject().Add<ParticleSystem>())];
         foreach (ParticleSystem system in _systems)
         {
             (system.Emission.Rate, system.MaxParticles, system.SizeOverLife) = (50, 50, Curve.Linear(0, 1, 1, 0));
@@ -32,10 +32,10 @@ public class ParticleBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void TwentyEffects() => Advance(100);
+    public void TwoHundredEffects() => Advance(1_000);
 
     [Benchmark]
-    public void TwoHundredEffects() => Advance(1000);
+    public void TwoThousandEffects() => Advance(10_000);
 
     private void Advance(int count)
     {

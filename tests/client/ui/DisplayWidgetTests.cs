@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
@@ -110,6 +111,49 @@ public sealed class DisplayWidgetTests : WidgetTest
         Assert.True(toast.Owner.Active);
         Root.Owner.Active = false;
         Assert.False(toast.Owner.Active);
+    }
+
+    [Fact]
+    public void APanelPopsOpenAtTheFramesEndClosesAtOnceAndItsEventsReachTheScripts()
+    {
+        var panel = Show<PanelPopMotion>(string.Join(',',
+            """{ "type": "PanelPopMotion", "tweenerTarget": "@." }""", """{ "type": "UIAnimationNotification" }""",
+            Tween("open", 0.5f, 1, 0.5f), Tween("close", 1, 0.2f, 0.25f), Tween("close", 1, 0.2f, 0.4f)));
+        Transform scale = panel.Transform;
+        Assert.Equal(0.4f, panel.durationClose);
+
+        panel.PopPanel(true);
+        panel.PopPanel(true);
+        Assert.Equal(Vector3.One, scale.LocalScale);
+        Step(16);
+        Assert.InRange(scale.LocalScale.X, 0.5f, 0.99f);
+        Step(30);
+        Assert.Equal(1, scale.LocalScale.X, 0.001f);
+
+        panel.PopPanel(false);
+        Step(30);
+        Assert.Equal(0.2f, scale.LocalScale.X, 0.001f);
+
+        var heard = new List<string>();
+        GameEventManager manager = GameEventManager.Instance;
+        manager.Tick();
+        manager.RegisterSendHandlerEvent((name, arguments) => heard.Add($"{name} {string.Join(' ', arguments ?? [])}"));
+        try
+        {
+            var notification = panel.Owner.Get<UIAnimationNotification>()!;
+            notification.SendEventIntParam2("C_UI_POPPED", 3, 4);
+            notification.SendEventStringParam1("C_UI_CLOSED", "shop");
+            Assert.Empty(heard);
+            manager.Tick();
+            Assert.Equal(["C_UI_POPPED 3 4", "C_UI_CLOSED shop"], heard);
+        }
+        finally
+        {
+            manager.ClearAllCallback();
+        }
+
+        static string Tween(string id, float from, float to, float duration) => FormattableString.Invariant(
+            $$"""{ "type": "StoredTween", "tweenId": "{{id}}", "moves": "Scale", "from": {{from}}, "to": {{to}}, "duration": {{duration}} }""");
     }
 
     [Theory]

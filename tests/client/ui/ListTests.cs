@@ -107,6 +107,41 @@ public sealed class ListTests : WidgetTest
     }
 
     [Fact]
+    public void ALazyGroupLetsGoOfEachFunctionOnceCalledOrDestroyed()
+    {
+        var group = Show<LateSetActiveGroup>(
+            """
+            { "type": "RectTransform", "size": [400, 500] }, { "type": "ScrollArea", "content": "@Content" },
+            { "type": "LateSetActiveGroup" }
+            """,
+            """
+            { "name": "Content", "components": [
+              { "type": "RectTransform", "anchor": "TopEdge", "size": [0, 3000] }, { "type": "GridLayout", "columns": 4 }] }
+            """);
+        Scripts.Set("group", group);
+        Scripts.DoString("""
+            held = setmetatable({}, { __mode = "k" })
+            for _, i in ipairs { 1, 2, 90 } do
+                local fill = function() end
+                held[fill] = i
+                group:RegisterLateShow(i, fill)
+            end
+            function count()
+                collectgarbage()
+                local left = {}
+                for _, i in pairs(held) do table.insert(left, i) end
+                table.sort(left)
+                return table.concat(left, " ")
+            end
+            group:ManualRefresh()
+            """);
+        Assert.Equal("90", Scripts.DoString<string>("return count()"));
+
+        group.Owner.DestroyNow();
+        Assert.Equal("", Scripts.DoString<string>("return count()"));
+    }
+
+    [Fact]
     public void TheLooperCoversItsViewportAndTwoMoreRows()
     {
         var looper = Show<ScrollRectLooper>(

@@ -83,14 +83,17 @@ public static class Player
         long managed = GC.GetTotalMemory(forceFullCollection: true);
         int sockets = Directory.GetFileSystemEntries("/proc/self/fd").Count(file => new FileInfo(file).LinkTarget?.StartsWith("socket:") == true);
         int files = Directory.GetFileSystemEntries("/proc/self/fd").Count(file => new FileInfo(file).LinkTarget?.EndsWith(".ab") == true);
-        // The audio manager keeps a request a play of each clip on its short recency lists, and gives them back as it drops one.
-        var clipPlays = (Dictionary<string, int>)typeof(AudioManager)
-            .GetField("m_loadedCounter", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(AudioManager.Instance)!;
-        int requests = Resources(typeof(ResourceAsset), "ms_resources") + Resources(typeof(ResourceBundle), "ms_bundles")
-            - clipPlays.Values.Sum();
+        int requests = Resources(typeof(ResourceAsset), "ms_resources") + Resources(typeof(ResourceBundle), "ms_bundles");
         int objects = Scenes.All.SelectMany(scene => scene.GetRoots()).Sum(root => root.GetAllInChildren<Transform>(true).Length);
+
+        // The sound service counts one request for every time a clip starts, and gives them all back only when the clip
+        // leaves its recency list; so it is the number of clips that it holds that must stay flat, not that of requests.
+        var heldClips = typeof(AudioManager).GetProperty("Existing", BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)
+            is { } audio ? (Dictionary<string, int>)typeof(AudioManager)
+                .GetField("m_loadedCounter", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(audio)! : [];
         return $"managedKiB={managed / 1024} glObjects={Gpu.Device!.LiveObjects} threads={Process.GetCurrentProcess().Threads.Count} "
-            + $"sockets={sockets} bundles={files} requests={requests} objects={objects + SceneObject.FindComponents<Transform>().Length}";
+            + $"sockets={sockets} bundles={files} requests={requests - heldClips.Values.Sum()} "
+            + $"clips={heldClips.Count(clip => clip.Value > 0)} objects={objects + SceneObject.FindComponents<Transform>().Length}";
 
         static int Resources(Type kind, string map) =>
             ((IDictionary)kind.GetField(map, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!).Values

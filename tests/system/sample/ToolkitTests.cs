@@ -170,6 +170,12 @@ public sealed class ToolkitTests : IDisposable
             Engine.Screen.Resize(64, 20)
             test.frames(3)
             expect(0)
+
+            -- Taller than the blocks that the result holds: both the sums and the labels stop at its edge.
+            tools.showOneOverNum = true
+            Engine.Screen.Resize(64, 4200)
+            test.frames(3)
+            test.wait(function() return dealer.OverdrawRatio > 0 and dealer.OverdrawRatio < 10 end)
             Engine.Screen.Resize(width, height)
             Engine.Time.Scale = 1
             test.open_screen("Gallery")

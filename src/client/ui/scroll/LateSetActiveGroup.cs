@@ -37,18 +37,21 @@ public class LateSetActiveGroup : Engine.Component
             if (listIndex >= start && listIndex <= end)
             {
                 needShowItemList.RemoveAt(i);
-                if (callback is { IsAlive: true })
-                    callback.Call();
-                callback?.Dispose();
+                using (callback)
+                {
+                    if (callback is { IsAlive: true })
+                        callback.Call();
+                }
             }
         }
     }
 
     public void Clear()
     {
-        // A script's function holds on to what it fills, and through that to this group: let go of the ones never called.
-        foreach (LateSetActiveConfig item in needShowItemList)
-            item.callback?.Dispose();
+        // The functions hold what the scripts' cells captured; a destroyed group must not keep that alive.
+        foreach (LateSetActiveConfig config in needShowItemList)
+            config.callback?.Dispose();
+
         needShowItemList.Clear();
     }
 
