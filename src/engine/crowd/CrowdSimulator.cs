@@ -220,7 +220,8 @@ public sealed class CrowdSimulator
     }
 
     /// <summary>Gives the number of the first plane that cannot be met, or the count when all are.</summary>
-    private static int BestWithin(List<HalfPlane> planes, float maxSpeed, Vector2 wanted, bool towardsDirection, ref Vector2 result)
+    private static int BestWithin(
+        List<HalfPlane> planes, float maxSpeed, Vector2 wanted, bool towardsDirection, ref Vector2 result)
     {
         if (towardsDirection)
             result = wanted * maxSpeed;

@@ -36,6 +36,7 @@ return {
     { group = "Experimental", scene = "GalleryTiledLights", title = "Tiled lights", detail = "100 point lights, culled by tile", script = "gallery.tiled_lights" },
     { group = "Experimental", scene = "GallerySkin", title = "Skin", detail = "Subsurface scattering", script = "gallery.skin" },
     { group = "Experimental", scene = "GalleryOcean", title = "Ocean", detail = "Waves by Fourier transform", script = "gallery.ocean" },
+    { group = "Experimental", scene = "GalleryLiquid", title = "Liquids", detail = "A level surface and an hourglass", script = "gallery.liquid" },
     { group = "Experimental", scene = "TestRVO", title = "Crowd", detail = "Ten knights gather round a goal", script = "gallery.crowd" },
     { group = "Experimental", scene = "TEST", title = "Test shadows", detail = "Planar shadows by a test behaviour" },
 }

@@ -50,7 +50,7 @@ public sealed class TestBehaviourTests() : EngineTest(Repository.PackedContent)
 
         Step(30);
         Assert.Equal(stopped, agent.transform.Position);
-        Assert.Equal(Vector3.Normalize(goal - stopped), agent.transform.Forward, new VectorComparer());
+        Assert.Equal(Vector3.Normalize(goal - stopped), agent.transform.Forward, new NearVector());
     }
 
     [Fact]
@@ -77,12 +77,5 @@ public sealed class TestBehaviourTests() : EngineTest(Repository.PackedContent)
         TestRVO crowd = new SceneObject("Crowd").Add<TestRVO>();
         (crowd.agentCount, crowd.agentTemplate, crowd.goal) = (agentCount, new SceneObject("Agent"), target.Transform);
         return crowd;
-    }
-
-    private sealed class VectorComparer : System.Collections.Generic.IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) < 1e-3f;
-
-        public int GetHashCode(Vector3 obj) => 0;
     }
 }
