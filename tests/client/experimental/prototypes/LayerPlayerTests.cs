@@ -112,5 +112,6 @@ public sealed class LayerPlayerTests : EngineTest
     private static AnimationClip Hold(string name, float x) =>
         new(name, [new AnimationTrack { Path = "Arm", Keys = [[0, x, 0, 0], [1, x, 0, 0]] }], loop: true);
 
-    private static AnimationTrack Lift(string path) => new() { Path = path, Keys = [[0, 0, 0, 0], [0.5f, 0, 1, 0], [1, 0, 0, 0]] };
+    private static AnimationTrack Lift(string path) =>
+        new() { Path = path, Keys = [[0, 0, 0, 0], [0.5f, 0, 1, 0], [1, 0, 0, 0]] };
 }
