@@ -36,6 +36,7 @@ return {
     { group = "Experimental", scene = "GalleryTiledLights", title = "Tiled lights", detail = "100 point lights, culled by tile", script = "gallery.tiled_lights" },
     { group = "Experimental", scene = "GallerySkin", title = "Skin", detail = "Subsurface scattering", script = "gallery.skin" },
     { group = "Experimental", scene = "GalleryOcean", title = "Ocean", detail = "Waves by Fourier transform", script = "gallery.ocean" },
+    { group = "Experimental", scene = "GalleryPrototypes", title = "Small prototypes", detail = "Capsule shadow, ripples, fur, trails", script = "gallery.prototypes" },
     { group = "Experimental", scene = "GalleryLiquid", title = "Liquids", detail = "A level surface and an hourglass", script = "gallery.liquid" },
     { group = "Experimental", scene = "GalleryLayers", title = "Layered clips", detail = "Additive layers, whole and masked", hint = "The left knight's layer moves it all, the right one's only its right arm and head. Keys: U I O play, J K L blend, A to J work the chest", script = "gallery.layers" },
     { group = "Experimental", scene = "TestRVO", title = "Crowd", detail = "Ten knights gather round a goal", script = "gallery.crowd" },

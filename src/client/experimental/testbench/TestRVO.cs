@@ -4,7 +4,7 @@ using Engine;
 
 namespace Zephal.Experimental.Test;
 
-/// <summary>A check of the crowd simulator: a row of agents walks to a goal, where one more stands, and gathers round it.</summary>
+/// <summary>A check of the crowd simulator: a row of agents walks to a goal, where one more stands, and gathers there.</summary>
 public class TestRVO : Component
 {
     // Within this squared distance of the goal an agent has arrived.
