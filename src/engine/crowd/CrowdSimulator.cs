@@ -55,8 +55,6 @@ public sealed class CrowdSimulator
 
     public Vector2 GetAgentVelocity(int agent) => _agents[agent].Velocity;
 
-    public float GetAgentRadius(int agent) => _agents[agent].Radius;
-
     public void SetAgentPreferredVelocity(int agent, Vector2 velocity) => _agents[agent].PreferredVelocity = velocity;
 
     /// <summary>Removes every agent; the numbers start again at 0.</summary>
