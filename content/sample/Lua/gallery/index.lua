@@ -40,4 +40,9 @@ return {
     { group = "Experimental", scene = "GallerySpringBones", title = "Spring bones", detail = "Tails, plumes and chains that swing", script = "gallery.spring_bones" },
     { group = "Experimental", scene = "GalleryOcean", title = "Ocean", detail = "Waves by Fourier transform", script = "gallery.ocean" },
     { group = "Experimental", scene = "CheckerTest", title = "Chess board", detail = "A table over a board in the fog", hint = "Q places a piece and W, A, S, D move it; drag to slide the table", script = "gallery.chess" },
+    { group = "Experimental", scene = "GalleryPrototypes", title = "Small prototypes", detail = "Capsule shadow, ripples, fur, trails", script = "gallery.prototypes" },
+    { group = "Experimental", scene = "GalleryLiquid", title = "Liquids", detail = "A level surface and an hourglass", script = "gallery.liquid" },
+    { group = "Experimental", scene = "GalleryLayers", title = "Layered clips", detail = "Additive layers, whole and masked", hint = "The left knight's layer moves it all, the right one's only its right arm and head. Keys: U I O play, J K L blend, A to J work the chest", script = "gallery.layers" },
+    { group = "Experimental", scene = "TestRVO", title = "Crowd", detail = "Ten knights gather round a goal", script = "gallery.crowd" },
+    { group = "Experimental", scene = "TEST", title = "Test shadows", detail = "Planar shadows by a test behaviour" },
 }

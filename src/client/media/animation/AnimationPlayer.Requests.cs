@@ -44,9 +44,9 @@ public sealed partial class AnimationPlayer
             ? (m_currAnimPath, m_currExtAnimPath)
             : (Resolve(animPath), string.IsNullOrEmpty(animPathExt) ? null : Resolve(animPathExt));
 
-        other.SetPlayerSpeed(m_playerSpeed);
+        other.SetPlayerSpeed(m_fader.Speed);
         if (path != null)
-            other.Push(path, extPath, transitionTime: 0, replaySelf: true, m_playingTimer, isAsync: true);
+            other.Push(path, extPath, transitionTime: 0, replaySelf: true, m_fader.PlayingTime, isAsync: true);
     }
 
     private static string Resolve(string? path) => ResourceManager.Instance.GetAssetPath(path ?? "");
@@ -116,7 +116,7 @@ public sealed partial class AnimationPlayer
     {
         var (clip, extClip) = (__tempMainClip, __tempExtClip);
         __tempMainClip = __tempExtClip = null;
-        double time = m_quest.startTime + m_quest.loadingTimer * m_playerSpeed;
+        double time = m_quest.startTime + m_quest.loadingTimer * m_fader.Speed;
         if (clip == null)
             FailQuest("Load Animation Failed : " + m_currAnimPath);
         else if (extClip == null && m_currExtAnimPath != null)
