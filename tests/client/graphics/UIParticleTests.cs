@@ -59,6 +59,30 @@ public sealed class UIParticleTests() : DrawingTest(contentFolder: Repository.Pa
             !system.Owner.Get<ParticleRenderer>()!.Enabled ? '-' : system is { MaxParticles: 500, Emission.Bursts: [{ Count: 1 }] } ? 't' : 'A')));
     }
 
+    [Fact]
+    public void AFrameOfFortyFullParticleCanvasesAllocatesNothing()
+    {
+        // Each system fills up in its first frame and keeps its particles, so every frame bakes them all again.
+        const string Effect = """
+            { "components": [
+                { "type": "Image", "color": "#808080" },
+                { "type": "ParticleSystem", "maxParticles": 200, "lifetime": 1000000, "speed": 4,
+                  "size": 2, "shape": { "radius": 16 }, "emission": { "rate": 12000 } },
+                { "type": "ParticleRenderer", "materials": ["Assets/Particle.mat"] },
+                { "type": "UIParitcleEffect" } ] }
+            """;
+        Pack(("Assets/Particle.mat", """{ "shader": "Zephal/SFX/Particle" }"""));
+        Spawn($$"""{ "components": [{ "type": "Canvas" }], "children": [{{string.Join(',', Enumerable.Repeat(Effect, 40))}}] }""");
+        Step(4);
+
+        Assert.Equal((40, 40 * 200 * 4), (ParticleCanvas.ActiveParticleCount, ParticleCanvas.BackMeshCount));
+        Assert.Equal(0, AllocatedBy(() =>
+        {
+            Step();
+            Window.Present();
+        }));
+    }
+
     private SceneObject SpawnEffect()
     {
         Pack(("Assets/Solid.mat", """{ "shader": "Zephal/SFX/Particle", "values": { "_Glow": 0 } }"""));
