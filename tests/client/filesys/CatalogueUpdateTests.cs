@@ -89,6 +89,24 @@ public class CatalogueUpdateTests : ContentTest
     }
 
     [Fact]
+    public void A_file_that_cannot_be_put_in_place_fails_the_update_and_is_fetched_by_the_next_one()
+    {
+        UpdateTo(1);
+        var target = FileSystem.LOCAL_ROOT + _edited.StoredName;
+        Temp.Write(target + "/in the way", "");
+
+        UpdateTo(2);
+        Assert.Equal((0, "1"), (Assert.Single(_failures).Code, BuildNo));
+        Assert.StartsWith("code/script.ab:", _failures[0].Text);
+        Assert.Equal(["failed download: code/script.ab"], TakeErrors());
+
+        Directory.Delete(target, recursive: true);
+        UpdateTo(2);
+        Assert.Equal("2", BuildNo);
+        Assert.Equal(_edited.Bytes, File.ReadAllBytes(target));
+    }
+
+    [Fact]
     public void An_unchecked_update_keeps_the_local_version()
     {
         UpdateTo(1);
