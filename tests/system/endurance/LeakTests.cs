@@ -43,7 +43,10 @@ public sealed class LeakTests
         // eight GL objects, a small mipmapped texture among them, appears at some round and then stays: a leak grows each round.
         var allowance = new Dictionary<string, int>
         {
-            ["managedKiB"] = 2048, ["luaKiB"] = 512, ["threads"] = 6, ["glObjects"] = 8,
+            ["managedKiB"] = 2048,
+            ["luaKiB"] = 512,
+            ["threads"] = 6,
+            ["glObjects"] = 8,
         };
         Dictionary<string, int>[] counts =
         [
