@@ -19,7 +19,9 @@ public sealed class SampleTests
             test.equal("HOME", Gameplay.CGame.Instance.m_machine.currStateName)
             test.equal(true, Zephal.Lua.LuaScriptMgr.Instance:IsNetworkFine())
             test.screenshot("home")
-            test.equal(2, Framework.FileSys.FileSystem.PACKAGE_RES_NO)
+            local built_in = function(name) return Engine.BuiltIn.Load(Engine.TextAsset, "Config/" .. name).Text end
+            test.equal(Engine.Device.AppVersion, built_in "AppNo")
+            test.equal(built_in "BuildNo", tostring(Framework.FileSys.FileSystem.PACKAGE_RES_NO))
 
             -- The sample advances the timers by itself; a pause holds them, and the same function removes its timer.
             local timers, ticks = Framework.Asset.TimerMod, 0

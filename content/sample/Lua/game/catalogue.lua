@@ -11,6 +11,11 @@ local function installed_version()
     return Engine.Device.AppVersion:match "(%d+)%.(%d+)%.(%d+)"
 end
 
+--- The numbers that the package was built with, which are also the installed version's.
+local function package_version()
+    return Engine.BuiltIn.Load(Engine.TextAsset, "Config/AppNo").Text:match "^(%d+)%.(%d+)%.(%d+)$"
+end
+
 --- Says whether the version service has answered.
 local function ask_for_version()
     local resources = Quesk.ResourceManager.Instance
@@ -31,7 +36,7 @@ end
 --- Gives nothing when it has worked, and otherwise the reason.
 local function attempt()
     -- The local manifests are named after the installed channel.
-    local app, channel, installed = installed_version()
+    local app, channel, installed = package_version()
     Catalogue.PACKAGE_APP_NO, Catalogue.PACKAGE_CHANEL_NO, Catalogue.PACKAGE_RES_NO =
         tonumber(app), tonumber(channel), tonumber(installed)
     Catalogue.CHECK_VERSION = Quesk.Settings.kResourceEnableUpdate
