@@ -135,12 +135,21 @@ public class CatalogueUpdateTests : ContentTest
     {
         var digest = FileHelper.CalcMd5ByStr("intact");
         Temp.Write("data/BuildNo.txt", "1");
-        Temp.Write("data/FilesMD5.txt", $"a/b.bytes|{digest}|6|x\nc.bytes|{digest}|?\nmissing.bytes|{digest}|6\ntwo|fields\n");
+        Temp.Write(
+            "data/FilesMD5.txt",
+            $"a/b.bytes|{digest}|6|x\nc.bytes|{digest}|?\nmissing.bytes|{digest}|6\ntwo|fields\n../outside.bytes|{digest}|6\n");
         string[] old =
             [Temp.Write("data/a/b.bytes", "intact"), Temp.Write("data/c.bytes", "damaged"), Temp.PathOf("data/FilesMD5.txt")];
+        var outside = Temp.Write("outside.bytes", "intact");
         UpdateTo(1);
 
-        Assert.Equal(["FileSystem->ParseFileVerInfo Invalide line : two|fields"], TakeErrors());
+        Assert.Equal(
+            [
+                "FileSystem->ParseFileVerInfo Invalide line : two|fields",
+                $"The catalogue entry \"../outside.bytes\" ({digest}) is skipped: it has no extension or leaves its folder.",
+            ],
+            TakeErrors());
+        Assert.True(File.Exists(outside));
         Assert.Equal(
             ["a_b.bytes"], FileManifest.LoadManifest(FileSystem.LOCAL_FILES_MD5_PATH, false, FileLocate.Local)!.resources.Keys);
         Assert.Equal("intact", File.ReadAllText(Temp.PathOf($"data/a_b_{digest}.bytes")));
