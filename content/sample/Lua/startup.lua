@@ -22,6 +22,15 @@ language.install()
 require "datapool_lua.datapool_init"
 g_game.datapool.init()
 
+-- Nothing in the client advances the timers that scripts and downloaded code set.
+routine.start(function()
+    local timers = Framework.Asset.TimerMod.Instance
+    while true do
+        timers:Update()
+        routine.wait()
+    end
+end)
+
 routine.start(function()
     catalogue.update()
     routine.start(packs.start)

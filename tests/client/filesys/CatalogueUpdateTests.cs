@@ -89,6 +89,24 @@ public class CatalogueUpdateTests : ContentTest
     }
 
     [Fact]
+    public void A_file_that_cannot_be_put_in_place_fails_the_update_and_is_fetched_by_the_next_one()
+    {
+        UpdateTo(1);
+        var target = FileSystem.LOCAL_ROOT + _edited.StoredName;
+        Temp.Write(target + "/in the way", "");
+
+        UpdateTo(2);
+        Assert.Equal((0, "1"), (Assert.Single(_failures).Code, BuildNo));
+        Assert.StartsWith("code/script.ab:", _failures[0].Text);
+        Assert.Equal(["failed download: code/script.ab"], TakeErrors());
+
+        Directory.Delete(target, recursive: true);
+        UpdateTo(2);
+        Assert.Equal("2", BuildNo);
+        Assert.Equal(_edited.Bytes, File.ReadAllBytes(target));
+    }
+
+    [Fact]
     public void An_unchecked_update_keeps_the_local_version()
     {
         UpdateTo(1);
@@ -117,12 +135,21 @@ public class CatalogueUpdateTests : ContentTest
     {
         var digest = FileHelper.CalcMd5ByStr("intact");
         Temp.Write("data/BuildNo.txt", "1");
-        Temp.Write("data/FilesMD5.txt", $"a/b.bytes|{digest}|6|x\nc.bytes|{digest}|?\nmissing.bytes|{digest}|6\ntwo|fields\n");
+        Temp.Write(
+            "data/FilesMD5.txt",
+            $"a/b.bytes|{digest}|6|x\nc.bytes|{digest}|?\nmissing.bytes|{digest}|6\ntwo|fields\n../outside.bytes|{digest}|6\n");
         string[] old =
             [Temp.Write("data/a/b.bytes", "intact"), Temp.Write("data/c.bytes", "damaged"), Temp.PathOf("data/FilesMD5.txt")];
+        var outside = Temp.Write("outside.bytes", "intact");
         UpdateTo(1);
 
-        Assert.Equal(["FileSystem->ParseFileVerInfo Invalide line : two|fields"], TakeErrors());
+        Assert.Equal(
+            [
+                "FileSystem->ParseFileVerInfo Invalide line : two|fields",
+                $"The catalogue entry \"../outside.bytes\" ({digest}) is skipped: it has no extension or leaves its folder.",
+            ],
+            TakeErrors());
+        Assert.True(File.Exists(outside));
         Assert.Equal(
             ["a_b.bytes"], FileManifest.LoadManifest(FileSystem.LOCAL_FILES_MD5_PATH, false, FileLocate.Local)!.resources.Keys);
         Assert.Equal("intact", File.ReadAllText(Temp.PathOf($"data/a_b_{digest}.bytes")));

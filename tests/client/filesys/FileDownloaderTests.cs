@@ -1,9 +1,12 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using System.Net;
+using System.Threading;
+using Engine;
 using Xunit;
 using Zephal.NetworkDownloader;
 using Zephal.Testing;
@@ -143,6 +146,30 @@ public class FileDownloaderTests : IDisposable
         Assert.Equal(65536, new FileInfo(Target).Length);
         Assert.Equal(32768, FileDownloader.SpeedLimit);
         Assert.Throws<ArgumentException>(() => new FileDownloader().Download([], Target));
+    }
+
+    [Fact]
+    public void A_transfer_in_the_background_that_fails_is_logged_and_takes_nothing_down()
+    {
+        var logged = new ConcurrentQueue<LogEntry>();
+        void Record(LogEntry entry) => logged.Enqueue(entry);
+        Log.LoggedOnAnyThread += Record;
+        try
+        {
+            new FileDownloader().AsyncDownload([$"{_server.Url}/missing"], Target);
+            var clock = Stopwatch.StartNew();
+            while (!logged.Any(entry => entry.Text.Contains("404")))
+            {
+                Assert.True(clock.Elapsed.TotalSeconds < 30, "The failure was never logged.");
+                Thread.Sleep(5);
+            }
+        }
+        finally
+        {
+            Log.LoggedOnAnyThread -= Record;
+        }
+
+        Assert.False(File.Exists(Target));
     }
 
     private void Download(string url)

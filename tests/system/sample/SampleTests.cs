@@ -19,6 +19,23 @@ public sealed class SampleTests
             test.equal("HOME", Gameplay.CGame.Instance.m_machine.currStateName)
             test.equal(true, Zephal.Lua.LuaScriptMgr.Instance:IsNetworkFine())
             test.screenshot("home")
+            local built_in = function(name) return Engine.BuiltIn.Load(Engine.TextAsset, "Config/" .. name).Text end
+            test.equal(Engine.Device.AppVersion, built_in "AppNo")
+            test.equal(built_in "BuildNo", tostring(Framework.FileSys.FileSystem.PACKAGE_RES_NO))
+
+            -- The sample advances the timers by itself; a pause holds them, and the same function removes its timer.
+            local timers, ticks = Framework.Asset.TimerMod, 0
+            local function tick() ticks = ticks + 1 end
+            timers.SetTimeInterval(tick, 0.01)
+            test.wait(function() return ticks >= 2 end)
+            timers.Pause = true
+            local held, frames = ticks, 0
+            test.wait(function() frames = frames + 1 return frames > 10 end)
+            test.equal(held, ticks)
+            timers.Pause = false
+            test.wait(function() return ticks > held end)
+            timers.RemoveTimeaction(tick)
+            test.equal(false, timers.HasAction(tick))
 
             local navigator = require "game.navigator"
             local function arrive(name)

@@ -6,10 +6,20 @@ local Catalogue, Files = Framework.FileSys.FileSystem, Framework.FileSys.CFileSy
 
 local catalogue = {}
 
+--- The installed version, "app.channel.content", as three texts.
+local function installed_version()
+    return Engine.Device.AppVersion:match "(%d+)%.(%d+)%.(%d+)"
+end
+
+--- The numbers that the package was built with, which are also the installed version's.
+local function package_version()
+    return Engine.BuiltIn.Load(Engine.TextAsset, "Config/AppNo").Text:match "^(%d+)%.(%d+)%.(%d+)$"
+end
+
 --- Says whether the version service has answered.
 local function ask_for_version()
     local resources = Quesk.ResourceManager.Instance
-    local app, channel, installed = Engine.Device.AppVersion:match "(%d+)%.(%d+)%.(%d+)"
+    local app, channel, installed = installed_version()
     local service = Engine.BuiltIn.Load(Engine.TextAsset, "Config/update_platform").Text:match "%S+"
     local url = Quesk.StartOptions.OnBackend((service:gsub("{(%d)}", { ["0"] = channel, ["1"] = app, ["2"] = installed })))
 
@@ -25,6 +35,10 @@ end
 
 --- Gives nothing when it has worked, and otherwise the reason.
 local function attempt()
+    -- The local manifests are named after the installed channel.
+    local app, channel, installed = package_version()
+    Catalogue.PACKAGE_APP_NO, Catalogue.PACKAGE_CHANEL_NO, Catalogue.PACKAGE_RES_NO =
+        tonumber(app), tonumber(channel), tonumber(installed)
     Catalogue.CHECK_VERSION = Quesk.Settings.kResourceEnableUpdate
     if Catalogue.CHECK_VERSION and not ask_for_version() then return "The version service does not answer." end
 
