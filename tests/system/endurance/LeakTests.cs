@@ -9,6 +9,54 @@ namespace Zephal.SystemTests;
 public sealed class LeakTests
 {
     [Fact]
+    public void EnteringAndLeavingEachGameScreenFiftyTimesGivesBackWhatItHeld()
+    {
+        using var game = Game.Downloaded();
+        game.Size = "256x144";
+        game.Arguments = ["--scene", "Home"];
+        GameRun run = game.Play("""
+            test.start_sample()
+            test.open_screen("Home")
+            require("game.frame").fade = function() end
+            Engine.Runtime.TargetFrameRate = 0
+
+            local function census()
+                for _ = 1, 3 do
+                    collectgarbage()
+                    Player.Census()
+                    test.frames(5)
+                end
+                return Player.Census()
+            end
+
+            for _, name in ipairs { "Heroes", "Chapters", "Summon", "Dice", "Tower", "Explore", "Duel" } do
+                -- The first visit fills the caches that keep a screen's models and templates for the next one.
+                test.open_screen(name)
+                test.open_screen("Home")
+                local before = census()
+                for _ = 1, 50 do
+                    test.open_screen(name)
+                    test.open_screen("Home")
+                end
+                print(("visits %s|%s|%s"):format(name, before, census()))
+            end
+            """);
+
+        string[] visits = run.After("visits ");
+        Assert.Equal(7, visits.Length);
+        Assert.All(visits, line =>
+        {
+            string[] parts = line.Split('|');
+            Dictionary<string, string> before = Counts(parts[1]), after = Counts(parts[2]);
+            Assert.All(["requests", "bundles", "objects", "clips"], name => Assert.True(
+                before[name] == after[name], $"{parts[0]}: {name} went from {before[name]} to {after[name]}."));
+        });
+
+        static Dictionary<string, string> Counts(string census) =>
+            census.Split(' ').Select(word => word.Split('=')).ToDictionary(pair => pair[0], pair => pair[1]);
+    }
+
+    [Fact]
     public void TwentyRoundsThroughAllScreensLeaveEverythingFlat()
     {
         using var game = Game.Downloaded();
