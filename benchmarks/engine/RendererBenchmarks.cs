@@ -14,13 +14,11 @@ namespace Zephal.Benchmarks;
 /// A frame of 1,000 moving mesh renderers with property blocks, beside a bare loop over the same OpenGL calls. The picture
 /// and the meshes are tiny, so that filling pixels does not hide the engine's share.
 /// </summary>
-public class RendererBenchmarks
+public class RendererBenchmarks : DrawingBenchmarks
 {
     private const int Count = 1_000;
 
-    private readonly TempFolder _folder = new();
     private readonly PropertyBlock _block = new();
-    private DesktopWindow _window = null!;
     private MeshRenderer[] _renderers = [];
     private GL _gl = null!;
     private (int Matrix, int Color) _locations;
@@ -29,9 +27,7 @@ public class RendererBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        _window = new DesktopWindow(new WindowOptions("Benchmark", Int2.One, Headless: true));
-        Runtime.Start(new RuntimeOptions(_folder.Root, _folder.Root));
-        Screen.Resize(64, 64);
+        StartDrawing(packedContent: false);
         new SceneObject().Add<Camera>();
         var material = new Material(Engine.Shader.Find("Engine/Unlit"));
         _renderers = [.. Enumerable.Range(0, Count).Select(_ => Primitives.Spawn(Primitives.Quad, material))];
@@ -41,14 +37,6 @@ public class RendererBenchmarks
         _gl = GL.GetApi(name => SDL3.SDL_GL_GetProcAddress(name));
         var program = (uint)_gl.GetInteger(GetPName.CurrentProgram);
         _locations = (_gl.GetUniformLocation(program, "objectToWorld"), _gl.GetUniformLocation(program, "_Color"));
-    }
-
-    [GlobalCleanup]
-    public void CleanUp()
-    {
-        Runtime.Shutdown();
-        _window.Dispose();
-        _folder.Dispose();
     }
 
     [Benchmark(Baseline = true)]
@@ -64,7 +52,7 @@ public class RendererBenchmarks
             _gl.DrawElementsInstanced(PrimitiveType.Triangles, 6, DrawElementsType.UnsignedInt, null, 1);
         }
 
-        _window.Present();
+        Present();
     }
 
     [Benchmark]
@@ -78,8 +66,7 @@ public class RendererBenchmarks
             _renderers[index].SetBlock(_block);
         }
 
-        Runtime.Step(1f / 60);
-        _window.Present();
+        StepAndPresent();
     }
 
     private Vector3 PositionOf(int index) => new(index % 32 - 16, index / 32 - 16, 40f + MathF.Sin(_frame * 0.1f + index));

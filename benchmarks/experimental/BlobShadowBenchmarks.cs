@@ -12,12 +12,9 @@ namespace Zephal.Benchmarks;
 /// A frame that shows 64 shadows and nothing else: from the atlas, which is one draw call, beside a texture and a quad for each.
 /// The picture is tiny, so that filling pixels does not hide the cost of the calls.
 /// </summary>
-public class BlobShadowBenchmarks
+public class BlobShadowBenchmarks : DrawingBenchmarks
 {
     private const int Count = 64;
-
-    private readonly TempFolder _folder = new();
-    private DesktopWindow _window = null!;
 
     [GlobalSetup(Target = nameof(AQuadEach))]
     public void SetUpBakers()
@@ -27,7 +24,7 @@ public class BlobShadowBenchmarks
             figure.Transform.LookAt(figure.Transform.Position + MShadowCaster.lightDirection);
             figure.Owner.Add<MShadowSingleBaker>().renderers = [figure];
         });
-        Frame();
+        StepAndPresent();
         Array.ForEach(SceneObject.FindComponents<MShadowSingleBaker>(), baker =>
         {
             baker.RenderAll();
@@ -43,25 +40,15 @@ public class BlobShadowBenchmarks
         ExpectDrawCalls(1);
     }
 
-    [GlobalCleanup]
-    public void CleanUp()
-    {
-        Runtime.Shutdown();
-        _window.Dispose();
-        _folder.Dispose();
-    }
-
     [Benchmark(Baseline = true)]
-    public void AQuadEach() => Frame();
+    public void AQuadEach() => StepAndPresent();
 
     [Benchmark]
-    public void OneAtlas() => Frame();
+    public void OneAtlas() => StepAndPresent();
 
     private void SetUp(Action<MeshRenderer> giveShadow)
     {
-        _window = new DesktopWindow(new WindowOptions("Benchmark", Int2.One, Headless: true));
-        Runtime.Start(new RuntimeOptions(_folder.Root, Repository.PackedContent) { LogOutput = null });
-        Screen.Resize(64, 64);
+        StartDrawing();
         new SceneObject().Add<Camera>().Transform.SetPose(new Vector3(14, 60, 14), Quaternion.Euler(90, 0, 0));
         MShadowManager.Init(AlphaClipMode: false);
         for (int index = 0; index < Count; index++)
@@ -74,14 +61,8 @@ public class BlobShadowBenchmarks
 
     private void ExpectDrawCalls(int count)
     {
-        Frame();
+        StepAndPresent();
         if (Gpu.DrawCalls != count)
             throw new InvalidOperationException($"The shadows took {Gpu.DrawCalls} draw calls, not {count}.");
-    }
-
-    private void Frame()
-    {
-        Runtime.Step(1f / 60);
-        _window.Present();
     }
 }

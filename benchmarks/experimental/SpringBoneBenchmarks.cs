@@ -96,17 +96,8 @@ public class SpringBoneBenchmarks : RuntimeBenchmarks
         return collider;
     }
 
-    private static SpringBoneManager.UpdateSpringBonesJob Job(SpringBoneSettings chain) => new()
-    {
-        deltaTime = 1f / 60,
-        rootData = chain.m_rootData,
-        accumulateTime = chain.m_accumulateTime,
-        particleWrite = chain.m_particleWrite,
-        particleData = chain.m_particleData,
-        particleUpdate = chain.m_particleUpdate,
-        sphereCollider = chain.m_sphereCollider,
-        colliderMat = chain.m_colliderMat,
-    };
+    private static SpringBoneManager.UpdateSpringBonesJob Job(SpringBoneSettings chain) =>
+        SpringBoneManager.UpdateSpringBonesJob.For(chain, 1f / 60);
 
     /// <summary>Steps copies of every chain a few frames both ways, and fails unless they end up alike.</summary>
     private void CheckTheSamePoses(SpringBoneSettings[] chains)

@@ -14,7 +14,7 @@ namespace Zephal.Benchmarks;
 /// A frame of 40 particle canvases of 200 particles each, beside the same canvas with the effects' images alone. Neither may
 /// allocate. The picture is tiny, so that filling pixels does not hide the cost of baking the meshes.
 /// </summary>
-public class UIParticleBenchmarks
+public class UIParticleBenchmarks : DrawingBenchmarks
 {
     private const int Effects = 40;
     private const int Particles = 200;
@@ -29,9 +29,6 @@ public class UIParticleBenchmarks
             { "type": "UIParitcleEffect" } ] }
         """;
 
-    private readonly TempFolder _folder = new();
-    private DesktopWindow _window = null!;
-
     [GlobalSetup(Target = nameof(ImagesAlone))]
     public void SetUpImages() => SetUp(withParticles: false);
 
@@ -39,30 +36,20 @@ public class UIParticleBenchmarks
     public void SetUpParticles()
     {
         SetUp(withParticles: true);
-        Frame();
+        StepAndPresent();
         if (ParticleCanvas.ActiveParticleCount != Effects || ParticleCanvas.BackMeshCount < Effects * Particles * 4)
             throw new InvalidOperationException($"{ParticleCanvas.ActiveParticleCount} canvases baked {ParticleCanvas.BackMeshCount} vertices.");
     }
 
-    [GlobalCleanup]
-    public void CleanUp()
-    {
-        Runtime.Shutdown();
-        _window.Dispose();
-        _folder.Dispose();
-    }
-
     [Benchmark(Baseline = true)]
-    public void ImagesAlone() => Frame();
+    public void ImagesAlone() => StepAndPresent();
 
     [Benchmark]
-    public void FortyParticleCanvases() => Frame();
+    public void FortyParticleCanvases() => StepAndPresent();
 
     private void SetUp(bool withParticles)
     {
-        _window = new DesktopWindow(new WindowOptions("Benchmark", Int2.One, Headless: true));
-        Runtime.Start(new RuntimeOptions(_folder.Root, Repository.PackedContent) { LogOutput = null });
-        Screen.Resize(64, 64);
+        StartDrawing();
         string effect = withParticles ? Effect : """{ "components": [{ "type": "Image", "color": "#808080" }] }""";
         string template = $$"""{ "components": [{ "type": "Canvas" }], "children": [{{string.Join(',', Enumerable.Repeat(effect, Effects))}}] }""";
         byte[] bundle = BundleFormat.Write(
@@ -70,15 +57,9 @@ public class UIParticleBenchmarks
             KeyValuePair.Create("Assets/Particle.mat", """{ "shader": "Zephal/SFX/Particle" }"""u8.ToArray()),
             KeyValuePair.Create("Assets/Effects.prefab", Encoding.UTF8.GetBytes(template)),
         ]);
-        Bundle.Open(_folder.Write("effects.ab", bundle))!.Load<SceneObject>("Assets/Effects.prefab")!.Clone();
+        Bundle.Open(Folder.Write("effects.ab", bundle))!.Load<SceneObject>("Assets/Effects.prefab")!.Clone();
 
         for (int frame = 0; frame < 4; frame++)
-            Frame();
-    }
-
-    private void Frame()
-    {
-        Runtime.Step(1f / 60);
-        _window.Present();
+            StepAndPresent();
     }
 }

@@ -11,15 +11,7 @@ public sealed class LeakTests
     [Fact]
     public void EnteringAndLeavingEachGameScreenFiftyTimesGivesBackWhatItHeld()
     {
-        using var game = Game.Downloaded();
-        game.Size = "256x144";
-        game.Arguments = ["--scene", "Home"];
-        GameRun run = game.Play("""
-            test.start_sample()
-            test.open_screen("Home")
-            require("game.frame").fade = function() end
-            Engine.Runtime.TargetFrameRate = 0
-
+        GameRun run = PlayFromHome("""
             local function census()
                 for _ = 1, 3 do
                     collectgarbage()
@@ -59,15 +51,7 @@ public sealed class LeakTests
     [Fact]
     public void TwentyRoundsThroughAllScreensLeaveEverythingFlat()
     {
-        using var game = Game.Downloaded();
-        game.Size = "256x144";
-        game.Arguments = ["--scene", "Home"];
-        GameRun run = game.Play("""
-            test.start_sample()
-            test.open_screen("Home")
-            require("game.frame").fade = function() end
-            Engine.Runtime.TargetFrameRate = 0
-
+        GameRun run = PlayFromHome("""
             local screens = require("game.navigator").entries
             for round = 1, 20 do
                 for _, entry in ipairs(screens) do
@@ -102,5 +86,21 @@ public sealed class LeakTests
         ];
         Assert.All(counts[0].Keys, name => Assert.True(
             counts[1][name] <= counts[0][name] + allowance.GetValueOrDefault(name), $"{name} went from {counts[0][name]} to {counts[1][name]}."));
+    }
+
+    // On a small picture, without fades or a frame-rate cap, so that the rounds go quickly.
+    private static GameRun PlayFromHome(string rounds)
+    {
+        using var game = Game.Downloaded();
+        game.Size = "256x144";
+        game.Arguments = ["--scene", "Home"];
+        return game.Play($"""
+            test.start_sample()
+            test.open_screen("Home")
+            require("game.frame").fade = function() end
+            Engine.Runtime.TargetFrameRate = 0
+
+            {rounds}
+            """);
     }
 }

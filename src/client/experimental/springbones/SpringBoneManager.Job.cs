@@ -25,6 +25,19 @@ public sealed partial class SpringBoneManager
         /// <summary>Where a collider on a bone of the chain is, made afresh for each collision.</summary>
         public Matrix4x4 mat_Transform;
 
+        /// <summary>The step of a chain over the chain's own records.</summary>
+        public static UpdateSpringBonesJob For(SpringBoneSettings chain, float deltaTime) => new()
+        {
+            deltaTime = deltaTime,
+            rootData = chain.m_rootData,
+            accumulateTime = chain.m_accumulateTime,
+            particleWrite = chain.m_particleWrite,
+            particleData = chain.m_particleData,
+            particleUpdate = chain.m_particleUpdate,
+            sphereCollider = chain.m_sphereCollider,
+            colliderMat = chain.m_colliderMat,
+        };
+
         public void Run()
         {
             mat_Transform = default;

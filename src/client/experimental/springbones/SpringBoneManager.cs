@@ -86,17 +86,7 @@ public sealed partial class SpringBoneManager : SingletonComponent<SpringBoneMan
             return false;
 
         chain.SetupFrameStruct();
-        jobHandlesA.Add(Jobs.Schedule(new UpdateSpringBonesJob
-        {
-            deltaTime = deltaTime,
-            rootData = chain.m_rootData,
-            accumulateTime = chain.m_accumulateTime,
-            particleWrite = chain.m_particleWrite,
-            particleData = chain.m_particleData,
-            particleUpdate = chain.m_particleUpdate,
-            sphereCollider = chain.m_sphereCollider,
-            colliderMat = chain.m_colliderMat,
-        }));
+        jobHandlesA.Add(Jobs.Schedule(UpdateSpringBonesJob.For(chain, deltaTime)));
         changedNodeIndexA.Add(index);
         return true;
     }

@@ -71,16 +71,10 @@ public sealed class SpringBoneManagerTests : SpringBoneTest
             for (int i = 0; i < chains.Length; i++)
             {
                 SpringBoneSettings chain = chains[i];
-                var alone = new SpringBoneManager.UpdateSpringBonesJob
+                var alone = SpringBoneManager.UpdateSpringBonesJob.For(chain, FrameTime) with
                 {
-                    deltaTime = FrameTime,
-                    rootData = chain.m_rootData,
                     accumulateTime = [before[i].Item2],
                     particleWrite = before[i].Item1,
-                    particleData = chain.m_particleData,
-                    particleUpdate = chain.m_particleUpdate,
-                    sphereCollider = chain.m_sphereCollider,
-                    colliderMat = chain.m_colliderMat,
                 };
                 alone.Run();
                 Assert.Equal(alone.particleWrite, chain.m_particleWrite);
