@@ -83,16 +83,7 @@ public sealed class ListTests : WidgetTest
     [Fact]
     public void LateCellsAreFilledOnceWhenTheirRowComesNear()
     {
-        var group = Show<LateSetActiveGroup>(
-            """
-            { "type": "RectTransform", "size": [400, 500] }, { "type": "ScrollArea", "content": "@Content" },
-            { "type": "LateSetActiveGroup" }
-            """,
-            """
-            { "name": "Content", "components": [
-              { "type": "RectTransform", "anchor": "TopEdge", "size": [0, 3000] }, { "type": "GridLayout", "columns": 4 }] }
-            """);
-        Scripts.Set("group", group);
+        LateSetActiveGroup group = ShowLateGroup();
         Scripts.DoString("""
             filled = {}
             for _, i in ipairs { 1, 28, 29, 33, 60 } do group:RegisterLateShow(i, function() table.insert(filled, i) end) end
@@ -109,16 +100,7 @@ public sealed class ListTests : WidgetTest
     [Fact]
     public void ALazyGroupLetsGoOfEachFunctionOnceCalledOrDestroyed()
     {
-        var group = Show<LateSetActiveGroup>(
-            """
-            { "type": "RectTransform", "size": [400, 500] }, { "type": "ScrollArea", "content": "@Content" },
-            { "type": "LateSetActiveGroup" }
-            """,
-            """
-            { "name": "Content", "components": [
-              { "type": "RectTransform", "anchor": "TopEdge", "size": [0, 3000] }, { "type": "GridLayout", "columns": 4 }] }
-            """);
-        Scripts.Set("group", group);
+        LateSetActiveGroup group = ShowLateGroup();
         Scripts.DoString("""
             held = setmetatable({}, { __mode = "k" })
             for _, i in ipairs { 1, 2, 90 } do
@@ -228,5 +210,21 @@ public sealed class ListTests : WidgetTest
                 function(index) table.insert(events, "select" .. index) end)
             """);
         return list;
+    }
+
+    // A grid of four columns in a scroll area, with the group on the area; the scripts know it as "group".
+    private LateSetActiveGroup ShowLateGroup()
+    {
+        var group = Show<LateSetActiveGroup>(
+            """
+            { "type": "RectTransform", "size": [400, 500] }, { "type": "ScrollArea", "content": "@Content" },
+            { "type": "LateSetActiveGroup" }
+            """,
+            """
+            { "name": "Content", "components": [
+              { "type": "RectTransform", "anchor": "TopEdge", "size": [0, 3000] }, { "type": "GridLayout", "columns": 4 }] }
+            """);
+        Scripts.Set("group", group);
+        return group;
     }
 }
