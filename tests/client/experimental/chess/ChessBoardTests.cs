@@ -1,5 +1,6 @@
 using System.Linq;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Xunit;
 using Zephal.Experimental.Chess;
@@ -81,7 +82,10 @@ public sealed class ChessBoardTests : ExperimentTest
     public void TheFogTextureGoesToTheBoardOnlyWhileItHasAMaterial()
     {
         _system.Init(new CheckerBoardCreateInfo { X = 20, Y = 10 });
-        Step(5);
+
+        // The texture comes with the worker's first update; the holder hands it over in the frame after.
+        StepUntil(() => _system.FogManager!.GetFogTexture() != null);
+        Step();
         Material board = _system.Board!.sharedCheckerMaterial!;
         Assert.Same(_system.FogManager!.GetFogTexture(), board.GetTexture(ChessFogTextureHolder.propertyID));
 
@@ -111,7 +115,11 @@ public sealed class ChessBoardTests : ExperimentTest
         var map = new FogMapData();
         map.Init(20, 10, [.. Enumerable.Range(0, 200).Select(cell => cell == 2 * 20 + 2 || cell == 2 * 20 + 3)]);
         _system.FogManager!.RevealRawSet(map);
-        Step(40);
+
+        // The reveal shows half-eased at once; the worker's next update, on its own thread, eases it in fully.
+        Texture2D fog = _system.FogManager.GetFogTexture()!;
+        StepUntil(() => new[] { 2 * 20 + 2, 2 * 20 + 3 }.All(cell => MemoryMarshal.Cast<byte, Color32>(fog.Bytes)[cell].R == 255));
+        Step();
 
         float Brightness(float x, float z)
         {
