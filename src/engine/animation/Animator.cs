@@ -11,6 +11,7 @@ public sealed class Animator : Component
     private static readonly RunList<Animator> s_running = new();
 
     private StateMachine? _machine;
+    private Rig? _rig;
 
     [Serialized]
     public AnimationController? Controller
@@ -29,7 +30,7 @@ public sealed class Animator : Component
     /// <summary>The state that plays, or is being faded to; all defaults without a controller.</summary>
     public StateProgress State => Machine?.Progress ?? default;
 
-    internal Rig Rig => field ??= new Rig(Transform);
+    internal Rig Rig => _rig ??= new Rig(Transform);
 
     /// <summary>The outputs of playing graphs, which are evaluated after the controller in the order of their start.</summary>
     internal RunList<AnimationOutput> PlayingOutputs { get; } = new();
@@ -98,6 +99,9 @@ public sealed class Animator : Component
     {
         Machine?.Update(Time.Delta * Speed);
         PlayingOutputs.Run(static output => output.UpdateByGameTime());
+
+        // The renderers read every bone's world pose later in the frame; working it out now finds the bones in the cache.
+        _rig?.RefreshWorldPoses();
     }
 
     private void Enter(int hash, string? name, float normalizedTime, float seconds)

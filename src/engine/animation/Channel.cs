@@ -2,80 +2,91 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>One animated value of one object. Every kind travels as four numbers, so that one blend serves all.</summary>
-internal abstract class Channel(EngineObject target)
+/// <summary>
+/// One animated value of one object. Every kind travels as four numbers, so that one blend serves all. A rig keeps its
+/// channels side by side in one array, which a frame walks in order.
+/// </summary>
+internal readonly struct Channel
 {
-    public string Path { get; private set; } = "";
+    private readonly EngineObject _target;
+    private readonly Kind _kind;
+    private readonly MemberAccessors.Accessor? _member;
 
-    public bool IsRotation { get; private set; }
+    private Channel(EngineObject target, Kind kind, string path, MemberAccessors.Accessor? member = null)
+    {
+        (_target, _kind, Path, _member) = (target, kind, path, member);
+    }
+
+    private enum Kind : byte
+    {
+        Position,
+        Rotation,
+        Scale,
+        Active,
+        Member,
+    }
+
+    public string Path { get; }
+
+    public bool IsRotation => _kind == Kind.Rotation;
 
     /// <summary>Whether an additive layer multiplies the value rather than adding to it.</summary>
-    public bool IsScale { get; private set; }
+    public bool IsScale => _kind == Kind.Scale;
 
-    public bool IsAlive => !target.IsDestroyed;
+    public bool IsAlive => !_target.IsDestroyed;
 
-    public abstract Vector4 Value { get; set; }
+    /// <summary>The transform whose local pose this channel drives; null for any other kind.</summary>
+    public Transform? Pose => _kind <= Kind.Scale ? (Transform)_target : null;
 
-    /// <summary>Finds what a track animates; null when the model lacks it, since clips are shared between models.</summary>
+    public Vector4 Value
+    {
+        get => _kind switch
+        {
+            Kind.Position => ((Transform)_target).LocalPosition.AsVector4(),
+            Kind.Rotation => ((Transform)_target).LocalRotation.AsVector4(),
+            Kind.Scale => ((Transform)_target).LocalScale.AsVector4(),
+            Kind.Active => new(((SceneObject)_target).Active ? 1 : 0),
+            _ => _member!.Get((Component)_target),
+        };
+        set
+        {
+            switch (_kind)
+            {
+                case Kind.Position:
+                    ((Transform)_target).LocalPosition = value.AsVector3();
+                    break;
+                case Kind.Rotation:
+                    ((Transform)_target).LocalRotation = value.AsQuaternion();
+                    break;
+                case Kind.Scale:
+                    ((Transform)_target).LocalScale = value.AsVector3();
+                    break;
+                case Kind.Active:
+                    ((SceneObject)_target).Active = value.X >= 0.5f;
+                    break;
+                default:
+                    _member!.Set((Component)_target, value);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Finds what a track animates; none when the model lacks it, since clips are shared between models.</summary>
     public static Channel? Find(Transform root, AnimationTrack track)
     {
         var target = track.Path == "" ? root : root.Find(track.Path);
         if (target == null)
             return null;
 
-        var channel = track.Property switch
+        return track.Property switch
         {
-            AnimationTrack.Position => new PositionChannel(target),
-            AnimationTrack.Rotation => new RotationChannel(target) { IsRotation = true },
-            AnimationTrack.Scale => new ScaleChannel(target) { IsScale = true },
-            AnimationTrack.Active => new ActiveChannel(target.Owner),
-            _ => (Channel?)MemberChannel.Find(target.Owner, track.Property),
+            AnimationTrack.Position => new Channel(target, Kind.Position, track.Path),
+            AnimationTrack.Rotation => new Channel(target, Kind.Rotation, track.Path),
+            AnimationTrack.Scale => new Channel(target, Kind.Scale, track.Path),
+            AnimationTrack.Active => new Channel(target.Owner, Kind.Active, track.Path),
+            _ => MemberAccessors.Find(target.Owner, track.Property) is var (component, member)
+                ? new Channel(component, Kind.Member, track.Path, member)
+                : null,
         };
-        channel?.Path = track.Path;
-        return channel;
-    }
-
-    private sealed class PositionChannel(Transform transform) : Channel(transform)
-    {
-        private readonly Transform _transform = transform;
-
-        public override Vector4 Value
-        {
-            get => _transform.LocalPosition.AsVector4();
-            set => _transform.LocalPosition = value.AsVector3();
-        }
-    }
-
-    private sealed class RotationChannel(Transform transform) : Channel(transform)
-    {
-        private readonly Transform _transform = transform;
-
-        public override Vector4 Value
-        {
-            get => _transform.LocalRotation.AsVector4();
-            set => _transform.LocalRotation = value.AsQuaternion();
-        }
-    }
-
-    private sealed class ScaleChannel(Transform transform) : Channel(transform)
-    {
-        private readonly Transform _transform = transform;
-
-        public override Vector4 Value
-        {
-            get => _transform.LocalScale.AsVector4();
-            set => _transform.LocalScale = value.AsVector3();
-        }
-    }
-
-    private sealed class ActiveChannel(SceneObject owner) : Channel(owner)
-    {
-        private readonly SceneObject _owner = owner;
-
-        public override Vector4 Value
-        {
-            get => new(_owner.Active ? 1 : 0);
-            set => _owner.Active = value.X >= 0.5f;
-        }
     }
 }

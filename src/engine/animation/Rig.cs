@@ -18,6 +18,10 @@ internal sealed class Rig(Transform root)
     private readonly ConditionalWeakTable<AnimationClip, int[]> _bindings = [];
     private readonly Stack<Pose> _sparePoses = [];
 
+    // The transforms that position, rotation and scale channels drive, each once, in the order of their first track.
+    private readonly List<Transform> _posed = [];
+    private readonly HashSet<Transform> _isPosed = [];
+
     public ReadOnlySpan<Channel> Channels => CollectionsMarshal.AsSpan(_channels);
 
     public ReadOnlySpan<Vector4> Rest => CollectionsMarshal.AsSpan(_rest);
@@ -54,6 +58,16 @@ internal sealed class Rig(Transform root)
 
     public void Return(Pose pose) => _sparePoses.Push(pose);
 
+    /// <summary>Brings the world pose of every transform that a channel poses up to date.</summary>
+    public void RefreshWorldPoses()
+    {
+        foreach (var bone in CollectionsMarshal.AsSpan(_posed))
+        {
+            if (!bone.IsDestroyed)
+                bone.UpdateIfStale();
+        }
+    }
+
     private int NumberOf(AnimationTrack track)
     {
         if (_numbers.TryGetValue((track.Path, track.Property), out int number))
@@ -63,6 +77,8 @@ internal sealed class Rig(Transform root)
 
         if (channel.IsRotation)
             _rotations.Add(_channels.Count);
+        if (channel.Pose is { } posed && _isPosed.Add(posed))
+            _posed.Add(posed);
 
         _numbers.Add((track.Path, track.Property), _channels.Count);
         _channels.Add(channel);

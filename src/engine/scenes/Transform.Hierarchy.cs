@@ -8,7 +8,10 @@ namespace Engine;
 public sealed partial class Transform
 {
     private Transform? _parent;
-    private List<Transform>? _children;
+
+    // An array and a count in place of a list: a walk down the tree then reads one object fewer at each level.
+    private Transform[]? _children;
+    private int _childCount;
 
     /// <summary>Setting it keeps the world pose.</summary>
     public Transform? Parent
@@ -20,33 +23,36 @@ public sealed partial class Transform
     public Transform Root => _parent?.Root ?? this;
 
     /// <summary>The children in order. Do not hold on to this while the tree changes; use <see cref="GetChild"/> then.</summary>
-    public ReadOnlySpan<Transform> Children => CollectionsMarshal.AsSpan(_children);
+    public ReadOnlySpan<Transform> Children => new(_children, 0, _childCount);
 
-    public int ChildCount => _children?.Count ?? 0;
+    public int ChildCount => _childCount;
 
     /// <summary>The place among the siblings; a value beyond either end means that end.</summary>
     public int SiblingIndex
     {
-        get => Siblings?.IndexOf(this) ?? 0;
+        get => _parent is null ? RootScene?.RootTransforms.IndexOf(this) ?? 0 : _parent.Children.IndexOf(this);
         set
         {
-            if (Siblings is not { } siblings)
+            if (_parent is null && RootScene is null)
                 return;
 
-            int index = Math.Clamp(value, 0, siblings.Count - 1);
-            if (ReferenceEquals(siblings[index], this))
+            int count = _parent?._childCount ?? RootScene!.RootTransforms.Count;
+            int index = Math.Clamp(value, 0, count - 1);
+            if (index == SiblingIndex)
                 return;
 
-            siblings.Remove(this);
-            siblings.Insert(index, this);
+            LeaveSiblings();
+            if (_parent is { } parent)
+                parent.InsertChild(index, this);
+            else
+                RootScene!.RootTransforms.Insert(index, this);
+
             _parent?.Owner.Raise(Callback.ChildrenChanged);
         }
     }
 
     /// <summary>The scene of a root; null for every other transform and for the root of a template.</summary>
     internal Scene? RootScene { get; private set; }
-
-    private List<Transform>? Siblings => _parent is null ? RootScene?.RootTransforms : _parent._children;
 
     public Transform GetChild(int index) => Children[index];
 
@@ -102,9 +108,10 @@ public sealed partial class Transform
         _parent = parent;
         RootScene = parent is null ? scene : null;
         if (parent is not null)
-            parent._children ??= [];
+            parent.InsertChild(parent._childCount, this);
+        else
+            RootScene?.RootTransforms.Add(this);
 
-        Siblings?.Add(this);
         MarkStale();
     }
 
@@ -118,11 +125,33 @@ public sealed partial class Transform
 
     private void Unlink()
     {
-        // From the back: trees are mostly taken apart in that order, and short-lived objects are the newest.
-        if (Siblings is { } siblings)
-            siblings.RemoveAt(siblings.LastIndexOf(this));
-
+        LeaveSiblings();
         (_parent, RootScene) = (null, null);
+    }
+
+    // From the back: trees are mostly taken apart in that order, and short-lived objects are the newest.
+    private void LeaveSiblings()
+    {
+        if (_parent is { } parent)
+        {
+            int index = parent.Children.LastIndexOf(this);
+            Array.Copy(parent._children!, index + 1, parent._children!, index, parent._childCount - index - 1);
+            parent._children![--parent._childCount] = null!;
+        }
+        else if (RootScene?.RootTransforms is { } roots)
+        {
+            roots.RemoveAt(roots.LastIndexOf(this));
+        }
+    }
+
+    private void InsertChild(int index, Transform child)
+    {
+        if (_children is null || _childCount == _children.Length)
+            Array.Resize(ref _children, Math.Max(4, _childCount * 2));
+
+        Array.Copy(_children, index, _children, index + 1, _childCount - index);
+        _children[index] = child;
+        _childCount++;
     }
 
     private void Move(Transform? parent, Scene? scene, bool keepWorldPose)

@@ -18,9 +18,11 @@ public sealed partial class Transform : Component
     private bool _stale = true;
     private int _version;
     private int _inverseVersion;
+
+    // What a frame reads and writes comes first, in as few cache lines as it fits; the inverse is seldom asked for.
+    private Quaternion _rotation;
     private Matrix4x4 _localToWorld;
     private Matrix4x4 _worldToLocal;
-    private Quaternion _rotation;
 
     internal Transform()
     {
@@ -210,7 +212,7 @@ public sealed partial class Transform : Component
             child.MarkStale();
     }
 
-    private void UpdateIfStale()
+    internal void UpdateIfStale()
     {
         if (_stale)
             Update();

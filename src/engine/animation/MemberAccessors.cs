@@ -7,8 +7,8 @@ using System.Reflection;
 
 namespace Engine;
 
-/// <summary>A public field or property of a component, named "Type.Member": a number, flag, vector or colour.</summary>
-internal sealed class MemberChannel : Channel
+/// <summary>Finds and compiles the accessors of the component members that clips animate, named "Type.Member".</summary>
+internal static class MemberAccessors
 {
     private static readonly Dictionary<(Type, string), Accessor?> s_accessors = [];
 
@@ -23,22 +23,8 @@ internal sealed class MemberChannel : Channel
         Conversion<Color>(color => color, packed => packed),
     ]);
 
-    private readonly Component _component;
-    private readonly Accessor _accessor;
-
-    private MemberChannel(Component component, Accessor accessor) : base(component)
-    {
-        _component = component;
-        _accessor = accessor;
-    }
-
-    public override Vector4 Value
-    {
-        get => _accessor.Get(_component);
-        set => _accessor.Set(_component, value);
-    }
-
-    public static MemberChannel? Find(SceneObject owner, string property)
+    /// <summary>A public field or property of one of the object's components: a number, flag, vector or colour.</summary>
+    public static (Component Component, Accessor Member)? Find(SceneObject owner, string property)
     {
         int dot = property.LastIndexOf('.');
         var component = owner.GetAll<Component>().FirstOrDefault(candidate => IsNamed(candidate.GetType(), property[..dot]));
@@ -49,7 +35,7 @@ internal sealed class MemberChannel : Channel
         if (!s_accessors.TryGetValue(key, out var accessor))
             s_accessors[key] = accessor = Compile(key.Type, key.Member);
         if (accessor != null)
-            return new MemberChannel(component, accessor);
+            return (component, accessor);
 
         Log.Warning($"A clip animates '{property}', which is no settable number, flag, vector or colour.");
         return null;
@@ -80,5 +66,5 @@ internal sealed class MemberChannel : Channel
     private static KeyValuePair<Type, (LambdaExpression, LambdaExpression)> Conversion<T>(
         Expression<Func<T, Vector4>> pack, Expression<Func<Vector4, T>> unpack) => new(typeof(T), (pack, unpack));
 
-    private sealed record Accessor(Func<Component, Vector4> Get, Action<Component, Vector4> Set);
+    public sealed record Accessor(Func<Component, Vector4> Get, Action<Component, Vector4> Set);
 }
