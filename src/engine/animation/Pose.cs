@@ -1,16 +1,52 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace Engine;
 
 /// <summary>A value for every channel of a rig. One that no clip drives holds its rest value.</summary>
-internal sealed class Pose(Rig rig) : IDisposable
+internal sealed class Pose : IDisposable
 {
+    // Spare poses are shared by all rigs of a size, so that the few a frame borrows stay in the cache from model to model.
+    private const int MostSpares = 32;
+
+    [ThreadStatic]
+    private static List<Pose>? t_spares;
+
+    private Rig rig;
+
+    private Pose(Rig rig, int size)
+    {
+        this.rig = rig;
+        Values = new Vector4[size];
+        Driven = new bool[size];
+    }
+
     public Rig Rig => rig;
 
-    public Vector4[] Values { get; } = new Vector4[rig.Channels.Length];
+    public Vector4[] Values { get; }
 
-    public bool[] Driven { get; } = new bool[rig.Channels.Length];
+    public bool[] Driven { get; }
+
+    /// <summary>A pose of undefined content for a rig; disposing gives it back.</summary>
+    public static Pose Rent(Rig rig)
+    {
+        var spares = t_spares ??= [];
+        int size = rig.Channels.Length;
+        for (int i = spares.Count - 1; i >= 0; i--)
+        {
+            var pose = spares[i];
+            if (pose.Values.Length != size)
+                continue;
+
+            spares[i] = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
+            pose.rig = rig;
+            return pose;
+        }
+
+        return new Pose(rig, size);
+    }
 
     public void Reset()
     {
@@ -54,5 +90,14 @@ internal sealed class Pose(Rig rig) : IDisposable
         _ => Values[channel] + to - from,
     };
 
-    public void Dispose() => rig.Return(this);
+    public void Dispose()
+    {
+        var spares = t_spares ??= [];
+        if (spares.Count == MostSpares)
+            spares.RemoveAt(0);
+
+        // A spare holds on to no model.
+        rig = null!;
+        spares.Add(this);
+    }
 }

@@ -16,7 +16,6 @@ internal sealed class Rig(Transform root)
     private readonly List<int> _rotations = [];
     private readonly Dictionary<(string Path, string Property), int> _numbers = [];
     private readonly ConditionalWeakTable<AnimationClip, int[]> _bindings = [];
-    private readonly Stack<Pose> _sparePoses = [];
 
     // The transforms that position, rotation and scale channels drive, each once, in the order of their first track.
     private readonly List<Transform> _posed = [];
@@ -45,18 +44,7 @@ internal sealed class Rig(Transform root)
     }
 
     /// <summary>Lends a pose of undefined content; disposing gives it back.</summary>
-    public Pose RentPose()
-    {
-        while (_sparePoses.TryPop(out var pose))
-        {
-            if (pose.Values.Length == _channels.Count)
-                return pose;
-        }
-
-        return new Pose(this);
-    }
-
-    public void Return(Pose pose) => _sparePoses.Push(pose);
+    public Pose RentPose() => Pose.Rent(this);
 
     /// <summary>Brings the world pose of every transform that a channel poses up to date.</summary>
     public void RefreshWorldPoses()
