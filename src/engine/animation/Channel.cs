@@ -35,8 +35,11 @@ internal readonly struct Channel
 
     public bool IsAlive => !_target.IsDestroyed;
 
+    /// <summary>Whether this channel drives a transform's local position, rotation or scale.</summary>
+    public bool IsPose => _kind <= Kind.Scale;
+
     /// <summary>The transform whose local pose this channel drives; null for any other kind.</summary>
-    public Transform? Pose => _kind <= Kind.Scale ? (Transform)_target : null;
+    public Transform? Pose => IsPose ? (Transform)_target : null;
 
     public Vector4 Value
     {

@@ -75,13 +75,27 @@ public sealed class AnimationOutput
         if (_written.Length < pose.Values.Length)
             Array.Resize(ref _written, pose.Values.Length);
 
+        // Transforms from the last back: clips list parents first, so that each bone is marked stale after its children,
+        // and the marking stops at once in place of walking down the limb from its top. Other values follow, in order.
         var channels = pose.Rig.Channels;
+        for (int i = pose.Values.Length - 1; i >= 0; i--)
+        {
+            if (channels[i].IsPose)
+                WriteChannel(pose, channels[i], i);
+        }
+
         for (int i = 0; i < pose.Values.Length; i++)
         {
-            if ((pose.Driven[i] || _written[i]) && channels[i].IsAlive)
-                channels[i].Value = pose.Values[i];
-
-            _written[i] = pose.Driven[i];
+            if (!channels[i].IsPose)
+                WriteChannel(pose, channels[i], i);
         }
+    }
+
+    private void WriteChannel(Pose pose, in Channel channel, int i)
+    {
+        if ((pose.Driven[i] || _written[i]) && channel.IsAlive)
+            channel.Value = pose.Values[i];
+
+        _written[i] = pose.Driven[i];
     }
 }
