@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Net;
+using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
@@ -74,11 +75,12 @@ public sealed class AutomationAgentTests : EngineTest
     {
         int port = _agent.Port;
         Assert.NotEqual(UiAutomationAgent.DefaultPort, port);
-        foreach (IPAddress outside in Dns.GetHostAddresses(Dns.GetHostName()))
-        {
-            if (outside.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(outside))
-                Assert.ThrowsAny<SocketException>(() => new TcpClient().Connect(outside, port));
-        }
+        // The machine's own addresses, from its interfaces: its name need not resolve.
+        var outsides = NetworkInterface.GetAllNetworkInterfaces()
+            .SelectMany(card => card.GetIPProperties().UnicastAddresses, (_, unicast) => unicast.Address)
+            .Where(address => address.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(address));
+        foreach (IPAddress outside in outsides)
+            Assert.ThrowsAny<SocketException>(() => new TcpClient().Connect(outside, port));
 
         _agent.Owner.DestroyNow();
         Assert.Equal(0, _agent.Port);
