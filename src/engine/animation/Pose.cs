@@ -13,16 +13,16 @@ internal sealed class Pose : IDisposable
     [ThreadStatic]
     private static List<Pose>? t_spares;
 
-    private Rig rig;
+    private Rig _rig;
 
     private Pose(Rig rig, int size)
     {
-        this.rig = rig;
+        _rig = rig;
         Values = new Vector4[size];
         Driven = new bool[size];
     }
 
-    public Rig Rig => rig;
+    public Rig Rig => _rig;
 
     public Vector4[] Values { get; }
 
@@ -41,7 +41,7 @@ internal sealed class Pose : IDisposable
 
             spares[i] = spares[^1];
             spares.RemoveAt(spares.Count - 1);
-            pose.rig = rig;
+            pose._rig = rig;
             return pose;
         }
 
@@ -50,14 +50,14 @@ internal sealed class Pose : IDisposable
 
     public void Reset()
     {
-        rig.Rest.CopyTo(Values);
+        _rig.Rest.CopyTo(Values);
         Array.Clear(Driven);
     }
 
     /// <summary>Moves every channel a share of the way to another pose.</summary>
     public void BlendTowards(Pose other, float share)
     {
-        foreach (int i in rig.Rotations)
+        foreach (int i in _rig.Rotations)
         {
             if (Vector4.Dot(Values[i], other.Values[i]) < 0)
                 Values[i] = -Values[i];
@@ -69,7 +69,7 @@ internal sealed class Pose : IDisposable
             Driven[i] |= other.Driven[i];
         }
 
-        foreach (int i in rig.Rotations)
+        foreach (int i in _rig.Rotations)
             Values[i] = Vector4.Normalize(Values[i]);
     }
 
@@ -77,13 +77,13 @@ internal sealed class Pose : IDisposable
     public void Override(int channel, Vector4 value, float share)
     {
         Driven[channel] = true;
-        Values[channel] = rig.Channels[channel].IsRotation
+        Values[channel] = _rig.Channels[channel].IsRotation
             ? Quaternion.Lerp(Values[channel].AsQuaternion(), value.AsQuaternion(), share).AsVector4()
             : Vector4.Lerp(Values[channel], value, share);
     }
 
     /// <summary>A channel's value after the same change as that between two other values.</summary>
-    public Vector4 Changed(int channel, Vector4 from, Vector4 to) => rig.Channels[channel] switch
+    public Vector4 Changed(int channel, Vector4 from, Vector4 to) => _rig.Channels[channel] switch
     {
         { IsRotation: true } => (Values[channel].AsQuaternion() * from.AsQuaternion().Inverted * to.AsQuaternion()).AsVector4(),
         { IsScale: true } => Values[channel] * Vector4.ConditionalSelect(Vector4.IsZero(from), Vector4.One, to / from),
@@ -97,7 +97,7 @@ internal sealed class Pose : IDisposable
             spares.RemoveAt(0);
 
         // A spare holds on to no model.
-        rig = null!;
+        _rig = null!;
         spares.Add(this);
     }
 }
