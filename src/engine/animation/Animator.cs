@@ -99,9 +99,6 @@ public sealed class Animator : Component
     {
         Machine?.Update(Time.Delta * Speed);
         PlayingOutputs.Run(static output => output.UpdateByGameTime());
-
-        // The renderers read every bone's world pose later in the frame; working it out now finds the bones in the cache.
-        _rig?.RefreshWorldPoses();
     }
 
     private void Enter(int hash, string? name, float normalizedTime, float seconds)

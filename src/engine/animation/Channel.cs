@@ -14,6 +14,7 @@ internal readonly struct Channel
 
     private Channel(EngineObject target, Kind kind, string path, MemberAccessors.Accessor? member = null)
     {
+        Slot = -1;
         (_target, _kind, Path, _member) = (target, kind, path, member);
     }
 
@@ -27,6 +28,9 @@ internal readonly struct Channel
     }
 
     public string Path { get; }
+
+    /// <summary>The slot of the bone's pose when the rig has gathered it, so that a frame writes it in place; else -1.</summary>
+    public int Slot { get; init; }
 
     public bool IsRotation => _kind == Kind.Rotation;
 
@@ -72,6 +76,25 @@ internal readonly struct Channel
                     break;
             }
         }
+    }
+
+    /// <summary>Sets the value in a gathered pose, which the rig then settles with the others.</summary>
+    public void SetIn(ref TransformPose pose, Vector4 value)
+    {
+        switch (_kind)
+        {
+            case Kind.Position:
+                pose.LocalPosition = value.AsVector3();
+                break;
+            case Kind.Rotation:
+                pose.LocalRotation = value.AsQuaternion().Normalized;
+                break;
+            default:
+                pose.LocalScale = value.AsVector3();
+                break;
+        }
+
+        pose.Stale = true;
     }
 
     /// <summary>Finds what a track animates; none when the model lacks it, since clips are shared between models.</summary>

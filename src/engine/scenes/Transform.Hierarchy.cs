@@ -94,7 +94,7 @@ public sealed partial class Transform
     /// <summary>From this transform's space into an ancestor's, without the rounding of a way through world space.</summary>
     internal Matrix4x4 MatrixTo(Transform ancestor) => ReferenceEquals(this, ancestor)
         ? Matrix4x4.Identity
-        : Matrix4x4.Pose(_localPosition, _localRotation, _localScale) * (_parent?.MatrixTo(ancestor) ?? ancestor.WorldToLocal);
+        : State.LocalMatrix * (_parent?.MatrixTo(ancestor) ?? ancestor.WorldToLocal);
 
     internal void MoveToScene(Scene scene)
     {
@@ -113,6 +113,7 @@ public sealed partial class Transform
             RootScene?.RootTransforms.Add(this);
 
         MarkStale();
+        TellBlocks();
     }
 
     /// <summary>Takes a destroyed tree out of its parent or scene.</summary>
@@ -125,6 +126,7 @@ public sealed partial class Transform
 
     private void Unlink()
     {
+        TellBlocks();
         LeaveSiblings();
         (_parent, RootScene) = (null, null);
     }
@@ -142,6 +144,13 @@ public sealed partial class Transform
         {
             roots.RemoveAt(roots.LastIndexOf(this));
         }
+    }
+
+    // The blocks that gather this transform's pose or its parent's keep their own picture of the tree.
+    private void TellBlocks()
+    {
+        _block?.TreeChanged();
+        _parent?._block?.TreeChanged();
     }
 
     private void InsertChild(int index, Transform child)
@@ -177,7 +186,7 @@ public sealed partial class Transform
     {
         Matrix4x4 local = _parent is null ? world : world * _parent.WorldToLocal;
         Rotation = rotation;
-        Matrix4x4 scale = local * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(_localRotation));
+        Matrix4x4 scale = local * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(State.LocalRotation));
         LocalScale = new Vector3(scale.M11, scale.M22, scale.M33);
         LocalPosition = local.Translation;
     }

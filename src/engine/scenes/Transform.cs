@@ -10,18 +10,13 @@ public sealed partial class Transform : Component
 {
     internal static readonly ComponentType TypeInfo = ComponentType.Of(typeof(Transform));
 
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
+    // The pose lives here until an animated model gathers it into a block beside its other bones.
+    private TransformPose _pose = TransformPose.Identity;
+    private PoseBlock? _block;
+    private int _slot;
 
-    // A stale transform has only stale children, which lets marking stop early.
-    private bool _stale = true;
-    private int _version;
+    // The inverse is seldom asked for, and worked out only then.
     private int _inverseVersion;
-
-    // What a frame reads and writes comes first, in as few cache lines as it fits; the inverse is seldom asked for.
-    private Quaternion _rotation;
-    private Matrix4x4 _localToWorld;
     private Matrix4x4 _worldToLocal;
 
     internal Transform()
@@ -29,14 +24,22 @@ public sealed partial class Transform : Component
     }
 
     /// <summary>The rectangle on the same object, if there is one.</summary>
-    public RectTransform? Rect { get; internal set; }
+    public RectTransform? Rect
+    {
+        get;
+        internal set
+        {
+            field = value;
+            _block?.TreeChanged();
+        }
+    }
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
+        get => State.LocalPosition;
         set
         {
-            _localPosition = value;
+            State.LocalPosition = value;
             MarkStale();
             Rect?.FollowTransform();
         }
@@ -44,27 +47,27 @@ public sealed partial class Transform : Component
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get => State.LocalRotation;
         set
         {
-            _localRotation = value.Normalized;
+            State.LocalRotation = value.Normalized;
             MarkStale();
         }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
+        get => State.LocalScale;
         set
         {
-            _localScale = value;
+            State.LocalScale = value;
             MarkStale();
         }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => _localRotation.EulerAngles;
+        get => State.LocalRotation.EulerAngles;
         set => LocalRotation = Quaternion.Euler(value);
     }
 
@@ -76,11 +79,7 @@ public sealed partial class Transform : Component
 
     public Quaternion Rotation
     {
-        get
-        {
-            UpdateIfStale();
-            return _rotation;
-        }
+        get => Settled.Rotation;
         set => LocalRotation = _parent is null ? value : Quaternion.Conjugate(_parent.Rotation) * value;
     }
 
@@ -121,11 +120,7 @@ public sealed partial class Transform : Component
     /// <summary>For row vectors, as everywhere in System.Numerics.</summary>
     public Matrix4x4 LocalToWorld
     {
-        get
-        {
-            UpdateIfStale();
-            return _localToWorld;
-        }
+        get => Settled.LocalToWorld;
     }
 
     /// <summary>The inverse of <see cref="LocalToWorld"/>; an axis of scale 0 maps to 0.</summary>
@@ -143,19 +138,15 @@ public sealed partial class Transform : Component
     /// <summary>A number that changes whenever the world pose may have.</summary>
     public int Version
     {
-        get
-        {
-            UpdateIfStale();
-            return _version;
-        }
+        get => Settled.Version;
     }
 
     public void SetPose(Vector3 position, Quaternion rotation) => (Position, Rotation) = (position, rotation);
 
     public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        _localRotation = rotation.Normalized;
-        _localScale = scale;
+        ref TransformPose pose = ref State;
+        (pose.LocalRotation, pose.LocalScale) = (rotation.Normalized, scale);
         LocalPosition = position;
     }
 
@@ -170,7 +161,7 @@ public sealed partial class Transform : Component
     }
 
     /// <summary>Turns by Euler angles about the object's own axes.</summary>
-    public void Rotate(Vector3 eulerAngles) => LocalRotation = _localRotation * Quaternion.Euler(eulerAngles);
+    public void Rotate(Vector3 eulerAngles) => LocalRotation = State.LocalRotation * Quaternion.Euler(eulerAngles);
 
     /// <summary>Swings the object about a world axis through a world point.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
@@ -193,54 +184,90 @@ public sealed partial class Transform : Component
 
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Conjugate(Rotation));
 
+    /// <summary>The block that holds this transform's pose, if one has gathered it, and the slot there.</summary>
+    internal PoseBlock? Block => _block;
+
+    internal int Slot => _slot;
+
+    /// <summary>The pose, with the world part up to date.</summary>
+    internal ref readonly TransformPose Settled
+    {
+        get
+        {
+            UpdateIfStale();
+            return ref State;
+        }
+    }
+
+    private ref TransformPose State
+    {
+        get
+        {
+            if (_block is { } block)
+                return ref block.Poses[_slot];
+
+            return ref _pose;
+        }
+    }
+
+    /// <summary>Moves the pose into a block's slot, where it stays.</summary>
+    internal void Gather(PoseBlock block, int slot)
+    {
+        block.Poses[slot] = State;
+        (_block, _slot) = (block, slot);
+    }
+
+    /// <summary>Takes the pose back out of its block.</summary>
+    internal void Release()
+    {
+        _pose = State;
+        _block = null;
+    }
+
     internal void CopyLocalPose(Transform source)
     {
-        (_localPosition, _localRotation, _localScale) = (source._localPosition, source._localRotation, source._localScale);
+        ref TransformPose pose = ref State;
+        ref readonly TransformPose from = ref source.State;
+        (pose.LocalPosition, pose.LocalRotation, pose.LocalScale) = (from.LocalPosition, from.LocalRotation, from.LocalScale);
         MarkStale();
     }
 
     private static Vector3 Reciprocal(Vector3 scale) =>
         new(scale.X == 0 ? 0 : 1 / scale.X, scale.Y == 0 ? 0 : 1 / scale.Y, scale.Z == 0 ? 0 : 1 / scale.Z);
 
-    private void MarkStale()
+    /// <summary>Marks this transform and those below it as moved, so that each works out its world pose when next read.</summary>
+    internal void MarkStale()
     {
-        if (_stale)
+        ref TransformPose pose = ref State;
+        if (pose.Stale)
             return;
 
-        _stale = true;
+        pose.Stale = true;
         foreach (Transform child in Children)
             child.MarkStale();
     }
 
-    internal void UpdateIfStale()
+    private void UpdateIfStale()
     {
-        if (_stale)
+        if (State.Stale)
             Update();
     }
 
     private void Update()
     {
-        Matrix4x4 local = Matrix4x4.Pose(_localPosition, _localRotation, _localScale);
         if (_parent is null)
-        {
-            (_localToWorld, _rotation) = (local, _localRotation);
-        }
+            State.Settle();
         else
-        {
-            _parent.UpdateIfStale();
-            (_localToWorld, _rotation) = (local * _parent._localToWorld, _parent._rotation * _localRotation);
-        }
-
-        _stale = false;
-        _version++;
+            State.Settle(in _parent.Settled);
     }
 
     private void UpdateInverse()
     {
-        Matrix4x4 inverse = Matrix4x4.CreateTranslation(-_localPosition)
-            * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(_localRotation))
-            * Matrix4x4.CreateScale(Reciprocal(_localScale));
+        ref readonly TransformPose pose = ref State;
+        Matrix4x4 inverse = Matrix4x4.CreateTranslation(-pose.LocalPosition)
+            * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(pose.LocalRotation))
+            * Matrix4x4.CreateScale(Reciprocal(pose.LocalScale));
         _worldToLocal = _parent is null ? inverse : _parent.WorldToLocal * inverse;
-        _inverseVersion = _version;
+        _inverseVersion = pose.Version;
     }
 }

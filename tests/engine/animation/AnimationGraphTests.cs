@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Xunit;
 
@@ -149,6 +150,46 @@ public sealed class AnimationGraphTests : AnimationTest
         marker.Owner.DestroyNow();
         Step();
         AssertNear(new Vector3(-2, 4, 0), Arm.Position);
+    }
+
+    [Fact]
+    public void PosedBonesCarryWhatHangsBelowThemAsTheTreeChanges()
+    {
+        var hand = Arm.Find("Hand")!;
+        var sword = new SceneObject("Sword").Transform;
+        sword.SetParent(hand, keepWorldPose: false);
+        sword.LocalPosition = Vector3.UnitZ;
+        var clip = Node(
+            new AnimationTrack { Path = "Arm", Property = AnimationTrack.Rotation, Keys = [[0, 0, 0, 0], [1, 0, 90, 0]] },
+            new AnimationTrack { Path = "Arm/Hand", Keys = [[0, 0, 0, 1]] },
+            Slide("Arm", 0, 4));
+        _output.Source = clip;
+        AssertAt(1, (hand, new(5, 0, 0)), (sword, new(6, 0, 0)));
+
+        // A child added to a bone, a bone moved to another parent, the figure moved, a bone destroyed.
+        var gem = new SceneObject("Gem").Transform;
+        gem.SetParent(Arm, keepWorldPose: false);
+        gem.LocalPosition = 2 * Vector3.UnitZ;
+        AssertAt(0, (gem, new(0, 0, 2)), (sword, new(0, 0, 2)));
+        AssertAt(1, (gem, new(6, 0, 0)), (sword, new(6, 0, 0)));
+        hand.SetParent(Leg, keepWorldPose: false);
+        AssertAt(0.5f, (hand, new(0, -1, 1)), (sword, new(0, -1, 2)), (gem, new(2 + MathF.Sqrt(2), 0, MathF.Sqrt(2))));
+        Figure.Transform.Position = new Vector3(0, 5, 0);
+        hand.Owner.DestroyNow();
+        AssertAt(1, (gem, new(6, 5, 0)));
+
+        // A rectangle added to a bone follows the moves that the clip gives it.
+        var rectangle = Arm.Owner.Add<RectTransform>();
+        AssertAt(0.5f, (Arm, new(2, 5, 0)));
+        Assert.Equal(2, rectangle.AnchoredPosition.X, 1e-4);
+
+        void AssertAt(float time, params (Transform Node, Vector3 Position)[] expected)
+        {
+            clip.Time = time;
+            _graph.Evaluate(0);
+            foreach (var (node, position) in expected)
+                AssertNear(position, node.Position);
+        }
     }
 
     private static ClipNode Node(params AnimationTrack[] tracks) => new(new AnimationClip("Clip", tracks));

@@ -75,15 +75,17 @@ public sealed class AnimationOutput
         if (_written.Length < pose.Values.Length)
             Array.Resize(ref _written, pose.Values.Length);
 
-        // Transforms from the last back: clips list parents first, so that each bone is marked stale after its children,
-        // and the marking stops at once in place of walking down the limb from its top. Other values follow, in order.
-        var channels = pose.Rig.Channels;
-        for (int i = pose.Values.Length - 1; i >= 0; i--)
+        // Bones first, written in place, then settled in one pass; other values follow, in order.
+        var rig = pose.Rig;
+        var channels = rig.Channels;
+        rig.PrepareToPose();
+        for (int i = 0; i < pose.Values.Length; i++)
         {
             if (channels[i].IsPose)
                 WriteChannel(pose, channels[i], i);
         }
 
+        rig.SettlePoses();
         for (int i = 0; i < pose.Values.Length; i++)
         {
             if (!channels[i].IsPose)
@@ -93,8 +95,8 @@ public sealed class AnimationOutput
 
     private void WriteChannel(Pose pose, in Channel channel, int i)
     {
-        if ((pose.Driven[i] || _written[i]) && channel.IsAlive)
-            channel.Value = pose.Values[i];
+        if (pose.Driven[i] || _written[i])
+            pose.Rig.Set(channel, pose.Values[i]);
 
         _written[i] = pose.Driven[i];
     }
