@@ -118,10 +118,7 @@ public sealed partial class Transform : Component
     }
 
     /// <summary>For row vectors, as everywhere in System.Numerics.</summary>
-    public Matrix4x4 LocalToWorld
-    {
-        get => Settled.LocalToWorld;
-    }
+    public Matrix4x4 LocalToWorld => Settled.LocalToWorld;
 
     /// <summary>The inverse of <see cref="LocalToWorld"/>; an axis of scale 0 maps to 0.</summary>
     public Matrix4x4 WorldToLocal
@@ -136,10 +133,7 @@ public sealed partial class Transform : Component
     }
 
     /// <summary>A number that changes whenever the world pose may have.</summary>
-    public int Version
-    {
-        get => Settled.Version;
-    }
+    public int Version => Settled.Version;
 
     public void SetPose(Vector3 position, Quaternion rotation) => (Position, Rotation) = (position, rotation);
 
