@@ -14,8 +14,8 @@ namespace Engine.Tests;
 
 public sealed class AutomationAgentTests : EngineTest
 {
-    // Another process may have the usual port, and this one keeps it so that the agent shows it can do without it.
-    private readonly TcpListener? _usualPort = TryListen(UiAutomationAgent.DefaultPort);
+    // The usual port is taken, by this test or by another process, so that the agent shows it can do without it.
+    private readonly TcpListener _usualPort = new(IPAddress.Loopback, UiAutomationAgent.DefaultPort);
     private readonly UiAutomationAgent _agent;
     private readonly TcpClient _tool = new();
     private readonly StreamReader _answers;
@@ -23,6 +23,15 @@ public sealed class AutomationAgentTests : EngineTest
 
     public AutomationAgentTests()
     {
+        try
+        {
+            _usualPort.Start();
+        }
+        catch (SocketException)
+        {
+            // Another process holds it, which serves as well.
+        }
+
         Spawn(OnCanvas(
             Box("Go", new(10, 20, 100, 40), Paint() + """, { "type": "Button" }""", Node("Caption", """{ "type": "Label", "text": "Go!" }""")),
             Box("Check", new(200, 20, 40, 40), Paint() + """, { "type": "Toggle", "isOn": true }"""),
@@ -37,7 +46,7 @@ public sealed class AutomationAgentTests : EngineTest
     public override void Dispose()
     {
         _tool.Dispose();
-        _usualPort?.Dispose();
+        _usualPort.Dispose();
         base.Dispose();
     }
 
@@ -87,21 +96,6 @@ public sealed class AutomationAgentTests : EngineTest
         _tool.ReceiveTimeout = 10_000;
         Assert.Null(_answers.ReadLine());
         Assert.ThrowsAny<SocketException>(() => new TcpClient().Connect(IPAddress.Loopback, port));
-    }
-
-    private static TcpListener? TryListen(int port)
-    {
-        var listener = new TcpListener(IPAddress.Loopback, port);
-        try
-        {
-            listener.Start();
-            return listener;
-        }
-        catch (SocketException)
-        {
-            listener.Dispose();
-            return null;
-        }
     }
 
     private JsonNode Ask(string command)
