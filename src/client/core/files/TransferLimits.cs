@@ -1,0 +1,23 @@
+namespace Framework.FileSys;
+
+/// <summary>
+/// The most the client takes from a mirror, a pack list or a version service. A body past its limit is cut off and counts
+/// as a failed download, so a hostile or broken host can cost a bounded amount of memory, disk and time.
+/// docs/content.md and docs/network.md state these figures; keep them in step.
+/// </summary>
+public static class TransferLimits
+{
+    private const long MiB = 1024 * 1024;
+
+    /// <summary>A version manifest, as sent (zipped or plain) and as inflated.</summary>
+    public const long ManifestBytes = 64 * MiB;
+
+    /// <summary>The file catalogue's list of files.</summary>
+    public const long CatalogueListBytes = 64 * MiB;
+
+    /// <summary>The version service's answer.</summary>
+    public const long VersionAnswerBytes = 1 * MiB;
+
+    /// <summary>The expansion packs' list, packs.json.</summary>
+    public const long PackListBytes = 1 * MiB;
+}
