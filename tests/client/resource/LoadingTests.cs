@@ -61,6 +61,37 @@ public class LoadingTests : ContentTest
     }
 
     [Fact]
+    public void A_bundle_that_is_a_dependency_and_has_one_gives_its_own_back_with_its_last_direct_user()
+    {
+        var leaf = TestBundle.OfText("Leaf");
+        var middle = TestBundle.OfText("Middle") with { Depends = ["Leaf.ab"] };
+        Install(leaf, middle, s_a with { Depends = ["Middle.ab", "Leaf.ab"] }, s_b with { Depends = ["Middle.ab", "Leaf.ab"] });
+        Resources.LoadAsset<TextAsset>("Assets/A.txt");
+        Resources.LoadAsset<TextAsset>("Assets/B.txt");
+
+        var middleRecord = ResourceBundle.Load("Middle.ab");
+        ResourceBundle.Load("Middle.ab");
+        var leafRecord = ResourceBundle.Load("Leaf.ab");
+        leafRecord.Release();
+        Assert.Equal((4, 3), (middleRecord.count, leafRecord.count));
+
+        middleRecord.Release();
+        Assert.Equal((3, 3), (middleRecord.count, leafRecord.count));
+
+        middleRecord.Release();
+        Assert.Equal((2, 2), (middleRecord.count, leafRecord.count));
+
+        Resources.UnloadAsset("Assets/A.txt");
+        Step(4);
+        Assert.Equal((1, 1), (middleRecord.count, leafRecord.count));
+        Assert.True(middleRecord.mainBundleLoaded && leafRecord.mainBundleLoaded);
+
+        Resources.UnloadAsset("Assets/B.txt");
+        Step(4);
+        Assert.True(middleRecord.isUnloaded && leafRecord.isUnloaded);
+    }
+
+    [Fact]
     public void A_request_released_before_it_completes_still_gets_its_content()
     {
         Install(s_a, s_b, s_common);
