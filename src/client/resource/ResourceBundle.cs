@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Engine;
+using Framework.FileSys;
 
 namespace Quesk;
 
@@ -34,6 +35,9 @@ public partial class ResourceBundle : Resource
 
     public override float progress =>
         (m_progress + (m_dependencies?.Sum(static dependency => dependency.m_progress) ?? 0)) / (1 + (m_dependencies?.Count ?? 0));
+
+    /// <summary>What the files of a bundle of the size that the manifest lists may inflate to.</summary>
+    private long? inflateLimit => m_meta == null ? null : TransferLimits.BundleInflatedBytes(m_meta.size);
 
     private float m_progress => _settled ? 1 : m_request?.Progress ?? 0;
 
@@ -183,7 +187,7 @@ public partial class ResourceBundle : Resource
         if (m_request != null)
             _Settle(m_request.Result);
         else
-            _Settle(m_meta is { isValid: true } ? Bundle.Open(path) : null);
+            _Settle(m_meta is { isValid: true } ? Bundle.Open(path, inflateLimit: inflateLimit) : null);
     }
 
     /// <summary>Advances the asynchronous open of this bundle's own file. True once it is over.</summary>
@@ -193,7 +197,7 @@ public partial class ResourceBundle : Resource
             return true;
 
         if (m_request == null && m_meta is { isValid: true })
-            m_request = Bundle.OpenAsync(path);
+            m_request = Bundle.OpenAsync(path, inflateLimit: inflateLimit);
         else if (m_request is { IsDone: true } || (m_request == null && m_downloading == null))
             _Settle(m_request?.Result);
 
