@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Engine;
+using Framework.FileSys;
 using Quesk;
 using Xunit;
 using Zephal.Testing;
@@ -100,6 +101,7 @@ public class ManifestUpdateTests : ContentTest
     [InlineData("no archive")]
     [InlineData("wrong entry")]
     [InlineData("no manifest")]
+    [InlineData("too large")]
     public void A_bad_zipped_manifest_falls_back_to_the_plain_one(string fault)
     {
         // The pause after a failed attempt is as long as the time-out.
@@ -110,6 +112,8 @@ public class ManifestUpdateTests : ContentTest
         File.Delete(zipped);
         if (fault == "no archive")
             File.WriteAllText(zipped, "<html>Sign in to this network</html>");
+        else if (fault == "too large")
+            ResourceManifest.ZipManifest(Temp.Write("1.0.2", new string(' ', (int)TransferLimits.ManifestBytes) + "{}"), zipped);
         else if (fault != "missing")
             ResourceManifest.ZipManifest(Temp.Write(fault == "wrong entry" ? "other" : "1.0.2", "{ }  "), zipped);
 
@@ -118,7 +122,11 @@ public class ManifestUpdateTests : ContentTest
         Assert.Equal(["1.0.2.cmp", "1.0.2"], _mirror.RequestedPaths);
         Assert.NotNull(Resources.GetResourceFileMetaByAsset("assets/KEPT.txt"));
         Assert.False(File.Exists(Settings.kResourceExternalPath + "1.0.2.cmp"));
-        Assert.Equal(fault == "no manifest" ? 1 : 0, TakeErrors().Length);
+        Assert.Equal(["1.0.2"], Downloaded());
+        var errors = TakeErrors();
+        Assert.Equal(fault is "no manifest" or "too large" ? 1 : 0, errors.Length);
+        if (fault == "too large")
+            Assert.Contains("unpacks to more than", errors[0]);
     }
 
     [Theory]
