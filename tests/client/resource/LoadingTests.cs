@@ -209,6 +209,35 @@ public class LoadingTests : ContentTest
             new[] { "A.ab", "B.ab", "Common.ab" }.Select(name => File.Exists(Resources.GetResourceFileMeta(name).path)));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_downloaded_bundle_that_does_not_open_is_fetched_once_more_by_its_load(bool blocking, bool damagedOnMirror)
+    {
+        var damaged = s_common.Bytes.ToArray();
+        Array.Fill(damaged, (byte)0xA5, damaged.Length / 2, 64);
+        var common = damagedOnMirror ? s_common with { Bytes = damaged } : s_common;
+        using var mirror = new TestServer(Publish(2, common));
+        Update(2, mirror.Url);
+        var meta = Resources.GetResourceFileMeta("Common.ab");
+        Directory.CreateDirectory(Path.GetDirectoryName(meta.path)!);
+        File.WriteAllBytes(meta.path, damaged);
+        meta.state = EResourceFileState.External;
+
+        var loaded = blocking
+            ? Resources.Load("Assets/Common.txt", typeof(TextAsset))!
+            : Resources.LoadAsync("Assets/Common.txt", typeof(TextAsset), null)!;
+        StepUntil(() => loaded.isDone);
+
+        Assert.Equal(damagedOnMirror ? null : "Common", loaded.text?.Text);
+        Assert.Single(mirror.RequestedPaths, common.RemotePath);
+        Assert.Equal(damagedOnMirror ? 2 : 1, TakeErrors().Count(error => error.Contains("cannot be opened")));
+        if (!damagedOnMirror)
+            Assert.Equal(s_common.Bytes, File.ReadAllBytes(meta.path));
+    }
+
     [Fact]
     public void A_download_that_fails_ends_the_load_without_content_and_can_be_tried_again()
     {

@@ -79,6 +79,19 @@ public class ManifestUpdateTests : ContentTest
     }
 
     [Fact]
+    public void A_file_of_another_length_than_listed_is_fetched_again_by_the_next_start()
+    {
+        StartUp(2);
+        File.WriteAllBytes(Settings.kResourceExternalPath + _kept.RemotePath, []);
+        File.AppendAllText(Settings.kResourceExternalPath + _script.RemotePath, "more");
+
+        Assert.True(StartUp(2));
+        Assert.Equal(new[] { _kept.RemotePath, _script.RemotePath }.Order(), _mirror.RequestedPaths.Skip(3).Order());
+        Assert.Equal(_kept.Bytes, File.ReadAllBytes(Settings.kResourceExternalPath + _kept.RemotePath));
+        Assert.Equal(_script.Bytes, File.ReadAllBytes(Settings.kResourceExternalPath + _script.RemotePath));
+    }
+
+    [Fact]
     public void Installed_bundles_are_never_fetched_and_the_last_manifest_serves_without_mirrors()
     {
         Ship(_kept);
