@@ -41,7 +41,7 @@ public partial class GameRoot
             yield break;
         }
 
-        remoteInfo = new RemoteInfo();
+        remoteInfo = new RemoteInfo { awaitingAnswer = true };
         var template = FileHelper.ReadAllText(FileSystem.UPDATE_CONFIG_PLATFORM_TYPE_FILEPATH, out _).Trim();
         var address = StartOptions.OnBackend(string.Format(CultureInfo.InvariantCulture, template, channel, app, res));
         Log.Message("remote_res_url: " + address);
