@@ -17,6 +17,12 @@ public partial class ResourceManager
 
     private ResourceManifest m_manifest = new();
 
+    /// <summary>
+    /// Assets and bundles without which the game cannot start. A manifest of the mirrors that lacks one is not kept, so that
+    /// it is fetched again.
+    /// </summary>
+    public List<string> requiredAssets { get; set; } = [];
+
     /// <summary>Starts the resource system with the installed manifest. Calling it again changes nothing.</summary>
     public void Init() => _InitResourceSystem();
 
@@ -62,6 +68,18 @@ public partial class ResourceManager
             _Merge(local ?? remote);
             Updater.Instance.StartRoutine(new ResourceValidator(progress, finish, mode));
         }
+    }
+
+    /// <summary>
+    /// Deletes the kept manifest of the mirrors after a start that failed with it, so that the next update fetches it again
+    /// rather than go on with a copy that the mirror may have mended since.
+    /// </summary>
+    public void DropRemoteManifest()
+    {
+        if (File.Exists(remoteManifestPath))
+            Log.Warning($"The manifest {remoteManifestPath} is dropped, to be fetched again.");
+
+        FileSystem.DeleteFile(remoteManifestPath);
     }
 
     /// <summary>The address of a file on each mirror.</summary>

@@ -160,6 +160,28 @@ public class ManifestUpdateTests : ContentTest
         Assert.Contains(TakeErrors(), error => error.StartsWith("load manifest file:"));
     }
 
+    [Theory]
+    [InlineData("lacks a needed bundle")]
+    [InlineData("too large")]
+    public void A_kept_manifest_that_cannot_serve_the_start_is_fetched_again(string fault)
+    {
+        StartUp(2);
+        var kept = Settings.kResourceExternalPath + "1.0.2";
+        if (fault == "too large")
+            File.WriteAllText(kept, new string(' ', (int)TransferLimits.ManifestBytes) + "{}");
+        else
+            File.WriteAllBytes(kept, TestBundle.Manifest([_kept]));
+
+        Forget();
+        Resources.requiredAssets = ["ASSETS/script.txt", "later.ab"];
+        Assert.True(Update(2, _mirror.Url));
+
+        Assert.Equal("1.0.2.cmp", _mirror.RequestedPaths[^1]);
+        Assert.Equal(File.ReadAllBytes(Temp.PathOf("mirror/1.0.2")), File.ReadAllBytes(kept));
+        Assert.StartsWith($"load manifest file:{kept} error!", Assert.Single(TakeErrors()));
+        Assert.Equal("first", Resources.LoadAsset<TextAsset>("Assets/script.txt")!.Text);
+    }
+
     [Fact]
     public void Validation_counts_the_dropped_files_and_then_the_listed_ones()
     {
