@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Text.RegularExpressions;
 using Engine;
 using Framework.FileSys;
 
@@ -11,6 +12,9 @@ namespace Quesk;
 public partial class ResourceManager
 {
     private const string kManifestName = "manifest";
+
+    /// <summary>A manifest of a version, its archive, or either of them half downloaded.</summary>
+    private static readonly Regex s_versionFile = new(@"^\d+\.\d+\.\d+(\.cmp)?(\.temp)?$", RegexOptions.CultureInvariant);
 
     /// <summary>The base addresses of the content mirrors, without a trailing slash.</summary>
     public List<string>? cdns;
@@ -50,6 +54,7 @@ public partial class ResourceManager
     {
         this.cdns = [.. cdns ?? []];
         _UpdateRemoteVersion(app, channel, res);
+        _RemoveLeftovers();
 
         var file = string.IsNullOrEmpty(path) ? kManifestName : path;
         new RemoteManifestFetch(this, file, remoteManifestPath, OnFetched).Start(md5, zipSuffix);
@@ -112,6 +117,26 @@ public partial class ResourceManager
 
         Log.Warning($"download {meta.path} error!\nThe manifest gives no md5 for it.");
         return [];
+    }
+
+    /// <summary>
+    /// Removes what an interrupted start may have left in the resource folder: the extraction folder, archives of manifests,
+    /// manifests of versions that are neither the local nor the remote one, and partial downloads. Each step of an update is
+    /// ordered so that a start killed at any point leaves nothing else behind.
+    /// </summary>
+    private void _RemoveLeftovers()
+    {
+        var root = Settings.kResourceExternalPath;
+        if (!Directory.Exists(root))
+            return;
+
+        FileSystem.DeleteFolder(Path.Join(root, "unzip"));
+        string[] kept = [Path.GetFullPath(localManifestPath), Path.GetFullPath(remoteManifestPath)];
+        var leftovers = Directory.EnumerateFiles(root)
+            .Where(file => s_versionFile.IsMatch(Path.GetFileName(file)) && !kept.Contains(Path.GetFullPath(file)))
+            .Concat(Directory.EnumerateFiles(root, "*." + BundleFormat.Extension + ".temp", SearchOption.AllDirectories));
+        foreach (var file in leftovers.ToArray())
+            FileSystem.DeleteFile(file);
     }
 
     private static bool _TryMove(string? from, string? to)

@@ -92,6 +92,19 @@ public class ManifestUpdateTests : ContentTest
     }
 
     [Fact]
+    public void A_start_removes_what_an_interrupted_one_left()
+    {
+        StartUp(2);
+        var proper = Downloaded();
+        string[] leftovers = ["1.0.1", "1.0.2.cmp", "1.0.3.cmp.temp", "unzip/1.0.2", $"b/{_later.Md5}{_later.Name}.temp"];
+        foreach (var leftover in leftovers)
+            Temp.Write(Settings.kResourceExternalPath + leftover, "left");
+
+        Assert.True(StartUp(2));
+        Assert.Equal(proper, Downloaded());
+    }
+
+    [Fact]
     public void Installed_bundles_are_never_fetched_and_the_last_manifest_serves_without_mirrors()
     {
         Ship(_kept);
