@@ -20,4 +20,7 @@ public static class TransferLimits
 
     /// <summary>The expansion packs' list, packs.json.</summary>
     public const long PackListBytes = 1 * MiB;
+
+    /// <summary>Any other body that the HTTP client holds whole in memory, such as a picture or a script's request.</summary>
+    public const long HttpBodyBytes = 64 * MiB;
 }
