@@ -21,10 +21,20 @@ public class QueueFullException(long limit) : ApplicationException(string.Create
 public class AlreadyDisconnectException : ApplicationException;
 
 /// <summary>A socket operation failed. The message is the name of the error code.</summary>
-public class SocketErrorException(SocketError socketError) : ApplicationException(socketError.ToString())
+public class SocketErrorException(SocketError socketError, string message) : ApplicationException(message)
 {
     public readonly SocketError _SocketError = socketError;
+
+    public SocketErrorException(SocketError socketError) : this(socketError, socketError.ToString())
+    {
+    }
 }
+
+/// <summary>
+/// The server closed the connection in order, where a reset is <see cref="SocketError.ConnectionReset"/>. The code is
+/// the one that sockets give for a close by the peer, and the message is "ConnectionClosed".
+/// </summary>
+public class ConnectionClosedException() : SocketErrorException(SocketError.Disconnecting, "ConnectionClosed");
 
 // These three are for the sessions of hot-update code.
 public class SessionException(string message) : ApplicationException(message);
