@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -21,7 +22,9 @@ public sealed class ModelImporterTests : DrawingTest
     private readonly List<string> _views = [];
     private readonly List<string> _accessors = [];
 
+    // The built-in content holds the game's lit shader.
     public ModelImporterTests()
+        : base(contentFolder: Repository.PackedContent)
     {
         Temp.Write("plan.json", """
             {"sources": [{"from": "Assets", "to": "Assets/"}], "bundles": [{"name": "a.ab", "assets": ""}]}
@@ -86,6 +89,38 @@ public sealed class ModelImporterTests : DrawingTest
         Assert.Equal((true, 1, "Flap"), (wave.Loop, wave.Length, wave.Events.Single().Method));
     }
 
+    /// <summary>Green squares on each side of the origin: the left one faces the camera, the right one turns away.</summary>
+    [Theory]
+    [InlineData("Engine/Unlit", false)]
+    [InlineData("Engine/Unlit", true)]
+    [InlineData("Zephal/Standard", true)]
+    public void ADoubleSidedMaterialShowsItsBackLitFromItsOwnSide(string shader, bool doubleSided)
+    {
+        const string Planes = "Assets/Planes.gltf";
+        float[] square = [0, 0, 0, 2, 0, 0, 2, 2, 0, 0, 2, 0];
+        string Primitive(float left, float facing, byte[] corners) => $$$"""
+            {"material": 0, "indices": {{{Data("SCALAR", 1, corners)}}}, "attributes": {
+              "POSITION": {{{Data("VEC3", 3, [.. square.Select((value, index) => index % 3 == 0 ? value + left : value)])}}},
+              "NORMAL": {{{Data("VEC3", 3, [.. square.Select((_, index) => index % 3 == 2 ? facing : 0)])}}} }}
+            """;
+        WriteModel(Planes, $$"""
+            "scenes": [{"nodes": [0]}],
+            "nodes": [{"mesh": 0}],
+            "meshes": [{"primitives": [{{Primitive(-2, 1, [0, 1, 2, 0, 2, 3])}}, {{Primitive(0, -1, [0, 2, 1, 0, 3, 2])}}]}],
+            "materials": [{
+              "doubleSided": {{(doubleSided ? "true" : "false")}},
+              "pbrMetallicRoughness": {"baseColorFactor": [0, 1, 0, 1], "metallicFactor": 0}
+            }]
+            """);
+        Temp.Write(Planes + ".import", $$"""{"shader": "{{shader}}"}""");
+        Import().Load<SceneObject>(Planes)!.Clone();
+        Step();
+
+        Color front = At(-1, 1);
+        Assert.True(front.G > 0.2f && front.G > 2 * front.R, $"The front is {front}.");
+        AssertColor(doubleSided ? front : Color.Black, At(1, 1), 0.05f);
+    }
+
     [Theory]
     [InlineData(Flag, "{\"asset\":", "Assets/Flag.gltf: this is not a readable glTF file")]
     [InlineData(Flag + ".import", """{"clips": {"dance": {}}}""", "Flag.gltf.import: clips: the model has none called \"dance\"")]
@@ -101,18 +136,39 @@ public sealed class ModelImporterTests : DrawingTest
     /// <summary>The colour at a point of the file's own xy plane, seen from its front.</summary>
     private static Color At(float x, float y) => Pixel((int)(32 + 8 * x), (int)(32 + 8 * y));
 
+    private static Texture2D Picture()
+    {
+        var picture = new Texture2D(1, 2);
+        picture.SetPixel(0, 0, Color.Blue);
+        picture.SetPixel(0, 1, Color.Red);
+        return picture;
+    }
+
     private Bundle Import()
     {
         var packer = new Packer(ContentPlan.Read(Temp.PathOf("plan.json")), Temp.PathOf("out"));
         return Bundle.Open(Temp.Write("a.ab", packer.Pack().Single().Bytes))!;
     }
 
+    /// <summary>Writes a glTF file from its members besides the asset and the data, and the data beside it.</summary>
+    private void WriteModel(string path, string members)
+    {
+        string buffer = Path.ChangeExtension(path, ".bin");
+        Temp.Write(path, $$"""
+            {
+              "asset": {"version": "2.0"},
+              {{members}},
+              "accessors": [{{string.Join(',', _accessors)}}],
+              "bufferViews": [{{string.Join(',', _views)}}],
+              "buffers": [{"uri": "{{Path.GetFileName(buffer)}}", "byteLength": {{_buffer.Count}} }]
+            }
+            """);
+        Temp.Write(buffer, [.. _buffer]);
+    }
+
     private void WriteFlag(string interpolation)
     {
-        var picture = new Texture2D(1, 2);
-        picture.SetPixel(0, 0, Color.Blue);
-        picture.SetPixel(0, 1, Color.Red);
-
+        var picture = Picture();
         float[] still = [0, 0, 0, 1], turned = [0, 0, MathF.Sqrt(0.5f), MathF.Sqrt(0.5f)], flat = new float[4];
         float[] turns = interpolation == "LINEAR"
             ? [.. still, .. turned]
@@ -122,9 +178,7 @@ public sealed class ModelImporterTests : DrawingTest
             """;
 
         // Both nodes at the top are called "Part", and the skinned one has a position that glTF says to ignore.
-        Temp.Write(Flag, $$$"""
-            {
-              "asset": {"version": "2.0"},
+        WriteModel(Flag, $$$"""
               "scenes": [{"nodes": [0, 1]}],
               "nodes": [
                 {"name": "Part", "mesh": 0, "skin": 0, "translation": [5, 5, 0]},
@@ -151,13 +205,8 @@ public sealed class ModelImporterTests : DrawingTest
                   "input": {{{Data("SCALAR", 1, [0f, 1])}}}, "output": {{{Data("VEC4", 4, turns)}}},
                   "interpolation": "{{{interpolation}}}"
                 }]
-              }],
-              "accessors": [{{{string.Join(',', _accessors)}}}],
-              "bufferViews": [{{{string.Join(',', _views)}}}],
-              "buffers": [{"uri": "Flag.bin", "byteLength": {{{_buffer.Count}}} }]
-            }
+              }]
             """);
-        Temp.Write("Assets/Flag.bin", [.. _buffer]);
 
         static float[] Repeat(float[] value) => [.. value, .. value, .. value, .. value];
     }

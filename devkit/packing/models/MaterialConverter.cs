@@ -29,6 +29,10 @@ internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts
         if (material.Alpha == AlphaMode.MASK)
             values["_Cutoff"] = material.AlphaCutoff;
 
+        // The game's shaders that can draw both faces take the culling from the material.
+        if (material.DoubleSided)
+            values["_Cull"] = (int)CullMode.Off;
+
         foreach (var channel in material.Channels)
         {
             switch (channel.Key)
