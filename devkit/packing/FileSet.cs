@@ -17,11 +17,12 @@ internal sealed class FileSet
     {
         var imported = new ConcurrentBag<PackedFile>();
         var failures = new ConcurrentBag<string>();
+        var notes = new ImportNotes();
         Parallel.ForEach(sources, source =>
         {
             try
             {
-                foreach (PackedFile file in Importer.Run(source))
+                foreach (PackedFile file in Importer.Run(source, notes))
                     imported.Add(file);
             }
             catch (ContentException mistake)
@@ -35,9 +36,13 @@ internal sealed class FileSet
 
         foreach (PackedFile file in imported.Where(file => !_files.TryAdd(file.Path, file)))
             mistakes.Add($"{file.Path}: two sources have this path, or one that differs only in case");
+
+        Warnings = notes.Warnings;
     }
 
     public IReadOnlyCollection<PackedFile> All => _files.Values;
+
+    public IReadOnlyList<string> Warnings { get; }
 
     public PackedFile? Find(string path) => _files.GetValueOrDefault(path);
 

@@ -33,6 +33,9 @@ public sealed class Packer
 
     public Publisher Publisher { get; }
 
+    /// <summary>What the last packing found doubtful but not wrong, one line each, naming the file.</summary>
+    public IReadOnlyList<string> Warnings { get; private set; } = [];
+
     /// <summary>True when neither a source nor the packer has changed since the output was written.</summary>
     public bool IsUpToDate =>
         Publisher.Newest is not null && File.Exists(FingerprintFile) && File.ReadAllText(FingerprintFile) == _fingerprint;
@@ -48,6 +51,7 @@ public sealed class Packer
         report?.Invoke("Importing", 0);
         var builtIn = new FileSet(_builtInSources, _mistakes);
         var files = new FileSet(_sources, _mistakes);
+        Warnings = [.. builtIn.Warnings, .. files.Warnings];
         LoadCode(files);
 
         var layout = new BundleLayout(_plan, files, _mistakes);
