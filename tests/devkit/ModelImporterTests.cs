@@ -67,25 +67,34 @@ public sealed class ModelImporterTests : DrawingTest
         AssertColor(Color.Black, At(1.5f, 1));
     }
 
-    [Fact]
-    public void TheSidecarReplacesMaterialsAndSetsUpClips()
+    /// <summary>A sidecar names what the file leaves unnamed as the packer does: by its kind and number.</summary>
+    [Theory]
+    [InlineData("Cloth", "Bare", "wave")]
+    [InlineData("Material0", "Material1", "Animation0")]
+    public void TheSidecarReplacesMaterialsAndSetsUpClips(string cloth, string bare, string clip)
     {
         WriteFlag("LINEAR");
+        if (clip != "wave")
+        {
+            EditFlag(text => text
+                .Replace("\"name\": \"wave\",", "").Replace("\"name\": \"Cloth\", ", "").Replace("{\"name\": \"Bare\"}", "{}"));
+        }
+
         Temp.Write("Assets/Green.mat", """{"shader": "Engine/Unlit", "values": {"_Color": [0, 1, 0, 1]}}""");
-        Temp.Write(Flag + ".import", """
+        Temp.Write(Flag + ".import", $$$"""
             {
-              "materials": {"Cloth": "Assets/Green.mat", "Bare": null},
-              "clips": {"wave": {"loop": true, "events": [{"time": 0.5, "method": "Flap"}]}}
+              "materials": {"{{{cloth}}}": "Assets/Green.mat", "{{{bare}}}": null},
+              "clips": {"{{{clip}}}": {"loop": true, "events": [{"time": 0.5, "method": "Flap"}]}}
             }
             """);
         var bundle = Import();
-        var cloth = bundle.Load<SceneObject>(Flag)!.Clone().GetInChildren<SkinnedRenderer>()!;
-        var wave = bundle.Load<AnimationClip>(Flag + "#wave.anim")!;
+        var renderer = bundle.Load<SceneObject>(Flag)!.Clone().GetInChildren<SkinnedRenderer>()!;
+        var wave = bundle.Load<AnimationClip>($"{Flag}#{clip}.anim")!;
         Step();
 
         AssertColor(Color.Green, At(1, 1));
         AssertColor(Color.Black, At(1, -0.5f));
-        Assert.Equal((2, 1), (cloth.Mesh!.SubMeshCount, cloth.MaterialCount));
+        Assert.Equal((2, 1), (renderer.Mesh!.SubMeshCount, renderer.MaterialCount));
         Assert.Equal((true, 1, "Flap"), (wave.Loop, wave.Length, wave.Events.Single().Method));
     }
 
