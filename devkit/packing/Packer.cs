@@ -54,15 +54,20 @@ public sealed class Packer
         Warnings = [.. builtIn.Warnings, .. files.Warnings];
         LoadCode(files);
 
-        var layout = new BundleLayout(_plan, files, _mistakes);
         foreach (PackedFile file in builtIn.All)
             Check(file, builtIn, builtIn);
 
+        var references = new List<(string From, HashSet<string> Targets)>();
         foreach ((int index, PackedFile file) in files.All.Index())
         {
             report?.Invoke("Checking", 0.2 + (0.4 * index / files.All.Count));
-            layout.AddReferences(file.Path, Check(file, files, builtIn));
+            references.Add((file.Path, Check(file, files, builtIn)));
         }
+
+        files.DropReadAlong(references);
+        var layout = new BundleLayout(_plan, files, _mistakes);
+        foreach ((string from, HashSet<string> targets) in references)
+            layout.AddReferences(from, targets);
 
         layout.CheckForCycles();
         if (_mistakes.Count > 0)

@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 using Engine;
 using Xunit;
 using Zephal.Testing;
@@ -111,6 +112,30 @@ public sealed class ModelImporterTests : DrawingTest
         string warning = Assert.Single(packer.Warnings);
         Assert.StartsWith("Assets/Flag.gltf: ", warning);
         Assert.Contains("\"KHR_texture_transform\"", warning);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AModelsDataAndPicturesArePackedOnlyAsItsPartsUnlessSomethingElseUsesThem(bool isShared)
+    {
+        WriteFlag("LINEAR");
+        EditFlag(text => Regex.Replace(text, "\"data:image/png;base64,[^\"]*\"", "\"Flag.png\""));
+        Temp.Write("Assets/Flag.png", Picture().EncodePng());
+        Temp.Write("Assets/Flag.png.import", """{"filter": "Point"}""");
+        Temp.Write(Flag + ".import", """{"shader": "Engine/Unlit"}""");
+        if (isShared)
+            Temp.Write("Assets/Poster.mat", """{"shader": "Engine/Unlit", "values": {"_MainTex": "Assets/Flag.png"}}""");
+
+        PackedBundle packed = NewPacker().Pack().Single();
+        Assert.Equal(isShared ? [Flag, "Assets/Flag.png", "Assets/Poster.mat"] : [Flag], packed.Assets);
+        var bundle = Bundle.Open(Temp.Write("a.ab", packed.Bytes))!;
+        Assert.Equal(
+            (false, false, isShared),
+            (bundle.Contains("Assets/Flag.bin"), bundle.Contains(Flag + ".import"), bundle.Contains("Assets/Flag.png.import")));
+        bundle.Load<SceneObject>(Flag)!.Clone();
+        Step();
+        AssertColor(Color.Red, At(1, 1.5f));
     }
 
     /// <summary>Green squares on each side of the origin: the left one faces the camera, the right one turns away.</summary>

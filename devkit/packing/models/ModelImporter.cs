@@ -27,6 +27,12 @@ internal sealed class ModelImporter : Importer
             foreach (var animation in model.LogicalAnimations)
                 ClipConverter.Add(animation, tree, settings, parts);
 
+            // The model's data, pictures and settings go into its parts, so the game has no use for their own files.
+            foreach (string satellite in ModelRoot.GetSatellitePaths(source.OnDisk.FullName))
+                notes.ReadAlongWith(Path.GetFullPath(Uri.UnescapeDataString(satellite), source.OnDisk.DirectoryName!));
+
+            notes.ReadAlongWith(source.OnDisk.FullName + AssetSource.SidecarExtension);
+
             return [new PackedFile(source.AssetPath, ModelParts.Encode(tree.Template)), .. parts.Files];
         }
         catch (Exception failure) when (failure is not ContentException)
