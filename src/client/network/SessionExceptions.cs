@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Net.Sockets;
 
 namespace Zephal.Network;
@@ -11,6 +12,10 @@ public class InexistenceException : ApplicationException;
 
 /// <summary>A body has a negative length.</summary>
 public class InvalidBodyException : ApplicationException;
+
+/// <summary>The listeners have not taken enough of what the server sent, and the session has stopped receiving.</summary>
+public class QueueFullException(long limit) : ApplicationException(string.Create(CultureInfo.InvariantCulture,
+    $"More than {limit:N0} bytes of received messages wait for their listeners; the session receives nothing more."));
 
 /// <summary>A WebSocket session was told to disconnect twice.</summary>
 public class AlreadyDisconnectException : ApplicationException;

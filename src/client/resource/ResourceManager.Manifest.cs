@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Engine;
+using Framework.FileSys;
 
 namespace Quesk;
 
@@ -66,15 +67,20 @@ public partial class ResourceManager
     /// <summary>The address of a file on each mirror.</summary>
     public List<string> GetUrls(string name) => [.. (cdns ?? []).Select(cdn => $"{cdn}/{name}")];
 
-    /// <summary>Unpacks a manifest, moves it into place and deletes the archive.</summary>
+    /// <summary>
+    /// Unpacks a manifest, deletes the archive and moves the manifest into place. The extraction folder is emptied before and
+    /// after, so that nothing an earlier, interrupted extraction left passes for this archive's entry or stays behind.
+    /// </summary>
     public bool UnZipManifest(string zipFile, string outPutPath, string? renameFrom, string? renameTo)
     {
-        // What an earlier, interrupted extraction left must not pass for this archive's entry.
-        FileSystem.DeleteFile(renameFrom);
-        var unpacked = ZipUtils.UnzipFile(zipFile, outPutPath) && _TryMove(renameFrom, renameTo);
-        if (unpacked)
-            FileSystem.DeleteFile(zipFile);
-        else
+        // The archive goes before the move: a start that is killed between the two fetches the archive again, whereas one
+        // killed after a move would find its manifest and never look at the archive again.
+        FileSystem.DeleteFolder(outPutPath);
+        var unpacked = ZipUtils.UnzipFile(zipFile, outPutPath, limit: TransferLimits.ManifestBytes);
+        FileSystem.DeleteFile(zipFile);
+        unpacked = unpacked && _TryMove(renameFrom, renameTo);
+        FileSystem.DeleteFolder(outPutPath);
+        if (!unpacked)
             Logger.Error("解压Manifest失败");
 
         return unpacked;

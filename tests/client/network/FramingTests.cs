@@ -14,8 +14,7 @@ namespace Zephal.Client.Tests;
 
 public class FramingTests : NetworkTest
 {
-    private static readonly byte[] s_heroBytes =
-        Convert.FromHexString("08000100000007" + "0B0002000000024A6F" + "08000300000009" + "00");
+    private static readonly byte[] s_heroBytes = Frames.Hero;
 
     [Theory]
     [InlineData(1)]

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Engine;
+using Framework.FileSys;
 using Quesk;
 using Xunit;
 using Zephal.Testing;
@@ -78,6 +79,19 @@ public class ManifestUpdateTests : ContentTest
     }
 
     [Fact]
+    public void A_file_of_another_length_than_listed_is_fetched_again_by_the_next_start()
+    {
+        StartUp(2);
+        File.WriteAllBytes(Settings.kResourceExternalPath + _kept.RemotePath, []);
+        File.AppendAllText(Settings.kResourceExternalPath + _script.RemotePath, "more");
+
+        Assert.True(StartUp(2));
+        Assert.Equal(new[] { _kept.RemotePath, _script.RemotePath }.Order(), _mirror.RequestedPaths.Skip(3).Order());
+        Assert.Equal(_kept.Bytes, File.ReadAllBytes(Settings.kResourceExternalPath + _kept.RemotePath));
+        Assert.Equal(_script.Bytes, File.ReadAllBytes(Settings.kResourceExternalPath + _script.RemotePath));
+    }
+
+    [Fact]
     public void Installed_bundles_are_never_fetched_and_the_last_manifest_serves_without_mirrors()
     {
         Ship(_kept);
@@ -100,6 +114,7 @@ public class ManifestUpdateTests : ContentTest
     [InlineData("no archive")]
     [InlineData("wrong entry")]
     [InlineData("no manifest")]
+    [InlineData("too large")]
     public void A_bad_zipped_manifest_falls_back_to_the_plain_one(string fault)
     {
         // The pause after a failed attempt is as long as the time-out.
@@ -110,6 +125,8 @@ public class ManifestUpdateTests : ContentTest
         File.Delete(zipped);
         if (fault == "no archive")
             File.WriteAllText(zipped, "<html>Sign in to this network</html>");
+        else if (fault == "too large")
+            ResourceManifest.ZipManifest(Temp.Write("1.0.2", new string(' ', (int)TransferLimits.ManifestBytes) + "{}"), zipped);
         else if (fault != "missing")
             ResourceManifest.ZipManifest(Temp.Write(fault == "wrong entry" ? "other" : "1.0.2", "{ }  "), zipped);
 
@@ -118,7 +135,11 @@ public class ManifestUpdateTests : ContentTest
         Assert.Equal(["1.0.2.cmp", "1.0.2"], _mirror.RequestedPaths);
         Assert.NotNull(Resources.GetResourceFileMetaByAsset("assets/KEPT.txt"));
         Assert.False(File.Exists(Settings.kResourceExternalPath + "1.0.2.cmp"));
-        Assert.Equal(fault == "no manifest" ? 1 : 0, TakeErrors().Length);
+        Assert.Equal(["1.0.2"], Downloaded());
+        var errors = TakeErrors();
+        Assert.Equal(fault is "no manifest" or "too large" ? 1 : 0, errors.Length);
+        if (fault == "too large")
+            Assert.Contains("unpacks to more than", errors[0]);
     }
 
     [Theory]

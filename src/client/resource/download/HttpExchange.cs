@@ -9,6 +9,8 @@ namespace Quesk;
 /// <summary>One blocking HTTP exchange for a worker thread, with a time-out on the answer and on each read of its body.</summary>
 public sealed class HttpExchange : IDisposable
 {
+    private const int kMaxRedirects = 10;
+
     private static readonly Lock s_handlerLock = new();
     private static SocketsHttpHandler? s_handler;
 
@@ -46,11 +48,13 @@ public sealed class HttpExchange : IDisposable
         try
         {
             // Connections through a proxy are not shared with direct ones.
-            exchange._ownHandler = proxy == null ? null : new SocketsHttpHandler { Proxy = proxy, UseCookies = false };
+            exchange._ownHandler = proxy == null
+                ? null
+                : new SocketsHttpHandler { Proxy = proxy, UseCookies = false, AllowAutoRedirect = false };
             var handler = exchange._ownHandler ?? GetHandler(connectionLimit);
             using var invoker = new HttpMessageInvoker(handler, disposeHandler: false);
             exchange._watchdog.CancelAfter(timeout);
-            exchange._response = invoker.Send(request, exchange._watchdog.Token);
+            exchange._response = SendFollowingRedirects(invoker, request, exchange._watchdog.Token);
             exchange._body = exchange._response.EnsureSuccessStatusCode().Content.ReadAsStream();
             exchange._watchdog.CancelAfter(Timeout.Infinite);
 
@@ -100,6 +104,50 @@ public sealed class HttpExchange : IDisposable
             throw new TimeoutException("The operation has timed out.", error);
     }
 
+    /// <summary>
+    /// Follows redirects itself, so that every hop has to pass the rule that the first address passed: a mirror cannot send
+    /// the client to a host in the clear that it would never have asked.
+    /// </summary>
+    private static HttpResponseMessage SendFollowingRedirects(
+        HttpMessageInvoker invoker, HttpRequestMessage request, CancellationToken cancel)
+    {
+        var response = invoker.Send(request, cancel);
+        for (var hops = 0; IsRedirect(response.StatusCode) && response.Headers.Location is { } location; hops++)
+        {
+            response.Dispose();
+            var target = new Uri(request.RequestUri!, location);
+            if (hops == kMaxRedirects)
+                throw new HttpRequestException($"{request.RequestUri} redirects more than {kMaxRedirects} times.");
+
+            if (MirrorAddress.Refusal(target) is { } reason)
+                throw new HttpRequestException($"The redirect to {target} is not followed: {reason}.");
+
+            // As browsers do: only 307 and 308 repeat the method and its body.
+            var again = response.StatusCode is HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+            var next = new HttpRequestMessage(again ? request.Method : HttpMethod.Get, target)
+            {
+                Content = again ? request.Content : null,
+                Version = request.Version,
+            };
+            var sameHost = Uri.Compare(target, request.RequestUri, UriComponents.SchemeAndServer, UriFormat.Unescaped,
+                StringComparison.OrdinalIgnoreCase) == 0;
+            foreach (var (name, values) in request.Headers)
+            {
+                // What proves who the client is stays with the host it was meant for.
+                if (sameHost || name is not ("Authorization" or "Cookie"))
+                    next.Headers.TryAddWithoutValidation(name, values);
+            }
+
+            request = next;
+            response = invoker.Send(request, cancel);
+        }
+
+        return response;
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
     private static SocketsHttpHandler GetHandler(int connectionLimit)
     {
         lock (s_handlerLock)
@@ -113,6 +161,7 @@ public sealed class HttpExchange : IDisposable
                     UseProxy = false,
                     UseCookies = false,
                     MaxResponseDrainSize = 0,
+                    AllowAutoRedirect = false,
                 };
             }
 

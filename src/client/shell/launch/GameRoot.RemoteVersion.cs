@@ -41,7 +41,7 @@ public partial class GameRoot
             yield break;
         }
 
-        remoteInfo = new RemoteInfo();
+        remoteInfo = new RemoteInfo { awaitingAnswer = true };
         var template = FileHelper.ReadAllText(FileSystem.UPDATE_CONFIG_PLATFORM_TYPE_FILEPATH, out _).Trim();
         var address = StartOptions.OnBackend(string.Format(CultureInfo.InvariantCulture, template, channel, app, res));
         Log.Message("remote_res_url: " + address);
@@ -150,7 +150,7 @@ public partial class GameRoot
                 throw new JsonException("The field \"data\" names no prefix.");
 
             var path = remoteInfo!.cdns[0];
-            remoteInfo.cdns = [.. prefixes.Select(prefix => prefix + path)];
+            remoteInfo.cdns = [.. prefixes.Select(prefix => JoinPrefix(prefix, path)).OfType<string>()];
         }
         catch (Exception error)
         {
@@ -160,6 +160,15 @@ public partial class GameRoot
         }
 
         PlatformManager.GameLogEventStart("10030001_12", "从SDK获取CDN地址成功", "result", answer);
+    }
+
+    private static string? JoinPrefix(string prefix, string path)
+    {
+        var mirror = MirrorAddress.Join(prefix, path);
+        if (mirror is null)
+            Log.Error($"The mirror prefix \"{prefix}\" of the SDK is not used: it is no http or https address.");
+
+        return mirror;
     }
 
     private static int ParseNumber(string text) => int.Parse(text, CultureInfo.InvariantCulture);

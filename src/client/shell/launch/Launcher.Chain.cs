@@ -21,17 +21,19 @@ public abstract partial class Launcher
 
     /// <summary>
     /// Whether an address may supply the version answer or the manifest. These decide which code runs and carry no digest,
-    /// so they must not cross a network in the clear.
+    /// so they must not cross a network in the clear. A refused address is logged with the reason.
     /// </summary>
     protected static bool IsTrusted(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri))
-            return false;
-
-        if (uri.Scheme != Uri.UriSchemeHttp || uri.IsLoopback || Settings.kAllowPlainHttp)
+        if (MirrorAddress.Refusal(address) is not { } reason)
             return true;
 
-        Log.Error($"{address} is not used: plain http to another machine needs \"allow_plain_http\" in the app environment.");
+        // The version service names a path beside the whole address for a start without an SDK, which has no use for it.
+        if (MirrorAddress.IsPath(address))
+            Log.Warning($"{address} is not used: {reason}.");
+        else
+            Log.Error($"{address} is not used: {reason}.");
+
         return false;
     }
 
