@@ -33,8 +33,7 @@ public sealed class UIParticleTests() : DrawingTest(contentFolder: Repository.Pa
         Assert.Equal(0.5f, effect.Get<ParticleRenderer>()!.Material!.GetFloat("_EndAlpha"));
         AssertColor(new Color(0.5f, 0, 0.5f), Pixel(20, 32), tolerance: 0.05f);
 
-        ParticleSystemQualityUtils.qualityInactive = 1;
-        ParticleSystemQualityUtils.UpdateParticleSystemQuality(effect, 0.5f, 0);
+        ParticleSystemQualityUtils.UpdateParticleSystemQuality(effect, 0.5f, 1);
         effect.Active = false;
         effect.Active = true;
         Step(2);
@@ -54,9 +53,7 @@ public sealed class UIParticleTests() : DrawingTest(contentFolder: Repository.Pa
         if (marked >= 0)
             systems[marked].Owner.Add<ParticleForceShow>();
 
-        // The step is the stored one, whatever the caller asks for.
-        ParticleSystemQualityUtils.qualityInactive = step;
-        ParticleSystemQualityUtils.UpdateParticleSystemQuality(root, scaler, inactive: 2);
+        ParticleSystemQualityUtils.UpdateParticleSystemQuality(root, scaler, step);
         Assert.Equal(expected, string.Concat(systems.Select(system =>
             !system.Owner.Get<ParticleRenderer>()!.Enabled ? '-' : system is { MaxParticles: 500, Emission.Bursts: [{ Count: 1 }] } ? 't' : 'A')));
     }

@@ -27,10 +27,7 @@ public static class ParticleSystemQualityUtils
     public static void UpdateParticleSystemQuality(Transform transform, float scaler, int inactive) =>
         UpdateParticleSystemQuality(transform.Owner, scaler, inactive);
 
-    /// <summary>
-    /// Thins the systems of a tree, and hides every so many as <see cref="qualityInactive"/> says. A scaler of 0.1 or less means
-    /// the stored one. The step is always the stored one, whatever <paramref name="inactive"/> says.
-    /// </summary>
+    /// <summary>Thins or hides the systems of a tree. A scaler of 0.1 or less, and a step of 0 or less, mean the stored ones.</summary>
     public static void UpdateParticleSystemQuality(SceneObject go, float scaler, int inactive)
     {
         if (scaler <= 0.1)
@@ -39,7 +36,7 @@ public static class ParticleSystemQualityUtils
         if (scaler >= 1)
             return;
 
-        int step = qualityInactive;
+        int step = inactive > 0 ? inactive : qualityInactive;
         int shown = 0;
         using var borrowed = ListPool<ParticleSystem>.Get(out List<ParticleSystem> systems);
         go.GetAllInChildren(systems, includeInactive: true);
