@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Text.Json;
 using Engine;
 using SharpGLTF.Schema2;
 using SharpGLTF.Validation;
@@ -38,18 +39,34 @@ internal sealed class ModelImporter : Importer
         catch (Exception failure) when (failure is not ContentException)
         {
             // The reader has no one exception for a damaged file.
-            string problem = $"this is not a readable glTF file: {Sentences(failure.Message)}";
+            var json = failure as JsonException ?? failure.InnerException as JsonException;
+            string problem = $"this is not a readable glTF file: {Sentences(failure.Message, json)}";
             throw new ContentException(source.AssetPath, "", problem, failure);
         }
     }
 
-    private static string Sentences(string message)
+    /// <summary>
+    /// The reader's complaint in sentences. Where it wraps an error of the JSON reader, that error is the complaint: without
+    /// the name of the reader's object that stands before it, with its position in words, and in words when it has no text of
+    /// its own, which is what a value of the wrong JSON type gets.
+    /// </summary>
+    private static string Sentences(string message, JsonException? json)
     {
         int advice = message.IndexOf(ReaderAdvice, StringComparison.Ordinal);
-        if (advice <= 0)
-            return message;
+        string complaint = advice <= 0 ? message : message[..advice].TrimEnd();
+        if (json is not null)
+        {
+            complaint = json.Message == new JsonException().Message ? "a value has the wrong JSON type" : json.Message;
+            if (json.LineNumber is { } line)
+            {
+                int position = complaint.IndexOf($" LineNumber: {line}", StringComparison.Ordinal);
+                complaint = position > 0 ? complaint[..position].TrimEnd('.') : complaint;
+                complaint += $" (line {line + 1}, column {json.BytePositionInLine + 1})";
+            }
+        }
 
-        string complaint = message[..advice].TrimEnd();
-        return $"{complaint}{(complaint.EndsWith('.') ? "" : ".")} {message[advice..]}";
+        return advice <= 0 && json is null
+            ? complaint
+            : $"{complaint}{(complaint.EndsWith('.') ? "" : ".")}{(advice <= 0 ? "" : " " + message[advice..])}";
     }
 }
