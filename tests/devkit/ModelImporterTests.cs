@@ -170,6 +170,51 @@ public sealed class ModelImporterTests : DrawingTest
         AssertColor(doubleSided ? front : Color.Black, At(1, 1), 0.05f);
     }
 
+    /// <summary>
+    /// A blue wall, and before it two squares above the origin: on the left a red one cut by a mask where its picture is
+    /// clear, at the top right; on the right a half-transparent green one.
+    /// </summary>
+    [Theory]
+    [InlineData("Engine/Unlit")]
+    [InlineData("Zephal/Standard")]
+    public void AMaskCutsAModelAndABlendedMaterialShowsWhatIsBehindIt(string shader)
+    {
+        const string Squares = "Assets/Squares.gltf";
+        var picture = new Texture2D(2, 2);
+        picture.SetPixels([Color.Red, Color.Red, Color.Red, new Color(1, 0, 0, 0)]);
+        string Primitive(int material, float left, float bottom, float z, float size) => $$$"""
+            {"material": {{{material}}}, "indices": {{{Data<byte>("SCALAR", 1, [0, 1, 2, 0, 2, 3])}}}, "attributes": {
+              "POSITION": {{{Data("VEC3", 3, [left, bottom, z, left + size, bottom, z, left + size, bottom + size, z, left,
+                  bottom + size, z])}}},
+              "NORMAL": {{{Data("VEC3", 3, [0f, 0, 1, 0, 0, 1, 0, 0, 1, 0, 0, 1])}}},
+              "TEXCOORD_0": {{{Data("VEC2", 2, [0f, 1, 1, 1, 1, 0, 0, 0])}}} }}
+            """;
+        WriteModel(Squares, $$$"""
+            "scenes": [{"nodes": [0]}],
+            "nodes": [{"mesh": 0}],
+            "meshes": [{"primitives": [
+              {{{Primitive(0, -4, -4, -1, 8)}}}, {{{Primitive(1, -3, 0, 0, 2)}}}, {{{Primitive(2, 1, 0, 0, 2)}}}
+            ]}],
+            "materials": [
+              {"pbrMetallicRoughness": {"baseColorFactor": [0, 0, 1, 1], "metallicFactor": 0}},
+              {"alphaMode": "MASK", "pbrMetallicRoughness": {"baseColorTexture": {"index": 0}, "metallicFactor": 0}},
+              {"alphaMode": "BLEND", "pbrMetallicRoughness": {"baseColorFactor": [0, 1, 0, 0.5], "metallicFactor": 0}}
+            ],
+            "textures": [{"source": 0, "sampler": 0}],
+            "samplers": [{"magFilter": 9728}],
+            "images": [{"uri": "data:image/png;base64,{{{Convert.ToBase64String(picture.EncodePng())}}}"}]
+            """);
+        Temp.Write(Squares + ".import", $$"""{"shader": "{{shader}}"}""");
+        Import().Load<SceneObject>(Squares)!.Clone();
+        Step();
+
+        Color wall = At(0, -2), square = At(-2.5f, 0.5f), mixed = At(2, 1);
+        Assert.True(wall.B > 0.2f && wall.B > 2 * (wall.R + wall.G), $"The wall is {wall}.");
+        Assert.True(square.R > 0.2f && square.R > 2 * (square.G + square.B), $"The square is {square}.");
+        AssertColor(wall, At(-1.5f, 1.5f), 0.05f);
+        Assert.True(mixed.G > 0.1f && mixed.B > 0.1f && mixed.B < 0.8f * wall.B, $"The half-transparent square is {mixed}.");
+    }
+
     [Theory]
     [InlineData(Flag, "{\"asset\":", "Assets/Flag.gltf: this is not a readable glTF file")]
     [InlineData(Flag + ".import", """{"clips": {"dance": {}}}""", "Flag.gltf.import: clips: the model has none called \"dance\"")]
