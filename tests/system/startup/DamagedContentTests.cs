@@ -64,6 +64,17 @@ public sealed class DamagedContentTests : IDisposable
 
         game.Drive(RetryUntilScriptsRun);
         Assert.Equal(Mirrored(ScriptBundle()), File.ReadAllBytes(scripts));
+        Assert.Equal(Mirrored($"{Version}"), File.ReadAllBytes(game.PathOf($"data/{Version}")));
+    }
+
+    [Fact]
+    public void AFirstDownloadThatFailsOnceEndsWithTheManifestKept()
+    {
+        using var game = Game.Fresh(_server.Url);
+        _server.On("mirror/" + ScriptBundle(), Reply.Error(500), new Reply(Mirrored(ScriptBundle())));
+
+        game.Drive(RetryUntilScriptsRun);
+        Assert.Equal(Mirrored($"{Version}"), File.ReadAllBytes(game.PathOf($"data/{Version}")));
     }
 
     [Theory]
