@@ -139,7 +139,9 @@ public sealed class DamagedContentTests : IDisposable
             yield return Player.Until(() => Player.ScriptsRun || Player.Find("Dialog") != null);
             if (!Player.ScriptsRun)
             {
-                dialogs++;
+                if (++dialogs == 1)
+                    yield return Player.Screenshot("dialog");
+
                 yield return Player.Click("OkGroup/Ok");
             }
         }
