@@ -113,6 +113,8 @@ public partial class DownloadJob : IDownloadJob
                 if (_ExecuteDownload(task.urls[i], buffer))
                     return true;
 
+                // Bytes that were refused are no progress, whatever the attempt got to.
+                task.downloadBytes = 0;
                 if (IsNeedAbort())
                     return false;
 
@@ -182,6 +184,8 @@ public partial class DownloadJob : IDownloadJob
             _AdjustDownloadSpeed();
         }
 
+        // Otherwise the rename that publishes the file may reach the disk before its content does.
+        file.Flush(flushToDisk: true);
         return Convert.ToHexString(digest.GetHashAndReset());
     }
 

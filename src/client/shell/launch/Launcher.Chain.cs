@@ -20,6 +20,7 @@ public abstract partial class Launcher
         yield return _InitRemoteInfo();
         yield return _InitResourceSystem();
         yield return _UpdateVersion();
+        yield return _OpenRequiredBundles();
     }
 
     /// <summary>
@@ -126,6 +127,7 @@ public abstract partial class Launcher
             if (!wait && downloading.isError)
             {
                 wait = true;
+                ResourceManager.Instance.DropRemoteManifest();
                 PlatformManager.GameLogUpdate("4003", "resource-update-fail");
                 LaunchError(ErrorFor(downloading.itemError?.failure ?? TransferFailure.Network, EErrorCode.DownloadFailed), _ =>
                 {
@@ -143,6 +145,36 @@ public abstract partial class Launcher
             DownloadManager.errorCallback -= ReportFailedFile;
             PlatformManager.GameLogUpdate("4002", "resource-update-success");
             LogStatistics.Instance?.End($$"""{"total_size":"{{ByteText.Size(downloading.sizeTotal)}}"}""");
+        }
+    }
+
+    /// <summary>
+    /// Opens the bundles that the start needs, which repairs one that was damaged on the device. Where that cannot succeed the
+    /// player is asked to try again, and the manifest is fetched anew for it, since the mirror may have mended it.
+    /// </summary>
+    protected virtual IEnumerator _OpenRequiredBundles()
+    {
+        while (true)
+        {
+            var manager = ResourceManager.Instance;
+            var bundles = manager.requiredAssets
+                .Select(asset => manager.GetResourceFileMetaByAsset(asset)?.name)
+                .OfType<string>()
+                .Distinct()
+                .Select(name => ResourceBundle.LoadAsync(name, typeof(Bundle), null))
+                .ToArray();
+            while (!Array.TrueForAll(bundles, bundle => bundle.isDone))
+                yield return null;
+
+            var opened = Array.TrueForAll(bundles, bundle => bundle.mainBundleLoaded);
+            Array.ForEach(bundles, bundle => bundle.Release());
+            if (opened)
+                yield break;
+
+            manager.DropRemoteManifest();
+            yield return WaitForRetry(EErrorCode.DownloadFailed);
+            yield return _InitResourceSystem();
+            yield return _UpdateVersion();
         }
     }
 
