@@ -24,7 +24,8 @@ local function ask_for_version()
     local url = Quesk.StartOptions.OnBackend((service:gsub("{(%d)}", { ["0"] = channel, ["1"] = app, ["2"] = installed })))
 
     local answer
-    routine.wait(Quesk.HttpClient.GetTextCoroutine(url, function(text) answer = text end))
+    local limit = Framework.FileSys.TransferLimits.VersionAnswerBytes
+    routine.wait(Quesk.HttpClient.GetTextCoroutine(url, function(text) answer = text end, nil, limit))
     if not answer or not pcall(Catalogue.ParseRemoteVersionStr, answer) then return false end
 
     -- Both layers must show the same content, even if a newer version has come out since start-up asked.
