@@ -85,6 +85,22 @@ public static class Log
         }
     }
 
+    /// <inheritdoc cref="Guard(Action?)"/>
+    public static void Guard<T1, T2>(Action<T1, T2>? listeners, T1 first, T2 second)
+    {
+        foreach (Action<T1, T2> listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            try
+            {
+                listener(first, second);
+            }
+            catch (Exception exception)
+            {
+                Exception(exception);
+            }
+        }
+    }
+
     internal static void Open(TextWriter? console, string file)
     {
         var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 0);

@@ -28,6 +28,7 @@ public partial class FileSystem
         yield return null;
         var buildNo = FileHelper.ReadAllText(LOCAL_BUILD_NO_PATH, out _);
         LOCAL_RES_NO = int.TryParse(buildNo, CultureInfo.InvariantCulture, out var number) ? number : 0;
+        RemoveStaleLists();
 
         yield return null;
         if (!Attempt(ReadPackageManifest, PACKAGE_MANIFEST_ERROR, errorCallback))
@@ -155,7 +156,8 @@ public partial class FileSystem
         var previous = LOCAL_FILES_MD5_PATH;
         WriteBuildNo();
         LOCAL_RES_NO = REMOTE_RES_NO;
-        Quesk.FileSystem.DeleteFile(previous);
+        if (previous != LOCAL_FILES_MD5_PATH)
+            Quesk.FileSystem.DeleteFile(previous);
     }
 
     private static void WriteBuildNo() =>

@@ -27,7 +27,10 @@ public static class ParticleSystemQualityUtils
     public static void UpdateParticleSystemQuality(Transform transform, float scaler, int inactive) =>
         UpdateParticleSystemQuality(transform.Owner, scaler, inactive);
 
-    /// <summary>Thins or hides the systems of a tree. A scaler of 0.1 or less, and a step of 0 or less, mean the stored ones.</summary>
+    /// <summary>
+    /// Thins the systems of a tree, and hides every so many as <see cref="qualityInactive"/> says. A scaler of 0.1 or less means
+    /// the stored one. The step is always the stored one, whatever <paramref name="inactive"/> says.
+    /// </summary>
     public static void UpdateParticleSystemQuality(SceneObject go, float scaler, int inactive)
     {
         if (scaler <= 0.1)
@@ -36,7 +39,7 @@ public static class ParticleSystemQualityUtils
         if (scaler >= 1)
             return;
 
-        int step = inactive > 0 ? inactive : qualityInactive;
+        int step = qualityInactive;
         int shown = 0;
         using var borrowed = ListPool<ParticleSystem>.Get(out List<ParticleSystem> systems);
         go.GetAllInChildren(systems, includeInactive: true);
@@ -64,12 +67,20 @@ public static class ParticleSystemQualityUtils
         system.Owner.GetInParents<UIParitcleEffect>()?.DisableParticle(system);
     }
 
+    // One broken system must not keep the others of the instance at full effort; what it took of the scaler, it keeps.
     private static void UpdateParticleSystem(ParticleSystem par, float scaler)
     {
-        par.MaxParticles = Math.Max(1, (int)(par.MaxParticles * scaler));
-        par.Emission.Rate *= scaler;
-        par.Emission.RateOverDistance *= scaler;
-        foreach (ref ParticleBurst burst in par.Emission.Bursts.AsSpan())
-            burst.Count = (short)Math.Max(1, (int)(burst.Count * scaler));
+        try
+        {
+            par.MaxParticles = Math.Max(1, (int)(par.MaxParticles * scaler));
+            par.Emission.Rate *= scaler;
+            par.Emission.RateOverDistance *= scaler;
+            foreach (ref ParticleBurst burst in par.Emission.Bursts.AsSpan())
+                burst.Count = (short)Math.Max(1, (int)(burst.Count * scaler));
+        }
+        catch (Exception failure)
+        {
+            Log.Warning("UpdateParticleSystem failed " + failure.Message);
+        }
     }
 }
