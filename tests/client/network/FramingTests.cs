@@ -186,7 +186,9 @@ public class FramingTests : NetworkTest
             session.Disconnect();
             session.Connect("memory", 0);
             session.Feed(Frames.Of(-round, []));
-            NetworkManager.Tick();
+            while (session.GetReceiver<ZephalReceiver>()._QueueCount > 0)
+                NetworkManager.Tick();
+
             Assert.Equal(-round, heard[^1]);
         }
 
