@@ -69,8 +69,10 @@ public class FramingTests : NetworkTest
     public void ABadBodyLengthReachesTheCallerAndLeavesNoPartOfAFrame(int length, Type error, bool staysConnected)
     {
         var session = Watch(new MemorySession());
-        Assert.Throws(error, () => session.Sender.Send(1, length, new byte[200]));
+        var thrown = Assert.Throws(error, () => session.Sender.Send(1, length, new byte[200]));
         Assert.Equal(staysConnected, session.IsConnected);
+        if (error == typeof(BufferOutOfRangeException))
+            Assert.Equal("The body of message 1 does not fit the 86 bytes left in the send ring.", thrown.Message);
 
         session.Disconnect();
         Send(session, 1, [1]);
