@@ -9,7 +9,8 @@ namespace Zephal.Benchmarks;
 
 /// <summary>
 /// Calls across the Lua binding, beside NLua. That has a Lua of its own whose symbols would clash with LuaJIT's, so it runs in a
-/// child process: a round is long enough to hide the pipe, and what it allocates there is not counted.
+/// child process: a round is long enough to hide the pipe, and what it allocates there is not counted. A run in which LuaJIT
+/// flushed its traces measured the interpreter and the compiler at work, not the binding, so it fails.
 /// </summary>
 public class BindingBenchmarks
 {
@@ -17,6 +18,7 @@ public class BindingBenchmarks
     private Process _peer = null!;
     private LuaState _lua = null!;
     private LuaFunction _function = null!;
+    private LuaFunction _flushes = null!;
     private bool _isLoop;
 
     [Params("static", "method", "property", "into Lua")]
@@ -32,6 +34,11 @@ public class BindingBenchmarks
         })!;
 
         _lua = new LuaState();
+        _flushes = _lua.DoString<LuaFunction>("""
+            local flushes = 0
+            jit.attach(function(event) if event == "flush" then flushes = flushes + 1 end end, "trace")
+            return function() return flushes end
+            """);
         _lua.Binder.Bind(typeof(CallSubject), "Subject");
         _isLoop = CallSubject.Loops.TryGetValue(Call, out var loop);
         _function = _lua.DoString<LuaFunction>(loop ?? CallSubject.IntoLua);
@@ -59,10 +66,15 @@ public class BindingBenchmarks
         if (_isLoop)
         {
             _function.Call(_subject, Vector3.One);
-            return;
+        }
+        else
+        {
+            for (var i = 0; i < CallSubject.Calls; i++)
+                _function.Evaluate<double, double, double>(i, 0.5);
         }
 
-        for (var i = 0; i < CallSubject.Calls; i++)
-            _function.Evaluate<double, double, double>(i, 0.5);
+        // One call more in a hundred thousand does not show in the figures.
+        if (_flushes.Evaluate<double>() is > 0 and var flushes)
+            throw new InvalidOperationException($"LuaJIT flushed its traces {flushes} times, so the figures are not the binding's.");
     }
 }

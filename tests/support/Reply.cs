@@ -38,6 +38,9 @@ public sealed partial record Reply(byte[] Body)
 
     public ManualResetEventSlim Gate { get; init; } = new();
 
+    /// <summary>The coding of <see cref="Body"/>, which is given coded, such as "gzip"; null for none.</summary>
+    public string? ContentEncoding { get; init; }
+
     /// <summary>The address that a redirect sends the client to.</summary>
     public string? Location { get; init; }
 
@@ -59,6 +62,9 @@ public sealed partial record Reply(byte[] Body)
         var body = Body.AsSpan(start);
         var head = new StringBuilder($"HTTP/1.1 {(ranged ? 206 : Status)} Test\r\nConnection: close\r\n");
         head.Append(CultureInfo.InvariantCulture, $"Content-Type: {ContentType}\r\nLast-Modified: {LastModified:R}\r\n");
+        if (ContentEncoding != null)
+            head.Append($"Content-Encoding: {ContentEncoding}\r\n");
+
         if (Location != null)
             head.Append($"Location: {Location}\r\n");
 

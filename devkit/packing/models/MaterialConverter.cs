@@ -11,8 +11,8 @@ namespace Zephal.Devkit;
 internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts)
 {
     /// <summary>The asset path for a material of the file, or for its default one; null when nothing is to be drawn.</summary>
-    public string? PathOf(Material? material) => settings.Materials.TryGetValue(material?.Name ?? "", out string? replacement)
-        ? replacement
+    public string? PathOf(Material? material) => ModelSettings.KeyOf(settings.Materials, material) is { } name
+        ? settings.Materials[name]
         : parts.PathOf(material ?? (object)settings, material, ".mat", () => ModelParts.Encode(Describe(material)));
 
     private static JsonArray Numbers(Vector4 color) => ModelParts.Numbers(color.X, color.Y, color.Z, color.W);
@@ -28,6 +28,10 @@ internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts
             description["queue"] = RenderQueue.Transparent;
         if (material.Alpha == AlphaMode.MASK)
             values["_Cutoff"] = material.AlphaCutoff;
+
+        // The game's shaders that can draw both faces take the culling from the material.
+        if (material.DoubleSided)
+            values["_Cull"] = (int)CullMode.Off;
 
         foreach (var channel in material.Channels)
         {

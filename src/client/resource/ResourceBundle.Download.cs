@@ -49,11 +49,15 @@ public partial class ResourceBundle
         }
     }
 
+    /// <summary>
+    /// A file that is fetched again because it was damaged gets the usual number of tries, so that a load which needs it ends
+    /// in good time when the mirror cannot give it: start-up then asks the player to try again.
+    /// </summary>
     private DownloadTask _DownloadImpl(ResourceFileMeta file)
     {
         m_downloading = DownloadManager.Instance.DownloadImmediate(
             ResourceManager.Instance.GetBundleUrls(file), file.path, file.md5, task => _FinishDownloadAssetBudnle(task, file),
-            retry: DownloadManager.kRetryForever, expectSize: file.size);
+            retry: _repaired ? -1 : DownloadManager.kRetryForever, expectSize: file.size);
         ResourceMoniter.AddDownloadTask(m_downloading);
         return m_downloading;
     }

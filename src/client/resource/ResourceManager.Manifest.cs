@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Text.RegularExpressions;
 using Engine;
 using Framework.FileSys;
 
@@ -12,10 +13,19 @@ public partial class ResourceManager
 {
     private const string kManifestName = "manifest";
 
+    /// <summary>A manifest of a version, its archive, or either of them half downloaded.</summary>
+    private static readonly Regex s_versionFile = new(@"^\d+\.\d+\.\d+(\.cmp)?(\.temp)?$", RegexOptions.CultureInvariant);
+
     /// <summary>The base addresses of the content mirrors, without a trailing slash.</summary>
     public List<string>? cdns;
 
     private ResourceManifest m_manifest = new();
+
+    /// <summary>
+    /// Assets and bundles without which the game cannot start. A manifest of the mirrors that lacks one is not kept, so that
+    /// it is fetched again.
+    /// </summary>
+    public List<string> requiredAssets { get; set; } = [];
 
     /// <summary>Starts the resource system with the installed manifest. Calling it again changes nothing.</summary>
     public void Init() => _InitResourceSystem();
@@ -44,6 +54,7 @@ public partial class ResourceManager
     {
         this.cdns = [.. cdns ?? []];
         _UpdateRemoteVersion(app, channel, res);
+        _RemoveLeftovers();
 
         var file = string.IsNullOrEmpty(path) ? kManifestName : path;
         new RemoteManifestFetch(this, file, remoteManifestPath, OnFetched).Start(md5, zipSuffix);
@@ -62,6 +73,18 @@ public partial class ResourceManager
             _Merge(local ?? remote);
             Updater.Instance.StartRoutine(new ResourceValidator(progress, finish, mode));
         }
+    }
+
+    /// <summary>
+    /// Deletes the kept manifest of the mirrors after a start that failed with it, so that the next update fetches it again
+    /// rather than go on with a copy that the mirror may have mended since.
+    /// </summary>
+    public void DropRemoteManifest()
+    {
+        if (File.Exists(remoteManifestPath))
+            Log.Warning($"The manifest {remoteManifestPath} is dropped, to be fetched again.");
+
+        FileSystem.DeleteFile(remoteManifestPath);
     }
 
     /// <summary>The address of a file on each mirror.</summary>
@@ -94,6 +117,26 @@ public partial class ResourceManager
 
         Log.Warning($"download {meta.path} error!\nThe manifest gives no md5 for it.");
         return [];
+    }
+
+    /// <summary>
+    /// Removes what an interrupted start may have left in the resource folder: the extraction folder, archives of manifests,
+    /// manifests of versions that are neither the local nor the remote one, and partial downloads. Each step of an update is
+    /// ordered so that a start killed at any point leaves nothing else behind.
+    /// </summary>
+    private void _RemoveLeftovers()
+    {
+        var root = Settings.kResourceExternalPath;
+        if (!Directory.Exists(root))
+            return;
+
+        FileSystem.DeleteFolder(Path.Join(root, "unzip"));
+        string[] kept = [Path.GetFullPath(localManifestPath), Path.GetFullPath(remoteManifestPath)];
+        var leftovers = Directory.EnumerateFiles(root)
+            .Where(file => s_versionFile.IsMatch(Path.GetFileName(file)) && !kept.Contains(Path.GetFullPath(file)))
+            .Concat(Directory.EnumerateFiles(root, "*." + BundleFormat.Extension + ".temp", SearchOption.AllDirectories));
+        foreach (var file in leftovers.ToArray())
+            FileSystem.DeleteFile(file);
     }
 
     private static bool _TryMove(string? from, string? to)

@@ -106,6 +106,24 @@ end
 
 helpers.Objects = setmetatable({}, { __mode = "v" })
 
+-- LuaJIT's machine code has to lie within reach of its library. Without room there every trace fails with "failed to
+-- allocate mcode memory" and flushes all the others, which leaves the scripts far slower than the interpreter alone. One
+-- such failure can be the end of the code area's size limit, after which the next trace finds a fresh area; a second in a
+-- row means that no room is to be had, and the compiler goes off for good.
+local MCODE_ALLOCATION_FAILED = 27
+local failed_allocations = 0
+jit.attach(function(event, _, _, _, reason)
+    if event == "stop" then
+        failed_allocations = 0
+    elseif event == "abort" and reason == MCODE_ALLOCATION_FAILED then
+        failed_allocations = failed_allocations + 1
+        if failed_allocations == 2 then
+            jit.off()
+            write_error("LuaJIT finds no room for machine code near its library, so the scripts run without its compiler.")
+        end
+    end
+end, "trace")
+
 local log_message = helpers.Guard(write_message, 0)
 
 function print(...)

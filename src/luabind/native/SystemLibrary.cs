@@ -1,22 +1,28 @@
 using System.Runtime.InteropServices;
+using System.Threading;
 
 namespace Engine.Lua;
 
 /// <summary>A shared library of the operating system, and the package that provides it.</summary>
-internal sealed partial class SystemLibrary(string fileName, string package)
+internal sealed partial class SystemLibrary(string fileName, string package, bool placedApart = false)
 {
     private const int BindNow = 0x2;
     private const int ShareSymbols = 0x100;
 
+    private readonly Lock _gate = new();
     private nint _handle;
 
-    public static SystemLibrary LuaJit { get; } = new(LuaApi.Library, "libluajit-5.1-2");
+    /// <summary>Its machine code has to lie near the library, so the library goes where nothing else is.</summary>
+    public static SystemLibrary LuaJit { get; } = new(LuaApi.Library, "libluajit-5.1-2", placedApart: true);
 
     /// <summary>Loads the library with its symbols shared: the C modules expect to find Lua's in the process.</summary>
     public nint Load()
     {
-        if (_handle == 0)
-            _handle = dlopen(fileName, BindNow | ShareSymbols);
+        lock (_gate)
+        {
+            if (_handle == 0)
+                _handle = placedApart ? FarPlacement.Load(Open) : Open();
+        }
 
         return _handle != 0
             ? _handle
@@ -24,6 +30,8 @@ internal sealed partial class SystemLibrary(string fileName, string package)
     }
 
     public nint GetExport(string name) => NativeLibrary.GetExport(Load(), name);
+
+    private nint Open() => dlopen(fileName, BindNow | ShareSymbols);
 
     [LibraryImport("libdl.so.2", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint dlopen(string fileName, int flags);

@@ -107,6 +107,57 @@ public class CatalogueUpdateTests : ContentTest
     }
 
     [Fact]
+    public void A_file_emptied_or_cut_short_on_the_device_is_fetched_again_by_the_next_start()
+    {
+        UpdateTo(2);
+        var requests = _mirror.Requests.Count;
+        var art = FileSystem.LOCAL_ROOT + _art.StoredName;
+        var script = FileSystem.LOCAL_ROOT + _edited.StoredName;
+        File.WriteAllBytes(art, []);
+        File.WriteAllBytes(script, _edited.Bytes[..10]);
+
+        UpdateTo(2);
+        Assert.Empty(_failures);
+        Assert.Equal([_edited.StoredName, _art.StoredName], _mirror.RequestedPaths.Skip(requests));
+        Assert.Equal(_art.Bytes, File.ReadAllBytes(art));
+        Assert.Equal(_edited.Bytes, File.ReadAllBytes(script));
+        Assert.Equal("second", AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!.asset!.Text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_file_damaged_in_place_is_deleted_when_it_fails_to_open_and_fetched_again(bool async)
+    {
+        UpdateTo(2);
+        var script = FileSystem.LOCAL_ROOT + _edited.StoredName;
+        var damaged = _edited.Bytes.ToArray();
+        for (var index = damaged.Length / 2 - 8; index < damaged.Length / 2 + 8; index++)
+            damaged[index] ^= 0x5A;
+
+        File.WriteAllBytes(script, damaged);
+        var request = async
+            ? AssetManager.Instance.LoadAssetAsync<TextAsset>("Assets/code/script.txt") as IAssetRequest
+            : AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt");
+        StepUntil(() => request!.isDone);
+        Assert.True(request!.hasError);
+        Assert.NotEmpty(TakeErrors());
+        Assert.False(File.Exists(script));
+
+        // Where it cannot be fetched, the update fails, and the player is asked to try again.
+        var requests = _mirror.Requests.Count;
+        _mirror.On(_edited.StoredName, Reply.Error(404), Reply.Error(404), Reply.Error(404), new Reply(_edited.Bytes));
+        UpdateTo(2);
+        Assert.Equal(0, Assert.Single(_failures).Code);
+        TakeErrors();
+
+        UpdateTo(2);
+        Assert.Empty(_failures);
+        Assert.Equal(Enumerable.Repeat(_edited.StoredName, 4), _mirror.RequestedPaths.Skip(requests));
+        Assert.Equal("second", AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!.asset!.Text);
+    }
+
+    [Fact]
     public void An_unchecked_update_keeps_the_local_version()
     {
         UpdateTo(1);

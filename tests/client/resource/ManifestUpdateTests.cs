@@ -92,6 +92,19 @@ public class ManifestUpdateTests : ContentTest
     }
 
     [Fact]
+    public void A_start_removes_what_an_interrupted_one_left()
+    {
+        StartUp(2);
+        var proper = Downloaded();
+        string[] leftovers = ["1.0.1", "1.0.2.cmp", "1.0.3.cmp.temp", "unzip/1.0.2", $"b/{_later.Md5}{_later.Name}.temp"];
+        foreach (var leftover in leftovers)
+            Temp.Write(Settings.kResourceExternalPath + leftover, "left");
+
+        Assert.True(StartUp(2));
+        Assert.Equal(proper, Downloaded());
+    }
+
+    [Fact]
     public void Installed_bundles_are_never_fetched_and_the_last_manifest_serves_without_mirrors()
     {
         Ship(_kept);
@@ -158,6 +171,28 @@ public class ManifestUpdateTests : ContentTest
         Assert.Equal("1.0.2", Resources.GetVersionLocal());
         Assert.Equal(before, Downloaded());
         Assert.Contains(TakeErrors(), error => error.StartsWith("load manifest file:"));
+    }
+
+    [Theory]
+    [InlineData("lacks a needed bundle")]
+    [InlineData("too large")]
+    public void A_kept_manifest_that_cannot_serve_the_start_is_fetched_again(string fault)
+    {
+        StartUp(2);
+        var kept = Settings.kResourceExternalPath + "1.0.2";
+        if (fault == "too large")
+            File.WriteAllText(kept, new string(' ', (int)TransferLimits.ManifestBytes) + "{}");
+        else
+            File.WriteAllBytes(kept, TestBundle.Manifest([_kept]));
+
+        Forget();
+        Resources.requiredAssets = ["ASSETS/script.txt", "later.ab"];
+        Assert.True(Update(2, _mirror.Url));
+
+        Assert.Equal("1.0.2.cmp", _mirror.RequestedPaths[^1]);
+        Assert.Equal(File.ReadAllBytes(Temp.PathOf("mirror/1.0.2")), File.ReadAllBytes(kept));
+        Assert.StartsWith($"load manifest file:{kept} error!", Assert.Single(TakeErrors()));
+        Assert.Equal("first", Resources.LoadAsset<TextAsset>("Assets/script.txt")!.Text);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ function catalogue.update()
     local failure = attempt()
     while failure do
         local retry = false
-        GameUpdater.instance:ShowDialogOk(failure, function() retry = true end)
+        GameUpdater.instance:ShowUpdateFailure(failure, function() retry = true end)
         repeat routine.wait() until retry
         failure = attempt()
     end

@@ -34,4 +34,7 @@ public static class TransferLimits
 
     /// <summary>The most that the files of a bundle of this listed size may inflate to, each and all together.</summary>
     public static long BundleInflatedBytes(long listedSize) => Math.Max(listedSize, 0) * BundleInflateRatio + BundleInflateAllowance;
+
+    /// <summary>Any other body that the HTTP client holds whole in memory, such as a picture or a script's request.</summary>
+    public const long HttpBodyBytes = 64 * MiB;
 }

@@ -59,7 +59,7 @@ public partial class FileSystem
 
         // Without a merged remote manifest the number would name a version that the device knows nothing of.
         if (_remoteManifest != null && m_manifest.resources.Values.All(file => file.filePath != null))
-            Attempt(WriteBuildNo, REMOTE_MANIFEST_ERROR, errorCallback);
+            Attempt(AdoptRemoteVersion, REMOTE_MANIFEST_ERROR, errorCallback);
 
         Report("complete_game_init");
         downloadSessions = null;

@@ -5,6 +5,7 @@ using System.Net.Http;
 using System.Security.Cryptography;
 using System.Threading;
 using Engine;
+using Framework.FileSys;
 
 namespace Quesk;
 
@@ -22,6 +23,7 @@ public partial class DownloadJob : IDownloadJob
     private long m_lastDownloadBytes;
     private volatile string m_errorMsg = "";
     private Uri? m_errorUri;
+    private volatile TransferFailure m_failure;
 
     /// <summary>Starts at once, or as soon as the worker of an aborted job for the same file has let go of it.</summary>
     public DownloadJob(DownloadTask task, DownloadJob? predecessor = null)
@@ -75,6 +77,7 @@ public partial class DownloadJob : IDownloadJob
         {
             task.errorMsg = m_errorMsg;
             task.errorUri = m_errorUri;
+            task.failure = m_failure;
         }
 
         task.Report();
@@ -132,11 +135,13 @@ public partial class DownloadJob : IDownloadJob
             using var exchange = HttpExchange.Open(request, task.timeout, kConnectionLimit, m_abort.Token);
             var digest = _Receive(exchange, buffer);
 
-            if (exchange.ContentLength != task.downloadBytes)
-                return _Fail(url, $"download size invalid:{url}.\n");
+            // A compressed body is measured against the size that its list states, since the server counted coded bytes.
+            var declared = exchange.IsDecoded ? task.expectSize : exchange.ContentLength;
+            if (declared != task.downloadBytes && !(exchange.IsDecoded && task.expectSize <= 0))
+                return _Fail(url, $"download size invalid:{url}.\n", TransferFailure.Unreadable);
 
             if (!string.IsNullOrEmpty(task.md5) && !digest.Equals(task.md5, StringComparison.OrdinalIgnoreCase))
-                return _Fail(url, $"download md5 invalid:{url}.\n");
+                return _Fail(url, $"download md5 invalid:{url}.\n", TransferFailure.Unreadable);
 
             File.Move(pathTemp, path, overwrite: true);
             return true;
@@ -156,10 +161,16 @@ public partial class DownloadJob : IDownloadJob
         using var digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
         task.downloadBytes = 0;
 
+        // Only manifests come without a listed size.
+        var limit = task.expectSize > 0 ? task.expectSize : TransferLimits.ManifestBytes;
+
         // A socket hands over whatever it has; pausing per full buffer keeps the rate independent of that.
         var sincePause = 0;
         while (exchange.Read(buffer.AsSpan(sincePause), task.timeout) is var count and > 0)
         {
+            if (task.downloadBytes + count > limit)
+                throw new InvalidDataException($"The answer is longer than the {limit} bytes it may have.");
+
             var received = buffer.AsSpan(sincePause, count);
             digest.AppendData(received);
             file.Write(received);
@@ -183,13 +194,14 @@ public partial class DownloadJob : IDownloadJob
         // The text is logged whole after each of up to a million attempts, so the oldest ones give way.
         var latest = $"download exception:{url}.\n{error}\n";
         var kept = Math.Clamp(kErrorTextMax - latest.Length, 0, m_errorMsg.Length);
-        _Fail(url, m_errorMsg[^kept..] + latest);
+        _Fail(url, m_errorMsg[^kept..] + latest, TransferFailures.Of(error));
     }
 
-    private bool _Fail(string url, string message)
+    private bool _Fail(string url, string message, TransferFailure failure)
     {
         Uri.TryCreate(url, UriKind.RelativeOrAbsolute, out m_errorUri);
         m_errorMsg = message;
+        m_failure = failure;
         return false;
     }
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading;
 using Engine;
+using Framework.FileSys;
 
 namespace Quesk;
 
@@ -26,6 +27,9 @@ public class DownloadTask(
     public string? md5 = md5;
     public string? errorMsg;
     public Uri? errorUri;
+
+    /// <summary>What kind of failure the last failed attempt was, copied with <see cref="errorMsg"/>.</summary>
+    public TransferFailure failure;
 
     /// <summary>Higher runs first.</summary>
     public int priority = priority;

@@ -3,6 +3,7 @@ using System.IO;
 using System.Net;
 using System.Net.Http;
 using System.Threading;
+using Engine;
 
 namespace Quesk;
 
@@ -13,6 +14,7 @@ public sealed class HttpExchange : IDisposable
 
     private static readonly Lock s_handlerLock = new();
     private static SocketsHttpHandler? s_handler;
+    private static HttpMessageHandler? s_decoding;
 
     private readonly CancellationToken _abort;
     private readonly CancellationTokenSource _watchdog;
@@ -26,8 +28,11 @@ public sealed class HttpExchange : IDisposable
         _watchdog = CancellationTokenSource.CreateLinkedTokenSource(abort);
     }
 
-    /// <summary>The length the server declared, or -1.</summary>
+    /// <summary>The length the server declared, or -1. A decoded body has none: the server declared the coded one.</summary>
     public long ContentLength => _response?.Content.Headers.ContentLength ?? -1;
+
+    /// <summary>Whether the server sent the body compressed, so that what is read is not what it counted.</summary>
+    public bool IsDecoded => _response?.RequestMessage?.Options.TryGetValue(ContentDecoding.DecodedFrom, out _) == true;
 
     public int Status => (int?)_response?.StatusCode ?? 0;
 
@@ -50,7 +55,7 @@ public sealed class HttpExchange : IDisposable
             // Connections through a proxy are not shared with direct ones.
             exchange._ownHandler = proxy == null
                 ? null
-                : new SocketsHttpHandler { Proxy = proxy, UseCookies = false, AllowAutoRedirect = false };
+                : new ContentDecoding(new SocketsHttpHandler { Proxy = proxy, UseCookies = false, AllowAutoRedirect = false });
             var handler = exchange._ownHandler ?? GetHandler(connectionLimit);
             using var invoker = new HttpMessageInvoker(handler, disposeHandler: false);
             exchange._watchdog.CancelAfter(timeout);
@@ -148,7 +153,7 @@ public sealed class HttpExchange : IDisposable
     private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
         or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
-    private static SocketsHttpHandler GetHandler(int connectionLimit)
+    private static HttpMessageHandler GetHandler(int connectionLimit)
     {
         lock (s_handlerLock)
         {
@@ -163,9 +168,10 @@ public sealed class HttpExchange : IDisposable
                     MaxResponseDrainSize = 0,
                     AllowAutoRedirect = false,
                 };
+                s_decoding = new ContentDecoding(s_handler);
             }
 
-            return s_handler;
+            return s_decoding!;
         }
     }
 

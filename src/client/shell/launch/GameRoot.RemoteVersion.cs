@@ -50,15 +50,22 @@ public partial class GameRoot
         while (true)
         {
             var accepted = false;
+            var failure = TransferFailure.Network;
             if (IsTrusted(address))
-                yield return HttpClient.GetTextCoroutine(address, body => accepted = TryAcceptVersion(body), null);
+            {
+                yield return HttpClient.GetAnswerCoroutine(address, TransferLimits.VersionAnswerBytes, (body, why) =>
+                {
+                    accepted = TryAcceptVersion(body);
+                    failure = body is null ? why : TransferFailure.Unreadable;
+                });
+            }
 
             if (accepted)
                 break;
 
             Log.Error("请求中心服版本信息失败!");
             PlatformManager.GameLogEventStart("10030001_7", "请求资源服失败", "local", m_updater.versionTxt.Text);
-            yield return WaitForRetry(EErrorCode.NetworkInvalid);
+            yield return WaitForRetry(ErrorFor(failure, EErrorCode.NetworkInvalid));
         }
 
         LogStatistics.Instance?.End();

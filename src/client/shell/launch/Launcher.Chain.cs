@@ -3,6 +3,7 @@ using System.Collections;
 using System.Linq;
 using System.Net;
 using Engine;
+using Framework.FileSys;
 
 namespace Quesk;
 
@@ -11,12 +12,15 @@ public abstract partial class Launcher
     /// <summary>The mirror of a backend on this machine, for starts that ask no version service.</summary>
     protected static string DevelopmentMirror => StartOptions.OnBackend(StartOptions.LocalBackend + "/mirror");
 
+    private TransferFailure m_manifestFailure;
+
     public virtual IEnumerator LaunchGame()
     {
         yield return _InitSDK();
         yield return _InitRemoteInfo();
         yield return _InitResourceSystem();
         yield return _UpdateVersion();
+        yield return _OpenRequiredBundles();
     }
 
     /// <summary>
@@ -57,23 +61,44 @@ public abstract partial class Launcher
         };
     }
 
+    /// <summary>The error that the player is told of for a failure of this kind, and for one of the network.</summary>
+    protected static EErrorCode ErrorFor(TransferFailure failure, EErrorCode network) => failure switch
+    {
+        TransferFailure.Missing => EErrorCode.FileMissing,
+        TransferFailure.Unreadable => EErrorCode.AnswerUnreadable,
+        TransferFailure.Storage => EErrorCode.StorageFailed,
+        _ => network,
+    };
+
     protected virtual IEnumerator _InitResourceSystem()
     {
         PlatformManager.GameLogEventStart("10030001_8", "检测资源版本更新");
         ResourceManager.Instance.Init();
 
-        while (true)
+        // Only the manifests are downloaded meanwhile, so a failed download is the manifest's.
+        DownloadManager.errorCallback += HearFailedManifest;
+        try
         {
-            bool? sucessed = null;
-            yield return StartManifestUpdate(result => sucessed = result);
-            while (sucessed is null)
-                yield return null;
+            while (true)
+            {
+                bool? sucessed = null;
+                m_manifestFailure = TransferFailure.None;
+                yield return StartManifestUpdate(result => sucessed = result);
+                while (sucessed is null)
+                    yield return null;
 
-            if (sucessed.Value)
-                yield break;
+                if (sucessed.Value)
+                    yield break;
 
-            PlatformManager.GameLogEventStart("10030001_9", "检测资源版本失败", "error_code", nameof(EErrorCode.NetworkInvalid));
-            yield return WaitForRetry(EErrorCode.NetworkInvalid);
+                // A manifest that came but cannot be used has failed no download.
+                var failure = m_manifestFailure == TransferFailure.None ? TransferFailure.Unreadable : m_manifestFailure;
+                PlatformManager.GameLogEventStart("10030001_9", "检测资源版本失败", "error_code", nameof(EErrorCode.NetworkInvalid));
+                yield return WaitForRetry(ErrorFor(failure, EErrorCode.NetworkInvalid));
+            }
+        }
+        finally
+        {
+            DownloadManager.errorCallback -= HearFailedManifest;
         }
     }
 
@@ -102,8 +127,9 @@ public abstract partial class Launcher
             if (!wait && downloading.isError)
             {
                 wait = true;
+                ResourceManager.Instance.DropRemoteManifest();
                 PlatformManager.GameLogUpdate("4003", "resource-update-fail");
-                LaunchError(EErrorCode.DownloadFailed, _ =>
+                LaunchError(ErrorFor(downloading.itemError?.failure ?? TransferFailure.Network, EErrorCode.DownloadFailed), _ =>
                 {
                     wait = false;
                     downloading.Retry();
@@ -119,6 +145,36 @@ public abstract partial class Launcher
             DownloadManager.errorCallback -= ReportFailedFile;
             PlatformManager.GameLogUpdate("4002", "resource-update-success");
             LogStatistics.Instance?.End($$"""{"total_size":"{{ByteText.Size(downloading.sizeTotal)}}"}""");
+        }
+    }
+
+    /// <summary>
+    /// Opens the bundles that the start needs, which repairs one that was damaged on the device. Where that cannot succeed the
+    /// player is asked to try again, and the manifest is fetched anew for it, since the mirror may have mended it.
+    /// </summary>
+    protected virtual IEnumerator _OpenRequiredBundles()
+    {
+        while (true)
+        {
+            var manager = ResourceManager.Instance;
+            var bundles = manager.requiredAssets
+                .Select(asset => manager.GetResourceFileMetaByAsset(asset)?.name)
+                .OfType<string>()
+                .Distinct()
+                .Select(name => ResourceBundle.LoadAsync(name, typeof(Bundle), null))
+                .ToArray();
+            while (!Array.TrueForAll(bundles, bundle => bundle.isDone))
+                yield return null;
+
+            var opened = Array.TrueForAll(bundles, bundle => bundle.mainBundleLoaded);
+            Array.ForEach(bundles, bundle => bundle.Release());
+            if (opened)
+                yield break;
+
+            manager.DropRemoteManifest();
+            yield return WaitForRetry(EErrorCode.DownloadFailed);
+            yield return _InitResourceSystem();
+            yield return _UpdateVersion();
         }
     }
 
@@ -149,6 +205,7 @@ public abstract partial class Launcher
         var mirrors = remote.cdns.FindAll(IsTrusted);
         if (mirrors.Count == 0)
         {
+            m_manifestFailure = TransferFailure.Network;
             finish(false);
             yield break;
         }
@@ -157,6 +214,8 @@ public abstract partial class Launcher
             remote.versionApp, remote.versionChannel, remote.versionResource, mirrors, ShowValidation, finish,
             remote.manifestURL, remote.manifestMD5, ".cmp", mode);
     }
+
+    private void HearFailedManifest(DownloadTask task) => m_manifestFailure = task.failure;
 
     private void ShowValidation(int cur, int total) =>
         LaunchStatus(EStatus.ValidateResource, total > 0 ? (float)cur / total : 0, cur, total);
