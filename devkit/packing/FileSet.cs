@@ -12,16 +12,18 @@ namespace Zephal.Devkit;
 internal sealed class FileSet
 {
     private readonly SortedDictionary<string, PackedFile> _files = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _readAlong;
 
     public FileSet(SourceFile[] sources, ICollection<string> mistakes)
     {
         var imported = new ConcurrentBag<PackedFile>();
         var failures = new ConcurrentBag<string>();
+        var notes = new ImportNotes();
         Parallel.ForEach(sources, source =>
         {
             try
             {
-                foreach (PackedFile file in Importer.Run(source))
+                foreach (PackedFile file in Importer.Run(source, notes))
                     imported.Add(file);
             }
             catch (ContentException mistake)
@@ -35,9 +37,33 @@ internal sealed class FileSet
 
         foreach (PackedFile file in imported.Where(file => !_files.TryAdd(file.Path, file)))
             mistakes.Add($"{file.Path}: two sources have this path, or one that differs only in case");
+
+        Warnings = notes.Warnings;
+        var pathsOnDisk = sources.ToLookup(source => source.OnDisk.FullName, source => source.AssetPath);
+        _readAlong = new(notes.ReadAlong.SelectMany(file => pathsOnDisk[file]), StringComparer.OrdinalIgnoreCase);
     }
 
     public IReadOnlyCollection<PackedFile> All => _files.Values;
+
+    public IReadOnlyList<string> Warnings { get; }
+
+    /// <summary>
+    /// Leaves out the sources that an import has taken in as parts of its own, such as a model's data, and their import
+    /// settings, unless another file refers to them: the game would never read them.
+    /// </summary>
+    public void DropReadAlong(IEnumerable<(string From, HashSet<string> Targets)> references)
+    {
+        var used = references
+            .Where(reference => !_readAlong.Contains(reference.From))
+            .SelectMany(reference => reference.Targets)
+            .ToHashSet(StringComparer.OrdinalIgnoreCase);
+        foreach (string path in _readAlong.Where(path => !used.Contains(path)))
+        {
+            _files.Remove(path);
+            if (!used.Contains(path + AssetSource.SidecarExtension))
+                _files.Remove(path + AssetSource.SidecarExtension);
+        }
+    }
 
     public PackedFile? Find(string path) => _files.GetValueOrDefault(path);
 

@@ -16,11 +16,12 @@ public abstract class Importer
     ];
 
     /// <exception cref="Engine.ContentException">The source is wrong.</exception>
-    public static IEnumerable<PackedFile> Run(SourceFile source) =>
-        Array.Find(s_all, importer => importer.Takes(source))?.Import(source) ?? [new PackedFile(source.AssetPath, source.Read())];
+    public static IEnumerable<PackedFile> Run(SourceFile source, ImportNotes notes) =>
+        Array.Find(s_all, importer => importer.Takes(source))?.Import(source, notes)
+        ?? [new PackedFile(source.AssetPath, source.Read())];
 
     protected abstract bool Takes(SourceFile source);
 
     /// <summary>Runs on any thread, beside other imports.</summary>
-    protected abstract IEnumerable<PackedFile> Import(SourceFile source);
+    protected abstract IEnumerable<PackedFile> Import(SourceFile source, ImportNotes notes);
 }

@@ -11,7 +11,7 @@ internal sealed class LuaImporter : Importer
 {
     protected override bool Takes(SourceFile source) => source.AssetPath.EndsWith(".lua", StringComparison.Ordinal);
 
-    protected override IEnumerable<PackedFile> Import(SourceFile source)
+    protected override IEnumerable<PackedFile> Import(SourceFile source, ImportNotes notes)
     {
         byte[] script = source.Read();
         try

@@ -22,9 +22,10 @@ public static class PackCommand
 
     private static int Run(string planFile, string output)
     {
+        Packer? packer = null;
         try
         {
-            var packer = new Packer(ContentPlan.Read(planFile), output);
+            packer = new Packer(ContentPlan.Read(planFile), output);
             if (packer.IsUpToDate)
                 return 0;
 
@@ -37,6 +38,11 @@ public static class PackCommand
         {
             Console.Error.WriteLine(failure.Message);
             return 1;
+        }
+        finally
+        {
+            foreach (string warning in packer?.Warnings ?? [])
+                Console.Error.WriteLine($"Warning: {warning}");
         }
     }
 

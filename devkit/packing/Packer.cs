@@ -33,6 +33,9 @@ public sealed class Packer
 
     public Publisher Publisher { get; }
 
+    /// <summary>What the last packing found doubtful but not wrong, one line each, naming the file.</summary>
+    public IReadOnlyList<string> Warnings { get; private set; } = [];
+
     /// <summary>True when neither a source nor the packer has changed since the output was written.</summary>
     public bool IsUpToDate =>
         Publisher.Newest is not null && File.Exists(FingerprintFile) && File.ReadAllText(FingerprintFile) == _fingerprint;
@@ -48,17 +51,23 @@ public sealed class Packer
         report?.Invoke("Importing", 0);
         var builtIn = new FileSet(_builtInSources, _mistakes);
         var files = new FileSet(_sources, _mistakes);
+        Warnings = [.. builtIn.Warnings, .. files.Warnings];
         LoadCode(files);
 
-        var layout = new BundleLayout(_plan, files, _mistakes);
         foreach (PackedFile file in builtIn.All)
             Check(file, builtIn, builtIn);
 
+        var references = new List<(string From, HashSet<string> Targets)>();
         foreach ((int index, PackedFile file) in files.All.Index())
         {
             report?.Invoke("Checking", 0.2 + (0.4 * index / files.All.Count));
-            layout.AddReferences(file.Path, Check(file, files, builtIn));
+            references.Add((file.Path, Check(file, files, builtIn)));
         }
+
+        files.DropReadAlong(references);
+        var layout = new BundleLayout(_plan, files, _mistakes);
+        foreach ((string from, HashSet<string> targets) in references)
+            layout.AddReferences(from, targets);
 
         layout.CheckForCycles();
         if (_mistakes.Count > 0)

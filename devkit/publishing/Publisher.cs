@@ -34,12 +34,13 @@ public sealed class Publisher(string output)
 
     private static void WriteBundles(string folder, IEnumerable<(string Name, byte[] Bytes)> files)
     {
-        // A file's name holds its digest, so one that is there is right.
-        foreach ((string name, byte[] bytes) in files.Where(file => !File.Exists(Path.Combine(folder, file.Name))))
+        // A file's name holds its digest, but one that was damaged on the way to the disk still has the right name.
+        foreach ((string name, byte[] bytes) in files.Where(file => !Holds(Path.Combine(folder, file.Name), file.Bytes)))
             AtomicFile.WriteAllBytes(Path.Combine(folder, name), bytes);
     }
 
-    private static bool Holds(string file, byte[] bytes) => File.Exists(file) && File.ReadAllBytes(file).SequenceEqual(bytes);
+    private static bool Holds(string file, byte[] bytes) =>
+        File.Exists(file) && new FileInfo(file).Length == bytes.Length && File.ReadAllBytes(file).SequenceEqual(bytes);
 
     private static byte[] Zip(string name, byte[] bytes)
     {

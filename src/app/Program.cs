@@ -16,6 +16,12 @@ internal static class Program
     /// <summary>"app.channel.res", with the first content version that the packer publishes.</summary>
     private const string InstalledVersion = "1.0.2";
 
+#if DEBUG
+    private const bool IsDevelopmentBuild = true;
+#else
+    private const bool IsDevelopmentBuild = false;
+#endif
+
     private static int Main(string[] arguments) => CommandLine.Run(arguments, Launch);
 
     private static int Launch(LaunchOptions options)
@@ -34,7 +40,7 @@ internal static class Program
     private static int Play(LaunchOptions options)
     {
         using var window = new DesktopWindow(new WindowOptions("Zephal", options.Size, options.Headless));
-        Runtime.Start(new RuntimeOptions(options.DataFolder, options.ContentFolder));
+        Runtime.Start(new RuntimeOptions(options.DataFolder, options.ContentFolder) { IsDevelopmentBuild = IsDevelopmentBuild });
         using var speakers = options.Headless ? null : SoundDevice.TryOpen();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitNormally);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitNormally);

@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 using Engine;
 using Xunit;
 using Zephal.Testing;
@@ -21,7 +23,9 @@ public sealed class ModelImporterTests : DrawingTest
     private readonly List<string> _views = [];
     private readonly List<string> _accessors = [];
 
+    // The built-in content holds the game's lit shader.
     public ModelImporterTests()
+        : base(contentFolder: Repository.PackedContent)
     {
         Temp.Write("plan.json", """
             {"sources": [{"from": "Assets", "to": "Assets/"}], "bundles": [{"name": "a.ab", "assets": ""}]}
@@ -64,32 +68,180 @@ public sealed class ModelImporterTests : DrawingTest
         AssertColor(Color.Black, At(1.5f, 1));
     }
 
-    [Fact]
-    public void TheSidecarReplacesMaterialsAndSetsUpClips()
+    /// <summary>A sidecar names what the file leaves unnamed as the packer does: by its kind and number.</summary>
+    [Theory]
+    [InlineData("Cloth", "Bare", "wave")]
+    [InlineData("Material0", "Material1", "Animation0")]
+    public void TheSidecarReplacesMaterialsAndSetsUpClips(string cloth, string bare, string clip)
     {
         WriteFlag("LINEAR");
+        if (clip != "wave")
+        {
+            EditFlag(text => text
+                .Replace("\"name\": \"wave\",", "").Replace("\"name\": \"Cloth\", ", "").Replace("{\"name\": \"Bare\"}", "{}"));
+        }
+
         Temp.Write("Assets/Green.mat", """{"shader": "Engine/Unlit", "values": {"_Color": [0, 1, 0, 1]}}""");
-        Temp.Write(Flag + ".import", """
+        Temp.Write(Flag + ".import", $$$"""
             {
-              "materials": {"Cloth": "Assets/Green.mat", "Bare": null},
-              "clips": {"wave": {"loop": true, "events": [{"time": 0.5, "method": "Flap"}]}}
+              "materials": {"{{{cloth}}}": "Assets/Green.mat", "{{{bare}}}": null},
+              "clips": {"{{{clip}}}": {"loop": true, "events": [{"time": 0.5, "method": "Flap"}]}}
             }
             """);
         var bundle = Import();
-        var cloth = bundle.Load<SceneObject>(Flag)!.Clone().GetInChildren<SkinnedRenderer>()!;
-        var wave = bundle.Load<AnimationClip>(Flag + "#wave.anim")!;
+        var renderer = bundle.Load<SceneObject>(Flag)!.Clone().GetInChildren<SkinnedRenderer>()!;
+        var wave = bundle.Load<AnimationClip>($"{Flag}#{clip}.anim")!;
         Step();
 
         AssertColor(Color.Green, At(1, 1));
         AssertColor(Color.Black, At(1, -0.5f));
-        Assert.Equal((2, 1), (cloth.Mesh!.SubMeshCount, cloth.MaterialCount));
+        Assert.Equal((2, 1), (renderer.Mesh!.SubMeshCount, renderer.MaterialCount));
         Assert.Equal((true, 1, "Flap"), (wave.Loop, wave.Length, wave.Events.Single().Method));
+    }
+
+    [Fact]
+    public void AnExtensionThatThePackerDoesNotCarryOverIsWarnedOf()
+    {
+        WriteFlag("LINEAR");
+        EditFlag(text => text
+            .Replace("\"asset\": {", "\"extensionsUsed\": [\"KHR_texture_transform\", \"KHR_mesh_quantization\"], \"asset\": {")
+            .Replace("{\"index\": 0}", "{\"index\": 0, \"extensions\": {\"KHR_texture_transform\": {\"scale\": [2, 2]}}}"));
+        var packer = NewPacker();
+        packer.Pack();
+
+        string warning = Assert.Single(packer.Warnings);
+        Assert.StartsWith("Assets/Flag.gltf: ", warning);
+        Assert.Contains("\"KHR_texture_transform\"", warning);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AModelsDataAndPicturesArePackedOnlyAsItsPartsUnlessSomethingElseUsesThem(bool isShared)
+    {
+        WriteFlag("LINEAR");
+        EditFlag(text => Regex.Replace(text, "\"data:image/png;base64,[^\"]*\"", "\"Flag.png\""));
+        Temp.Write("Assets/Flag.png", Picture().EncodePng());
+        Temp.Write("Assets/Flag.png.import", """{"filter": "Point"}""");
+        Temp.Write(Flag + ".import", """{"shader": "Engine/Unlit"}""");
+        if (isShared)
+            Temp.Write("Assets/Poster.mat", """{"shader": "Engine/Unlit", "values": {"_MainTex": "Assets/Flag.png"}}""");
+
+        PackedBundle packed = NewPacker().Pack().Single();
+        Assert.Equal(isShared ? [Flag, "Assets/Flag.png", "Assets/Poster.mat"] : [Flag], packed.Assets);
+        var bundle = Bundle.Open(Temp.Write("a.ab", packed.Bytes))!;
+        Assert.Equal(
+            (false, false, isShared),
+            (bundle.Contains("Assets/Flag.bin"), bundle.Contains(Flag + ".import"), bundle.Contains("Assets/Flag.png.import")));
+        bundle.Load<SceneObject>(Flag)!.Clone();
+        Step();
+        AssertColor(Color.Red, At(1, 1.5f));
+    }
+
+    /// <summary>Green squares on each side of the origin: the left one faces the camera, the right one turns away.</summary>
+    [Theory]
+    [InlineData("Engine/Unlit", false)]
+    [InlineData("Engine/Unlit", true)]
+    [InlineData("Zephal/Standard", true)]
+    public void ADoubleSidedMaterialShowsItsBackLitFromItsOwnSide(string shader, bool doubleSided)
+    {
+        const string Planes = "Assets/Planes.gltf";
+        float[] square = [0, 0, 0, 2, 0, 0, 2, 2, 0, 0, 2, 0];
+        string Primitive(float left, float facing, byte[] corners) => $$$"""
+            {"material": 0, "indices": {{{Data("SCALAR", 1, corners)}}}, "attributes": {
+              "POSITION": {{{Data("VEC3", 3, [.. square.Select((value, index) => index % 3 == 0 ? value + left : value)])}}},
+              "NORMAL": {{{Data("VEC3", 3, [.. square.Select((_, index) => index % 3 == 2 ? facing : 0)])}}} }}
+            """;
+        WriteModel(Planes, $$"""
+            "scenes": [{"nodes": [0]}],
+            "nodes": [{"mesh": 0}],
+            "meshes": [{"primitives": [{{Primitive(-2, 1, [0, 1, 2, 0, 2, 3])}}, {{Primitive(0, -1, [0, 2, 1, 0, 3, 2])}}]}],
+            "materials": [{
+              "doubleSided": {{(doubleSided ? "true" : "false")}},
+              "pbrMetallicRoughness": {"baseColorFactor": [0, 1, 0, 1], "metallicFactor": 0}
+            }]
+            """);
+        Temp.Write(Planes + ".import", $$"""{"shader": "{{shader}}"}""");
+        Import().Load<SceneObject>(Planes)!.Clone();
+        Step();
+
+        Color front = At(-1, 1);
+        Assert.True(front.G > 0.2f && front.G > 2 * front.R, $"The front is {front}.");
+        AssertColor(doubleSided ? front : Color.Black, At(1, 1), 0.05f);
+    }
+
+    /// <summary>
+    /// A blue wall, and before it two squares above the origin: on the left a red one cut by a mask where its picture is
+    /// clear, at the top right; on the right a half-transparent green one.
+    /// </summary>
+    [Theory]
+    [InlineData("Engine/Unlit")]
+    [InlineData("Zephal/Standard")]
+    public void AMaskCutsAModelAndABlendedMaterialShowsWhatIsBehindIt(string shader)
+    {
+        const string Squares = "Assets/Squares.gltf";
+        var picture = new Texture2D(2, 2);
+        picture.SetPixels([Color.Red, Color.Red, Color.Red, new Color(1, 0, 0, 0)]);
+        string Primitive(int material, float left, float bottom, float z, float size) => $$$"""
+            {"material": {{{material}}}, "indices": {{{Data<byte>("SCALAR", 1, [0, 1, 2, 0, 2, 3])}}}, "attributes": {
+              "POSITION": {{{Data("VEC3", 3, [left, bottom, z, left + size, bottom, z, left + size, bottom + size, z, left,
+                  bottom + size, z])}}},
+              "NORMAL": {{{Data("VEC3", 3, [0f, 0, 1, 0, 0, 1, 0, 0, 1, 0, 0, 1])}}},
+              "TEXCOORD_0": {{{Data("VEC2", 2, [0f, 1, 1, 1, 1, 0, 0, 0])}}} }}
+            """;
+        WriteModel(Squares, $$$"""
+            "scenes": [{"nodes": [0]}],
+            "nodes": [{"mesh": 0}],
+            "meshes": [{"primitives": [
+              {{{Primitive(0, -4, -4, -1, 8)}}}, {{{Primitive(1, -3, 0, 0, 2)}}}, {{{Primitive(2, 1, 0, 0, 2)}}}
+            ]}],
+            "materials": [
+              {"pbrMetallicRoughness": {"baseColorFactor": [0, 0, 1, 1], "metallicFactor": 0}},
+              {"alphaMode": "MASK", "pbrMetallicRoughness": {"baseColorTexture": {"index": 0}, "metallicFactor": 0}},
+              {"alphaMode": "BLEND", "pbrMetallicRoughness": {"baseColorFactor": [0, 1, 0, 0.5], "metallicFactor": 0}}
+            ],
+            "textures": [{"source": 0, "sampler": 0}],
+            "samplers": [{"magFilter": 9728}],
+            "images": [{"uri": "data:image/png;base64,{{{Convert.ToBase64String(picture.EncodePng())}}}"}]
+            """);
+        Temp.Write(Squares + ".import", $$"""{"shader": "{{shader}}"}""");
+        Import().Load<SceneObject>(Squares)!.Clone();
+        Step();
+
+        Color wall = At(0, -2), square = At(-2.5f, 0.5f), mixed = At(2, 1);
+        Assert.True(wall.B > 0.2f && wall.B > 2 * (wall.R + wall.G), $"The wall is {wall}.");
+        Assert.True(square.R > 0.2f && square.R > 2 * (square.G + square.B), $"The square is {square}.");
+        AssertColor(wall, At(-1.5f, 1.5f), 0.05f);
+        Assert.True(mixed.G > 0.1f && mixed.B > 0.1f && mixed.B < 0.8f * wall.B, $"The half-transparent square is {mixed}.");
     }
 
     [Theory]
     [InlineData(Flag, "{\"asset\":", "Assets/Flag.gltf: this is not a readable glTF file")]
     [InlineData(Flag + ".import", """{"clips": {"dance": {}}}""", "Flag.gltf.import: clips: the model has none called \"dance\"")]
     [InlineData(Flag + ".import", """{"materials": {"Cloth": "Assets/Gone.mat"}}""", "there is no asset \"Assets/Gone.mat\"")]
+    [InlineData(Flag, """{"asset": {"version": "1.0"}, "scene": "main", "scenes": {"main": {"nodes": []}}}""",
+        "Assets/Flag.gltf: glTF 1.0 is not supported")]
+    [InlineData(Flag, """{"asset": {"version": 1}, "scenes": {"main": {"nodes": []}}}""",
+        "Assets/Flag.gltf: glTF 1.0 is not supported")]
+    [InlineData(Flag, """
+        {"accessors": {"accessor_0": {"bufferView": "bufferView_0"}},
+         "asset": {"premultipliedAlpha": true, "profile": {"api": "WebGL", "version": "1.0.2"}, "version": 1}}
+        """, "Assets/Flag.gltf: glTF 1.0 is not supported")]
+    [InlineData("Assets/Old.glb", "glTF\u0001\0\0\0\u0030\0\0\0\u001c\0\0\0\0\0\0\0{\"asset\":{\"version\":\"1.0\"}}",
+        "Assets/Old.glb: glTF 1.0 is not supported")]
+    [InlineData(Flag, """{"asset": {"version": "2.0"}, "scenes": [{"nodes": []}]}""", "Empty array found. Model generated by")]
+    [InlineData(Flag, """{"asset": {"version": "2.0"}, "meshes": [{"primitives": {"not an array": {"POSITION": 0}}}]}""",
+        "Assets/Flag.gltf: this is not a readable glTF file: a value has the wrong JSON type. Model generated by")]
+    [InlineData(Flag, """{"asset": {"version": "2.0"}, "materials": [{"normalTexture": {"index": 0, "scale": "2"}}]}""",
+        "Assets/Flag.gltf: this is not a readable glTF file: a value has the wrong JSON type (")]
+    [InlineData(Flag, """{"asset": {"version": "2.0"}, "materials": [{"pbrMetallicRoughness": []}]}""",
+        "readable glTF file: a value has the wrong JSON type (Unexpected token StartArray). Model generated by")]
+    [InlineData(Flag, "{\"asset\": {\"version\": \"2.0\"},\n  \"scenes\": [{\"nodes\": [",
+        "closed (line 2, column 25). Model generated by")]
+    [InlineData(Flag, """{"asset": {"version": "2.0"}, "extensionsRequired": ["KHR_technique_webgl"]}""",
+        "Assets/Flag.gltf: it requires the glTF extension \"KHR_technique_webgl\", which the packer does not support")]
+    [InlineData(Flag, """{"asset": {"version": "2.0"}, "extensionsRequired": ["KHR_texture_transform"]}""",
+        "Assets/Flag.gltf: it requires the glTF extension \"KHR_texture_transform\", which the packer does not support")]
     public void AMistakeIsNamed(string file, string text, string expected)
     {
         WriteFlag("LINEAR");
@@ -101,18 +253,45 @@ public sealed class ModelImporterTests : DrawingTest
     /// <summary>The colour at a point of the file's own xy plane, seen from its front.</summary>
     private static Color At(float x, float y) => Pixel((int)(32 + 8 * x), (int)(32 + 8 * y));
 
-    private Bundle Import()
-    {
-        var packer = new Packer(ContentPlan.Read(Temp.PathOf("plan.json")), Temp.PathOf("out"));
-        return Bundle.Open(Temp.Write("a.ab", packer.Pack().Single().Bytes))!;
-    }
-
-    private void WriteFlag(string interpolation)
+    private static Texture2D Picture()
     {
         var picture = new Texture2D(1, 2);
         picture.SetPixel(0, 0, Color.Blue);
         picture.SetPixel(0, 1, Color.Red);
+        return picture;
+    }
 
+    private Packer NewPacker() => new(ContentPlan.Read(Temp.PathOf("plan.json")), Temp.PathOf("out"));
+
+    private Bundle Import()
+    {
+        var packer = NewPacker();
+        var bundle = Bundle.Open(Temp.Write("a.ab", packer.Pack().Single().Bytes))!;
+        Assert.Empty(packer.Warnings);
+        return bundle;
+    }
+
+    private void EditFlag(Func<string, string> edit) => Temp.Write(Flag, edit(File.ReadAllText(Temp.PathOf(Flag))));
+
+    /// <summary>Writes a glTF file from its members besides the asset and the data, and the data beside it.</summary>
+    private void WriteModel(string path, string members)
+    {
+        string buffer = Path.ChangeExtension(path, ".bin");
+        Temp.Write(path, $$"""
+            {
+              "asset": {"version": "2.0"},
+              {{members}},
+              "accessors": [{{string.Join(',', _accessors)}}],
+              "bufferViews": [{{string.Join(',', _views)}}],
+              "buffers": [{"uri": "{{Path.GetFileName(buffer)}}", "byteLength": {{_buffer.Count}} }]
+            }
+            """);
+        Temp.Write(buffer, [.. _buffer]);
+    }
+
+    private void WriteFlag(string interpolation)
+    {
+        var picture = Picture();
         float[] still = [0, 0, 0, 1], turned = [0, 0, MathF.Sqrt(0.5f), MathF.Sqrt(0.5f)], flat = new float[4];
         float[] turns = interpolation == "LINEAR"
             ? [.. still, .. turned]
@@ -122,9 +301,7 @@ public sealed class ModelImporterTests : DrawingTest
             """;
 
         // Both nodes at the top are called "Part", and the skinned one has a position that glTF says to ignore.
-        Temp.Write(Flag, $$$"""
-            {
-              "asset": {"version": "2.0"},
+        WriteModel(Flag, $$$"""
               "scenes": [{"nodes": [0, 1]}],
               "nodes": [
                 {"name": "Part", "mesh": 0, "skin": 0, "translation": [5, 5, 0]},
@@ -151,13 +328,8 @@ public sealed class ModelImporterTests : DrawingTest
                   "input": {{{Data("SCALAR", 1, [0f, 1])}}}, "output": {{{Data("VEC4", 4, turns)}}},
                   "interpolation": "{{{interpolation}}}"
                 }]
-              }],
-              "accessors": [{{{string.Join(',', _accessors)}}}],
-              "bufferViews": [{{{string.Join(',', _views)}}}],
-              "buffers": [{"uri": "Flag.bin", "byteLength": {{{_buffer.Count}}} }]
-            }
+              }]
             """);
-        Temp.Write("Assets/Flag.bin", [.. _buffer]);
 
         static float[] Repeat(float[] value) => [.. value, .. value, .. value, .. value];
     }

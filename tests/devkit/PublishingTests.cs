@@ -70,6 +70,20 @@ public sealed class PublishingTests : IDisposable
         Assert.Equal(4, Digests(_publisher.Installed).Count);
     }
 
+    [Fact]
+    public void APublicationRewritesABundleThatWasDamagedInPlace()
+    {
+        _publisher.Publish(Game("first"));
+        Dictionary<string, string> published = Digests(_publisher.Mirror);
+        string[] bundles = [.. Directory.GetFiles(_publisher.Mirror, "*.ab", SearchOption.AllDirectories)];
+        File.WriteAllBytes(bundles[0], []);
+        using (FileStream file = File.OpenWrite(bundles[1]))
+            file.Write(new byte[64]);
+
+        Assert.Equal("1.0.2", $"{_publisher.Publish(Game("first"))}");
+        Assert.Equal(published, Digests(_publisher.Mirror));
+    }
+
     [Theory]
     [InlineData("ui/a.ab", "", "Assets/B.scene", "must not have a folder")]
     [InlineData("a.ab", "../", "Assets/B.scene", "\"dir\" must be")]

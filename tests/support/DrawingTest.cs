@@ -13,8 +13,8 @@ namespace Zephal.Testing;
 /// </summary>
 public abstract class DrawingTest : EngineTest
 {
-    protected DrawingTest(int width = 64, int height = 64, string? contentFolder = null)
-        : base(contentFolder) => Screen.Resize(width, height);
+    protected DrawingTest(int width = 64, int height = 64, string? contentFolder = null, bool isDevelopmentBuild = false)
+        : base(contentFolder, isDevelopmentBuild) => Screen.Resize(width, height);
 
     protected DesktopWindow Window { get; } = new(new WindowOptions("Test", Int2.One, Headless: true));
 

@@ -22,10 +22,12 @@ public abstract class EngineTest : IDisposable
     private int _bundleCount;
 
     /// <param name="contentFolder">Holds "app" and "installed". By default a folder of this test's own, empty at first.</param>
-    protected EngineTest(string? contentFolder = null)
+    /// <param name="isDevelopmentBuild">Runs the engine as a development build does.</param>
+    protected EngineTest(string? contentFolder = null, bool isDevelopmentBuild = false)
     {
         Log.LoggedOnAnyThread += Record;
-        Runtime.Start(new RuntimeOptions(Temp.PathOf("data"), contentFolder ?? Temp.PathOf("content")) { LogOutput = null });
+        string content = contentFolder ?? Temp.PathOf("content");
+        Runtime.Start(new RuntimeOptions(Temp.PathOf("data"), content) { LogOutput = null, IsDevelopmentBuild = isDevelopmentBuild });
     }
 
     protected TempFolder Temp { get; } = new();

@@ -38,7 +38,15 @@ public sealed partial record Reply(byte[] Body)
 
     public ManualResetEventSlim Gate { get; init; } = new();
 
+    /// <summary>The coding of <see cref="Body"/>, which is given coded, such as "gzip"; null for none.</summary>
+    public string? ContentEncoding { get; init; }
+
+    /// <summary>The address that a redirect sends the client to.</summary>
+    public string? Location { get; init; }
+
     public static Reply Error(int status) => new("") { Status = status };
+
+    public static Reply Redirect(string location, int status = 302) => new("") { Status = status, Location = location };
 
     internal void Send(TestRequest request, Stream stream, CancellationToken closing)
     {
@@ -54,6 +62,12 @@ public sealed partial record Reply(byte[] Body)
         var body = Body.AsSpan(start);
         var head = new StringBuilder($"HTTP/1.1 {(ranged ? 206 : Status)} Test\r\nConnection: close\r\n");
         head.Append(CultureInfo.InvariantCulture, $"Content-Type: {ContentType}\r\nLast-Modified: {LastModified:R}\r\n");
+        if (ContentEncoding != null)
+            head.Append($"Content-Encoding: {ContentEncoding}\r\n");
+
+        if (Location != null)
+            head.Append($"Location: {Location}\r\n");
+
         if (ranged)
             head.Append($"Content-Range: bytes {start}-{Body.Length - 1}/{Body.Length}\r\n");
 
@@ -61,6 +75,8 @@ public sealed partial record Reply(byte[] Body)
             head.Append($"Content-Length: {body.Length}\r\n");
 
         stream.Write(Encoding.ASCII.GetBytes($"{head}\r\n"));
+        if (request.Method == "HEAD")
+            return;
 
         body = body[..Math.Min(CutAfter ?? int.MaxValue, body.Length)];
         var beforeStall = Math.Min(StallAfter ?? int.MaxValue, body.Length);

@@ -115,7 +115,11 @@ public sealed class TestServer : IDisposable
 
         var body = new byte[int.Parse(headers.GetValueOrDefault("Content-Length", "0"))];
         stream.ReadExactly(body);
-        var target = start[1][1..].Split('?', 2);
+        // A request through a proxy names the whole address; the host is in its headers all the same.
+        var path = Uri.TryCreate(start[1], UriKind.Absolute, out var whole) && whole.IsAbsoluteUri && start[1][0] != '/'
+            ? whole.PathAndQuery
+            : start[1];
+        var target = path[1..].Split('?', 2);
         return new TestRequest(start[0], Uri.UnescapeDataString(target[0]), target.ElementAtOrDefault(1) ?? "", headers, body);
     }
 

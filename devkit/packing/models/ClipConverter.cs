@@ -14,7 +14,8 @@ internal static class ClipConverter
 
     public static void Add(Animation animation, ModelTree tree, ModelSettings settings, ModelParts parts)
     {
-        var clip = (JsonObject?)settings.Clips.GetValueOrDefault(animation.Name ?? "")?.DeepClone() ?? [];
+        var options = ModelSettings.KeyOf(settings.Clips, animation) is { } name ? settings.Clips[name] : null;
+        var clip = (JsonObject?)options?.DeepClone() ?? [];
         clip.TryAdd("length", animation.Duration);
         clip["tracks"] = new JsonArray([.. animation.Channels.Select(channel => Describe(channel, tree)).OfType<JsonObject>()]);
         parts.PathOf(animation, animation, ".anim", () => ModelParts.Encode(clip));

@@ -11,8 +11,8 @@ namespace Zephal.Devkit;
 internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts)
 {
     /// <summary>The asset path for a material of the file, or for its default one; null when nothing is to be drawn.</summary>
-    public string? PathOf(Material? material) => settings.Materials.TryGetValue(material?.Name ?? "", out string? replacement)
-        ? replacement
+    public string? PathOf(Material? material) => ModelSettings.KeyOf(settings.Materials, material) is { } name
+        ? settings.Materials[name]
         : parts.PathOf(material ?? (object)settings, material, ".mat", () => ModelParts.Encode(Describe(material)));
 
     private static JsonArray Numbers(Vector4 color) => ModelParts.Numbers(color.X, color.Y, color.Z, color.W);
@@ -24,10 +24,25 @@ internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts
         if (material is null)
             return description;
 
+        // The game's shaders that a model's materials use take their blending and cut-out from the material. A cut-out one
+        // keeps its holes in the depth pre-passes too, which tell it by its queue.
         if (material.Alpha == AlphaMode.BLEND)
+        {
             description["queue"] = RenderQueue.Transparent;
+            values["_SrcBlend"] = (int)BlendFactor.SrcAlpha;
+            values["_DstBlend"] = (int)BlendFactor.OneMinusSrcAlpha;
+            values["_ZWrite"] = 0;
+        }
+
         if (material.Alpha == AlphaMode.MASK)
+        {
+            description["queue"] = RenderQueue.Cutout;
             values["_Cutoff"] = material.AlphaCutoff;
+        }
+
+        // The game's shaders that can draw both faces take the culling from the material.
+        if (material.DoubleSided)
+            values["_Cull"] = (int)CullMode.Off;
 
         foreach (var channel in material.Channels)
         {

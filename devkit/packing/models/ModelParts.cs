@@ -18,14 +18,19 @@ internal sealed class ModelParts(string modelPath)
     public List<PackedFile> Files { get; } = [];
 
     /// <summary>
+    /// What a part of the file is called in the game: its name in the file, made fit to be a step of a path, or else its kind
+    /// and number, as "Animation0". Null stands for what the file leaves out, such as the material of a primitive without one.
+    /// </summary>
+    public static string NameOf(LogicalChildOfRoot? item) => string.IsNullOrWhiteSpace(item?.Name)
+        ? item is null ? "Default" : $"{item.GetType().Name}{item.LogicalIndex}"
+        : string.Concat(item.Name.Select(letter => letter is '/' or '\\' or AssetSource.PartSeparator ? '_' : letter));
+
+    /// <summary>
     /// A name that can be a step of a path and is not yet taken. The file's names may be missing, repeated or hold anything.
     /// </summary>
     public static string FreeName(LogicalChildOfRoot? item, HashSet<string> taken, string extension = "")
     {
-        string name = string.IsNullOrWhiteSpace(item?.Name)
-            ? item is null ? "Default" : $"{item.GetType().Name}{item.LogicalIndex}"
-            : string.Concat(item.Name.Select(letter => letter is '/' or '\\' or AssetSource.PartSeparator ? '_' : letter));
-
+        string name = NameOf(item);
         string free = name + extension;
         for (int number = 2; !taken.Add(free); number++)
             free = $"{name}_{number}{extension}";

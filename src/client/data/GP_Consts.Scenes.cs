@@ -1,5 +1,7 @@
 using System.Collections.Generic;
 using Engine;
+using Engine.Lua;
+using Zephal.Lua;
 
 namespace Gameplay;
 
@@ -8,7 +10,14 @@ public static partial class GP_Consts
 {
     private const string SceneTable = "global_scene";
 
+    private const string SceneListFunction = "g_game.datapool." + SceneTable + "_list";
+
     private static readonly Dictionary<int, string?> sceneNameCacheDict = [];
+
+    // The list function of the last load that gave no rows.
+    private static LuaFunction? s_emptyList;
+    private static bool s_hasReadEmpty;
+    private static bool s_hasWarned;
 
     public static string MAIN_CITY_SCENE_NAME => SceneName(1, "interface02_MainCity");
     public static string CHARACTER_SCENE_NAME => SceneName(2, "interface01_character");
@@ -25,7 +34,10 @@ public static partial class GP_Consts
     public static string EQUIP_DETAIL_SCENE_NAME => SceneName(13, "interface01_weaponry");
     public static string NEW_WORLD_SCENE_NAME => SceneName(14, "W01_0mapDesert");
 
-    /// <summary>The scene of a template id, or null. The table is read until it has rows, and never again after that.</summary>
+    /// <summary>
+    /// The scene of a template id, or null. While the table has no rows it is read again only once the scripts have published
+    /// it anew; once it has rows it is never read again.
+    /// </summary>
     public static string? Get_SCENE_NAME(int ID)
     {
         if (sceneNameCacheDict.Count == 0)
@@ -36,16 +48,32 @@ public static partial class GP_Consts
 
     private static void ReadSceneNames()
     {
-        foreach (var row in DataPoolProxy.Instance.GetDataList(SceneTable))
+        // The list function is new with each load of the game data, and only a new load can bring the rows that were missing.
+        LuaFunction? list = LuaScriptMgr.Instance.luaState?.GetFunction(SceneListFunction, logMissing: false);
+        if (s_hasReadEmpty && Equals(list, s_emptyList))
+        {
+            list?.Dispose();
+            return;
+        }
+
+        // A query that was made for an earlier load would keep that load's functions.
+        DataPoolProxy.Instance.dicQuery.Remove(SceneTable);
+        foreach (var row in list is null ? [] : DataPoolProxy.Instance.GetDataList(SceneTable))
         {
             var id = row.GetInt("templateID");
             if (!sceneNameCacheDict.TryAdd(id, row.GetString("battleScene")))
                 Log.Warning($"{SceneTable} has more than one row with the templateID {id}; the first is used.");
         }
 
-        // A query that was made before the scripts published the table would never find it.
-        if (sceneNameCacheDict.Count == 0)
-            DataPoolProxy.Instance.dicQuery.Remove(SceneTable);
+        s_emptyList?.Dispose();
+        s_hasReadEmpty = sceneNameCacheDict.Count == 0;
+        s_emptyList = s_hasReadEmpty ? list : null;
+        if (!s_hasReadEmpty)
+            list?.Dispose();
+        else if (!s_hasWarned)
+            Log.Warning($"The game data has no rows in {SceneTable} yet, so the standard scenes have their built-in names.");
+
+        s_hasWarned |= s_hasReadEmpty;
     }
 
     private static string SceneName(int id, string builtIn) => Get_SCENE_NAME(id) is { Length: > 0 } name ? name : builtIn;

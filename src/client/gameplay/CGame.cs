@@ -159,7 +159,17 @@ public partial class CGame : LazySingleton<CGame>
         resolutionScale = ResolutionFitter.GetCurrentResolutionTypeInt() < FirstWideFitType
             ? DesignWidth / Screen.Width
             : DesignHeight / Screen.Height;
-        NetworkManager.Tick();
+
+        // A failing network listener must not hold up the game's states or its events.
+        try
+        {
+            NetworkManager.Tick();
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
+
         deltaTimeWithoutBattleWorldTimeScale = Speed * deltaTime;
 
         // A state that fails on every frame must not hold up the game events.

@@ -99,7 +99,7 @@ public abstract partial class GeneralSession
                 {
                     received = await socket.ReceiveAsync(room);
                     if (received == 0 && socket.SocketType == SocketType.Stream)
-                        throw new SocketErrorException(SocketError.ConnectionReset);
+                        throw new ConnectionClosedException();
                 }
             }
             catch (Exception error)

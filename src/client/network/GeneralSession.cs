@@ -21,6 +21,10 @@ public abstract partial class GeneralSession : Session
     /// <param name="address">An IPv4 or IPv6 address; names are not looked up.</param>
     public override bool Connect(string? address, int port)
     {
+        // A disconnect made in the same frame ends first, so that its event comes before this connection's.
+        if (_State == State.Disconnecting)
+            FinishDisconnect();
+
         if (!base.Connect(address, port))
             return false;
 
@@ -45,7 +49,11 @@ public abstract partial class GeneralSession : Session
         return true;
     }
 
-    /// <summary>Closes at once; frames that the socket has not taken yet are not sent.</summary>
+    /// <summary>
+    /// Closes at once; frames that the socket has not taken yet are not sent. The session becomes disconnected, and
+    /// raises <see cref="Session.OnDisconnected"/>, on the main thread's next turn, or when it is told to connect again
+    /// before then.
+    /// </summary>
     public override void Disconnect()
     {
         if (_State is State.Disconnecting or State.Disconnected)
@@ -65,8 +73,9 @@ public abstract partial class GeneralSession : Session
         }
 
         Detach()?.Dispose();
-        _State = State.Disconnected;
-        DispatchDisconnect();
+
+        // Posted, as a completion of the socket would be, so that a handler that connects again runs on its own.
+        SynchronizationContext.Instance.PostNext(FinishDisconnect);
     }
 
     protected internal override void Send(int length) => _connection?.Flush();
@@ -74,6 +83,15 @@ public abstract partial class GeneralSession : Session
     protected internal override void OnApplicationQuit() => Detach()?.Close(0);
 
     protected abstract Socket CreateSocket(bool ipv6);
+
+    private void FinishDisconnect()
+    {
+        if (_State != State.Disconnecting)
+            return;
+
+        _State = State.Disconnected;
+        DispatchDisconnect();
+    }
 
     /// <summary>Cuts the current connection off from the session and returns its socket, for the caller to close.</summary>
     private Socket? Detach()

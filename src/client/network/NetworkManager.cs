@@ -37,10 +37,14 @@ public static class NetworkManager
 
     public static void UnregisterSession(Session session) => _ListSession.Remove(session);
 
-    /// <summary>A listener's exception leaves the tick, and the remaining sessions wait for the next one.</summary>
+    /// <summary>
+    /// A listener's exception leaves the tick, and the remaining sessions wait for the next one. Messages are handed on
+    /// within a time for the frame (<see cref="ReceiveLimits.DeliveryMilliseconds"/>); the rest wait for the next.
+    /// </summary>
     public static void Tick()
     {
         UpdateReachability();
+        DeliveryTime.StartFrame();
 
         // By index, since a listener may create or dispose a session.
         for (var i = 0; i < _ListSession.Count; i++)

@@ -1,3 +1,5 @@
+using System;
+using System.Globalization;
 using Zephal.Buffer;
 
 namespace Zephal.Network;
@@ -64,16 +66,21 @@ public abstract partial class Session
         _MsgBodyLength = reader.ReadInt();
 
         // Such a frame can never be complete, and the server may never send enough to fill the ring.
-        if (_MsgBodyLength > _ReceiveBuffer.Capacity - FrameHeader.Length)
+        var limit = _ReceiveBuffer.Capacity - FrameHeader.Length;
+        if (_MsgBodyLength > limit)
         {
             _LogError("receive buffer is not big enough.");
-            throw new BufferOutOfRangeException();
+            throw new BufferOutOfRangeException(string.Create(CultureInfo.InvariantCulture,
+                $"Message {_MsgID} has a body of {_MsgBodyLength:N0} bytes, more than the limit of {limit:N0}."));
         }
+
+        if (_MsgBodyLength < 0)
+            throw new ArgumentOutOfRangeException(null, string.Create(CultureInfo.InvariantCulture,
+                $"Message {_MsgID} states a body of {_MsgBodyLength:N0} bytes."));
     }
 
     private void OfferBody(IBufferReadOperator reader)
     {
-        // This is also what refuses a negative length.
         reader.SetArea(_ReceiveBuffer.WrittenPosition + FrameHeader.Length, _MsgBodyLength);
         foreach (var receiver in _ListReceiver)
         {

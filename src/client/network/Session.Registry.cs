@@ -12,6 +12,8 @@ public abstract partial class Session
     /// <summary>In the order in which frames are offered.</summary>
     private readonly List<Receiver> _ListReceiver = [];
 
+    private readonly MessageBacklog _Backlog = new();
+
     public TSender GetSender<TSender>() where TSender : Sender =>
         (TSender?)_DictionarySender.GetValueOrDefault(typeof(TSender)) ?? throw new InexistenceException();
 
@@ -44,6 +46,7 @@ public abstract partial class Session
         if (!_DictionaryReceiver.TryAdd(receiver.GetType(), receiver))
             throw new RepetitiveRegisterException();
 
+        receiver.Backlog = _Backlog;
         _ListReceiver.Add(receiver);
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Net.Sockets;
 
 namespace Zephal.Network;
@@ -12,14 +13,28 @@ public class InexistenceException : ApplicationException;
 /// <summary>A body has a negative length.</summary>
 public class InvalidBodyException : ApplicationException;
 
+/// <summary>The listeners have not taken enough of what the server sent, and the session has stopped receiving.</summary>
+public class QueueFullException(long limit) : ApplicationException(string.Create(CultureInfo.InvariantCulture,
+    $"More than {limit:N0} bytes of received messages wait for their listeners; the session receives nothing more."));
+
 /// <summary>A WebSocket session was told to disconnect twice.</summary>
 public class AlreadyDisconnectException : ApplicationException;
 
 /// <summary>A socket operation failed. The message is the name of the error code.</summary>
-public class SocketErrorException(SocketError socketError) : ApplicationException(socketError.ToString())
+public class SocketErrorException(SocketError socketError, string message) : ApplicationException(message)
 {
     public readonly SocketError _SocketError = socketError;
+
+    public SocketErrorException(SocketError socketError) : this(socketError, socketError.ToString())
+    {
+    }
 }
+
+/// <summary>
+/// The server closed the connection in order, where a reset is <see cref="SocketError.ConnectionReset"/>. The code is
+/// the one that sockets give for a close by the peer, and the message is "ConnectionClosed".
+/// </summary>
+public class ConnectionClosedException() : SocketErrorException(SocketError.Disconnecting, "ConnectionClosed");
 
 // These three are for the sessions of hot-update code.
 public class SessionException(string message) : ApplicationException(message);

@@ -94,7 +94,7 @@ public static partial class PlatformManager
 
     internal static Content WithVersion(Content content)
     {
-        if (Launcher.Instance?.remoteInfo is { } remote)
+        if (Launcher.Instance?.remoteInfo is { awaitingAnswer: false } remote)
             content.Add("game_res_version", remote.manifestURL);
 
         return content;

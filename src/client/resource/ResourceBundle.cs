@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Engine;
+using Framework.FileSys;
 
 namespace Quesk;
 
@@ -24,6 +25,9 @@ public partial class ResourceBundle : Resource
     /// <summary>The attempt to open this bundle's own file is over, whether or not it opened.</summary>
     private bool _settled;
 
+    /// <summary>This load has already fetched the file again because it did not open.</summary>
+    private bool _repaired;
+
     public bool depBundlesLoaded { get; set; }
 
     public Bundle? assetBundle => raw as Bundle;
@@ -34,6 +38,9 @@ public partial class ResourceBundle : Resource
 
     public override float progress =>
         (m_progress + (m_dependencies?.Sum(static dependency => dependency.m_progress) ?? 0)) / (1 + (m_dependencies?.Count ?? 0));
+
+    /// <summary>What the files of a bundle of the size that the manifest lists may inflate to.</summary>
+    private long? inflateLimit => m_meta == null ? null : TransferLimits.BundleInflatedBytes(m_meta.size);
 
     private float m_progress => _settled ? 1 : m_request?.Progress ?? 0;
 
@@ -93,6 +100,7 @@ public partial class ResourceBundle : Resource
     {
         status = EResourceState.Invalid;
         _settled = false;
+        _repaired = false;
         var bundle = assetBundle;
         raw = null;
         bundle?.Unload();
@@ -180,10 +188,33 @@ public partial class ResourceBundle : Resource
         if (_settled)
             return;
 
-        if (m_request != null)
-            _Settle(m_request.Result);
-        else
-            _Settle(m_meta is { isValid: true } ? Bundle.Open(path) : null);
+        var bundle = m_request != null ? m_request.Result : _OpenFile();
+        m_request = null;
+        if (bundle == null && _DiscardDamagedFile())
+        {
+            _DownloadAssetBundle();
+            bundle = _OpenFile();
+        }
+
+        _Settle(bundle);
+    }
+
+    private Bundle? _OpenFile() => m_meta is { isValid: true } ? Bundle.Open(path, inflateLimit: inflateLimit) : null;
+
+    /// <summary>
+    /// Deletes a downloaded file that does not open, and marks it to be fetched again, once for each load: a file that the
+    /// mirror itself holds damaged would otherwise be fetched for ever.
+    /// </summary>
+    private bool _DiscardDamagedFile()
+    {
+        if (_repaired || m_meta is not { state: EResourceFileState.External } meta || !File.Exists(path))
+            return false;
+
+        _repaired = true;
+        Log.Warning($"{path} is damaged; it is fetched again.");
+        FileSystem.DeleteFile(path);
+        meta.state = EResourceFileState.Network;
+        return true;
     }
 
     /// <summary>Advances the asynchronous open of this bundle's own file. True once it is over.</summary>
@@ -193,9 +224,18 @@ public partial class ResourceBundle : Resource
             return true;
 
         if (m_request == null && m_meta is { isValid: true })
-            m_request = Bundle.OpenAsync(path);
+        {
+            m_request = Bundle.OpenAsync(path, inflateLimit: inflateLimit);
+        }
+        else if (m_request is { IsDone: true, Result: null } && _DiscardDamagedFile())
+        {
+            m_request = null;
+            _DownloadAssetBundleAsync();
+        }
         else if (m_request is { IsDone: true } || (m_request == null && m_downloading == null))
+        {
             _Settle(m_request?.Result);
+        }
 
         return _settled;
     }
@@ -213,5 +253,6 @@ public partial class ResourceBundle : Resource
         raw = bundle;
         m_request = null;
         _settled = true;
+        _repaired &= bundle == null;
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using Engine;
 
 namespace Quesk;
 
@@ -56,8 +57,9 @@ public partial class ResourceManager
     }
 
     /// <summary>
-    /// Deletes the files that merges have dropped and finds out which of the others are on the device. Presence is enough: a
-    /// file gets its name, which holds its digest, only once it is verified. Runs on the validator's thread.
+    /// Deletes the files that merges have dropped and finds out which of the others are on the device. A file gets its name,
+    /// which holds its digest, only once it is verified, so a file of the listed length is taken as it is; one of another
+    /// length was damaged since, and is deleted to be fetched again. Runs on the validator's thread.
     /// </summary>
     public void ValidateResource(Action<int, int>? progress, EResourceManifestUpdateMode mode)
     {
@@ -76,11 +78,25 @@ public partial class ResourceManager
         foreach (var meta in m_manifest.resources.Values)
         {
             if (meta.state != EResourceFileState.Install)
-                meta.state = File.Exists(meta.path) ? EResourceFileState.External : EResourceFileState.Network;
+                meta.state = _IsIntact(meta) ? EResourceFileState.External : EResourceFileState.Network;
 
             done++;
             progress?.Invoke(done, total);
         }
+    }
+
+    private static bool _IsIntact(ResourceFileMeta meta)
+    {
+        var file = new FileInfo(meta.path);
+        if (!file.Exists)
+            return false;
+
+        if (meta.size <= 0 || file.Length == meta.size)
+            return true;
+
+        Log.Warning($"{meta.path} has {file.Length} bytes in place of {meta.size}; it is fetched again.");
+        FileSystem.DeleteFile(meta.path);
+        return false;
     }
 
     private static IEnumerable<ResourceFileMeta> _OnMirrors(List<ResourceFileMeta> metas) =>

@@ -2,7 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Text.RegularExpressions;
 using Engine;
+using Framework.FileSys;
 
 namespace Quesk;
 
@@ -11,10 +13,19 @@ public partial class ResourceManager
 {
     private const string kManifestName = "manifest";
 
+    /// <summary>A manifest of a version, its archive, or either of them half downloaded.</summary>
+    private static readonly Regex s_versionFile = new(@"^\d+\.\d+\.\d+(\.cmp)?(\.temp)?$", RegexOptions.CultureInvariant);
+
     /// <summary>The base addresses of the content mirrors, without a trailing slash.</summary>
     public List<string>? cdns;
 
     private ResourceManifest m_manifest = new();
+
+    /// <summary>
+    /// Assets and bundles without which the game cannot start. A manifest of the mirrors that lacks one is not kept, so that
+    /// it is fetched again.
+    /// </summary>
+    public List<string> requiredAssets { get; set; } = [];
 
     /// <summary>Starts the resource system with the installed manifest. Calling it again changes nothing.</summary>
     public void Init() => _InitResourceSystem();
@@ -43,6 +54,7 @@ public partial class ResourceManager
     {
         this.cdns = [.. cdns ?? []];
         _UpdateRemoteVersion(app, channel, res);
+        _RemoveLeftovers();
 
         var file = string.IsNullOrEmpty(path) ? kManifestName : path;
         new RemoteManifestFetch(this, file, remoteManifestPath, OnFetched).Start(md5, zipSuffix);
@@ -63,18 +75,35 @@ public partial class ResourceManager
         }
     }
 
+    /// <summary>
+    /// Deletes the kept manifest of the mirrors after a start that failed with it, so that the next update fetches it again
+    /// rather than go on with a copy that the mirror may have mended since.
+    /// </summary>
+    public void DropRemoteManifest()
+    {
+        if (File.Exists(remoteManifestPath))
+            Log.Warning($"The manifest {remoteManifestPath} is dropped, to be fetched again.");
+
+        FileSystem.DeleteFile(remoteManifestPath);
+    }
+
     /// <summary>The address of a file on each mirror.</summary>
     public List<string> GetUrls(string name) => [.. (cdns ?? []).Select(cdn => $"{cdn}/{name}")];
 
-    /// <summary>Unpacks a manifest, moves it into place and deletes the archive.</summary>
+    /// <summary>
+    /// Unpacks a manifest, deletes the archive and moves the manifest into place. The extraction folder is emptied before and
+    /// after, so that nothing an earlier, interrupted extraction left passes for this archive's entry or stays behind.
+    /// </summary>
     public bool UnZipManifest(string zipFile, string outPutPath, string? renameFrom, string? renameTo)
     {
-        // What an earlier, interrupted extraction left must not pass for this archive's entry.
-        FileSystem.DeleteFile(renameFrom);
-        var unpacked = ZipUtils.UnzipFile(zipFile, outPutPath) && _TryMove(renameFrom, renameTo);
-        if (unpacked)
-            FileSystem.DeleteFile(zipFile);
-        else
+        // The archive goes before the move: a start that is killed between the two fetches the archive again, whereas one
+        // killed after a move would find its manifest and never look at the archive again.
+        FileSystem.DeleteFolder(outPutPath);
+        var unpacked = ZipUtils.UnzipFile(zipFile, outPutPath, limit: TransferLimits.ManifestBytes);
+        FileSystem.DeleteFile(zipFile);
+        unpacked = unpacked && _TryMove(renameFrom, renameTo);
+        FileSystem.DeleteFolder(outPutPath);
+        if (!unpacked)
             Logger.Error("解压Manifest失败");
 
         return unpacked;
@@ -88,6 +117,26 @@ public partial class ResourceManager
 
         Log.Warning($"download {meta.path} error!\nThe manifest gives no md5 for it.");
         return [];
+    }
+
+    /// <summary>
+    /// Removes what an interrupted start may have left in the resource folder: the extraction folder, archives of manifests,
+    /// manifests of versions that are neither the local nor the remote one, and partial downloads. Each step of an update is
+    /// ordered so that a start killed at any point leaves nothing else behind.
+    /// </summary>
+    private void _RemoveLeftovers()
+    {
+        var root = Settings.kResourceExternalPath;
+        if (!Directory.Exists(root))
+            return;
+
+        FileSystem.DeleteFolder(Path.Join(root, "unzip"));
+        string[] kept = [Path.GetFullPath(localManifestPath), Path.GetFullPath(remoteManifestPath)];
+        var leftovers = Directory.EnumerateFiles(root)
+            .Where(file => s_versionFile.IsMatch(Path.GetFileName(file)) && !kept.Contains(Path.GetFullPath(file)))
+            .Concat(Directory.EnumerateFiles(root, "*." + BundleFormat.Extension + ".temp", SearchOption.AllDirectories));
+        foreach (var file in leftovers.ToArray())
+            FileSystem.DeleteFile(file);
     }
 
     private static bool _TryMove(string? from, string? to)

@@ -25,14 +25,18 @@ public static partial class ZipUtils
         }
     }
 
-    /// <summary>Unpacks an archive file. A missing or damaged one gives a warning and false.</summary>
-    public static bool UnzipFile(string? path, string? outputPath, string? password = null, UnzipCallback? callback = null)
+    /// <summary>
+    /// Unpacks an archive file. A missing or damaged one gives a warning and false, and so does one that unpacks to more than
+    /// <paramref name="limit"/> bytes (by default 2 GiB), each entry and all together.
+    /// </summary>
+    public static bool UnzipFile(
+        string? path, string? outputPath, string? password = null, UnzipCallback? callback = null, long limit = kUnzipBytesMax)
     {
         var result = false;
         try
         {
             result = !string.IsNullOrEmpty(path) && !string.IsNullOrEmpty(outputPath)
-                && _Unzip(File.OpenRead(path), outputPath, password, callback);
+                && _Unzip(File.OpenRead(path), outputPath, password, callback, limit);
         }
         catch (Exception error)
         {
@@ -50,7 +54,8 @@ public static partial class ZipUtils
     /// <summary>Unpacks an archive and closes the stream. A damaged one throws.</summary>
     public static bool UnzipFile(Stream? stream, string? outputPath, string? password = null, UnzipCallback? callback = null)
     {
-        var result = stream != null && !string.IsNullOrEmpty(outputPath) && _Unzip(stream, outputPath, password, callback);
+        var result = stream != null && !string.IsNullOrEmpty(outputPath)
+            && _Unzip(stream, outputPath, password, callback, kUnzipBytesMax);
         callback?.OnFinished(result);
         return result;
     }
@@ -81,12 +86,12 @@ public static partial class ZipUtils
     private static ZipInputStream _OpenReader(Stream stream, string? password) =>
         new(stream, s_names) { Password = _OrNull(password) };
 
-    private static bool _Unzip(Stream stream, string outputPath, string? password, UnzipCallback? callback)
+    private static bool _Unzip(Stream stream, string outputPath, string? password, UnzipCallback? callback, long limit)
     {
         using var reader = _OpenReader(stream, password);
         Directory.CreateDirectory(outputPath);
 
-        var budget = kUnzipBytesMax;
+        var budget = limit;
         while (reader.GetNextEntry() is { } entry)
         {
             if (string.IsNullOrEmpty(entry.Name) || callback?.OnPreUnzip(entry) == false)

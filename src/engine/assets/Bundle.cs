@@ -34,14 +34,20 @@ public sealed partial class Bundle : EngineObject
     /// <summary>In lower case and in a stable order. Import settings and the parts of imported files are not listed.</summary>
     public IReadOnlyList<string> AssetPaths => field ??= [.. _files.Keys.Where(IsListed).Select(path => path.ToLowerInvariant())];
 
-    /// <summary>Opens the bundle that starts at a byte offset of a file. A missing or damaged one is logged and gives null.</summary>
-    public static Bundle? Open(string path, long offset = BundleFormat.HeaderSize, string? family = null) =>
-        Register(TryOpen(path, offset, family));
+    /// <summary>
+    /// Opens the bundle that starts at a byte offset of a file. A missing or damaged one is logged and gives null, and so does
+    /// one whose files inflate to more than <paramref name="inflateLimit"/> bytes (by default
+    /// <see cref="BundleFormat.InflateLimit"/> of the file's length).
+    /// </summary>
+    public static Bundle? Open(
+        string path, long offset = BundleFormat.HeaderSize, string? family = null, long? inflateLimit = null) =>
+        Register(TryOpen(path, offset, family, inflateLimit));
 
     /// <inheritdoc cref="Open"/>
-    public static Operation<Bundle> OpenAsync(string path, long offset = BundleFormat.HeaderSize, string? family = null)
+    public static Operation<Bundle> OpenAsync(
+        string path, long offset = BundleFormat.HeaderSize, string? family = null, long? inflateLimit = null)
     {
-        Task<Bundle?> opening = Task.Run(() => TryOpen(path, offset, family));
+        Task<Bundle?> opening = Task.Run(() => TryOpen(path, offset, family, inflateLimit));
         return new Operation<Bundle>(opening, () => Register(opening.Result));
     }
 
@@ -81,12 +87,12 @@ public sealed partial class Bundle : EngineObject
 
     internal IEnumerable<string> Files => _files.Keys;
 
-    private static Bundle? TryOpen(string path, long offset, string? family)
+    private static Bundle? TryOpen(string path, long offset, string? family, long? inflateLimit)
     {
         ZipArchive? archive = null;
         try
         {
-            archive = BundleFormat.Open(path, offset);
+            archive = BundleFormat.Open(path, offset, inflateLimit);
             return new Bundle(path, archive) { Family = family };
         }
         catch (Exception failure) when (failure is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)

@@ -23,6 +23,15 @@ public static class BundleFormat
 
     private const int ChecksumLength = 8;
 
+    /// <summary>
+    /// How many times its packed size a bundle may inflate to, with <see cref="InflateAllowance"/>, unless its opener knows
+    /// better. Packed content stays far below it; a bundle past it is taken for a damaged or hostile one.
+    /// </summary>
+    public const long InflateRatio = 64;
+
+    /// <summary>What any bundle may inflate to beyond its share by <see cref="InflateRatio"/>.</summary>
+    public const long InflateAllowance = 1 << 20;
+
     private static readonly DateTimeOffset s_entryTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
     private static readonly string[] s_alreadyCompressed = [".png", ".jpg", ".tga", ".ogg", ".mp4"];
 
@@ -47,17 +56,34 @@ public static class BundleFormat
         return [.. Encoding.ASCII.GetBytes("Zephal bundle 1".PadRight(HeaderSize, '\0')), .. archiveBytes.ToArray()];
     }
 
+    /// <summary>The most that a bundle of this packed size inflates to by default.</summary>
+    public static long InflateLimit(long packedBytes) => Math.Max(packedBytes, 0) * InflateRatio + InflateAllowance;
+
+    /// <param name="inflateLimit">The most that its files may inflate to, each and all together; null for
+    /// <see cref="InflateLimit"/> of the file's length.</param>
     /// <exception cref="IOException">The file cannot be read.</exception>
     /// <exception cref="InvalidDataException">It is no bundle, or a damaged one.</exception>
-    internal static ZipArchive Open(string path, long offset)
+    internal static ZipArchive Open(string path, long offset, long? inflateLimit = null)
     {
         var stream = new FileTailStream(path, offset);
         try
         {
             var archive = new ZipArchive(stream, ZipArchiveMode.Read);
-            return archive.Comment == Checksum(stream)
-                ? archive
-                : throw new InvalidDataException("Its checksum does not match.");
+            if (archive.Comment != Checksum(stream))
+                throw new InvalidDataException("Its checksum does not match.");
+
+            // Each file is read whole into memory at its stated length, so the lengths are what must stay bounded; the
+            // reader stops every file at its stated length, whatever its data would inflate to.
+            long limit = inflateLimit ?? InflateLimit(stream.Length);
+            long total = 0;
+            foreach (ZipArchiveEntry entry in archive.Entries)
+            {
+                total += entry.Length;
+                if (entry.Length > limit || total > limit)
+                    throw new InvalidDataException($"Its files inflate to more than {limit} bytes.");
+            }
+
+            return archive;
         }
         catch
         {

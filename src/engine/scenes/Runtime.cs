@@ -13,6 +13,9 @@ public static partial class Runtime
 
     public static bool IsRunning { get; private set; }
 
+    /// <inheritdoc cref="RuntimeOptions.IsDevelopmentBuild"/>
+    public static bool IsDevelopmentBuild { get; private set; }
+
     /// <summary>The host ends its loop after the frame in which this became true.</summary>
     public static bool QuitRequested { get; private set; }
 
@@ -47,6 +50,7 @@ public static partial class Runtime
         }
 
         (IsRunning, QuitRequested, IsQuitting, IsPaused, IsFocused) = (true, false, false, false, true);
+        IsDevelopmentBuild = options.IsDevelopmentBuild;
         TargetFrameRate = 60;
         MainThread.Bind();
         Time.Reset();

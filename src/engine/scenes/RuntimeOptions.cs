@@ -10,4 +10,7 @@ public sealed record RuntimeOptions(string DataFolder, string ContentFolder)
 {
     /// <summary>Where the log goes besides its file.</summary>
     public TextWriter? LogOutput { get; init; } = Console.Out;
+
+    /// <summary>The host is a build for its developers, to whom some code reports what a player would not understand.</summary>
+    public bool IsDevelopmentBuild { get; init; }
 }

@@ -23,7 +23,7 @@ public class ExpansionPackTests : EngineTest
     public ExpansionPackTests() =>
         GameEventManager.Instance.RegisterSendHandlerEvent((name, arguments) => _events.Add((name, arguments!)));
 
-    private static string Installed => ExpansionPackSystem.LOCAL_ROOT + "voices.pak";
+    private static string Installed => ExpansionPackSystem.PACKS_ROOT + "voices.pak";
 
     public override void Dispose()
     {
@@ -98,18 +98,53 @@ public class ExpansionPackTests : EngineTest
         Assert.False(File.Exists(Installed));
     }
 
-    [Fact]
-    public void A_pack_whose_name_leaves_the_data_folder_is_never_installed()
+    [Theory]
+    [InlineData("../voices.pak")]
+    [InlineData("..")]
+    [InlineData("data/lua/startup.lua")]
+    [InlineData("sdk/account.json")]
+    [InlineData("preferences.json")]
+    [InlineData("settings.ini")]
+    [InlineData("BuildNo.txt")]
+    [InlineData("FilesMD5_0_3.txt")]
+    public void A_pack_whose_name_is_not_a_plain_name_of_its_own_is_refused_and_named_in_the_log(string name)
     {
-        var system = Start(_server.On("voices", new Reply(s_pack)), name: "../voices.pak");
+        // The data folder's own file, with the digest that the list gives, is what a hostile list would take over.
+        var own = Path.Combine(Folders.Persistent, name);
+        var inside = SafePath.IsContained(name);
+        if (inside)
+            Temp.Write(own, s_pack);
 
-        system.StartDownload("../voices.pak", quiet: false, retry: false, auto_speedlimit: false);
-        StepUntil(() => Delivered().Count > 0);
+        var system = Start(_server.On("voices", new Reply(s_pack)), name);
 
-        Assert.Equal([("../voices.pak", false, DownloadTaskErrorCode.Success)], Delivered());
+        Assert.False(system.StartDownload(name, quiet: false, retry: false, auto_speedlimit: false));
+        Assert.False(system.IsPackInstalled(name, deleteIfMD5Error: true));
+        Step(10);
+
+        Assert.Empty(_server.Requests);
+        Assert.Empty(Delivered());
+        Assert.Contains(Logged, entry => entry.Text.Contains($"\"{name}\" is refused", StringComparison.Ordinal));
+        if (inside)
+            Assert.Equal(s_pack, File.ReadAllBytes(own));
+
         Assert.False(File.Exists(Path.Combine(Folders.Persistent, "..", "voices.pak")));
-        Assert.False(system.IsPackInstalled("../voices.pak", deleteIfMD5Error: true));
-        Assert.Single(TakeErrors());
+        Assert.False(Directory.Exists(ExpansionPackSystem.PACKS_ROOT));
+    }
+
+    [Fact]
+    public void A_pack_installed_beside_the_data_folders_own_files_moves_to_the_packs_folder_only_with_its_digest()
+    {
+        var system = Start(_server.On("voices", new Reply(s_pack)));
+        var old = ExpansionPackSystem.LOCAL_ROOT + "voices.pak";
+        Temp.Write(old, s_pack[1..]);
+        Assert.False(system.IsPackInstalled("voices.pak", deleteIfMD5Error: true));
+        Assert.True(File.Exists(old));
+
+        Temp.Write(old, s_pack);
+        Assert.True(system.IsPackInstalled("voices.pak", deleteIfMD5Error: true));
+        Assert.False(File.Exists(old));
+        Assert.Equal(s_pack, File.ReadAllBytes(Installed));
+        Assert.Empty(_server.Requests);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System;
 using System.IO;
 using System.Linq;
 using Framework.FileSys;
@@ -45,6 +46,31 @@ public class HttpDownLoadTests : ContentTest
 
         Assert.True(Fetch(Job(bad, _server.On("good", new Reply(s_body)))));
         Assert.Equal(["bad", "bad", "bad", "good"], _server.RequestedPaths);
+    }
+
+    [Fact]
+    public void A_cut_goes_on_from_where_it_stopped()
+    {
+        var job = Job(_server.On("file", new Reply(s_body) { CutAfter = 150 }, new Reply(s_body)));
+
+        Assert.True(Fetch(job));
+        Assert.Equal(s_body, File.ReadAllBytes(job.tempPath));
+        Assert.Equal("bytes=0- bytes=150-", string.Join(' ', _server.Requests.Select(request => request.Header("Range"))));
+    }
+
+    [Fact]
+    public void A_large_file_goes_to_disk_as_it_arrives_and_is_never_held_in_memory()
+    {
+        var body = new byte[32 << 20];
+        Random.Shared.NextBytes(body);
+        var job = new FileSystem.FileSession(0, [_server.On("large", new Reply(body))], "large.ab", body.Length, FileHelper.CalcMd5(body));
+
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        Assert.True(Fetch(job));
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        Assert.True(allocated < body.Length / 8, $"{allocated} bytes were allocated for a file of {body.Length}.");
+        Assert.Equal(body, File.ReadAllBytes(job.tempPath));
     }
 
     [Fact]

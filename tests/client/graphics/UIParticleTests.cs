@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 using Engine;
 using Xunit;
@@ -48,15 +49,26 @@ public sealed class UIParticleTests() : DrawingTest(contentFolder: Repository.Pa
     [InlineData(0.5f, 0, -1, "ttttttt")]
     public void QualityThinsSystemsAndHidesEveryNthUnlessItIsMarked(float scaler, int step, int marked, string expected)
     {
-        const string Child = """{ "components": [{ "type": "ParticleSystem", "emission": { "bursts": [[0, 1]] } }] }""";
-        SceneObject root = Spawn($$"""{ "children": [{{string.Join(',', Enumerable.Repeat(Child, 7))}}] }""");
-        ParticleSystem[] systems = root.GetAllInChildren<ParticleSystem>();
+        ParticleSystem[] systems = SpawnSystems(7, out SceneObject root);
         if (marked >= 0)
             systems[marked].Owner.Add<ParticleForceShow>();
 
         ParticleSystemQualityUtils.UpdateParticleSystemQuality(root, scaler, step);
         Assert.Equal(expected, string.Concat(systems.Select(system =>
             !system.Owner.Get<ParticleRenderer>()!.Enabled ? '-' : system is { MaxParticles: 500, Emission.Bursts: [{ Count: 1 }] } ? 't' : 'A')));
+    }
+
+    [Fact]
+    public void ASystemThatCannotBeThinnedIsReportedAndTheOthersAreStillThinned()
+    {
+        ParticleSystem[] systems = SpawnSystems(3, out SceneObject root);
+        systems[1].Emission = null!;
+
+        ParticleSystemQualityUtils.UpdateParticleSystemQuality(root, 0.5f, 0);
+
+        // The broken one keeps what it took before it failed.
+        Assert.Equal([500, 500, 500], systems.Select(system => system.MaxParticles));
+        Assert.Single(Logged, entry => entry.Text.StartsWith("UpdateParticleSystem failed ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -81,6 +93,19 @@ public sealed class UIParticleTests() : DrawingTest(contentFolder: Repository.Pa
             Step();
             Window.Present();
         }));
+    }
+
+    public override void Dispose()
+    {
+        ParticleSystemQualityUtils.SetParticleQuality(tier: 1, scaler: 1, inactive: -1);
+        base.Dispose();
+    }
+
+    private ParticleSystem[] SpawnSystems(int count, out SceneObject root)
+    {
+        const string Child = """{ "components": [{ "type": "ParticleSystem", "emission": { "bursts": [[0, 1]] } }] }""";
+        root = Spawn($$"""{ "children": [{{string.Join(',', Enumerable.Repeat(Child, count))}}] }""");
+        return root.GetAllInChildren<ParticleSystem>();
     }
 
     private SceneObject SpawnEffect()

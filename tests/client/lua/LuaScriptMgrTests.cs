@@ -5,6 +5,7 @@ using System.Net;
 using System.Net.Sockets;
 using Engine;
 using Engine.Lua;
+using Gameplay;
 using Quesk;
 using Xunit;
 using Zephal.Lua;
@@ -131,8 +132,29 @@ public sealed class LuaScriptMgrTests : ScriptedTest
         Assert.Equal(["c7", "c7/2", "c7/2/x"], found.Select(data => data!.RawText(1)));
         Assert.Equal(2, Scripts.Get<int>("calls"));
 
-        Scripts.Set("game_character_id", 7);
+        Scripts.DoString("game_character_id = {}");
         Assert.Throws<InvalidCastException>(Manager.GetCharID);
+    }
+
+    [Theory]
+    [InlineData("'c7'", "c7")]
+    [InlineData("1001", "1001")]
+    [InlineData("-12", "-12")]
+    [InlineData("2^53", "9007199254740992")]
+    [InlineData("9007199254740993LL", "9007199254740993")]
+    [InlineData("18446744073709551615ULL", "18446744073709551615")]
+    [InlineData("1.5", "1.5")]
+    [InlineData("nil", null)]
+    public void ACharacterIdIsTheTextOfItsValue(string value, string? id)
+    {
+        Scripts.DoString($"game_character_id = {value}");
+        Manager.InitFunc();
+        Assert.Equal(id, Manager.GetCharID());
+
+        // A battle preference saved under the number is found under its text.
+        GP_Prefs.Instance.speedLevel = 3;
+        Scripts.Set("game_character_id", id);
+        Assert.Equal(3, GP_Prefs.Instance.speedLevel);
     }
 
     [Fact]

@@ -10,6 +10,9 @@ internal static class Frames
 {
     public const int MaxBody = 1024 * 1024 - 14;
 
+    /// <summary>A <c>HeroProfile</c> of id 7, named "Jo", at level 9.</summary>
+    public static readonly byte[] Hero = Convert.FromHexString("08000100000007" + "0B0002000000024A6F" + "08000300000009" + "00");
+
     public static byte[] Of(int id, byte[] body, byte flag = 0, byte mark = 0, int? statedLength = null)
     {
         byte[] frame = [0, 0, 0, 0, 0, flag, 0, mark, 0, 0, 0, 0, 0, 0, .. body];

@@ -14,8 +14,7 @@ namespace Zephal.Client.Tests;
 
 public class FramingTests : NetworkTest
 {
-    private static readonly byte[] s_heroBytes =
-        Convert.FromHexString("08000100000007" + "0B0002000000024A6F" + "08000300000009" + "00");
+    private static readonly byte[] s_heroBytes = Frames.Hero;
 
     [Theory]
     [InlineData(1)]
@@ -33,7 +32,7 @@ public class FramingTests : NetworkTest
             session.Feed(chunk);
 
         Assert.Empty(Messages);
-        Step();
+        StepUntil(() => Messages.Count == 300);
         Assert.Equal(Enumerable.Range(0, 300), Messages.Select(message => message.Id));
         Assert.Equal(bodies, Messages.Select(message => message.Body));
     }
@@ -70,8 +69,10 @@ public class FramingTests : NetworkTest
     public void ABadBodyLengthReachesTheCallerAndLeavesNoPartOfAFrame(int length, Type error, bool staysConnected)
     {
         var session = Watch(new MemorySession());
-        Assert.Throws(error, () => session.Sender.Send(1, length, new byte[200]));
+        var thrown = Assert.Throws(error, () => session.Sender.Send(1, length, new byte[200]));
         Assert.Equal(staysConnected, session.IsConnected);
+        if (error == typeof(BufferOutOfRangeException))
+            Assert.Equal("The body of message 1 does not fit the 86 bytes left in the send ring.", thrown.Message);
 
         session.Disconnect();
         Send(session, 1, [1]);
@@ -107,10 +108,12 @@ public class FramingTests : NetworkTest
 
         var heard = new List<int>();
         session.Receiver.Listen((id, _) => heard.Add(id != 2 ? id : throw new InvalidOperationException()));
-        Assert.Throws<InvalidOperationException>(NetworkManager.Tick);
+
+        // Each frame hands on one message at least, so the second one throws within two.
+        Assert.IsType<InvalidOperationException>(Record.Exception(NetworkManager.Tick) ?? Record.Exception(NetworkManager.Tick));
         Assert.Equal([1], heard);
 
-        NetworkManager.Tick();
+        StepUntil(() => heard.Count == 3);
         Assert.Equal([1, 3, 4], heard);
 
         session.Feed(Frames.Of(5, []));
@@ -131,7 +134,7 @@ public class FramingTests : NetworkTest
         session.Feed([.. Frames.Of(HeroProfile.MessageId, s_heroBytes), .. Frames.Of(6, [1, 2])]);
         session.GetReceiver<ThriftReceiver>().AddToWhiteList(HeroProfile.MessageId);
         session.Feed(Frames.Of(HeroProfile.MessageId, Frames.Deflate(s_heroBytes), flag: 1));
-        Step();
+        StepUntil(() => passed.Count + taken.Count == 3);
 
         Assert.Equal([(HeroProfile.MessageId, s_heroBytes.Length, "Jo"), (6, 2, null)], passed);
         Assert.Equivalent(new HeroProfile { Id = 7, Name = "Jo", Level = 9 }, Assert.Single(taken));
@@ -185,7 +188,9 @@ public class FramingTests : NetworkTest
             session.Disconnect();
             session.Connect("memory", 0);
             session.Feed(Frames.Of(-round, []));
-            NetworkManager.Tick();
+            while (session.GetReceiver<ZephalReceiver>()._QueueCount > 0)
+                NetworkManager.Tick();
+
             Assert.Equal(-round, heard[^1]);
         }
 

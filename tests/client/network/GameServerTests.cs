@@ -35,7 +35,7 @@ public class GameServerTests : NetworkTest
 
         Send(session, GameMessages.Leave, []);
         StepUntil(() => overWebSocket ? session.IsDisconnected : Errors.Count > 0);
-        Assert.Equal(overWebSocket ? [] : ["ConnectionReset"], Errors.Select(error => error.Message));
+        Assert.Equal(overWebSocket ? [] : ["ConnectionClosed"], Errors.Select(error => error.Message));
         if (!overWebSocket)
             session.Disconnect();
 

@@ -73,7 +73,7 @@ public class HarnessTests : NetworkTest
 
         StepUntil(() => Logged.Any(entry => entry.Text == "echoed twice" || entry.IsFailure));
         Assert.True(TestLuaScriptMgr.Instance.Release());
-        Assert.Single(Logged, entry => entry.Text == "lost: ConnectionReset");
+        Assert.Single(Logged, entry => entry.Text == "lost: ConnectionClosed");
         Step();
     }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Net;
@@ -65,6 +66,43 @@ public class SocketSessionTests : NetworkTest
         AssertExchangeWorks(Connect());
 
         Assert.IsAssignableFrom(expected, Assert.Single(Errors));
+        Assert.Equal(["connected", "disconnected", "connected"], Events);
+    }
+
+    [Theory]
+    [InlineData(false, "ConnectionClosed", SocketError.Disconnecting)]
+    [InlineData(true, "ConnectionReset", SocketError.ConnectionReset)]
+    public void AServerThatClosesIsToldFromOneThatResets(bool reset, string text, SocketError code)
+    {
+        var peer = Connect();
+        peer.LingerState = new LingerOption(reset, 0);
+        peer.Close();
+
+        StepUntil(() => Errors.Count > 0);
+        var error = Assert.IsAssignableFrom<SocketErrorException>(Assert.Single(Errors));
+        Assert.Equal((text, code), (error.Message, error._SocketError));
+    }
+
+    [Fact]
+    public void AHandlerThatConnectsAgainRunsAfterDisconnectHasReturned()
+    {
+        var (disconnecting, calls) = (false, new List<bool>());
+        _session.ListenDisconnected(() =>
+        {
+            calls.Add(disconnecting);
+            _session.Connect(Loopback, _port);
+        });
+        Connect();
+
+        disconnecting = true;
+        _session.Disconnect();
+        disconnecting = false;
+        Assert.False(_session.IsConnected);
+        Assert.Empty(calls);
+
+        StepUntil(() => _session.IsConnected);
+        AssertExchangeWorks(Own(_server.AcceptSocket()));
+        Assert.Equal([false], calls);
         Assert.Equal(["connected", "disconnected", "connected"], Events);
     }
 

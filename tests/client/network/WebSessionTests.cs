@@ -52,6 +52,18 @@ public class WebSessionTests : NetworkTest
         Assert.Equal([(1, 1), (2, 1), (3, 20_000)], Messages.Select(message => (message.Id, message.Body.Length)));
     }
 
+    [Fact]
+    public void AMessageMayHoldMoreFramesThanTheRingHolds()
+    {
+        var peer = Connect();
+        var bodies = Enumerable.Range(0, 3).Select(seed => new Random(seed).Bytes(600_000)).ToArray();
+        Write(peer, [.. bodies.SelectMany((body, id) => Frames.Of(id, body))]);
+
+        StepUntil(() => Messages.Count == 3);
+        Assert.Equal(bodies, Messages.Select(message => message.Body));
+        Assert.Empty(Errors);
+    }
+
     [Theory]
     [InlineData("server closes", 0)]
     [InlineData("server vanishes", 1)]

@@ -123,6 +123,41 @@ public class DownloadTests : ContentTest
     }
 
     [Fact]
+    public void Tasks_of_equal_priority_run_in_the_order_they_came()
+    {
+        Settings.kDownloadTaskMax = 0;
+        var order = new List<string>();
+        (string Name, int Priority)[] requests = [("a", 3), ("b", 3), ("top", 5), ("c", 3), ("low", 1), ("d", 3), ("e", 3)];
+        foreach (var (name, priority) in requests)
+        {
+            Downloads.Download(
+                _server.On(name, new Reply(s_body)), Temp.PathOf(name), s_md5, task => order.Add(Path.GetFileName(task.path)),
+                priority: priority);
+        }
+
+        Settings.kDownloadTaskMax = 1;
+        StepUntil(() => order.Count == requests.Length);
+        Assert.Equal(["top", "a", "b", "c", "d", "e", "low"], order);
+    }
+
+    [Fact]
+    public void A_file_that_fails_its_digest_gives_back_its_bytes()
+    {
+        var bundle = TestBundle.OfText("f");
+        Publish(2, bundle);
+        Update(2, _server.Url);
+        _server.On(bundle.RemotePath, new Reply([.. bundle.Bytes.Reverse()]));
+        (Settings.kDownloadRetryTimes, Settings.kDownloadTimeOut) = (1, 1000);
+
+        var batch = Resources.DownloadResources([bundle.Name], false, true, true);
+        StepUntil(() => batch.isError);
+
+        Assert.Contains(_server.Requests, request => request.Path == bundle.RemotePath);
+        Assert.Equal((0, 0f), (batch.sizeDownloaded, batch.sizeProgress));
+        Assert.Equal(0, batch.itemError!.downloadBytes);
+    }
+
+    [Fact]
     public void A_stopped_download_reports_once_and_does_not_disturb_its_successor()
     {
         var url = _server.On("file", new Reply(s_body) { StallAfter = 500 }, new Reply(s_body));

@@ -36,6 +36,24 @@ public class HttpClientTests : ContentTest
     }
 
     [Fact]
+    public void A_redirect_is_followed_only_where_the_first_address_could_have_gone()
+    {
+        _server.On("far", new Reply("arrived"));
+        var near = _server.On("near", Reply.Redirect("/far", 301));
+        var away = _server.On("away", Reply.Redirect("http://10.1.2.3/mirror/1.0.2", 307));
+
+        Assert.Equal("arrived", Encoding.UTF8.GetString(HttpClient.HttpRequestSync(near, null, null, HttpClient.CreateGet, -1)!));
+
+        // Through this server as a proxy, so that a hop that is wrongly taken still goes nowhere but here.
+        using var request = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Get, away);
+        var refused = Assert.Throws<System.Net.Http.HttpRequestException>(
+            () => HttpExchange.Open(request, 5000, 1, proxy: new System.Net.WebProxy(_server.Url)));
+
+        Assert.Contains("http://10.1.2.3/mirror/1.0.2 is not followed: plain http", refused.Message);
+        Assert.Equal(["near", "far", "away"], _server.RequestedPaths);
+    }
+
+    [Fact]
     public void A_picture_becomes_a_texture()
     {
         Texture2D? texture = null;

@@ -61,6 +61,37 @@ public class LoadingTests : ContentTest
     }
 
     [Fact]
+    public void A_bundle_that_is_a_dependency_and_has_one_gives_its_own_back_with_its_last_direct_user()
+    {
+        var leaf = TestBundle.OfText("Leaf");
+        var middle = TestBundle.OfText("Middle") with { Depends = ["Leaf.ab"] };
+        Install(leaf, middle, s_a with { Depends = ["Middle.ab", "Leaf.ab"] }, s_b with { Depends = ["Middle.ab", "Leaf.ab"] });
+        Resources.LoadAsset<TextAsset>("Assets/A.txt");
+        Resources.LoadAsset<TextAsset>("Assets/B.txt");
+
+        var middleRecord = ResourceBundle.Load("Middle.ab");
+        ResourceBundle.Load("Middle.ab");
+        var leafRecord = ResourceBundle.Load("Leaf.ab");
+        leafRecord.Release();
+        Assert.Equal((4, 3), (middleRecord.count, leafRecord.count));
+
+        middleRecord.Release();
+        Assert.Equal((3, 3), (middleRecord.count, leafRecord.count));
+
+        middleRecord.Release();
+        Assert.Equal((2, 2), (middleRecord.count, leafRecord.count));
+
+        Resources.UnloadAsset("Assets/A.txt");
+        Step(4);
+        Assert.Equal((1, 1), (middleRecord.count, leafRecord.count));
+        Assert.True(middleRecord.mainBundleLoaded && leafRecord.mainBundleLoaded);
+
+        Resources.UnloadAsset("Assets/B.txt");
+        Step(4);
+        Assert.True(middleRecord.isUnloaded && leafRecord.isUnloaded);
+    }
+
+    [Fact]
     public void A_request_released_before_it_completes_still_gets_its_content()
     {
         Install(s_a, s_b, s_common);
@@ -178,6 +209,35 @@ public class LoadingTests : ContentTest
             new[] { "A.ab", "B.ab", "Common.ab" }.Select(name => File.Exists(Resources.GetResourceFileMeta(name).path)));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_downloaded_bundle_that_does_not_open_is_fetched_once_more_by_its_load(bool blocking, bool damagedOnMirror)
+    {
+        var damaged = s_common.Bytes.ToArray();
+        Array.Fill(damaged, (byte)0xA5, damaged.Length / 2, 64);
+        var common = damagedOnMirror ? s_common with { Bytes = damaged } : s_common;
+        using var mirror = new TestServer(Publish(2, common));
+        Update(2, mirror.Url);
+        var meta = Resources.GetResourceFileMeta("Common.ab");
+        Directory.CreateDirectory(Path.GetDirectoryName(meta.path)!);
+        File.WriteAllBytes(meta.path, damaged);
+        meta.state = EResourceFileState.External;
+
+        var loaded = blocking
+            ? Resources.Load("Assets/Common.txt", typeof(TextAsset))!
+            : Resources.LoadAsync("Assets/Common.txt", typeof(TextAsset), null)!;
+        StepUntil(() => loaded.isDone);
+
+        Assert.Equal(damagedOnMirror ? null : "Common", loaded.text?.Text);
+        Assert.Single(mirror.RequestedPaths, common.RemotePath);
+        Assert.Equal(damagedOnMirror ? 2 : 1, TakeErrors().Count(error => error.Contains("cannot be opened")));
+        if (!damagedOnMirror)
+            Assert.Equal(s_common.Bytes, File.ReadAllBytes(meta.path));
+    }
+
     [Fact]
     public void A_download_that_fails_ends_the_load_without_content_and_can_be_tried_again()
     {
@@ -203,6 +263,40 @@ public class LoadingTests : ContentTest
         StepUntil(() => meta.isValid);
         Step(4);
         Assert.NotNull(Resources.LoadAsset<TextAsset>("Assets/Common.txt"));
+    }
+
+    [Fact]
+    public void With_the_mirrors_gone_a_blocking_load_waits_for_one_attempt_at_most_and_each_attempt_logs_one_short_line()
+    {
+        var mirrors = new[] { new TestServer(Publish(2, s_common)), new TestServer(Temp.PathOf("mirror")) };
+        Update(2, [.. mirrors.Select(mirror => mirror.Url)]);
+        Array.ForEach(mirrors, mirror => mirror.Dispose());
+        var meta = Resources.GetResourceFileMeta("Common.ab");
+        LogEntry[] Warnings() => [.. Logged.Where(line => line.Text.StartsWith($"download {meta.path} error!"))];
+
+        // Each load comes after one more failed attempt, so that they meet the download at different moments.
+        var waits = new List<double>();
+        for (var load = 0; load < 6; load++)
+        {
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            Assert.Null(Resources.LoadAsset<TextAsset>("Assets/Common.txt"));
+            waits.Add(started.Elapsed.TotalSeconds);
+            Resources.UnloadAsset("Assets/Common.txt");
+            Step(2);
+            StepUntil(() =>
+            {
+                SynchronizationContext.Instance.Update();
+                return Warnings().Length > load;
+            });
+        }
+
+        Assert.All(waits, wait => Assert.InRange(wait, 0, 1));
+        var warnings = Warnings();
+        Assert.All(warnings, line => Assert.InRange(line.Text.Length, 1, 600));
+        Assert.All(warnings, line => Assert.DoesNotContain("   at ", line.Text));
+        Assert.Contains(warnings, line => line.Text.Contains(mirrors[1].Url));
+        var errors = TakeErrors();
+        Assert.True(errors.Count(error => error.StartsWith($"load bundle failed:{meta.path}")) == 6, string.Join("\n", errors));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Engine;
+using Framework.FileSys;
 using Quesk;
 using Xunit;
 using Zephal.Testing;
@@ -78,6 +79,32 @@ public class ManifestUpdateTests : ContentTest
     }
 
     [Fact]
+    public void A_file_of_another_length_than_listed_is_fetched_again_by_the_next_start()
+    {
+        StartUp(2);
+        File.WriteAllBytes(Settings.kResourceExternalPath + _kept.RemotePath, []);
+        File.AppendAllText(Settings.kResourceExternalPath + _script.RemotePath, "more");
+
+        Assert.True(StartUp(2));
+        Assert.Equal(new[] { _kept.RemotePath, _script.RemotePath }.Order(), _mirror.RequestedPaths.Skip(3).Order());
+        Assert.Equal(_kept.Bytes, File.ReadAllBytes(Settings.kResourceExternalPath + _kept.RemotePath));
+        Assert.Equal(_script.Bytes, File.ReadAllBytes(Settings.kResourceExternalPath + _script.RemotePath));
+    }
+
+    [Fact]
+    public void A_start_removes_what_an_interrupted_one_left()
+    {
+        StartUp(2);
+        var proper = Downloaded();
+        string[] leftovers = ["1.0.1", "1.0.2.cmp", "1.0.3.cmp.temp", "unzip/1.0.2", $"b/{_later.Md5}{_later.Name}.temp"];
+        foreach (var leftover in leftovers)
+            Temp.Write(Settings.kResourceExternalPath + leftover, "left");
+
+        Assert.True(StartUp(2));
+        Assert.Equal(proper, Downloaded());
+    }
+
+    [Fact]
     public void Installed_bundles_are_never_fetched_and_the_last_manifest_serves_without_mirrors()
     {
         Ship(_kept);
@@ -100,6 +127,7 @@ public class ManifestUpdateTests : ContentTest
     [InlineData("no archive")]
     [InlineData("wrong entry")]
     [InlineData("no manifest")]
+    [InlineData("too large")]
     public void A_bad_zipped_manifest_falls_back_to_the_plain_one(string fault)
     {
         // The pause after a failed attempt is as long as the time-out.
@@ -110,6 +138,8 @@ public class ManifestUpdateTests : ContentTest
         File.Delete(zipped);
         if (fault == "no archive")
             File.WriteAllText(zipped, "<html>Sign in to this network</html>");
+        else if (fault == "too large")
+            ResourceManifest.ZipManifest(Temp.Write("1.0.2", new string(' ', (int)TransferLimits.ManifestBytes) + "{}"), zipped);
         else if (fault != "missing")
             ResourceManifest.ZipManifest(Temp.Write(fault == "wrong entry" ? "other" : "1.0.2", "{ }  "), zipped);
 
@@ -118,7 +148,11 @@ public class ManifestUpdateTests : ContentTest
         Assert.Equal(["1.0.2.cmp", "1.0.2"], _mirror.RequestedPaths);
         Assert.NotNull(Resources.GetResourceFileMetaByAsset("assets/KEPT.txt"));
         Assert.False(File.Exists(Settings.kResourceExternalPath + "1.0.2.cmp"));
-        Assert.Equal(fault == "no manifest" ? 1 : 0, TakeErrors().Length);
+        Assert.Equal(["1.0.2"], Downloaded());
+        var errors = TakeErrors();
+        Assert.Equal(fault is "no manifest" or "too large" ? 1 : 0, errors.Length);
+        if (fault == "too large")
+            Assert.Contains("unpacks to more than", errors[0]);
     }
 
     [Theory]
@@ -137,6 +171,28 @@ public class ManifestUpdateTests : ContentTest
         Assert.Equal("1.0.2", Resources.GetVersionLocal());
         Assert.Equal(before, Downloaded());
         Assert.Contains(TakeErrors(), error => error.StartsWith("load manifest file:"));
+    }
+
+    [Theory]
+    [InlineData("lacks a needed bundle")]
+    [InlineData("too large")]
+    public void A_kept_manifest_that_cannot_serve_the_start_is_fetched_again(string fault)
+    {
+        StartUp(2);
+        var kept = Settings.kResourceExternalPath + "1.0.2";
+        if (fault == "too large")
+            File.WriteAllText(kept, new string(' ', (int)TransferLimits.ManifestBytes) + "{}");
+        else
+            File.WriteAllBytes(kept, TestBundle.Manifest([_kept]));
+
+        Forget();
+        Resources.requiredAssets = ["ASSETS/script.txt", "later.ab"];
+        Assert.True(Update(2, _mirror.Url));
+
+        Assert.Equal("1.0.2.cmp", _mirror.RequestedPaths[^1]);
+        Assert.Equal(File.ReadAllBytes(Temp.PathOf("mirror/1.0.2")), File.ReadAllBytes(kept));
+        Assert.StartsWith($"load manifest file:{kept} error!", Assert.Single(TakeErrors()));
+        Assert.Equal("first", Resources.LoadAsset<TextAsset>("Assets/script.txt")!.Text);
     }
 
     [Fact]

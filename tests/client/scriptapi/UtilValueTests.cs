@@ -14,6 +14,7 @@ public sealed class UtilValueTests : ScriptedTest
     [Theory]
     [InlineData("Util.Int(2.5), Util.Int(3.5), Util.Int('12'), Util.Int(nil), Util.Long(2^40)", "2 4 12 0 1099511627776")]
     [InlineData("Util.Float(1.005), Util.Float('2.5'), Util.Random(3, 4), Util.Random(0.5, 0.5)", "1 2.5 3 0.5")]
+    [InlineData("Util.Random(0, 1), Util.Random(0, 1.0), Util.Random(-1, 0)", "0 0 -1")]
     [InlineData("Util.Uid('srv_12_3456'), Util.Uid('34'), #Util.Uid('abc_')", "3456 34 0")]
     [InlineData("Util.GetPropertyFormat(2.01, 1), Util.GetPropertyFormat(2, 2), Util.GetPropertyFormat(2.25, 9)", "3 2.0 2.25")]
     [InlineData("Util.GetPropertyFormat(1234, 3), Util.GetPropertyFormat(1234, 4)", "123% 123.4%")]
@@ -67,5 +68,22 @@ public sealed class UtilValueTests : ScriptedTest
             $"{Folders.Persistent}/mise/6e/6e479b65b675ed8e0dcb4c9d20e56a89.dat",
             Util.TransPersistentPath("Lua/Battle/Skill.lua"));
         Assert.Equal($"{Folders.Persistent}/zephalluaframework/", Util.DataPath);
+    }
+
+    [Fact]
+    public void TheContentPathsAreTheInstalledFolderAndOnlyTheDataPathHeedsTheDebugMode()
+    {
+        Assert.Equal(Folders.Installed + "/", Util.AppContentPath());
+        Assert.Equal("file://" + Folders.Installed + "/", Util.GetRelativePath());
+
+        GameLuaConfig.DebugMode = true;
+        try
+        {
+            Assert.Equal((Folders.Installed + "/", "file://" + Folders.Installed + "/"), (Util.DataPath, Util.GetRelativePath()));
+        }
+        finally
+        {
+            GameLuaConfig.DebugMode = false;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
@@ -78,6 +79,26 @@ public sealed class InputWidgetTests : WidgetTest
         Step();
         Pointing.Drag(Middle, Middle + new Vector2(100, 0), frames: 2);
         Assert.Equal("BeginDrag Drag Drag EndDrag", Events);
+    }
+
+    [Fact]
+    public void AnOverlayHandsADragToTheSliderUnderItThoughItHasNoBeginDragHandler()
+    {
+        var slider = Cover<Slider>();
+        Cover<EventPenetrate>();
+        Step();
+
+        var values = new List<float>();
+        Pointing.Press(new Vector2(320, 360));
+        values.Add(slider.Value);
+        foreach (float x in (float[])[480, 640, 960])
+        {
+            Pointing.MoveTo(new Vector2(x, 360));
+            values.Add(slider.Value);
+        }
+
+        Pointing.Release();
+        Assert.Equal([0.25f, 0.375f, 0.5f, 0.75f], values.Select(value => MathF.Round(value, 3)));
     }
 
     [Theory]

@@ -51,6 +51,25 @@ public sealed class BundleTests : EngineTest
     }
 
     [Fact]
+    public void ABundleWhoseFilesInflatePastTheLimitIsDamaged()
+    {
+        const int MiB = 1 << 20;
+        string one = WriteBundle(("Assets/Zeros.bytes", new byte[16 * MiB]));
+        string two = WriteBundle(("Assets/A.bytes", new byte[MiB]), ("Assets/B.bytes", new byte[MiB]));
+        Assert.InRange(new FileInfo(one).Length, 0, 64 * 1024);
+
+        Assert.Null(Bundle.Open(one));
+        Assert.Null(Bundle.Open(one, inflateLimit: 16 * MiB - 1));
+        Assert.Null(Bundle.OpenAsync(two, inflateLimit: 2 * MiB - 1).Result);
+        string[] errors = TakeErrors();
+        Assert.Equal(3, errors.Length);
+        Assert.All(errors, error => Assert.Contains("inflate to more than", error));
+
+        Assert.Equal(16 * MiB, Bundle.Open(one, inflateLimit: 16 * MiB)!.Load<TextAsset>("Assets/Zeros.bytes")!.Bytes.Length);
+        Assert.NotNull(Bundle.Open(two, inflateLimit: 2 * MiB));
+    }
+
+    [Fact]
     public void RequestsCompleteOnReadingAndCallLateListeners()
     {
         Operation<TextAsset> request = Pack(s_files).LoadAsync<TextAsset>("Assets/B.txt");

@@ -48,6 +48,41 @@ public class CoreScriptTests
     }
 
     [Fact]
+    public void AMissingSceneTableIsReadOnceForEachLoadOfTheDataAndWarnedOfOnce()
+    {
+        using var game = Game.Downloaded();
+        GameRun run = game.Play("""
+            local consts = Gameplay.GP_Consts
+            local function names(times)
+                for _ = 1, times do test.equal("interface02_MainCity", consts.MAIN_CITY_SCENE_NAME) end
+            end
+
+            -- A load of the data publishes the three functions of each table anew.
+            local reads = 0
+            local function load(rows)
+                local pool = g_game.datapool
+                pool.global_scene, pool.global_scene_all = function() end, function() return rows end
+                pool.global_scene_list = function()
+                    reads = reads + 1
+                    return rows
+                end
+            end
+
+            names(3)
+            g_game = { datapool = {} }
+            names(3)
+            load({})
+            names(3)
+            test.equal(1, reads)
+
+            load({ { templateID = 1, battleScene = "Harbour" } })
+            test.equal("Harbour", consts.MAIN_CITY_SCENE_NAME)
+            """);
+
+        Assert.Single(run.Lines, line => line.Contains("global_scene") && line.StartsWith("[Warning]"));
+    }
+
+    [Fact]
     public void AScriptSignsInOnTheAnnouncedServerAndFetchesAStructure()
     {
         using var game = Game.Downloaded();

@@ -61,8 +61,7 @@ public sealed class UpdateRig : IDisposable
         IEnumerable<string> present = Directory.GetFiles(game.PathOf(""), "*", SearchOption.AllDirectories)
             .Select(file => Path.GetRelativePath(game.PathOf(""), file));
 
-        // After an update that downloads anything, the catalogue keeps its earlier list.
-        Assert.Empty(present.Except([.. resources.Select(file => "data/" + file), .. catalogue, .. own, $"FilesMD5_0_{version - 1}.txt"]));
+        Assert.Empty(present.Except([.. resources.Select(file => "data/" + file), .. catalogue, .. own]));
         Assert.All(resources, file => AssertSame(file, "data/" + file));
         Assert.All(catalogue, file => AssertSame(file, file));
 

@@ -40,7 +40,7 @@ public sealed class DownloadTests : IDisposable
         Assert.Contains("Expansion pack maincity.pak: installed (0)", run.Log);
         Assert.Equal(
             File.ReadAllBytes(Path.Combine(Repository.PackedContent, "mirror/packs/maincity.pak")),
-            File.ReadAllBytes(_game.PathOf("maincity.pak")));
+            File.ReadAllBytes(_game.PathOf("packs/maincity.pak")));
         Assert.Equal(
             File.ReadAllBytes(Path.Combine(Repository.PackedContent, "mirror/main.1.com.zephal.sample.obb")),
             File.ReadAllBytes(_game.PathOf(StoreFile)));

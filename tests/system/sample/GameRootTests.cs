@@ -59,4 +59,56 @@ public sealed class GameRootTests
 
         Assert.Contains("disposed\tnil\tfalse", run.Lines);
     }
+
+    [Fact]
+    public void AFailingListenerKeepsNothingElseFromItsFrame()
+    {
+        using var game = Game.Downloaded();
+        game.ExpectErrors("the answer's listener fails", "the beat fails");
+        game.Play("""
+            Gameplay.CGame.CreateInstance()
+            local root, launcher = Gameplay.CGame.Instance, Quesk.Launcher.Instance
+            root:Init()
+            local function frame() return Engine.Time.Frame end
+
+            local state, stepped, delivered = Hotfix.ScriptState.New(root.m_machine, "HOME_LOADING"), {}, {}
+            state.Ticked = function() stepped[frame()] = true end
+            root.m_machine:AddState(state)
+            Util.GoToHome()
+            GameEventManager.Instance:RegisterSendHandlerEvent(function(_, args) delivered[args[0]] = frame() end)
+
+            -- The game root delivers the answer, whose listener fails, in the middle of its frame.
+            local json, answered = require("cjson")
+            local server = json.decode(launcher.versionServer)
+            local session = Zephal.Network.ZephalWebSession.Instance
+            session.LuaThriftReceiver:Listen(function()
+                answered = frame()
+                error "the answer's listener fails"
+            end)
+            session:Connect(server.host, server.port)
+            test.wait(function() return session.IsConnected end)
+            local body = json.encode({ account = "Ann" })
+            session.LuaThriftSender:Send(1, #body, body)
+            test.wait(function()
+                GameEventManager.Instance:SendEvent("Beat", frame())
+                return answered
+            end)
+            test.frames(1)
+            test.equal(true, stepped[answered])
+            test.equal(answered, delivered[answered])
+
+            -- A beat listener that fails keeps the ones after it from nothing.
+            local failed, heard = nil, {}
+            launcher:ListenUpdate(function()
+                if not failed then
+                    failed = frame()
+                    error "the beat fails"
+                end
+            end)
+            launcher:ListenUpdate(function() heard[frame()] = true end)
+            test.wait(function() return failed end)
+            test.frames(1)
+            test.equal(true, heard[failed])
+            """);
+    }
 }

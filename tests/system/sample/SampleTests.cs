@@ -1,3 +1,9 @@
+using System;
+using System.Buffers.Binary;
+using System.IO;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading.Tasks;
 using Xunit;
 using Zephal.Testing;
 
@@ -62,6 +68,45 @@ public sealed class SampleTests
             """);
 
         Assert.Contains(run.SdkCalls, call => call.Method == "login");
+    }
+
+    [Fact]
+    public void AFailedSignInClosesTheConnectionToTheGameServer()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        using var game = Game.Downloaded();
+        string verdict = game.PathOf("verdict.txt");
+
+        // It refuses every account, and then tells the script whether the client hung up.
+        Task refusing = Task.Run(async () =>
+        {
+            using TcpClient client = await listener.AcceptTcpClientAsync();
+            NetworkStream stream = client.GetStream();
+            byte[] header = new byte[14];
+            await stream.ReadExactlyAsync(header);
+            await stream.ReadExactlyAsync(new byte[BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(10))]);
+
+            byte[] answer = """{"success":false,"message":"No such account."}"""u8.ToArray();
+            byte[] frame = [0, 0, 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, .. answer];
+            BinaryPrimitives.WriteInt32BigEndian(frame.AsSpan(10), answer.Length);
+            await stream.WriteAsync(frame);
+            File.WriteAllText(verdict, await stream.ReadAsync(new byte[1]) == 0 ? "closed" : "talked on");
+        });
+
+        game.Play($$"""
+            test.start_sample()
+            local server = require "game.server"
+            Quesk.Launcher.Instance.versionServer = '{"host":"127.0.0.1","port":{{((IPEndPoint)listener.LocalEndpoint).Port}}}'
+            server.sign_in()
+            local verdict = test.wait(function()
+                local file = io.open([[{{verdict}}]])
+                return file and file:read("*a")
+            end)
+            test.equal("closed", verdict)
+            test.equal("offline", server.status)
+            """);
+        Assert.True(refusing.IsCompletedSuccessfully);
     }
 
     [Theory]

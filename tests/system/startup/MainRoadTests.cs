@@ -88,6 +88,20 @@ public class MainRoadTests
         Assert.DoesNotContain("10030001_10", game.Play("").Analytics);
     }
 
+    [Fact]
+    public void WithoutAVersionServiceTheSdksPrefixGoesInFrontOfTheBuiltInMirror()
+    {
+        using TestBackend backend = new TestBackend().WriteScript("startup.lua", "print('started')").Pack();
+        using var game = Game.Fresh(backend.Url);
+        game.SetBuiltIn("Config/app_environment.json", """{"use_gm_version":false,"enable_lua_encrypt":false}""");
+
+        GameRun run = game.Drive(Player.UntilScriptsRun);
+
+        Assert.Contains("started", run.Lines);
+        Assert.Contains($"remote_version_url: {backend.Url}/mirror/1.0.2.cmp", run.Lines);
+        Assert.DoesNotContain("remote_res_url", run.Log);
+    }
+
     [Theory]
     [InlineData("""{"create_platform":false,"enable_lua_encrypt":false}""", true)]
     [InlineData("""{"create_platform":false,"enable_lua_encrypt":false,"use_gm_version":false}""", false)]

@@ -89,7 +89,13 @@ public sealed class NetworkFailureTests : IDisposable
         _server.On("version", [.. malformed.Append(Version()).Select(answer => new Reply(answer))]);
         _game.ExpectErrors(QueryFailed, "出错");
 
-        Assert.Equal(malformed.Length, _game.Drive(Steps).Analytics.Count(step => step == "10030001_7"));
+        GameRun run = _game.Drive(Steps);
+
+        Assert.Equal(malformed.Length, run.Analytics.Count(step => step == "10030001_7"));
+
+        // Until an answer is accepted there is no version to tag the events with.
+        Assert.All(Sent(run, "10030001_7"), content => Assert.Null(content["game_res_version"]));
+        Assert.Equal($"{Game.SampleBackend.Version}", (string?)Sent(run, "10030001_8").Single()["game_res_version"]);
 
         static IEnumerator Steps()
         {
@@ -151,6 +157,15 @@ public sealed class NetworkFailureTests : IDisposable
             yield return Player.Screenshot("download");
         }
     }
+
+    private static JsonNode[] Sent(GameRun run, string actId) =>
+    [
+        .. from call in run.SdkCalls
+           where call.Method == "analytics"
+           let content = JsonNode.Parse((string)call.Arguments[2]!)!
+           where (string?)content["actId"] == actId
+           select content,
+    ];
 
     private static string Version(string more = "") =>
         $$"""{"app":"1","cha":"0","res":"{{Game.SampleBackend.Version.Res}}","cdn_url":["/mirror"]{{more}}}""";

@@ -91,6 +91,30 @@ public class SdkTests
         }
     }
 
+    [Fact]
+    public void AnAnswerThatCannotBeReadTakesBackNoEarlierSuccess()
+    {
+        using var game = Game.Downloaded();
+        game.ExpectErrors("An answer of the SDK cannot be read", "Json");
+
+        Assert.Single(game.Drive(Steps).SdkCalls, call => call.Method == "init");
+
+        static IEnumerator Steps()
+        {
+            // Both answers succeed, and a text of no kind follows them in the same frame.
+            Func<object?[], object?> sound = Player.Sdk.Methods["init"];
+            Player.Sdk.Methods["init"] = arguments =>
+            {
+                object? result = sound(arguments);
+                AndroidBridge.Send("PeluSdk", "OnPeluCallback", "{\"meth");
+                return result;
+            };
+
+            yield return Player.Until(() => Player.ScriptsRun || Player.Find("Dialog") != null);
+            Assert.True(Player.ScriptsRun, GameUpdater.instance!.dialogContent.Text);
+        }
+    }
+
     /// <summary>Has the SDK answer the next calls of a method with these texts, one each, before it behaves again.</summary>
     private static void AnswerAtFirst(string method, params string[] answers)
     {

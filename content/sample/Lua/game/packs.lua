@@ -41,7 +41,8 @@ function packs.start()
     if not base then return end
 
     local text
-    routine.wait(Quesk.HttpClient.GetTextCoroutine(base .. "/packs.json", function(answer) text = answer end))
+    local limit = Framework.FileSys.TransferLimits.PackListBytes
+    routine.wait(Quesk.HttpClient.GetTextCoroutine(base .. "/packs.json", function(answer) text = answer end, nil, limit))
     local ok, list = pcall(cjson.decode, text or "")
     if not ok or type(list) ~= "table" then return end
 

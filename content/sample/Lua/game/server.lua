@@ -75,8 +75,12 @@ function server.send(id, body)
     session.LuaThriftSender:Send(id, #body, body)
 end
 
+--- Closes the connection and forgets the session. Disposing alone would only stop its ticks and leave it open.
 function server.disconnect()
-    if session then session:Dispose() end
+    if session then
+        if session.IsConnected or session.IsConnecting then session:Disconnect() end
+        session:Dispose()
+    end
     session, server.status = nil, "offline"
 end
 

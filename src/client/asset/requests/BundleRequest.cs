@@ -94,14 +94,31 @@ public class BundleRequest(BundleFileInfo info, bool isAsync) : AbstractAssetReq
             Open();
     }
 
+    /// <summary>A downloaded file that does not open is damaged, and the catalogue deletes it to fetch it again.</summary>
     private void Open()
     {
         var failure = $"Fail load assetBundle at {realPath} !!!";
         if (realPath == null)
+        {
             Fail($"Bundle file {realPath} not exists !!!");
+        }
         else if (m_isAsync)
-            FinishAfter(Bundle.OpenAsync(realPath, family: nameof(AssetManager)), failure);
+        {
+            var opening = Bundle.OpenAsync(realPath, family: nameof(AssetManager));
+            opening.Completed += _ => DiscardIfDamaged(opening.Result);
+            FinishAfter(opening, failure);
+        }
         else
-            Finish(Bundle.Open(realPath, family: nameof(AssetManager)), failure);
+        {
+            var bundle = Bundle.Open(realPath, family: nameof(AssetManager));
+            DiscardIfDamaged(bundle);
+            Finish(bundle, failure);
+        }
+    }
+
+    private void DiscardIfDamaged(Bundle? bundle)
+    {
+        if (bundle == null)
+            FileSystem.DiscardDamaged(m_bundleInfo);
     }
 }

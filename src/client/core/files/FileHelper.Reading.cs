@@ -110,6 +110,10 @@ public static partial class FileHelper
         }
     }
 
-    private static WebRequest Send(string address) =>
-        new WebRequest(address) { Timeout = TimeSpan.FromSeconds(WebTimeoutSeconds) }.Send();
+    // What is read from a mirror this way is the file catalogue's list, or a line beside the store's file.
+    private static WebRequest Send(string address) => new WebRequest(address)
+    {
+        Timeout = TimeSpan.FromSeconds(WebTimeoutSeconds),
+        MaxBytes = TransferLimits.CatalogueListBytes,
+    }.Send();
 }

@@ -1,3 +1,5 @@
+using System;
+
 namespace Framework.FileSys;
 
 /// <summary>
@@ -20,4 +22,19 @@ public static class TransferLimits
 
     /// <summary>The expansion packs' list, packs.json.</summary>
     public const long PackListBytes = 1 * MiB;
+
+    /// <summary>
+    /// How many times the size that its manifest lists a bundle may inflate to, with <see cref="BundleInflateAllowance"/>.
+    /// Past it the bundle counts as damaged.
+    /// </summary>
+    public const long BundleInflateRatio = 64;
+
+    /// <summary>What any bundle may inflate to beyond its share by <see cref="BundleInflateRatio"/>.</summary>
+    public const long BundleInflateAllowance = 1 * MiB;
+
+    /// <summary>The most that the files of a bundle of this listed size may inflate to, each and all together.</summary>
+    public static long BundleInflatedBytes(long listedSize) => Math.Max(listedSize, 0) * BundleInflateRatio + BundleInflateAllowance;
+
+    /// <summary>Any other body that the HTTP client holds whole in memory, such as a picture or a script's request.</summary>
+    public const long HttpBodyBytes = 64 * MiB;
 }

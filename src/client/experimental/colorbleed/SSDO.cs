@@ -56,9 +56,18 @@ public partial class SSDO : Component
 
     protected override void OnDestroyed() => DestroyMaterial(ColorbleedMaterial);
 
-    private static void ReportError(string text) => Log.Error("Colorbleed Effect Error: " + text);
+    // A player could do nothing about these, so only a development build says them.
+    private static void ReportError(string text)
+    {
+        if (Runtime.IsDevelopmentBuild)
+            Log.Error("Colorbleed Effect Error: " + text);
+    }
 
-    private static void ReportWarning(string text) => Log.Warning("Colorbleed Effect Warning: " + text);
+    private static void ReportWarning(string text)
+    {
+        if (Runtime.IsDevelopmentBuild)
+            Log.Warning("Colorbleed Effect Warning: " + text);
+    }
 
     private static bool Require(bool condition, string otherwise)
     {

@@ -7,11 +7,12 @@ namespace Zephal.AJSpringBones;
 
 /// <summary>
 /// A spring-bone chain stepped inside its animator's evaluation, as a job of a small graph of its own over the animated
-/// pose. With <see cref="m_UseAnimationJob"/> off the same model runs in the late frame, on the bones themselves.
+/// pose. With <see cref="m_UseAnimationJob"/> off, or without an animator, the same model runs in the late frame, on the bones
+/// themselves.
 /// </summary>
 public partial class SpringBoneAnimationJobSettings : SpringBoneChain
 {
-    /// <summary>Steps the chain as an animation job; off steps it in the late frame.</summary>
+    /// <summary>Steps the chain as an animation job, when it has an animator; off steps it in the late frame.</summary>
     public bool m_UseAnimationJob = true;
 
     /// <summary>The shapes that the particles meet. As an animation job, only <see cref="SpringBoneCollider"/>s count.</summary>
@@ -161,7 +162,9 @@ public partial class SpringBoneAnimationJobSettings : SpringBoneChain
     protected override void OnLateFrame()
     {
         FollowSwitch();
-        if (m_UseAnimationJob)
+
+        // Without an animator there is no evaluation to run the job in, so the chain steps here whatever the switch says.
+        if (m_UseAnimationJob && graph is not null)
             return;
 
         if (m_DistantDisable)

@@ -28,6 +28,7 @@ public partial class FileSystem
         yield return null;
         var buildNo = FileHelper.ReadAllText(LOCAL_BUILD_NO_PATH, out _);
         LOCAL_RES_NO = int.TryParse(buildNo, CultureInfo.InvariantCulture, out var number) ? number : 0;
+        RemoveStaleLists();
 
         yield return null;
         if (!Attempt(ReadPackageManifest, PACKAGE_MANIFEST_ERROR, errorCallback))
@@ -51,19 +52,25 @@ public partial class FileSystem
             m_manifest.Merge(_localManifest ?? _remoteManifest);
             yield return ValidateResource();
         }
-        else if (_localManifest != null)
+        else
         {
-            m_manifest.Merge(_localManifest);
+            if (_localManifest != null)
+                m_manifest.Merge(_localManifest);
+
+            // The version is the same, but what the device holds of it may have been lost or damaged since.
+            yield return ValidateResource();
         }
 
-        GatherDownloadAndExtractRequests(downloadSessions = [], extractSessions = [], checking, out var isLatestVersion);
+        // Without a check, only a damaged or lost file is left to be fetched.
+        GatherDownloadAndExtractRequests(downloadSessions = [], extractSessions = [], true, out var isLatestVersion);
         if (checking && isLatestVersion)
             Attempt(AdoptRemoteVersion, REMOTE_MANIFEST_ERROR, errorCallback);
     }
 
     /// <summary>
-    /// A step routine that deletes superseded files and finds out which entries are on the device. Presence is enough, since a
-    /// stored name holds the digest.
+    /// A step routine that deletes superseded files and finds out which entries are on the device. A file of the listed size is
+    /// taken to be sound, since its stored name holds its digest; one of another size, as a write cut short leaves, is deleted
+    /// and fetched again. Damage that keeps the size shows when the bundle is opened (<see cref="DiscardDamaged"/>).
     /// </summary>
     public IEnumerator ValidateResource()
     {
@@ -149,7 +156,8 @@ public partial class FileSystem
         var previous = LOCAL_FILES_MD5_PATH;
         WriteBuildNo();
         LOCAL_RES_NO = REMOTE_RES_NO;
-        Quesk.FileSystem.DeleteFile(previous);
+        if (previous != LOCAL_FILES_MD5_PATH)
+            Quesk.FileSystem.DeleteFile(previous);
     }
 
     private static void WriteBuildNo() =>
@@ -205,9 +213,52 @@ public partial class FileSystem
             return;
 
         // An entry that the mirrors have dropped is not asked of them, or the update could never finish.
-        if (File.Exists(file.targetPath))
+        if (IsIntact(file))
             file.locate = FileLocate.Local;
         else if (_remoteManifest?.resources.ContainsKey(file.name) != false)
             file.locate = FileLocate.Remote;
+    }
+
+    /// <summary>Whether the file is there at its listed size; one of another size is deleted.</summary>
+    private static bool IsIntact(BundleFileInfo file)
+    {
+        var found = new FileInfo(file.targetPath);
+        if (!found.Exists)
+            return false;
+
+        // The older line format could leave a size unread, as 0.
+        if (file.size <= 0 || found.Length == file.size)
+            return true;
+
+        Engine.Log.Warning($"The catalogue's file {file.targetPath} has {found.Length} bytes, not {file.size}; it is fetched again.");
+        Discard(file.targetPath);
+        return false;
+    }
+
+    /// <summary>
+    /// A bundle of the data folder that cannot be opened is deleted and marked as missing, so that the next update fetches it
+    /// again; the caller fails its request as for any bundle that is not there.
+    /// </summary>
+    public static void DiscardDamaged(BundleFileInfo file)
+    {
+        if (file.locate != FileLocate.Local)
+            return;
+
+        Engine.Log.Warning($"The catalogue's file {file.targetPath} cannot be opened; it is deleted and fetched again.");
+        Discard(file.targetPath);
+        file.locate = FileLocate.Remote;
+    }
+
+    private static void Discard(string path)
+    {
+        try
+        {
+            FileHelper.RawDeleteFileMd5Cache(path);
+            File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning($"{path} cannot be deleted: {error.Message}");
+        }
     }
 }

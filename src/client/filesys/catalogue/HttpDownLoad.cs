@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using System.Globalization;
 using System.IO;
+using System.Threading.Tasks;
 using Engine;
 using static Framework.FileSys.FileSystem;
 
@@ -11,15 +12,15 @@ namespace Framework.FileSys;
 /// Fetches one file into the temporary folder as a step routine: a few attempts for each address, continuing a partial file,
 /// and accepting the result only with the right digest.
 /// </summary>
+/// <remarks>
+/// The bytes go straight into the temporary file and are hashed as they arrive, on the request's own thread, so a large file
+/// costs neither memory nor a long frame, and a cut attempt leaves the bytes it got for the next one to go on from.
+/// </remarks>
 public class HttpDownLoad
 {
     public const int MAX_TRY_TIMES = 3;
 
     private const float STALL_SECONDS = 5;
-    private const int PARTIAL_CONTENT = 206;
-
-    /// <summary>The start of the file, as found in the temporary folder.</summary>
-    private byte[] _resumed = [];
 
     /// <summary>Something has happened that no further attempt can cure.</summary>
     private bool _givenUp;
@@ -42,13 +43,12 @@ public class HttpDownLoad
             for (var attempt = 0; attempt < MAX_TRY_TIMES && !done && !_givenUp; attempt++)
             {
                 downloadFile.error = null;
-                _givenUp = !Try(downloadFile, url, step: 1, () => Prepare(downloadFile));
+                yield return Prepare(downloadFile, url);
                 if (!done && !_givenUp)
                     yield return Request(downloadFile, url, progressCallback);
             }
         }
 
-        _resumed = [];
         (done ? successCallback : errorCallback)?.Invoke(downloadFile);
     }
 
@@ -66,8 +66,27 @@ public class HttpDownLoad
         }
     }
 
-    /// <summary>Takes stock of the temporary file: it may be the whole file, the start of it, or useless.</summary>
-    private void Prepare(FileSession job)
+    /// <summary>
+    /// Takes stock of the temporary file: it may be the whole file, the start of it, or useless. A whole one is hashed on a
+    /// worker while the frames go on.
+    /// </summary>
+    private IEnumerator Prepare(FileSession job, string url)
+    {
+        var whole = false;
+        _givenUp = !Try(job, url, step: 1, () => whole = Inspect(job));
+        if (_givenUp || !whole)
+            yield break;
+
+        var check = Task.Run(() => FileHelper.CalcFileMd5(job.tempPath));
+        while (!check.IsCompleted)
+            yield return null;
+
+        _givenUp = !Try(job, url, step: 1, () => Accept(job, check.IsCompletedSuccessfully ? check.Result : ""));
+        fileLength = done ? totalLength : 0;
+    }
+
+    /// <summary>Whether the temporary file has the whole length; a longer one cannot be the file and goes.</summary>
+    private bool Inspect(FileSession job)
     {
         if (!BundleFileInfo.IsStorable(job.name, job.md5))
             throw new InvalidDataException($"\"{job.name}\" ({job.md5}) has no extension or leaves its folder.");
@@ -80,84 +99,99 @@ public class HttpDownLoad
             File.WriteAllBytes(job.tempPath, []);
 
         var found = new FileInfo(job.tempPath);
-        _resumed = found.Exists && found.Length < totalLength ? File.ReadAllBytes(job.tempPath) : [];
-        if (found.Exists && found.Length >= totalLength)
-            Verify(job);
+        if (found.Exists && found.Length > totalLength)
+            found.Delete();
 
-        fileLength = done ? totalLength : _resumed.Length;
+        fileLength = found.Exists ? found.Length : 0;
+        return fileLength == totalLength;
     }
 
     private IEnumerator Request(FileSession job, string url, Action<FileSession>? progressCallback)
     {
-        using var request = new WebRequest(url) { Headers = { ["Range"] = $"bytes={fileLength}-" } }.Send();
+        var request = new WebRequest(url)
+        {
+            Headers = { ["Range"] = $"bytes={fileLength}-" },
+            TargetFile = job.tempPath,
+            AppendToTarget = true,
+            HashTarget = true,
+            MaxBytes = totalLength,
+        }.Send();
+
         var startTime = Time.Real;
         var taken = 0L;
         var stalled = 0f;
         while (true)
         {
-            // Read before the error, which is set before the bytes of an error page come and before the request is done.
+            // The count is read before the bytes kept, which are set before the first byte is counted.
             var finished = request.IsDone;
             var received = request.ReceivedBytes;
             if (needInterruptDownload)
             {
                 job.error = "Interrupted";
                 _givenUp = true;
-                yield break;
+                break;
             }
 
-            if (request.Error != null)
+            if (request.Failure == WebFailure.Status)
             {
+                // The server refuses the range or the file: what is there cannot be continued.
                 job.error = request.Error;
+                yield return Ended(request);
                 Quesk.FileSystem.DeleteFile(job.tempPath);
                 fileLength = 0;
                 yield break;
             }
 
             stalled = received > taken ? 0 : stalled + Time.UnscaledDelta;
+            taken = received;
+            if (received > 0)
+                fileLength = request.KeptBytes + received;
+
             if (stalled >= STALL_SECONDS)
                 job.error = "timeout";
-            else if (received > taken)
-                Try(job, url, step: 2, () => Take(job, request, received, startTime));
+            else if (finished && request.Error is { } error)
+                job.error = error;
+            else if (finished)
+                Try(job, url, step: 2, () => Accept(job, request.TargetMd5 ?? "", request.ReceivedBytes, startTime));
 
-            taken = received;
             job.downloadBytes = fileLength;
             progressCallback?.Invoke(job);
-            if (finished || job.error != null || fileLength >= totalLength)
-                yield break;
+            if (finished || job.error != null)
+                break;
 
             yield return null;
         }
+
+        // What arrived stays in the file for the next attempt, which must not open it while this one still writes.
+        yield return Ended(request);
     }
 
-    /// <summary>The request keeps the bytes; they are only counted until the last one is there.</summary>
-    private void Take(FileSession job, WebRequest request, long received, float startTime)
+    private static IEnumerator Ended(WebRequest request)
     {
-        // Any other answer is the whole file, whatever range was asked for.
-        if (request.Status != PARTIAL_CONTENT)
-            _resumed = [];
+        request.Dispose();
+        while (!request.IsDone)
+            yield return null;
+    }
 
-        if (_resumed.Length + received > totalLength)
-            throw new InvalidDataException($"More than the expected {totalLength} bytes have arrived.");
-
-        fileLength = _resumed.Length + received;
-        if (fileLength < totalLength)
+    /// <summary>A whole file is kept with the right digest; a short one is kept to be continued.</summary>
+    private void Accept(FileSession job, string md5, long received = 0, float startTime = 0)
+    {
+        var length = new FileInfo(job.tempPath).Length;
+        if (length < totalLength)
             return;
 
-        using (var file = File.Create(job.tempPath))
+        done = length == totalLength && md5 == job.md5;
+        if (!done)
         {
-            file.Write(_resumed);
-            file.Write(request.Body[..(int)received]);
+            File.Delete(job.tempPath);
+            fileLength = 0;
+            return;
         }
 
-        var speed = (long)(received / 1024 / MathF.Max(Time.Real - startTime, 0.001f));
-        PlatformManager.GA_ReportJson("GAME", "c_cdndownload_speed", "speed_kbs", speed.ToString(CultureInfo.InvariantCulture));
-        Verify(job);
-    }
-
-    private void Verify(FileSession job)
-    {
-        done = new FileInfo(job.tempPath).Length == totalLength && FileHelper.CalcFileMd5(job.tempPath) == job.md5;
-        if (!done)
-            File.Delete(job.tempPath);
+        if (received > 0)
+        {
+            var speed = (long)(received / 1024 / MathF.Max(Time.Real - startTime, 0.001f));
+            PlatformManager.GA_ReportJson("GAME", "c_cdndownload_speed", "speed_kbs", speed.ToString(CultureInfo.InvariantCulture));
+        }
     }
 }

@@ -64,12 +64,20 @@ public static class ParticleSystemQualityUtils
         system.Owner.GetInParents<UIParitcleEffect>()?.DisableParticle(system);
     }
 
+    // One broken system must not keep the others of the instance at full effort; what it took of the scaler, it keeps.
     private static void UpdateParticleSystem(ParticleSystem par, float scaler)
     {
-        par.MaxParticles = Math.Max(1, (int)(par.MaxParticles * scaler));
-        par.Emission.Rate *= scaler;
-        par.Emission.RateOverDistance *= scaler;
-        foreach (ref ParticleBurst burst in par.Emission.Bursts.AsSpan())
-            burst.Count = (short)Math.Max(1, (int)(burst.Count * scaler));
+        try
+        {
+            par.MaxParticles = Math.Max(1, (int)(par.MaxParticles * scaler));
+            par.Emission.Rate *= scaler;
+            par.Emission.RateOverDistance *= scaler;
+            foreach (ref ParticleBurst burst in par.Emission.Bursts.AsSpan())
+                burst.Count = (short)Math.Max(1, (int)(burst.Count * scaler));
+        }
+        catch (Exception failure)
+        {
+            Log.Warning("UpdateParticleSystem failed " + failure.Message);
+        }
     }
 }

@@ -9,14 +9,18 @@ public abstract class Receiver
     /// <summary>Called once a frame on the main thread.</summary>
     public abstract void Update();
 
+    /// <summary>The session's count of waiting bytes, which all its receivers share.</summary>
+    internal MessageBacklog Backlog { get; set; } = new();
+
     /// <summary>Offers a frame, whose body is exactly the reader's area. True means that it was taken.</summary>
     public bool Receive(int msgID, int msgBodyLength, IBufferReader bufferReader, bool bCompress) =>
         OnReceive(msgID, msgBodyLength, bufferReader, bCompress);
 
-    protected static byte[] ReadBody(int msgID, int msgBodyLength, IBufferReader bufferReader, bool bCompress)
+    /// <summary>A body inflates only as far as the session has room for it.</summary>
+    protected byte[] ReadBody(int msgID, int msgBodyLength, IBufferReader bufferReader, bool bCompress)
     {
         var body = bufferReader.ReadBytes(msgBodyLength);
-        return bCompress ? CompressUtil.UncompressBuffer(msgID, body) : body;
+        return bCompress ? CompressUtil.UncompressBuffer(msgID, body, Backlog.Room) : body;
     }
 
     protected abstract bool OnReceive(int msgID, int msgBodyLength, IBufferReader bufferReader, bool bCompress);
@@ -41,7 +45,7 @@ public abstract class Receiver<T0, T1> : QueueingReceiver<(T0, T1), Action<T0, T
         remove => _ListAction.Remove(value);
     }
 
-    protected void Enqueue(T0 value0, T1 value1) => Enqueue((value0, value1));
+    protected void Enqueue(T0 value0, T1 value1, int bodyBytes) => Enqueue((value0, value1), bodyBytes);
 
     private protected sealed override void Call(Action<T0, T1> listener, (T0, T1) message) =>
         listener(message.Item1, message.Item2);
@@ -55,7 +59,7 @@ public abstract class Receiver<T0, T1, T2> : QueueingReceiver<(T0, T1, T2), Acti
         remove => _ListAction.Remove(value);
     }
 
-    protected void Enqueue(T0 value0, T1 value1, T2 value2) => Enqueue((value0, value1, value2));
+    protected void Enqueue(T0 value0, T1 value1, T2 value2, int bodyBytes) => Enqueue((value0, value1, value2), bodyBytes);
 
     private protected sealed override void Call(Action<T0, T1, T2> listener, (T0, T1, T2) message) =>
         listener(message.Item1, message.Item2, message.Item3);

@@ -14,7 +14,8 @@ public class LuaThriftReceiver : Receiver<int, byte[]>
 
     protected override bool OnReceive(int msgID, int msgBodyLength, IBufferReader bufferReader, bool bCompress)
     {
-        Enqueue(msgID, ReadBody(msgID, msgBodyLength, bufferReader, bCompress));
+        var body = ReadBody(msgID, msgBodyLength, bufferReader, bCompress);
+        Enqueue(msgID, body, body.Length);
         return true;
     }
 }

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.IO;
+using System.Linq;
 using Engine;
 using Zephal.NetworkDownloader;
 
@@ -8,10 +10,21 @@ namespace Framework.FileSys;
 
 /// <summary>
 /// The known expansion packs and their downloads: each is fetched into "Temp/" under its digest, moved to its name in the
-/// data folder, retried with the speed limit on when it fails, and reported once on the main thread.
+/// packs' folder, retried with the speed limit on when it fails, and reported once on the main thread.
 /// </summary>
+/// <remarks>
+/// A pack's name and digest come from the same list on the mirror, so a pack whose name could reach any other file of the data
+/// folder is refused: it is a plain file name, in a folder that holds nothing but packs and from which nothing runs.
+/// </remarks>
 public class ExpansionPackSystem
 {
+    /// <summary>The files, besides the manifests and the log, that the data folder keeps at its top for itself.</summary>
+    private static readonly HashSet<string> s_dataFolderFiles = new(StringComparer.OrdinalIgnoreCase)
+    {
+        Path.GetFileName(Preferences.FilePath), "settings.ini", FileSystem.BUILD_NO_NAME, "forceclear",
+        "update_language.xml", "update_language_select.txt",
+    };
+
     /// <summary>Filled by whoever knows the packs, before <see cref="AddAllTaskToDownloadManager"/>.</summary>
     public Dictionary<string, ExpansionPackInfo> PackInfoDict = [];
 
@@ -25,6 +38,17 @@ public class ExpansionPackSystem
 
     public static string TEMP_LOCAL_ROOT => Folders.Persistent + "/Temp/";
 
+    /// <summary>Where installed packs are, each under its name.</summary>
+    public static string PACKS_ROOT => Folders.Persistent + "/packs/";
+
+    /// <summary>
+    /// Whether a pack may have this name: one plain file name that the data folder does not keep for itself, since packs
+    /// were once installed beside its own files and are moved from there.
+    /// </summary>
+    public static bool IsPackName([NotNullWhen(true)] string? name) =>
+        SafePath.IsContained(name) && name.IndexOfAny(['/', '\\', ':']) < 0 && name is not ("." or "..")
+        && !name.Any(char.IsControl) && !IsDataFolderFile(name);
+
     public void Init()
     {
         m_downloadManager = new DownloadManager(TEMP_LOCAL_ROOT);
@@ -32,15 +56,21 @@ public class ExpansionPackSystem
         ExpansionPackMainThreadTask.Init();
     }
 
+    /// <summary>A pack whose name is refused gets no task, and the log names it.</summary>
     public void AddAllTaskToDownloadManager()
     {
         foreach (var pack in PackInfoDict.Values)
-            m_downloadManager?.AddTask(pack.md5, pack.url);
+        {
+            if (!IsPackName(pack.name))
+                Engine.Log.Warning($"The expansion pack \"{pack.name}\" is refused: its name must be a plain file name of its own.");
+            else
+                m_downloadManager?.AddTask(pack.md5, pack.url);
+        }
     }
 
-    /// <summary>False for a pack that is not known, or whose download cannot start now.</summary>
+    /// <summary>False for a pack that is not known or is refused, or whose download cannot start now.</summary>
     public bool StartDownload(string packName, bool quiet, bool retry, bool auto_speedlimit) =>
-        PackInfoDict.TryGetValue(packName, out var pack) && m_downloadManager != null
+        Find(packName) is { } pack && m_downloadManager != null
         && m_downloadManager.StartTask(pack.md5, quiet, retry, auto_speedlimit);
 
     public void PauseAllTask() => m_downloadManager?.PauseAllTask();
@@ -48,11 +78,14 @@ public class ExpansionPackSystem
     /// <summary>Whether the pack's file is there with its digest. Any thread may ask.</summary>
     public bool IsPackInstalled(string packName, bool deleteIfMD5Error)
     {
-        if (!PackInfoDict.TryGetValue(packName, out var pack) || !SafePath.TryCombine(LOCAL_ROOT, pack.name, out var path)
-            || !File.Exists(path))
+        if (Find(packName) is not { } pack)
             return false;
 
-        if (FileHelper.CalcFileMd5(path).Equals(pack.md5, StringComparison.OrdinalIgnoreCase))
+        var path = PACKS_ROOT + pack.name;
+        if (!File.Exists(path))
+            return MoveFromDataFolder(pack, path);
+
+        if (HasDigest(path, pack))
             return true;
 
         if (deleteIfMD5Error)
@@ -64,8 +97,7 @@ public class ExpansionPackSystem
     public bool GetDownloadingInfo(string packName, out DownloadTaskInfo downloadInfo)
     {
         downloadInfo = default;
-        return PackInfoDict.TryGetValue(packName, out var pack) && m_downloadManager != null
-            && m_downloadManager.FindTask(pack.md5, out downloadInfo);
+        return Find(packName) is { } pack && m_downloadManager != null && m_downloadManager.FindTask(pack.md5, out downloadInfo);
     }
 
     /// <summary>Runs on the downloader's worker. It moves a finished file into place, or starts the download again.</summary>
@@ -78,7 +110,7 @@ public class ExpansionPackSystem
             string? packName = null;
             foreach (var pack in PackInfoDict.Values)
             {
-                if (pack.md5 == info.md5)
+                if (pack.md5 == info.md5 && IsPackName(pack.name))
                 {
                     packName = pack.name;
                     break;
@@ -102,12 +134,11 @@ public class ExpansionPackSystem
     public void RaiseDownloadEndEvent(string packname, bool bSucceeded, DownloadTaskErrorCode errorCode) =>
         DownloadEndEvent?.Invoke(this, new DownloadEndEventArgs(packname, bSucceeded, errorCode));
 
-    /// <summary>A pack's name comes from outside, so one that would leave the data folder is refused.</summary>
     private static bool Install(string packName, string downloaded)
     {
         try
         {
-            var path = SafePath.Combine(LOCAL_ROOT, packName);
+            var path = PACKS_ROOT + packName;
             FileHelper.CreateDirectoriesByPath(path);
             File.Move(downloaded, path, overwrite: true);
             return true;
@@ -118,6 +149,39 @@ public class ExpansionPackSystem
             return false;
         }
     }
+
+    private ExpansionPackInfo? Find(string packName) =>
+        PackInfoDict.TryGetValue(packName, out var pack) && IsPackName(pack.name) ? pack : null;
+
+    private static bool HasDigest(string path, ExpansionPackInfo pack) =>
+        FileHelper.CalcFileMd5(path).Equals(pack.md5, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// A pack installed where packs used to go, beside the data folder's own files, moves to the packs' folder; only a file
+    /// with the pack's digest, which therefore is that pack, is moved.
+    /// </summary>
+    private static bool MoveFromDataFolder(ExpansionPackInfo pack, string path)
+    {
+        var old = LOCAL_ROOT + pack.name;
+        try
+        {
+            if (!File.Exists(old) || !HasDigest(old, pack))
+                return false;
+
+            FileHelper.CreateDirectoriesByPath(path);
+            File.Move(old, path);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning($"The expansion pack \"{pack.name}\" could not be moved into {PACKS_ROOT}: {error.Message}");
+            return false;
+        }
+    }
+
+    private static bool IsDataFolderFile(string name) =>
+        name.StartsWith("FilesMD5", StringComparison.OrdinalIgnoreCase)
+        || name.StartsWith(Runtime.LogFileName, StringComparison.OrdinalIgnoreCase) || s_dataFolderFiles.Contains(name);
 
     public class DownloadEndEventArgs(string id, bool bSucceeded, DownloadTaskErrorCode errorCode) : EventArgs
     {

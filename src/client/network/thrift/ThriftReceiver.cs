@@ -27,8 +27,9 @@ public class ThriftReceiver : Receiver<TBase>
                 return false;
         }
 
-        var msg = ThriftBody.Decode(msgID, ReadBody(msgID, msgBodyLength, bufferReader, bCompress));
-        Enqueue(msg ?? throw new InvalidOperationException($"No structure is registered for the message id {msgID}."));
+        var body = ReadBody(msgID, msgBodyLength, bufferReader, bCompress);
+        var msg = ThriftBody.Decode(msgID, body);
+        Enqueue(msg ?? throw new InvalidOperationException($"No structure is registered for the message id {msgID}."), body.Length);
         return true;
     }
 }

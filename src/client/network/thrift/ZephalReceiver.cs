@@ -15,7 +15,7 @@ public class ZephalReceiver : Receiver<int, byte[], TBase?>
     protected override bool OnReceive(int msgID, int msgBodyLength, IBufferReader bufferReader, bool bCompress)
     {
         var body = ReadBody(msgID, msgBodyLength, bufferReader, bCompress);
-        Enqueue(msgID, body, ThriftBody.Decode(msgID, body));
+        Enqueue(msgID, body, ThriftBody.Decode(msgID, body), body.Length);
         return true;
     }
 }

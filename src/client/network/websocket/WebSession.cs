@@ -24,7 +24,7 @@ public abstract class WebSession : Session
         m_WebSocket = new WebSocket($"ws://{host}:{port + 1}");
         m_WebSocket.SetBuffer(_ReceiveBuffer, _SendBuffer);
         m_WebSocket.OnOpen += () => SynchronizationContext.Instance.Post(OnOpened);
-        m_WebSocket.OnMessage += _ => ProcessParseMessage();
+        m_WebSocket.OnReceived += ProcessParseMessage;
         m_WebSocket.OnError += message => StoreError(new Exception(message));
         m_WebSocket.OnClose += (_, _) => SynchronizationContext.Instance.Post(OnClosed);
         m_WebSocket.ConnectAsync();

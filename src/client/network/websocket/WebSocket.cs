@@ -29,6 +29,12 @@ public partial class WebSocket(string address)
 
     public event Action<string>? OnError;
 
+    /// <summary>
+    /// Bytes have been committed to the receive ring, which may end inside a message. The handler makes room for what
+    /// follows.
+    /// </summary>
+    public event Action? OnReceived;
+
     /// <summary>A message is complete in the receive ring. The argument is its <see cref="Opcode"/>.</summary>
     public event Action<ushort>? OnMessage;
 
@@ -98,9 +104,16 @@ public partial class WebSocket(string address)
         var writer = _ReceiveBuffer.BufferWriteOperator;
         while (await client.ReceiveAsync(chunk.AsMemory(), cancel) is { MessageType: not WebSocketMessageType.Close } result)
         {
-            writer.SetArea(_ReceiveBuffer.UnwrittenPosition, _ReceiveBuffer.UnwrittenCount);
-            writer.Write(chunk, 0, result.Count);
-            _ReceiveBuffer.IncreaseWritten(result.Count);
+            // As much as there is room for at a time, since the handler frees room by cutting out the frames.
+            for (var done = 0; done < result.Count;)
+            {
+                var count = Math.Min(result.Count - done, Math.Max(_ReceiveBuffer.UnwrittenCount, 1));
+                writer.SetArea(_ReceiveBuffer.UnwrittenPosition, _ReceiveBuffer.UnwrittenCount);
+                writer.Write(chunk, done, count);
+                _ReceiveBuffer.IncreaseWritten(count);
+                done += count;
+                OnReceived?.Invoke();
+            }
 
             if (result.EndOfMessage)
                 OnMessage?.Invoke((ushort)(result.MessageType == WebSocketMessageType.Text ? Opcode.Text : Opcode.Binary));

@@ -5,6 +5,7 @@ using System.Net.Http;
 using System.Security.Cryptography;
 using System.Threading;
 using Engine;
+using Framework.FileSys;
 
 namespace Quesk;
 
@@ -21,7 +22,9 @@ public partial class DownloadJob : IDownloadJob
     private readonly Thread? m_worker;
     private long m_lastDownloadBytes;
     private volatile string m_errorMsg = "";
+    private string m_lastAttemptError = "";
     private Uri? m_errorUri;
+    private volatile TransferFailure m_failure;
 
     /// <summary>Starts at once, or as soon as the worker of an aborted job for the same file has let go of it.</summary>
     public DownloadJob(DownloadTask task, DownloadJob? predecessor = null)
@@ -75,6 +78,7 @@ public partial class DownloadJob : IDownloadJob
         {
             task.errorMsg = m_errorMsg;
             task.errorUri = m_errorUri;
+            task.failure = m_failure;
         }
 
         task.Report();
@@ -110,12 +114,19 @@ public partial class DownloadJob : IDownloadJob
                 if (_ExecuteDownload(task.urls[i], buffer))
                     return true;
 
+                // Bytes that were refused are no progress, whatever the attempt got to.
+                task.downloadBytes = 0;
                 if (IsNeedAbort())
                     return false;
 
-                SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error!\n{m_errorMsg}"));
+                // Only what this attempt met: the whole text, with the traces of every earlier attempt, is the task's.
+                var latest = m_lastAttemptError;
+                SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error!\n{latest}"));
+                task.SetPausing(true);
                 if (m_abort.Token.WaitHandle.WaitOne(Math.Max(task.timeout / passesLeft, kRetryPauseMin)))
                     return false;
+
+                task.SetPausing(false);
             }
         }
 
@@ -130,11 +141,13 @@ public partial class DownloadJob : IDownloadJob
             using var exchange = HttpExchange.Open(request, task.timeout, kConnectionLimit, m_abort.Token);
             var digest = _Receive(exchange, buffer);
 
-            if (exchange.ContentLength != task.downloadBytes)
-                return _Fail(url, $"download size invalid:{url}.\n");
+            // A compressed body is measured against the size that its list states, since the server counted coded bytes.
+            var declared = exchange.IsDecoded ? task.expectSize : exchange.ContentLength;
+            if (declared != task.downloadBytes && !(exchange.IsDecoded && task.expectSize <= 0))
+                return _Fail(url, $"download size invalid:{url}.\n", TransferFailure.Unreadable);
 
             if (!string.IsNullOrEmpty(task.md5) && !digest.Equals(task.md5, StringComparison.OrdinalIgnoreCase))
-                return _Fail(url, $"download md5 invalid:{url}.\n");
+                return _Fail(url, $"download md5 invalid:{url}.\n", TransferFailure.Unreadable);
 
             File.Move(pathTemp, path, overwrite: true);
             return true;
@@ -154,10 +167,16 @@ public partial class DownloadJob : IDownloadJob
         using var digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
         task.downloadBytes = 0;
 
+        // Only manifests come without a listed size.
+        var limit = task.expectSize > 0 ? task.expectSize : TransferLimits.ManifestBytes;
+
         // A socket hands over whatever it has; pausing per full buffer keeps the rate independent of that.
         var sincePause = 0;
         while (exchange.Read(buffer.AsSpan(sincePause), task.timeout) is var count and > 0)
         {
+            if (task.downloadBytes + count > limit)
+                throw new InvalidDataException($"The answer is longer than the {limit} bytes it may have.");
+
             var received = buffer.AsSpan(sincePause, count);
             digest.AppendData(received);
             file.Write(received);
@@ -171,6 +190,8 @@ public partial class DownloadJob : IDownloadJob
             _AdjustDownloadSpeed();
         }
 
+        // Otherwise the rename that publishes the file may reach the disk before its content does.
+        file.Flush(flushToDisk: true);
         return Convert.ToHexString(digest.GetHashAndReset());
     }
 
@@ -179,13 +200,15 @@ public partial class DownloadJob : IDownloadJob
         // The text is logged whole after each of up to a million attempts, so the oldest ones give way.
         var latest = $"download exception:{url}.\n{error}\n";
         var kept = Math.Clamp(kErrorTextMax - latest.Length, 0, m_errorMsg.Length);
-        _Fail(url, m_errorMsg[^kept..] + latest);
+        _Fail(url, m_errorMsg[^kept..] + latest, TransferFailures.Of(error));
+        m_lastAttemptError = $"download exception:{url}.\n{error.GetType().Name}: {error.GetBaseException().Message}\n";
     }
 
-    private bool _Fail(string url, string message)
+    private bool _Fail(string url, string message, TransferFailure failure)
     {
         Uri.TryCreate(url, UriKind.RelativeOrAbsolute, out m_errorUri);
-        m_errorMsg = message;
+        m_errorMsg = m_lastAttemptError = message;
+        m_failure = failure;
         return false;
     }
 

@@ -153,21 +153,18 @@ public class DownloadManager : SingletonBehaviour<DownloadManager>
         return task;
     }
 
+    /// <summary>After every task of the same or a higher priority, so that equals run in the order they came.</summary>
     private int _FindQueuePlace(int priority)
     {
         var low = 0;
-        var high = m_downloadTasks.Count - 1;
-        while (low <= high)
+        var high = m_downloadTasks.Count;
+        while (low < high)
         {
             var mid = (low + high) / 2;
-            var found = m_downloadTasks[mid].priority;
-            if (found == priority)
-                return mid + 1;
-
-            if (found > priority)
+            if (m_downloadTasks[mid].priority >= priority)
                 low = mid + 1;
             else
-                high = mid - 1;
+                high = mid;
         }
 
         return low;

@@ -36,4 +36,18 @@ public static class FileSystem
             Log.Error($"Cannot delete {path}: {error.Message}");
         }
     }
+
+    /// <summary>Deletes a folder with all it holds, if there is one.</summary>
+    internal static void DeleteFolder(string? path)
+    {
+        try
+        {
+            if (Directory.Exists(path))
+                Directory.Delete(path, recursive: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot delete {path}: {error.Message}");
+        }
+    }
 }

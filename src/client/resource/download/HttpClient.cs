@@ -5,6 +5,7 @@ using System.Net.Http;
 using System.Text;
 using System.Threading;
 using Engine;
+using Framework.FileSys;
 
 namespace Quesk;
 
@@ -43,9 +44,20 @@ public class HttpClient : SingletonBehaviour<HttpClient>
     public static void PostBinary(string url, HttpHeaderOptions? headerOptions, byte[]? data, Action<byte[]?>? callback) =>
         Instance.StartRoutine(PostBinaryCoroutine(url, data, callback, headerOptions));
 
-    /// <summary>A GET is always sent without <paramref name="headerOptions"/>.</summary>
-    public static IEnumerator GetTextCoroutine(string url, Action<string?>? callback, HttpHeaderOptions? headerOptions = null) =>
-        HttpRequest(url, null, null, CreateGet, body => _DeliverText(body, callback));
+    /// <summary>A GET is always sent without <paramref name="headerOptions"/>. A longer body counts as a failure.</summary>
+    public static IEnumerator GetTextCoroutine(
+        string url, Action<string?>? callback, HttpHeaderOptions? headerOptions = null,
+        long maxBytes = TransferLimits.HttpBodyBytes) =>
+        HttpRequest(url, null, null, CreateGet, body => _DeliverText(body, callback), maxBytes);
+
+    /// <summary>A GET of a text whose callback also hears why there is none.</summary>
+    internal static IEnumerator GetAnswerCoroutine(string url, long maxBytes, Action<string?, TransferFailure> callback)
+    {
+        var job = new WaitForJobAsync(() => _Attempts(url, null, null, CreateGet, -1, maxBytes));
+        yield return job;
+        var (body, failure) = ((byte[]?, TransferFailure))job.result!;
+        callback(body == null ? null : Encoding.UTF8.GetString(body), failure);
+    }
 
     public static IEnumerator PostTextCoroutine(
         string url, string data, Action<string?>? callback, HttpHeaderOptions? headerOptions = null) =>
@@ -56,17 +68,24 @@ public class HttpClient : SingletonBehaviour<HttpClient>
         HttpRequest(url, headerOptions, data, CreatePost, callback);
 
     public static IEnumerator HttpRequest(
-        string url, HttpHeaderOptions? headerOptions, byte[]? data, CreateRequestHttp creator, Action<byte[]?>? callback)
+        string url, HttpHeaderOptions? headerOptions, byte[]? data, CreateRequestHttp creator, Action<byte[]?>? callback,
+        long maxBytes = TransferLimits.HttpBodyBytes)
     {
-        var job = new WaitForJobAsync(() => HttpRequestSync(url, headerOptions, data, creator, -1));
+        var job = new WaitForJobAsync(() => HttpRequestSync(url, headerOptions, data, creator, -1, maxBytes));
         yield return job;
         callback?.Invoke((byte[]?)job.result);
     }
 
     /// <summary>Blocks through all attempts. A <paramref name="timeout"/> of -1 milliseconds means the default.</summary>
     public static byte[]? HttpRequestSync(
-        string url, HttpHeaderOptions? headerOptions, byte[]? data, CreateRequestHttp creator, int timeout)
+        string url, HttpHeaderOptions? headerOptions, byte[]? data, CreateRequestHttp creator, int timeout,
+        long maxBytes = TransferLimits.HttpBodyBytes) =>
+        _Attempts(url, headerOptions, data, creator, timeout, maxBytes).Body;
+
+    private static (byte[]? Body, TransferFailure Failure) _Attempts(
+        string url, HttpHeaderOptions? headerOptions, byte[]? data, CreateRequestHttp creator, int timeout, long maxBytes)
     {
+        var failure = TransferFailure.Network;
         var attempts = Settings.kHttpClientRetryTimes + 1L;
         for (var attempt = 1; attempt <= attempts; attempt++)
         {
@@ -74,16 +93,17 @@ public class HttpClient : SingletonBehaviour<HttpClient>
             {
                 using var request = creator(url);
                 _Prepare(request, headerOptions, data);
-                return _Exchange(request, timeout == -1 ? Settings.kHttpClientTimeOut : timeout);
+                return (_Exchange(request, timeout == -1 ? Settings.kHttpClientTimeOut : timeout, maxBytes), TransferFailure.None);
             }
             catch (Exception error)
             {
+                failure = TransferFailures.Of(error);
                 Log.Warning($"{error.Message} {url} [{attempt}]");
                 Thread.Sleep(kRetryPause);
             }
         }
 
-        return null;
+        return (null, failure);
     }
 
     private static void _Prepare(HttpRequestMessage request, HttpHeaderOptions? headerOptions, byte[]? data)
@@ -98,16 +118,26 @@ public class HttpClient : SingletonBehaviour<HttpClient>
             request.Content.Headers.Add("Content-Type", headerOptions.contentType);
     }
 
-    private static byte[] _Exchange(HttpRequestMessage request, int timeout)
+    private static byte[] _Exchange(HttpRequestMessage request, int timeout, long maxBytes)
     {
         using var exchange = HttpExchange.Open(request, timeout, Settings.kHttpConnectionLimit);
+        if (exchange.ContentLength > maxBytes)
+            throw TooLong(maxBytes);
+
         using var body = new MemoryStream();
         Span<byte> buffer = stackalloc byte[1024];
         while (exchange.Read(buffer, Settings.kHttpClientTimeOut) is var count and > 0)
+        {
+            if (body.Length + count > maxBytes)
+                throw TooLong(maxBytes);
+
             body.Write(buffer[..count]);
+        }
 
         return body.ToArray();
     }
+
+    private static InvalidDataException TooLong(long maxBytes) => new($"The answer is longer than the {maxBytes} bytes it may have.");
 
     private static void _DeliverText(byte[]? body, Action<string?>? callback)
     {

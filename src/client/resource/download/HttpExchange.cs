@@ -3,14 +3,18 @@ using System.IO;
 using System.Net;
 using System.Net.Http;
 using System.Threading;
+using Engine;
 
 namespace Quesk;
 
 /// <summary>One blocking HTTP exchange for a worker thread, with a time-out on the answer and on each read of its body.</summary>
 public sealed class HttpExchange : IDisposable
 {
+    private const int kMaxRedirects = 10;
+
     private static readonly Lock s_handlerLock = new();
     private static SocketsHttpHandler? s_handler;
+    private static HttpMessageHandler? s_decoding;
 
     private readonly CancellationToken _abort;
     private readonly CancellationTokenSource _watchdog;
@@ -24,8 +28,11 @@ public sealed class HttpExchange : IDisposable
         _watchdog = CancellationTokenSource.CreateLinkedTokenSource(abort);
     }
 
-    /// <summary>The length the server declared, or -1.</summary>
+    /// <summary>The length the server declared, or -1. A decoded body has none: the server declared the coded one.</summary>
     public long ContentLength => _response?.Content.Headers.ContentLength ?? -1;
+
+    /// <summary>Whether the server sent the body compressed, so that what is read is not what it counted.</summary>
+    public bool IsDecoded => _response?.RequestMessage?.Options.TryGetValue(ContentDecoding.DecodedFrom, out _) == true;
 
     public int Status => (int?)_response?.StatusCode ?? 0;
 
@@ -46,11 +53,13 @@ public sealed class HttpExchange : IDisposable
         try
         {
             // Connections through a proxy are not shared with direct ones.
-            exchange._ownHandler = proxy == null ? null : new SocketsHttpHandler { Proxy = proxy, UseCookies = false };
+            exchange._ownHandler = proxy == null
+                ? null
+                : new ContentDecoding(new SocketsHttpHandler { Proxy = proxy, UseCookies = false, AllowAutoRedirect = false });
             var handler = exchange._ownHandler ?? GetHandler(connectionLimit);
             using var invoker = new HttpMessageInvoker(handler, disposeHandler: false);
             exchange._watchdog.CancelAfter(timeout);
-            exchange._response = invoker.Send(request, exchange._watchdog.Token);
+            exchange._response = SendFollowingRedirects(invoker, request, exchange._watchdog.Token);
             exchange._body = exchange._response.EnsureSuccessStatusCode().Content.ReadAsStream();
             exchange._watchdog.CancelAfter(Timeout.Infinite);
 
@@ -100,7 +109,51 @@ public sealed class HttpExchange : IDisposable
             throw new TimeoutException("The operation has timed out.", error);
     }
 
-    private static SocketsHttpHandler GetHandler(int connectionLimit)
+    /// <summary>
+    /// Follows redirects itself, so that every hop has to pass the rule that the first address passed: a mirror cannot send
+    /// the client to a host in the clear that it would never have asked.
+    /// </summary>
+    private static HttpResponseMessage SendFollowingRedirects(
+        HttpMessageInvoker invoker, HttpRequestMessage request, CancellationToken cancel)
+    {
+        var response = invoker.Send(request, cancel);
+        for (var hops = 0; IsRedirect(response.StatusCode) && response.Headers.Location is { } location; hops++)
+        {
+            response.Dispose();
+            var target = new Uri(request.RequestUri!, location);
+            if (hops == kMaxRedirects)
+                throw new HttpRequestException($"{request.RequestUri} redirects more than {kMaxRedirects} times.");
+
+            if (MirrorAddress.Refusal(target) is { } reason)
+                throw new HttpRequestException($"The redirect to {target} is not followed: {reason}.");
+
+            // As browsers do: only 307 and 308 repeat the method and its body.
+            var again = response.StatusCode is HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+            var next = new HttpRequestMessage(again ? request.Method : HttpMethod.Get, target)
+            {
+                Content = again ? request.Content : null,
+                Version = request.Version,
+            };
+            var sameHost = Uri.Compare(target, request.RequestUri, UriComponents.SchemeAndServer, UriFormat.Unescaped,
+                StringComparison.OrdinalIgnoreCase) == 0;
+            foreach (var (name, values) in request.Headers)
+            {
+                // What proves who the client is stays with the host it was meant for.
+                if (sameHost || name is not ("Authorization" or "Cookie"))
+                    next.Headers.TryAddWithoutValidation(name, values);
+            }
+
+            request = next;
+            response = invoker.Send(request, cancel);
+        }
+
+        return response;
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    private static HttpMessageHandler GetHandler(int connectionLimit)
     {
         lock (s_handlerLock)
         {
@@ -113,10 +166,12 @@ public sealed class HttpExchange : IDisposable
                     UseProxy = false,
                     UseCookies = false,
                     MaxResponseDrainSize = 0,
+                    AllowAutoRedirect = false,
                 };
+                s_decoding = new ContentDecoding(s_handler);
             }
 
-            return s_handler;
+            return s_decoding!;
         }
     }
 

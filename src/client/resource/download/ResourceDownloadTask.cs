@@ -194,6 +194,7 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
     private void _OnTaskFailed(DownloadTask task, DownloadInfo info)
     {
         itemError = task;
+        _Count(info, 0);
         _EndForHandlers(false);
         isError = true;
         if (pauseOnError)

@@ -64,16 +64,25 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
         return manifest;
     }
 
-    /// <summary>Deletes a file that is no manifest, since one that stayed would never be fetched again.</summary>
+    /// <summary>
+    /// Deletes a file that is no manifest, or one that lacks what the game needs to start, since one that stayed would never
+    /// be fetched again.
+    /// </summary>
     private ResourceManifest? Read()
     {
         var manifest = ResourceManifest.Load(destination, isStreaming: false);
-        if (manifest is { hasBundleList: true })
+
+        // Merging one without a bundle list would drop every bundle, and validation would then delete all the downloads.
+        var missing = manifest?.hasBundleList == false
+            ? "It has no bundle list."
+            : manager.requiredAssets.Find(name => manifest?.Lists(name) == false) is { } name
+                ? $"It does not list {name}."
+                : null;
+        if (manifest != null && missing == null)
             return manifest;
 
-        // Merging it would drop every bundle, and validation would then delete all the downloads.
-        if (manifest != null)
-            Log.Error($"load manifest file:{destination} error!It has no bundle list.");
+        if (missing != null)
+            Log.Error($"load manifest file:{destination} error!{missing}");
 
         FileSystem.DeleteFile(destination);
         return null;

@@ -28,6 +28,10 @@ public partial class ResourceManifest
             if (!File.Exists(path))
                 return null;
 
+            // Parsed on the main thread at every start, so one that is too large must not get that far.
+            if (new FileInfo(path).Length > TransferLimits.ManifestBytes)
+                throw new InvalidDataException($"It is larger than {TransferLimits.ManifestBytes} bytes.");
+
             using var reader = new BinaryReader(File.OpenRead(path));
             return Load(reader);
         }

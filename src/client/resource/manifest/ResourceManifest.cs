@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 
@@ -52,6 +53,11 @@ public partial class ResourceManifest
             m_resouces[name] = newer;
         }
     }
+
+    /// <summary>Whether a bundle of this name, or one that holds an asset of this name, is listed. Case does not count.</summary>
+    public bool Lists(string name) =>
+        m_resouces.Values.Any(meta => meta.name.Equals(name, StringComparison.OrdinalIgnoreCase)
+            || meta.assets.Contains(name, StringComparer.OrdinalIgnoreCase));
 
     /// <summary>The records whose group has all the bits of one of <paramref name="groups"/>; all of them for null.</summary>
     public List<ResourceFileMeta> GetResourceMetas(HashSet<int>? groups) =>

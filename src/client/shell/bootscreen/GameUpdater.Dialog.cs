@@ -1,5 +1,6 @@
 using System;
 using Engine;
+using Framework.FileSys;
 
 // A button does not close the dialog: its listener does. Listeners stay until they are removed.
 public partial class GameUpdater
@@ -33,11 +34,33 @@ public partial class GameUpdater
         SetCaption(dialogBtnNoLabel, dialogBtnNoIcon, txtCancel);
     }
 
+    /// <summary>
+    /// Tells the player what kind of failure an update of the file catalogue met, whose own text, meant for people who
+    /// mend the game, goes to the log. The button closes the dialog and calls <paramref name="retry"/>.
+    /// </summary>
+    public void ShowUpdateFailure(string detail, Action retry)
+    {
+        Log.Warning($"The update of the game's files has failed: {detail}");
+        ShowDialogOk(GetText(FailureKey(TransferFailures.OfText(detail))), () =>
+        {
+            CloseDialog();
+            retry();
+        });
+    }
+
     public void CloseDialog()
     {
         RemoveListeners(dialogBtnOk, dialogBtnNo, dialogBtnYes);
         dialogRoot.Active = false;
     }
+
+    private static string FailureKey(TransferFailure failure) => failure switch
+    {
+        TransferFailure.Missing => "launcher_error_missing",
+        TransferFailure.Unreadable => "launcher_error_unreadable",
+        TransferFailure.Storage => "launcher_error_storage",
+        _ => "network_error",
+    };
 
     private static void SetCaption(Label label, SceneObject icon, string? text)
     {

@@ -113,7 +113,7 @@ public partial class GameUpdater
 
         _download_failed = true;
         Log.Message("UPDATE ERROR: " + message);
-        ShowDialogOk(GetText("network_error"), OnBtnConfirmError);
+        ShowDialogOk(GetText(FailureKey(TransferFailures.OfText(message))), OnBtnConfirmError);
     }
 
     public void OnUpdateProgress(

@@ -1,4 +1,5 @@
 using System;
+using Engine;
 using Quesk;
 
 public partial class GameRoot
@@ -54,10 +55,21 @@ public partial class GameRoot
 
     public override void LaunchError(EErrorCode error, Action<bool> callback)
     {
-        if (error is not (EErrorCode.DownloadFailed or EErrorCode.NetworkInvalid))
+        var key = error switch
+        {
+            EErrorCode.NetworkInvalid => "launcher_error_network",
+            EErrorCode.DownloadFailed => "launcher_error_download",
+            EErrorCode.FileMissing => "launcher_error_missing",
+            EErrorCode.AnswerUnreadable => "launcher_error_unreadable",
+            EErrorCode.StorageFailed => "launcher_error_storage",
+            _ => null,
+        };
+        if (key is null)
             return;
 
-        var text = TR(error == EErrorCode.DownloadFailed ? "launcher_error_download" : "launcher_error_network");
+        // The detail is in the log already, where the failure was met; the player gets the kind of it.
+        Log.Message($"The start-up stops at an error: {error}.");
+        var text = TR(key);
         MessageBoxOk(text, text, () => callback(true));
     }
 

@@ -41,7 +41,7 @@ public partial class GameRoot
             yield break;
         }
 
-        remoteInfo = new RemoteInfo();
+        remoteInfo = new RemoteInfo { awaitingAnswer = true };
         var template = FileHelper.ReadAllText(FileSystem.UPDATE_CONFIG_PLATFORM_TYPE_FILEPATH, out _).Trim();
         var address = StartOptions.OnBackend(string.Format(CultureInfo.InvariantCulture, template, channel, app, res));
         Log.Message("remote_res_url: " + address);
@@ -50,15 +50,22 @@ public partial class GameRoot
         while (true)
         {
             var accepted = false;
+            var failure = TransferFailure.Network;
             if (IsTrusted(address))
-                yield return HttpClient.GetTextCoroutine(address, body => accepted = TryAcceptVersion(body), null);
+            {
+                yield return HttpClient.GetAnswerCoroutine(address, TransferLimits.VersionAnswerBytes, (body, why) =>
+                {
+                    accepted = TryAcceptVersion(body);
+                    failure = body is null ? why : TransferFailure.Unreadable;
+                });
+            }
 
             if (accepted)
                 break;
 
             Log.Error("请求中心服版本信息失败!");
             PlatformManager.GameLogEventStart("10030001_7", "请求资源服失败", "local", m_updater.versionTxt.Text);
-            yield return WaitForRetry(EErrorCode.NetworkInvalid);
+            yield return WaitForRetry(ErrorFor(failure, EErrorCode.NetworkInvalid));
         }
 
         LogStatistics.Instance?.End();
@@ -150,7 +157,7 @@ public partial class GameRoot
                 throw new JsonException("The field \"data\" names no prefix.");
 
             var path = remoteInfo!.cdns[0];
-            remoteInfo.cdns = [.. prefixes.Select(prefix => prefix + path)];
+            remoteInfo.cdns = [.. prefixes.Select(prefix => JoinPrefix(prefix, path)).OfType<string>()];
         }
         catch (Exception error)
         {
@@ -160,6 +167,15 @@ public partial class GameRoot
         }
 
         PlatformManager.GameLogEventStart("10030001_12", "从SDK获取CDN地址成功", "result", answer);
+    }
+
+    private static string? JoinPrefix(string prefix, string path)
+    {
+        var mirror = MirrorAddress.Join(prefix, path);
+        if (mirror is null)
+            Log.Error($"The mirror prefix \"{prefix}\" of the SDK is not used: it is no http or https address.");
+
+        return mirror;
     }
 
     private static int ParseNumber(string text) => int.Parse(text, CultureInfo.InvariantCulture);

@@ -39,8 +39,8 @@ public partial class GameRoot
         var init_success = false;
         var agree_success = false;
 
-        using (new SdkListener("userAgree", json => agree_success = Accept(ReadCode(json)), hearsLostAnswers: false))
-        using (new SdkListener("init", json => init_success = Accept(ReadCode(json))))
+        using (new SdkListener("userAgree", json => agree_success = Accept(ReadCode(json), agree_success), hearsLostAnswers: false))
+        using (new SdkListener("init", json => init_success = Accept(ReadCode(json), init_success)))
         {
             LogStatistics.Instance?.Begin("10031000_1", "初始化SDK");
             PlatformManager.Init("");
@@ -52,8 +52,12 @@ public partial class GameRoot
 
         PlatformManager.GameLogEventStart("10030001_5", "初始化SDK成功");
 
-        bool Accept(int code)
+        // A failure takes back an earlier success; an answer that cannot be read says nothing, so it takes back nothing.
+        bool Accept(int code, bool succeeded)
         {
+            if (code == SdkUnreadable && succeeded)
+                return true;
+
             if (code != SdkSuccess)
                 LaunchError(EErrorCode.NetworkInvalid, _ => PlatformManager.Init(""));
 

@@ -30,6 +30,8 @@ public partial class GameRoot : Launcher
         m_updater.PlayLoadingVideo(null);
         m_updater.Begin();
 
+        // Without these the scripts cannot start, and the boot screen would wait for them for ever.
+        ResourceManager.Instance.requiredAssets = [HotUpdateBundle, $"{ScriptLoaderLua.kAssetRoot}/Lua/startup.bytes"];
         yield return base.LaunchGame();
 
         m_updater.End();

@@ -3,6 +3,7 @@ using System.Collections;
 using System.Linq;
 using System.Net;
 using Engine;
+using Framework.FileSys;
 
 namespace Quesk;
 
@@ -11,27 +12,32 @@ public abstract partial class Launcher
     /// <summary>The mirror of a backend on this machine, for starts that ask no version service.</summary>
     protected static string DevelopmentMirror => StartOptions.OnBackend(StartOptions.LocalBackend + "/mirror");
 
+    private TransferFailure m_manifestFailure;
+
     public virtual IEnumerator LaunchGame()
     {
         yield return _InitSDK();
         yield return _InitRemoteInfo();
         yield return _InitResourceSystem();
         yield return _UpdateVersion();
+        yield return _OpenRequiredBundles();
     }
 
     /// <summary>
     /// Whether an address may supply the version answer or the manifest. These decide which code runs and carry no digest,
-    /// so they must not cross a network in the clear.
+    /// so they must not cross a network in the clear. A refused address is logged with the reason.
     /// </summary>
     protected static bool IsTrusted(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri))
-            return false;
-
-        if (uri.Scheme != Uri.UriSchemeHttp || uri.IsLoopback || Settings.kAllowPlainHttp)
+        if (MirrorAddress.Refusal(address) is not { } reason)
             return true;
 
-        Log.Error($"{address} is not used: plain http to another machine needs \"allow_plain_http\" in the app environment.");
+        // The version service names a path beside the whole address for a start without an SDK, which has no use for it.
+        if (MirrorAddress.IsPath(address))
+            Log.Warning($"{address} is not used: {reason}.");
+        else
+            Log.Error($"{address} is not used: {reason}.");
+
         return false;
     }
 
@@ -55,23 +61,44 @@ public abstract partial class Launcher
         };
     }
 
+    /// <summary>The error that the player is told of for a failure of this kind, and for one of the network.</summary>
+    protected static EErrorCode ErrorFor(TransferFailure failure, EErrorCode network) => failure switch
+    {
+        TransferFailure.Missing => EErrorCode.FileMissing,
+        TransferFailure.Unreadable => EErrorCode.AnswerUnreadable,
+        TransferFailure.Storage => EErrorCode.StorageFailed,
+        _ => network,
+    };
+
     protected virtual IEnumerator _InitResourceSystem()
     {
         PlatformManager.GameLogEventStart("10030001_8", "检测资源版本更新");
         ResourceManager.Instance.Init();
 
-        while (true)
+        // Only the manifests are downloaded meanwhile, so a failed download is the manifest's.
+        DownloadManager.errorCallback += HearFailedManifest;
+        try
         {
-            bool? sucessed = null;
-            yield return StartManifestUpdate(result => sucessed = result);
-            while (sucessed is null)
-                yield return null;
+            while (true)
+            {
+                bool? sucessed = null;
+                m_manifestFailure = TransferFailure.None;
+                yield return StartManifestUpdate(result => sucessed = result);
+                while (sucessed is null)
+                    yield return null;
 
-            if (sucessed.Value)
-                yield break;
+                if (sucessed.Value)
+                    yield break;
 
-            PlatformManager.GameLogEventStart("10030001_9", "检测资源版本失败", "error_code", nameof(EErrorCode.NetworkInvalid));
-            yield return WaitForRetry(EErrorCode.NetworkInvalid);
+                // A manifest that came but cannot be used has failed no download.
+                var failure = m_manifestFailure == TransferFailure.None ? TransferFailure.Unreadable : m_manifestFailure;
+                PlatformManager.GameLogEventStart("10030001_9", "检测资源版本失败", "error_code", nameof(EErrorCode.NetworkInvalid));
+                yield return WaitForRetry(ErrorFor(failure, EErrorCode.NetworkInvalid));
+            }
+        }
+        finally
+        {
+            DownloadManager.errorCallback -= HearFailedManifest;
         }
     }
 
@@ -91,6 +118,7 @@ public abstract partial class Launcher
         }
 
         var wait = false;
+        var dropped = false;
         while (!downloading.isFinish)
         {
             LaunchStatus(
@@ -99,9 +127,10 @@ public abstract partial class Launcher
 
             if (!wait && downloading.isError)
             {
-                wait = true;
+                wait = dropped = true;
+                ResourceManager.Instance.DropRemoteManifest();
                 PlatformManager.GameLogUpdate("4003", "resource-update-fail");
-                LaunchError(EErrorCode.DownloadFailed, _ =>
+                LaunchError(ErrorFor(downloading.itemError?.failure ?? TransferFailure.Network, EErrorCode.DownloadFailed), _ =>
                 {
                     wait = false;
                     downloading.Retry();
@@ -117,6 +146,43 @@ public abstract partial class Launcher
             DownloadManager.errorCallback -= ReportFailedFile;
             PlatformManager.GameLogUpdate("4002", "resource-update-success");
             LogStatistics.Instance?.End($$"""{"total_size":"{{ByteText.Size(downloading.sizeTotal)}}"}""");
+        }
+
+        // The manifest was dropped in case it was what failed; it is fetched again to be kept, and may name more to download.
+        if (dropped)
+        {
+            yield return _InitResourceSystem();
+            yield return _UpdateVersion();
+        }
+    }
+
+    /// <summary>
+    /// Opens the bundles that the start needs, which repairs one that was damaged on the device. Where that cannot succeed the
+    /// player is asked to try again, and the manifest is fetched anew for it, since the mirror may have mended it.
+    /// </summary>
+    protected virtual IEnumerator _OpenRequiredBundles()
+    {
+        while (true)
+        {
+            var manager = ResourceManager.Instance;
+            var bundles = manager.requiredAssets
+                .Select(asset => manager.GetResourceFileMetaByAsset(asset)?.name)
+                .OfType<string>()
+                .Distinct()
+                .Select(name => ResourceBundle.LoadAsync(name, typeof(Bundle), null))
+                .ToArray();
+            while (!Array.TrueForAll(bundles, bundle => bundle.isDone))
+                yield return null;
+
+            var opened = Array.TrueForAll(bundles, bundle => bundle.mainBundleLoaded);
+            Array.ForEach(bundles, bundle => bundle.Release());
+            if (opened)
+                yield break;
+
+            manager.DropRemoteManifest();
+            yield return WaitForRetry(EErrorCode.DownloadFailed);
+            yield return _InitResourceSystem();
+            yield return _UpdateVersion();
         }
     }
 
@@ -147,6 +213,7 @@ public abstract partial class Launcher
         var mirrors = remote.cdns.FindAll(IsTrusted);
         if (mirrors.Count == 0)
         {
+            m_manifestFailure = TransferFailure.Network;
             finish(false);
             yield break;
         }
@@ -155,6 +222,8 @@ public abstract partial class Launcher
             remote.versionApp, remote.versionChannel, remote.versionResource, mirrors, ShowValidation, finish,
             remote.manifestURL, remote.manifestMD5, ".cmp", mode);
     }
+
+    private void HearFailedManifest(DownloadTask task) => m_manifestFailure = task.failure;
 
     private void ShowValidation(int cur, int total) =>
         LaunchStatus(EStatus.ValidateResource, total > 0 ? (float)cur / total : 0, cur, total);

@@ -14,11 +14,24 @@ public abstract partial class Launcher
         UpdateResource,
     }
 
+    /// <summary>What went wrong, as the player is told it.</summary>
     public enum EErrorCode
     {
+        /// <summary>The version service or the mirrors cannot be reached.</summary>
         NetworkInvalid,
+
+        /// <summary>A download broke off on the network.</summary>
         DownloadFailed,
         LoginFailed,
+
+        /// <summary>The server does not have a file that it lists, or will not give it.</summary>
+        FileMissing,
+
+        /// <summary>The server's answer or file is not what was asked for: cut, too long, malformed or of a wrong digest.</summary>
+        AnswerUnreadable,
+
+        /// <summary>The device cannot store the game's files, or those it has are damaged.</summary>
+        StorageFailed,
     }
 
     public abstract void MessageBox(string title, string msg, Action? fnOk = null, string? txtOk = null);

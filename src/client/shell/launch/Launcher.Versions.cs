@@ -84,6 +84,12 @@ public abstract partial class Launcher
         public string? urlServer;
         public AppUpdateMode updateMode;
 
+        /// <summary>
+        /// The record that stands until the version service's answer is accepted. Its numbers are no version, so nothing
+        /// reports them as one.
+        /// </summary>
+        internal bool awaitingAnswer { get; init; }
+
         /// <summary>"app.channel.res": the name of the remote manifest, and the version tag of analytics events.</summary>
         public string manifestURL => FormattableString.Invariant($"{versionApp}.{versionChannel}.{versionResource}");
     }

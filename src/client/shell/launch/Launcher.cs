@@ -97,23 +97,24 @@ public abstract partial class Launcher : Component
         StartRoutine(LaunchGame());
     }
 
+    // Each listener is guarded, so that one that fails keeps none of the others from their beat.
     protected override void OnFrame()
     {
         SynchronizationContext.Instance.Update();
-        onTick?.Invoke(Time.Delta, Time.UnscaledDelta);
+        Log.Guard(onTick, Time.Delta, Time.UnscaledDelta);
     }
 
-    protected override void OnLateFrame() => onLateTick?.Invoke(Time.Delta, Time.UnscaledDelta);
+    protected override void OnLateFrame() => Log.Guard(onLateTick, Time.Delta, Time.UnscaledDelta);
 
-    protected override void OnFixedStep() => onFixedTick?.Invoke(fixedDeltaTime, fixedFpDeltaTime);
+    protected override void OnFixedStep() => Log.Guard(onFixedTick, fixedDeltaTime, fixedFpDeltaTime);
 
-    protected override void OnPause(bool paused) => onPause?.Invoke(paused);
+    protected override void OnPause(bool paused) => Log.Guard(onPause, paused);
 
-    protected override void OnFocus(bool focused) => onFocus?.Invoke(focused);
+    protected override void OnFocus(bool focused) => Log.Guard(onFocus, focused);
 
     protected override void OnQuit()
     {
-        onQuit?.Invoke();
+        Log.Guard(onQuit);
         Instance = null;
         CommonUtils.ClearEvents(typeof(Log), nameof(Log.Logged), nameof(Log.Logged));
         CommonUtils.ClearEvents(typeof(Log), nameof(Log.LoggedOnAnyThread), nameof(Log.LoggedOnAnyThread));

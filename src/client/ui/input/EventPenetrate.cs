@@ -69,8 +69,12 @@ public class EventPenetrate : Engine.Component, IHandlesDown, IHandlesUp, IHandl
 
     public void HandleBeginDrag(PointerEvent pointer)
     {
-        if (!_isPassing)
-            Pass(m_draging = FindTarget(PointerAction.BeginDrag, pointer), PointerAction.BeginDrag, pointer);
+        if (_isPassing)
+            return;
+
+        // A widget that only follows the pointer, such as a slider, handles drags but not their beginning.
+        m_draging = FindTarget(PointerAction.BeginDrag, pointer) ?? FindTarget(PointerAction.Drag, pointer);
+        Pass(m_draging, PointerAction.BeginDrag, pointer);
     }
 
     public void HandleDrag(PointerEvent pointer)

@@ -7,7 +7,7 @@ namespace Engine;
 
 /// <summary>
 /// The one connection pool of the process. It keeps no cookies and has no time-out: each request brings its own.
-/// Certificates are validated by the system's rules.
+/// Certificates are validated by the system's rules, and gzip and deflate bodies come decoded.
 /// </summary>
 public static class SharedHttp
 {
@@ -25,7 +25,7 @@ public static class SharedHttp
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         handler.CookieContainer.Add(cookies ?? []);
-        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        return new HttpClient(new ContentDecoding(handler)) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     /// <summary>The system's proxy, except for this machine, which a proxy elsewhere cannot reach.</summary>

@@ -4,6 +4,7 @@ using System.Collections;
 using System.Collections.Generic;
 using System.IO;
 using System.Net.Http;
+using System.Security.Cryptography;
 using System.Threading;
 using System.Threading.Tasks;
 
@@ -36,6 +37,7 @@ public sealed class WebRequest(string address) : IDisposable
     private volatile byte[] _body = [];
     private long _received;
     private long _expected = -1;
+    private long _kept;
 
     public string Address => address;
 
@@ -48,8 +50,27 @@ public sealed class WebRequest(string address) : IDisposable
     /// <summary>When set, the body is streamed into this file and not kept in memory.</summary>
     public string? TargetFile { get; init; }
 
-    /// <summary>A longer body fails the request.</summary>
+    /// <summary>A longer body fails the request; with <see cref="AppendToTarget"/>, a longer file.</summary>
     public long MaxBytes { get; init; } = long.MaxValue;
+
+    /// <summary>
+    /// With <see cref="TargetFile"/>: the body goes on after the bytes that the file holds, as the answer to a range that
+    /// begins there. An answer that is not partial content is the whole body and starts the file again; an error answer leaves
+    /// the file as it was.
+    /// </summary>
+    public bool AppendToTarget { get; init; }
+
+    /// <summary>With <see cref="TargetFile"/>: work out the whole file's MD5 digest as the bytes arrive, off the main thread.</summary>
+    public bool HashTarget { get; init; }
+
+    /// <summary>The bytes of <see cref="TargetFile"/> that the body went on after; 0 until the body starts.</summary>
+    public long KeptBytes => Volatile.Read(ref _kept);
+
+    /// <summary>
+    /// With <see cref="HashTarget"/>, once a request that has not failed is done: the digest of the whole target file in
+    /// capitals. Null before, and for a failed request.
+    /// </summary>
+    public string? TargetMd5 { get; private set; }
 
     public bool IsDone => _transfer is { IsCompleted: true };
 
@@ -152,7 +173,11 @@ public sealed class WebRequest(string address) : IDisposable
 
         // Reported before the body arrives, so that a caller who takes bytes as they come never takes an error page.
         if (!response.IsSuccessStatusCode)
+        {
             Fail(WebFailure.Status, $"HTTP {Status} {response.ReasonPhrase}");
+            if (AppendToTarget && TargetFile is not null)
+                return;
+        }
 
         using var body = await response.Content.ReadAsStreamAsync(cancel);
         await ReceiveAsync(body, response.Content.Headers.ContentLength ?? -1, cancel);
@@ -161,30 +186,69 @@ public sealed class WebRequest(string address) : IDisposable
     private async Task ReceiveAsync(Stream source, long length, CancellationToken cancel)
     {
         Volatile.Write(ref _expected, length);
-        using var file = TargetFile is null ? null : File.Create(TargetFile);
+        using var file = TargetFile is null ? null : OpenTarget(TargetFile);
+        using var digest = HashTarget && file is not null ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
         if (file is null)
             _body = new byte[Math.Clamp(length, 0, MaxReservedBytes)];
 
+        var limit = MaxBytes;
         var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);
         try
         {
+            if (file is { Length: > 0 and var kept })
+            {
+                limit -= kept;
+                if (digest is not null)
+                    await HashAsync(file, digest, chunk, cancel);
+
+                Volatile.Write(ref _kept, kept);
+            }
+
             while (await source.ReadAsync(chunk, cancel) is > 0 and var count)
             {
-                if (_received + count > MaxBytes)
+                if (_received + count > limit)
                     throw new IOException($"The answer is longer than {MaxBytes} bytes.");
 
                 if (file is null)
+                {
                     Append(chunk.AsSpan(0, count));
+                }
                 else
-                    file.Write(chunk, 0, count);
+                {
+                    await file.WriteAsync(chunk.AsMemory(0, count), cancel);
+                    digest?.AppendData(chunk, 0, count);
+                }
 
                 Volatile.Write(ref _received, _received + count);
             }
+
+            // On the disk before anyone renames it into place, so that a power cut cannot leave a short file under that name.
+            file?.Flush(flushToDisk: true);
+            if (digest is not null && Error is null)
+                TargetMd5 = Convert.ToHexString(digest.GetHashAndReset());
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(chunk);
         }
+    }
+
+    private FileStream OpenTarget(string path)
+    {
+        const int partialContent = 206;
+        var appending = AppendToTarget && Status == partialContent;
+        var file = new FileStream(
+            path, appending ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.ReadWrite, FileShare.Read, ChunkSize);
+        file.Seek(0, SeekOrigin.End);
+        return file;
+    }
+
+    /// <summary>Takes in the bytes that the file holds, and leaves it at its end.</summary>
+    private static async Task HashAsync(FileStream file, IncrementalHash digest, byte[] chunk, CancellationToken cancel)
+    {
+        file.Position = 0;
+        while (await file.ReadAsync(chunk, cancel) is > 0 and var count)
+            digest.AppendData(chunk, 0, count);
     }
 
     private void Append(ReadOnlySpan<byte> bytes)

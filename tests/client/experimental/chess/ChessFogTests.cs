@@ -156,6 +156,22 @@ public sealed class ChessFogTests : EngineTest
     }
 
     [Fact]
+    public void PackedIndicesOnABoardWithoutWidthAreReportedAndRevealNothing()
+    {
+        var map = new FogMapData();
+        map.Init(0, 4, []);
+        map.SetTileActive(-32766, true);
+        map.SetTileRangeActive(-32768, -32768);
+        _fog.AddDynamicRevealByIndexPosArray(0, [-32767]);
+        _fog.ApplyCoreRenderImmediately();
+
+        Assert.Equal(
+            ["x:2,y:0", "x:0,y:0", "x:1,y:0"],
+            Logged.Where(entry => entry.Text.StartsWith("Failed to Set TileData, ", StringComparison.Ordinal)).Select(entry => entry.Text[24..]));
+        Assert.DoesNotContain(Enumerable.Range(0, 60), cell => Texel(cell).B == 255);
+    }
+
+    [Fact]
     public void RevealersAreReusedRoundAfterRoundWithoutAllocating()
     {
         BaseFogRevealer[] revealers = [.. Enumerable.Range(0, 50).Select(cell => _fog.AddRevealer(new Int2(cell % 10, cell / 10), 0))];

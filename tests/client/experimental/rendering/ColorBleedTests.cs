@@ -7,9 +7,11 @@ using Zephal.Experimental;
 
 namespace Zephal.Client.Tests;
 
+/// <summary>The effect in a development build, which reports what goes wrong.</summary>
 public sealed class ColorBleedTests : ExperimentTest
 {
     public ColorBleedTests()
+        : base(isDevelopmentBuild: true)
     {
         Floor();
         Place(Primitives.Cube, new Vector3(-3, 2, 0), new Vector3(1, 4, 20), Color.Red);

@@ -10,8 +10,8 @@ namespace Zephal.Client.Tests;
 /// <summary>A small picture, the built-in shaders and a camera.</summary>
 public abstract class ExperimentTest : DrawingTest
 {
-    protected ExperimentTest()
-        : base(256, 144, Repository.PackedContent) => Camera = AddCamera();
+    protected ExperimentTest(bool isDevelopmentBuild = false)
+        : base(256, 144, Repository.PackedContent, isDevelopmentBuild) => Camera = AddCamera();
 
     protected Camera Camera { get; }
 

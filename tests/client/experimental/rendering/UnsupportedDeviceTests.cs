@@ -23,6 +23,8 @@ public sealed class UnsupportedDeviceTests() : EngineTest(Repository.PackedConte
         Step(2);
 
         Assert.False(water.isInit || bleeding.Enabled || ForwardPlusUtil.IsSupport());
-        Assert.Equal(3, TakeErrors().Length);
+
+        // The colour bleeding says why only in a development build.
+        Assert.Empty(TakeErrors());
     }
 }

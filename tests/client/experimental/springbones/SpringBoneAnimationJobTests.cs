@@ -56,6 +56,20 @@ public sealed class SpringBoneAnimationJobTests : SpringBoneTest
     }
 
     [Fact]
+    public void AChainWithoutAnAnimatorStepsInTheLateFrameWithTheSwitchOn()
+    {
+        Transform lone = Figure(new Vector3(5, 0, 0), 4, new Vector3(0, 0, -0.3f), "Lone");
+        var chain = Chain<SpringBoneAnimationJobSettings>(lone);
+        Step();
+
+        lone.Position += Vector3.UnitX;
+        Step();
+        Assert.True(chain.m_UseAnimationJob);
+        Assert.NotEqual(lone.Position.X, Tip(lone).Position.X, 3);
+        AssertLengths(lone.Find("Bone0")!, 0.3f);
+    }
+
+    [Fact]
     public void ASwitchedOffChainStopsItsGraphAndTheSwitchIsFollowed()
     {
         Transform figure = Head(Vector3.Zero);

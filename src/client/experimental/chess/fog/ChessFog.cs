@@ -74,8 +74,11 @@ public sealed class ChessFog
     {
         foreach (short packed in idxPosArray ?? [])
         {
-            int cell = packed + 32768;
-            AddDynamicReveal(cell % width, cell / width);
+            (int x, int y) = FogMapData.Cell(packed, width);
+            if (width > 0)
+                AddDynamicReveal(x, y);
+            else
+                CellFlags.ReportOutside(x, y);
         }
     }
 

@@ -26,7 +26,15 @@ public sealed class FogMapData : CellFlags
 
     public void SetTileActive(short lastPosIdx, bool active)
     {
-        int cell = lastPosIdx + 32768;
-        SetTile(cell % m_Width, cell / m_Width, active);
+        (int x, int y) = Cell(lastPosIdx, m_Width);
+        SetTile(x, y, active);
+    }
+
+    /// <summary>The cell of a packed index on a board of that width. A board without width has no cells: there it is in row 0.</summary>
+    internal static (int X, int Y) Cell(short packed, int width)
+    {
+        int index = packed - short.MinValue;
+        (int y, int x) = width > 0 ? int.DivRem(index, width) : (0, index);
+        return (x, y);
     }
 }

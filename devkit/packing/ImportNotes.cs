@@ -1,0 +1,25 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Linq;
+
+namespace Zephal.Devkit;
+
+/// <summary>What imports tell the packer besides their files. Imports run side by side, so any thread may add to it.</summary>
+public sealed class ImportNotes
+{
+    private readonly ConcurrentBag<string> _warnings = [];
+    private readonly ConcurrentDictionary<string, bool> _readAlong = [];
+
+    /// <summary>The warnings in order, so that the same sources always give the same lines.</summary>
+    public IReadOnlyList<string> Warnings => [.. _warnings.Order(StringComparer.Ordinal)];
+
+    /// <summary>The full paths of the files that imports have read as parts of their own.</summary>
+    public IEnumerable<string> ReadAlong => _readAlong.Keys;
+
+    /// <param name="text">A line that begins with the asset path of the file that it is about.</param>
+    public void Warn(string text) => _warnings.Add(text);
+
+    /// <summary>Notes a file on disk that an import has taken in, such as a model's data or pictures.</summary>
+    public void ReadAlongWith(string fullPath) => _readAlong.TryAdd(fullPath, true);
+}

@@ -1,0 +1,91 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.IO.Compression;
+using System.Linq;
+using Engine;
+using Framework.FileSys;
+using Quesk;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.Client.Tests;
+
+/// <summary>Against a server that compresses whatever it sends, as a static host with precompressed files does.</summary>
+public class ContentCodingTests : ContentTest
+{
+    private static readonly byte[] s_body = [.. Enumerable.Range(0, 200_000).Select(index => (byte)(index % 251 * index))];
+
+    private readonly TestServer _server = new();
+
+    public override void Dispose()
+    {
+        _server.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("gzip")]
+    [InlineData("deflate")]
+    [InlineData("raw deflate")]
+    public void Both_handlers_ask_for_and_decode_each_coding(string coding)
+    {
+        var url = _server.On("file", Coded(coding));
+
+        var whole = HttpClient.HttpRequestSync(url, null, null, HttpClient.CreateGet, -1);
+        using var request = new WebRequest(url).Complete();
+
+        Assert.Equal(s_body, whole);
+        Assert.Null(request.Error);
+        Assert.Equal(s_body, request.Body.ToArray());
+        Assert.All(_server.Requests, sent => Assert.Equal("gzip, deflate", sent.Header("Accept-Encoding")));
+    }
+
+    [Fact]
+    public void A_download_checks_its_length_and_digest_on_the_decoded_bytes()
+    {
+        var target = Temp.PathOf("file");
+        var tasks = new List<DownloadTask>();
+        var good = _server.On("good", Coded("gzip"));
+        var cut = _server.On("cut", Coded("gzip", s_body[..^1]));
+
+        DownloadManager.Instance.Download(good, target, FileHelper.CalcMd5(s_body), tasks.Add, expectSize: s_body.Length);
+        DownloadManager.Instance.Download(cut, target + "2", "", tasks.Add, retry: 1, timeout: 1000, expectSize: s_body.Length);
+        StepUntil(() => tasks.Count == 2);
+
+        Assert.Equal([false, true], tasks.OrderBy(task => task.path).Select(task => task.isError));
+        Assert.Equal(s_body, File.ReadAllBytes(target));
+        Assert.Contains("download size invalid", tasks.Single(task => task.isError).errorMsg);
+    }
+
+    [Fact]
+    public void A_range_of_coded_bytes_is_asked_for_again_whole()
+    {
+        var url = _server.On("file", Coded("gzip"));
+
+        using var request = new WebRequest(url) { Headers = { ["Range"] = "bytes=1000-" } }.Complete();
+
+        Assert.Null(request.Error);
+        Assert.Equal(200, request.Status);
+        Assert.Equal(s_body, request.Body.ToArray());
+        Assert.Equal(
+            [("bytes=1000-", "identity"), (null, "gzip, deflate")],
+            _server.Requests.Select(sent => (sent.Header("Range"), sent.Header("Accept-Encoding"))));
+    }
+
+    private static Reply Coded(string coding, byte[]? body = null)
+    {
+        using var coded = new MemoryStream();
+        using (Stream encoder = coding switch
+        {
+            "gzip" => new GZipStream(coded, CompressionLevel.Fastest, leaveOpen: true),
+            "deflate" => new ZLibStream(coded, CompressionLevel.Fastest, leaveOpen: true),
+            _ => new DeflateStream(coded, CompressionLevel.Fastest, leaveOpen: true),
+        })
+        {
+            encoder.Write(body ?? s_body);
+        }
+
+        return new Reply(coded.ToArray()) { ContentEncoding = coding.Split(' ')[^1] };
+    }
+}

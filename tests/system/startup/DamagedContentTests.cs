@@ -1,0 +1,175 @@
+using System;
+using System.Collections;
+using System.IO;
+using System.IO.Compression;
+using System.Linq;
+using System.Text;
+using System.Text.Json.Nodes;
+using Quesk;
+using Zephal.Devkit;
+using Xunit;
+using Zephal.Testing;
+
+namespace Zephal.SystemTests;
+
+/// <summary>Content that was damaged on the device, or that a mirror sends broken or not at all.</summary>
+public sealed class DamagedContentTests : IDisposable
+{
+    private const string EmptyManifest = """{"bundles":[],"orders":[]}""";
+
+    private readonly TestServer _server = new(Repository.PackedContent);
+
+    public DamagedContentTests() => _server.On(
+        "version", new Reply($$"""{"app":"1","cha":"0","res":"{{Version.Res}}","cdn_url":["/mirror"]}"""));
+
+    private static ContentVersion Version => Game.SampleBackend.Version;
+
+    public void Dispose() => _server.Dispose();
+
+    [Theory]
+    [InlineData("flipped")]
+    [InlineData("emptied")]
+    public void ADamagedScriptBundleIsFetchedAgainByTheNextStart(string damage)
+    {
+        using var game = Game.Downloaded();
+        string scripts = game.PathOf("data/" + ScriptBundle());
+        byte[] sound = File.ReadAllBytes(scripts);
+        if (damage == "flipped")
+        {
+            byte[] flipped = [.. sound];
+            Array.Fill(flipped, (byte)0x5A, flipped.Length / 2, 64);
+            File.WriteAllBytes(scripts, flipped);
+            game.ExpectErrors("cannot be opened");
+        }
+        else
+        {
+            File.WriteAllBytes(scripts, []);
+        }
+
+        game.Drive(Player.UntilScriptsRun);
+        Assert.Equal(sound, File.ReadAllBytes(scripts));
+    }
+
+    [Fact]
+    public void ADamagedScriptBundleThatCannotBeFetchedBringsTheRetryDialog()
+    {
+        using var game = Game.Downloaded();
+        game.BackendUrl = _server.Url;
+        string scripts = game.PathOf("data/" + ScriptBundle());
+        byte[] sound = File.ReadAllBytes(scripts);
+        Array.Fill(sound, (byte)0x5A, sound.Length / 2, 64);
+        File.WriteAllBytes(scripts, sound);
+        _server.On("mirror/" + ScriptBundle(), Reply.Error(404), new Reply(Mirrored(ScriptBundle())));
+        game.ExpectErrors("cannot be opened", "load bundle failed:");
+
+        game.Drive(RetryUntilScriptsRun);
+        Assert.Equal(Mirrored(ScriptBundle()), File.ReadAllBytes(scripts));
+        Assert.Equal(Mirrored($"{Version}"), File.ReadAllBytes(game.PathOf($"data/{Version}")));
+    }
+
+    [Fact]
+    public void AFirstDownloadThatFailsOnceEndsWithTheManifestKept()
+    {
+        using var game = Game.Fresh(_server.Url);
+        _server.On("mirror/" + ScriptBundle(), Reply.Error(500), new Reply(Mirrored(ScriptBundle())));
+
+        game.Drive(RetryUntilScriptsRun);
+        Assert.Equal(Mirrored($"{Version}"), File.ReadAllBytes(game.PathOf($"data/{Version}")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AManifestWithoutTheBundlesOfTheStartIsNeitherUsedNorKept(bool zipped)
+    {
+        using var game = Game.Fresh(_server.Url);
+        string name = $"{Version}";
+        _server.On($"mirror/{name}", new Reply(EmptyManifest), new Reply(Mirrored(name)));
+        _server.On(
+            $"mirror/{name}.cmp", zipped ? new Reply(Zip(name, EmptyManifest)) : Reply.Error(404), new Reply(Mirrored(name + ".cmp")));
+        game.ExpectErrors("It does not list hotfix.ab");
+
+        game.Drive(RetryUntilScriptsRun);
+        Assert.Equal(Mirrored(name), File.ReadAllBytes(game.PathOf($"data/{name}")));
+    }
+
+    [Fact]
+    public void AMirrorThatFailsMidGameFreezesNoFrameForAnyBlockingLoad()
+    {
+        using var game = Game.Downloaded();
+        game.BackendUrl = _server.Url;
+        _server.On("mirror/" + BundleFile("gallery_chess.ab"), Reply.Error(500));
+        game.ExpectErrors("load bundle failed:");
+
+        game.Drive(LoadWhileTheMirrorFails, "gallery_chess.ab");
+    }
+
+    private static IEnumerator LoadWhileTheMirrorFails(string name)
+    {
+        yield return Player.UntilScriptsRun();
+
+        // As if the bundle had never been downloaded.
+        ResourceFileMeta meta = ResourceManager.Instance.GetResourceFileMeta(name);
+        File.Delete(meta.path);
+        meta.state = EResourceFileState.Network;
+
+        double longest = 0;
+        for (int load = 0; load < 5; load++)
+        {
+            double start = Engine.Time.Real;
+            ResourceBundle bundle = ResourceBundle.Load(name);
+            longest = Math.Max(longest, Engine.Time.Real - start);
+            Assert.False(bundle.mainBundleLoaded);
+            bundle.Release();
+            for (int frame = 0; frame < 10; frame++)
+                yield return null;
+        }
+
+        Assert.InRange(longest, 0, 1);
+    }
+
+    /// <summary>Confirms every dialog until the scripts run; there must be one at least.</summary>
+    private static IEnumerator RetryUntilScriptsRun()
+    {
+        // The time-out is also the pause after a failure. If it is too short for this machine, there are only more dialogs.
+        (Settings.kDownloadRetryTimes, Settings.kDownloadTimeOut) = (1, 1000);
+        int dialogs = 0;
+        while (!Player.ScriptsRun)
+        {
+            yield return Player.Until(() => Player.ScriptsRun || Player.Find("Dialog") != null);
+            if (!Player.ScriptsRun)
+            {
+                if (++dialogs == 1)
+                    yield return Player.Screenshot("dialog");
+
+                yield return Player.Click("OkGroup/Ok");
+            }
+        }
+
+        Assert.True(dialogs > 0);
+    }
+
+    private static byte[] Mirrored(string file) => File.ReadAllBytes(Path.Combine(Repository.PackedContent, "mirror", file));
+
+    private static byte[] Zip(string name, string text)
+    {
+        using var zipped = new MemoryStream();
+        using (var archive = new ZipArchive(zipped, ZipArchiveMode.Create))
+        {
+            using Stream entry = archive.CreateEntry(name).Open();
+            entry.Write(Encoding.UTF8.GetBytes(text));
+        }
+
+        return zipped.ToArray();
+    }
+
+    private static string ScriptBundle() => BundleFile("lua.ab");
+
+    /// <summary>The path of a bundle in the resource folder and on the mirror.</summary>
+    private static string BundleFile(string name)
+    {
+        var manifest = JsonNode.Parse(Mirrored($"{Version}"))!;
+        var found = manifest["bundles"]!.AsArray().Single(bundle => (string?)bundle!["assetBundleName"] == name)!;
+        return $"{found["dir"]}{found["md5"]}{name}";
+    }
+}
