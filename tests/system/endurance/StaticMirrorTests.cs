@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.IO;
+using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading;
@@ -16,6 +17,56 @@ public sealed class StaticMirrorTests
         using var rig = new UpdateRig();
         using var folder = new TempFolder();
         int port = FreePort();
+        using Process nginx = StartNginx(folder, port, rig.Backend.MirrorFolder, "");
+        try
+        {
+            using var game = Game.Fresh($"http://127.0.0.1:{port}");
+            Offer(folder, 2);
+            rig.AssertCatchesUp(game, version: 2);
+
+            rig.Change("b", "e");
+            Offer(folder, 3);
+            rig.AssertCatchesUp(game, version: 3);
+        }
+        finally
+        {
+            nginx.Kill();
+        }
+    }
+
+    [Fact]
+    public void AHostThatSendsEverythingCompressedServesAsWell()
+    {
+        using var rig = new UpdateRig();
+        using var folder = new TempFolder();
+        int port = FreePort();
+        Offer(folder, 2);
+        Compress(folder.PathOf("version.json"));
+        foreach (string file in Directory.GetFiles(rig.Backend.MirrorFolder, "*", SearchOption.AllDirectories))
+            Compress(file);
+
+        using Process nginx = StartNginx(folder, port, rig.Backend.MirrorFolder, "gzip_static always;");
+        try
+        {
+            using var game = Game.Fresh($"http://127.0.0.1:{port}");
+            rig.AssertCatchesUp(game, version: 2);
+        }
+        finally
+        {
+            nginx.Kill();
+        }
+
+        // With "always", the coded file is what every request gets, even one for a range of the plain one.
+        static void Compress(string file)
+        {
+            using var source = File.OpenRead(file);
+            using var target = new GZipStream(File.Create(file + ".gz"), CompressionLevel.Fastest);
+            source.CopyTo(target);
+        }
+    }
+
+    private static Process StartNginx(TempFolder folder, int port, string mirror, string directives)
+    {
         string configuration = folder.Write("nginx.conf", $$"""
             daemon off;
             master_process off;
@@ -26,34 +77,23 @@ public sealed class StaticMirrorTests
                 client_body_temp_path .; proxy_temp_path .; fastcgi_temp_path .; uwsgi_temp_path .; scgi_temp_path .;
                 server {
                     listen 127.0.0.1:{{port}};
+                    {{directives}}
                     location = /version { alias {{folder.PathOf("version.json")}}; }
-                    location /mirror/ { alias {{rig.Backend.MirrorFolder}}/; }
+                    location /mirror/ { alias {{mirror}}/; }
                 }
             }
             """);
 
-        using Process nginx = Process.Start("/usr/sbin/nginx", ["-p", folder.Root, "-c", configuration, "-e", "error.log"]);
-        try
-        {
-            // It writes this file once it is listening.
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(folder.PathOf("nginx.pid")), 60_000), "nginx has not started.");
-            using var game = Game.Fresh($"http://127.0.0.1:{port}");
-            Offer(2);
-            rig.AssertCatchesUp(game, version: 2);
+        var nginx = Process.Start("/usr/sbin/nginx", ["-p", folder.Root, "-c", configuration, "-e", "error.log"]);
 
-            rig.Change("b", "e");
-            Offer(3);
-            rig.AssertCatchesUp(game, version: 3);
-        }
-        finally
-        {
-            nginx.Kill();
-        }
-
-        void Offer(int version) => folder.Write("version.json", $$"""
-            { "success": true, "app": "1", "cha": "0", "res": "{{version}}", "cdn_url": ["/mirror"], "update_type": 2, "app_link": "" }
-            """);
+        // It writes this file once it is listening.
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(folder.PathOf("nginx.pid")), 60_000), "nginx has not started.");
+        return nginx;
     }
+
+    private static void Offer(TempFolder folder, int version) => folder.Write("version.json", $$"""
+        { "success": true, "app": "1", "cha": "0", "res": "{{version}}", "cdn_url": ["/mirror"], "update_type": 2, "app_link": "" }
+        """);
 
     private static int FreePort()
     {

@@ -24,13 +24,22 @@ local function ask_for_version()
     local url = Quesk.StartOptions.OnBackend((service:gsub("{(%d)}", { ["0"] = channel, ["1"] = app, ["2"] = installed })))
 
     local answer
-    routine.wait(Quesk.HttpClient.GetTextCoroutine(url, function(text) answer = text end))
+    local limit = Framework.FileSys.TransferLimits.VersionAnswerBytes
+    routine.wait(Quesk.HttpClient.GetTextCoroutine(url, function(text) answer = text end, nil, limit))
     if not answer or not pcall(Catalogue.ParseRemoteVersionStr, answer) then return false end
 
     -- Both layers must show the same content, even if a newer version has come out since start-up asked.
     Catalogue.REMOTE_RES_NO = resources:GetVersionRemoteRes()
     Catalogue.REMOTE_RES_URLS = resources.cdns:ToArray()
     return true
+end
+
+--- Shows on the boot screen, as start-up's own download does, what the catalogue still fetches.
+local function show_progress(phase, total)
+    if phase ~= 0 then return end
+    local updater, bytes, all = GameUpdater.instance, Quesk.ByteText, Files.GetNeedDownloadBytes()
+    local label = ("%s(<color=#fef06f>%.2f%%</color>)"):format(updater:GetText("launcher_update_resource"), total * 100)
+    updater:OnUpdateProgress(total, label, "", ("%s/%s"):format(bytes.Size(total * all), bytes.Size(all)))
 end
 
 --- Gives nothing when it has worked, and otherwise the reason.
@@ -45,7 +54,7 @@ local function attempt()
     local failure
     local function fail(_, message) failure = message end
     routine.wait(Files.PreUpdate(fail))
-    if not failure then routine.wait(Files.DoUpdate(nil, fail)) end
+    if not failure then routine.wait(Files.DoUpdate(show_progress, fail)) end
     return failure
 end
 
