@@ -8,14 +8,20 @@ using Zephal.Testing;
 
 namespace Zephal.Benchmarks;
 
-/// <summary>A start with nothing to download should take at most 6 times as long as opening the window for one frame.</summary>
+/// <summary>
+/// A start with nothing to download, from the launch to the frame that shows the sign-in screen, should take at most 6 times
+/// as long as opening the window for one frame.
+/// </summary>
 public class WarmStartBenchmarks
 {
-    /// <summary>Runs the sample's own start script, and quits after the frame that follows it.</summary>
+    /// <summary>Runs the sample's own start script, and quits at the end of the first frame of its sign-in screen.</summary>
     private const string StartAndQuit = """
         Quesk.Settings.kScriptEnableStandalone = false
         require("startup")
-        Quesk.Launcher.Instance:ListenUpdate(function() Engine.Runtime.RequestQuit() end)
+        local navigator = require("game.navigator")
+        Quesk.Launcher.Instance:ListenLateUpdate(function()
+            if navigator.current == "SignIn" then Engine.Runtime.RequestQuit() end
+        end)
         """;
 
     private TempFolder _temp = null!;

@@ -75,6 +75,8 @@ public sealed partial record Reply(byte[] Body)
             head.Append($"Content-Length: {body.Length}\r\n");
 
         stream.Write(Encoding.ASCII.GetBytes($"{head}\r\n"));
+        if (request.Method == "HEAD")
+            return;
 
         body = body[..Math.Min(CutAfter ?? int.MaxValue, body.Length)];
         var beforeStall = Math.Min(StallAfter ?? int.MaxValue, body.Length);

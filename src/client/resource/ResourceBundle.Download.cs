@@ -19,8 +19,9 @@ public partial class ResourceBundle
     }
 
     /// <summary>
-    /// Blocks until the file has arrived, or until the download has come no further for one time-out. It then goes on in the
-    /// background, for a later load.
+    /// Blocks until the file has arrived, until an attempt of the download has failed, or until the download has come no
+    /// further for one time-out. It then goes on in the background, for a later load. A download that is pausing after a failed
+    /// attempt is not waited for at all, so that a game whose mirrors have gone away does not freeze at every load.
     /// </summary>
     private void _DownloadAssetBundle()
     {
@@ -30,8 +31,15 @@ public partial class ResourceBundle
         var task = m_downloading ?? _DownloadImpl(m_meta);
         var furthest = -1L;
         var deadline = 0L;
+        var failures = task.failedAttempts;
         while (!task.isReported)
         {
+            if (task.isPausing || task.failedAttempts != failures)
+            {
+                Log.Error($"load bundle failed:{path} (its mirrors failed: {string.Join(", ", task.urls)})");
+                return;
+            }
+
             // The furthest point, not the latest: a mirror that keeps sending the wrong bytes is no progress.
             if (task.downloadBytes > furthest)
             {

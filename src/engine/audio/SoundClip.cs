@@ -4,49 +4,100 @@ using NVorbis;
 
 namespace Engine;
 
-/// <summary>Decoded sound: interleaved samples between -1 and 1.</summary>
+/// <summary>Sound as interleaved samples between -1 and 1: decoded at once, or as it plays for long music.</summary>
 public sealed class SoundClip : Asset
 {
+    /// <summary>
+    /// Longer Ogg files are decoded as they play. Music of half a minute is 10 MB of samples, and decoding it whole held up
+    /// the start of the game for a third of a second.
+    /// </summary>
+    private const float StreamedFromSeconds = 10;
+
+    private readonly byte[]? _file;
+    private float[]? _samples;
+
     /// <summary>Makes a clip that takes over <paramref name="samples"/>.</summary>
     public SoundClip(string name, float[] samples, int channels, int sampleRate)
+        : this(name, channels, sampleRate, samples.Length / Math.Max(channels, 1))
+    {
+        _samples = samples;
+    }
+
+    private SoundClip(string name, int channels, int sampleRate, int frameCount)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         Name = name;
-        Samples = samples;
         Channels = channels;
         SampleRate = sampleRate;
+        FrameCount = frameCount;
     }
 
-    public float[] Samples { get; }
+    private SoundClip(string name, byte[] file, VorbisReader header)
+        : this(name, header.Channels, header.SampleRate, checked((int)header.TotalSamples))
+    {
+        _file = file;
+    }
+
+    /// <summary>All the samples. A streamed clip decodes them whole here, the first time.</summary>
+    public float[] Samples => _samples ??= DecodeWhole(_file!, FrameCount * Channels);
+
+    /// <summary>Whether each playing voice decodes the clip as it goes, rather than all of it being in memory.</summary>
+    public bool IsStreamed => _file != null;
 
     public int Channels { get; }
 
     public int SampleRate { get; }
 
     /// <summary>The number of samples in each channel.</summary>
-    public int FrameCount => Samples.Length / Channels;
+    public int FrameCount { get; }
 
     /// <summary>The length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
-    /// <summary>Decodes a WAV or an Ogg Vorbis file, whichever the bytes hold.</summary>
+    /// <summary>Decodes a WAV or an Ogg Vorbis file, whichever the bytes hold; a long Ogg file only as far as its header.</summary>
     /// <exception cref="InvalidDataException">The bytes are neither, or are damaged.</exception>
     public static SoundClip Decode(string name, byte[] file) =>
         file.AsSpan().StartsWith("OggS"u8) ? DecodeOgg(name, file) : WaveFile.Read(name, file);
 
-    private static SoundClip DecodeOgg(string name, byte[] file)
+    /// <summary>A decoder of the clip's file, for one voice that streams it.</summary>
+    internal VorbisReader OpenStream() => new(new MemoryStream(_file!, writable: false));
+
+    private static SoundClip DecodeOgg(string name, byte[] file) => ReadingOgg(file, reader =>
+    {
+        long samples = reader.TotalSamples * reader.Channels;
+        if (reader.TotalSamples >= StreamedFromSeconds * reader.SampleRate)
+            return new SoundClip(name, file, reader);
+
+        var decoded = new float[checked((int)samples)];
+        int filled = Fill(reader, decoded);
+        Array.Resize(ref decoded, filled);
+        return new SoundClip(name, decoded, reader.Channels, reader.SampleRate);
+    });
+
+    private static float[] DecodeWhole(byte[] file, int length) => ReadingOgg(file, reader =>
+    {
+        // A file that ends before its stated length is silent to the end.
+        var samples = new float[length];
+        Fill(reader, samples);
+        return samples;
+    });
+
+    private static int Fill(VorbisReader reader, float[] samples)
+    {
+        int filled = 0;
+        while (filled < samples.Length && reader.ReadSamples(samples, filled, samples.Length - filled) is > 0 and var count)
+            filled += count;
+
+        return filled;
+    }
+
+    private static T ReadingOgg<T>(byte[] file, Func<VorbisReader, T> read)
     {
         try
         {
-            using var reader = new VorbisReader(new MemoryStream(file));
-            var samples = new float[checked((int)reader.TotalSamples * reader.Channels)];
-            int filled = 0;
-            while (filled < samples.Length && reader.ReadSamples(samples, filled, samples.Length - filled) is > 0 and var count)
-                filled += count;
-
-            Array.Resize(ref samples, filled);
-            return new SoundClip(name, samples, reader.Channels, reader.SampleRate);
+            using var reader = new VorbisReader(new MemoryStream(file, writable: false));
+            return read(reader);
         }
         catch (Exception error) when (error is ArgumentException or InvalidOperationException or OverflowException)
         {

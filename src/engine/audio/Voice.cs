@@ -13,6 +13,7 @@ internal sealed class Voice(SoundClip clip, SoundSource source)
     private double _step;
     private float _gain;
     private float _mixedGain = float.NaN;
+    private readonly ClipStream? _stream = clip.IsStreamed ? new ClipStream(clip) : null;
 
     public SoundClip Clip => clip;
 
@@ -67,11 +68,12 @@ internal sealed class Voice(SoundClip clip, SoundSource source)
         float glide = (_gain - level) / (stereo.Length / 2);
         _mixedGain = _gain;
 
-        ReadOnlySpan<float> samples = clip.Samples;
         int channels = clip.Channels;
         int frames = clip.FrameCount;
         int right = channels > 1 ? 1 : 0;
         int afterLast = Loop ? 0 : frames - 1;
+        ReadOnlySpan<float> samples = _stream is null ? clip.Samples : _stream.Samples;
+        int start = _stream?.Start ?? 0;
         double at = _position;
 
         for (int i = 0; i + 1 < stereo.Length; i += 2)
@@ -88,11 +90,21 @@ internal sealed class Voice(SoundClip clip, SoundSource source)
             }
 
             int frame = double.ConvertToIntegerNative<int>(at);
+            int next = frame + 1 < frames ? frame + 1 : afterLast;
+            if (_stream is not null && !(_stream.Holds(frame) && (_stream.Holds(next) || next == 0)))
+            {
+                _stream.MoveTo(frame);
+                samples = _stream.Samples;
+                start = _stream.Start;
+            }
+
+            // A streamed clip's last frame leads into its first, which has long left the decoded stretch.
+            var following = _stream is null || _stream.Holds(next) ? samples : _stream.FirstFrame;
+            int from = (frame - start) * channels;
+            int to = following == samples ? (next - start) * channels : 0;
             float between = (float)(at - frame);
-            int from = frame * channels;
-            int to = (frame + 1 < frames ? frame + 1 : afterLast) * channels;
-            stereo[i] += level * float.Lerp(samples[from], samples[to], between);
-            stereo[i + 1] += level * float.Lerp(samples[from + right], samples[to + right], between);
+            stereo[i] += level * float.Lerp(samples[from], following[to], between);
+            stereo[i + 1] += level * float.Lerp(samples[from + right], following[to + right], between);
             level += glide;
             at += _step;
         }

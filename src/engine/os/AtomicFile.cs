@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Engine;
@@ -21,19 +22,56 @@ public static class AtomicFile
         Write(to, source.CopyTo);
     }
 
-    /// <summary>Creates the missing folders, lets <paramref name="write"/> fill a temporary file and renames it.</summary>
-    public static void Write(string path, Action<Stream> write)
+    /// <summary>
+    /// Gives <paramref name="to"/> the content of <paramref name="from"/> as a second name of the same file, which takes no
+    /// room of its own, or as a copy where the file system has no such names. Either appears whole.
+    /// </summary>
+    /// <returns>Whether it is a second name; the two then share their bytes, so neither may be written in place.</returns>
+    public static bool Share(string from, string to)
     {
-        path = Path.GetFullPath(path);
-        DirectoryInfo folder = Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        to = Path.GetFullPath(to);
+        DeleteAbandoned(to);
+        var temporary = $"{to}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            if (!OperatingSystem.IsWindows() && link(Path.GetFullPath(from), temporary) == 0)
+            {
+                File.Move(temporary, to, overwrite: true);
+                return true;
+            }
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library to ask: a copy will do.
+        }
+        finally
+        {
+            File.Delete(temporary);
+        }
 
-        // What an earlier process was writing when it was killed.
+        Copy(from, to);
+        return false;
+    }
+
+    /// <summary>Creates the missing folders, and deletes what an earlier process was writing there when it was killed.</summary>
+    private static void DeleteAbandoned(string path)
+    {
+        DirectoryInfo folder = Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         foreach (FileInfo abandoned in folder.GetFiles($"{Path.GetFileName(path)}.*.tmp"))
         {
             if (abandoned.LastWriteTimeUtc < s_firstUse)
                 abandoned.Delete();
         }
+    }
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int link(string existing, string created);
+
+    /// <summary>Creates the missing folders, lets <paramref name="write"/> fill a temporary file and renames it.</summary>
+    public static void Write(string path, Action<Stream> write)
+    {
+        path = Path.GetFullPath(path);
+        DeleteAbandoned(path);
         var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {

@@ -24,9 +24,16 @@ public readonly record struct LogEntry(LogKind Kind, string Text, string Trace)
 /// <summary>The engine log. It takes lines from any thread.</summary>
 public static class Log
 {
+    /// <summary>
+    /// The most that the log file grows to. Past it the file becomes the one of the same name with ".1" after it, in place of
+    /// an earlier one, and a new file begins, so that a fault that logs without end cannot fill the disk.
+    /// </summary>
+    public const long FileLimit = 16 << 20;
+
     private static readonly Lock s_outputLock = new();
     private static TextWriter? s_console = Console.Out;
-    private static TextWriter? s_file;
+    private static StreamWriter? s_file;
+    private static string? s_filePath;
 
     [ThreadStatic]
     private static bool s_notifying;
@@ -103,12 +110,28 @@ public static class Log
 
     internal static void Open(TextWriter? console, string file)
     {
-        var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 0);
+        StreamWriter writer = Create(file);
         lock (s_outputLock)
         {
             s_console = console;
-            s_file = new StreamWriter(stream) { AutoFlush = true };
+            s_file = writer;
+            s_filePath = file;
         }
+    }
+
+    private static StreamWriter Create(string file) =>
+        new(new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 0)) { AutoFlush = true };
+
+    /// <summary>Called under the output lock.</summary>
+    private static void RotateIfFull()
+    {
+        if (s_file is null || s_filePath is null || s_file.BaseStream.Position <= FileLimit)
+            return;
+
+        s_file.Dispose();
+        s_file = null;
+        File.Move(s_filePath, s_filePath + ".1", overwrite: true);
+        s_file = Create(s_filePath);
     }
 
     internal static void Close()
@@ -154,8 +177,9 @@ public static class Log
                 // An error's text says what went wrong; who reported it matters only to a reader of the file.
                 s_console?.WriteLine(entry.Kind == LogKind.Exception ? traced : line);
                 s_file?.WriteLine(traced);
+                RotateIfFull();
             }
-            catch (IOException)
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
                 // A full disk must not turn every log call into a crash, and there is nowhere left to report it.
                 s_file = null;

@@ -158,6 +158,36 @@ public class CatalogueUpdateTests : ContentTest
     }
 
     [Fact]
+    public void What_the_resource_system_has_fetched_is_taken_from_it_and_stored_once()
+    {
+        Assert.True(Update(1, _mirror.Url));
+        var batch = Resources.DownloadResourcesByGroup(0, false, true, true);
+        StepUntil(() => batch.isFinish);
+        var fetched = _mirror.RequestedPaths.Where(path => path.StartsWith("b/", System.StringComparison.Ordinal)).Order().ToArray();
+        Assert.Equal(new[] { _script.RemotePath, _art.RemotePath }.Order(), fetched);
+
+        // One of them is damaged on the device: only that one is sent again.
+        var resourceArt = Path.Combine(Folders.Persistent, "data", _art.RemotePath);
+        File.WriteAllBytes(resourceArt, new byte[_art.Bytes.Length]);
+        var requests = _mirror.Requests.Count;
+        UpdateTo(1, forget: false);
+
+        Assert.Empty(_failures);
+        Assert.Equal(["FilesMD5_0_1.txt", _art.StoredName], _mirror.RequestedPaths.Skip(requests));
+        Assert.Contains((0, (float)_script.Bytes.Length / (_script.Bytes.Length + _art.Bytes.Length), 0), _progress);
+        Assert.Equal(1f, _progress.Last(report => report.Phase == 0).Total);
+        var script = FileSystem.LOCAL_ROOT + _script.StoredName;
+        Assert.Equal(_script.Bytes, File.ReadAllBytes(script));
+        Assert.Equal(_art.Bytes, File.ReadAllBytes(FileSystem.LOCAL_ROOT + _art.StoredName));
+
+        // The two names share their bytes.
+        using (var shared = File.OpenWrite(Path.Combine(Folders.Persistent, "data", _script.RemotePath)))
+            shared.WriteByte(0);
+
+        Assert.Equal(0, File.ReadAllBytes(script)[0]);
+    }
+
+    [Fact]
     public void An_unchecked_update_keeps_the_local_version()
     {
         UpdateTo(1);
@@ -209,9 +239,11 @@ public class CatalogueUpdateTests : ContentTest
 
     private static bool IsLocal(TestBundle bundle) => File.Exists(FileSystem.LOCAL_ROOT + bundle.StoredName);
 
-    private void UpdateTo(int res)
+    private void UpdateTo(int res, bool forget = true)
     {
-        Forget();
+        if (forget)
+            Forget();
+
         _failures.Clear();
         FileSystem.REMOTE_RES_NO = res;
         Run(CFileSystem.PreUpdate((code, text) => _failures.Add((code, text))));

@@ -36,15 +36,15 @@ public class FileDownloaderTests : IDisposable
     public enum Print { None, Same, OtherDate, OtherSize }
 
     [Theory]
-    [InlineData(100, Print.Same, false, "bytes=100-")]
-    [InlineData(100, Print.Same, true, "bytes=100-")]
-    [InlineData(100, Print.OtherDate, false, "")]
-    [InlineData(100, Print.OtherSize, false, "")]
-    [InlineData(100, Print.None, false, "")]
-    [InlineData(300, Print.Same, false, "")]
-    [InlineData(400, Print.Same, false, "")]
+    [InlineData(100, Print.Same, false, "HEAD GET:bytes=100-")]
+    [InlineData(100, Print.Same, true, "HEAD GET:bytes=100-")]
+    [InlineData(100, Print.OtherDate, false, "HEAD GET")]
+    [InlineData(100, Print.OtherSize, false, "HEAD GET")]
+    [InlineData(100, Print.None, false, "HEAD GET")]
+    [InlineData(300, Print.Same, false, "HEAD")]
+    [InlineData(400, Print.Same, false, "HEAD GET")]
     public void A_partial_file_goes_on_only_while_the_server_says_the_same_of_it(
-        int length, Print print, bool ignoresRange, string range)
+        int length, Print print, bool ignoresRange, string requests)
     {
         var url = _server.On("file", new Reply(s_body) { IgnoresRange = ignoresRange });
         _temp.Write("file", [.. s_body.Concat(s_body).Take(length)]);
@@ -58,15 +58,15 @@ public class FileDownloaderTests : IDisposable
 
         Assert.Equal(s_body, File.ReadAllBytes(Target));
         Assert.False(File.Exists(FingerPrint));
-        Assert.Equal(["", "", .. range == "" ? Array.Empty<string>() : [range]], Ranges());
+        Assert.Equal(requests, Requests());
         Assert.Equal((300L, 300L), _progress[^1]);
         Assert.Equal(1, _completions);
     }
 
     [Theory]
-    [InlineData(false, "bytes=100-")]
-    [InlineData(true, "")]
-    public void A_cut_transfer_leaves_what_it_has_and_goes_on_from_there_unless_the_file_changed(bool changed, string range)
+    [InlineData(false, "HEAD GET HEAD GET:bytes=100-")]
+    [InlineData(true, "HEAD GET HEAD GET")]
+    public void A_cut_transfer_leaves_what_it_has_and_goes_on_from_there_unless_the_file_changed(bool changed, string requests)
     {
         var url = _server.On(
             "file", new Reply(s_body), new Reply(s_body) { CutAfter = 100 },
@@ -80,7 +80,7 @@ public class FileDownloaderTests : IDisposable
 
         Download(url);
         Assert.Equal(s_body, File.ReadAllBytes(Target));
-        Assert.Equal(["", "", "", "", .. range == "" ? Array.Empty<string>() : [range]], Ranges());
+        Assert.Equal(requests, Requests());
     }
 
     [Fact]
@@ -180,5 +180,7 @@ public class FileDownloaderTests : IDisposable
         downloader.Download(url, Target, auto_speedlimit: false);
     }
 
-    private string[] Ranges() => [.. _server.Requests.Select(request => request.Header("Range") ?? "")];
+    /// <summary>The size is asked for alone, so that no byte of the body is sent twice.</summary>
+    private string Requests() => string.Join(
+        ' ', _server.Requests.Select(request => request.Method + (request.Header("Range") is { } range ? $":{range}" : "")));
 }

@@ -115,7 +115,7 @@ public class PackDownloadManagerTests : IDisposable
 
     [Theory]
     [InlineData(65536, false, 0)]
-    [InlineData(65536, true, 2)]
+    [InlineData(65536, true, 1)]
     [InlineData(70000, true, 2)]
     [InlineData(1000, false, 2)]
     public void What_lies_in_the_folder_is_checked_continued_or_replaced(int length, bool inProgress, int requests)

@@ -33,21 +33,25 @@ public class FloodTests : NetworkTest
     private LuaThriftReceiver Receiver => _session.LuaThriftReceiver;
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void WhatNobodyTakesIsBoundedAndTheSessionSaysSo(bool compressed)
+    [InlineData("plain", 60_000, 1750)]
+    [InlineData("empty", 0, 1_100_000)]
+    [InlineData("compressed", 60 << 20, 3)]
+    public void WhatNobodyTakesIsBoundedAndTheSessionSaysSo(string kind, int length, int count)
     {
-        // 100 MiB of plain bodies, or three bodies that each inflate to 60 MiB from about 60 KiB.
-        var (body, count) = compressed ? (Frames.Deflate(new byte[60 << 20]), 3) : (new byte[60_000], 1750);
+        // About 100 MiB of plain bodies, 1.1 million empty ones, or three of about 60 KiB that each inflate to 60 MiB.
+        var compressed = kind == "compressed";
+        var frame = Frames.Of(1, compressed ? Frames.Deflate(new byte[length]) : new byte[length], flag: compressed ? (byte)1 : (byte)0);
+        var batch = Enumerable.Repeat(frame, Math.Max(1, 65536 / frame.Length)).SelectMany(bytes => bytes).ToArray();
         var flood = Task.Run(async () =>
         {
-            for (var sent = 0; sent < count; sent++)
-                await _peer.SendAsync(Frames.Of(sent, body, flag: compressed ? (byte)1 : (byte)0));
+            for (var sent = 0; sent < count; sent += batch.Length / frame.Length)
+                await _peer.SendAsync(batch);
         });
 
         StepUntil(() => _errors.Count > 0 || (flood.IsCompleted && Receiver._QueueCount == count));
         Assert.Equal(QueueFull, Assert.Single(_errors).Message);
-        Assert.InRange(Receiver._QueueCount * (long)(compressed ? 60 << 20 : body.Length), 1, ReceiveLimits.WaitingBytes);
+        var held = (long)Receiver._QueueCount * (length + ReceiveLimits.MessageOverheadBytes);
+        Assert.InRange(held, 1, ReceiveLimits.WaitingBytes);
 
         // Once a listener has taken what waits, the session may connect again and receive.
         var heard = 0;
@@ -57,7 +61,7 @@ public class FloodTests : NetworkTest
         _session.Disconnect();
         StepUntil(() => _session.IsDisconnected);
         _peer = Connect();
-        Serve(() => _peer.SendAsync(Frames.Of(1, body, flag: compressed ? (byte)1 : (byte)0)));
+        Serve(() => _peer.SendAsync(frame));
         StepUntil(() => heard == waiting + 1);
         Assert.Single(_errors);
     }

@@ -69,8 +69,10 @@ public class FramingTests : NetworkTest
     public void ABadBodyLengthReachesTheCallerAndLeavesNoPartOfAFrame(int length, Type error, bool staysConnected)
     {
         var session = Watch(new MemorySession());
-        Assert.Throws(error, () => session.Sender.Send(1, length, new byte[200]));
+        var thrown = Assert.Throws(error, () => session.Sender.Send(1, length, new byte[200]));
         Assert.Equal(staysConnected, session.IsConnected);
+        if (error == typeof(BufferOutOfRangeException))
+            Assert.Equal("The body of message 1 does not fit the 86 bytes left in the send ring.", thrown.Message);
 
         session.Disconnect();
         Send(session, 1, [1]);
@@ -186,7 +188,9 @@ public class FramingTests : NetworkTest
             session.Disconnect();
             session.Connect("memory", 0);
             session.Feed(Frames.Of(-round, []));
-            NetworkManager.Tick();
+            while (session.GetReceiver<ZephalReceiver>()._QueueCount > 0)
+                NetworkManager.Tick();
+
             Assert.Equal(-round, heard[^1]);
         }
 

@@ -266,6 +266,40 @@ public class LoadingTests : ContentTest
     }
 
     [Fact]
+    public void With_the_mirrors_gone_a_blocking_load_waits_for_one_attempt_at_most_and_each_attempt_logs_one_short_line()
+    {
+        var mirrors = new[] { new TestServer(Publish(2, s_common)), new TestServer(Temp.PathOf("mirror")) };
+        Update(2, [.. mirrors.Select(mirror => mirror.Url)]);
+        Array.ForEach(mirrors, mirror => mirror.Dispose());
+        var meta = Resources.GetResourceFileMeta("Common.ab");
+        LogEntry[] Warnings() => [.. Logged.Where(line => line.Text.StartsWith($"download {meta.path} error!"))];
+
+        // Each load comes after one more failed attempt, so that they meet the download at different moments.
+        var waits = new List<double>();
+        for (var load = 0; load < 6; load++)
+        {
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            Assert.Null(Resources.LoadAsset<TextAsset>("Assets/Common.txt"));
+            waits.Add(started.Elapsed.TotalSeconds);
+            Resources.UnloadAsset("Assets/Common.txt");
+            Step(2);
+            StepUntil(() =>
+            {
+                SynchronizationContext.Instance.Update();
+                return Warnings().Length > load;
+            });
+        }
+
+        Assert.All(waits, wait => Assert.InRange(wait, 0, 1));
+        var warnings = Warnings();
+        Assert.All(warnings, line => Assert.InRange(line.Text.Length, 1, 600));
+        Assert.All(warnings, line => Assert.DoesNotContain("   at ", line.Text));
+        Assert.Contains(warnings, line => line.Text.Contains(mirrors[1].Url));
+        var errors = TakeErrors();
+        Assert.True(errors.Count(error => error.StartsWith($"load bundle failed:{meta.path}")) == 6, string.Join("\n", errors));
+    }
+
+    [Fact]
     public void The_load_order_is_added_to_the_order_files_on_quit()
     {
         Install(s_a, s_b, s_common);

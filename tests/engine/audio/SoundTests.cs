@@ -45,6 +45,35 @@ public sealed class SoundTests : EngineTest
     }
 
     [Fact]
+    public void LongMusicIsDecodedAsItPlaysFromWhereverItIsAndThroughItsLoop()
+    {
+        const int rate = Sound.SampleRate;
+        float[] samples = [.. Tones.Samples(440, 12, rate), .. Tones.Samples(660, 2, rate)];
+        Temp.Write("music.wav", WaveFile.Write(samples, 1, rate));
+        using (var ffmpeg = Process.Start("ffmpeg", $"-v error -nostdin -i \"{Temp.PathOf("music.wav")}\" -c:a libvorbis \"{Temp.PathOf("music.ogg")}\""))
+            ffmpeg.WaitForExit();
+
+        var bundle = Pack(("music.ogg", File.ReadAllBytes(Temp.PathOf("music.ogg"))));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var music = Play(bundle.Load<SoundClip>("music.ogg")!);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, samples.Length * sizeof(float) / 3);
+        Assert.Equal(14, music.Clip!.Length, 0.01);
+
+        music.Loop = true;
+        Step(6);
+        Assert.InRange(_ear.Amplitude(440), 0.68, 1.05);
+
+        music.Time = 12.5;
+        Step(6);
+        Assert.InRange(_ear.Amplitude(660), 0.68, 1.05);
+        Assert.InRange(_ear.Amplitude(440), 0, 0.05);
+
+        Step(120);
+        Assert.Equal(0.6, music.Time, 0.05);
+        Assert.InRange(_ear.Amplitude(440), 0.68, 1.05);
+    }
+
+    [Fact]
     public void DamagedFilesLoadAsNull()
     {
         var bundle = Pack(("a.wav", Tones.Wave(440)[..30]), ("b.ogg", "OggS and nothing else"), ("c.wav", "text"));

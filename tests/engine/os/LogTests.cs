@@ -30,4 +30,19 @@ public sealed class LogTests : EngineTest
         Assert.Equal([("from afar", true)], heard);
         Assert.Contains("[Warning] echo", File.ReadAllText(Path.Combine(Folders.Persistent, Runtime.LogFileName)));
     }
+
+    [Fact]
+    public void TheFileStaysWithinItsLimitAndKeepsTheLinesBeforeInOneEarlierFile()
+    {
+        string file = Path.Combine(Folders.Persistent, Runtime.LogFileName);
+        string line = new('x', 1000);
+        for (int count = 0; count < 2.5 * Log.FileLimit / line.Length; count++)
+            Log.Message(line);
+
+        Log.Message("latest");
+        Assert.InRange(new FileInfo(file).Length, 1, Log.FileLimit + 2 * line.Length);
+        Assert.InRange(new FileInfo(file + ".1").Length, Log.FileLimit, Log.FileLimit + 2 * line.Length);
+        Assert.EndsWith("latest\n", File.ReadAllText(file));
+        Assert.False(File.Exists(file + ".2"));
+    }
 }

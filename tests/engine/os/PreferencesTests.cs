@@ -59,4 +59,22 @@ public class PreferencesTests : EngineTest
 
         Assert.Equal("old", File.ReadAllText(Assert.Single(Directory.GetFiles(Temp.PathOf("saves")))));
     }
+
+    [Fact]
+    public void A_shared_file_is_one_file_under_two_names_and_replaces_what_was_there()
+    {
+        var source = Temp.Write("a/bundle", "content");
+        var target = Temp.Write("b/bundle", "stale");
+        File.WriteAllText(target + ".0123.tmp", "abandoned");
+        File.SetLastWriteTimeUtc(target + ".0123.tmp", System.DateTime.UtcNow.AddHours(-1));
+
+        Assert.True(AtomicFile.Share(source, target));
+        Assert.Equal("content", File.ReadAllText(target));
+        Assert.Equal([target], Directory.GetFiles(Temp.PathOf("b")));
+
+        using (var shared = File.OpenWrite(source))
+            shared.Write("C"u8);
+
+        Assert.Equal("Content", File.ReadAllText(target));
+    }
 }

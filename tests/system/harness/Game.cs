@@ -22,6 +22,7 @@ public sealed class Game : IDisposable
 
     private static readonly Lazy<Backend> s_sampleBackend = new(() => TestBackend.Serve(Repository.PackedContent));
     private static readonly Lazy<Game> s_downloaded = new(DownloadSample);
+    private static readonly Lazy<string> s_fileEventKill = new(CompileFileEventKill);
 
     private readonly TempFolder _temp = new();
     private readonly Dictionary<string, byte[]> _builtIn = [];
@@ -133,9 +134,42 @@ public sealed class Game : IDisposable
         return exitCode != 0;
     }
 
+    /// <summary>
+    /// Starts the game and kills it, without warning, just before its <paramref name="count"/>th rename or unlink of a file in
+    /// its data folder (never, for 0). Each of those changes is written to <paramref name="log"/>, if given, as "number kind
+    /// path". Says whether the game was killed.
+    /// </summary>
+    public bool KillBeforeChange(int count, string? log = null)
+    {
+        var environment = new Dictionary<string, string>(Environment)
+        {
+            ["LD_PRELOAD"] = s_fileEventKill.Value,
+            ["ZEPHAL_KILL_ROOT"] = Path.GetFullPath(PathOf("")),
+            ["ZEPHAL_KILL_AT"] = $"{count}",
+        };
+        if (log != null)
+            environment["ZEPHAL_KILL_LOG"] = log;
+
+        Directory.CreateDirectory(PathOf(""));
+        (int exitCode, string output) = ChildProcess.Run(Repository.Game, ["--headless", .. AllArguments], environment);
+        Assert.True(exitCode is 0 or 137, output);
+        return exitCode != 0;
+    }
+
     public void Dispose() => _temp.Dispose();
 
     internal static byte[] BytesOf(object content) => content as byte[] ?? Encoding.UTF8.GetBytes((string)content);
+
+    /// <summary>Builds the library that <see cref="KillBeforeChange"/> loads into the game, once for each test run.</summary>
+    private static string CompileFileEventKill()
+    {
+        string library = Repository.PathOf($"build/test-shims/file_event_kill.{System.Environment.ProcessId}.so");
+        Directory.CreateDirectory(Path.GetDirectoryName(library)!);
+        (int exitCode, string output) = ChildProcess.Run(
+            "gcc", ["-shared", "-fPIC", "-O2", "-o", library, Repository.PathOf("tests/system/harness/file_event_kill.c"), "-ldl"]);
+        Assert.True(exitCode == 0, output);
+        return library;
+    }
 
     private static Game DownloadSample()
     {

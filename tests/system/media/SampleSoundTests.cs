@@ -1,3 +1,5 @@
+using System.Collections;
+using Engine;
 using Xunit;
 using Zephal.Testing;
 
@@ -5,6 +7,24 @@ namespace Zephal.SystemTests;
 
 public sealed class SampleSoundTests
 {
+    [Fact]
+    public void TheBootMusicIsDecodedAsItPlaysAndHeardThroughItsLoop()
+    {
+        using var game = Game.Downloaded();
+        game.Drive(Steps);
+
+        static IEnumerator Steps()
+        {
+            var music = SceneObject.Find("Music")!.Get<SoundSource>()!;
+            Assert.True(music.Clip!.IsStreamed);
+            yield return Player.Until(() => Sound.Peak > 0.02f);
+
+            music.Time = music.Clip.Length - 0.1;
+            yield return Player.Until(() => music.Time is > 0 and < 1);
+            yield return Player.Until(() => Sound.Peak > 0.02f);
+        }
+    }
+
     [Fact]
     public void AScriptPlaysTheDownloadedMusicAndSounds()
     {

@@ -12,7 +12,7 @@ using Zephal.Testing;
 
 namespace Zephal.SystemTests;
 
-/// <summary>Start-up with content that was damaged on the device, or that a mirror sends broken.</summary>
+/// <summary>Content that was damaged on the device, or that a mirror sends broken or not at all.</summary>
 public sealed class DamagedContentTests : IDisposable
 {
     private const string EmptyManifest = """{"bundles":[],"orders":[]}""";
@@ -64,6 +64,17 @@ public sealed class DamagedContentTests : IDisposable
 
         game.Drive(RetryUntilScriptsRun);
         Assert.Equal(Mirrored(ScriptBundle()), File.ReadAllBytes(scripts));
+        Assert.Equal(Mirrored($"{Version}"), File.ReadAllBytes(game.PathOf($"data/{Version}")));
+    }
+
+    [Fact]
+    public void AFirstDownloadThatFailsOnceEndsWithTheManifestKept()
+    {
+        using var game = Game.Fresh(_server.Url);
+        _server.On("mirror/" + ScriptBundle(), Reply.Error(500), new Reply(Mirrored(ScriptBundle())));
+
+        game.Drive(RetryUntilScriptsRun);
+        Assert.Equal(Mirrored($"{Version}"), File.ReadAllBytes(game.PathOf($"data/{Version}")));
     }
 
     [Theory]
@@ -82,6 +93,41 @@ public sealed class DamagedContentTests : IDisposable
         Assert.Equal(Mirrored(name), File.ReadAllBytes(game.PathOf($"data/{name}")));
     }
 
+    [Fact]
+    public void AMirrorThatFailsMidGameFreezesNoFrameForAnyBlockingLoad()
+    {
+        using var game = Game.Downloaded();
+        game.BackendUrl = _server.Url;
+        _server.On("mirror/" + BundleFile("gallery_chess.ab"), Reply.Error(500));
+        game.ExpectErrors("load bundle failed:");
+
+        game.Drive(LoadWhileTheMirrorFails, "gallery_chess.ab");
+    }
+
+    private static IEnumerator LoadWhileTheMirrorFails(string name)
+    {
+        yield return Player.UntilScriptsRun();
+
+        // As if the bundle had never been downloaded.
+        ResourceFileMeta meta = ResourceManager.Instance.GetResourceFileMeta(name);
+        File.Delete(meta.path);
+        meta.state = EResourceFileState.Network;
+
+        double longest = 0;
+        for (int load = 0; load < 5; load++)
+        {
+            double start = Engine.Time.Real;
+            ResourceBundle bundle = ResourceBundle.Load(name);
+            longest = Math.Max(longest, Engine.Time.Real - start);
+            Assert.False(bundle.mainBundleLoaded);
+            bundle.Release();
+            for (int frame = 0; frame < 10; frame++)
+                yield return null;
+        }
+
+        Assert.InRange(longest, 0, 1);
+    }
+
     /// <summary>Confirms every dialog until the scripts run; there must be one at least.</summary>
     private static IEnumerator RetryUntilScriptsRun()
     {
@@ -93,7 +139,9 @@ public sealed class DamagedContentTests : IDisposable
             yield return Player.Until(() => Player.ScriptsRun || Player.Find("Dialog") != null);
             if (!Player.ScriptsRun)
             {
-                dialogs++;
+                if (++dialogs == 1)
+                    yield return Player.Screenshot("dialog");
+
                 yield return Player.Click("OkGroup/Ok");
             }
         }
@@ -115,10 +163,13 @@ public sealed class DamagedContentTests : IDisposable
         return zipped.ToArray();
     }
 
-    private static string ScriptBundle()
+    private static string ScriptBundle() => BundleFile("lua.ab");
+
+    /// <summary>The path of a bundle in the resource folder and on the mirror.</summary>
+    private static string BundleFile(string name)
     {
         var manifest = JsonNode.Parse(Mirrored($"{Version}"))!;
-        var scripts = manifest["bundles"]!.AsArray().Single(bundle => (string?)bundle!["assetBundleName"] == "lua.ab")!;
-        return $"{scripts["dir"]}{scripts["md5"]}lua.ab";
+        var found = manifest["bundles"]!.AsArray().Single(bundle => (string?)bundle!["assetBundleName"] == name)!;
+        return $"{found["dir"]}{found["md5"]}{name}";
     }
 }

@@ -34,6 +34,14 @@ local function ask_for_version()
     return true
 end
 
+--- Shows on the boot screen, as start-up's own download does, what the catalogue still fetches.
+local function show_progress(phase, total)
+    if phase ~= 0 then return end
+    local updater, bytes, all = GameUpdater.instance, Quesk.ByteText, Files.GetNeedDownloadBytes()
+    local label = ("%s(<color=#fef06f>%.2f%%</color>)"):format(updater:GetText("launcher_update_resource"), total * 100)
+    updater:OnUpdateProgress(total, label, "", ("%s/%s"):format(bytes.Size(total * all), bytes.Size(all)))
+end
+
 --- Gives nothing when it has worked, and otherwise the reason.
 local function attempt()
     -- The local manifests are named after the installed channel.
@@ -46,7 +54,7 @@ local function attempt()
     local failure
     local function fail(_, message) failure = message end
     routine.wait(Files.PreUpdate(fail))
-    if not failure then routine.wait(Files.DoUpdate(nil, fail)) end
+    if not failure then routine.wait(Files.DoUpdate(show_progress, fail)) end
     return failure
 end
 

@@ -68,15 +68,32 @@ public partial class FileSystem
     }
 
     /// <summary>
-    /// A step routine that runs jobs in turn as the phase <paramref name="seq"/>, and stops at the first that fails.
+    /// A step routine that runs jobs in turn as the phase <paramref name="seq"/>, and stops at the first that fails. Downloads
+    /// that the resource system has already fetched are taken from it first, all at once.
     /// </summary>
     public IEnumerator DoFileSessions(
         List<FileSession> fileSessions, UpdateProgressCallback? progressCallback, StringBuilder errorSB, int seq)
     {
         var totalBytes = fileSessions.Sum(session => session.size);
         var finishedBytes = 0L;
+        HashSet<FileSession> taken = [];
+        if (seq == DOWNLOAD_PHASE)
+        {
+            yield return TakeFromResources(fileSessions, job =>
+            {
+                taken.Add(job);
+                finishedBytes += job.size;
+                Engine.Log.Message($"success download: {job.name} (from the resource system)");
+                progressCallback?.Invoke(
+                    seq, Ratio(finishedBytes, totalBytes), 1, fileSessions.Count, taken.Count - 1, job.size, job.size);
+            });
+        }
+
         foreach (var (index, session) in fileSessions.Index())
         {
+            if (taken.Contains(session))
+                continue;
+
             if (m_manifest.GetFile(session.name) is { locate: not FileLocate.Local } file)
             {
                 var download = new HttpDownLoad();

@@ -97,72 +97,83 @@ public partial class DownloadData
         downloadToStream = null;
     }
 
+    /// <summary>
+    /// The size and date come from a request for the headers alone, so that the one request for the body can ask for just what
+    /// is missing: no byte of the file is sent twice.
+    /// </summary>
     private void Open(string url)
     {
-        size = GetFileSize(url);
-        try
-        {
-            response = GetRequest(url, 0);
-        }
-        catch (Exception error) when (error is WebException or UriFormatException)
-        {
-            throw new ArgumentException($"Error downloading \"{url}\": {error.Message}", error);
-        }
-
-        var timeStamp = response.ContentHeader("Last-Modified");
-        ValidateResponse(response, url);
-
+        var timeStamp = Probe(url);
         var fingerPrint = LoadFingerPrint(downloadTo);
         if (size < 0 || fingerPrint.fileSize != size || fingerPrint.timeStamp != timeStamp)
             DeleteDestFile(downloadTo);
 
         SaveFingerPrint(downloadTo, new FingerPrint(timeStamp, size));
-        if (size >= 0 && File.Exists(downloadTo))
-            Continue(url);
 
-        downloadToStream = new FileStream(downloadTo, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
-    }
-
-    /// <summary>Asks for the rest of the file that is there; a server that cannot send just that sends it all.</summary>
-    private void Continue(string url)
-    {
-        start = new FileInfo(downloadTo).Length;
-
-        // A file longer than the one served cannot be its start; the answer in hand starts it again.
+        // A file longer than the one served cannot be its start.
+        start = size >= 0 && File.Exists(downloadTo) ? new FileInfo(downloadTo).Length : 0;
         if (start > size)
-        {
-            File.Delete(downloadTo);
-            start = 0;
-        }
-
-        if (start == 0 || start == size)
-            return;
-
-        response?.Dispose();
-        response = GetRequest(url, start);
-        if (response.Status != kPartialContent)
         {
             DeleteDestFile(downloadTo);
             start = 0;
         }
+
+        if (size < 0 || start < size)
+        {
+            try
+            {
+                response = GetRequest(url, HttpMethod.Get, start);
+            }
+            catch (Exception error) when (error is WebException or UriFormatException)
+            {
+                throw new ArgumentException($"Error downloading \"{url}\": {error.Message}", error);
+            }
+
+            ValidateResponse(response, url);
+
+            // A server that cannot send just the rest sends it all.
+            if (start > 0 && response.Status != kPartialContent)
+            {
+                DeleteDestFile(downloadTo);
+                start = 0;
+            }
+        }
+
+        downloadToStream = new FileStream(downloadTo, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
-    /// <summary>-1 when the server states no size.</summary>
-    private long GetFileSize(string url)
+    /// <summary>
+    /// Sets the size, -1 when the server states none, and gives the date. A server that does not answer a request for headers
+    /// alone leaves both unknown, and the file is fetched whole.
+    /// </summary>
+    private string Probe(string url)
     {
-        using var probe = GetRequest(url, 0);
-        return probe.ContentLength;
+        size = -1;
+        try
+        {
+            using var probe = GetRequest(url, HttpMethod.Head, 0);
+            ValidateResponse(probe, url);
+            size = probe.ContentLength;
+            return probe.ContentHeader("Last-Modified");
+        }
+        catch (WebException error) when (error.InnerException is HttpRequestException
+        {
+            StatusCode: HttpStatusCode.MethodNotAllowed or HttpStatusCode.NotImplemented,
+        })
+        {
+            return "";
+        }
     }
 
-    /// <summary>A GET of the bytes from <paramref name="from"/> on, or of all for 0. It carries no credentials.</summary>
+    /// <summary>A request for the bytes from <paramref name="from"/> on, or for all for 0. It carries no credentials.</summary>
     /// <exception cref="UriFormatException">The URL is no HTTP or HTTPS address.</exception>
-    private HttpExchange GetRequest(string url, long from)
+    private HttpExchange GetRequest(string url, HttpMethod method, long from)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || address.Scheme != Uri.UriSchemeHttp
             && address.Scheme != Uri.UriSchemeHttps)
             throw new UriFormatException($"\"{url}\" is no HTTP or HTTPS address.");
 
-        using var request = new HttpRequestMessage(HttpMethod.Get, address)
+        using var request = new HttpRequestMessage(method, address)
         {
             Headers = { CacheControl = new() { NoCache = true, NoStore = true } },
         };

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using Engine;
 using Zephal.Buffer;
 
@@ -63,7 +64,17 @@ public abstract class Sender
         }
 
         writer.SetArea(start + FrameHeader.Length, room - FrameHeader.Length);
-        var bodyLength = OnWriteBody(writer);
+        int bodyLength;
+        try
+        {
+            bodyLength = OnWriteBody(writer);
+        }
+        catch (BufferOutOfRangeException)
+        {
+            throw new BufferOutOfRangeException(string.Create(CultureInfo.InvariantCulture,
+                $"The body of message {id} does not fit the {room - FrameHeader.Length:N0} bytes left in the send ring."));
+        }
+
         if (bodyLength < 0)
             throw new InvalidBodyException();
 

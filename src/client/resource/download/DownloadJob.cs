@@ -22,6 +22,7 @@ public partial class DownloadJob : IDownloadJob
     private readonly Thread? m_worker;
     private long m_lastDownloadBytes;
     private volatile string m_errorMsg = "";
+    private string m_lastAttemptError = "";
     private Uri? m_errorUri;
     private volatile TransferFailure m_failure;
 
@@ -118,9 +119,14 @@ public partial class DownloadJob : IDownloadJob
                 if (IsNeedAbort())
                     return false;
 
-                SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error!\n{m_errorMsg}"));
+                // Only what this attempt met: the whole text, with the traces of every earlier attempt, is the task's.
+                var latest = m_lastAttemptError;
+                SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error!\n{latest}"));
+                task.SetPausing(true);
                 if (m_abort.Token.WaitHandle.WaitOne(Math.Max(task.timeout / passesLeft, kRetryPauseMin)))
                     return false;
+
+                task.SetPausing(false);
             }
         }
 
@@ -195,12 +201,13 @@ public partial class DownloadJob : IDownloadJob
         var latest = $"download exception:{url}.\n{error}\n";
         var kept = Math.Clamp(kErrorTextMax - latest.Length, 0, m_errorMsg.Length);
         _Fail(url, m_errorMsg[^kept..] + latest, TransferFailures.Of(error));
+        m_lastAttemptError = $"download exception:{url}.\n{error.GetType().Name}: {error.GetBaseException().Message}\n";
     }
 
     private bool _Fail(string url, string message, TransferFailure failure)
     {
         Uri.TryCreate(url, UriKind.RelativeOrAbsolute, out m_errorUri);
-        m_errorMsg = message;
+        m_errorMsg = m_lastAttemptError = message;
         m_failure = failure;
         return false;
     }

@@ -49,6 +49,8 @@ public class DownloadTask(
     public bool downloading;
 
     private readonly Lock _endLock = new();
+    private int _failedAttempts;
+    private bool _pausing;
     private long m_isDone;
     private long m_isError;
     private long m_downloadBytes;
@@ -68,6 +70,21 @@ public class DownloadTask(
     public bool isError => Interlocked.Read(ref m_isError) != 0;
 
     public float progress => expectSize > 0 ? (float)downloadBytes / expectSize : 0;
+
+    /// <summary>How many attempts have failed so far. Any thread may read it.</summary>
+    internal int failedAttempts => Volatile.Read(ref _failedAttempts);
+
+    /// <summary>The last attempt failed, and the next one has not begun. Any thread may read it.</summary>
+    internal bool isPausing => Volatile.Read(ref _pausing);
+
+    /// <summary>Called by the worker at the end and at the start of the pause after a failed attempt.</summary>
+    internal void SetPausing(bool pausing)
+    {
+        if (pausing)
+            Interlocked.Increment(ref _failedAttempts);
+
+        Volatile.Write(ref _pausing, pausing);
+    }
 
     /// <summary>The finish callbacks have run, so nobody can wait for this task any more.</summary>
     internal bool isReported { get; private set; }

@@ -120,6 +120,7 @@ public abstract partial class Launcher
         }
 
         var wait = false;
+        var dropped = false;
         while (!downloading.isFinish)
         {
             LaunchStatus(
@@ -128,7 +129,7 @@ public abstract partial class Launcher
 
             if (!wait && downloading.isError)
             {
-                wait = true;
+                wait = dropped = true;
                 ResourceManager.Instance.DropRemoteManifest();
                 PlatformManager.GameLogUpdate("4003", "resource-update-fail");
                 LaunchError(ErrorFor(downloading.itemError?.failure ?? TransferFailure.Network, EErrorCode.DownloadFailed), _ =>
@@ -147,6 +148,13 @@ public abstract partial class Launcher
             DownloadManager.errorCallback -= ReportFailedFile;
             PlatformManager.GameLogUpdate("4002", "resource-update-success");
             LogStatistics.Instance?.End($$"""{"total_size":"{{ByteText.Size(downloading.sizeTotal)}}"}""");
+        }
+
+        // The manifest was dropped in case it was what failed; it is fetched again to be kept, and may name more to download.
+        if (dropped)
+        {
+            yield return _InitResourceSystem();
+            yield return _UpdateVersion();
         }
     }
 
