@@ -14,7 +14,10 @@ public partial class HttpManager
     public static void BeginDownload(string url, IHttpDownloadCallback callback, object? param) =>
         BeginDownload(url, callback, null, param);
 
-    /// <summary>Starts a streamed GET, of only what <paramref name="continueFileStream"/> lacks, and returns at once.</summary>
+    /// <summary>
+    /// Starts a streamed GET, of only what <paramref name="continueFileStream"/> lacks, and returns at once. A server that
+    /// compresses what it sends cannot send a range: then the whole body comes, and the file is emptied before it does.
+    /// </summary>
     public static void BeginDownload(string url, IHttpDownloadCallback callback, FileStream? continueFileStream, object? param)
     {
         try
@@ -75,8 +78,16 @@ public partial class HttpManager
             response.EnsureSuccessStatusCode();
 
             var headers = response.Content.Headers;
-            if (offset > 0 && (response.StatusCode != HttpStatusCode.PartialContent || headers.ContentRange?.From != offset))
+            if (offset > 0 && response.RequestMessage?.Headers.Range is null && response.StatusCode == HttpStatusCode.OK)
+            {
+                // A range of coded bytes cannot be decoded, so the whole body was asked for again: it starts the file again.
+                continueFileStream!.SetLength(0);
+                continueFileStream.Position = 0;
+            }
+            else if (offset > 0 && (response.StatusCode != HttpStatusCode.PartialContent || headers.ContentRange?.From != offset))
+            {
                 throw new HttpRequestException($"The server did not resume the download at byte {offset}.");
+            }
 
             using var body = await response.Content.ReadAsStreamAsync(limit.Token);
             limit.CancelAfter(Timeout.Infinite);
