@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.IO;
+using System.IO.Compression;
 using System.Text;
 using System.Text.RegularExpressions;
 using System.Threading;
@@ -47,6 +48,25 @@ public sealed partial record Reply(byte[] Body)
     public static Reply Error(int status) => new("") { Status = status };
 
     public static Reply Redirect(string location, int status = 302) => new("") { Status = status, Location = location };
+
+    /// <summary>A small gzip body that inflates to <paramref name="length"/> bytes: the head, as many 'a's as fit, the tail.</summary>
+    public static Reply InflatingTo(long length, string head = "", string tail = "")
+    {
+        var (start, end) = (Encoding.UTF8.GetBytes(head), Encoding.UTF8.GetBytes(tail));
+        var fill = new byte[64 * 1024];
+        Array.Fill(fill, (byte)'a');
+        using var coded = new MemoryStream();
+        using (var encoder = new GZipStream(coded, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            encoder.Write(start);
+            for (var left = length - start.Length - end.Length; left > 0; left -= fill.Length)
+                encoder.Write(fill, 0, (int)Math.Min(left, fill.Length));
+
+            encoder.Write(end);
+        }
+
+        return new Reply(coded.ToArray()) { ContentEncoding = "gzip" };
+    }
 
     internal void Send(TestRequest request, Stream stream, CancellationToken closing)
     {

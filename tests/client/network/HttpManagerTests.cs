@@ -5,6 +5,7 @@ using System.Linq;
 using System.Net;
 using System.Net.Http;
 using System.Text;
+using Framework.FileSys;
 using Xunit;
 using Zephal.Network;
 using Zephal.Testing;
@@ -84,6 +85,47 @@ public class HttpManagerTests : NetworkTest
 
         Assert.Equal("bytes=1000-", _server.Requests[0].Header("Range"));
         Assert.Equal(whole[..(server switch { "resumed" => 300_000, "cut" => 6000, _ => 1000 })], File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void AResumeOnACompressingServerStartsTheFileAgain()
+    {
+        var whole = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Range(0, 20_000).Select(index => $"{index},")));
+        var coded = new MemoryStream();
+        using (var encoder = new System.IO.Compression.GZipStream(coded, System.IO.Compression.CompressionLevel.Fastest, true))
+            encoder.Write(whole);
+
+        var path = Temp.Write("partial", whole[..1000]);
+        var url = _server.On("file", new Reply(coded.ToArray()) { ContentEncoding = "gzip" });
+
+        using (var file = File.OpenWrite(path))
+            Assert.Equal("response prepare:-1 chunk complete", Download(url, file));
+
+        Assert.Equal(whole, File.ReadAllBytes(path));
+        Assert.Equal(["bytes=1000-", null], _server.Requests.Select(sent => sent.Header("Range")));
+    }
+
+    [Fact]
+    public void ABodyThatInflatesPastTheLimitFailsEachReader()
+    {
+        // The end of the body never comes, so a reader that waits for all of it before it counts fails only by its time-out.
+        var bomb = Reply.InflatingTo(2 * TransferLimits.HttpBodyBytes);
+        var url = _server.On("bomb", bomb with { StallAfter = bomb.Body.Length - 64 });
+        var longer = $"The answer is longer than {TransferLimits.HttpBodyBytes} bytes.";
+
+        Assert.True(HttpManager.HttpGet(url, null, null, Patient, out var error, out var text));
+        Assert.Equal((longer, ""), (error, text));
+        Assert.True(HttpManager.HttpPost(url, "a=1", true, Patient, out error, out text));
+        Assert.Equal((longer, ""), (error, text));
+
+        var state = new CWebClient(Patient).DownloadDataAsync(url);
+        StepUntil(() => state.Done);
+        Assert.Equal((longer, null), (state.Ex?.Message, state.Result));
+
+        var result = new CReturnTuple<bool, string> { value_1 = "unchanged" };
+        var routine = HttpManager.Instance.StartRoutine(HttpManager.AsyncDownloadUTF8FileByUrl(url, Patient, result).GetEnumerator());
+        StepUntil(() => routine.IsDone);
+        Assert.Equal((false, "unchanged"), (result.value_0, result.value_1));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using Engine;
+using Framework.FileSys;
 using Quesk;
 using ThirdSDK;
 using Xunit;
@@ -36,6 +37,19 @@ public class TranslateTests : EngineTest
         GameEventManager.Instance.RegisterSendHandlerEvent(null);
         _server.Dispose();
         base.Dispose();
+    }
+
+    [Fact]
+    public void AnAnswerThatInflatesPastTheLimitRaisesNothing()
+    {
+        _server.On(
+            "translate", Reply.InflatingTo(TransferLimits.HttpBodyBytes + 1, "[[[\"", "\"]]]"),
+            new Reply("""[[["Au revoir"]]]"""));
+        TranslateUtil.TranslateProcess("Too long", "fr");
+        TranslateUtil.TranslateProcess("Good bye", "fr");
+
+        StepUntil(() => Delivered().Any(delivered => delivered.Id == 2));
+        Assert.Equal([(2, "Au revoir")], _events);
     }
 
     [Fact]

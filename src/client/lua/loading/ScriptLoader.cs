@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics.CodeAnalysis;
 using System.IO;
 using Engine;
+using Framework.FileSys;
 
 namespace Quesk;
 
@@ -33,7 +34,8 @@ public class ScriptLoader : IDisposable
         if (!m_DebugNetEnable || !m_DebugConnected)
             return false;
 
-        using var request = new WebRequest(Path.Combine(m_DebugNetURL, filename).Replace('\\', '/')) { Timeout = s_debugTimeout };
+        var address = Path.Combine(m_DebugNetURL, filename).Replace('\\', '/');
+        using var request = new WebRequest(address) { Timeout = s_debugTimeout, MaxBytes = TransferLimits.HttpBodyBytes };
         if (request.Complete().Error != null)
             Log.Error("Debug模式调试脚本失败:" + filename);
         else

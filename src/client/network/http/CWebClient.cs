@@ -1,11 +1,16 @@
 using System;
+using System.Net.Http;
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
+using Framework.FileSys;
 
 namespace Zephal.Network;
 
-/// <summary>Downloads whole addresses into memory, each within one time-out in milliseconds.</summary>
+/// <summary>
+/// Downloads whole addresses into memory, each within one time-out in milliseconds and up to
+/// <see cref="TransferLimits.HttpBodyBytes"/>; a longer body fails.
+/// </summary>
 public class CWebClient(int iTimeout)
 {
     private readonly int m_iTimeout = iTimeout;
@@ -19,7 +24,9 @@ public class CWebClient(int iTimeout)
             try
             {
                 using var timeout = new CancellationTokenSource(m_iTimeout);
-                state.Result = await SharedHttp.Client.GetByteArrayAsync(url, timeout.Token);
+                using var response = await SharedHttp.Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+                using var body = await response.EnsureSuccessStatusCode().Content.ReadAsStreamAsync(timeout.Token);
+                state.Result = await BoundedBody.ReadAsync(body, TransferLimits.HttpBodyBytes, timeout.Token);
             }
             catch (OperationCanceledException)
             {

@@ -6,6 +6,7 @@ using System.Net.Http;
 using System.Text;
 using System.Threading;
 using Engine;
+using Framework.FileSys;
 
 namespace Zephal.Network;
 
@@ -66,16 +67,25 @@ public partial class HttpManager : Quesk.SingletonBehaviour<HttpManager>
         using var limit = new CancellationTokenSource(timeout);
         try
         {
-            using var response = client.Send(request, limit.Token).EnsureSuccessStatusCode();
-            using var reader = new StreamReader(response.Content.ReadAsStream(), Encoding.UTF8);
+            // The body is read as it comes, so that one past its limit is never held whole; the time-out ends a read that is
+            // still waiting by closing the answer.
+            using var response = client.Send(request, HttpCompletionOption.ResponseHeadersRead, limit.Token);
+            using var stop = limit.Token.Register(response.Dispose);
+            var body = BoundedBody.Read(response.EnsureSuccessStatusCode().Content.ReadAsStream(), TransferLimits.HttpBodyBytes);
+            using var reader = new StreamReader(new MemoryStream(body), Encoding.UTF8);
             return ("", reader.ReadToEnd());
         }
-        catch (OperationCanceledException)
+        catch (Exception error) when (error is OperationCanceledException || limit.IsCancellationRequested)
         {
             return ("The operation has timed out.", "");
         }
         catch (HttpRequestException error) when (request.Content == null || !IsConnectFailure(error))
         {
+            return (error.Message, "");
+        }
+        catch (IOException error)
+        {
+            // A body past its limit.
             return (error.Message, "");
         }
     }

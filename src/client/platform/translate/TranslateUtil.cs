@@ -4,6 +4,7 @@ using System.Collections.Generic;
 using System.Text;
 using System.Text.Json.Nodes;
 using Engine;
+using Framework.FileSys;
 using Quesk;
 
 namespace ThirdSDK;
@@ -93,7 +94,7 @@ public class TranslateUtil : Component
         if (AddressOf(sourceLang, targetLang, text) is not { } address)
             yield break;
 
-        using var request = new WebRequest(address) { Timeout = Timeout };
+        using var request = new WebRequest(address) { Timeout = Timeout, MaxBytes = TransferLimits.HttpBodyBytes };
         if (Settings.kTranslateUserAgent.Length > 0)
             request.Headers["User-Agent"] = Settings.kTranslateUserAgent;
 

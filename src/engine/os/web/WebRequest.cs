@@ -186,7 +186,7 @@ public sealed class WebRequest(string address) : IDisposable
     private async Task ReceiveAsync(Stream source, long length, CancellationToken cancel)
     {
         if (length > MaxBytes && TargetFile is null)
-            throw new IOException($"The answer is longer than {MaxBytes} bytes.");
+            throw BoundedBody.TooLong(MaxBytes);
 
         Volatile.Write(ref _expected, length);
         using var file = TargetFile is null ? null : OpenTarget(TargetFile);
@@ -210,7 +210,7 @@ public sealed class WebRequest(string address) : IDisposable
             while (await source.ReadAsync(chunk, cancel) is > 0 and var count)
             {
                 if (_received + count > limit)
-                    throw new IOException($"The answer is longer than {MaxBytes} bytes.");
+                    throw BoundedBody.TooLong(MaxBytes);
 
                 if (file is null)
                 {
