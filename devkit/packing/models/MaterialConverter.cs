@@ -24,10 +24,21 @@ internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts
         if (material is null)
             return description;
 
+        // The game's shaders that a model's materials use take their blending and cut-out from the material. A cut-out one
+        // keeps its holes in the depth pre-passes too, which tell it by its queue.
         if (material.Alpha == AlphaMode.BLEND)
+        {
             description["queue"] = RenderQueue.Transparent;
+            values["_SrcBlend"] = (int)BlendFactor.SrcAlpha;
+            values["_DstBlend"] = (int)BlendFactor.OneMinusSrcAlpha;
+            values["_ZWrite"] = 0;
+        }
+
         if (material.Alpha == AlphaMode.MASK)
+        {
+            description["queue"] = RenderQueue.Cutout;
             values["_Cutoff"] = material.AlphaCutoff;
+        }
 
         // The game's shaders that can draw both faces take the culling from the material.
         if (material.DoubleSided)

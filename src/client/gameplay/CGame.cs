@@ -188,7 +188,17 @@ public partial class CGame : LazySingleton<CGame>
         float speed = Speed;
         SfxMgr.Tick(deltaTime, speed);
         AudioMgr.Tick(deltaTime);
-        m_machine.LateUpdate(speed * deltaTime);
+
+        // A state whose late step fails must not hold up the models or the release of the sprites that nobody holds.
+        try
+        {
+            m_machine.LateUpdate(speed * deltaTime);
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
+
         uiModelMgr.Tick(speed * deltaTime);
         LuaAssetHelper.Instance.LateTick(deltaTime);
     }

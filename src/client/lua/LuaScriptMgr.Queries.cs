@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using Engine.Lua;
 
 namespace Zephal.Lua;
@@ -19,7 +18,8 @@ public partial class LuaScriptMgr
     public void InitFunc() => _G = lua?.GetTable("_G");
 
     /// <summary>"none" while no scripts run, and null while they have no character.</summary>
-    public string? GetCharID() => _G == null ? "none" : CharacterIdText(_G["game_character_id"]);
+    /// <remarks>Scripts write the id as a text or as a number, and the preferences' keys have to be the same either way.</remarks>
+    public string? GetCharID() => _G == null ? "none" : LuaValueText.Of(_G["game_character_id"]);
 
     public bool IsNetworkFine()
     {
@@ -53,14 +53,6 @@ public partial class LuaScriptMgr
         using var method = owner.Get<LuaFunction?>(name) ?? throw new LuaException($"{owner} has no function {name}.");
         return method.CallWith([owner, .. arguments]) is [var first, ..] ? (LuaTable?)first : null;
     }
-
-    // Scripts write the id as a text or as a number, and the preferences' keys have to be the same either way.
-    private static string? CharacterIdText(object? id) => id switch
-    {
-        double whole when double.IsInteger(whole) => whole.ToString("F0", CultureInfo.InvariantCulture),
-        double or long or ulong => ((IFormattable)id).ToString(null, CultureInfo.InvariantCulture),
-        _ => (string?)id,
-    };
 
     private LuaTable? FindNetworkManager()
     {

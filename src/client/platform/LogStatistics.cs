@@ -1,5 +1,7 @@
 using System.Collections.Generic;
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine;
 
 /// <summary>Times one activity at a time, in seconds and in frames, and reports it as an analytics event.</summary>
@@ -29,7 +31,7 @@ public class LogStatistics : Component
         cur_act_name = act_name;
     }
 
-    /// <param name="contents">Empty, or a JSON object of texts to add to the report.</param>
+    /// <param name="contents">Empty, or a JSON object of texts, numbers and flags to add to the report as texts.</param>
     public void End(string? contents = "")
     {
         if (cur_act_id is null)
@@ -58,6 +60,20 @@ public class LogStatistics : Component
             total_frames++;
     }
 
+    // Scripts that encode a table with a count in it send a number: its text goes as the script wrote it.
+    private static string? TextOf(string key, JsonNode? value)
+    {
+        if (value is null)
+            return null;
+
+        return value.GetValueKind() switch
+        {
+            JsonValueKind.String => value.GetValue<string>(),
+            JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => value.ToJsonString(),
+            var kind => throw new JsonException($"The value of \"{key}\" is an {kind.ToString().ToLowerInvariant()}, not a text."),
+        };
+    }
+
     private void LogEvent(string act_id, string? act_name, string? contents)
     {
         var detail = new OrderedDictionary<string, string?>
@@ -70,7 +86,7 @@ public class LogStatistics : Component
         if (!string.IsNullOrEmpty(contents))
         {
             foreach (var (key, value) in JsonText.ParseObject(contents))
-                detail.Add(key, (string?)value);
+                detail.Add(key, TextOf(key, value));
         }
 
         var report = PlatformManager.WithVersion(PlatformManager.Classified(classifiedId, classifiedName, act_id, act_name));

@@ -68,12 +68,52 @@ internal sealed class Voice(SoundClip clip, SoundSource source)
         float glide = (_gain - level) / (stereo.Length / 2);
         _mixedGain = _gain;
 
+        _position = _stream is null ? MixDecoded(stereo, level, glide) : MixStreamed(stereo, level, glide, _stream);
+    }
+
+    private double MixDecoded(Span<float> stereo, float level, float glide)
+    {
+        ReadOnlySpan<float> samples = clip.Samples;
         int channels = clip.Channels;
         int frames = clip.FrameCount;
         int right = channels > 1 ? 1 : 0;
         int afterLast = Loop ? 0 : frames - 1;
-        ReadOnlySpan<float> samples = _stream is null ? clip.Samples : _stream.Samples;
-        int start = _stream?.Start ?? 0;
+        double at = _position;
+
+        for (int i = 0; i + 1 < stereo.Length; i += 2)
+        {
+            if (at >= frames)
+            {
+                if (!Loop)
+                {
+                    End();
+                    break;
+                }
+
+                at %= frames;
+            }
+
+            int frame = double.ConvertToIntegerNative<int>(at);
+            float between = (float)(at - frame);
+            int from = frame * channels;
+            int to = (frame + 1 < frames ? frame + 1 : afterLast) * channels;
+            stereo[i] += level * float.Lerp(samples[from], samples[to], between);
+            stereo[i + 1] += level * float.Lerp(samples[from + right], samples[to + right], between);
+            level += glide;
+            at += _step;
+        }
+
+        return at;
+    }
+
+    /// <summary>The same for a clip that is decoded a stretch at a time.</summary>
+    private double MixStreamed(Span<float> stereo, float level, float glide, ClipStream stream)
+    {
+        int channels = clip.Channels;
+        int frames = clip.FrameCount;
+        int right = channels > 1 ? 1 : 0;
+        int afterLast = Loop ? 0 : frames - 1;
+        ReadOnlySpan<float> samples = stream.Samples;
         double at = _position;
 
         for (int i = 0; i + 1 < stereo.Length; i += 2)
@@ -91,17 +131,16 @@ internal sealed class Voice(SoundClip clip, SoundSource source)
 
             int frame = double.ConvertToIntegerNative<int>(at);
             int next = frame + 1 < frames ? frame + 1 : afterLast;
-            if (_stream is not null && !(_stream.Holds(frame) && (_stream.Holds(next) || next == 0)))
+            if (!stream.Holds(frame) || !(stream.Holds(next) || next == 0))
             {
-                _stream.MoveTo(frame);
-                samples = _stream.Samples;
-                start = _stream.Start;
+                stream.MoveTo(frame);
+                samples = stream.Samples;
             }
 
-            // A streamed clip's last frame leads into its first, which has long left the decoded stretch.
-            var following = _stream is null || _stream.Holds(next) ? samples : _stream.FirstFrame;
-            int from = (frame - start) * channels;
-            int to = following == samples ? (next - start) * channels : 0;
+            // The last frame leads into the first, which has long left the decoded stretch.
+            var following = stream.Holds(next) ? samples : stream.FirstFrame;
+            int from = (frame - stream.Start) * channels;
+            int to = stream.Holds(next) ? (next - stream.Start) * channels : 0;
             float between = (float)(at - frame);
             stereo[i] += level * float.Lerp(samples[from], following[to], between);
             stereo[i + 1] += level * float.Lerp(samples[from + right], following[to + right], between);
@@ -109,6 +148,6 @@ internal sealed class Voice(SoundClip clip, SoundSource source)
             at += _step;
         }
 
-        _position = at;
+        return at;
     }
 }

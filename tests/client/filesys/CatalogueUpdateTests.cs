@@ -124,10 +124,8 @@ public class CatalogueUpdateTests : ContentTest
         Assert.Equal("second", AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!.asset!.Text);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_file_damaged_in_place_is_deleted_when_it_fails_to_open_and_fetched_again(bool async)
+    [Fact]
+    public void A_file_damaged_in_place_is_deleted_when_a_load_that_cannot_wait_fails_and_the_next_update_fetches_it()
     {
         UpdateTo(2);
         var script = FileSystem.LOCAL_ROOT + _edited.StoredName;
@@ -136,11 +134,8 @@ public class CatalogueUpdateTests : ContentTest
             damaged[index] ^= 0x5A;
 
         File.WriteAllBytes(script, damaged);
-        var request = async
-            ? AssetManager.Instance.LoadAssetAsync<TextAsset>("Assets/code/script.txt") as IAssetRequest
-            : AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt");
-        StepUntil(() => request!.isDone);
-        Assert.True(request!.hasError);
+        var request = AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!;
+        Assert.True(request.isDone && request.hasError);
         Assert.NotEmpty(TakeErrors());
         Assert.False(File.Exists(script));
 
@@ -155,6 +150,33 @@ public class CatalogueUpdateTests : ContentTest
         Assert.Empty(_failures);
         Assert.Equal(Enumerable.Repeat(_edited.StoredName, 4), _mirror.RequestedPaths.Skip(requests));
         Assert.Equal("second", AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!.asset!.Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_file_damaged_in_place_is_fetched_again_for_loads_that_wait_for_it(bool served)
+    {
+        UpdateTo(2);
+        var script = FileSystem.LOCAL_ROOT + _edited.StoredName;
+        var damaged = _edited.Bytes.ToArray();
+        for (var index = damaged.Length / 2 - 8; index < damaged.Length / 2 + 8; index++)
+            damaged[index] ^= 0x5A;
+
+        File.WriteAllBytes(script, damaged);
+        var requests = _mirror.Requests.Count;
+        if (!served)
+            _mirror.On(_edited.StoredName, Reply.Error(404));
+
+        var first = AssetManager.Instance.LoadAssetAsync<TextAsset>("Assets/code/script.txt")!;
+        var second = AssetManager.Instance.LoadAssetAsync<TextAsset>("Assets/code/script.txt")!;
+        StepUntil(() => first.isDone && second.isDone);
+        TakeErrors();
+
+        Assert.Equal(Enumerable.Repeat(_edited.StoredName, served ? 1 : 3), _mirror.RequestedPaths.Skip(requests));
+        Assert.Equal(served ? "second" : null, first.asset?.Text);
+        Assert.Equal(served ? "second" : null, second.asset?.Text);
+        Assert.Equal(served, File.Exists(script) && File.ReadAllBytes(script).SequenceEqual(_edited.Bytes));
     }
 
     [Fact]

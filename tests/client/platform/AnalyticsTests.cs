@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
 using Framework.FileSys;
@@ -82,6 +83,22 @@ public class AnalyticsTests : EngineTest
         var detail = JsonNode.Parse((string)content["detail"]!)!;
         Assert.Equal(("B", "3", "2KB"), ((string?)content["actId"], (string?)detail["total_frames"], (string?)detail["total_size"]));
         Assert.DoesNotContain(",", (string?)detail["total_time"]);
+    }
+
+    [Fact]
+    public void ANumberOrAFlagInTheContentsIsSentAsItsTextAndATableIsRefused()
+    {
+        var statistics = new SceneObject("Statistics").Add<LogStatistics>();
+        statistics.Begin("A", "counted");
+        statistics.End("""{"count":3,"share":0.25,"id":9007199254740993,"big":1e3,"fresh":true,"note":"x","none":null}""");
+
+        var detail = JsonNode.Parse((string)Assert.Single(_sent)["detail"]!)!.AsObject();
+        string[] keys = ["count", "share", "id", "big", "fresh", "note", "none"];
+        Assert.Equal(["3", "0.25", "9007199254740993", "1e3", "true", "x", "nil"], keys.Select(key => (string?)detail[key] ?? "nil"));
+
+        statistics.Begin("B", "listed");
+        Assert.Contains("\"heroes\"", Assert.Throws<JsonException>(() => statistics.End("""{"heroes":["Ann"]}""")).Message);
+        Assert.Single(_sent);
     }
 
     [Fact]

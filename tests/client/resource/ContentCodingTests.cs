@@ -73,6 +73,18 @@ public class ContentCodingTests : ContentTest
             _server.Requests.Select(sent => (sent.Header("Range"), sent.Header("Accept-Encoding"))));
     }
 
+    [Fact]
+    public void A_head_asks_for_the_stored_bytes_and_keeps_their_length()
+    {
+        var url = _server.On("file", new Reply(s_body));
+
+        using var request = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Head, url);
+        using var exchange = HttpExchange.Open(request, 5000, 1);
+
+        Assert.Equal((s_body.Length, false), (exchange.ContentLength, exchange.IsDecoded));
+        Assert.Equal("identity", Assert.Single(_server.Requests).Header("Accept-Encoding"));
+    }
+
     private static Reply Coded(string coding, byte[]? body = null)
     {
         using var coded = new MemoryStream();

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using System.Numerics;
 using Engine;
@@ -69,6 +70,28 @@ public sealed class DisplayWidgetTests : WidgetTest
             label.Owner.Active = true;
             Assert.Equal($"{run} panel_static_language t_panellanguage 12", label.Text);
             Manager.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData("'Start'", "Start")]
+    [InlineData("0.25", "0.25")]
+    [InlineData("2^53", "9007199254740992")]
+    [InlineData("1e15", "1000000000000000")]
+    [InlineData("nil", "")]
+    public void ANumberFromTheLanguageTableShowsItsDigitsWhateverTheNumberFormat(string value, string shown)
+    {
+        CultureInfo device = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            Scripts.DoString($"function get_lan_table_value() return {value} end");
+            var label = Show<Label>("""{ "type": "Label", "text": "kept" }, { "type": "LanguageHelper", "_id": 12 }""");
+            Assert.Equal(shown, label.Text);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = device;
         }
     }
 

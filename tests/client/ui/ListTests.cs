@@ -98,6 +98,36 @@ public sealed class ListTests : WidgetTest
     }
 
     [Fact]
+    public void ACellThatFailsToFillKeepsNoOtherFromFilling()
+    {
+        LateSetActiveGroup group = ShowLateGroup();
+        Scripts.DoString("""
+            filled = {}
+            for i = 1, 3 do
+                group:RegisterLateShow(i, function()
+                    if i == 2 then error "cell 2 has no data" end
+                    table.insert(filled, i)
+                end)
+            end
+            group:ManualRefresh()
+            """);
+        Assert.Equal("3 1", Take("filled"));
+        Assert.Contains("cell 2 has no data", Assert.Single(TakeErrors()));
+
+        ScrollListView list = List(loops: false);
+        Scripts.DoString("""
+            list:SetItemCallback(function(view, index)
+                if index == 1 then error "item 1 has no data" end
+                table.insert(filled, index)
+            end, nil, nil)
+            """);
+        list.RefreshList(10, 0, false, false);
+        Assert.Equal("0 2", Take("filled"));
+        Assert.Contains("item 1 has no data", Assert.Single(TakeErrors()));
+        Assert.Equal(3, Views(list).Count(view => view.mIsVisible));
+    }
+
+    [Fact]
     public void ALazyGroupLetsGoOfEachFunctionOnceCalledOrDestroyed()
     {
         LateSetActiveGroup group = ShowLateGroup();

@@ -1,4 +1,11 @@
+using System;
+using System.Collections;
+using Engine;
+using FixedPoint;
+using Framework.SM;
+using Gameplay;
 using Xunit;
+using Zephal.Lua;
 using Zephal.Testing;
 
 namespace Zephal.SystemTests;
@@ -110,5 +117,72 @@ public sealed class GameRootTests
             test.frames(1)
             test.equal(true, heard[failed])
             """);
+    }
+
+    [Fact]
+    public void AStateWhoseLateStepFailsKeepsNothingElseFromTheLateFrame()
+    {
+        using var game = Game.Downloaded();
+        game.ExpectErrors("the late step fails");
+        game.Drive(Steps);
+
+        static IEnumerator Steps()
+        {
+            const string Portrait = "Assets/InBundle/Heroes/Mage/Portrait.png";
+            yield return Player.Until(() => CGame.isValid && CGame.Instance!.m_machine.currStateName == "LOGIN");
+            StateMachine machine = CGame.Instance!.m_machine;
+            var state = new LateFailingState(machine);
+            machine.AddState(state);
+            machine.ChangeState(state.Name);
+
+            // Nobody holds the sprite, so the sweep at the end of this frame gives it back, though the state's late step fails.
+            LuaAssetHelper.SpriteInfo? loaded = LuaAssetHelper.Instance.LoadSpriteInfo(Portrait);
+            Assert.NotNull(loaded);
+            int frame = Time.Frame;
+            yield return Player.Until(() => state.FailedFrame != null);
+            Assert.Equal(frame, state.FailedFrame);
+            Assert.NotSame(loaded, LuaAssetHelper.Instance.LoadSpriteInfo(Portrait));
+        }
+    }
+
+    /// <summary>A game state whose first late step fails.</summary>
+    private sealed class LateFailingState(StateMachine machine) : State(machine, null)
+    {
+        public int? FailedFrame { get; private set; }
+
+        public override string Name => "LATE_FAILING";
+
+        public override void LateUpdate(float deltaTime)
+        {
+            if (FailedFrame != null)
+                return;
+
+            FailedFrame = Time.Frame;
+            throw new InvalidOperationException("the late step fails");
+        }
+
+        public override void Dispose()
+        {
+        }
+
+        public override void Enter(object? enterParams, string preStateName)
+        {
+        }
+
+        public override void Exit(string nextStateName, object? exitParams)
+        {
+        }
+
+        public override void OnEnter()
+        {
+        }
+
+        public override void Update(float deltaTime)
+        {
+        }
+
+        public override void FixedTick(FP deltaTime)
+        {
+        }
     }
 }

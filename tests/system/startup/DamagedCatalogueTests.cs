@@ -22,7 +22,7 @@ public sealed class DamagedCatalogueTests
     }
 
     [Fact]
-    public void APanelDamagedInPlaceIsDeletedWhenItFailsToOpenAndFetchedAgainAtTheNextStart()
+    public void APanelDamagedInPlaceIsFetchedAgainWhenItFailsToOpenAndItsScreenShows()
     {
         using var game = Game.Downloaded();
         string panel = SignInPanel(game);
@@ -31,19 +31,12 @@ public sealed class DamagedCatalogueTests
             bytes[index] ^= 0x5A;
 
         File.WriteAllBytes(panel, bytes);
-        game.ExpectErrors("cannot be opened", "Fail load assetBundle");
-        game.Play("""
-            local updated = false
-            require("routine").start(function()
-                require("game.catalogue").update()
-                updated = true
-            end)
-            test.wait(function() return updated end)
-            test.equal(true, Framework.Asset.AssetManager.Instance:LoadBundle("ui/panel_signin.ab").hasError)
-            """);
-        Assert.False(File.Exists(panel));
+        game.ExpectErrors("cannot be opened", "BundleRequest error");
 
-        AssertHealed(game, panel, SignIn(game));
+        GameRun run = SignIn(game);
+
+        Assert.Contains(run.Lines, line => line.Contains("cannot be opened; it is deleted and fetched again"));
+        AssertHealed(game, panel, run);
     }
 
     private static string SignInPanel(Game game) => Assert.Single(Directory.GetFiles(game.PathOf("ui"), "panel_signin_*.ab"));

@@ -30,11 +30,7 @@ public sealed class FailureTextTests : IDisposable
     public void EachKindOfFailureHasATextOfItsOwn(string language)
     {
         string version = $"{Game.SampleBackend.Version}";
-        string answer = $$"""
-            {"success":true,"app":"1","cha":"0","res":"{{Game.SampleBackend.Version.Res}}","cdn_url":["/mirror"],
-             "update_type":2,"app_link":""}
-            """;
-        _server.On("version", new Reply("<html>"), new Reply(answer));
+        _server.On("version", new Reply("<html>"), new Reply(Answer()));
         _server.On($"mirror/{version}.cmp", Reply.Error(404), new Reply(Mirrored($"{version}.cmp")));
         _server.On($"mirror/{version}", Reply.Error(403), new Reply(Mirrored(version)));
 
@@ -75,6 +71,32 @@ public sealed class FailureTextTests : IDisposable
             Assert.All(shown, text => Assert.Equal(language == "zh_cn", text.Any(letter => letter > '\u3000')));
         }
     }
+
+    [Fact]
+    public void AManifestThatCannotBeUsedIsNoMissingFile()
+    {
+        string version = $"{Game.SampleBackend.Version}";
+        _server.On("version", new Reply(Answer()));
+        _server.On($"mirror/{version}.cmp", Reply.Error(404));
+        _server.On($"mirror/{version}", new Reply("""{"bundles":[],"orders":[]}"""), new Reply(Mirrored(version)));
+        _game.ExpectErrors("load manifest file");
+
+        _game.Drive(Steps);
+
+        static IEnumerator Steps()
+        {
+            (Settings.kDownloadRetryTimes, Settings.kDownloadTimeOut) = (1, 1000);
+            yield return Player.Until(() => Player.Find("Dialog") != null);
+            Assert.Equal(GameUpdater.instance!.GetText("launcher_error_unreadable"), GameUpdater.instance.dialogContent.Text);
+            yield return Player.Click("OkGroup/Ok");
+            yield return Player.UntilScriptsRun();
+        }
+    }
+
+    private static string Answer() => $$"""
+        {"success":true,"app":"1","cha":"0","res":"{{Game.SampleBackend.Version.Res}}","cdn_url":["/mirror"],
+         "update_type":2,"app_link":""}
+        """;
 
     private static byte[] Mirrored(string file) => File.ReadAllBytes(Path.Combine(Repository.PackedContent, "mirror", file));
 

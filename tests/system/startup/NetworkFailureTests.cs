@@ -76,6 +76,23 @@ public sealed class NetworkFailureTests : IDisposable
     }
 
     [Fact]
+    public void AMirrorPathStaysAPathOnTheHostOfTheSdksPrefix()
+    {
+        _server.On("version", new Reply(Version().Replace("\"/mirror\"", "\"@10.1.2.3/mirror\"")));
+
+        _game.Drive(Steps);
+
+        Assert.Contains($"@10.1.2.3/mirror/{Game.SampleBackend.Version}.cmp", _server.RequestedPaths);
+
+        static IEnumerator Steps()
+        {
+            (Settings.kDownloadRetryTimes, Settings.kDownloadTimeOut) = (1, 1000);
+            yield return Player.Until(() => Player.Find("Dialog") != null);
+            Assert.True(Player.Sees("A game file is missing on the server"), GameUpdater.instance!.dialogContent.Text);
+        }
+    }
+
+    [Fact]
     public void AMalformedVersionAnswerIsRejectedAsAWhole()
     {
         string[] malformed =

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Engine;
 using Framework.FileSys;
 
@@ -10,6 +11,7 @@ public class BundleAssetRequest<T>(AssetFileInfo info, bool isAsync)
 {
     private readonly string m_bundlePath = info.belongBundle?.name ?? "";
     private bool _holdsBundle;
+    private bool _refetched;
 
     public IBundleRequest? bundleRequest { get; private set; }
 
@@ -23,6 +25,54 @@ public class BundleAssetRequest<T>(AssetFileInfo info, bool isAsync)
             LoadAsset();
     }
 
+    /// <summary>
+    /// An asynchronous load whose bundle, or a bundle it needs, was found damaged and deleted has those fetched again and starts
+    /// over, once. Whether it does so.
+    /// </summary>
+    private bool Refetch()
+    {
+        if (!m_isAsync || _refetched || DamagedBundles() is not { Count: > 0 } damaged)
+            return false;
+
+        _refetched = true;
+        ReleaseBundles();
+        var failure = bundleRequest!.error;
+        Quesk.Runtime.Instance.StartRoutine(FileSystem.Refetch(damaged, fetched =>
+        {
+            // Disposed of while it waited.
+            if (hasError)
+                return;
+
+            if (fetched)
+                Start();
+            else
+                Fail(failure);
+        }));
+
+        return true;
+    }
+
+    /// <summary>The downloaded files among the bundle and those it needs that a failed opening has deleted.</summary>
+    private List<BundleFileInfo> DamagedBundles()
+    {
+        List<BundleFileInfo> damaged = [];
+        HashSet<string> seen = [];
+        var pending = new Stack<string>([m_bundlePath]);
+        while (pending.TryPop(out var name))
+        {
+            if (!seen.Add(name) || !CFileSystem.TryGetBundleFileInfo(name, out var bundle))
+                continue;
+
+            if (bundle.locate == FileLocate.Remote && FileSystem.WasDiscarded(bundle))
+                damaged.Add(bundle);
+
+            foreach (var dependency in bundle.dependencies ?? [])
+                pending.Push(dependency);
+        }
+
+        return damaged;
+    }
+
     private protected override void ReleaseBundles()
     {
         if (!_holdsBundle)
@@ -34,11 +84,14 @@ public class BundleAssetRequest<T>(AssetFileInfo info, bool isAsync)
 
     private void LoadAsset()
     {
-        if (bundleRequest is { hasError: true })
+        if (bundleRequest is { hasError: true } && !Refetch())
         {
             Fail(bundleRequest.error);
             return;
         }
+
+        if (bundleRequest is { hasError: true })
+            return;
 
         m_progress = 0.5f;
         var bundle = bundleRequest?.asset;

@@ -23,6 +23,9 @@ public static class TransferLimits
     /// <summary>The expansion packs' list, packs.json.</summary>
     public const long PackListBytes = 1 * MiB;
 
+    /// <summary>Any other body that the HTTP client holds whole in memory, such as a picture or a script's request.</summary>
+    public const long HttpBodyBytes = 64 * MiB;
+
     /// <summary>
     /// How many times the size that its manifest lists a bundle may inflate to, with <see cref="BundleInflateAllowance"/>.
     /// Past it the bundle counts as damaged.
@@ -34,7 +37,4 @@ public static class TransferLimits
 
     /// <summary>The most that the files of a bundle of this listed size may inflate to, each and all together.</summary>
     public static long BundleInflatedBytes(long listedSize) => Math.Max(listedSize, 0) * BundleInflateRatio + BundleInflateAllowance;
-
-    /// <summary>Any other body that the HTTP client holds whole in memory, such as a picture or a script's request.</summary>
-    public const long HttpBodyBytes = 64 * MiB;
 }

@@ -15,6 +15,10 @@ public partial class FileSystem
     private const int REMOTE_MANIFEST_ERROR = 8;
     private const float TIME_SLICE = 0.02f;
 
+    /// <summary>Entries whose files failed to open and were deleted, in this process.</summary>
+    private static readonly HashSet<BundleFileInfo> s_discarded = [];
+    private static readonly HashSet<BundleFileInfo> s_refetching = [];
+
     /// <summary>The remote manifest that the last <see cref="PreUpdate"/> merged; null if it did not check the version.</summary>
     private FileManifest? _remoteManifest;
     private FileManifest? _localManifest;
@@ -247,6 +251,52 @@ public partial class FileSystem
         Engine.Log.Warning($"The catalogue's file {file.targetPath} cannot be opened; it is deleted and fetched again.");
         Discard(file.targetPath);
         file.locate = FileLocate.Remote;
+        s_discarded.Add(file);
+    }
+
+    /// <summary>Whether the entry's file was deleted by <see cref="DiscardDamaged"/> and has not come again since.</summary>
+    public static bool WasDiscarded(BundleFileInfo file) => s_discarded.Contains(file);
+
+    /// <summary>
+    /// A step routine that fetches files of the catalogue that were found damaged from the mirrors again, as an update would,
+    /// and then says whether all are in place.
+    /// </summary>
+    public static IEnumerator Refetch(IReadOnlyList<BundleFileInfo> files, Action<bool> ended)
+    {
+        foreach (var file in files)
+        {
+            // Another load that needs the same file waits for the one download of it.
+            if (!s_refetching.Add(file))
+            {
+                while (s_refetching.Contains(file))
+                    yield return null;
+            }
+            else
+            {
+                var session = new FileSession(0, GetRemoteResUrls(file.name, file.md5), file.name, file.size, file.md5);
+                var download = new HttpDownLoad();
+                yield return download.Start(session, null, null, null);
+                if (download.done && Install(session))
+                {
+                    file.locate = FileLocate.Local;
+                    s_discarded.Remove(file);
+                }
+                else
+                {
+                    Engine.Log.Warning($"The catalogue's file {file.name} could not be fetched again: {session.error}");
+                }
+
+                s_refetching.Remove(file);
+            }
+
+            if (file.locate != FileLocate.Local)
+            {
+                ended(false);
+                yield break;
+            }
+        }
+
+        ended(true);
     }
 
     private static void Discard(string path)

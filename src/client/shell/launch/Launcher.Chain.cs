@@ -9,10 +9,12 @@ namespace Quesk;
 
 public abstract partial class Launcher
 {
-    /// <summary>The mirror of a backend on this machine, for starts that ask no version service.</summary>
-    protected static string DevelopmentMirror => StartOptions.OnBackend(StartOptions.LocalBackend + "/mirror");
+    private const string ZippedManifestSuffix = ".cmp";
 
     private TransferFailure m_manifestFailure;
+
+    /// <summary>The mirror of a backend on this machine, for starts that ask no version service.</summary>
+    protected static string DevelopmentMirror => StartOptions.OnBackend(StartOptions.LocalBackend + "/mirror");
 
     public virtual IEnumerator LaunchGame()
     {
@@ -220,10 +222,15 @@ public abstract partial class Launcher
 
         ResourceManager.Instance.UpdateRemoteManifestAsync(
             remote.versionApp, remote.versionChannel, remote.versionResource, mirrors, ShowValidation, finish,
-            remote.manifestURL, remote.manifestMD5, ".cmp", mode);
+            remote.manifestURL, remote.manifestMD5, ZippedManifestSuffix, mode);
     }
 
-    private void HearFailedManifest(DownloadTask task) => m_manifestFailure = task.failure;
+    // The plain manifest is fetched after a zipped one that failed, and so has the last word.
+    private void HearFailedManifest(DownloadTask task)
+    {
+        if (!task.path.EndsWith(ZippedManifestSuffix, StringComparison.Ordinal))
+            m_manifestFailure = task.failure;
+    }
 
     private void ShowValidation(int cur, int total) =>
         LaunchStatus(EStatus.ValidateResource, total > 0 ? (float)cur / total : 0, cur, total);

@@ -38,10 +38,7 @@ public class LateSetActiveGroup : Engine.Component
             {
                 needShowItemList.RemoveAt(i);
                 using (callback)
-                {
-                    if (callback is { IsAlive: true })
-                        callback.Call();
-                }
+                    Fill(callback);
             }
         }
     }
@@ -78,6 +75,20 @@ public class LateSetActiveGroup : Engine.Component
     }
 
     private void OnScrolled(Vector2 progress) => ManualRefresh();
+
+    // A cell that fails to fill is logged, and the others in view are still filled.
+    private static void Fill(LuaFunction? callback)
+    {
+        try
+        {
+            if (callback is { IsAlive: true })
+                callback.Call();
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
+    }
 
     private readonly record struct LateSetActiveConfig(int listIndex, LuaFunction? callback);
 }

@@ -188,7 +188,16 @@ public class ScrollListView : CanvasElement
     {
         item.mDataIndex = index;
         item.RefreshData(index);
-        if (onUpdateItemCallback is { IsAlive: true })
-            onUpdateItemCallback.Call(item.Transform, index);
+
+        // An item that fails to fill is logged, and the others are still filled and placed.
+        try
+        {
+            if (onUpdateItemCallback is { IsAlive: true })
+                onUpdateItemCallback.Call(item.Transform, index);
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
     }
 }

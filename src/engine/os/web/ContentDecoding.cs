@@ -55,7 +55,8 @@ public sealed class ContentDecoding(HttpMessageHandler inner) : DelegatingHandle
         if (request.Headers.AcceptEncoding.Count > 0)
             return ranged;
 
-        if (ranged)
+        // A size asked for by a HEAD must be that of the stored bytes, as a range must be a range of them.
+        if (ranged || request.Method == HttpMethod.Head)
         {
             request.Headers.AcceptEncoding.Add(new StringWithQualityHeaderValue("identity"));
         }
@@ -83,6 +84,9 @@ public sealed class ContentDecoding(HttpMessageHandler inner) : DelegatingHandle
 
     private static HttpResponseMessage Decode(HttpRequestMessage request, HttpResponseMessage response)
     {
+        if (request.Method == HttpMethod.Head)
+            return response;
+
         var codings = response.Content.Headers.ContentEncoding
             .Where(coding => !coding.Equals("identity", StringComparison.OrdinalIgnoreCase))
             .ToArray();

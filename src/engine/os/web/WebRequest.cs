@@ -185,11 +185,14 @@ public sealed class WebRequest(string address) : IDisposable
 
     private async Task ReceiveAsync(Stream source, long length, CancellationToken cancel)
     {
+        if (length > MaxBytes && TargetFile is null)
+            throw new IOException($"The answer is longer than {MaxBytes} bytes.");
+
         Volatile.Write(ref _expected, length);
         using var file = TargetFile is null ? null : OpenTarget(TargetFile);
         using var digest = HashTarget && file is not null ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
         if (file is null)
-            _body = new byte[Math.Clamp(length, 0, MaxReservedBytes)];
+            _body = new byte[Math.Clamp(length, 0, Math.Min(MaxReservedBytes, MaxBytes))];
 
         var limit = MaxBytes;
         var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);

@@ -1,4 +1,5 @@
-// A texture, tinted by a colour and the vertex colours.
+// A texture, tinted by a colour and the vertex colours. A shader that switches CUTOUT by its _Cutoff leaves out what is more
+// transparent than that.
 @property texture _MainTex = white
 @property color _Color = 1 1 1 1
 
@@ -17,4 +18,8 @@ void main()
 void main()
 {
     outColor = texture(_MainTex, uv) * tint;
+#ifdef CUTOUT
+    if (outColor.a < _Cutoff)
+        discard;
+#endif
 }
