@@ -1,6 +1,8 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
+using System.Threading;
 using Xunit;
 using Zephal.Testing;
 
@@ -71,6 +73,33 @@ public sealed class SoundTests : EngineTest
         Step(120);
         Assert.Equal(0.6, music.Time, 0.05);
         Assert.InRange(_ear.Amplitude(440), 0.68, 1.05);
+    }
+
+    [Fact]
+    public void LongMusicSoundsAsDecodedWholeFromWhereverItStartsToItsEnd()
+    {
+        // Clicks make the encoder put short blocks among the long ones, as the drums of real music do.
+        const string clicks = @"aevalsrc=exprs='0.3*sin(2*PI*440*t)+if(lt(mod(t\,0.25)\,0.004)\,0.8*sin(2*PI*3000*t)\,0)':s=48000:d=14";
+        string file = Temp.PathOf("music.ogg");
+        using (var ffmpeg = Process.Start("ffmpeg", ["-v", "error", "-nostdin", "-f", "lavfi", "-i", clicks, "-c:a", "libvorbis", file]))
+            ffmpeg.WaitForExit();
+
+        var streamed = Pack(("music.ogg", File.ReadAllBytes(file))).Load<SoundClip>("music.ogg")!;
+        Assert.True(streamed.IsStreamed);
+        var whole = new SoundClip("Whole", streamed.Samples, streamed.Channels, streamed.SampleRate);
+
+        // The test mixes as a device would, on a thread of its own.
+        Sound.HasDevice = true;
+        try
+        {
+            int frames = streamed.FrameCount;
+            foreach (int start in (int[])[0, 64, (frames / 2) + 77, frames - 300])
+                Assert.Equal(MixToEnd(whole, start), MixToEnd(streamed, start));
+        }
+        finally
+        {
+            Sound.HasDevice = false;
+        }
     }
 
     [Fact]
@@ -151,6 +180,34 @@ public sealed class SoundTests : EngineTest
         mixer.BlendTo(mixer.FindSnapshot("Ducked")!, 0);
         Step(10);
         Assert.Equal(0.1, _ear.Amplitude(440), 0.005);
+    }
+
+    /// <summary>What one channel of the mix holds while a clip plays once from a frame to its end.</summary>
+    private static float[] MixToEnd(SoundClip clip, int startFrame)
+    {
+        var source = Play(clip);
+        source.Time = (double)startFrame / clip.SampleRate;
+        Step();
+
+        List<float> heard = [];
+        var mixing = new Thread(() =>
+        {
+            var block = new float[1024 * Sound.Channels];
+            while (source.IsPlaying)
+            {
+                Sound.Mix(block);
+                for (int i = 0; i < block.Length; i += Sound.Channels)
+                    heard.Add(block[i]);
+            }
+        });
+        mixing.Start();
+
+        // A mix that never comes back holds the sound's lock for ever, and with it the engine's shutdown and every later test.
+        if (!mixing.Join(TimeSpan.FromMinutes(1)))
+            Environment.FailFast($"The mix of {clip.Name} from frame {startFrame} has not come back.");
+
+        source.Owner.DestroyNow();
+        return [.. heard];
     }
 
     private static SoundSource Play(SoundClip clip)
