@@ -21,11 +21,15 @@ public sealed class DownloadTests : IDisposable
         GameRun run = _game.Play("""
             local packs = require "game.packs"
             local Util = Framework.FileSys.ExpansionPackUtil
+            -- Held to its slowest, the pack takes seconds, so that a slow frame cannot let it end before it is seen going.
+            local limit = Quesk.Settings.kDownloadSpeedLimit
+            Quesk.Settings.kDownloadSpeedLimit = 1024
             test.start_sample()
             test.open_screen("GalleryDownloads")
             test.wait(function() return Util.GetDownloadingProgress("maincity.pak") > 0 end)
             test.see("Downloading")
             test.screenshot("downloading")
+            Quesk.Settings.kDownloadSpeedLimit = limit
 
             test.click("Toolbar/Fetch store file")
             test.see("On the device")
