@@ -1,4 +1,4 @@
-using System;
+using Engine;
 
 namespace Framework.FileSys;
 
@@ -27,14 +27,8 @@ public static class TransferLimits
     public const long HttpBodyBytes = 64 * MiB;
 
     /// <summary>
-    /// How many times the size that its manifest lists a bundle may inflate to, with <see cref="BundleInflateAllowance"/>.
-    /// Past it the bundle counts as damaged.
+    /// The most that the files of a bundle of this listed size may inflate to, each and all together: the engine's bound for a
+    /// bundle of that many bytes. Past it the bundle counts as damaged.
     /// </summary>
-    public const long BundleInflateRatio = 64;
-
-    /// <summary>What any bundle may inflate to beyond its share by <see cref="BundleInflateRatio"/>.</summary>
-    public const long BundleInflateAllowance = 1 * MiB;
-
-    /// <summary>The most that the files of a bundle of this listed size may inflate to, each and all together.</summary>
-    public static long BundleInflatedBytes(long listedSize) => Math.Max(listedSize, 0) * BundleInflateRatio + BundleInflateAllowance;
+    public static long BundleInflatedBytes(long listedSize) => BundleFormat.InflateLimit(listedSize);
 }
