@@ -128,43 +128,14 @@ public sealed class ContentDecoding(HttpMessageHandler inner) : DelegatingHandle
     /// Decodes as it is read. "deflate" is meant to be zlib-wrapped, yet some servers send the raw stream; the first two
     /// bytes tell which.
     /// </summary>
-    private sealed class DecodedStream(Stream coded, CodingKind kind) : Stream
+    private sealed class DecodedStream(Stream coded, CodingKind kind) : ForwardStream
     {
         private Stream? _decoder;
-
-        public override bool CanRead => true;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => false;
-
-        public override long Length => throw new NotSupportedException();
-
-        public override long Position
-        {
-            get => throw new NotSupportedException();
-            set => throw new NotSupportedException();
-        }
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
         public override int Read(Span<byte> buffer) => Decoder().Read(buffer);
 
         public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancel = default) =>
             _decoder is { } decoder ? decoder.ReadAsync(buffer, cancel) : FirstReadAsync(buffer, cancel);
-
-        public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancel) =>
-            ReadAsync(buffer.AsMemory(offset, count), cancel).AsTask();
-
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 
         protected override void Dispose(bool disposing)
         {
@@ -205,25 +176,9 @@ public sealed class ContentDecoding(HttpMessageHandler inner) : DelegatingHandle
     }
 
     /// <summary>Gives back the bytes that were read ahead, then the rest of the stream.</summary>
-    private sealed class PrefixedStream(byte[] head, Stream rest) : Stream
+    private sealed class PrefixedStream(byte[] head, Stream rest) : ForwardStream
     {
         private int _given;
-
-        public override bool CanRead => true;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => false;
-
-        public override long Length => throw new NotSupportedException();
-
-        public override long Position
-        {
-            get => throw new NotSupportedException();
-            set => throw new NotSupportedException();
-        }
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
         public override int Read(Span<byte> buffer)
         {
@@ -238,19 +193,6 @@ public sealed class ContentDecoding(HttpMessageHandler inner) : DelegatingHandle
 
         public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancel = default) =>
             _given == head.Length ? await rest.ReadAsync(buffer, cancel).ConfigureAwait(false) : Read(buffer.Span);
-
-        public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancel) =>
-            ReadAsync(buffer.AsMemory(offset, count), cancel).AsTask();
-
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 
         protected override void Dispose(bool disposing)
         {
