@@ -128,12 +128,7 @@ public class CatalogueUpdateTests : ContentTest
     public void A_file_damaged_in_place_is_deleted_when_a_load_that_cannot_wait_fails_and_the_next_update_fetches_it()
     {
         UpdateTo(2);
-        var script = FileSystem.LOCAL_ROOT + _edited.StoredName;
-        var damaged = _edited.Bytes.ToArray();
-        for (var index = damaged.Length / 2 - 8; index < damaged.Length / 2 + 8; index++)
-            damaged[index] ^= 0x5A;
-
-        File.WriteAllBytes(script, damaged);
+        var script = DamageInPlace();
         var request = AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!;
         Assert.True(request.isDone && request.hasError);
         Assert.NotEmpty(TakeErrors());
@@ -158,12 +153,7 @@ public class CatalogueUpdateTests : ContentTest
     public void A_file_damaged_in_place_is_fetched_again_for_loads_that_wait_for_it(bool served)
     {
         UpdateTo(2);
-        var script = FileSystem.LOCAL_ROOT + _edited.StoredName;
-        var damaged = _edited.Bytes.ToArray();
-        for (var index = damaged.Length / 2 - 8; index < damaged.Length / 2 + 8; index++)
-            damaged[index] ^= 0x5A;
-
-        File.WriteAllBytes(script, damaged);
+        var script = DamageInPlace();
         var requests = _mirror.Requests.Count;
         if (!served)
             _mirror.On(_edited.StoredName, Reply.Error(404));
@@ -275,5 +265,17 @@ public class CatalogueUpdateTests : ContentTest
                 (phase, total, _, _, index, _, _) => _progress.Add((phase, total, index)),
                 (code, text) => _failures.Add((code, text))));
         }
+    }
+
+    /// <summary>Flips 16 bytes in the middle of the downloaded script, keeping its size, and gives its path.</summary>
+    private string DamageInPlace()
+    {
+        var script = FileSystem.LOCAL_ROOT + _edited.StoredName;
+        var damaged = _edited.Bytes.ToArray();
+        for (var index = damaged.Length / 2 - 8; index < damaged.Length / 2 + 8; index++)
+            damaged[index] ^= 0x5A;
+
+        File.WriteAllBytes(script, damaged);
+        return script;
     }
 }

@@ -3,10 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Linq;
-using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
-using System.Threading;
 using Xunit;
 using Xunit.Abstractions;
 using Zephal.Testing;
@@ -21,36 +18,16 @@ public sealed class FirstStartTests(ITestOutputHelper output)
     {
         using var folder = new TempFolder();
         string mirror = Path.Combine(Repository.PackedContent, "mirror");
-        int port = FreePort();
-        string configuration = folder.Write("nginx.conf", $$"""
-            daemon off;
-            master_process off;
-            pid nginx.pid;
-            events {}
-            http {
-                log_format sent '$body_bytes_sent $request';
-                access_log {{folder.PathOf("access.log")}} sent;
-                client_body_temp_path .; proxy_temp_path .; fastcgi_temp_path .; uwsgi_temp_path .; scgi_temp_path .;
-                server {
-                    listen 127.0.0.1:{{port}};
-                    location = /version { alias {{folder.PathOf("version.json")}}; }
-                    location /mirror/ { alias {{mirror}}/; }
-                }
-            }
-            """);
-
+        int port = StaticMirrorTests.FreePort();
         int res = Directory.GetFiles(mirror, "1.0.*").Select(Path.GetFileName)
             .Select(name => name!.Split('.')).Where(parts => parts.Length == 3).Max(parts => int.Parse(parts[2], CultureInfo.InvariantCulture));
-        folder.Write("version.json", $$"""
-            { "success": true, "app": "1", "cha": "0", "res": "{{res}}", "cdn_url": ["/mirror"], "update_type": 2, "app_link": "" }
-            """);
+        StaticMirrorTests.Offer(folder, res);
 
-        using Process nginx = Process.Start("/usr/sbin/nginx", ["-p", folder.Root, "-c", configuration, "-e", "error.log"]);
+        using Process nginx = StaticMirrorTests.StartNginx(
+            folder, port, mirror, "", $"log_format sent '$body_bytes_sent $request'; access_log {folder.PathOf("access.log")} sent;");
         using var game = Game.Fresh($"http://127.0.0.1:{port}");
         try
         {
-            // It writes this file once it is listening.
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(folder.PathOf("nginx.pid")), 60_000), "nginx has not started.");
             game.Play("""
                 local packs = require "game.packs"
                 test.start_sample()
@@ -83,12 +60,5 @@ public sealed class FirstStartTests(ITestOutputHelper output)
         var (code, text) = ChildProcess.Run("du", ["-sb", folder]);
         Assert.Equal(0, code);
         return long.Parse(text.Split('\t')[0], CultureInfo.InvariantCulture);
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

@@ -65,7 +65,9 @@ public sealed class StaticMirrorTests
         }
     }
 
-    private static Process StartNginx(TempFolder folder, int port, string mirror, string directives)
+    /// <summary>Serves the folder's version.json as /version and a mirror as /mirror/, with the directives given.</summary>
+    internal static Process StartNginx(
+        TempFolder folder, int port, string mirror, string directives, string logDirectives = "access_log off;")
     {
         string configuration = folder.Write("nginx.conf", $$"""
             daemon off;
@@ -73,7 +75,7 @@ public sealed class StaticMirrorTests
             pid nginx.pid;
             events {}
             http {
-                access_log off;
+                {{logDirectives}}
                 client_body_temp_path .; proxy_temp_path .; fastcgi_temp_path .; uwsgi_temp_path .; scgi_temp_path .;
                 server {
                     listen 127.0.0.1:{{port}};
@@ -91,11 +93,11 @@ public sealed class StaticMirrorTests
         return nginx;
     }
 
-    private static void Offer(TempFolder folder, int version) => folder.Write("version.json", $$"""
+    internal static void Offer(TempFolder folder, int version) => folder.Write("version.json", $$"""
         { "success": true, "app": "1", "cha": "0", "res": "{{version}}", "cdn_url": ["/mirror"], "update_type": 2, "app_link": "" }
         """);
 
-    private static int FreePort()
+    internal static int FreePort()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
