@@ -69,6 +69,15 @@ internal sealed class GlTexture : GlObject, IGpuTexture
             Gl.TexSubImage2D(Target, 0, x, y, (uint)width, (uint)height, _pixelFormat, _pixelType, texels);
     }
 
+    public void WriteLevel(int mip, ReadOnlySpan<byte> texels)
+    {
+        var size = Layout.LevelSize(mip);
+        ArgumentOutOfRangeException.ThrowIfLessThan(texels.Length, Layout.LevelBytes(mip));
+        Edit();
+        Gl.PixelStore(GLEnum.UnpackRowLength, 0);
+        Gl.TexSubImage2D(Target, mip, 0, 0, (uint)size.X, (uint)size.Y, _pixelFormat, _pixelType, texels);
+    }
+
     public void Read(int mip, Span<byte> texels)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(texels.Length, Layout.LevelBytes(mip));

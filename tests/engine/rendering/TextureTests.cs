@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -75,6 +76,39 @@ public sealed class TextureTests : SceneDrawingTest
         Gpu.DrawFullScreen(Texture2D.White, Gpu.CopyMaterial);
         Gpu.Blit(Texture2D.Black, target);
         AssertColor(Color.White, Middle);
+    }
+
+    [Theory]
+    [InlineData(5, 3)]
+    [InlineData(4, 4)]
+    [InlineData(1, 6)]
+    public void EachLevelIsTheMeanOfTheTwoByTwoAboveIt(int width, int height)
+    {
+        var texture = new Texture2D(width, height, mips: true) { Filter = TextureFilter.Point };
+        var above = new Color[width * height];
+        for (var i = 0; i < above.Length; i++)
+            above[i] = new Color(i * 37 % 251 / 255f, i * 91 % 241 / 255f, i * 13 % 199 / 255f, 1f);
+
+        texture.SetPixels(above);
+        var square = Primitives.Spawn(Primitives.Quad, Flat(Color.Black));
+        var (levelWidth, levelHeight) = (width, height);
+        for (var mip = 1; levelWidth > 1 || levelHeight > 1; mip++)
+        {
+            var (aboveWidth, aboveHeight) = (levelWidth, levelHeight);
+            (levelWidth, levelHeight) = (Math.Max(levelWidth / 2, 1), Math.Max(levelHeight / 2, 1));
+            var level = new Color[levelWidth * levelHeight];
+            for (var i = 0; i < level.Length; i++)
+            {
+                var (x, y) = (i % levelWidth, i / levelWidth);
+                int At(int dx, int dy) => Math.Min(2 * y + dy, aboveHeight - 1) * aboveWidth + Math.Min(2 * x + dx, aboveWidth - 1);
+                level[i] = Mean(above[At(0, 0)], above[At(1, 0)], above[At(0, 1)], above[At(1, 1)]);
+
+                square.Material = LevelOf(texture, mip, new Vector2((x + 0.5f) / levelWidth, (y + 0.5f) / levelHeight));
+                AssertColor(level[i], Middle, tolerance: 0.5f / 255);
+            }
+
+            above = level;
+        }
     }
 
     [Fact]
@@ -180,5 +214,20 @@ public sealed class TextureTests : SceneDrawingTest
 
         [MethodImpl(MethodImplOptions.NoInlining)]
         static void Show(Bundle bundle) => Gpu.Blit(bundle.Load<Texture>("Assets/Tile.png"), null);
+    }
+
+    private static Color Mean(Color a, Color b, Color c, Color d)
+    {
+        static float Of(float a, float b, float c, float d) => (int)((Round(a) + Round(b) + Round(c) + Round(d) + 2) / 4) / 255f;
+        static int Round(float value) => (int)MathF.Round(value * 255);
+        return new Color(Of(a.R, b.R, c.R, d.R), Of(a.G, b.G, c.G, d.G), Of(a.B, b.B, c.B, d.B), 1f);
+    }
+
+    private Material LevelOf(Texture2D texture, int mip, Vector2 place)
+    {
+        var material = Painting(
+            FormattableString.Invariant($"textureLod(_MainTex, vec2({place.X}, {place.Y}), {mip}.0)"), "@property texture _MainTex");
+        material.MainTexture = texture;
+        return material;
     }
 }

@@ -17,6 +17,9 @@ public interface IGpuTexture : IGpuObject
     /// <summary>Replaces a rectangle of the first level with texels whose rows are <paramref name="rowLength"/> apart.</summary>
     void Write(int x, int y, int width, int height, int rowLength, ReadOnlySpan<byte> texels);
 
+    /// <summary>Replaces a whole level other than the first, of a flat texture that is not compressed.</summary>
+    void WriteLevel(int mip, ReadOnlySpan<byte> texels);
+
     /// <summary>Reads a whole level as it is stored, bottom row first.</summary>
     void Read(int mip, Span<byte> texels);
 

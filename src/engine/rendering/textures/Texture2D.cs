@@ -123,7 +123,9 @@ public sealed partial class Texture2D : Texture
         _changed = null;
         var texels = Format == TextureFormat.Etc2Rgba ? _texels : TexelAt(min.X, min.Y);
         _onDevice.Write(min.X, min.Y, max.X - min.X, max.Y - min.Y, Width, texels);
-        if (Layout.Mips)
+        if (MipChain.IsMadeHere(Layout))
+            MipChain.Write(_onDevice, _texels);
+        else if (Layout.Mips)
             _onDevice.GenerateMips();
 
         return _onDevice;

@@ -28,7 +28,7 @@ internal enum ValueShape
 /// <summary>A serialised field under the name that content uses for it.</summary>
 internal sealed record SerializedField(string Key, FieldInfo Field);
 
-/// <summary>The serialised fields of a type, with generated code that creates and copies its instances.</summary>
+/// <summary>The serialised fields of a type, and how its instances are created and, by generated code, copied.</summary>
 internal sealed class SerializedType
 {
     private const BindingFlags Declared =
@@ -65,7 +65,7 @@ internal sealed class SerializedType
     public SerializedField? FindField(string key) =>
         Array.FindLast(Fields, member => member.Key.AsSpan().Equals(key.AsSpan().TrimStart('_'), StringComparison.OrdinalIgnoreCase));
 
-    public object Create() => (_create ??= CompileCreate())();
+    public object Create() => (_create ??= Creator())();
 
     public void Copy(object source, object target, Cloner cloner) => (_copy ??= CompileCopy())(source, target, cloner);
 
@@ -128,18 +128,16 @@ internal sealed class SerializedType
             : null;
     }
 
-    private Func<object> CompileCreate()
+    /// <summary>
+    /// The runtime's own activator, which keeps what it needs for the type after the first call and compiles nothing. One
+    /// method emitted for each class cost the start of the game about 20 ms.
+    /// </summary>
+    private Func<object> Creator()
     {
-        if (_type.IsValueType)
-            return () => Activator.CreateInstance(_type)!;
+        if (!_type.IsValueType && (_type.IsAbstract || _type.GetConstructor(Declared, Type.EmptyTypes) is null))
+            throw new InvalidOperationException($"{_type} cannot be created: it has no constructor without parameters.");
 
-        ConstructorInfo constructor = (_type.IsAbstract ? null : _type.GetConstructor(Declared, Type.EmptyTypes))
-            ?? throw new InvalidOperationException($"{_type} cannot be created: it has no constructor without parameters.");
-        var method = new DynamicMethod($"Create{_type.Name}", typeof(object), [], restrictedSkipVisibility: true);
-        ILGenerator il = method.GetILGenerator();
-        il.Emit(OpCodes.Newobj, constructor);
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Func<object>>();
+        return () => Activator.CreateInstance(_type, nonPublic: true)!;
     }
 
     // For each field: "target.field = source.field", through Cloner.Copy where assignment would share state. Emitted rather
