@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading;
@@ -19,15 +20,20 @@ public abstract partial class GeneralSession
     /// </remarks>
     private sealed class Connection(GeneralSession session, Socket socket)
     {
+        // How long the main thread's count of sends may stand still before the receiving thread takes it for not running.
+        private static readonly TimeSpan s_stalled = TimeSpan.FromMicroseconds(30);
+
         private readonly SocketAsyncEventArgs _SendEvtArgs = new();
 
         // The connected event comes before the first message, so receiving waits until the main thread has raised it.
         private readonly ManualResetEventSlim _opened = new();
 
         // The kernel lets one call at a time work on a stream socket, and puts a thread that finds the other direction's
-        // call at work to sleep; waking it costs more than either call. The two threads take turns here instead, spinning
-        // for the few microseconds that a call that cannot wait lasts.
-        private SpinLock _turn = new(enableThreadOwnerTracking: false);
+        // call at work to sleep at once; waking it costs more than either call. The two threads take turns here instead.
+        private readonly Lock _turn = new();
+
+        // Counted under the turn: while the count moves, the main thread is running.
+        private int _sends;
 
         private bool isSending;
         private bool _hasFailed;
@@ -147,14 +153,10 @@ public abstract partial class GeneralSession
 
         private int Send(ReadOnlySpan<byte> bytes, out SocketError error)
         {
-            TakeTurn();
-            try
+            lock (_turn)
             {
+                _sends++;
                 return socket.Send(bytes, SocketFlags.None, out error);
-            }
-            finally
-            {
-                _turn.Exit(useMemoryBarrier: false);
             }
         }
 
@@ -167,16 +169,34 @@ public abstract partial class GeneralSession
             }
             finally
             {
-                _turn.Exit(useMemoryBarrier: false);
+                _turn.Exit();
             }
         }
 
-        /// <summary>Spins, yielding to other threads, but never sleeps: a sleep would outlast the other call many times.</summary>
+        /// <summary>
+        /// Spins while the main thread goes on sending, so that it has nobody to wake when it is done, and sleeps once the
+        /// main thread stops making progress: it is then not running, as always on a single processor, and spinning would
+        /// only keep it from running.
+        /// </summary>
         private void TakeTurn()
         {
+            if (_turn.TryEnter())
+                return;
+
             var spinner = default(SpinWait);
-            for (var taken = false; !taken; spinner.SpinOnce(sleep1Threshold: -1))
-                _turn.TryEnter(ref taken);
+            var (seen, since) = (Volatile.Read(ref _sends), Stopwatch.GetTimestamp());
+            while (Environment.ProcessorCount > 1 && Stopwatch.GetElapsedTime(since) < s_stalled)
+            {
+                spinner.SpinOnce(sleep1Threshold: -1);
+                if (_turn.TryEnter())
+                    return;
+
+                var sends = Volatile.Read(ref _sends);
+                if (sends != seen)
+                    (seen, since) = (sends, Stopwatch.GetTimestamp());
+            }
+
+            _turn.Enter();
         }
 
         /// <summary>Parses the bytes just received and gives the room for the next ones.</summary>
