@@ -1,24 +1,46 @@
 using System;
 using System.IO;
+using System.Threading;
 using NVorbis;
 
 namespace Engine;
 
-/// <summary>The stretch of a streamed clip that one voice is playing, decoded a little ahead of it.</summary>
+/// <summary>The stretch of a streamed clip that one voice is playing, and the stretch after it, decoded ahead.</summary>
 /// <remarks>
+/// <para>
+/// Only the "Sound decoding" thread decodes (<see cref="SoundDecoding"/>): the decoder allocates for every block it
+/// decodes, and neither the frame nor a device's mixing thread may. The voice plays one window while the thread fills the
+/// other with what follows; at the end of its window the voice swaps the two and asks for the next. When the window ahead
+/// does not hold the frame the voice needs, because the thread is late or the voice has jumped, the voice asks for that
+/// frame and waits, so that it hears the same samples either way.
+/// </para>
+/// <para>
 /// The decoder only ever reads on from the top of the file, and is never told to seek. Its seek can land on a packet that
 /// ends before the wanted frame, after which its next read loops for ever; that froze the mix, and with it the frame loop
 /// and any quit. A jump ahead is decoded through instead, and a jump back starts again from the top: about two milliseconds
 /// for each second skipped, once per jump, where playing on costs nothing extra.
+/// </para>
 /// </remarks>
 internal sealed class ClipStream(SoundClip clip)
 {
     /// <summary>About a sixth of a second, which takes a millisecond or so to decode.</summary>
     private const int WindowFrames = 8192;
 
-    private readonly float[] _window = new float[WindowFrames * clip.Channels];
+    /// <summary>
+    /// Guards the window ahead, the decoder and what is asked of it. The window playing is the voice's alone: only the voice
+    /// swaps it, under this lock, and the decoding thread only reads it, under this lock too.
+    /// </summary>
+    private readonly object _gate = new();
+
     private readonly float[] _firstFrame = new float[clip.Channels];
+    private Window _playing = new(WindowFrames * clip.Channels);
+    private Window _ahead = new(WindowFrames * clip.Channels);
     private VorbisReader? _reader;
+    private bool _hasFirstFrame;
+    private bool _isClosed;
+
+    /// <summary>The frame that the window ahead is to begin at, or -1 when nothing is asked.</summary>
+    private int _asked = -1;
 
     /// <summary>The frame that the decoder gives next.</summary>
     private int _decoded;
@@ -26,29 +48,86 @@ internal sealed class ClipStream(SoundClip clip)
     /// <summary>Where the file turned out to be damaged; from there on it is silent, without decoding it again.</summary>
     private int _damagedFrom = int.MaxValue;
 
-    private int _start;
-    private int _frames;
+    /// <summary>Whether the stream waits in the decoding thread's queue. Under that queue's lock.</summary>
+    internal bool IsQueued;
 
-    /// <summary>The decoded stretch, from frame <see cref="Start"/> on.</summary>
-    public ReadOnlySpan<float> Samples => _window.AsSpan(0, _frames * clip.Channels);
+    /// <summary>The decoded stretch that plays, from frame <see cref="Start"/> on.</summary>
+    public ReadOnlySpan<float> Samples => _playing.Samples.AsSpan(0, _playing.Frames * clip.Channels);
 
-    public int Start => _start;
+    public int Start => _playing.Start;
 
-    /// <summary>The clip's first frame, which its last one leads into when it loops. Read by the first move.</summary>
+    /// <summary>The clip's first frame, which its last one leads into when it loops, kept from the first decode.</summary>
     public ReadOnlySpan<float> FirstFrame => _firstFrame;
 
-    public bool Holds(int frame) => frame >= _start && frame < _start + _frames;
+    public bool Holds(int frame) => _playing.Holds(frame);
 
-    /// <summary>Decodes the stretch that begins at a frame.</summary>
-    public void MoveTo(int frame)
+    /// <summary>Plays on from a frame, with the frame after it: swaps in the window ahead, once it holds them.</summary>
+    /// <param name="loops">Whether the voice loops, and so goes on from the clip's start after its last window.</param>
+    public void MoveTo(int frame, bool loops)
+    {
+        lock (_gate)
+        {
+            while (!Covers(_ahead, frame))
+            {
+                Ask(frame);
+                Monitor.Wait(_gate);
+            }
+
+            (_playing, _ahead) = (_ahead, _playing);
+
+            // The next window begins at the last frame of this one, which a voice between the two needs beside the next.
+            if (_playing.End < clip.FrameCount)
+                Ask(_playing.End - 1);
+            else if (loops)
+                Ask(0);
+        }
+    }
+
+    /// <summary>Lets the decoder go, for a voice that has left the mix. Whatever the decoding thread still has of it is dropped.</summary>
+    public void Close()
+    {
+        lock (_gate)
+        {
+            _isClosed = true;
+            _reader?.Dispose();
+            _reader = null;
+        }
+    }
+
+    /// <summary>Fills the window ahead from the frame asked for. Called on the decoding thread.</summary>
+    internal void DecodeAhead()
+    {
+        lock (_gate)
+        {
+            if (_isClosed || _asked < 0)
+                return;
+
+            Fill(_ahead, _asked);
+            _asked = -1;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private bool Covers(Window window, int frame) =>
+        window.Holds(frame) && (frame + 1 == clip.FrameCount || window.Holds(frame + 1));
+
+    private void Ask(int frame)
+    {
+        _asked = frame;
+        SoundDecoding.Queue(this);
+    }
+
+    /// <summary>Decodes the stretch that begins at a frame into a window.</summary>
+    private void Fill(Window window, int frame)
     {
         int channels = clip.Channels;
         int wanted = Math.Clamp(clip.FrameCount - frame, 0, WindowFrames);
+        var samples = window.Samples.AsSpan();
 
-        // What the window holds from the frame on stays, as the decoder goes on from the window's end.
-        int kept = Holds(frame) && _decoded == _start + _frames ? _start + _frames - frame : 0;
+        // What the window playing holds from the frame on stays, as the decoder goes on from its end.
+        int kept = _playing.Holds(frame) && _decoded == _playing.End ? _playing.End - frame : 0;
         if (kept > 0)
-            _window.AsSpan((frame - _start) * channels, kept * channels).CopyTo(_window);
+            _playing.Samples.AsSpan((frame - _playing.Start) * channels, kept * channels).CopyTo(samples);
 
         int filled = kept;
         try
@@ -60,22 +139,26 @@ internal sealed class ClipStream(SoundClip clip)
                     Rewind();
 
                 // A jump ahead is decoded through, into the window that is filled anew below.
-                while (_decoded < from && Decode(_window.AsSpan(0, Math.Min(from - _decoded, WindowFrames) * channels)) > 0)
+                while (_decoded < from && Decode(samples[..(Math.Min(from - _decoded, WindowFrames) * channels)]) > 0)
                     continue;
 
                 while (_decoded == frame + filled && filled < wanted
-                    && Decode(_window.AsSpan(filled * channels, (wanted - filled) * channels)) is > 0 and var count)
+                    && Decode(samples[(filled * channels)..(wanted * channels)]) is > 0 and var count)
                     filled += count;
             }
         }
-        catch (Exception error) when (error is InvalidDataException or ArgumentException or InvalidOperationException)
+        catch (Exception error)
         {
-            // Damage after the header is heard as silence; the mix goes on.
+            // Damage after the header is heard as silence; the mix goes on. Anything else is a fault of the decoder's, which
+            // is told, but silenced all the same: the voice is waiting for this window.
+            if (error is not (InvalidDataException or ArgumentException or InvalidOperationException))
+                Log.Exception(error);
+
             (_damagedFrom, _reader) = (_decoded, null);
         }
 
-        _window.AsSpan(filled * channels, (wanted - filled) * channels).Clear();
-        (_start, _frames) = (frame, wanted);
+        samples[(filled * channels)..(wanted * channels)].Clear();
+        (window.Start, window.Frames) = (frame, wanted);
     }
 
     private void Rewind()
@@ -89,10 +172,25 @@ internal sealed class ClipStream(SoundClip clip)
     private int Decode(Span<float> samples)
     {
         int frames = _reader!.ReadSamples(samples) / clip.Channels;
-        if (_decoded == 0 && frames > 0)
+        if (_decoded == 0 && frames > 0 && !_hasFirstFrame)
+        {
+            // Once only, as the voice may be reading it.
             samples[.._firstFrame.Length].CopyTo(_firstFrame);
+            _hasFirstFrame = true;
+        }
 
         _decoded += frames;
         return frames;
+    }
+
+    private sealed class Window(int length)
+    {
+        public readonly float[] Samples = new float[length];
+        public int Start;
+        public int Frames;
+
+        public int End => Start + Frames;
+
+        public bool Holds(int frame) => frame >= Start && frame < End;
     }
 }

@@ -62,7 +62,11 @@ public static class Sound
         lock (Gate)
         {
             foreach (var voice in s_voices)
+            {
                 voice.Publish();
+                if (voice.HasEnded)
+                    voice.Release();
+            }
 
             s_voices.RemoveAll(static voice => voice.HasEnded);
         }
@@ -82,7 +86,12 @@ public static class Sound
     internal static void Reset()
     {
         lock (Gate)
+        {
+            foreach (var voice in s_voices)
+                voice.Release();
+
             s_voices.Clear();
+        }
 
         s_framesDue = 0;
         Peak = 0;

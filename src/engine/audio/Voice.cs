@@ -44,6 +44,9 @@ internal sealed class Voice(SoundClip clip, SoundSource source)
 
     public void End() => HasEnded = true;
 
+    /// <summary>Lets go of what the voice holds for streaming, once it has left the mix.</summary>
+    public void Release() => _stream?.Close();
+
     public void Publish()
     {
         if (clip.IsDestroyed || source.IsDestroyed || clip.FrameCount == 0)
@@ -133,7 +136,7 @@ internal sealed class Voice(SoundClip clip, SoundSource source)
             int next = frame + 1 < frames ? frame + 1 : afterLast;
             if (!stream.Holds(frame) || !(stream.Holds(next) || next == 0))
             {
-                stream.MoveTo(frame);
+                stream.MoveTo(frame, Loop);
                 samples = stream.Samples;
             }
 

@@ -8,6 +8,9 @@ public static partial class Runtime
 {
     public const string LogFileName = "engine.log";
 
+    /// <summary>The host's record of what a start compiled just in time, in the data folder beside the log.</summary>
+    public const string CompileRecordFileName = "startup.jit";
+
     /// <summary>The frames per second that the host aims for; 0 or less means as fast as it can.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 

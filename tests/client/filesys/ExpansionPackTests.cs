@@ -105,6 +105,7 @@ public class ExpansionPackTests : EngineTest
     [InlineData("sdk/account.json")]
     [InlineData("preferences.json")]
     [InlineData("settings.ini")]
+    [InlineData("startup.jit")]
     [InlineData("BuildNo.txt")]
     [InlineData("FilesMD5_0_3.txt")]
     public void A_pack_whose_name_is_not_a_plain_name_of_its_own_is_refused_and_named_in_the_log(string name)

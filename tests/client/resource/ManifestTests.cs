@@ -1,5 +1,9 @@
+using System;
 using System.IO;
 using System.Linq;
+using System.Text;
+using System.Text.Json;
+using Framework.FileSys;
 using Quesk;
 using Xunit;
 using Zephal.Testing;
@@ -20,6 +24,53 @@ public class ManifestTests : ContentTest
 
         Assert.Equal(text, File.ReadAllText(Temp.PathOf("saved")));
         Assert.Equal(Temp.PathOf("data/data/ui/abcmain.ab"), manifest.resources["main.ab"].path);
+    }
+
+    /// <summary>Documents that the general serialiser, with the records' fields as keys, reads or refuses alike.</summary>
+    public static TheoryData<string> Documents =>
+    [
+        """{"bundles":[{"assetBundleName":"a.ab","depends":null,"assetsMetas":[{"assetName":null,"x":[1]}],"group":-3,"size":7,"state":-1}],"orders":["a",null]}""",
+        """{"orders":[],"bundles":[],"extra":{"deep":[{"a":1}]},"bundles":[{"dir":"d/","md5":"\u0041"}]}""",
+        """{"Bundles":[{"AssetBundleName":"a"}]}""", """{"bundles":[{"assetBundleName":"\u754C"}]}""",
+        "\uFEFF{}", "{}", "null", "[]", "1", "\"a\"", "", "{", "{}{}", "{} x", "{} // note", "{}  \n ",
+        """{"bundles":{}}""", """{"bundles":[null]}""", """{"bundles":[{"assetsMetas":[null]}]}""", """{"orders":[1]}""",
+        """{"bundles":[{"group":70000}]}""", """{"bundles":[{"group":1.5}]}""", """{"bundles":[{"size":"4"}]}""",
+        """{"bundles":[{"state":"External"}]}""", """{"bundles":[{"size":null}]}""", """{"bundles":[{"dir":5}]}""",
+        """{"name":"a","md5":"m","size":9000000000,"dependencies":["b",null],"assets":null}""", """{"size":1e3}""",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Documents))]
+    public void Manifest_records_are_read_as_the_general_serialiser_reads_them(string document)
+    {
+        var options = new JsonSerializerOptions { IncludeFields = true };
+        var utf8 = Encoding.UTF8.GetBytes(document);
+
+        Assert.Equal(
+            Outcome(() => JsonSerializer.Deserialize<ABConfig>(utf8.AsSpan().TrimStart(Encoding.UTF8.Preamble), options)!.ToJson()),
+            Outcome(() => ABConfig.FromJson(utf8).ToJson()));
+        Assert.Equal(
+            Outcome(() => Encoding.UTF8.GetBytes(WithoutNulls(JsonSerializer.Deserialize<ABFileInfo>(document, options)!).ToString())),
+            Outcome(() => Encoding.UTF8.GetBytes(ABFileInfo.Parse(document)!.ToString())));
+
+        static string Outcome(Func<byte[]> read)
+        {
+            try
+            {
+                return Encoding.UTF8.GetString(read());
+            }
+            catch (Exception refused) when (refused is JsonException or NullReferenceException)
+            {
+                return "refused";
+            }
+        }
+
+        static ABFileInfo WithoutNulls(ABFileInfo info)
+        {
+            info.dependencies?.RemoveAll(name => name == null);
+            info.assets?.RemoveAll(name => name == null);
+            return info;
+        }
     }
 
     [Theory]

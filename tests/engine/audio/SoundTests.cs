@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using Xunit;
 using Zephal.Testing;
@@ -78,13 +79,7 @@ public sealed class SoundTests : EngineTest
     [Fact]
     public void LongMusicSoundsAsDecodedWholeFromWhereverItStartsToItsEnd()
     {
-        // Clicks make the encoder put short blocks among the long ones, as the drums of real music do.
-        const string clicks = @"aevalsrc=exprs='0.3*sin(2*PI*440*t)+if(lt(mod(t\,0.25)\,0.004)\,0.8*sin(2*PI*3000*t)\,0)':s=48000:d=14";
-        string file = Temp.PathOf("music.ogg");
-        using (var ffmpeg = Process.Start("ffmpeg", ["-v", "error", "-nostdin", "-f", "lavfi", "-i", clicks, "-c:a", "libvorbis", file]))
-            ffmpeg.WaitForExit();
-
-        var streamed = Pack(("music.ogg", File.ReadAllBytes(file))).Load<SoundClip>("music.ogg")!;
+        var streamed = ClickingMusic();
         Assert.True(streamed.IsStreamed);
         var whole = new SoundClip("Whole", streamed.Samples, streamed.Channels, streamed.SampleRate);
 
@@ -100,6 +95,105 @@ public sealed class SoundTests : EngineTest
         {
             Sound.HasDevice = false;
         }
+    }
+
+    /// <param name="start">The first frame, counted from the end when below 0.</param>
+    /// <param name="jumpTo">Where the voice jumps to after <paramref name="jumpAfter"/> blocks, when they are more than 0.</param>
+    /// <param name="paced">Whether each block waits a little, as a device's would, so that the window ahead is mostly ready.</param>
+    [Theory]
+    [InlineData(0, false, 1.0, 0, 0, true)]
+    [InlineData(8000, false, 0.61, 0, 0, true)]
+    [InlineData(-5000, true, 1.0, 0, 0, false)]
+    [InlineData(-9000, true, 1.37, 0, 0, true)]
+    [InlineData(300000, false, 1.0, 3, 1000, false)]
+    [InlineData(100, false, 1.0, 3, 500000, true)]
+    [InlineData(20000, true, 1.0, 5, -1, false)]
+    public void LongMusicSoundsAsDecodedWholeAcrossWindowsLoopsAndJumps(
+        int start, bool loop, double speed, int jumpAfter, int jumpTo, bool paced)
+    {
+        var streamed = ClickingMusic();
+        var whole = new SoundClip("Whole", streamed.Samples, streamed.Channels, streamed.SampleRate);
+        int frames = streamed.FrameCount;
+        int From(int frame) => frame < 0 ? frames + frame : frame;
+
+        Sound.HasDevice = true;
+        try
+        {
+            float[] Heard(SoundClip clip)
+            {
+                var source = Play(clip);
+                (source.Loop, source.Speed, source.Time) = (loop, (float)speed, (double)From(start) / clip.SampleRate);
+                Step();
+                var heard = Mixed(jumpAfter > 0 ? jumpAfter : 40, paced);
+                if (jumpAfter > 0)
+                {
+                    source.Time = (double)From(jumpTo) / clip.SampleRate;
+                    Step();
+                    heard = [.. heard, .. Mixed(40 - jumpAfter, paced)];
+                }
+
+                source.Owner.DestroyNow();
+                return heard;
+            }
+
+            var expected = Heard(whole);
+            Assert.Contains(expected, sample => sample != 0);
+            Assert.Equal(expected, Heard(streamed));
+        }
+        finally
+        {
+            Sound.HasDevice = false;
+        }
+    }
+
+    [Fact]
+    public void StreamedMusicAllocatesNothingWhereItIsMixed()
+    {
+        _ear.Dispose();
+        var music = Play(ClickingMusic());
+        music.Loop = true;
+
+        // Without a device the frame mixes; 200 frames at a time, from its start and on through its loop.
+        Assert.Equal(0, AllocatedBy(() => Step(200)));
+
+        // With one, the device's thread mixes.
+        Sound.HasDevice = true;
+        try
+        {
+            long allocated = -1;
+            var block = new float[1024 * Sound.Channels];
+            RunMixing("The mix of streamed music", () =>
+            {
+                for (int i = 0; i < 50; i++)
+                    Sound.Mix(block);
+
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 200; i++)
+                    Sound.Mix(block);
+
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            });
+            Assert.Equal(0, allocated);
+            Assert.NotEqual(0, Sound.Peak);
+        }
+        finally
+        {
+            Sound.HasDevice = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StreamedMusicIsLetGoOnceItsVoiceStopsOrItsClipIsDestroyed(bool destroyClip)
+    {
+        var music = PlayedAndLeft(File.ReadAllBytes(ClickingMusicFile()), destroyClip);
+        StepUntil(() =>
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            return !music.IsAlive;
+        });
     }
 
     [Fact]
@@ -182,6 +276,75 @@ public sealed class SoundTests : EngineTest
         Assert.Equal(0.1, _ear.Amplitude(440), 0.005);
     }
 
+    /// <summary>A file of 14 s of music, whose clicks make the encoder put short blocks among the long ones, as drums do.</summary>
+    private string ClickingMusicFile()
+    {
+        const string clicks = @"aevalsrc=exprs='0.3*sin(2*PI*440*t)+if(lt(mod(t\,0.25)\,0.004)\,0.8*sin(2*PI*3000*t)\,0)':s=48000:d=14";
+        string file = Temp.PathOf("music.ogg");
+        if (!File.Exists(file))
+        {
+            using var ffmpeg = Process.Start("ffmpeg", ["-v", "error", "-nostdin", "-f", "lavfi", "-i", clicks, "-c:a", "libvorbis", file]);
+            ffmpeg.WaitForExit();
+        }
+
+        return file;
+    }
+
+    private SoundClip ClickingMusic() => Pack(("music.ogg", File.ReadAllBytes(ClickingMusicFile()))).Load<SoundClip>("music.ogg")!;
+
+    /// <summary>Plays a clip made from the file for a while, then stops it or destroys the clip, and forgets the source.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference PlayedAndLeft(byte[] file, bool destroyClip)
+    {
+        var clip = SoundClip.Decode("Music", file);
+        Assert.True(clip.IsStreamed);
+        var source = Play(clip);
+        source.Loop = true;
+        Step(20);
+        Assert.NotEqual(0, Sound.Peak);
+
+        if (destroyClip)
+            clip.DestroyNow();
+        else
+            source.Stop();
+
+        Step();
+        Assert.Equal(0, Sound.Peak);
+        source.Owner.DestroyNow();
+        return new WeakReference(clip);
+    }
+
+    /// <summary>One channel of the next blocks of the mix, mixed as a device would, on a thread of its own.</summary>
+    private static float[] Mixed(int blocks, bool paced)
+    {
+        List<float> heard = [];
+        RunMixing("The mix", () =>
+        {
+            var block = new float[1024 * Sound.Channels];
+            for (int b = 0; b < blocks; b++)
+            {
+                Sound.Mix(block);
+                for (int i = 0; i < block.Length; i += Sound.Channels)
+                    heard.Add(block[i]);
+
+                if (paced)
+                    Thread.Sleep(1);
+            }
+        });
+        return [.. heard];
+    }
+
+    /// <summary>Runs a mix on a thread of its own, as a device does.</summary>
+    private static void RunMixing(string what, Action mix)
+    {
+        var mixing = new Thread(() => mix());
+        mixing.Start();
+
+        // A mix that never comes back holds the sound's lock for ever, and with it the engine's shutdown and every later test.
+        if (!mixing.Join(TimeSpan.FromMinutes(1)))
+            Environment.FailFast($"{what} has not come back.");
+    }
+
     /// <summary>What one channel of the mix holds while a clip plays once from a frame to its end.</summary>
     private static float[] MixToEnd(SoundClip clip, int startFrame)
     {
@@ -190,7 +353,7 @@ public sealed class SoundTests : EngineTest
         Step();
 
         List<float> heard = [];
-        var mixing = new Thread(() =>
+        RunMixing($"The mix of {clip.Name} from frame {startFrame}", () =>
         {
             var block = new float[1024 * Sound.Channels];
             while (source.IsPlaying)
@@ -200,11 +363,6 @@ public sealed class SoundTests : EngineTest
                     heard.Add(block[i]);
             }
         });
-        mixing.Start();
-
-        // A mix that never comes back holds the sound's lock for ever, and with it the engine's shutdown and every later test.
-        if (!mixing.Join(TimeSpan.FromMinutes(1)))
-            Environment.FailFast($"The mix of {clip.Name} from frame {startFrame} has not come back.");
 
         source.Owner.DestroyNow();
         return [.. heard];

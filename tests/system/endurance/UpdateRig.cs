@@ -57,7 +57,7 @@ public sealed class UpdateRig : IDisposable
             $"FilesMD5_0_{version}.txt",
             .. bundles.Select(bundle => $"{bundle!["dir"]}{bundle["assetBundleName"]}".Replace(".ab", $"_{bundle["md5"]}.ab")),
         ];
-        string[] own = ["BuildNo.txt", "engine.log", "preferences.json", "sdk/account.json", "sdk/journal.jsonl"];
+        string[] own = ["BuildNo.txt", "engine.log", "preferences.json", "sdk/account.json", "sdk/journal.jsonl", "startup.jit"];
         IEnumerable<string> present = Directory.GetFiles(game.PathOf(""), "*", SearchOption.AllDirectories)
             .Select(file => Path.GetRelativePath(game.PathOf(""), file));
 

@@ -51,6 +51,21 @@ public sealed class DamagedContentTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedRecordOfWhatTheStartCompiledOnlyMakesTheStartSlowerAndIsWrittenAnew()
+    {
+        using var game = Game.Downloaded();
+        string record = game.PathOf("startup.jit");
+        File.Delete(record);
+        game.Drive(Player.UntilScriptsRun);
+
+        byte[] damaged = File.ReadAllBytes(record);
+        Array.Fill(damaged, (byte)0x5A, damaged.Length / 3, damaged.Length / 3);
+        File.WriteAllBytes(record, damaged);
+        game.Drive(Player.UntilScriptsRun);
+        Assert.NotEqual(damaged, File.ReadAllBytes(record));
+    }
+
+    [Fact]
     public void ADamagedScriptBundleThatCannotBeFetchedBringsTheRetryDialog()
     {
         using var game = Game.Downloaded();
