@@ -1,16 +1,40 @@
 using System;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using System.Threading.Tasks;
+using System.Threading;
 
 namespace Zephal.Network;
 
 public abstract partial class GeneralSession
 {
-    /// <summary>One socket's life. Once the session has let go of it, whatever it still completes is ignored.</summary>
+    /// <summary>
+    /// One socket's life. A thread of its own connects and then receives; sends start on the main thread. Once the
+    /// session has let go of it, whatever it still completes is ignored.
+    /// </summary>
+    /// <remarks>
+    /// The socket is never handed to the runtime's event loop while it can be helped: the thread waits in the kernel
+    /// until the socket can be read, and the main thread sends without waiting. Arriving bytes then wake the one thread
+    /// that takes them, where an awaited receive would wake the event loop's thread and then one of the pool's, for
+    /// every segment of a burst of small messages. Only a send that the socket cannot take at once waits there.
+    /// </remarks>
     private sealed class Connection(GeneralSession session, Socket socket)
     {
+        // How long the main thread's count of sends may stand still before the receiving thread takes it for not running.
+        private static readonly TimeSpan s_stalled = TimeSpan.FromMicroseconds(30);
+
         private readonly SocketAsyncEventArgs _SendEvtArgs = new();
+
+        // The connected event comes before the first message, so receiving waits until the main thread has raised it.
+        private readonly ManualResetEventSlim _opened = new();
+
+        // The kernel lets one call at a time work on a stream socket, and puts a thread that finds the other direction's
+        // call at work to sleep at once; waking it costs more than either call. The two threads take turns here instead.
+        private readonly Lock _turn = new();
+
+        // Counted under the turn: while the count moves, the main thread is running.
+        private int _sends;
+
         private bool isSending;
         private bool _hasFailed;
 
@@ -22,26 +46,11 @@ public abstract partial class GeneralSession
         {
             Action sent = OnSent;
             _SendEvtArgs.Completed += (_, _) => SynchronizationContext.Instance.Post(sent);
-
-            var connecting = new SocketAsyncEventArgs { RemoteEndPoint = server };
-            connecting.Completed += (_, _) =>
-            {
-                if (Succeeded(connecting))
-                    SynchronizationContext.Instance.Post(OnOpened);
-            };
-
-            if (socket.ConnectAsync(connecting) || !Succeeded(connecting))
-                return;
-
-            try
-            {
-                OnOpened();
-            }
-            catch (Exception error)
-            {
-                session.StoreError(error);
-            }
+            new Thread(() => Run(server)) { IsBackground = true, Name = "Session connection" }.Start();
         }
+
+        /// <summary>Lets the thread go on to its end, once the session has let go of the connection.</summary>
+        public void Release() => _opened.Set();
 
         /// <summary>Sends what the ring holds, for as long as the socket takes it at once.</summary>
         public void Flush()
@@ -49,28 +58,55 @@ public abstract partial class GeneralSession
             var ring = session._SendBuffer;
             while (IsCurrent && session.IsConnected && !isSending && ring.WrittenLineCount > 0)
             {
+                var sent = Send(ring.InnerBuffer.AsSpan(ring.WrittenPosition, ring.WrittenLineCount), out var error);
+                Drop(sent);
+                if (error == SocketError.Success)
+                    continue;
+
+                // After a failure the flag stays set: nothing more may follow a frame that went out in part.
                 isSending = true;
+                if (error != SocketError.WouldBlock)
+                {
+                    Fail(new SocketErrorException(error));
+                    return;
+                }
+
                 _SendEvtArgs.SetBuffer(ring.InnerBuffer, ring.WrittenPosition, ring.WrittenLineCount);
                 if (!socket.SendAsync(_SendEvtArgs))
                     FinishSend();
             }
         }
 
-        private void OnOpened()
+        private void Run(IPEndPoint server)
         {
-            if (!IsCurrent)
-                return;
-
-            session._State = State.Connected;
             try
             {
+                socket.Connect(server);
+                socket.Blocking = false;
+                SynchronizationContext.Instance.Post(OnOpened);
+                _opened.Wait();
+                for (var received = 0; TryCommit(received, out var room);)
+                    received = AwaitBytes(room);
+            }
+            catch (Exception error)
+            {
+                Fail(error is SocketException failure ? new SocketErrorException(failure.SocketErrorCode) : error);
+            }
+        }
+
+        private void OnOpened()
+        {
+            try
+            {
+                if (!IsCurrent)
+                    return;
+
+                session._State = State.Connected;
                 session.DispatchConnect();
             }
             finally
             {
-                // On the pool, so that the loop neither starts on the main thread nor captures its context.
-                if (IsCurrent)
-                    Task.Run(ReceiveAsync);
+                _opened.Set();
             }
         }
 
@@ -82,34 +118,89 @@ public abstract partial class GeneralSession
 
         private void FinishSend()
         {
-            // After a failure the flag stays set: nothing more may follow a frame that went out in part.
             if (!IsCurrent || !Succeeded(_SendEvtArgs))
                 return;
 
-            session._SendBuffer.Drop(_SendEvtArgs.BytesTransferred);
-            session._SendBuffer.RewindIfEmpty();
+            Drop(_SendEvtArgs.BytesTransferred);
             isSending = false;
         }
 
-        private async Task ReceiveAsync()
+        private void Drop(int sent)
         {
-            try
+            session._SendBuffer.Drop(sent);
+            session._SendBuffer.RewindIfEmpty();
+        }
+
+        /// <summary>Waits until the socket has something, and takes as much of it as there is room for.</summary>
+        private int AwaitBytes(Span<byte> room)
+        {
+            while (true)
             {
-                for (var received = 0; TryCommit(received, out var room);)
-                {
-                    received = await socket.ReceiveAsync(room);
-                    if (received == 0 && socket.SocketType == SocketType.Stream)
-                        throw new ConnectionClosedException();
-                }
-            }
-            catch (Exception error)
-            {
-                Fail(error is SocketException failure ? new SocketErrorException(failure.SocketErrorCode) : error);
+                socket.Poll(-1, SelectMode.SelectRead);
+                var received = Receive(room, out var error);
+                if (error == SocketError.WouldBlock)
+                    continue;
+
+                if (error != SocketError.Success)
+                    throw new SocketErrorException(error);
+
+                if (received == 0 && socket.SocketType == SocketType.Stream)
+                    throw new ConnectionClosedException();
+
+                return received;
             }
         }
 
+        private int Send(ReadOnlySpan<byte> bytes, out SocketError error)
+        {
+            lock (_turn)
+            {
+                _sends++;
+                return socket.Send(bytes, SocketFlags.None, out error);
+            }
+        }
+
+        private int Receive(Span<byte> room, out SocketError error)
+        {
+            TakeTurn();
+            try
+            {
+                return socket.Receive(room, SocketFlags.None, out error);
+            }
+            finally
+            {
+                _turn.Exit();
+            }
+        }
+
+        /// <summary>
+        /// Spins while the main thread goes on sending, so that it has nobody to wake when it is done, and sleeps once the
+        /// main thread stops making progress: it is then not running, as always on a single processor, and spinning would
+        /// only keep it from running.
+        /// </summary>
+        private void TakeTurn()
+        {
+            if (_turn.TryEnter())
+                return;
+
+            var spinner = default(SpinWait);
+            var (seen, since) = (Volatile.Read(ref _sends), Stopwatch.GetTimestamp());
+            while (Environment.ProcessorCount > 1 && Stopwatch.GetElapsedTime(since) < s_stalled)
+            {
+                spinner.SpinOnce(sleep1Threshold: -1);
+                if (_turn.TryEnter())
+                    return;
+
+                var sends = Volatile.Read(ref _sends);
+                if (sends != seen)
+                    (seen, since) = (sends, Stopwatch.GetTimestamp());
+            }
+
+            _turn.Enter();
+        }
+
         /// <summary>Parses the bytes just received and gives the room for the next ones.</summary>
-        private bool TryCommit(int received, out Memory<byte> room)
+        private bool TryCommit(int received, out Span<byte> room)
         {
             lock (session._connectionLock)
             {
@@ -121,7 +212,7 @@ public abstract partial class GeneralSession
                 ring.IncreaseWritten(received);
                 session.ProcessParseMessage();
                 ring.RewindIfEmpty();
-                room = ring.InnerBuffer.AsMemory(ring.UnwrittenPosition, ring.UnwrittenLineCount);
+                room = ring.InnerBuffer.AsSpan(ring.UnwrittenPosition, ring.UnwrittenLineCount);
                 return true;
             }
         }

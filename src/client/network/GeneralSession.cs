@@ -98,9 +98,10 @@ public abstract partial class GeneralSession : Session
     {
         lock (_connectionLock)
         {
-            var socket = m_Socket;
+            var connection = _connection;
             _connection = null;
-            return socket;
+            connection?.Release();
+            return connection?.Socket;
         }
     }
 }

@@ -121,6 +121,47 @@ public class SocketSessionTests : NetworkTest
     }
 
     [Fact]
+    public void DisconnectingWhileTheSessionWaitsForBytesClosesInOrder()
+    {
+        var buffer = new byte[64];
+        for (var round = 0; round < 30; round++)
+        {
+            var peer = Connect();
+            AssertExchangeWorks(peer);
+            _session.Disconnect();
+
+            // A reset would throw here; an orderly close reads as the end of the stream.
+            Assert.Equal(0, Await(peer.ReceiveAsync(buffer)));
+            StepUntil(() => _session.IsDisconnected);
+        }
+
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void DisconnectEndsAConnectThatTheServerNeverAnswers()
+    {
+        // A listener whose queue is full drops the connection's first packet, and the connect waits for minutes.
+        var full = Own(new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp));
+        full.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        full.Listen(0);
+        var endPoint = (IPEndPoint)full.LocalEndPoint!;
+        Own(new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)).Connect(endPoint);
+
+        _session.Connect(Loopback, endPoint.Port);
+        Step(3);
+        Assert.True(_session.IsConnecting);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        _session.Disconnect();
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 5);
+
+        AssertExchangeWorks(Connect());
+        Assert.Empty(Errors);
+        Assert.Equal(["disconnected", "connected"], Events);
+    }
+
+    [Fact]
     public void MisuseIsReportedAndLeavesTheSessionUsable()
     {
         Assert.False(_session.Connect(null, _port));
