@@ -78,25 +78,11 @@ public partial class ResourceManager
         foreach (var meta in m_manifest.resources.Values)
         {
             if (meta.state != EResourceFileState.Install)
-                meta.state = _IsIntact(meta) ? EResourceFileState.External : EResourceFileState.Network;
+                meta.state = FileSystem.HasListedSize(meta.path, meta.size) ? EResourceFileState.External : EResourceFileState.Network;
 
             done++;
             progress?.Invoke(done, total);
         }
-    }
-
-    private static bool _IsIntact(ResourceFileMeta meta)
-    {
-        var file = new FileInfo(meta.path);
-        if (!file.Exists)
-            return false;
-
-        if (meta.size <= 0 || file.Length == meta.size)
-            return true;
-
-        Log.Warning($"{meta.path} has {file.Length} bytes in place of {meta.size}; it is fetched again.");
-        FileSystem.DeleteFile(meta.path);
-        return false;
     }
 
     private static IEnumerable<ResourceFileMeta> _OnMirrors(List<ResourceFileMeta> metas) =>

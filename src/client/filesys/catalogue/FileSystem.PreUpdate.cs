@@ -217,26 +217,10 @@ public partial class FileSystem
             return;
 
         // An entry that the mirrors have dropped is not asked of them, or the update could never finish.
-        if (IsIntact(file))
+        if (Quesk.FileSystem.HasListedSize(file.targetPath, file.size))
             file.locate = FileLocate.Local;
         else if (_remoteManifest?.resources.ContainsKey(file.name) != false)
             file.locate = FileLocate.Remote;
-    }
-
-    /// <summary>Whether the file is there at its listed size; one of another size is deleted.</summary>
-    private static bool IsIntact(BundleFileInfo file)
-    {
-        var found = new FileInfo(file.targetPath);
-        if (!found.Exists)
-            return false;
-
-        // The older line format could leave a size unread, as 0.
-        if (file.size <= 0 || found.Length == file.size)
-            return true;
-
-        Engine.Log.Warning($"The catalogue's file {file.targetPath} has {found.Length} bytes, not {file.size}; it is fetched again.");
-        Discard(file.targetPath);
-        return false;
     }
 
     /// <summary>

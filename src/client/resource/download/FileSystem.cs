@@ -37,6 +37,33 @@ public static class FileSystem
         }
     }
 
+    /// <summary>
+    /// Whether a file is there at its listed size; a size of 0 or less is one that the list does not know. A file of another
+    /// size is deleted, with its cached digest, and the log says that it is fetched again.
+    /// </summary>
+    internal static bool HasListedSize(string path, long size)
+    {
+        var found = new FileInfo(path);
+        if (!found.Exists)
+            return false;
+
+        if (size <= 0 || found.Length == size)
+            return true;
+
+        Log.Warning($"{path} has {found.Length} bytes, not {size}; it is fetched again.");
+        try
+        {
+            Framework.FileSys.FileHelper.RawDeleteFileMd5Cache(path);
+            File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{path} cannot be deleted: {error.Message}");
+        }
+
+        return false;
+    }
+
     /// <summary>Deletes a folder with all it holds, if there is one.</summary>
     internal static void DeleteFolder(string? path)
     {
