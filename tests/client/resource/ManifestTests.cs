@@ -32,7 +32,7 @@ public class ManifestTests : ContentTest
         """{"bundles":[{"assetBundleName":"a.ab","depends":null,"assetsMetas":[{"assetName":null,"x":[1]}],"group":-3,"size":7,"state":-1}],"orders":["a",null]}""",
         """{"orders":[],"bundles":[],"extra":{"deep":[{"a":1}]},"bundles":[{"dir":"d/","md5":"\u0041"}]}""",
         """{"Bundles":[{"AssetBundleName":"a"}]}""", """{"bundles":[{"assetBundleName":"\u754C"}]}""",
-        "\uFEFF{}", "{}", "null", "[]", "1", "\"a\"", "", "{", "{}{}", "{} x", "{} // note", "{}  \n ",
+        "\uFEFF{}", "{}", "null", "null x", "[]", "1", "\"a\"", "", "{", "{}{}", "{} x", "{} // note", "{}  \n ",
         """{"bundles":{}}""", """{"bundles":[null]}""", """{"bundles":[{"assetsMetas":[null]}]}""", """{"orders":[1]}""",
         """{"bundles":[{"group":70000}]}""", """{"bundles":[{"group":1.5}]}""", """{"bundles":[{"size":"4"}]}""",
         """{"bundles":[{"state":"External"}]}""", """{"bundles":[{"size":null}]}""", """{"bundles":[{"dir":5}]}""",

@@ -16,6 +16,13 @@ public class ABFileInfo
     public List<string>? dependencies;
     public List<string>? assets;
 
+    private static readonly JsonFields.RecordKeys<ABFileInfo> s_keys = new(
+        ("name", static (ref Utf8JsonReader json, ref ABFileInfo info) => info.name = JsonFields.String(ref json)),
+        ("md5", static (ref Utf8JsonReader json, ref ABFileInfo info) => info.md5 = JsonFields.String(ref json)),
+        ("size", static (ref Utf8JsonReader json, ref ABFileInfo info) => info.size = JsonFields.Int64(ref json)),
+        ("dependencies", static (ref Utf8JsonReader json, ref ABFileInfo info) => info.dependencies = JsonFields.Strings(ref json)),
+        ("assets", static (ref Utf8JsonReader json, ref ABFileInfo info) => info.assets = JsonFields.Strings(ref json)));
+
     public override string ToString()
     {
         using var bytes = new MemoryStream();
@@ -25,8 +32,8 @@ public class ABFileInfo
             json.WriteString("name", name);
             json.WriteString("md5", md5);
             json.WriteNumber("size", size);
-            ABConfig.WriteList(json, "dependencies", dependencies, static (json, name) => json.WriteStringValue(name));
-            ABConfig.WriteList(json, "assets", assets, static (json, name) => json.WriteStringValue(name));
+            JsonFields.WriteStrings(json, "dependencies", dependencies);
+            JsonFields.WriteStrings(json, "assets", assets);
             json.WriteEndObject();
         }
 
@@ -38,7 +45,7 @@ public class ABFileInfo
     {
         try
         {
-            var info = Read(Encoding.UTF8.GetBytes(line));
+            var info = JsonFields.Document(Encoding.UTF8.GetBytes(line), s_keys);
             info?.dependencies?.RemoveAll(name => name == null);
             info?.assets?.RemoveAll(name => name == null);
             return info;
@@ -47,32 +54,5 @@ public class ABFileInfo
         {
             return null;
         }
-    }
-
-    private static ABFileInfo? Read(ReadOnlySpan<byte> utf8)
-    {
-        var json = new Utf8JsonReader(utf8);
-        if (!JsonFields.StartDocument(ref json))
-            return null;
-
-        var info = new ABFileInfo();
-        while (JsonFields.NextKey(ref json))
-        {
-            if (json.ValueTextEquals("name"u8))
-                info.name = JsonFields.String(ref json);
-            else if (json.ValueTextEquals("md5"u8))
-                info.md5 = JsonFields.String(ref json);
-            else if (json.ValueTextEquals("size"u8))
-                info.size = JsonFields.Int64(ref json);
-            else if (json.ValueTextEquals("dependencies"u8))
-                info.dependencies = JsonFields.Strings(ref json);
-            else if (json.ValueTextEquals("assets"u8))
-                info.assets = JsonFields.Strings(ref json);
-            else
-                JsonFields.SkipValue(ref json);
-        }
-
-        JsonFields.EndDocument(ref json);
-        return info;
     }
 }

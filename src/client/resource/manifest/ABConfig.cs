@@ -15,28 +15,16 @@ public class ABConfig
 
     public static ABConfig CreateFromFile(string filename) => FromJson(File.ReadAllBytes(filename));
 
+    private static readonly JsonFields.RecordKeys<ABConfig> s_keys = new(
+        ("bundles", static (ref Utf8JsonReader json, ref ABConfig config) => config.bundles = JsonFields.Records(ref json, ABInfo.Keys)),
+        ("orders", static (ref Utf8JsonReader json, ref ABConfig config) => config.orders = JsonFields.Strings(ref json)));
+
     public static ABConfig FromJson(ReadOnlySpan<byte> utf8)
     {
         if (utf8.StartsWith(Encoding.UTF8.Preamble))
             utf8 = utf8[Encoding.UTF8.Preamble.Length..];
 
-        var json = new Utf8JsonReader(utf8);
-        if (!JsonFields.StartDocument(ref json))
-            throw new JsonException("The manifest is not a JSON object.");
-
-        var config = new ABConfig();
-        while (JsonFields.NextKey(ref json))
-        {
-            if (json.ValueTextEquals("bundles"u8))
-                config.bundles = JsonFields.List(ref json, ABInfo.Read);
-            else if (json.ValueTextEquals("orders"u8))
-                config.orders = JsonFields.Strings(ref json);
-            else
-                JsonFields.SkipValue(ref json);
-        }
-
-        JsonFields.EndDocument(ref json);
-        return config;
+        return JsonFields.Document(utf8, s_keys) ?? throw new JsonException("The manifest is not a JSON object.");
     }
 
     /// <summary>One line of UTF-8 with every key, in declared order.</summary>
@@ -46,27 +34,12 @@ public class ABConfig
         using (var json = new Utf8JsonWriter(bytes, new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
-            WriteList(json, "bundles", bundles, static (json, bundle) => bundle.Write(json));
-            WriteList(json, "orders", orders, static (json, order) => json.WriteStringValue(order));
+            JsonFields.WriteList(json, "bundles", bundles, static (json, bundle) => bundle.Write(json));
+            JsonFields.WriteStrings(json, "orders", orders);
             json.WriteEndObject();
         }
 
         return bytes.ToArray();
-    }
-
-    internal static void WriteList<T>(Utf8JsonWriter json, string key, List<T>? items, Action<Utf8JsonWriter, T> write)
-    {
-        if (items is null)
-        {
-            json.WriteNull(key);
-            return;
-        }
-
-        json.WriteStartArray(key);
-        foreach (T item in items)
-            write(json, item);
-
-        json.WriteEndArray();
     }
 }
 
@@ -82,44 +55,24 @@ public class ABInfo
     public int size;
     public EResourceFileState state;
 
-    internal static ABInfo Read(ref Utf8JsonReader json)
-    {
-        JsonFields.StartObject(ref json);
-        var info = new ABInfo();
-        while (JsonFields.NextKey(ref json))
-        {
-            if (json.ValueTextEquals("assetBundleName"u8))
-                info.assetBundleName = JsonFields.String(ref json);
-            else if (json.ValueTextEquals("dir"u8))
-                info.dir = JsonFields.String(ref json);
-            else if (json.ValueTextEquals("depends"u8))
-                info.depends = JsonFields.Strings(ref json);
-            else if (json.ValueTextEquals("assetsMetas"u8))
-                info.assetsMetas = JsonFields.List(ref json, AssetsMeta.Read);
-            else if (json.ValueTextEquals("md5"u8))
-                info.md5 = JsonFields.String(ref json);
-            else if (json.ValueTextEquals("group"u8))
-                info.group = JsonFields.Int16(ref json);
-            else if (json.ValueTextEquals("priority"u8))
-                info.priority = JsonFields.Int16(ref json);
-            else if (json.ValueTextEquals("size"u8))
-                info.size = JsonFields.Int32(ref json);
-            else if (json.ValueTextEquals("state"u8))
-                info.state = (EResourceFileState)JsonFields.Int32(ref json);
-            else
-                JsonFields.SkipValue(ref json);
-        }
-
-        return info;
-    }
+    internal static readonly JsonFields.RecordKeys<ABInfo> Keys = new(
+        ("assetBundleName", static (ref Utf8JsonReader json, ref ABInfo info) => info.assetBundleName = JsonFields.String(ref json)),
+        ("dir", static (ref Utf8JsonReader json, ref ABInfo info) => info.dir = JsonFields.String(ref json)),
+        ("depends", static (ref Utf8JsonReader json, ref ABInfo info) => info.depends = JsonFields.Strings(ref json)),
+        ("assetsMetas", static (ref Utf8JsonReader json, ref ABInfo info) => info.assetsMetas = JsonFields.Records(ref json, AssetsMeta.Keys)),
+        ("md5", static (ref Utf8JsonReader json, ref ABInfo info) => info.md5 = JsonFields.String(ref json)),
+        ("group", static (ref Utf8JsonReader json, ref ABInfo info) => info.group = JsonFields.Int16(ref json)),
+        ("priority", static (ref Utf8JsonReader json, ref ABInfo info) => info.priority = JsonFields.Int16(ref json)),
+        ("size", static (ref Utf8JsonReader json, ref ABInfo info) => info.size = JsonFields.Int32(ref json)),
+        ("state", static (ref Utf8JsonReader json, ref ABInfo info) => info.state = (EResourceFileState)JsonFields.Int32(ref json)));
 
     internal void Write(Utf8JsonWriter json)
     {
         json.WriteStartObject();
         json.WriteString("assetBundleName", assetBundleName);
         json.WriteString("dir", dir);
-        ABConfig.WriteList(json, "depends", depends, static (json, name) => json.WriteStringValue(name));
-        ABConfig.WriteList(json, "assetsMetas", assetsMetas, static (json, meta) => meta.Write(json));
+        JsonFields.WriteStrings(json, "depends", depends);
+        JsonFields.WriteList(json, "assetsMetas", assetsMetas, static (json, meta) => meta.Write(json));
         json.WriteString("md5", md5);
         json.WriteNumber("group", group);
         json.WriteNumber("priority", priority);
@@ -131,20 +84,8 @@ public class ABInfo
 
 public record struct AssetsMeta(string? assetName)
 {
-    internal static AssetsMeta Read(ref Utf8JsonReader json)
-    {
-        JsonFields.StartObject(ref json);
-        var meta = new AssetsMeta();
-        while (JsonFields.NextKey(ref json))
-        {
-            if (json.ValueTextEquals("assetName"u8))
-                meta.assetName = JsonFields.String(ref json);
-            else
-                JsonFields.SkipValue(ref json);
-        }
-
-        return meta;
-    }
+    internal static readonly JsonFields.RecordKeys<AssetsMeta> Keys = new(
+        ("assetName", static (ref Utf8JsonReader json, ref AssetsMeta meta) => meta.assetName = JsonFields.String(ref json)));
 
     internal readonly void Write(Utf8JsonWriter json)
     {

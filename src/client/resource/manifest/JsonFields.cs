@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Text;
 using System.Text.Json;
 
 namespace Quesk;
@@ -12,29 +14,43 @@ internal static class JsonFields
 {
     public delegate T ReadValue<T>(ref Utf8JsonReader json);
 
-    /// <summary>Moves onto the document's value: true for an object, false for null.</summary>
-    public static bool StartDocument(ref Utf8JsonReader json)
-    {
-        json.Read();
-        return json.TokenType != JsonTokenType.Null && StartObject(ref json);
-    }
+    public delegate void ReadField<T>(ref Utf8JsonReader json, ref T record);
 
-    /// <summary>Whether anything but white space follows the document's value.</summary>
-    public static void EndDocument(ref Utf8JsonReader json)
+    /// <summary>A document that holds one record, or null when it is null.</summary>
+    public static T? Document<T>(ReadOnlySpan<byte> utf8, RecordKeys<T> keys)
+        where T : class, new()
     {
+        var json = new Utf8JsonReader(utf8);
+        json.Read();
+        T? record = json.TokenType == JsonTokenType.Null ? null : Record(ref json, keys);
         if (json.Read())
             throw new JsonException("The JSON document goes on after its value.");
+
+        return record;
     }
 
-    /// <summary>Moves onto the next key of the object, or to its end and then gives false.</summary>
-    public static bool NextKey(ref Utf8JsonReader json) => Next(ref json) == JsonTokenType.PropertyName;
-
-    /// <summary>Passes over the value of the key that the reader is on.</summary>
-    public static void SkipValue(ref Utf8JsonReader json)
+    /// <summary>A record from the object that the reader is on.</summary>
+    public static T Record<T>(ref Utf8JsonReader json, RecordKeys<T> keys)
+        where T : new()
     {
-        json.Read();
-        json.Skip();
+        if (json.TokenType != JsonTokenType.StartObject)
+            throw Unexpected(json.TokenType, "an object");
+
+        var record = new T();
+        while (Next(ref json) == JsonTokenType.PropertyName)
+        {
+            if (keys.Find(ref json) is { } read)
+                read(ref json, ref record);
+            else
+                json.Skip();
+        }
+
+        return record;
     }
+
+    /// <summary>An array of records, or null.</summary>
+    public static List<T>? Records<T>(ref Utf8JsonReader json, RecordKeys<T> keys)
+        where T : new() => List(ref json, (ref Utf8JsonReader item) => Record(ref item, keys));
 
     public static string? String(ref Utf8JsonReader json) => Next(ref json) switch
     {
@@ -52,8 +68,35 @@ internal static class JsonFields
     public static long Int64(ref Utf8JsonReader json) =>
         Next(ref json) == JsonTokenType.Number && json.TryGetInt64(out long value) ? value : throw Unexpected(json.TokenType, "a number");
 
+    /// <summary>An array of texts, or null. A null item stays, as the lists' own type does not say that it may.</summary>
+    public static List<string>? Strings(ref Utf8JsonReader json) => List(ref json, static (ref Utf8JsonReader json) => json.TokenType switch
+    {
+        JsonTokenType.String => json.GetString()!,
+        JsonTokenType.Null => null!,
+        var other => throw Unexpected(other, "a text"),
+    });
+
+    /// <summary>Writes a list under its key, or null for none.</summary>
+    public static void WriteList<T>(Utf8JsonWriter json, string key, List<T>? items, Action<Utf8JsonWriter, T> write)
+    {
+        if (items is null)
+        {
+            json.WriteNull(key);
+            return;
+        }
+
+        json.WriteStartArray(key);
+        foreach (T item in items)
+            write(json, item);
+
+        json.WriteEndArray();
+    }
+
+    public static void WriteStrings(Utf8JsonWriter json, string key, List<string>? items) =>
+        WriteList(json, key, items, static (json, item) => json.WriteStringValue(item));
+
     /// <summary>An array whose items <paramref name="item"/> reads from their first token on, or null.</summary>
-    public static List<T>? List<T>(ref Utf8JsonReader json, ReadValue<T> item)
+    private static List<T>? List<T>(ref Utf8JsonReader json, ReadValue<T> item)
     {
         if (Next(ref json) == JsonTokenType.Null)
             return null;
@@ -68,18 +111,6 @@ internal static class JsonFields
         return items;
     }
 
-    /// <summary>An array of texts, or null. A null item stays, as the lists' own type does not say that it may.</summary>
-    public static List<string>? Strings(ref Utf8JsonReader json) => List(ref json, static (ref Utf8JsonReader json) => json.TokenType switch
-    {
-        JsonTokenType.String => json.GetString()!,
-        JsonTokenType.Null => null!,
-        var other => throw Unexpected(other, "a text"),
-    });
-
-    /// <summary>Whether the reader is on the start of an object, the only other thing that a record may be.</summary>
-    public static bool StartObject(ref Utf8JsonReader json) =>
-        json.TokenType == JsonTokenType.StartObject ? true : throw Unexpected(json.TokenType, "an object");
-
     private static JsonTokenType Next(ref Utf8JsonReader json)
     {
         json.Read();
@@ -87,4 +118,22 @@ internal static class JsonFields
     }
 
     private static JsonException Unexpected(JsonTokenType found, string wanted) => new($"Expected {wanted}, found {found}.");
+
+    /// <summary>The keys of a record, each with what reads its value into the record.</summary>
+    public sealed class RecordKeys<T>(params (string Key, ReadField<T> Read)[] keys)
+    {
+        private readonly (byte[] Key, ReadField<T> Read)[] _keys = Array.ConvertAll(keys, key => (Encoding.UTF8.GetBytes(key.Key), key.Read));
+
+        /// <summary>What reads the value of the key that the reader is on; null for a key that the record does not have.</summary>
+        public ReadField<T>? Find(ref Utf8JsonReader json)
+        {
+            foreach ((byte[] key, ReadField<T> read) in _keys)
+            {
+                if (json.ValueTextEquals(key))
+                    return read;
+            }
+
+            return null;
+        }
+    }
 }
