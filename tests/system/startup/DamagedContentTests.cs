@@ -58,11 +58,15 @@ public sealed class DamagedContentTests : IDisposable
         File.Delete(record);
         game.Drive(Player.UntilScriptsRun);
 
-        byte[] damaged = File.ReadAllBytes(record);
+        // The runtime compiles ahead, and so records, only where it has other processors to compile on.
+        bool recorded = File.Exists(record);
+        Assert.Equal(Environment.ProcessorCount > 1, recorded);
+        byte[] damaged = recorded ? File.ReadAllBytes(record) : new byte[4096];
         Array.Fill(damaged, (byte)0x5A, damaged.Length / 3, damaged.Length / 3);
         File.WriteAllBytes(record, damaged);
         game.Drive(Player.UntilScriptsRun);
-        Assert.NotEqual(damaged, File.ReadAllBytes(record));
+        if (recorded)
+            Assert.NotEqual(damaged, File.ReadAllBytes(record));
     }
 
     [Fact]
