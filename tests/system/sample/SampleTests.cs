@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.IO;
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
 using System.Threading.Tasks;
 using Xunit;
 using Zephal.Testing;
@@ -71,7 +72,40 @@ public sealed class SampleTests
     }
 
     [Fact]
-    public void AFailedSignInClosesTheConnectionToTheGameServer()
+    public void ASignInWithNoGameServerToGoToSaysSoAndGivesTheButtonBack()
+    {
+        using var server = new TestServer(Repository.PackedContent);
+        server.On("version", new Reply($$"""
+            {"success":true,"app":"1","cha":"0","res":"{{Game.SampleBackend.Version.Res}}","cdn_url":["/mirror"],
+             "update_type":2,"app_link":""}
+            """));
+        using var game = Game.Downloaded();
+        game.BackendUrl = server.Url;
+
+        // The first attempt meets the answer as it came, with no "loginserver" at all.
+        game.Play("""
+            test.start_sample()
+            test.open_screen("SignIn")
+            local button = Player.Find("SignIn/SignIn"):Get(Engine.Button)
+            local servers = { false, "[{", '"127.0.0.1"', '{"port":40001}', '{"host":"","port":40001}',
+                '{"host":"127.0.0.1"}', '{"host":"127.0.0.1","port":0}', '{"host":"127.0.0.1","port":1.5}' }
+            for index, text in ipairs(servers) do
+                if text then Quesk.Launcher.Instance.versionServer = text end
+                require("game.server").problem = nil
+                test.click("SignIn/SignIn")
+                test.see("The game server cannot be found.")
+                test.wait(function() return button.Interactable end)
+                test.equal("offline", require("game.server").status)
+                if index == 1 then test.screenshot("no-server") end
+            end
+            """);
+    }
+
+    [Theory]
+    [InlineData("""{"success":false,"message":"No such account."}""", "No such account.")]
+    [InlineData("""{"success":false}""", "The game server has refused the sign-in.")]
+    [InlineData("<html>", "The game server sent an answer the game cannot read.")]
+    public void AFailedSignInClosesTheConnectionToTheGameServerAndSaysWhy(string refusal, string shown)
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
@@ -87,7 +121,7 @@ public sealed class SampleTests
             await stream.ReadExactlyAsync(header);
             await stream.ReadExactlyAsync(new byte[BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(10))]);
 
-            byte[] answer = """{"success":false,"message":"No such account."}"""u8.ToArray();
+            byte[] answer = Encoding.UTF8.GetBytes(refusal);
             byte[] frame = [0, 0, 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, .. answer];
             BinaryPrimitives.WriteInt32BigEndian(frame.AsSpan(10), answer.Length);
             await stream.WriteAsync(frame);
@@ -105,6 +139,8 @@ public sealed class SampleTests
             end)
             test.equal("closed", verdict)
             test.equal("offline", server.status)
+            test.open_screen("SignIn")
+            test.see([[{{shown}}]])
             """);
         Assert.True(refusing.IsCompletedSuccessfully);
     }

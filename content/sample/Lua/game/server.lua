@@ -12,12 +12,34 @@ local server = {
     status = "offline",
     --- The server's answer to the last sign-in: account, characterId and message.
     player = nil,
+    --- While offline, why the last sign-in ended, for the player; nil when the player has not tried or has left.
+    problem = nil,
 }
 
-local session, account
+local NO_SERVER = "The game server cannot be found. Please try again later."
+local UNREADABLE = "The game server sent an answer the game cannot read. Please try again later."
+local REFUSED = "The game server has refused the sign-in."
+local SDK_FAILED = "The sign-in has not been completed. Please try again."
+
+local session, account, address
+
+--- The game server that the version service's "loginserver" names, or nil and what is wrong with it.
+local function game_server()
+    local text = Quesk.Launcher.Instance.versionServer
+    if not text then return nil, "the version service's answer has no \"loginserver\"" end
+
+    local ok, found = pcall(cjson.decode, text)
+    if not ok or type(found) ~= "table" then return nil, ("%s is no JSON object"):format(text) end
+    if type(found.host) ~= "string" or found.host == "" then return nil, ("%s names no host"):format(text) end
+
+    local port = found.port
+    if type(port) ~= "number" or port % 1 ~= 0 or port < 1 or port > 65535 then
+        return nil, ("%s names no port"):format(text)
+    end
+    return found
+end
 
 local function connect()
-    local address = cjson.decode(Quesk.Launcher.Instance.versionServer)
     server.status = "connecting"
     session:Connect(address.host, address.port)
 end
@@ -34,12 +56,15 @@ end
 local function receive(id, body)
     if id ~= SIGN_IN then return end
 
-    local answer = cjson.decode(body)
-    if answer.success then
+    local ok, answer = pcall(cjson.decode, body)
+    if not ok or type(answer) ~= "table" then
+        Engine.Log.Warning("The game server's answer to the sign-in is no JSON object: " .. tostring(body))
+        server.disconnect(UNREADABLE)
+    elseif answer.success then
         server.status, server.player = "online", answer
         game_character_id = tostring(answer.characterId)
     else
-        server.disconnect()
+        server.disconnect(type(answer.message) == "string" and answer.message or REFUSED)
     end
 end
 
@@ -53,20 +78,29 @@ end
 
 local function on_login(text)
     PlatformManager.RemoveCallBack("login", on_login)
-    local answer = cjson.decode(text)
-    if answer.code == SDK_SUCCESS then
+    local ok, answer = pcall(cjson.decode, text)
+    if ok and type(answer) == "table" and answer.code == SDK_SUCCESS and type(answer.data) == "table" then
         account = answer.data.username
         open_session()
     else
-        server.status = "offline"
+        server.status, server.problem = "offline", SDK_FAILED
     end
 end
 
 --- Signs in through the publisher's SDK and then with the game server. After a loss the session comes back by itself.
+--- Where the version service names no game server that can be used, it says so in `problem` and stays offline.
 function server.sign_in()
     if server.status ~= "offline" then return end
 
-    server.status = "signing in"
+    local why
+    address, why = game_server()
+    if not address then
+        Engine.Log.Warning("There is no game server to sign in to: " .. why .. ".")
+        server.problem = NO_SERVER
+        return
+    end
+
+    server.status, server.problem = "signing in", nil
     PlatformManager.RegistCallBack("login", on_login)
     PlatformManager.Login()
 end
@@ -75,13 +109,14 @@ function server.send(id, body)
     session.LuaThriftSender:Send(id, #body, body)
 end
 
---- Closes the connection and forgets the session. Disposing alone would only stop its ticks and leave it open.
-function server.disconnect()
+--- Closes the connection and forgets the session, with the reason to show the player, if any. Disposing alone would only
+--- stop its ticks and leave it open.
+function server.disconnect(problem)
     if session then
         if session.IsConnected or session.IsConnecting then session:Disconnect() end
         session:Dispose()
     end
-    session, server.status = nil, "offline"
+    session, server.status, server.problem = nil, "offline", problem
 end
 
 -- The client asks for the state of the network under these names.

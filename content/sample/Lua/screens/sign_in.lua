@@ -16,7 +16,7 @@ return function(screen)
 
     screen:on_click("SignIn", server.sign_in)
     screen:every_frame(function()
-        status.Text = STATUS[server.status] or server.player.message
+        status.Text = server.status == "offline" and server.problem or STATUS[server.status] or server.player.message
         button.Interactable = server.status == "offline"
     end)
 
