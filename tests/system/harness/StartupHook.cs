@@ -44,7 +44,11 @@ internal static class StartupHook
     {
         Scenes.Loaded -= OnBootScene;
         Launcher root = Launcher.Instance!;
-        root.onBindLua += lua => lua.Binder.Bind(typeof(Player), nameof(Player));
+        root.onBindLua += lua =>
+        {
+            lua.Binder.Bind(typeof(Player), nameof(Player));
+            lua.Binder.Bind(typeof(ListCells), nameof(ListCells));
+        };
 
         if (Environment.GetEnvironmentVariable(DriverVariable)?.Split(' ', 2) is [{ Length: > 0 } token, .. var arguments])
         {
