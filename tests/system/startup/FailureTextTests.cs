@@ -41,7 +41,7 @@ public sealed class FailureTextTests : IDisposable
         // A folder where the download has to write leaves it nowhere to go.
         Directory.CreateDirectory(_game.PathOf($"data/{ScriptBundle()}.temp"));
         _game.Write("update_language_select.txt", language);
-        _game.ExpectErrors("请求中心服版本信息失败!", "解析");
+        _game.ExpectErrors("请求中心服版本信息失败!", "解析", "that the version service names");
 
         GameRun run = _game.Drive(Steps, language);
 
@@ -64,10 +64,11 @@ public sealed class FailureTextTests : IDisposable
 
             yield return Player.Until(() => !GameUpdater.instance!.canvas.Owner.ActiveInHierarchy);
 
-            string[] keys = ["launcher_error_unreadable", "launcher_error_missing", "launcher_error_storage", "launcher_error_missing"];
+            string[] keys =
+                ["launcher_error_unreadable", "launcher_error_version_missing", "launcher_error_storage", "launcher_error_missing"];
             Assert.Equal(keys.Select(GameUpdater.instance!.GetText), shown);
             Assert.DoesNotContain(shown, text => text.StartsWith("missing text:") || text.Contains("HTTP") || text.Contains(".ab"));
-            Assert.Equal(3, shown.Distinct().Count());
+            Assert.Equal(4, shown.Distinct().Count());
             Assert.All(shown, text => Assert.Equal(language == "zh_cn", text.Any(letter => letter > '\u3000')));
         }
     }
@@ -93,8 +94,49 @@ public sealed class FailureTextTests : IDisposable
         }
     }
 
-    private static string Answer() => $$"""
-        {"success":true,"app":"1","cha":"0","res":"{{Game.SampleBackend.Version.Res}}","cdn_url":["/mirror"],
+    [Fact]
+    public void AVersionThatIsNotOnTheMirrorIsSaidToBeSoAtOnce()
+    {
+        const int absent = 99;
+        _server.On("version", new Reply(Answer(absent)));
+        _game.ExpectErrors("1.0.99 that the version service names");
+
+        GameRun run = _game.Drive(Steps);
+
+        // Each mirror is asked once for each form of the manifest, with no pause or further pass for an answer that stands.
+        Assert.Equal(["mirror/1.0.99.cmp", "mirror/1.0.99"], _server.RequestedPaths.Where(path => path.StartsWith("mirror/1.0.99")));
+        Assert.Contains(run.Errors, line => line.Contains("The mirrors do not have the content version 1.0.99"));
+
+        static IEnumerator Steps()
+        {
+            yield return Player.Until(() => Player.Find("Dialog") != null);
+            Assert.Equal(GameUpdater.instance!.GetText("launcher_error_version_missing"), GameUpdater.instance.dialogContent.Text);
+            Assert.DoesNotContain("missing text:", GameUpdater.instance.dialogContent.Text);
+        }
+    }
+
+    /// <summary>What the catalogue's own question of the version service meets, after start-up has had a good answer.</summary>
+    [Theory]
+    [InlineData("""{"success":false,"serverState":2,"_timestamp":1767000000000}""", "The version service has refused the request, with the serverState 2.")]
+    [InlineData("""{"success":false}""", "The version service has refused the request.")]
+    [InlineData("<html>", "The version service's answer cannot be read:")]
+    public void TheCatalogueSaysWhatTheVersionServiceAnswered(string answer, string logged)
+    {
+        // Saved by an editor that marks its files as UTF-8, which every answer that is read has to get past.
+        _server.On("version", new Reply("\uFEFF" + Answer()), new Reply(answer), new Reply("\uFEFF" + Answer()));
+
+        GameRun run = _game.Play("""
+            GameUpdater.instance:EnableRoot(true)
+            test.start_sample()
+            test.click("OkGroup/Ok")
+            test.wait(function() return require("game.navigator").current end)
+            """);
+
+        Assert.Contains(run.Lines, line => line.Contains("The update of the game's files has failed: " + logged));
+    }
+
+    private static string Answer(int? res = null) => $$"""
+        {"success":true,"app":"1","cha":"0","res":"{{res ?? Game.SampleBackend.Version.Res}}","cdn_url":["/mirror"],
          "update_type":2,"app_link":""}
         """;
 

@@ -109,6 +109,7 @@ public partial class DownloadJob : IDownloadJob
     {
         for (var passesLeft = task.retryNum; passesLeft > 0; passesLeft--)
         {
+            var missingEverywhere = true;
             for (var i = 0; i < task.urls.Count; i++)
             {
                 if (_ExecuteDownload(task.urls[i], buffer))
@@ -122,6 +123,16 @@ public partial class DownloadJob : IDownloadJob
                 // Only what this attempt met: the whole text, with the traces of every earlier attempt, is the task's.
                 var latest = m_lastAttemptError;
                 SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error!\n{latest}"));
+                var missing = task.missingIsFinal && m_failure == TransferFailure.Missing;
+                missingEverywhere &= missing;
+                if (missing)
+                {
+                    if (missingEverywhere && i == task.urls.Count - 1)
+                        return false;
+
+                    continue;
+                }
+
                 task.SetPausing(true);
                 if (m_abort.Token.WaitHandle.WaitOne(Math.Max(task.timeout / passesLeft, kRetryPauseMin)))
                     return false;

@@ -47,15 +47,21 @@ public class DownloadManager : SingletonBehaviour<DownloadManager>
         int retry = -1, int timeout = -1, bool limitSpeed = false, long expectSize = 0) =>
         DownloadImmediate([url], path, md5, finishCallback, progressCallback, retry, timeout, limitSpeed, expectSize);
 
-    /// <summary>Starts the download at once if there is room for it, and otherwise puts it at the head of the queue.</summary>
+    /// <summary>
+    /// Starts the download at once if there is room for it, and otherwise puts it at the head of the queue. See
+    /// <see cref="DownloadTask.missingIsFinal"/> for <paramref name="missingIsFinal"/>.
+    /// </summary>
     public DownloadTask DownloadImmediate(
         List<string> urls, string path, string? md5, Action<DownloadTask>? finishCallback,
         Action<DownloadTask>? progressCallback = null, int retry = -1, int timeout = -1, bool limitSpeed = false,
-        long expectSize = 0)
+        long expectSize = 0, bool missingIsFinal = false)
     {
         var task = Download(
             urls, path, md5, finishCallback, progressCallback, Settings.kResourceHighestPriority, retry, timeout, limitSpeed,
             expectSize);
+
+        // Before its job starts, which is the only reader.
+        task.missingIsFinal |= missingIsFinal;
         if (m_downloadJobs.Count < Settings.kDownloadTaskImmediateMax && m_downloadTasks.Remove(task))
             _StartDownload(task);
 

@@ -39,6 +39,13 @@ public class DownloadTask(
 
     /// <summary>In milliseconds; also the base of the pause after a failed attempt.</summary>
     public int timeout = timeout;
+
+    /// <summary>
+    /// Whether a server that says it does not have the file is believed at once: the next mirror is asked without a pause,
+    /// and when none has it the task fails without a further pass. For files whose absence is an answer, such as the
+    /// manifest of a version that the mirrors do not have.
+    /// </summary>
+    public bool missingIsFinal;
     public bool limitSpeed = limitSpeed;
 
     /// <summary>Called once, on success and on failure.</summary>

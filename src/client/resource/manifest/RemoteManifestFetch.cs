@@ -45,7 +45,9 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
             Log.Message($"remote_version_url: {url}");
 
         report.Begin();
-        DownloadManager.Instance.DownloadImmediate(urls, destination + suffix, md5, task => ended(report.End(!task.isError)));
+        // A mirror that has no manifest of the version has given the answer: the version service names one that is not there.
+        DownloadManager.Instance.DownloadImmediate(
+            urls, destination + suffix, md5, task => ended(report.End(!task.isError)), missingIsFinal: true);
     }
 
     private bool Unzip(string archive)

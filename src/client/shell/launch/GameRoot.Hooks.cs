@@ -62,6 +62,7 @@ public partial class GameRoot
             EErrorCode.FileMissing => "launcher_error_missing",
             EErrorCode.AnswerUnreadable => "launcher_error_unreadable",
             EErrorCode.StorageFailed => "launcher_error_storage",
+            EErrorCode.VersionMissing => "launcher_error_version_missing",
             _ => null,
         };
         if (key is null)

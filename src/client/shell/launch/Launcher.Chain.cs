@@ -95,7 +95,7 @@ public abstract partial class Launcher
                 // A manifest that came but cannot be used has failed no download.
                 var failure = m_manifestFailure == TransferFailure.None ? TransferFailure.Unreadable : m_manifestFailure;
                 PlatformManager.GameLogEventStart("10030001_9", "检测资源版本失败", "error_code", nameof(EErrorCode.NetworkInvalid));
-                yield return WaitForRetry(ErrorFor(failure, EErrorCode.NetworkInvalid));
+                yield return WaitForRetry(failure == TransferFailure.Missing ? VersionMissing() : ErrorFor(failure, EErrorCode.NetworkInvalid));
             }
         }
         finally
@@ -223,6 +223,17 @@ public abstract partial class Launcher
         ResourceManager.Instance.UpdateRemoteManifestAsync(
             remote.versionApp, remote.versionChannel, remote.versionResource, mirrors, ShowValidation, finish,
             remote.manifestURL, remote.manifestMD5, ZippedManifestSuffix, mode);
+    }
+
+    // Only the manifest is asked for, and a mirror that does not have it has said so at once; so it is the version that is
+    // not there, a fault of the version service or of the packing rather than of one file.
+    private EErrorCode VersionMissing()
+    {
+        var version = remoteInfo!.manifestURL;
+        Log.Error($"The mirrors do not have the content version {version} that the version service names: none of "
+            + $"{string.Join(", ", ResourceManager.Instance.GetUrls(version))} is there. The version service must name in \"res\" "
+            + "a version that has been packed onto the mirrors.");
+        return EErrorCode.VersionMissing;
     }
 
     // The plain manifest is fetched after a zipped one that failed, and so has the last word.

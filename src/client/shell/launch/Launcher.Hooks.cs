@@ -32,6 +32,9 @@ public abstract partial class Launcher
 
         /// <summary>The device cannot store the game's files, or those it has are damaged.</summary>
         StorageFailed,
+
+        /// <summary>The mirrors do not have the content version that the version service names.</summary>
+        VersionMissing,
     }
 
     public abstract void MessageBox(string title, string msg, Action? fnOk = null, string? txtOk = null);
