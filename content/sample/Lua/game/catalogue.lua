@@ -1,5 +1,6 @@
 -- Brings the file catalogue up to date. Nothing in the client starts that, and until it has run no panel can be loaded.
 
+local cjson = require "cjson"
 local routine = require "routine"
 
 local Catalogue, Files = Framework.FileSys.FileSystem, Framework.FileSys.CFileSystem
@@ -16,7 +17,20 @@ local function package_version()
     return Engine.BuiltIn.Load(Engine.TextAsset, "Config/AppNo").Text:match "^(%d+)%.(%d+)%.(%d+)$"
 end
 
---- Says whether the version service has answered.
+--- Says why the version service's answer is not taken, or nothing when it is.
+local function refusal(answer)
+    if not answer then return "The version service does not answer." end
+
+    local parsed, failure = pcall(Catalogue.ParseRemoteVersionStr, answer)
+    local read, fields = pcall(cjson.decode, answer)
+    if read and type(fields) == "table" and fields.success == false then
+        local state = tonumber(fields.serverState)
+        return "The version service has refused the request" .. (state and (", with the serverState %d."):format(state) or ".")
+    end
+    if not parsed then return "The version service's answer cannot be read: " .. tostring(failure) end
+end
+
+--- Gives nothing when the version service has answered, and otherwise why not.
 local function ask_for_version()
     local resources = Quesk.ResourceManager.Instance
     local app, channel, installed = installed_version()
@@ -26,12 +40,12 @@ local function ask_for_version()
     local answer
     local limit = Framework.FileSys.TransferLimits.VersionAnswerBytes
     routine.wait(Quesk.HttpClient.GetTextCoroutine(url, function(text) answer = text end, nil, limit))
-    if not answer or not pcall(Catalogue.ParseRemoteVersionStr, answer) then return false end
+    local failure = refusal(answer)
+    if failure then return failure end
 
     -- Both layers must show the same content, even if a newer version has come out since start-up asked.
     Catalogue.REMOTE_RES_NO = resources:GetVersionRemoteRes()
     Catalogue.REMOTE_RES_URLS = resources.cdns:ToArray()
-    return true
 end
 
 --- Shows on the boot screen, as start-up's own download does, what the catalogue still fetches.
@@ -49,7 +63,10 @@ local function attempt()
     Catalogue.PACKAGE_APP_NO, Catalogue.PACKAGE_CHANEL_NO, Catalogue.PACKAGE_RES_NO =
         tonumber(app), tonumber(channel), tonumber(installed)
     Catalogue.CHECK_VERSION = Quesk.Settings.kResourceEnableUpdate
-    if Catalogue.CHECK_VERSION and not ask_for_version() then return "The version service does not answer." end
+    if Catalogue.CHECK_VERSION then
+        local refused = ask_for_version()
+        if refused then return refused end
+    end
 
     local failure
     local function fail(_, message) failure = message end

@@ -29,7 +29,7 @@ public class HttpClient : SingletonBehaviour<HttpClient>
     public static readonly CreateRequestHttp CreatePost = url => new HttpRequestMessage(HttpMethod.Post, url);
 
     public static void Get(string url, Action<bool, string>? callback) =>
-        GetBinary(url, body => callback?.Invoke(body != null, body == null ? "resp==null" : Encoding.UTF8.GetString(body)));
+        GetBinary(url, body => callback?.Invoke(body != null, body == null ? "resp==null" : TextOf(body)));
 
     public static void GetBinary(string url, Action<byte[]?>? callback) =>
         Instance.StartRoutine(HttpRequest(url, null, null, CreateGet, callback));
@@ -56,7 +56,7 @@ public class HttpClient : SingletonBehaviour<HttpClient>
         var job = new WaitForJobAsync(() => _Attempts(url, null, null, CreateGet, -1, maxBytes));
         yield return job;
         var (body, failure) = ((byte[]?, TransferFailure))job.result!;
-        callback(body == null ? null : Encoding.UTF8.GetString(body), failure);
+        callback(body == null ? null : TextOf(body), failure);
     }
 
     public static IEnumerator PostTextCoroutine(
@@ -139,13 +139,17 @@ public class HttpClient : SingletonBehaviour<HttpClient>
 
     private static InvalidDataException TooLong(long maxBytes) => new($"The answer is longer than the {maxBytes} bytes it may have.");
 
+    /// <summary>The body as UTF-8, without the byte-order mark that some editors put in front of a file that they save.</summary>
+    private static string TextOf(byte[] body) =>
+        Encoding.UTF8.GetString(body.AsSpan(body.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0));
+
     private static void _DeliverText(byte[]? body, Action<string?>? callback)
     {
         if (body != null)
         {
             try
             {
-                callback?.Invoke(Encoding.UTF8.GetString(body));
+                callback?.Invoke(TextOf(body));
                 return;
             }
             catch (Exception error)
