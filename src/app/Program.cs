@@ -35,6 +35,9 @@ internal static class Program
         catch (StartupException failure)
         {
             Console.Error.WriteLine(failure.Message);
+            if (!options.Headless)
+                FatalMessage.Show(failure.Message);
+
             return 1;
         }
     }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Text;
 using Engine;
 using Xunit;
@@ -47,6 +48,30 @@ public sealed class ExecutableTests : IDisposable
 
         Assert.InRange(exitCode, 1, 2);
         Assert.Contains(expected, Assert.Single(output.TrimEnd().Split('\n')));
+    }
+
+    [Fact]
+    public void WhatKeepsAWindowedGameFromStartingIsAlsoShownInAWindow()
+    {
+        // A player who starts it from a menu sees no standard error. The window waits for its button.
+        const string Script = """
+            "$@" & game=$!
+            until shown=$(xwininfo -root -tree 2>/dev/null | grep -o '0x[0-9a-f]* "Zephal cannot start"'); do
+                kill -0 $game 2>/dev/null || { wait $game; echo "It ended with $? and no window."; exit 0; }
+                sleep 0.05
+            done
+            echo "Shown: ${shown#* }"
+            xdotool windowfocus --sync ${shown%% *} key Return
+            wait $game; echo "It ended with $?."
+            """;
+        string[] command = [Repository.Game, "--content", _temp.PathOf("content"), "--data", "/dev/null/data", "--size", "80x40"];
+        var (exitCode, output) = ChildProcess.Run("xvfb-run", ["-a", "bash", "-c", Script, "-", .. command]);
+
+        // Standard error and output come through pipes of their own, in either order.
+        Assert.Equal(0, exitCode);
+        Assert.Equal(
+            ["It ended with 1.", "Shown: \"Zephal cannot start\"", "The data folder /dev/null/data cannot be written."],
+            output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
     }
 
     [Theory]
