@@ -230,8 +230,8 @@ public abstract partial class Launcher
     private EErrorCode VersionMissing()
     {
         var version = remoteInfo!.manifestURL;
-        Log.Error($"The mirrors do not have the content version {version} that the version service names: none of "
-            + $"{string.Join(", ", ResourceManager.Instance.GetUrls(version))} is there. The version service must name in \"res\" "
+        Log.Error($"The mirrors do not have the content version {version} that the version service names; it is not at "
+            + $"{string.Join(" nor at ", ResourceManager.Instance.GetUrls(version))}. The version service must name in \"res\" "
             + "a version that has been packed onto the mirrors.");
         return EErrorCode.VersionMissing;
     }
