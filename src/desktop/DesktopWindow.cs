@@ -20,7 +20,6 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
     public DesktopWindow(WindowOptions options)
     {
         _headless = options.Headless;
-        ProcessMemory.MapLargeBlocksApart();
         StartVideo(options.Headless);
 
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 4);

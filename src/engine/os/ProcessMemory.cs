@@ -11,23 +11,7 @@ namespace Engine;
 /// </summary>
 public static class ProcessMemory
 {
-    private const int MmapThreshold = -3;
-
-    // Blocks of this size and above get pages of their own, which go back when the block is freed.
-    private const int LargeBlockBytes = 256 * 1024;
-
     private static bool s_cHeapTrims = OperatingSystem.IsLinux();
-
-    /// <summary>
-    /// Called once, before the driver starts. The C heap otherwise raises its threshold for mapping a block to the size of
-    /// each large block that it frees, after which textures and decoded pictures are carved from the heap itself and leave
-    /// holes there that it can never give back.
-    /// </summary>
-    public static void MapLargeBlocksApart()
-    {
-        if (s_cHeapTrims)
-            Call(() => mallopt(MmapThreshold, LargeBlockBytes));
-    }
 
     /// <summary>
     /// A full, blocking collection that also compacts the large objects and returns the emptied regions, and then the C
@@ -37,25 +21,19 @@ public static class ProcessMemory
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (s_cHeapTrims)
-            Call(() => malloc_trim(0));
-    }
+        if (!s_cHeapTrims)
+            return;
 
-    // Only the GNU C library has these; with another, the memory stays where it is.
-    private static void Call(Func<int> function)
-    {
+        // Only the GNU C library has it; with another, the C heap keeps its pages.
         try
         {
-            function();
+            malloc_trim(0);
         }
         catch (Exception missing) when (missing is EntryPointNotFoundException or DllNotFoundException)
         {
             s_cHeapTrims = false;
         }
     }
-
-    [DllImport("libc")]
-    private static extern int mallopt(int parameter, int value);
 
     [DllImport("libc")]
     private static extern int malloc_trim(nuint pad);

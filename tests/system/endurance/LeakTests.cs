@@ -122,9 +122,8 @@ public sealed class LeakTests(ITestOutputHelper output)
         output.WriteLine($"At the start: {run.After("start ")[0]}\nAt home after each round, and after the notice:\n{table}");
 
         // The first rounds fill caches that stay (compiled shaders and code, glyphs, the models that screens keep); after
-        // them each round must end where the one before it did.
-        int[] last = [.. rounds[5..].Select(round => round["rss"])];
-        Assert.True(last.Max() <= last.Min() * 1.05, $"The resident set went on changing after five rounds:\n{table}");
+        // them no round may end more than 5% above where the fifth did. A round may end lower, when a cache expires.
+        Assert.True(rounds[5..].Max(round => round["rss"]) <= rounds[4]["rss"] * 1.05, $"The resident set went on growing after five rounds:\n{table}");
 
         // Once the notice has swept what nothing uses, the collector keeps little beyond what is still reachable.
         Assert.All(rounds, round => Assert.True(
