@@ -18,6 +18,10 @@ namespace Zephal.Devkit.Tests;
 public sealed class ModelImporterTests : DrawingTest
 {
     private const string Flag = "Assets/Flag.gltf";
+    private const string Square = "Assets/Square.gltf";
+    private const string Green = """
+        "materials": [{"pbrMetallicRoughness": {"baseColorFactor": [0, 1, 0, 1], "metallicFactor": 0}}]
+        """;
 
     private readonly List<byte> _buffer = [];
     private readonly List<string> _views = [];
@@ -250,6 +254,61 @@ public sealed class ModelImporterTests : DrawingTest
         Assert.Contains(expected, Assert.Throws<PackException>(Import).Message);
     }
 
+    /// <summary>
+    /// What the game does not show is warned of with the file and the part: points and lines beside the square, and a clip that
+    /// only moves morph targets. A gloss material keeps its glossiness, which is not a roughness turned round.
+    /// </summary>
+    [Theory]
+    [InlineData("points", "Assets/Square.gltf: the game draws triangles only, so the points and lines of the mesh \"Extra\"")]
+    [InlineData("lines", "Assets/Square.gltf: the game draws triangles only, so the points and lines of the mesh \"Extra\"")]
+    [InlineData("morph", "Assets/Square.gltf: the game does not show morph targets, so the clip \"Swell\" packs without")]
+    [InlineData("gloss", null)]
+    public void WhatTheGameDoesNotShowIsWarnedOf(string kind, string? expected)
+    {
+        string square = SquareMesh(kind == "morph" ? ", \"targets\": [{\"POSITION\": 1}]" : "");
+        string extra = $$$"""{"name": "Extra", "primitives": [{"mode": {{{(kind == "points" ? 0 : 3)}}}, "attributes": {"POSITION": 1}}]}""";
+        string gloss = """
+            "extensionsUsed": ["KHR_materials_pbrSpecularGlossiness"],
+            "materials": [{"pbrMetallicRoughness": {"baseColorFactor": [0, 1, 0, 1], "metallicFactor": 0},
+              "extensions": {"KHR_materials_pbrSpecularGlossiness": {"diffuseFactor": [0, 1, 0, 1], "glossinessFactor": 1}}}]
+            """;
+        WriteSquare(kind switch
+        {
+            "points" or "lines" => $"\"nodes\": [{{\"mesh\": 0, \"children\": [1]}}, {{\"mesh\": 1}}], \"meshes\": [{square}, {extra}], {Green}",
+            "morph" => $$$"""
+                "nodes": [{"mesh": 0}], "meshes": [{{{square}}}], {{{Green}}},
+                "animations": [{"name": "Swell", "channels": [{"sampler": 0, "target": {"node": 0, "path": "weights"}}],
+                  "samplers": [{"input": {{{Data("SCALAR", 1, [0f, 1])}}}, "output": {{{Data("SCALAR", 1, [0f, 1])}}}}]}]
+                """,
+            _ => $"\"nodes\": [{{\"mesh\": 0}}], \"meshes\": [{square}], {gloss}",
+        });
+        Temp.Write(Square + ".import", """{"shader": "Zephal/Standard"}""");
+        var packer = NewPacker();
+        var bundle = Bundle.Open(Temp.Write("a.ab", packer.Pack().Single().Bytes))!;
+        bundle.Load<SceneObject>(Square)!.Clone();
+        Step();
+
+        Assert.Equal(expected is null ? [] : [expected], [.. packer.Warnings.Select(warning => warning[..(expected?.Length ?? 0)])]);
+        Color middle = At(0, 0);
+        Assert.True(middle.G > 0.2f && middle.G > 2 * middle.R, $"The square is {middle}.");
+        if (kind == "gloss")
+            Assert.Equal(1, bundle.Load<Material>(Square + "#Material0.mat")!.GetFloat("_Glossiness"));
+    }
+
+    /// <summary>A model whose meshes are only points or lines has nothing left to draw, and stops the packer.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AModelOfPointsOrLinesIsRefused(int mode)
+    {
+        WriteSquare($"\"nodes\": [{{\"mesh\": 0}}], \"meshes\": [{SquareMesh().Replace("\"mode\": 4", $"\"mode\": {mode}")}], {Green}");
+
+        string message = Assert.Throws<PackException>(() => NewPacker().Pack()).Message;
+        Assert.Contains("Assets/Square.gltf: it has nothing that the game can draw", message);
+    }
+
     /// <summary>The colour at a point of the file's own xy plane, seen from its front.</summary>
     private static Color At(float x, float y) => Pixel((int)(32 + 8 * x), (int)(32 + 8 * y));
 
@@ -287,6 +346,27 @@ public sealed class ModelImporterTests : DrawingTest
             }
             """);
         Temp.Write(buffer, [.. _buffer]);
+    }
+
+    /// <summary>A model of a square of side 2 about the origin, facing +z, from its scene's nodes, meshes and so on.</summary>
+    private void WriteSquare(string members) => WriteModel(Square, $$"""
+        "scenes": [{"nodes": [0]}],
+        {{members}}
+        """);
+
+    /// <summary>The square's mesh: its positions are accessor 0, and accessor 1 is another set of four for what else it needs.</summary>
+    private string SquareMesh(string more = "")
+    {
+        if (_accessors.Count == 0)
+        {
+            Data("VEC3", 3, [-1f, -1, 0, 1, -1, 0, 1, 1, 0, -1, 1, 0]);
+            Data("VEC3", 3, [0f, 0, 1, 0, 0, 1, 0, 0, 1, 0, 0, 1]);
+            Data<byte>("SCALAR", 1, [0, 1, 2, 0, 2, 3]);
+        }
+
+        return $$"""
+            {"primitives": [{"mode": 4, "indices": 2, "material": 0, "attributes": {"POSITION": 0, "NORMAL": 1}{{more}}}]}
+            """;
     }
 
     private void WriteFlag(string interpolation)

@@ -55,7 +55,13 @@ internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts
 
                 case "MetallicRoughness":
                     values["_Metallic"] = channel.GetFactor("MetallicFactor");
-                    values["_Glossiness"] = 1 - channel.GetFactor("RoughnessFactor");
+                    values["_Glossiness"] ??= 1 - channel.GetFactor("RoughnessFactor");
+                    break;
+
+                // A file of the older gloss model also gives metal and roughness, for readers that know only those, and the
+                // roughness that it leaves out is 1. Its own glossiness is the one that counts.
+                case "SpecularGlossiness":
+                    values["_Glossiness"] = channel.GetFactor("GlossinessFactor");
                     break;
 
                 case "Normal":

@@ -30,6 +30,7 @@ internal sealed class ModelImporter : Importer
             var settings = ModelSettings.Of(source, model);
             var parts = new ModelParts(source.AssetPath);
             var tree = new ModelTree(model, parts, new MaterialConverter(settings, parts));
+            ModelLosses.Check(source.AssetPath, model, tree.Meshes, notes);
             foreach (var animation in model.LogicalAnimations)
                 ClipConverter.Add(animation, tree, settings, parts);
 
