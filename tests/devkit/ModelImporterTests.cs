@@ -295,6 +295,51 @@ public sealed class ModelImporterTests : DrawingTest
             Assert.Equal(1, bundle.Load<Material>(Square + "#Material0.mat")!.GetFloat("_Glossiness"));
     }
 
+    /// <summary>
+    /// A material with a glow or a normal map gets the lit shader that draws them, unless the sidecar names a shader; the plain
+    /// one is warned of. The square's own colour is black, so its green is its glow.
+    /// </summary>
+    [Theory]
+    [InlineData("glow", null, "Zephal/Standard", null)]
+    [InlineData("bumps", null, "Zephal/Standard", null)]
+    [InlineData("plain", null, "Engine/Unlit", null)]
+    [InlineData("glow", "Engine/Unlit", "Engine/Unlit",
+        "Assets/Square.gltf: the shader \"Engine/Unlit\" does not draw the glow of \"Label\", which \"Zephal/Standard\" does")]
+    [InlineData("bumps", "Engine/Unlit", "Engine/Unlit",
+        "Assets/Square.gltf: the shader \"Engine/Unlit\" does not draw the normal map of \"Label\", which \"Zephal/Standard\" does")]
+    public void AMaterialGetsAShaderThatDrawsWhatItCarries(string kind, string? shader, string expectedShader, string? expected)
+    {
+        var bumps = new Texture2D(1, 1);
+        bumps.SetPixel(0, 0, new Color(0.5f, 0.5f, 1, 1));
+        string maps = kind switch
+        {
+            "glow" => "\"emissiveFactor\": [0, 1, 0],",
+            "bumps" => "\"normalTexture\": {\"index\": 0},",
+            _ => "",
+        };
+        WriteSquare($$$"""
+            "nodes": [{"mesh": 0}], "meshes": [{{{SquareMesh()}}}],
+            "materials": [{"name": "Label", {{{maps}}} "pbrMetallicRoughness": {"baseColorFactor": [0, 0, 0, 1], "metallicFactor": 0}}],
+            "textures": [{"source": 0}],
+            "images": [{"uri": "data:image/png;base64,{{{Convert.ToBase64String(bumps.EncodePng())}}}"}]
+            """);
+        if (shader is not null)
+            Temp.Write(Square + ".import", $$"""{"shader": "{{shader}}"}""");
+
+        var packer = NewPacker();
+        var bundle = Bundle.Open(Temp.Write("a.ab", packer.Pack().Single().Bytes))!;
+        bundle.Load<SceneObject>(Square)!.Clone();
+        Step();
+
+        Assert.Equal(expected is null ? [] : [expected], packer.Warnings);
+        Assert.Equal(expectedShader, bundle.Load<Material>(Square + "#Label.mat")!.Shader!.Name);
+        Color middle = At(0, 0);
+        if (kind == "glow" && shader is null)
+            Assert.True(middle.G > 0.5f && middle.G > 2 * middle.R, $"The glow is {middle}.");
+        else
+            AssertColor(Color.Black, middle, 0.1f);
+    }
+
     /// <summary>A model whose meshes are only points or lines has nothing left to draw, and stops the packer.</summary>
     [Theory]
     [InlineData(0)]

@@ -29,7 +29,8 @@ internal sealed class ModelImporter : Importer
             var model = ModelRoot.Load(source.OnDisk.FullName, new ReadSettings { Validation = ValidationMode.TryFix });
             var settings = ModelSettings.Of(source, model);
             var parts = new ModelParts(source.AssetPath);
-            var tree = new ModelTree(model, parts, new MaterialConverter(settings, parts));
+            string shader = ModelShader.Of(source.AssetPath, model, settings, notes);
+            var tree = new ModelTree(model, parts, new MaterialConverter(settings, parts, shader));
             ModelLosses.Check(source.AssetPath, model, tree.Meshes, notes);
             foreach (var animation in model.LogicalAnimations)
                 ClipConverter.Add(animation, tree, settings, parts);
