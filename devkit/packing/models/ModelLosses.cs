@@ -21,7 +21,11 @@ internal static class ModelLosses
 
         var flat = meshes.Where(mesh => mesh.Primitives.Any(primitive => !IsTriangles(primitive))).ToList();
         if (flat.Count > 0)
-            notes.Warn($"{file}: the game draws triangles only, so the points and lines of {Names("the mesh", "the meshes", flat)} are left out");
+        {
+            notes.Warn(
+                $"{file}: the game draws triangles only, so the points and lines of {Names("the mesh", "the meshes", flat)} " +
+                "are left out");
+        }
 
         var morphing = model.LogicalAnimations
             .Where(clip => clip.Channels.Any(channel => channel.TargetNodePath == PropertyPath.weights))
@@ -37,7 +41,8 @@ internal static class ModelLosses
     private static bool IsTriangles(MeshPrimitive primitive) =>
         primitive.DrawPrimitiveType is PrimitiveType.TRIANGLES or PrimitiveType.TRIANGLE_STRIP or PrimitiveType.TRIANGLE_FAN;
 
-    private static bool IsDrawn(MeshPrimitive primitive) => IsTriangles(primitive) && primitive.GetVertexAccessor("POSITION") is not null;
+    private static bool IsDrawn(MeshPrimitive primitive) =>
+        IsTriangles(primitive) && primitive.GetVertexAccessor("POSITION") is not null;
 
     private static string Names(string one, string several, IReadOnlyCollection<LogicalChildOfRoot> parts) =>
         $"{(parts.Count == 1 ? one : several)} {string.Join(", ", parts.Select(part => $"\"{ModelParts.NameOf(part)}\""))}";

@@ -21,13 +21,18 @@ internal static class ModelShader
         [
             .. model.LogicalMaterials
                 .Where(material => ModelSettings.KeyOf(settings.Materials, material) is null)
-                .SelectMany(material => OnlyLit(material).Select(what => $"the {what} of \"{ModelParts.NameOf(material)}\"")),
+                .SelectMany(material => OnlyLit(material).Select(what => (What: what, Name: $"\"{ModelParts.NameOf(material)}\"")))
+                .GroupBy(map => map.What, map => map.Name)
+                .Select(maps => $"the {maps.Key}{(maps.Count() > 1 ? "s" : "")} of {string.Join(", ", maps)}"),
         ];
-        if (settings.Shader is not { } named)
-            return unseen.Length > 0 ? Lit : Plain;
+        // The lit shader is the game's, and content packed without the game's built-in content cannot use it.
+        if (settings.Shader is null && unseen.Length > 0 && notes.HasBuiltIn("Shaders/" + Lit, typeof(Shader)))
+            return Lit;
+
+        string named = settings.Shader ?? Plain;
 
         if (named == Plain && unseen.Length > 0)
-            notes.Warn($"{file}: the shader \"{Plain}\" does not draw {string.Join(", ", unseen)}, which \"{Lit}\" does");
+            notes.Warn($"{file}: the shader \"{Plain}\" does not draw {string.Join(" or ", unseen)}, which \"{Lit}\" does");
 
         return named;
     }
