@@ -103,6 +103,24 @@ public sealed class ModelImporterTests : DrawingTest
         Assert.Equal((true, 1, "Flap"), (wave.Loop, wave.Length, wave.Events.Single().Method));
     }
 
+    /// <summary>The model guide's sidecar packs as it says, and the content guide and the README lead to the guide.</summary>
+    [Fact]
+    public void TheModelGuidesSidecarPacks()
+    {
+        string guide = File.ReadAllText(Repository.PathOf("docs/models.md"));
+        WriteFlag("LINEAR");
+        EditFlag(text => text.Replace("\"Cloth\"", "\"Skin\"").Replace("\"Bare\"", "\"Shadow\"").Replace("\"wave\"", "\"idle\""));
+        Temp.Write("Assets/Skin.mat", """{"shader": "Engine/Unlit", "values": {"_Color": [0, 1, 0, 1]}}""");
+        Temp.Write(Flag + ".import", Regex.Match(guide, "```jsonc\n(.*?)```", RegexOptions.Singleline).Groups[1].Value);
+        var bundle = Import();
+        bundle.Load<SceneObject>(Flag)!.Clone();
+        Step();
+
+        AssertColor(Color.Green, At(1, 1));
+        Assert.True(bundle.Load<AnimationClip>(Flag + "#idle.anim")!.Loop);
+        Assert.All(["docs/content.md", "README.md"], file => Assert.Contains("models.md", File.ReadAllText(Repository.PathOf(file))));
+    }
+
     [Fact]
     public void AnExtensionThatThePackerDoesNotCarryOverIsWarnedOf()
     {
