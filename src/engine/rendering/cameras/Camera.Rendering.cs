@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 
@@ -20,7 +21,14 @@ public sealed partial class Camera
 
     public int CommandBufferCount => _commands.Count;
 
-    public void AddCommands(CameraStage stage, CommandBuffer commands) => _commands.Add((stage, commands));
+    /// <exception cref="ArgumentOutOfRangeException">No render reaches the stage, so the commands would never run.</exception>
+    public void AddCommands(CameraStage stage, CommandBuffer commands)
+    {
+        if (!Enum.IsDefined(stage))
+            throw new ArgumentOutOfRangeException(nameof(stage), stage, "A camera has no such stage.");
+
+        _commands.Add((stage, commands));
+    }
 
     public void RemoveCommands(CameraStage stage, CommandBuffer commands) =>
         _commands.RemoveAll(added => added == (stage, commands));
