@@ -73,6 +73,8 @@ public sealed partial class Camera
             if (camera.IsRunning)
                 Log.Guard(static camera => camera.Render(), camera);
         }
+
+        DebugDraw.EndFrame();
     }
 
     /// <summary>Adds pre-passes to the render in progress.</summary>
@@ -113,6 +115,9 @@ public sealed partial class Camera
         RunImageSteps(steps.Items, picture, target);
         context.CameraTarget = target;
         Gpu.SetTargets([target], DepthTarget != null ? DepthTarget : target);
+        if (replacement is null)
+            DebugDraw.Draw(this);
+
         RunCommands(CameraStage.AfterEverything, context);
     }
 
