@@ -79,6 +79,7 @@ public sealed class NetworkFailureTests : IDisposable
     public void AMirrorPathStaysAPathOnTheHostOfTheSdksPrefix()
     {
         _server.On("version", new Reply(Version().Replace("\"/mirror\"", "\"@10.1.2.3/mirror\"")));
+        _game.ExpectErrors("that the version service names");
 
         _game.Drive(Steps);
 
@@ -88,7 +89,7 @@ public sealed class NetworkFailureTests : IDisposable
         {
             (Settings.kDownloadRetryTimes, Settings.kDownloadTimeOut) = (1, 1000);
             yield return Player.Until(() => Player.Find("Dialog") != null);
-            Assert.True(Player.Sees("A game file is missing on the server"), GameUpdater.instance!.dialogContent.Text);
+            Assert.True(Player.Sees("is not on its mirror"), GameUpdater.instance!.dialogContent.Text);
         }
     }
 
