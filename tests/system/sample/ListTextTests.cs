@@ -17,18 +17,21 @@ public sealed class ListTextTests
             test.start_sample()
             test.open_screen("Home")
             require("game.language").change("{{language}}")
+            -- Signed in, the sign-in screen moves on to the home screen by itself; it has no list.
             for _, entry in ipairs(require("game.navigator").entries) do
-                test.open_screen(entry.name)
-                local seen = {}
-                for _ = 1, 20 do
-                    local found = ListCells.Overflowing()
-                    if found ~= "" and not seen[found] then
-                        seen[found] = true
-                        print(("Overflowing in %s: %s"):format(entry.name, found))
+                if entry.name ~= "SignIn" then
+                    test.open_screen(entry.name)
+                    local seen = {}
+                    for _ = 1, 20 do
+                        local found = ListCells.Overflowing()
+                        if found ~= "" and not seen[found] then
+                            seen[found] = true
+                            print(("Overflowing in %s: %s"):format(entry.name, found))
+                        end
+                        test.frames(1)
                     end
-                    test.frames(1)
+                    if entry.name == "Gallery" then test.screenshot("gallery-{{language}}") end
                 end
-                if entry.name == "Gallery" then test.screenshot("gallery-{{language}}") end
             end
             """);
 
