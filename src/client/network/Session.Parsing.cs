@@ -50,6 +50,17 @@ public abstract partial class Session
         }
     }
 
+    /// <summary>What a frame that has stopped arriving has of itself. Called on the parser's thread, between parses.</summary>
+    internal string DescribeStalledFrame(TimeSpan waited)
+    {
+        var held = _ReceiveBuffer.WrittenCount;
+        var silence = string.Create(CultureInfo.InvariantCulture, $"nothing came for {waited.TotalSeconds:0.###} seconds");
+        return _ReceiveReadState == ReceiveReadState.Body
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"Message {_MsgID} stopped arriving after {held - FrameHeader.Length:N0} of its {_MsgBodyLength:N0} bytes; {silence}.")
+            : string.Create(CultureInfo.InvariantCulture, $"A frame stopped arriving after {held:N0} bytes of its header; {silence}.");
+    }
+
     private void ReadHeader(IBufferReadOperator reader)
     {
         reader.SetArea(_ReceiveBuffer.WrittenPosition, FrameHeader.Length);
