@@ -108,6 +108,19 @@ public class SocketSessionTests : NetworkTest
     }
 
     [Fact]
+    public void AnErrorNotRaisedWhenTheScriptDisconnectsIsNotRaisedAfterTheDisconnect()
+    {
+        Connect().Send(Frames.Of(2, [], statedLength: -1));
+        Assert.True(SpinWait.SpinUntil(() => _session.HoldsError, TimeSpan.FromSeconds(30)));
+
+        _session.Disconnect();
+        StepUntil(() => _session.IsDisconnected);
+        Step(3);
+        Assert.Empty(Errors);
+        Assert.Equal(["connected", "disconnected"], Events);
+    }
+
+    [Fact]
     public void ARefusedConnectIsReportedInATickAndStaysConnecting()
     {
         _session.Connect(Loopback, RefusingPort());
@@ -349,6 +362,19 @@ public class SocketSessionTests : NetworkTest
         public override TimeSpan ConnectTimeout => ConnectTime;
 
         public override TimeSpan FrameTimeout => FrameTime;
+
+        /// <summary>Whether an error waits for the next tick; looking does not take it.</summary>
+        public bool HoldsError
+        {
+            get
+            {
+                var error = TakeError();
+                if (error != null)
+                    StoreError(error);
+
+                return error != null;
+            }
+        }
     }
 
     private sealed class DatagramSession : UDPSession

@@ -105,6 +105,21 @@ public class WebSocketFaultTests : NetworkTest
         Assert.Equal("Message 2 states a body of -1 bytes.", Assert.Single(Errors).Message);
     }
 
+    [Fact]
+    public void AnErrorNotRaisedWhenTheScriptDisconnectsIsNotRaisedAfterTheDisconnect()
+    {
+        var peer = Connect();
+        Serve(() => peer.SendAsync(RawWebSocketPeer.Binary, Frames.Of(2, [], statedLength: -1)));
+        Assert.True(SpinWait.SpinUntil(() => _session.HoldsError, TimeSpan.FromSeconds(30)));
+
+        _session.Disconnect();
+        Assert.Equal(ProtocolError, Await(peer.ReadCloseCodeAsync()));
+        Serve(() => peer.SendCloseAsync([0x03, 0xEA]));
+        StepUntil(() => _session.IsDisconnected);
+        Assert.Empty(Errors);
+        Assert.Equal(["connected", "disconnected"], _order);
+    }
+
     [Theory]
     [InlineData("inside a frame", "Message 2 stopped arriving after 0 of its 1,048,562 bytes; nothing came for 0.3 seconds.")]
     [InlineData("inside a message",
@@ -161,5 +176,18 @@ public class WebSocketFaultTests : NetworkTest
         public override TimeSpan ConnectTimeout => ConnectTime;
 
         public override TimeSpan FrameTimeout => FrameTime;
+
+        /// <summary>Whether an error waits for the next tick; looking does not take it.</summary>
+        public bool HoldsError
+        {
+            get
+            {
+                var error = TakeError();
+                if (error != null)
+                    StoreError(error);
+
+                return error != null;
+            }
+        }
     }
 }

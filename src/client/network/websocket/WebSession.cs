@@ -35,7 +35,7 @@ public abstract class WebSession : Session
         socket.OnReceived += ProcessParseMessage;
         socket.OnError += message =>
         {
-            if (m_WebSocket == socket)
+            if (m_WebSocket == socket && _State != State.Disconnecting)
                 StoreError(new Exception(message));
         };
         socket.OnClose += (_, _) => SynchronizationContext.Instance.Post(() => OnClosed(socket));
@@ -51,6 +51,9 @@ public abstract class WebSession : Session
 
         BeforeDisconnect();
         _State = State.Disconnecting;
+
+        // The script has ended the connection, so what has gone wrong with it is no news.
+        TakeError();
         m_WebSocket?.CloseAsync();
     }
 
