@@ -95,7 +95,7 @@ public abstract partial class GeneralSession
             }
         }
 
-        /// <summary>The system's own limit, for a server that never answers, is minutes.</summary>
+        /// <summary>The operating system gives a server that never answers minutes.</summary>
         private void ConnectWithin(IPEndPoint server, TimeSpan timeout)
         {
             using var connecting = new CancellationTokenSource(timeout);

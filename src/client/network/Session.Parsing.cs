@@ -55,10 +55,15 @@ public abstract partial class Session
     {
         var held = _ReceiveBuffer.WrittenCount;
         var silence = string.Create(CultureInfo.InvariantCulture, $"nothing came for {waited.TotalSeconds:0.###} seconds");
-        return _ReceiveReadState == ReceiveReadState.Body
-            ? string.Create(CultureInfo.InvariantCulture,
-                $"Message {_MsgID} stopped arriving after {held - FrameHeader.Length:N0} of its {_MsgBodyLength:N0} bytes; {silence}.")
-            : string.Create(CultureInfo.InvariantCulture, $"A frame stopped arriving after {held:N0} bytes of its header; {silence}.");
+        if (_ReceiveReadState != ReceiveReadState.Body)
+        {
+            return string.Create(CultureInfo.InvariantCulture,
+                $"A frame stopped arriving after {held:N0} bytes of its header; {silence}.");
+        }
+
+        var body = held - FrameHeader.Length;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Message {_MsgID} stopped arriving after {body:N0} of its {_MsgBodyLength:N0} bytes; {silence}.");
     }
 
     private void ReadHeader(IBufferReadOperator reader)

@@ -22,7 +22,8 @@ public partial class DocumentedServerTests : NetworkTest
         var page = File.ReadAllText(Repository.PathOf("docs/network.md"));
         var server = Temp.Write("hero_server.py", Block(page, "python", "hero_server.py"));
         var port = FreePort();
-        using var python = Process.Start(new ProcessStartInfo(Python, [server, port.ToString()]) { RedirectStandardError = true })!;
+        var start = new ProcessStartInfo(Python, [server, port.ToString()]) { RedirectStandardError = true };
+        using var python = Process.Start(start)!;
         try
         {
             StepUntil(() => python.HasExited || Accepts(port));

@@ -32,7 +32,8 @@ internal sealed class RawWebSocketPeer(Socket socket) : IDisposable
             .Single(line => line.StartsWith("Sec-WebSocket-Key:", StringComparison.OrdinalIgnoreCase))[18..].Trim();
         var accept = Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11")));
         await _stream.WriteAsync(Encoding.ASCII.GetBytes(
-            $"HTTP/1.1 101 Switching Protocols\r\nConnection: Upgrade\r\nUpgrade: websocket\r\nSec-WebSocket-Accept: {accept}\r\n\r\n"));
+            "HTTP/1.1 101 Switching Protocols\r\nConnection: Upgrade\r\nUpgrade: websocket\r\n" +
+            $"Sec-WebSocket-Accept: {accept}\r\n\r\n"));
     }
 
     /// <summary>A whole frame, or, with <paramref name="statedLength"/>, a header that announces more than follows.</summary>
@@ -49,7 +50,7 @@ internal sealed class RawWebSocketPeer(Socket socket) : IDisposable
 
     public Task SendCloseAsync(byte[] payload) => SendAsync(Close, payload);
 
-    /// <summary>The status code of the client's close frame, after any messages before it; null if the client hangs up first.</summary>
+    /// <summary>The status code of the client's close frame, after any messages before it; null if it hangs up first.</summary>
     public async Task<ushort?> ReadCloseCodeAsync()
     {
         try
@@ -78,7 +79,9 @@ internal sealed class RawWebSocketPeer(Socket socket) : IDisposable
         {
             var extended = new byte[length == 126 ? 2 : 8];
             await _stream.ReadExactlyAsync(extended);
-            length = extended.Length == 2 ? BinaryPrimitives.ReadUInt16BigEndian(extended) : BinaryPrimitives.ReadInt64BigEndian(extended);
+            length = extended.Length == 2
+                ? BinaryPrimitives.ReadUInt16BigEndian(extended)
+                : BinaryPrimitives.ReadInt64BigEndian(extended);
         }
 
         var mask = new byte[4];

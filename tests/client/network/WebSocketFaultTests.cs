@@ -151,7 +151,8 @@ public class WebSocketFaultTests : NetworkTest
         Own(Await(_server.AcceptSocketAsync()));
 
         StepUntil(() => _session.IsDisconnected, timeout: 30);
-        Assert.Equal($"The WebSocket ws://{Loopback}:{_tcpPort + 1} did not open within 0.3 seconds.", Assert.Single(Errors).Message);
+        var text = $"The WebSocket ws://{Loopback}:{_tcpPort + 1} did not open within 0.3 seconds.";
+        Assert.Equal(text, Assert.Single(Errors).Message);
         Assert.Equal(["error", "disconnected"], _order);
 
         Connect();

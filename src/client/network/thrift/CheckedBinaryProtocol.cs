@@ -76,6 +76,6 @@ internal sealed class CheckedBinaryProtocol(TTransport transport) : TBinaryProto
         }
     }
 
-    /// <summary>A length in the body that is wrong. The text says what the body has, to follow the name of its structure.</summary>
+    /// <summary>A length in the body that is wrong. The text says what the body has, after the name of its structure.</summary>
     internal sealed class Fault(int type, string message, Exception? inner = null) : TProtocolException(type, message, inner);
 }

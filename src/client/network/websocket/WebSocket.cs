@@ -147,7 +147,9 @@ public partial class WebSocket(string address)
         return handler;
     }
 
-    /// <summary>The system's own limit, for a server that takes the connection and never answers, is minutes or none.</summary>
+    /// <summary>
+    /// The operating system gives a server that never answers minutes, and a handshake that is never answered no limit.
+    /// </summary>
     private async Task OpenAsync(ClientWebSocket client, HttpMessageInvoker invoker, CancellationToken cancel)
     {
         using var opening = CancellationTokenSource.CreateLinkedTokenSource(cancel);
@@ -190,7 +192,10 @@ public partial class WebSocket(string address)
                     }
 
                     if (result.EndOfMessage)
-                        OnMessage?.Invoke((ushort)(result.MessageType == WebSocketMessageType.Text ? Opcode.Text : Opcode.Binary));
+                    {
+                        var opcode = result.MessageType == WebSocketMessageType.Text ? Opcode.Text : Opcode.Binary;
+                        OnMessage?.Invoke((ushort)opcode);
+                    }
                 }
                 catch (Exception error)
                 {
