@@ -152,8 +152,13 @@ public abstract partial class GeneralSession
         {
             while (true)
             {
-                if (!socket.Poll(patience, SelectMode.SelectRead))
+                // A broken connection may end the wait at once without being readable; receiving then tells why.
+                var waiting = Stopwatch.GetTimestamp();
+                if (!socket.Poll(patience, SelectMode.SelectRead) && patience != Timeout.InfiniteTimeSpan &&
+                    Stopwatch.GetElapsedTime(waiting) >= patience)
+                {
                     throw new TimeoutException(session.DescribeStalledFrame(patience));
+                }
 
                 var received = Receive(room, out var error);
                 if (error == SocketError.WouldBlock)
