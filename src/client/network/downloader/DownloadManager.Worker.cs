@@ -34,7 +34,7 @@ public partial class DownloadManager
             {
                 // A file that cannot be read or deleted must end neither the process nor the downloads queued after it.
                 Log.Exception(error);
-                RaiseEnd(End(task, () => task.Fail(DownloadTaskErrorCode.IOError, 0, error.Message)));
+                RaiseEnd(End(task, () => task.Fail(DownloadTaskErrorCode.IOError, 0, error.Reasons())));
             }
         }
     }
@@ -133,7 +133,7 @@ public partial class DownloadManager
             var (code, kind) = error is WebException web
                 ? (DownloadTaskErrorCode.NetworkError, (int)web.Status)
                 : (DownloadTaskErrorCode.IOError, 0);
-            return End(task, () => task.Fail(code, kind, error.Message));
+            return End(task, () => task.Fail(code, kind, error.Reasons()));
         }
 
         if (cancelled)

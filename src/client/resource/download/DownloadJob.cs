@@ -201,7 +201,7 @@ public partial class DownloadJob : IDownloadJob
         var latest = $"download exception:{url}.\n{error}\n";
         var kept = Math.Clamp(kErrorTextMax - latest.Length, 0, m_errorMsg.Length);
         _Fail(url, m_errorMsg[^kept..] + latest, TransferFailures.Of(error));
-        m_lastAttemptError = $"download exception:{url}.\n{error.GetType().Name}: {error.GetBaseException().Message}\n";
+        m_lastAttemptError = $"download exception:{url}.\n{error.GetType().Name}: {error.Reasons()}\n";
     }
 
     private bool _Fail(string url, string message, TransferFailure failure)

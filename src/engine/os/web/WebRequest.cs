@@ -158,7 +158,7 @@ public sealed class WebRequest(string address) : IDisposable
         }
         catch (Exception error)
         {
-            Fail(WebFailure.Network, error.Message);
+            Fail(WebFailure.Network, error.Reasons());
         }
     }
 
