@@ -19,6 +19,12 @@ public enum WebFailure
 
     /// <summary>The server answered with an error status. The body is still there.</summary>
     Status,
+
+    /// <summary>The body is longer than <see cref="WebRequest.MaxBytes"/>.</summary>
+    TooLong,
+
+    /// <summary>The target file could not be written or read.</summary>
+    Storage,
 }
 
 /// <summary>
@@ -156,6 +162,14 @@ public sealed class WebRequest(string address) : IDisposable
         {
             Fail(WebFailure.Network, _abort.IsCancellationRequested ? "The request was aborted." : "The request timed out.");
         }
+        catch (BodyTooLongException error)
+        {
+            Fail(WebFailure.TooLong, error.Message);
+        }
+        catch (TargetFailure error)
+        {
+            Fail(WebFailure.Storage, error.InnerException!.Reasons());
+        }
         catch (Exception error)
         {
             Fail(WebFailure.Network, error.Reasons());
@@ -189,7 +203,7 @@ public sealed class WebRequest(string address) : IDisposable
             throw BoundedBody.TooLong(MaxBytes);
 
         Volatile.Write(ref _expected, length);
-        using var file = TargetFile is null ? null : OpenTarget(TargetFile);
+        using var file = TargetFile is null ? null : AtTarget(() => OpenTarget(TargetFile));
         using var digest = HashTarget && file is not null ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
         if (file is null)
             _body = new byte[Math.Clamp(length, 0, Math.Min(MaxReservedBytes, MaxBytes))];
@@ -202,7 +216,7 @@ public sealed class WebRequest(string address) : IDisposable
             {
                 limit -= kept;
                 if (digest is not null)
-                    await HashAsync(file, digest, chunk, cancel);
+                    await AtTargetAsync(() => HashAsync(file, digest, chunk, cancel));
 
                 Volatile.Write(ref _kept, kept);
             }
@@ -218,7 +232,7 @@ public sealed class WebRequest(string address) : IDisposable
                 }
                 else
                 {
-                    await file.WriteAsync(chunk.AsMemory(0, count), cancel);
+                    await AtTargetAsync(() => file.WriteAsync(chunk.AsMemory(0, count), cancel).AsTask());
                     digest?.AppendData(chunk, 0, count);
                 }
 
@@ -226,13 +240,44 @@ public sealed class WebRequest(string address) : IDisposable
             }
 
             // On the disk before anyone renames it into place, so that a power cut cannot leave a short file under that name.
-            file?.Flush(flushToDisk: true);
+            if (file is not null)
+                AtTarget(() => file.Flush(flushToDisk: true));
             if (digest is not null && Error is null)
                 TargetMd5 = Convert.ToHexString(digest.GetHashAndReset());
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(chunk);
+        }
+    }
+
+    private static T AtTarget<T>(Func<T> work)
+    {
+        try
+        {
+            return work();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new TargetFailure(error);
+        }
+    }
+
+    private static void AtTarget(Action work) => AtTarget(() =>
+    {
+        work();
+        return 0;
+    });
+
+    private static async Task AtTargetAsync(Func<Task> work)
+    {
+        try
+        {
+            await work();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new TargetFailure(error);
         }
     }
 
@@ -289,4 +334,7 @@ public sealed class WebRequest(string address) : IDisposable
 
         return address.Contains("://") ? null : address;
     }
+
+    /// <summary>A failure of the target file, which is no failure of the network.</summary>
+    private sealed class TargetFailure(Exception error) : Exception(error.Message, error);
 }
