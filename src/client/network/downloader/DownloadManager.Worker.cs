@@ -75,8 +75,9 @@ public partial class DownloadManager
     private DownloadTaskInfo? Run(Task task)
     {
         string url, localPath;
+        long maxBytes;
         lock (m_lock)
-            (url, localPath) = (task.url, task.localPath);
+            (url, localPath, maxBytes) = (task.url, task.localPath, task.maxBytes);
 
         // A file without a fingerprint is no partial one: it is either the right file or of no use.
         if (File.Exists(localPath) && !FileDownloader.IsFileInProgress(localPath))
@@ -126,7 +127,7 @@ public partial class DownloadManager
         try
         {
             Directory.CreateDirectory(m_rootDir);
-            downloader.Download(url, localPath, task.auto_limit);
+            downloader.Download(url, localPath, task.auto_limit, maxBytes);
         }
         catch (Exception error)
         {
