@@ -151,7 +151,7 @@ public sealed class WebRequest(string address) : IDisposable
             if (LocalPath(address) is { } path)
             {
                 using var file = File.OpenRead(path);
-                await ReceiveAsync(file, file.Length, limit.Token);
+                await ReceiveAsync(file, file.Length, null, limit.Token);
             }
             else
             {
@@ -194,10 +194,11 @@ public sealed class WebRequest(string address) : IDisposable
         }
 
         using var body = await response.Content.ReadAsStreamAsync(cancel);
-        await ReceiveAsync(body, response.Content.Headers.ContentLength ?? -1, cancel);
+        await ReceiveAsync(body, response.Content.Headers.ContentLength ?? -1, new TransferFloor(), cancel);
     }
 
-    private async Task ReceiveAsync(Stream source, long length, CancellationToken cancel)
+    /// <param name="floor">The least progress that the source must make; null for a local file.</param>
+    private async Task ReceiveAsync(Stream source, long length, TransferFloor? floor, CancellationToken cancel)
     {
         if (length > MaxBytes && TargetFile is null)
             throw BoundedBody.TooLong(MaxBytes);
@@ -221,7 +222,7 @@ public sealed class WebRequest(string address) : IDisposable
                 Volatile.Write(ref _kept, kept);
             }
 
-            while (await source.ReadAsync(chunk, cancel) is > 0 and var count)
+            while (await ReadAsync(source, chunk, floor, cancel) is > 0 and var count)
             {
                 if (_received + count > limit)
                     throw BoundedBody.TooLong(MaxBytes);
@@ -278,6 +279,27 @@ public sealed class WebRequest(string address) : IDisposable
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             throw new TargetFailure(error);
+        }
+    }
+
+    /// <summary>One read, which gives up when the floor would fail before it ends.</summary>
+    private static async Task<int> ReadAsync(Stream source, byte[] chunk, TransferFloor? floor, CancellationToken cancel)
+    {
+        if (floor is null)
+            return await source.ReadAsync(chunk, cancel);
+
+        using var slow = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        slow.CancelAfter(TimeSpan.FromTicks(Math.Max(floor.Left.Ticks, TimeSpan.TicksPerMillisecond)));
+        try
+        {
+            var count = await source.ReadAsync(chunk, slow.Token);
+            if (count > 0)
+                floor.Add(count);
+            return count;
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            throw floor.Failure;
         }
     }
 
