@@ -229,8 +229,9 @@ public partial class DownloadJob : IDownloadJob
     private bool _GiveUp(string url)
     {
         var reason = m_document.IsCancellationRequested
-            ? $"It did not arrive within {Settings.kDocumentTimeOut / 1000f:0.#} s."
-            : $"Fewer than {TransferFloor.Bytes} bytes came in {Settings.kDownloadPatience / 1000f:0.#} s from the mirrors.";
+            ? FormattableString.Invariant($"It did not arrive within {Settings.kDocumentTimeOut / 1000f:0.#} s.")
+            : FormattableString.Invariant(
+                $"Fewer than {TransferFloor.Bytes} bytes came in {Settings.kDownloadPatience / 1000f:0.#} s from the mirrors.");
         _AppendError(url, new TimeoutException(reason));
         SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} gave up: {reason}"));
         return false;
