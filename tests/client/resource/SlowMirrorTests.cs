@@ -84,13 +84,12 @@ public class SlowMirrorTests : ContentTest
     [InlineData(Path.FileDownloader)]
     public void A_transfer_that_is_slow_but_above_the_floor_arrives(Path path)
     {
-        // Four seconds at 5 KB/s: longer than the bounds, which only its progress keeps at bay.
+        // Four seconds at 5 KB/s: longer than the bounds, a manifest's among them, which only its progress keeps at bay.
         var url = _server.On("file", new Reply(s_body) { BytesPerSecond = 5000 });
 
         switch (path)
         {
             case Path.Manifest or Path.Bundle:
-                Settings.kDocumentTimeOut = 10_000;
                 Assert.Equal("", Downloaded(url, path == Path.Manifest ? 0 : s_body.Length));
                 break;
             case Path.WebRequest:

@@ -66,7 +66,10 @@ public static class Settings
     /// </summary>
     public static int kDownloadPatience = 20000;
 
-    /// <summary>The longest that a download without a listed size, a manifest, may take over all its attempts.</summary>
+    /// <summary>
+    /// The longest that a download without a listed size, a manifest, may take over all its attempts, and a second more for
+    /// every 4 KiB that it has brought, so that a large one on a slow line still comes.
+    /// </summary>
     public static int kDocumentTimeOut = 12000;
 
     public static int kAssetBundleMaxLoadConcurrency = 6;

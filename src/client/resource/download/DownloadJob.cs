@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
 using System.Net.Http;
 using System.Security.Cryptography;
@@ -18,6 +19,9 @@ public partial class DownloadJob : IDownloadJob
     private const int kRetryPauseMin = 1000;
     private const int kErrorTextMax = 8192;
 
+    /// <summary>Bytes a second below which a download without a listed size runs out of its bound.</summary>
+    private const int kDocumentPace = 4096;
+
     private readonly CancellationTokenSource m_abort = new();
 
     // The job's own bounds, which end it as failed and not as aborted.
@@ -25,6 +29,8 @@ public partial class DownloadJob : IDownloadJob
     private readonly CancellationTokenSource m_document = new();
     private CancellationToken m_bound;
     private long m_sincePatience;
+    private long m_documentBytes;
+    private long m_documentStart;
     private readonly Thread? m_worker;
     private long m_lastDownloadBytes;
     private volatile string m_errorMsg = "";
@@ -102,7 +108,10 @@ public partial class DownloadJob : IDownloadJob
                 m_patience.CancelAfter(Settings.kDownloadPatience);
 
             if (task.expectSize <= 0)
+            {
+                m_documentStart = Stopwatch.GetTimestamp();
                 m_document.CancelAfter(Settings.kDocumentTimeOut);
+            }
 
             using var bound = CancellationTokenSource.CreateLinkedTokenSource(m_abort.Token, m_patience.Token, m_document.Token);
             m_bound = bound.Token;
@@ -213,6 +222,9 @@ public partial class DownloadJob : IDownloadJob
                 m_patience.CancelAfter(Settings.kDownloadPatience);
             }
 
+            if (task.expectSize <= 0)
+                _ExtendDocumentBound(count);
+
             sincePause = (sincePause + count) % buffer.Length;
             if (sincePause == 0)
                 Thread.Sleep(task.limitSpeed ? ms_speedLimitSleep : kDownloadSleepUnlimit);
@@ -223,6 +235,23 @@ public partial class DownloadJob : IDownloadJob
         // Otherwise the rename that publishes the file may reach the disk before its content does.
         file.Flush(flushToDisk: true);
         return Convert.ToHexString(digest.GetHashAndReset());
+    }
+
+    /// <summary>
+    /// A large list may take longer than a small one, as long as it keeps a fair pace: each <see cref="kDocumentPace"/> bytes
+    /// that have come buy it a second more. Only one that trickles in meets the bound.
+    /// </summary>
+    private void _ExtendDocumentBound(int count)
+    {
+        var before = m_documentBytes;
+        m_documentBytes += count;
+        if (before / kDocumentPace == m_documentBytes / kDocumentPace)
+            return;
+
+        var allowed = TimeSpan.FromMilliseconds(Settings.kDocumentTimeOut + m_documentBytes * 1000 / kDocumentPace);
+        var left = allowed - Stopwatch.GetElapsedTime(m_documentStart);
+        if (left > TimeSpan.Zero)
+            m_document.CancelAfter(left);
     }
 
     /// <summary>Ends the job at one of its bounds, saying which.</summary>
