@@ -81,6 +81,10 @@ public sealed class LeakTests(ITestOutputHelper output)
             ["luaKiB"] = 512,
             ["threads"] = 6,
             ["glObjects"] = 8,
+
+            // The web clients keep an idle connection for a minute, and on a loaded machine two requests of a screen overlap
+            // and open a second one now and then; a socket left behind by each round would be sixteen.
+            ["sockets"] = 2,
         };
         Dictionary<string, int>[] counts =
         [

@@ -17,20 +17,22 @@ local function package_version()
     return Engine.BuiltIn.Load(Engine.TextAsset, "Config/AppNo").Text:match "^(%d+)%.(%d+)%.(%d+)$"
 end
 
---- Says why the version service's answer is not taken, or nothing when it is.
+--- Says why the version service's answer is not taken, and the kind of failure that is, or nothing when it is taken.
 local function refusal(answer)
-    if not answer then return "The version service does not answer." end
+    local Failure = Framework.FileSys.TransferFailure
+    if not answer then return "The version service does not answer.", Failure.Network end
 
     local parsed, failure = pcall(Catalogue.ParseRemoteVersionStr, answer)
     local read, fields = pcall(cjson.decode, answer)
     if read and type(fields) == "table" and fields.success == false then
         local state = tonumber(fields.serverState)
-        return "The version service has refused the request" .. (state and (", with the serverState %d."):format(state) or ".")
+        local why = state and (", with the serverState %d."):format(state) or "."
+        return "The version service has refused the request" .. why, Failure.Network
     end
-    if not parsed then return "The version service's answer cannot be read: " .. tostring(failure) end
+    if not parsed then return "The version service's answer cannot be read: " .. tostring(failure), Failure.Unreadable end
 end
 
---- Gives nothing when the version service has answered, and otherwise why not.
+--- Gives nothing when the version service has answered, and otherwise why not and the kind of failure.
 local function ask_for_version()
     local resources = Quesk.ResourceManager.Instance
     local app, channel, installed = installed_version()
@@ -40,8 +42,8 @@ local function ask_for_version()
     local answer
     local limit = Framework.FileSys.TransferLimits.VersionAnswerBytes
     routine.wait(Quesk.HttpClient.GetTextCoroutine(url, function(text) answer = text end, nil, limit))
-    local failure = refusal(answer)
-    if failure then return failure end
+    local failure, kind = refusal(answer)
+    if failure then return failure, kind end
 
     -- Both layers must show the same content, even if a newer version has come out since start-up asked.
     Catalogue.REMOTE_RES_NO = resources:GetVersionRemoteRes()
@@ -56,7 +58,7 @@ local function show_progress(phase, total)
     updater:OnUpdateProgress(total, label, "", ("%s/%s"):format(bytes.Size(total * all), bytes.Size(all)))
 end
 
---- Gives nothing when it has worked, and otherwise the reason.
+--- Gives nothing when it has worked, and otherwise the reason and its kind.
 local function attempt()
     -- The local manifests are named after the installed channel.
     local app, channel, installed = package_version()
@@ -64,25 +66,25 @@ local function attempt()
         tonumber(app), tonumber(channel), tonumber(installed)
     Catalogue.CHECK_VERSION = Quesk.Settings.kResourceEnableUpdate
     if Catalogue.CHECK_VERSION then
-        local refused = ask_for_version()
-        if refused then return refused end
+        local refused, kind = ask_for_version()
+        if refused then return refused, kind end
     end
 
     local failure
     local function fail(_, message) failure = message end
     routine.wait(Files.PreUpdate(fail))
     if not failure then routine.wait(Files.DoUpdate(show_progress, fail)) end
-    return failure
+    return failure, Catalogue.lastFailure
 end
 
 --- Runs inside a routine. It offers the player a retry until it has succeeded.
 function catalogue.update()
-    local failure = attempt()
+    local failure, kind = attempt()
     while failure do
         local retry = false
-        GameUpdater.instance:ShowUpdateFailure(failure, function() retry = true end)
+        GameUpdater.instance:ShowUpdateFailure(failure, kind, function() retry = true end)
         repeat routine.wait() until retry
-        failure = attempt()
+        failure, kind = attempt()
     end
 end
 

@@ -46,7 +46,7 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
 
         report.Begin();
         // A mirror that has no manifest of the version has given the answer: the version service names one that is not there.
-        DownloadManager.Instance.DownloadImmediate(
+        manager.manifestDownload = DownloadManager.Instance.DownloadImmediate(
             urls, destination + suffix, md5, task => ended(report.End(!task.isError)), missingIsFinal: true);
     }
 
