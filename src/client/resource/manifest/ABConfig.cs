@@ -34,7 +34,13 @@ public class ABConfig
         using (var json = new Utf8JsonWriter(bytes, new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
-            JsonFields.WriteList(json, "bundles", bundles, static (json, bundle) => bundle.Write(json));
+            JsonFields.WriteList(json, "bundles", bundles, static (json, bundle) =>
+            {
+                if (bundle is null)
+                    json.WriteNullValue();
+                else
+                    bundle.Write(json);
+            });
             JsonFields.WriteStrings(json, "orders", orders);
             json.WriteEndObject();
         }

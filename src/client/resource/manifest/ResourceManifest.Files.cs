@@ -69,7 +69,7 @@ public partial class ResourceManifest
         manifest.m_resouces.EnsureCapacity(config.bundles?.Count ?? 0);
         foreach (var info in config.bundles ?? [])
         {
-            var meta = _ToRecord(info);
+            var meta = _ToRecord(info ?? throw new InvalidDataException("A bundle has no name."));
             manifest.m_resouces.Add(meta.name, meta);
         }
 
