@@ -42,6 +42,9 @@ local function show_progress(phase, total)
     updater:OnUpdateProgress(total, label, "", ("%s/%s"):format(bytes.Size(total * all), bytes.Size(all)))
 end
 
+--- Assets without which the game cannot start. A catalogue that lacks one is not used, and its lists are fetched again.
+local REQUIRED = { "Assets/InBundle/UI/Prefabs/Frame/Frame.prefab" }
+
 --- Gives nothing when it has worked, and otherwise the reason.
 local function attempt()
     -- The local manifests are named after the installed channel.
@@ -55,17 +58,25 @@ local function attempt()
     local function fail(_, message) failure = message end
     routine.wait(Files.PreUpdate(fail))
     if not failure then routine.wait(Files.DoUpdate(show_progress, fail)) end
-    return failure
+    if failure then return failure end
+
+    for _, path in ipairs(REQUIRED) do
+        if not Files.TryGetAssetFileInfo(path) then
+            Catalogue.DropLists()
+            return ("The catalogue's list is not complete: it does not list %s."):format(path)
+        end
+    end
 end
 
---- Runs inside a routine. It offers the player a retry until it has succeeded.
-function catalogue.update()
-    local failure = attempt()
+--- Runs inside a routine. It offers the player a retry until it has succeeded, and then until `ready`, if given, gives
+--- nothing: it loads what the start needs, and otherwise gives the reason.
+function catalogue.update(ready)
+    local failure = attempt() or (ready and ready())
     while failure do
         local retry = false
         GameUpdater.instance:ShowUpdateFailure(failure, function() retry = true end)
         repeat routine.wait() until retry
-        failure = attempt()
+        failure = attempt() or (ready and ready())
     end
 end
 

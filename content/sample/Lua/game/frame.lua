@@ -13,8 +13,11 @@ local function find(path, type)
     return root.Transform:Find(path).Owner:Get(type)
 end
 
+--- Gives nothing once the frame is there, and otherwise the reason; it can be called again after a failure.
 function frame.create(on_back)
+    if root then return end
     root = Zephal.Lua.LuaAssetHelper.Instance:LoadPanelPrefabPool(PATH)
+    if not root then return ("The frame %s cannot be loaded."):format(PATH) end
     root.Name = "Frame"
     root:KeepAcrossScenes()
     find("Header/Back", Engine.Button).Clicked:AddListener(on_back)

@@ -45,7 +45,8 @@ public class FileManifest
 
         try
         {
-            return FromText(File.ReadAllText(path), locate);
+            // Parsed on the main thread, so one that is larger than any the mirrors may send is not read at all.
+            return new FileInfo(path).Length <= TransferLimits.CatalogueListBytes ? FromText(File.ReadAllText(path), locate) : null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {
