@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Text;
@@ -126,6 +127,30 @@ public class ManifestTests : ContentTest
         Assert.StartsWith($"load manifest file:{Temp.PathOf("manifest")} error!", Assert.Single(TakeErrors()));
     }
 
+    /// <summary>
+    /// A start holds the manifest of the mirrors for good, so what it keeps must not grow faster than the file: here one of
+    /// bundles fetched on demand, of one asset each.
+    /// </summary>
+    [Fact]
+    public void A_large_manifest_is_kept_in_less_than_three_bytes_for_each_of_its_own()
+    {
+        var text = new StringBuilder("""{"bundles":[""");
+        for (var index = 0; index < 20_000; index++)
+        {
+            text.Append(index == 0 ? "" : ",").Append(CultureInfo.InvariantCulture, $$"""
+                {"assetBundleName":"later{{index}}.ab","dir":"extra/","depends":[],"assetsMetas":[{"assetName":"Assets/Extra/Folder{{index % 100}}/Thing{{index}}.prefab"}],"md5":"{{index:X32}}","group":1,"priority":0,"size":123456,"state":0}
+                """);
+        }
+
+        var path = Temp.Write("large", text.Append("""],"orders":[]}""").ToString());
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+        var manifest = Load(path);
+        var kept = GC.GetTotalMemory(forceFullCollection: true) - before;
+
+        Assert.Equal(20_000, manifest!.resources.Count);
+        Assert.InRange((double)kept / new FileInfo(path).Length, 0, 3);
+    }
+
     [Fact]
     public void The_binary_form_is_empty_in_version_1_and_refused_in_any_other()
     {
@@ -160,4 +185,6 @@ public class ManifestTests : ContentTest
     }
 
     private ResourceManifest? Read(string text) => ResourceManifest.Load(Temp.Write("manifest", text), isStreaming: false);
+
+    private static ResourceManifest? Load(string path) => ResourceManifest.Load(path, isStreaming: false);
 }
