@@ -51,8 +51,30 @@ internal static class JsonFields
 
     /// <summary>An array of records, or null. A null item stays where the record's type can hold it.</summary>
     public static List<T>? Records<T>(ref Utf8JsonReader json, RecordKeys<T> keys)
-        where T : new() => List(ref json, (ref Utf8JsonReader item) =>
-            item.TokenType == JsonTokenType.Null && default(T) is null ? default! : Record(ref item, keys));
+        where T : new()
+    {
+        List<T> items = [];
+        return EachRecord(ref json, keys, items.Add) ? items : null;
+    }
+
+    /// <summary>
+    /// Hands each record of an array to <paramref name="each"/> as soon as it is read, and keeps none. False for null. A null
+    /// item is handed on where the record's type can hold it.
+    /// </summary>
+    public static bool EachRecord<T>(ref Utf8JsonReader json, RecordKeys<T> keys, Action<T> each)
+        where T : new()
+    {
+        if (Next(ref json) == JsonTokenType.Null)
+            return false;
+
+        if (json.TokenType != JsonTokenType.StartArray)
+            throw Unexpected(json.TokenType, "an array");
+
+        while (json.Read() && json.TokenType != JsonTokenType.EndArray)
+            each(json.TokenType == JsonTokenType.Null && default(T) is null ? default! : Record(ref json, keys));
+
+        return true;
+    }
 
     public static string? String(ref Utf8JsonReader json) => Next(ref json) switch
     {

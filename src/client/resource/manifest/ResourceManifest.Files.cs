@@ -65,18 +65,17 @@ public partial class ResourceManifest
 
     private static ResourceManifest _LoadFromText(ReadOnlySpan<byte> utf8)
     {
-        var config = ABConfig.FromJson(utf8);
-        var manifest = new ResourceManifest { orders = config.orders ?? [], hasBundleList = config.bundles != null };
-        manifest.m_resouces.EnsureCapacity(config.bundles?.Count ?? 0);
+        var manifest = new ResourceManifest();
 
         // Folders and the names of dependencies repeat across records; each is kept once.
         HashSet<string> shared = [];
-        foreach (var info in config.bundles ?? [])
+        var config = ABConfig.FromJson(utf8, info =>
         {
             var meta = _ToRecord(info ?? throw new InvalidDataException("A bundle has no name."), shared);
             manifest.m_resouces.Add(meta.name, meta);
-        }
-
+        }, out var listed);
+        manifest.orders = config.orders ?? [];
+        manifest.hasBundleList = listed;
         return manifest;
     }
 
