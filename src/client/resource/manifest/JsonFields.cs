@@ -132,6 +132,8 @@ internal static class JsonFields
         while (json.Read() && json.TokenType != JsonTokenType.EndArray)
             items.Add(item(ref json));
 
+        // Lists of one or two names are the most common, and a large manifest keeps a hundred thousand of them.
+        items.TrimExcess();
         return items;
     }
 
