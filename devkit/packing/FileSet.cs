@@ -14,11 +14,14 @@ internal sealed class FileSet
     private readonly SortedDictionary<string, PackedFile> _files = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _readAlong;
 
-    public FileSet(SourceFile[] sources, ICollection<string> mistakes)
+    /// <param name="builtIn">The app's built-in content, which these sources may use.</param>
+    public FileSet(SourceFile[] sources, ICollection<string> mistakes, FileSet? builtIn = null)
     {
         var imported = new ConcurrentBag<PackedFile>();
         var failures = new ConcurrentBag<string>();
-        var notes = new ImportNotes();
+        var notes = new ImportNotes((path, type) =>
+            builtIn?.WithStem(path).Any(found => AssetReaders.Find(found.Path, type) is not null) == true
+            || BuiltIn.Load(path, type) is not null);
         Parallel.ForEach(sources, source =>
         {
             try

@@ -6,7 +6,8 @@ using System.Linq;
 namespace Zephal.Devkit;
 
 /// <summary>What imports tell the packer besides their files. Imports run side by side, so any thread may add to it.</summary>
-public sealed class ImportNotes
+/// <param name="hasBuiltIn">Whether the app's built-in content, or the engine, has an asset of a path and a type.</param>
+public sealed class ImportNotes(Func<string, Type, bool>? hasBuiltIn = null)
 {
     private readonly ConcurrentBag<string> _warnings = [];
     private readonly ConcurrentDictionary<string, bool> _readAlong = [];
@@ -16,6 +17,9 @@ public sealed class ImportNotes
 
     /// <summary>The full paths of the files that imports have read as parts of their own.</summary>
     public IEnumerable<string> ReadAlong => _readAlong.Keys;
+
+    /// <summary>Whether the content that is packed can use a built-in asset, such as the shader "Shaders/A/B".</summary>
+    public bool HasBuiltIn(string path, Type type) => hasBuiltIn?.Invoke(path, type) ?? false;
 
     /// <param name="text">A line that begins with the asset path of the file that it is about.</param>
     public void Warn(string text) => _warnings.Add(text);

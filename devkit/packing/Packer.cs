@@ -50,7 +50,7 @@ public sealed class Packer
     {
         report?.Invoke("Importing", 0);
         var builtIn = new FileSet(_builtInSources, _mistakes);
-        var files = new FileSet(_sources, _mistakes);
+        var files = new FileSet(_sources, _mistakes, builtIn);
         Warnings = [.. builtIn.Warnings, .. files.Warnings];
         LoadCode(files);
 

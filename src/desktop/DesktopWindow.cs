@@ -14,6 +14,7 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
     private readonly SDL_GLContextState* _context;
     private readonly GlDevice _device;
     private (bool FullScreen, bool StaysAwake) _applied;
+    private nint _frameBefore;
 
     /// <summary>Opens the window; the calling thread is the only one that may draw.</summary>
     /// <exception cref="StartupException">There is no display, or no OpenGL 4.3.</exception>
@@ -75,8 +76,7 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
         _device.DeleteCollected();
         if (_headless || Gpu.ScreenPicture is not { } picture)
         {
-            // Nothing else would keep the driver from falling ever further behind.
-            _device.Gl.Finish();
+            KeepAFrameAhead();
             return;
         }
 
@@ -98,6 +98,8 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
     public void Dispose()
     {
         (Gpu.Device, Device.Shell) = (null, null);
+        if (_frameBefore != 0)
+            _device.Gl.DeleteSync(_frameBefore);
         _device.Dispose();
         SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(_window);
@@ -122,6 +124,23 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
         {
             throw new StartupException("The library SDL3 is missing; the package ppy.SDL3-CS puts it beside the program.", missing);
         }
+    }
+
+    /// <summary>
+    /// Lets the driver draw this frame while the next one is made, and waits for the one before instead: nothing else would
+    /// keep it from falling ever further behind, and waiting for this one would leave the processor idle while it draws.
+    /// </summary>
+    private void KeepAFrameAhead()
+    {
+        var gl = _device.Gl;
+        var drawn = gl.FenceSync(SyncCondition.SyncGpuCommandsComplete, SyncBehaviorFlags.None);
+        gl.Flush();
+        if (_frameBefore != 0)
+        {
+            gl.ClientWaitSync(_frameBefore, SyncObjectMask.Bit, ulong.MaxValue);
+            gl.DeleteSync(_frameBefore);
+        }
+        _frameBefore = drawn;
     }
 
     /// <summary>The largest area of the logical screen's shape, in the middle of the window.</summary>

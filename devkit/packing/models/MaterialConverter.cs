@@ -2,13 +2,14 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
 using SharpGLTF.Schema2;
+using Image = SharpGLTF.Schema2.Image;
 using Material = SharpGLTF.Schema2.Material;
 using Texture = SharpGLTF.Schema2.Texture;
 
 namespace Zephal.Devkit;
 
 /// <summary>Makes a model's materials and pictures, under the property names that the game's lit shaders read.</summary>
-internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts)
+internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts, string shader)
 {
     /// <summary>The asset path for a material of the file, or for its default one; null when nothing is to be drawn.</summary>
     public string? PathOf(Material? material) => ModelSettings.KeyOf(settings.Materials, material) is { } name
@@ -20,7 +21,7 @@ internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts
     private JsonObject Describe(Material? material)
     {
         var values = new JsonObject();
-        var description = new JsonObject { ["shader"] = settings.Shader, ["values"] = values };
+        var description = new JsonObject { ["shader"] = shader, ["values"] = values };
         if (material is null)
             return description;
 
@@ -55,7 +56,13 @@ internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts
 
                 case "MetallicRoughness":
                     values["_Metallic"] = channel.GetFactor("MetallicFactor");
-                    values["_Glossiness"] = 1 - channel.GetFactor("RoughnessFactor");
+                    values["_Glossiness"] ??= 1 - channel.GetFactor("RoughnessFactor");
+                    break;
+
+                // A file of the older gloss model also gives metal and roughness, for readers that know only those, and the
+                // roughness that it leaves out is 1. Its own glossiness is the one that counts.
+                case "SpecularGlossiness":
+                    values["_Glossiness"] = channel.GetFactor("GlossinessFactor");
                     break;
 
                 case "Normal":
@@ -72,9 +79,13 @@ internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts
         return description;
     }
 
+    /// <summary>The picture of a texture that the game can read, a PNG or JPEG; null for none.</summary>
+    public static Image? PictureOf(Texture? texture) =>
+        (texture?.FallbackImage ?? texture?.PrimaryImage) is { Content: { IsPng: true } or { IsJpg: true } } image ? image : null;
+
     private void AddTexture(JsonObject values, string property, Texture? texture)
     {
-        if ((texture?.FallbackImage ?? texture?.PrimaryImage) is not { Content: { IsPng: true } or { IsJpg: true } } image)
+        if (PictureOf(texture) is not { } image)
             return;
 
         var wrap = texture!.Sampler?.WrapS switch

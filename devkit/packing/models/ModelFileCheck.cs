@@ -25,23 +25,29 @@ internal static class ModelFileCheck
     // A picture in one of these comes with a PNG or JPEG in its place, and that is what the importer takes.
     private static readonly string[] s_withFallback = ["EXT_texture_webp", "KHR_texture_basisu", "MSFT_texture_dds"];
 
-    /// <exception cref="ContentException">The file is of another version, or needs what the importer does not do.</exception>
-    public static void Check(SourceFile source, ImportNotes notes)
+    /// <returns>The file's JSON; null where the reader is left to say what is wrong with it.</returns>
+    /// <exception cref="ContentException">
+    /// The file is of another version, needs what the importer does not do, or has data that reaches past what holds it.
+    /// </exception>
+    public static JsonObject? Check(SourceFile source, ImportNotes notes)
     {
         JsonObject? json;
+        long? binaryData;
         using (var file = source.OnDisk.OpenRead())
         {
-            if (BinaryVersion(file) is { } binary and not 2)
+            uint? binary = BinaryVersion(file);
+            if (binary is not null and not 2)
                 throw Unsupported(source, $"{binary}.0");
 
             try
             {
+                binaryData = binary is null ? null : BinaryDataLength(file);
                 json = JsonNode.Parse(ReadContext.ReadJson(file)) as JsonObject;
             }
             catch (Exception)
             {
                 // The reader says what is wrong with a damaged file, once it reads it.
-                return;
+                return null;
             }
         }
 
@@ -64,6 +70,32 @@ internal static class ModelFileCheck
                 $"{source.AssetPath}: the packer does not carry over the glTF extension \"{ignored}\" that this file uses, " +
                 "so the model may look different in the game");
         }
+
+        var past = json is null ? null : ModelDataBounds.FirstPastItsEnd(json, buffer => DataLength(source, json, buffer, binaryData));
+        if (past is not null)
+            throw new ContentException(source.AssetPath, past.Value.Path, $"this is not a readable glTF file: {past.Value.Problem}");
+
+        return json;
+    }
+
+    /// <summary>
+    /// The length of a buffer's data as the reader will find it: in the file that it names, in its data URI, or in the binary
+    /// file's own chunk. Null where the file is missing or the URI is damaged, which the reader says itself.
+    /// </summary>
+    private static long? DataLength(SourceFile source, JsonObject json, int buffer, long? binaryData)
+    {
+        if (json["buffers"]?[buffer]?["uri"] is not JsonValue { } value || !value.TryGetValue(out string? uri))
+            return buffer == 0 ? binaryData : null;
+
+        if (uri.StartsWith("data:", StringComparison.OrdinalIgnoreCase))
+        {
+            int comma = uri.IndexOf(',');
+            string data = uri[(comma + 1)..];
+            return comma > 0 && data.Length % 4 == 0 ? data.Length / 4 * 3 - (data.Length - data.TrimEnd('=').Length) : null;
+        }
+
+        var file = new FileInfo(Path.Combine(source.OnDisk.DirectoryName!, Uri.UnescapeDataString(uri)));
+        return file.Exists ? file.Length : null;
     }
 
     private static ContentException Unsupported(SourceFile source, string version) =>
@@ -78,6 +110,19 @@ internal static class ModelFileCheck
         return length == header.Length && BinaryPrimitives.ReadUInt32LittleEndian(header) == BinaryMagic
             ? BinaryPrimitives.ReadUInt32LittleEndian(header[4..])
             : null;
+    }
+
+    /// <summary>The length of a binary file's data chunk, which follows its JSON; null for none. The stream is left as it was.</summary>
+    private static long? BinaryDataLength(Stream file)
+    {
+        Span<byte> chunk = stackalloc byte[8];
+        file.Position = 12;
+        int length = file.ReadAtLeast(chunk, chunk.Length, throwOnEndOfStream: false);
+        long data = file.Position + BinaryPrimitives.ReadUInt32LittleEndian(chunk);
+        file.Position = data;
+        bool found = length == chunk.Length && data < file.Length && file.ReadAtLeast(chunk, chunk.Length, false) == chunk.Length;
+        file.Position = 0;
+        return found ? BinaryPrimitives.ReadUInt32LittleEndian(chunk) : null;
     }
 
     // Some writers of glTF 1.0 gave the version as a number.

@@ -23,13 +23,15 @@ internal sealed class ModelImporter : Importer
 
     protected override IEnumerable<PackedFile> Import(SourceFile source, ImportNotes notes)
     {
-        ModelFileCheck.Check(source, notes);
+        var json = ModelFileCheck.Check(source, notes);
         try
         {
             var model = ModelRoot.Load(source.OnDisk.FullName, new ReadSettings { Validation = ValidationMode.TryFix });
             var settings = ModelSettings.Of(source, model);
             var parts = new ModelParts(source.AssetPath);
-            var tree = new ModelTree(model, parts, new MaterialConverter(settings, parts));
+            string shader = ModelShader.Of(source.AssetPath, model, settings, notes);
+            var tree = new ModelTree(model, parts, new MaterialConverter(settings, parts, shader));
+            ModelLosses.Check(source.AssetPath, model, tree.Meshes, notes);
             foreach (var animation in model.LogicalAnimations)
                 ClipConverter.Add(animation, tree, settings, parts);
 
@@ -43,19 +45,32 @@ internal sealed class ModelImporter : Importer
         }
         catch (Exception failure) when (failure is not ContentException)
         {
-            // The reader has no one exception for a damaged file.
-            string problem = $"this is not a readable glTF file: {Sentences(failure)}";
-            throw new ContentException(source.AssetPath, "", problem, failure);
+            // The reader has no one exception for a damaged file, and says of a value of the wrong type only that there is one.
+            var (complaint, advice) = Sentences(failure);
+            if (IsWrongType(failure) && json is not null && ModelJsonTypes.FirstWrong(json) is { } wrong)
+            {
+                string problem = $"this is not a readable glTF file: {WrongType} ({wrong.Problem}).{advice}";
+                throw new ContentException(source.AssetPath, wrong.Path, problem, failure);
+            }
+
+            throw new ContentException(source.AssetPath, "", $"this is not a readable glTF file: {complaint}{advice}", failure);
         }
     }
 
+    /// <summary>Whether the reader met a value of the wrong JSON type, which it tells by an error of the JSON reader.</summary>
+    private static bool IsWrongType(Exception failure) =>
+        (failure as JsonException ?? failure.InnerException as JsonException) is { } json
+            ? json.Message == new JsonException().Message || json.Message.StartsWith(UnexpectedToken, StringComparison.Ordinal)
+            : failure is InvalidOperationException { TargetSite.DeclaringType: { } thrower }
+              && thrower.Assembly == typeof(JsonException).Assembly;
+
     /// <summary>
-    /// The reader's complaint in sentences. Where it wraps an error of the JSON reader, that error is the complaint: without
-    /// the name of the reader's object that stands before it, with its position in words. A value of the wrong JSON type
-    /// gets no text, the token that the reader found, or the JSON reader's text for a number or text that it cannot take, and
-    /// is said so in words.
+    /// The reader's complaint in sentences, and its advice after them. Where it wraps an error of the JSON reader, that error is
+    /// the complaint: without the name of the reader's object that stands before it, with its position in words. A value of the
+    /// wrong JSON type gets no text, the token that the reader found, or the JSON reader's text for a number or text that it
+    /// cannot take, and is said so in words.
     /// </summary>
-    private static string Sentences(Exception failure)
+    private static (string Complaint, string Advice) Sentences(Exception failure)
     {
         string message = failure.Message;
         int advice = message.IndexOf(ReaderAdvice, StringComparison.Ordinal);
@@ -72,12 +87,11 @@ internal sealed class ModelImporter : Importer
                 complaint += $" (line {line + 1}, column {json.BytePositionInLine + 1})";
             }
         }
-        else if (failure is InvalidOperationException { TargetSite.DeclaringType: { } thrower }
-                 && thrower.Assembly == typeof(JsonException).Assembly)
+        else if (IsWrongType(failure))
         {
             complaint = $"{WrongType} ({complaint.TrimEnd('.')})";
         }
 
-        return $"{complaint}{(complaint.EndsWith('.') ? "" : ".")}{(advice <= 0 ? "" : " " + message[advice..])}";
+        return ($"{complaint}{(complaint.EndsWith('.') ? "" : ".")}", advice <= 0 ? "" : " " + message[advice..]);
     }
 }

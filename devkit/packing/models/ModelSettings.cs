@@ -13,8 +13,8 @@ namespace Zephal.Devkit;
 /// </summary>
 internal sealed record ModelSettings
 {
-    /// <summary>The shader of the materials that are made from the file's own.</summary>
-    public string Shader { get; init; } = "Engine/Unlit";
+    /// <summary>The shader of the materials that are made from the file's own; null lets the packer choose.</summary>
+    public string? Shader { get; init; }
 
     /// <summary>By a material's name, the asset to use in its place; null leaves its sub-meshes undrawn.</summary>
     public Dictionary<string, string?> Materials { get; init; } = [];

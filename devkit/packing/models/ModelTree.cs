@@ -11,6 +11,7 @@ namespace Zephal.Devkit;
 internal sealed class ModelTree
 {
     private readonly Dictionary<Node, string> _paths = [];
+    private readonly List<Mesh> _meshes = [];
     private readonly ModelParts _parts;
     private readonly MaterialConverter _materials;
 
@@ -25,6 +26,9 @@ internal sealed class ModelTree
     }
 
     public JsonObject Template { get; }
+
+    /// <summary>The meshes that the template draws, in the order of their first use.</summary>
+    public IReadOnlyCollection<Mesh> Meshes => _meshes;
 
     /// <summary>A node's path from the root; null for one outside the scene.</summary>
     public string? PathOf(Node? node) => node is null ? null : _paths.GetValueOrDefault(node);
@@ -55,6 +59,9 @@ internal sealed class ModelTree
 
     private JsonObject DescribeRenderer(Mesh mesh, Skin? skin)
     {
+        if (!_meshes.Contains(mesh))
+            _meshes.Add(mesh);
+
         var materials = mesh.Primitives.Select(primitive => _materials.PathOf(primitive.Material)).ToList();
         while (materials is [.., null])
             materials.RemoveAt(materials.Count - 1);

@@ -90,12 +90,14 @@ internal sealed partial class GlDevice : IGraphicsDevice, IDisposable
         Gl.Clear(mask);
     }
 
-    public unsafe void Draw(IGpuGeometry geometry, in RenderState state, int firstIndex, int indexCount, int instances)
+    public unsafe void Draw(
+        IGpuGeometry geometry, in RenderState state, MeshTopology topology, int firstIndex, int indexCount, int instances)
     {
         Apply(state);
         Bind((GlGeometry)geometry);
         var offset = (void*)(firstIndex * sizeof(int));
-        Gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, offset, (uint)instances);
+        var primitive = topology == MeshTopology.Lines ? PrimitiveType.Lines : PrimitiveType.Triangles;
+        Gl.DrawElementsInstanced(primitive, (uint)indexCount, DrawElementsType.UnsignedInt, offset, (uint)instances);
         if (_programMayWriteMemory)
             Gl.MemoryBarrier(MemoryBarrierMask.AllBarrierBits);
     }

@@ -10,7 +10,7 @@ internal sealed partial class Overload
 {
     private static readonly ConstantExpression SelfIndex = Expression.Constant(1);
 
-    private LuaCallback Compile()
+    private Expression<LuaCallback> Build()
     {
         var stack = Expression.Parameter(typeof(LuaStack));
         var self = _self == null ? null : Expression.Variable(_self);
@@ -53,7 +53,7 @@ internal sealed partial class Overload
 
         steps.AddRange(results.Select(result => StackExpressions.Push(stack, result)));
         steps.Add(Expression.Constant(results.Count));
-        return Expression.Lambda<LuaCallback>(Expression.Block(variables, steps), stack).Compile();
+        return Expression.Lambda<LuaCallback>(Expression.Block(variables, steps), stack);
     }
 
     private static IEnumerable<Expression> ReadSelf(Expression stack, ParameterExpression self)

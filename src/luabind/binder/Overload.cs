@@ -20,6 +20,9 @@ internal sealed partial class Overload
     private readonly int _most;
     private LuaCallback? _stub;
 
+    /// <summary>Past this, interpreting a call has cost more than compiling it would have.</summary>
+    private const int CallsBeforeCompiling = 64;
+
     public Overload(Type? self, Parameter[] parameters, Type returnType, Body body, int typeArguments = 0)
     {
         _self = self;
@@ -44,8 +47,28 @@ internal sealed partial class Overload
     public bool IsCallable =>
         _parameters.Select(parameter => parameter.Type).Append(_returnType).All(type => StackExpressions.CarrierOf(type) != null);
 
-    /// <summary>The compiled call. Compiling takes a tenth of a millisecond or more, so it waits for the first use.</summary>
-    public LuaCallback Stub => _stub ??= Compile();
+    /// <summary>
+    /// The call. Compiling one takes a tenth of a millisecond or more, and most members are called only a few times in all (a
+    /// start called 90 of them and spent 40 ms compiling), so a member is interpreted at first and compiled once it is seen to
+    /// be called often.
+    /// </summary>
+    public LuaCallback Stub => _stub ??= IsInterpretable ? Interpreted(Build()) : Build().Compile();
+
+    // The interpreter keeps its values in objects, which spans and pointers cannot be.
+    private bool IsInterpretable =>
+        !_parameters.Select(parameter => parameter.Type).Append(_returnType).Any(type => type.IsByRefLike || type.IsPointer);
+
+    private LuaCallback Interpreted(Expression<LuaCallback> call)
+    {
+        var interpreted = call.Compile(preferInterpretation: true);
+        var calls = 0;
+        return stack =>
+        {
+            if (++calls == CallsBeforeCompiling)
+                _stub = call.Compile();
+            return interpreted(stack);
+        };
+    }
 
     public bool Takes(int count) => count >= _fewest && count <= _most;
 

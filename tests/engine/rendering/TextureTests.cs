@@ -79,6 +79,29 @@ public sealed class TextureTests : SceneDrawingTest
     }
 
     [Theory]
+    [InlineData(0.0f)]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    public void ATrilinearTargetWrittenLevelByLevelBlendsBetweenTexels(float lod)
+    {
+        var halves = new Texture2D(2, 1) { Filter = TextureFilter.Point };
+        halves.SetPixels([Color.Black, Color.White]);
+        var target = RenderTexture.Rent(8, 8, mips: true);
+        (target.AutomaticMips, target.Filter) = (false, TextureFilter.Trilinear);
+        for (var mip = 0; mip < target.MipCount; mip++)
+        {
+            Gpu.SetTarget(target, mip);
+            Gpu.DrawFullScreen(halves, Gpu.CopyMaterial);
+        }
+
+        var material = Painting(
+            FormattableString.Invariant($"textureLod(_MainTex, vec2(0.5), {lod})"), "@property texture _MainTex");
+        material.MainTexture = target;
+        Square(material);
+        AssertColor(new Color(0.5f, 0.5f, 0.5f), Middle, tolerance: 0.1f);
+    }
+
+    [Theory]
     [InlineData(5, 3)]
     [InlineData(4, 4)]
     [InlineData(1, 6)]

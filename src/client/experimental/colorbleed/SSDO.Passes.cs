@@ -68,22 +68,39 @@ public partial class SSDO
         if (isCommandBufferAlive || !CommandBufferEnabled)
             return;
 
-        _commands.Clear();
-        Rent(s_screen, CameraSize, ScreenFormat);
-        _commands.Blit(TextureRef.Active, s_screen);
-        RecordPasses(s_screen, TextureRef.CameraTarget, CameraSize, Reduced(Reduced(CameraSize, Downsampling), DoomFactor));
-        _commands.ReleaseTemporary(s_screen);
+        // A failed build leaves the picture as it is, and is tried again before the next render.
+        try
+        {
+            _commands.Clear();
+            Rent(s_screen, CameraSize, ScreenFormat);
+            _commands.Blit(TextureRef.Active, s_screen);
+            RecordPasses(s_screen, TextureRef.CameraTarget, CameraSize, Reduced(Reduced(CameraSize, Downsampling), DoomFactor));
+            _commands.ReleaseTemporary(s_screen);
 
-        myCamera.AddCommands(CameraEvent, _commands);
-        (isCommandBufferAlive, lastCameraEvent) = (true, CameraEvent);
+            myCamera.AddCommands(CameraEvent, _commands);
+            (isCommandBufferAlive, lastCameraEvent) = (true, CameraEvent);
+        }
+        catch (Exception exception)
+        {
+            ReportError("There was an error while trying to create command buffer. " + exception.Message);
+        }
     }
 
     private void TeardownCommandBuffer()
     {
-        if (isCommandBufferAlive)
-            myCamera.RemoveCommands(lastCameraEvent, _commands);
+        if (!isCommandBufferAlive)
+            return;
 
         isCommandBufferAlive = false;
+        try
+        {
+            if (myCamera != null)
+                myCamera.RemoveCommands(lastCameraEvent, _commands);
+        }
+        catch (Exception exception)
+        {
+            ReportError("There was an error while trying to destroy command buffer. " + exception.Message);
+        }
     }
 
     private void DrawAsImageStep(RenderTexture source, RenderTexture destination)

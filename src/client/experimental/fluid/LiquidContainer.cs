@@ -97,6 +97,16 @@ public class LiquidContainer : Component
     public Plane GenerateSurfacePlane() =>
         new(Vector3.Normalize(-gravityDirection), surfaceLevel.Y - Transform.Position.Y);
 
+    /// <summary>
+    /// Marks a surface plane for a developer looking at the scene: a short green stroke along the normal, from the point of
+    /// the plane above or below <paramref name="relativeTransform"/>.
+    /// </summary>
+    public static void DrawPlaneGizmos(Plane plane, Transform relativeTransform)
+    {
+        Vector3 from = plane.Normal * plane.D + relativeTransform.Position;
+        DebugDraw.Line(from, from + plane.Normal * 0.1f, Color.Green);
+    }
+
     protected override void OnEnabled() => (lastPos, lastUp) = (Transform.Position, Transform.Up);
 
     protected override void OnFrame()

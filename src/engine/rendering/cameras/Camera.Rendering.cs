@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 
@@ -20,7 +21,14 @@ public sealed partial class Camera
 
     public int CommandBufferCount => _commands.Count;
 
-    public void AddCommands(CameraStage stage, CommandBuffer commands) => _commands.Add((stage, commands));
+    /// <exception cref="ArgumentOutOfRangeException">No render reaches the stage, so the commands would never run.</exception>
+    public void AddCommands(CameraStage stage, CommandBuffer commands)
+    {
+        if (!Enum.IsDefined(stage))
+            throw new ArgumentOutOfRangeException(nameof(stage), stage, "A camera has no such stage.");
+
+        _commands.Add((stage, commands));
+    }
 
     public void RemoveCommands(CameraStage stage, CommandBuffer commands) =>
         _commands.RemoveAll(added => added == (stage, commands));
@@ -65,6 +73,8 @@ public sealed partial class Camera
             if (camera.IsRunning)
                 Log.Guard(static camera => camera.Render(), camera);
         }
+
+        DebugDraw.EndFrame();
     }
 
     /// <summary>Adds pre-passes to the render in progress.</summary>
@@ -105,6 +115,9 @@ public sealed partial class Camera
         RunImageSteps(steps.Items, picture, target);
         context.CameraTarget = target;
         Gpu.SetTargets([target], DepthTarget != null ? DepthTarget : target);
+        if (replacement is null)
+            DebugDraw.Draw(this);
+
         RunCommands(CameraStage.AfterEverything, context);
     }
 

@@ -66,7 +66,7 @@ public static partial class Gpu
             // Filling the inputs may have created a texture, which takes the device's target for a moment.
             BindTargets(device);
             var state = program.State.Resolve(values) with { Mirrored = mirrored };
-            device.Draw(geometry, state, firstIndex, count, Math.Max(call.Instances.Length, 1));
+            device.Draw(geometry, state, mesh.Topology, firstIndex, count, Math.Max(call.Instances.Length, 1));
             DrawCalls++;
         }
     }

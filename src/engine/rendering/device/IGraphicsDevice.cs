@@ -31,7 +31,7 @@ public interface IGraphicsDevice
     void Clear(Vector4? color, bool depthAndStencil);
 
     /// <summary>Draws a range of indices with the program last used.</summary>
-    void Draw(IGpuGeometry geometry, in RenderState state, int firstIndex, int indexCount, int instances);
+    void Draw(IGpuGeometry geometry, in RenderState state, MeshTopology topology, int firstIndex, int indexCount, int instances);
 
     /// <summary>Runs the compute program last used; whatever comes next sees its writes.</summary>
     void Dispatch(int groupsX, int groupsY, int groupsZ);

@@ -45,6 +45,9 @@ public sealed partial class Mesh : Asset
 
     public int VertexCount => Positions.Count;
 
+    /// <summary>How the indices join the vertices when drawn; ray casts and normals take them as triangles.</summary>
+    public MeshTopology Topology { get; set; }
+
     public int SubMeshCount
     {
         get;

@@ -34,11 +34,15 @@ internal sealed class SerializedType
     private const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    /// <summary>Past this, reflection has cost a type's copies more than emitting a method would have.</summary>
+    private const int CopiesBeforeEmitting = 16;
+
     private static readonly ConcurrentDictionary<Type, SerializedType> s_known = new();
 
     private readonly Type _type;
     private Func<object>? _create;
     private Action<object, object, Cloner>? _copy;
+    private int _reflectedCopies;
     private bool? _isImmutable;
 
     private SerializedType(Type type)
@@ -67,7 +71,27 @@ internal sealed class SerializedType
 
     public object Create() => (_create ??= Creator())();
 
-    public void Copy(object source, object target, Cloner cloner) => (_copy ??= CompileCopy())(source, target, cloner);
+    /// <summary>
+    /// Copies the fields through reflection for the first few objects, and then through a method emitted for the type: most
+    /// types are cloned a few times in all, and emitting their methods cost a start of the game about 25 ms.
+    /// </summary>
+    public void Copy(object source, object target, Cloner cloner)
+    {
+        if (_copy is { } emitted)
+        {
+            emitted(source, target, cloner);
+            return;
+        }
+
+        if (++_reflectedCopies == CopiesBeforeEmitting)
+            _copy = CompileCopy();
+
+        foreach ((_, FieldInfo field) in Fields)
+        {
+            object? value = field.GetValue(source);
+            field.SetValue(target, Of(field.FieldType).CopiesByAssignment ? value : cloner.Copy(value));
+        }
+    }
 
     private static ValueShape ShapeOf(Type type)
     {

@@ -132,6 +132,32 @@ public sealed class ChessBoardTests : ExperimentTest
     }
 
     [Fact]
+    public void TheDebugGizmoRingsTheTablesTargetWithASphereOfOneUnit()
+    {
+        _system.Init(new CheckerBoardCreateInfo { X = 20, Y = 10 });
+        Step();
+        CheckerBoardFoundation table = _system.Foundation!;
+        table.Target!.Position = new Vector3(4, 0, 3);
+        float plain = Share(Capture(), color => color == Color.White);
+
+        table.DrawDebugGizmo();
+        Texture2D picture = Capture();
+        Camera camera = _system.Camera!.Cam!;
+        foreach (Vector3 onSphere in (Vector3[])[new(5, 0, 3), new(3, 0, 3), new(4, 0, 4), new(4, 1, 3)])
+        {
+            Vector3 pixel = camera.WorldToScreen(onSphere);
+            Assert.Contains(
+                Color.White,
+                from dx in new[] { -1, 0, 1 } from dy in new[] { -1, 0, 1 } select picture.GetPixel((int)pixel.X + dx, (int)pixel.Y + dy));
+        }
+
+        Assert.True(Share(picture, color => color == Color.White) > plain + 0.002f);
+        table.Release();
+        table.DrawDebugGizmo();
+        Assert.Equal(plain, Share(Capture(), color => color == Color.White));
+    }
+
+    [Fact]
     public void ATouchDragGlidesTheTableAndTheCameraUpToTheBoardsEdge()
     {
         _system.Init(new CheckerBoardCreateInfo { X = 20, Y = 10 });

@@ -111,6 +111,26 @@ public sealed class ColorBleedTests : ExperimentTest
     }
 
     [Fact]
+    public void ABufferThatCannotBeAttachedIsReportedAsItsOwnErrorAndTheEffectRecovers()
+    {
+        Texture2D plain = Capture();
+        SSDO effect = SSDOUtil.AddSSDO(Camera, radius: 3, power: 10)!;
+        effect.CameraEvent = (CameraStage)9;
+        Step(2);
+
+        Assert.Equal(0, Difference(plain, Capture()));
+        string[] errors = TakeErrors();
+        Assert.NotEmpty(errors);
+        Assert.All(errors, error => Assert.StartsWith(
+            "Colorbleed Effect Error: There was an error while trying to create command buffer. A camera has no such stage.", error));
+
+        effect.CameraEvent = CameraStage.BeforeOpaqueImageEffects;
+        Step();
+        Assert.True(Seen(-2.2f, 0, 0) is var near && near.R > near.G + 0.2f);
+        Assert.Equal(1, Camera.CommandBufferCount);
+    }
+
+    [Fact]
     public void TheWrongShaderSwitchesItOffWithoutLosingAFrame()
     {
         Texture2D plain = Capture();

@@ -183,6 +183,13 @@ public sealed class CheckerBoardFoundation
 
     public void Release() => ClearFoundation();
 
+    /// <summary>Marks where the table wants to be, for a developer looking at the scene.</summary>
+    public void DrawDebugGizmo()
+    {
+        if (Target != null)
+            DebugDraw.WireSphere(Target.Position, 1f, Color.White);
+    }
+
     private static void Destroy(SceneObject? carrier)
     {
         if (carrier != null)

@@ -1,0 +1,49 @@
+using System.Collections.Generic;
+using System.Linq;
+using Engine;
+using SharpGLTF.Schema2;
+using Mesh = SharpGLTF.Schema2.Mesh;
+
+namespace Zephal.Devkit;
+
+/// <summary>Warns of what a model has that the game will not show, and refuses one that keeps nothing to draw.</summary>
+internal static class ModelLosses
+{
+    /// <param name="meshes">The meshes that the model's template draws.</param>
+    /// <exception cref="ContentException">None of the meshes has a triangle.</exception>
+    public static void Check(string file, ModelRoot model, IReadOnlyCollection<Mesh> meshes, ImportNotes notes)
+    {
+        if (meshes.Count > 0 && !meshes.SelectMany(mesh => mesh.Primitives).Any(IsDrawn))
+        {
+            throw new ContentException(
+                file, "", "it has nothing that the game can draw: its meshes hold points or lines, and the game draws triangles only");
+        }
+
+        var flat = meshes.Where(mesh => mesh.Primitives.Any(primitive => !IsTriangles(primitive))).ToList();
+        if (flat.Count > 0)
+        {
+            notes.Warn(
+                $"{file}: the game draws triangles only, so the points and lines of {Names("the mesh", "the meshes", flat)} " +
+                "are left out");
+        }
+
+        var morphing = model.LogicalAnimations
+            .Where(clip => clip.Channels.Any(channel => channel.TargetNodePath == PropertyPath.weights))
+            .ToList();
+        if (morphing.Count > 0)
+        {
+            notes.Warn(
+                $"{file}: the game does not show morph targets, so {Names("the clip", "the clips", morphing)} " +
+                $"{(morphing.Count == 1 ? "packs" : "pack")} without the tracks that move them");
+        }
+    }
+
+    private static bool IsTriangles(MeshPrimitive primitive) =>
+        primitive.DrawPrimitiveType is PrimitiveType.TRIANGLES or PrimitiveType.TRIANGLE_STRIP or PrimitiveType.TRIANGLE_FAN;
+
+    private static bool IsDrawn(MeshPrimitive primitive) =>
+        IsTriangles(primitive) && primitive.GetVertexAccessor("POSITION") is not null;
+
+    private static string Names(string one, string several, IReadOnlyCollection<LogicalChildOfRoot> parts) =>
+        $"{(parts.Count == 1 ? one : several)} {string.Join(", ", parts.Select(part => $"\"{ModelParts.NameOf(part)}\""))}";
+}
