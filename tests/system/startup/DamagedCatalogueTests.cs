@@ -149,6 +149,28 @@ public sealed class DamagedCatalogueTests : IDisposable
         Assert.True(run.Picture("sign-in").Average().R > 0.05f, "The sign-in screen is dark.");
     }
 
+    /// <summary>A whole list that lacks what the start needs is no use: the player is asked to try again, which fetches it anew.</summary>
+    [Fact]
+    public void AListWithoutTheFrameBringsTheRetryDialogAndIsFetchedAgain()
+    {
+        using var game = Game.Downloaded();
+        game.BackendUrl = _server.Url;
+        string list = Assert.Single(Directory.GetFiles(game.PathOf(""), "FilesMD5_*.txt"));
+        string[] lines = File.ReadAllLines(list);
+        File.WriteAllLines(list, lines.Where(line => !line.Contains("Frame.prefab")));
+
+        game.Drive(Steps);
+
+        Assert.Equal(lines, File.ReadAllLines(list));
+
+        static IEnumerator Steps()
+        {
+            yield return Player.Until(() => Player.Find("Dialog") != null);
+            yield return Player.Click("OkGroup/Ok");
+            yield return Player.Until(() => Player.Find("Frame/Curtain") != null);
+        }
+    }
+
     private static string SignInPanel(Game game) => Assert.Single(Directory.GetFiles(game.PathOf("ui"), "panel_signin_*.ab"));
 
     private static GameRun SignIn(Game game, [CallerMemberName] string test = "") => game.Play(
