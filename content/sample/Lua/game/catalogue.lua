@@ -42,9 +42,6 @@ local function show_progress(phase, total)
     updater:OnUpdateProgress(total, label, "", ("%s/%s"):format(bytes.Size(total * all), bytes.Size(all)))
 end
 
---- Assets without which the game cannot start. A catalogue that lacks one is not used, and its lists are fetched again.
-local REQUIRED = { "Assets/InBundle/UI/Prefabs/Frame/Frame.prefab" }
-
 --- Gives nothing when it has worked, and otherwise the reason.
 local function attempt()
     -- The local manifests are named after the installed channel.
@@ -58,25 +55,30 @@ local function attempt()
     local function fail(_, message) failure = message end
     routine.wait(Files.PreUpdate(fail))
     if not failure then routine.wait(Files.DoUpdate(show_progress, fail)) end
-    if failure then return failure end
-
-    for _, path in ipairs(REQUIRED) do
-        if not Files.TryGetAssetFileInfo(path) then
-            Catalogue.DropLists()
-            return ("The catalogue's list is not complete: it does not list %s."):format(path)
-        end
-    end
+    return failure
 end
 
---- Runs inside a routine. It offers the player a retry until it has succeeded, and then until `ready`, if given, gives
---- nothing: it loads what the start needs, and otherwise gives the reason.
+--- Gives nothing once the catalogue is up to date and `ready`, if given, has loaded what the start needs, and otherwise
+--- the reason.
+local function attempt_and_load(ready)
+    local failure = attempt()
+    if failure or not ready then return failure end
+
+    -- The lists may be what is wrong, and the mirror may have mended them since they came.
+    failure = ready()
+    if failure then Catalogue.DropLists() end
+    return failure
+end
+
+--- Runs inside a routine. It offers the player a retry until it has succeeded. `ready`, if given, loads what the start
+--- needs, and otherwise gives the reason.
 function catalogue.update(ready)
-    local failure = attempt() or (ready and ready())
+    local failure = attempt_and_load(ready)
     while failure do
         local retry = false
         GameUpdater.instance:ShowUpdateFailure(failure, function() retry = true end)
         repeat routine.wait() until retry
-        failure = attempt() or (ready and ready())
+        failure = attempt_and_load(ready)
     end
 end
 

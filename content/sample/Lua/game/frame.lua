@@ -16,6 +16,10 @@ end
 --- Gives nothing once the frame is there, and otherwise the reason; it can be called again after a failure.
 function frame.create(on_back)
     if root then return end
+    if not Framework.FileSys.CFileSystem.TryGetAssetFileInfo(PATH) then
+        return ("The catalogue's list is not complete: it does not list %s."):format(PATH)
+    end
+
     root = Zephal.Lua.LuaAssetHelper.Instance:LoadPanelPrefabPool(PATH)
     if not root then return ("The frame %s cannot be loaded."):format(PATH) end
     root.Name = "Frame"
