@@ -20,6 +20,7 @@ public class DownloadBenchmarks : ContentRig
     private TestServer _server = null!;
     private string _url = "";
     private string _md5 = "";
+    private long _size;
 
     [GlobalSetup]
     public void SetUp()
@@ -27,7 +28,7 @@ public class DownloadBenchmarks : ContentRig
         StartEngine();
         byte[] body = new byte[200 << 20];
         _server = new TestServer();
-        (_url, _md5) = (_server.On("file", new Reply(body)), FileHelper.CalcMd5(body));
+        (_url, _md5, _size) = (_server.On("file", new Reply(body)), FileHelper.CalcMd5(body), body.Length);
     }
 
     [GlobalCleanup]
@@ -60,11 +61,12 @@ public class DownloadBenchmarks : ContentRig
     [Benchmark]
     public void Download()
     {
-        bool? failed = null;
-        DownloadManager.Instance.DownloadImmediate(_url, Folder.PathOf("file"), _md5, task => failed = task.isError);
-        StepUntil(() => failed != null);
-        if (failed == true)
-            throw new InvalidOperationException("The download failed.");
+        DownloadTask? ended = null;
+        DownloadManager.Instance.DownloadImmediate(
+            _url, Folder.PathOf("file"), _md5, task => ended = task, expectSize: _size);
+        StepUntil(() => ended != null);
+        if (ended!.isError)
+            BenchmarkFailures.Report($"{nameof(DownloadBenchmarks)}.{nameof(Download)}: {ended.errorMsg}");
 
         File.Delete(Folder.PathOf("file"));
     }

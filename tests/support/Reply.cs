@@ -39,6 +39,11 @@ public sealed partial record Reply(byte[] Body)
 
     public ManualResetEventSlim Gate { get; init; } = new();
 
+    /// <summary>Send the body, after the first <see cref="TrickleAfter"/> bytes, at this pace: a mirror gone slow.</summary>
+    public int? BytesPerSecond { get; init; }
+
+    public int TrickleAfter { get; init; }
+
     /// <summary>The coding of <see cref="Body"/>, which is given coded, such as "gzip"; null for none.</summary>
     public string? ContentEncoding { get; init; }
 
@@ -99,12 +104,31 @@ public sealed partial record Reply(byte[] Body)
             return;
 
         body = body[..Math.Min(CutAfter ?? int.MaxValue, body.Length)];
-        var beforeStall = Math.Min(StallAfter ?? int.MaxValue, body.Length);
+        var beforeStall = Math.Min(StallAfter ?? (BytesPerSecond == null ? int.MaxValue : 0), body.Length);
         stream.Write(body[..beforeStall]);
         if (StallAfter != null)
             Gate.Wait(closing);
 
-        stream.Write(body[beforeStall..]);
+        Trickle(stream, body[beforeStall..], closing);
+    }
+
+    private void Trickle(Stream stream, ReadOnlySpan<byte> body, CancellationToken closing)
+    {
+        var fast = BytesPerSecond == null ? body.Length : Math.Min(TrickleAfter, body.Length);
+        stream.Write(body[..fast]);
+
+        // Twenty pieces a second, each sent when its time has come, however late the one before was.
+        var pace = BytesPerSecond.GetValueOrDefault(1);
+        var piece = Math.Max(pace / 20, 1);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var sent = 0; fast + sent < body.Length; sent += piece)
+        {
+            var due = TimeSpan.FromSeconds((double)(sent + piece) / pace) - clock.Elapsed;
+            if (due > TimeSpan.Zero && closing.WaitHandle.WaitOne(due))
+                return;
+
+            stream.Write(body.Slice(fast + sent, Math.Min(piece, body.Length - fast - sent)));
+        }
     }
 
     [GeneratedRegex(@"^bytes=(\d+)-")]

@@ -109,6 +109,10 @@ public sealed class TestServer : IDisposable
     private static TestRequest ReadRequest(Stream stream)
     {
         var start = ReadLine(stream).Split(' ');
+
+        // Such as a TLS handshake: no request that this server answers.
+        if (start.Length < 3)
+            throw new IOException($"\"{string.Join(' ', start)}\" is no HTTP request.");
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         while (ReadLine(stream).Split(':', 2) is [var name, var value])
             headers[name] = value.Trim();

@@ -81,16 +81,31 @@ public abstract partial class GeneralSession
         {
             try
             {
-                socket.Connect(server);
+                ConnectWithin(server, session.ConnectTimeout);
                 socket.Blocking = false;
                 SynchronizationContext.Instance.Post(OnOpened);
                 _opened.Wait();
+                var patience = session.FrameTimeout;
                 for (var received = 0; TryCommit(received, out var room);)
-                    received = AwaitBytes(room);
+                    received = AwaitBytes(room, session._ReceiveBuffer.WrittenCount > 0 ? patience : Timeout.InfiniteTimeSpan);
             }
             catch (Exception error)
             {
                 Fail(error is SocketException failure ? new SocketErrorException(failure.SocketErrorCode) : error);
+            }
+        }
+
+        /// <summary>The operating system gives a server that never answers minutes.</summary>
+        private void ConnectWithin(IPEndPoint server, TimeSpan timeout)
+        {
+            using var connecting = new CancellationTokenSource(timeout);
+            try
+            {
+                socket.ConnectAsync(server, connecting.Token).AsTask().GetAwaiter().GetResult();
+            }
+            catch (OperationCanceledException) when (connecting.IsCancellationRequested)
+            {
+                throw new SocketErrorException(SocketError.TimedOut);
             }
         }
 
@@ -132,11 +147,19 @@ public abstract partial class GeneralSession
         }
 
         /// <summary>Waits until the socket has something, and takes as much of it as there is room for.</summary>
-        private int AwaitBytes(Span<byte> room)
+        /// <param name="patience">How long to wait; a frame has begun, and a server that stops inside it never ends it.</param>
+        private int AwaitBytes(Span<byte> room, TimeSpan patience)
         {
             while (true)
             {
-                socket.Poll(-1, SelectMode.SelectRead);
+                // A broken connection may end the wait at once without being readable; receiving then tells why.
+                var waiting = Stopwatch.GetTimestamp();
+                if (!socket.Poll(patience, SelectMode.SelectRead) && patience != Timeout.InfiniteTimeSpan &&
+                    Stopwatch.GetElapsedTime(waiting) >= patience)
+                {
+                    throw new TimeoutException(session.DescribeStalledFrame(patience));
+                }
+
                 var received = Receive(room, out var error);
                 if (error == SocketError.WouldBlock)
                     continue;

@@ -74,6 +74,10 @@ public abstract partial class GeneralSession : Session
 
         Detach()?.Dispose();
 
+        // The script has ended the connection: an error of it that has not been raised yet would only follow the
+        // disconnect, as its later ones are not raised at all.
+        TakeError();
+
         // Posted, as a completion of the socket would be, so that a handler that connects again runs on its own.
         SynchronizationContext.Instance.PostNext(FinishDisconnect);
     }

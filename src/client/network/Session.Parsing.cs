@@ -50,6 +50,22 @@ public abstract partial class Session
         }
     }
 
+    /// <summary>What a frame that has stopped arriving has of itself. Called on the parser's thread, between parses.</summary>
+    internal string DescribeStalledFrame(TimeSpan waited)
+    {
+        var held = _ReceiveBuffer.WrittenCount;
+        var silence = string.Create(CultureInfo.InvariantCulture, $"nothing came for {waited.TotalSeconds:0.###} seconds");
+        if (_ReceiveReadState != ReceiveReadState.Body)
+        {
+            return string.Create(CultureInfo.InvariantCulture,
+                $"A frame stopped arriving after {held:N0} bytes of its header; {silence}.");
+        }
+
+        var body = held - FrameHeader.Length;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Message {_MsgID} stopped arriving after {body:N0} of its {_MsgBodyLength:N0} bytes; {silence}.");
+    }
+
     private void ReadHeader(IBufferReadOperator reader)
     {
         reader.SetArea(_ReceiveBuffer.WrittenPosition, FrameHeader.Length);

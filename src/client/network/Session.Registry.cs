@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 
 namespace Zephal.Network;
 
@@ -14,11 +15,15 @@ public abstract partial class Session
 
     private readonly MessageBacklog _Backlog = new();
 
+    /// <exception cref="InexistenceException">The session has no sender of this type; the text names those it has.</exception>
     public TSender GetSender<TSender>() where TSender : Sender =>
-        (TSender?)_DictionarySender.GetValueOrDefault(typeof(TSender)) ?? throw new InexistenceException();
+        (TSender?)_DictionarySender.GetValueOrDefault(typeof(TSender)) ??
+        throw Missing(typeof(TSender), "senders", _DictionarySender.Keys);
 
+    /// <exception cref="InexistenceException">The session has no receiver of this type; the text names those it has.</exception>
     public TReceiver GetReceiver<TReceiver>() where TReceiver : Receiver =>
-        (TReceiver?)_DictionaryReceiver.GetValueOrDefault(typeof(TReceiver)) ?? throw new InexistenceException();
+        (TReceiver?)_DictionaryReceiver.GetValueOrDefault(typeof(TReceiver)) ??
+        throw Missing(typeof(TReceiver), "receivers", _DictionaryReceiver.Keys);
 
     protected void RegisterSender<TSender, T0>() where TSender : Sender<T0>, new() => Register(new TSender());
 
@@ -32,6 +37,14 @@ public abstract partial class Session
 
     protected void RegisterReceiver<TReceiver, T0, T1, T2>() where TReceiver : Receiver<T0, T1, T2>, new() =>
         Register(new TReceiver());
+
+    // A script that picks the wrong kind of session learns only from this which kind it needs.
+    private InexistenceException Missing(Type wanted, string kind, IEnumerable<Type> registered)
+    {
+        var names = string.Join(", ", registered.Select(type => type.Name));
+        return new InexistenceException(
+            $"A {GetType().Name} has no {wanted.Name}. Its {kind}: {(names.Length > 0 ? names : "none")}.");
+    }
 
     private void Register(Sender sender)
     {

@@ -8,7 +8,16 @@ namespace Zephal.Network;
 public class RepetitiveRegisterException : ApplicationException;
 
 /// <summary>The session has no sender or receiver of this type.</summary>
-public class InexistenceException : ApplicationException;
+public class InexistenceException : ApplicationException
+{
+    public InexistenceException()
+    {
+    }
+
+    public InexistenceException(string message) : base(message)
+    {
+    }
+}
 
 /// <summary>A body has a negative length.</summary>
 public class InvalidBodyException : ApplicationException;

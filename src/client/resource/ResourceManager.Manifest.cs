@@ -19,6 +19,9 @@ public partial class ResourceManager
     /// <summary>The base addresses of the content mirrors, without a trailing slash.</summary>
     public List<string>? cdns;
 
+    /// <summary>The download of the remote manifest while one runs, or the last one: what start-up shows the progress of.</summary>
+    public DownloadTask? manifestDownload { get; internal set; }
+
     private ResourceManifest m_manifest = new();
 
     /// <summary>

@@ -151,7 +151,9 @@ internal sealed class ClipStream(SoundClip clip)
         {
             // Damage after the header is heard as silence; the mix goes on. Anything else is a fault of the decoder's, which
             // is told, but silenced all the same: the voice is waiting for this window.
-            if (error is not (InvalidDataException or ArgumentException or InvalidOperationException))
+            if (error is InvalidDataException or ArgumentException or InvalidOperationException)
+                clip.TellDamage(_decoded, error);
+            else
                 Log.Exception(error);
 
             (_damagedFrom, _reader) = (_decoded, null);

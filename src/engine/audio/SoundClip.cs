@@ -1,5 +1,7 @@
 using System;
+using System.Globalization;
 using System.IO;
+using System.Threading;
 using NVorbis;
 
 namespace Engine;
@@ -15,6 +17,9 @@ public sealed class SoundClip : Asset
 
     private readonly byte[]? _file;
     private float[]? _samples;
+
+    /// <summary>Whether a voice has told of damage in the file. Every voice that plays it meets the same, so one tells.</summary>
+    private int _damageTold;
 
     /// <summary>Makes a clip that takes over <paramref name="samples"/>.</summary>
     public SoundClip(string name, float[] samples, int channels, int sampleRate)
@@ -62,6 +67,15 @@ public sealed class SoundClip : Asset
 
     /// <summary>A decoder of the clip's file, for one voice that streams it.</summary>
     internal VorbisReader OpenStream() => new(new MemoryStream(_file!, writable: false));
+
+    /// <summary>Warns, the first time only, that the file is damaged from a frame on, where its voices fall silent.</summary>
+    internal void TellDamage(int frame, Exception damage)
+    {
+        if (Interlocked.Exchange(ref _damageTold, 1) == 0)
+            Log.Warning(string.Create(
+                CultureInfo.InvariantCulture,
+                $"The sound {Name} is damaged {(double)frame / SampleRate:0.00} s in, and silent from there: {damage.Message}"));
+    }
 
     private static SoundClip DecodeOgg(string name, byte[] file) => ReadingOgg(file, reader =>
     {

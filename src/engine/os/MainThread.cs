@@ -9,6 +9,9 @@ public static class MainThread
     private static readonly ConcurrentQueue<Action> s_posted = new();
     private static int s_id;
 
+    /// <summary>The managed id of the thread.</summary>
+    public static int Id => s_id;
+
     public static bool IsCurrent => Environment.CurrentManagedThreadId == s_id;
 
     /// <summary>Runs an action at the start of the next frame. Any thread may call this.</summary>

@@ -1,5 +1,6 @@
 using System;
 using System.Linq.Expressions;
+using System.Reflection;
 
 namespace Engine.Lua;
 
@@ -35,13 +36,16 @@ internal static class StackExpressions
         value.Type == type ? value : Expression.Convert(value, type);
 
     /// <summary>
-    /// Calls a method of a type's converter. The call stays virtual: inlining it would make compiling far slower.
+    /// Calls a method of a type's converter. The constant has the converter's own class, which is mostly sealed: a compiled
+    /// stub then checks the constant's type without a helper call and calls the method directly.
     /// </summary>
     public static Expression Call(Type type, string method, params Expression[] arguments)
     {
         var converter = Converter.For(type);
-        var declared = typeof(Converter<>).MakeGenericType(type).GetMethod(method) ?? converter.GetType().GetMethod(method)!;
-        return Expression.Call(Expression.Constant(converter, declared.DeclaringType!), declared, arguments);
+        var exact = converter.GetType();
+        var declared = exact.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Array.ConvertAll(arguments, a => a.Type))
+            ?? throw new MissingMethodException(exact.Name, method);
+        return Expression.Call(Expression.Constant(converter, exact), declared, arguments);
     }
 
     private static Type RequireCarrier(Type type) =>

@@ -8,6 +8,21 @@ local concat, find, gmatch, insert, match = table.concat, string.find, string.gm
 local globals, package = _G, package
 local int64, uint64 = ffi.typeof "int64_t", ffi.typeof "uint64_t"
 
+-- LuaJIT's own tables of its names and messages, which come with the library in a folder named after its version.
+local function vm_tables()
+    local own_folder = "/luajit-" .. match(jit.version, "%S+$") .. "/"
+    local templates = {}
+    for template in gmatch(package.path, "[^;]+") do
+        if find(template, own_folder, 1, true) then templates[#templates + 1] = template end
+    end
+    local path = package.searchpath("jit.vmdef", concat(templates, ";"))
+    local chunk = path and loadfile(path)
+    if not chunk then return nil end
+    local read, tables = pcall(chunk)
+    return read and type(tables) == "table" and tables or nil
+end
+local vmdef = vm_tables()
+
 -- Scripts come through the file reader, and native modules from the host.
 package.path, package.cpath = "", ""
 
@@ -109,20 +124,48 @@ helpers.Objects = setmetatable({}, { __mode = "v" })
 -- LuaJIT's machine code has to lie within reach of its library. Without room there every trace fails with "failed to
 -- allocate mcode memory" and flushes all the others, which leaves the scripts far slower than the interpreter alone. One
 -- such failure can be the end of the code area's size limit, after which the next trace finds a fresh area; a second in a
--- row means that no room is to be had, and the compiler goes off for good.
-local MCODE_ALLOCATION_FAILED = 27
+-- row means that no room is to be had, and the compiler goes off for good. The error's number differs between versions.
+local function trace_error_number(message)
+    local messages = vmdef and vmdef.traceerr or {}
+    for number = 0, #messages do
+        if messages[number] == message then return number end
+    end
+end
+
+local MCODE_ALLOCATION_FAILED = trace_error_number "failed to allocate mcode memory"
+if not MCODE_ALLOCATION_FAILED then
+    write_error("LuaJIT's table of trace errors (jit/vmdef.lua, in the package libluajit-5.1-common) is missing, so a " ..
+        "compiler without room for machine code is not noticed.")
+end
+
+local attach, scripts_trace_handler = jit.attach, nil
 local failed_allocations = 0
-jit.attach(function(event, _, _, _, reason)
+attach(function(event, ...)
     if event == "stop" then
         failed_allocations = 0
-    elseif event == "abort" and reason == MCODE_ALLOCATION_FAILED then
+    elseif event == "abort" and MCODE_ALLOCATION_FAILED and select(4, ...) == MCODE_ALLOCATION_FAILED then
         failed_allocations = failed_allocations + 1
         if failed_allocations == 2 then
             jit.off()
             write_error("LuaJIT finds no room for machine code near its library, so the scripts run without its compiler.")
         end
     end
+    if scripts_trace_handler then return scripts_trace_handler(event, ...) end
 end, "trace")
+
+-- LuaJIT keeps one handler for each event, so the scripts' own for traces is called from the watch above rather than
+-- taking its place. Detaching it, or attaching another in its place, works as with LuaJIT's own.
+function jit.attach(handler, event)
+    if type(handler) ~= "function" then
+        error("bad argument #1 to 'attach' (function expected, got " .. type(handler) .. ")", 2)
+    end
+    if event == "trace" then
+        scripts_trace_handler = handler
+        return
+    end
+    if event == nil and handler == scripts_trace_handler then scripts_trace_handler = nil end
+    attach(handler, event)
+end
 
 local log_message = helpers.Guard(write_message, 0)
 

@@ -84,8 +84,10 @@ public class ServiceTests : EngineTest
     public void PostsFromOtherThreadsWaitForTheDrainWhichOutlivesAFailure()
     {
         var dispatcher = SynchronizationContext.Instance;
+        int ownerSeenByWorker = 0;
         var worker = new Thread(() =>
         {
+            ownerSeenByWorker = dispatcher.threadId;
             dispatcher.Post(() => throw new InvalidOperationException("failed"));
             dispatcher.Post(null);
             dispatcher.Post(state => _calls.Add((string)state!), "worker");
@@ -98,6 +100,10 @@ public class ServiceTests : EngineTest
         dispatcher.Update();
         Assert.Equal(["at once", "worker", "same drain"], _calls);
         Assert.Contains("failed", Assert.Single(TakeErrors()));
+
+        // The owner is the thread that steps the engine, whichever thread asks.
+        Assert.Equal(Environment.CurrentManagedThreadId, dispatcher.threadId);
+        Assert.Equal(dispatcher.threadId, ownerSeenByWorker);
     }
 
     [Fact]

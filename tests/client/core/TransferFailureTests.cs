@@ -3,6 +3,7 @@ using System.IO;
 using System.Net;
 using System.Net.Http;
 using System.Net.Sockets;
+using Engine;
 using Framework.FileSys;
 using Xunit;
 
@@ -20,6 +21,7 @@ public class TransferFailureTests
         { new IOException("Unable to read data from the transport connection", new SocketException()), TransferFailure.Network },
         { new TimeoutException(), TransferFailure.Network },
         { new InvalidDataException("The answer is longer than the 5 bytes it may have."), TransferFailure.Unreadable },
+        { BoundedBody.TooLong(5), TransferFailure.Unreadable },
         { new IOException("No space left on device"), TransferFailure.Storage },
         { new UnauthorizedAccessException(), TransferFailure.Storage },
     };
@@ -28,16 +30,4 @@ public class TransferFailureTests
     [MemberData(nameof(Exceptions))]
     public void AnExceptionTellsItsKind(Exception error, TransferFailure failure) =>
         Assert.Equal(failure, TransferFailures.Of(error));
-
-    [Theory]
-    [InlineData("ui/ui_image.ab:HTTP 404 Not Found\n", TransferFailure.Missing)]
-    [InlineData("HTTP 403 Forbidden", TransferFailure.Missing)]
-    [InlineData("ui/panel_signin.ab:unknown error.\n", TransferFailure.Unreadable)]
-    [InlineData("No complete FilesMD5_0_2.txt came from [http://127.0.0.1:1/mirror].", TransferFailure.Unreadable)]
-    [InlineData("ui/a.ab:RemoteRequest(Step2) Failed: http://x -> No space left on device\n", TransferFailure.Storage)]
-    [InlineData("HTTP 500 Internal Server Error", TransferFailure.Network)]
-    [InlineData("The version service does not answer.", TransferFailure.Network)]
-    [InlineData("timeout", TransferFailure.Network)]
-    public void ACatalogueTextTellsItsKind(string detail, TransferFailure failure) =>
-        Assert.Equal(failure, TransferFailures.OfText(detail));
 }

@@ -88,6 +88,36 @@ public class CatalogueUpdateTests : ContentTest
         Assert.Equal("2", BuildNo);
     }
 
+    public enum Fault { Refused, Missing, CutShort, WrongBytes, NoRoom }
+
+    [Theory]
+    [InlineData(Fault.Refused, TransferFailure.Network)]
+    [InlineData(Fault.Missing, TransferFailure.Missing)]
+    [InlineData(Fault.CutShort, TransferFailure.Network)]
+    [InlineData(Fault.WrongBytes, TransferFailure.Unreadable)]
+    [InlineData(Fault.NoRoom, TransferFailure.Storage)]
+    public void A_failed_file_is_told_by_the_kind_of_its_failure(Fault fault, TransferFailure kind)
+    {
+        UpdateTo(1);
+        var wrong = _edited.Bytes.Select(value => (byte)~value).ToArray();
+        _mirror.On(_edited.StoredName, fault switch
+        {
+            Fault.Refused => Reply.Error(503),
+            Fault.Missing => Reply.Error(404),
+            Fault.CutShort => new Reply(_edited.Bytes) { CutAfter = 10 },
+            Fault.WrongBytes => new Reply(wrong),
+            _ => new Reply(_edited.Bytes),
+        });
+        if (fault == Fault.NoRoom)
+            Temp.Write(FileSystem.LOCAL_ROOT + _edited.StoredName + "/in the way", "");
+
+        UpdateTo(2);
+
+        Assert.Equal(0, Assert.Single(_failures).Code);
+        Assert.Equal(kind, FileSystem.lastFailure);
+        Assert.Equal(["failed download: code/script.ab"], TakeErrors());
+    }
+
     [Fact]
     public void A_file_that_cannot_be_put_in_place_fails_the_update_and_is_fetched_by_the_next_one()
     {

@@ -98,21 +98,22 @@ public class ExpansionPackTests : EngineTest
         Assert.False(File.Exists(Installed));
     }
 
+    public static TheoryData<string> RefusedNames =>
+    [
+        "../voices.pak", "..", "data/lua/startup.lua", "sdk/account.json", "preferences.json", "settings.ini", "startup.jit",
+        "BuildNo.txt", "FilesMD5_0_3.txt",
+
+        // Longer than any file name may be.
+        new string('v', 296) + ".pak",
+    ];
+
     [Theory]
-    [InlineData("../voices.pak")]
-    [InlineData("..")]
-    [InlineData("data/lua/startup.lua")]
-    [InlineData("sdk/account.json")]
-    [InlineData("preferences.json")]
-    [InlineData("settings.ini")]
-    [InlineData("startup.jit")]
-    [InlineData("BuildNo.txt")]
-    [InlineData("FilesMD5_0_3.txt")]
+    [MemberData(nameof(RefusedNames))]
     public void A_pack_whose_name_is_not_a_plain_name_of_its_own_is_refused_and_named_in_the_log(string name)
     {
         // The data folder's own file, with the digest that the list gives, is what a hostile list would take over.
         var own = Path.Combine(Folders.Persistent, name);
-        var inside = SafePath.IsContained(name);
+        var inside = SafePath.IsContained(name) && name.Length < 256;
         if (inside)
             Temp.Write(own, s_pack);
 
@@ -130,6 +131,32 @@ public class ExpansionPackTests : EngineTest
 
         Assert.False(File.Exists(Path.Combine(Folders.Persistent, "..", "voices.pak")));
         Assert.False(Directory.Exists(ExpansionPackSystem.PACKS_ROOT));
+        Assert.False(Directory.Exists(ExpansionPackSystem.TEMP_LOCAL_ROOT));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pack_stops_at_its_listed_size_and_no_partial_file_outgrows_it(bool statesItsSize)
+    {
+        // A body that goes on past what the list says, with no length or with a length of its own and ranges for the rest.
+        var endless = new Reply(new byte[1 << 20]) { OmitsLength = !statesItsSize, StallAfter = statesItsSize ? null : 100_000 };
+        var system = Start(_server.On("voices", endless));
+        var partial = ExpansionPackSystem.TEMP_LOCAL_ROOT + s_md5;
+        if (statesItsSize)
+        {
+            // What an earlier start left of it, under a fingerprint that matches.
+            Temp.Write(partial, new byte[150_000]);
+            DownloadData.SaveFingerPrint(partial, new(endless.LastModified.ToString("R"), endless.Body.Length));
+        }
+
+        system.StartDownload("voices.pak", quiet: false, retry: false, auto_speedlimit: false);
+        StepUntil(() => Delivered().Count > 0);
+        endless.Gate.Set();
+
+        Assert.Equal([("voices.pak", false, DownloadTaskErrorCode.IOError)], Delivered());
+        Assert.Empty(Directory.GetFiles(ExpansionPackSystem.TEMP_LOCAL_ROOT));
+        Assert.DoesNotContain(_server.Requests, request => statesItsSize && request.Method == "GET");
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Thrift.Protocol;
 using Xunit;
 using Zephal.Buffer;
 using Zephal.Network;
+using Zephal.Network.LuaThrift;
 using Zephal.Network.Thrift;
 
 namespace Zephal.Client.Tests;
@@ -145,6 +146,33 @@ public class FramingTests : NetworkTest
         Assert.Throws<RepetitiveRegisterException>(session.RegisterAgain);
         Assert.Throws<InexistenceException>(() => Own(new ZephalSession()).ThriftSender);
         Assert.Throws<ArgumentException>(() => ThriftMapping.RegisterMsg(HeroProfile.MessageId, typeof(string)));
+    }
+
+    [Fact]
+    public void AMissingSenderOrReceiverNamesTheSessionAndWhatItHas()
+    {
+        var error = Assert.Throws<InexistenceException>(() => Own(new ZephalSession()).ThriftReceiver);
+        Assert.Equal("A ZephalSession has no ThriftReceiver. Its receivers: LuaThriftReceiver.", error.Message);
+
+        error = Assert.Throws<InexistenceException>(() => Own(new ThriftSession()).GetSender<LuaThriftSender>());
+        Assert.Equal("A ThriftSession has no LuaThriftSender. Its senders: ThriftSender.", error.Message);
+    }
+
+    [Theory]
+    [InlineData("0B0002FFFFFFFF", "has a string of -1 bytes in field 2")]
+    [InlineData("0F0004" + "08" + "FFFFFFFE", "has a list of -2 elements in field 4")]
+    [InlineData("0E0005" + "08" + "80000000", "has a set of -2,147,483,648 elements in field 5")]
+    [InlineData("0D0006" + "080B" + "FFFFFFFF", "has a map of -1 entries in field 6")]
+    [InlineData("0B0002000000FF4A6F", "has a string of 255 bytes in field 2, longer than the rest of the body")]
+    [InlineData("0F0004" + "08" + "00000100", "has a list of 256 elements in field 4, longer than the rest of the body")]
+    public void AStructureThatCannotBeReadSaysWhatIsWrong(string fields, string fault)
+    {
+        var session = Own(new StructureSession());
+        session.GetReceiver<ThriftReceiver>().AddToWhiteList(HeroProfile.MessageId);
+        var body = Convert.FromHexString("08000100000007" + fields + "00");
+
+        var error = Assert.ThrowsAny<TException>(() => session.Feed(Frames.Of(HeroProfile.MessageId, body)));
+        Assert.Equal($"The body of message 4, of {body.Length} bytes, for a HeroProfile, {fault}.", error.Message);
     }
 
     [Fact]

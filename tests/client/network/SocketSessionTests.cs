@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Net;
 using System.Net.Sockets;
+using System.Threading;
 using Hotfix;
 using Thrift;
 using Thrift.Protocol;
@@ -107,6 +108,19 @@ public class SocketSessionTests : NetworkTest
     }
 
     [Fact]
+    public void AnErrorNotRaisedWhenTheScriptDisconnectsIsNotRaisedAfterTheDisconnect()
+    {
+        Connect().Send(Frames.Of(2, [], statedLength: -1));
+        Assert.True(SpinWait.SpinUntil(() => _session.HoldsError, TimeSpan.FromSeconds(30)));
+
+        _session.Disconnect();
+        StepUntil(() => _session.IsDisconnected);
+        Step(3);
+        Assert.Empty(Errors);
+        Assert.Equal(["connected", "disconnected"], Events);
+    }
+
+    [Fact]
     public void ARefusedConnectIsReportedInATickAndStaysConnecting()
     {
         _session.Connect(Loopback, RefusingPort());
@@ -159,6 +173,49 @@ public class SocketSessionTests : NetworkTest
         AssertExchangeWorks(Connect());
         Assert.Empty(Errors);
         Assert.Equal(["disconnected", "connected"], Events);
+    }
+
+    [Fact]
+    public void AConnectThatTheServerNeverAnswersTimesOut()
+    {
+        var full = Own(new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp));
+        full.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        full.Listen(0);
+        var endPoint = (IPEndPoint)full.LocalEndPoint!;
+        Own(new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)).Connect(endPoint);
+
+        _session.ConnectTime = TimeSpan.FromSeconds(0.3);
+        _session.Connect(Loopback, endPoint.Port);
+        StepUntil(() => Errors.Count > 0, timeout: 30);
+        Assert.Equal("TimedOut", Assert.IsType<SocketErrorException>(Assert.Single(Errors)).Message);
+        Assert.True(_session.IsConnecting);
+
+        _session.Disconnect();
+        AssertExchangeWorks(Connect());
+        Assert.Single(Errors);
+    }
+
+    [Theory]
+    [InlineData(14, "Message 2 stopped arriving after 0 of its 1,048,562 bytes; nothing came for 0.3 seconds.")]
+    [InlineData(20, "Message 2 stopped arriving after 6 of its 1,048,562 bytes; nothing came for 0.3 seconds.")]
+    [InlineData(9, "A frame stopped arriving after 9 bytes of its header; nothing came for 0.3 seconds.")]
+    public void AFrameThatStopsArrivingEndsReceiving(int sent, string text)
+    {
+        _session.FrameTime = TimeSpan.FromSeconds(0.3);
+        var peer = Connect();
+
+        // A quiet server between frames is no fault.
+        AssertExchangeWorks(peer);
+        Thread.Sleep(600);
+        Step(3);
+        Assert.Empty(Errors);
+
+        peer.Send(Frames.Of(2, new byte[6], statedLength: Frames.MaxBody)[..sent]);
+        StepUntil(() => Errors.Count > 0, timeout: 30);
+        Assert.Equal(text, Assert.IsType<TimeoutException>(Assert.Single(Errors)).Message);
+
+        _session.Disconnect();
+        AssertExchangeWorks(Connect());
     }
 
     [Fact]
@@ -290,12 +347,33 @@ public class SocketSessionTests : NetworkTest
 
     private sealed class MixedSession : TCPSession
     {
+        public TimeSpan ConnectTime = TimeSpan.FromSeconds(10);
+
+        public TimeSpan FrameTime = TimeSpan.FromSeconds(15);
+
         public MixedSession()
         {
             RegisterReceiver<ThriftReceiver, TBase>();
             RegisterReceiver<LuaThriftReceiver, int, byte[]>();
             RegisterSender<LuaThriftSender, int, int, byte[]>();
             GetReceiver<ThriftReceiver>().AddToWhiteList(HeroProfile.MessageId);
+        }
+
+        public override TimeSpan ConnectTimeout => ConnectTime;
+
+        public override TimeSpan FrameTimeout => FrameTime;
+
+        /// <summary>Whether an error waits for the next tick; looking does not take it.</summary>
+        public bool HoldsError
+        {
+            get
+            {
+                var error = TakeError();
+                if (error != null)
+                    StoreError(error);
+
+                return error != null;
+            }
         }
     }
 

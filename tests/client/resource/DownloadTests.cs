@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Security.Cryptography;
 using Framework.FileSys;
 using Quesk;
 using Xunit;
@@ -198,6 +199,31 @@ public class DownloadTests : ContentTest
         Assert.NotSame(first, again);
         Assert.Equal([true, false], ends);
         Assert.Equal(s_body, File.ReadAllBytes(Target));
+    }
+
+    [Fact]
+    public void The_speed_of_a_batch_follows_the_last_seconds_and_is_never_0_while_bytes_arrive()
+    {
+        var big = new TestBundle("big.ab", ("Assets/big.bytes", RandomNumberGenerator.GetBytes(1_500_000)));
+        Publish(2, big);
+        Update(2, _server.Url);
+
+        // The file starts again after a cut, so that what the batch holds falls before it grows again.
+        _server.On(
+            big.RemotePath, new Reply(big.Bytes) { CutAfter = 400_000, BytesPerSecond = 400_000 },
+            new Reply(big.Bytes) { BytesPerSecond = 250_000 });
+        var batch = Resources.DownloadResources([big.Name], false, pauseOnError: false, immediate: true);
+        var speeds = new List<float>();
+        StepUntil(() =>
+        {
+            if (batch.sizeDownloaded > 0 || speeds.Count > 0)
+                speeds.Add(batch.speed);
+
+            return _server.RequestedPaths.Count(path => path == big.RemotePath) == 2 && batch.sizeDownloaded >= 1_000_000;
+        });
+
+        Assert.DoesNotContain(0, speeds);
+        Assert.InRange(speeds[^1], 150_000, 400_000);
     }
 
     [Fact]

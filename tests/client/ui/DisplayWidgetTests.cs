@@ -73,21 +73,35 @@ public sealed class DisplayWidgetTests : WidgetTest
         }
     }
 
+    /// <remarks>The shown text is a pattern, since a table is told apart by its address.</remarks>
     [Theory]
     [InlineData("'Start'", "Start")]
-    [InlineData("0.25", "0.25")]
+    [InlineData("0.25", @"0\.25")]
+    [InlineData("-0.25", @"-0\.25")]
     [InlineData("2^53", "9007199254740992")]
     [InlineData("1e15", "1000000000000000")]
+    [InlineData("-3", "-3")]
     [InlineData("nil", "")]
-    public void ANumberFromTheLanguageTableShowsItsDigitsWhateverTheNumberFormat(string value, string shown)
+    [InlineData("true", "true")]
+    [InlineData("false", "false")]
+    [InlineData("{}", "LuaTable 0x[0-9a-f]+")]
+    [InlineData("print", "LuaFunction 0x[0-9a-f]+")]
+    public void AValueFromTheLanguageTableShowsAsTextWhateverTheNumberFormat(string value, string shown)
     {
+        var odd = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        (odd.NumberFormat.NumberDecimalSeparator, odd.NumberFormat.NegativeSign) = ("#", "~");
         CultureInfo device = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         try
         {
             Scripts.DoString($"function get_lan_table_value() return {value} end");
             var label = Show<Label>("""{ "type": "Label", "text": "kept" }, { "type": "LanguageHelper", "_id": 12 }""");
-            Assert.Equal(shown, label.Text);
+            foreach (CultureInfo format in (CultureInfo[])[new("de-DE"), new("ar-SA"), new("sv-SE"), odd])
+            {
+                CultureInfo.CurrentCulture = format;
+                label.Owner.Active = false;
+                label.Owner.Active = true;
+                Assert.Matches($"^{shown}$", label.Text);
+            }
         }
         finally
         {

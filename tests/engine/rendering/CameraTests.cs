@@ -81,6 +81,22 @@ public sealed class CameraTests : SceneDrawingTest
     }
 
     [Fact]
+    public void EachCameraDrawsWithItsOwnViewThoughBothUseTheSameProgram()
+    {
+        Square(Flat(Color.Red));
+        var aside = AddCamera();
+        aside.CopyFrom(Camera);
+        aside.Depth = -1f;
+        aside.Transform.Position += Vector3.UnitX;
+        Camera.Clear = ClearMode.Depth;
+
+        var picture = Capture();
+        AssertColor(Color.Red, picture.GetPixel(32, 32));
+        AssertColor(Color.Red, picture.GetPixel(4, 32));
+        AssertColor(Color.Black, picture.GetPixel(60, 32));
+    }
+
+    [Fact]
     public void ADisabledCameraRendersIntoATextureInsideAnotherCamerasCallback()
     {
         var inner = AddCamera();

@@ -29,6 +29,22 @@ public sealed class MaterialTests : SceneDrawingTest
     }
 
     [Fact]
+    public void ABlockFindsWhatItHoldsAfterARemovalOrClearAmongIdsThatShareABit()
+    {
+        var block = new PropertyBlock();
+        (PropertyId first, PropertyId second, PropertyId third) = (1000, 1064, 1001);
+        block.SetFloat(first, 1f);
+        block.SetFloat(second, 2f);
+        block.SetFloat(third, 3f);
+        block.Remove(first);
+        Assert.Equal((0f, 2f, 3f), (block.GetFloat(first), block.GetFloat(second), block.GetFloat(third)));
+
+        block.Clear();
+        block.SetFloat(second, 4f);
+        Assert.Equal((0f, 4f, false), (block.GetFloat(third), block.GetFloat(second), block.Has(first)));
+    }
+
+    [Fact]
     public void ValuesSurviveAChangeOfShaderAndMissingOnesReadAsDefaults()
     {
         var material = Painting("vec4(_Level)", "@property float _Level = 0.5");

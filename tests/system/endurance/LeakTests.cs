@@ -1,12 +1,14 @@
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using Xunit;
+using Xunit.Abstractions;
 using Zephal.Testing;
 
 namespace Zephal.SystemTests;
 
 [Trait("Length", "Long")]
-public sealed class LeakTests
+public sealed class LeakTests(ITestOutputHelper output)
 {
     [Fact]
     public void EnteringAndLeavingEachGameScreenFiftyTimesGivesBackWhatItHeld()
@@ -79,6 +81,10 @@ public sealed class LeakTests
             ["luaKiB"] = 512,
             ["threads"] = 6,
             ["glObjects"] = 8,
+
+            // The web clients keep an idle connection for a minute, and on a loaded machine two requests of a screen overlap
+            // and open a second one now and then; a socket left behind by each round would be sixteen.
+            ["sockets"] = 2,
         };
         Dictionary<string, int>[] counts =
         [
@@ -86,6 +92,49 @@ public sealed class LeakTests
         ];
         Assert.All(counts[0].Keys, name => Assert.True(
             counts[1][name] <= counts[0][name] + allowance.GetValueOrDefault(name), $"{name} went from {counts[0][name]} to {counts[1][name]}."));
+    }
+
+    [Fact]
+    public void TenRoundsThroughAllScreensComeToAPlateauAndTheLowMemoryNoticeGivesBackWhatIsFree()
+    {
+        GameRun run = PlayFromHome("""
+            local screens = require("game.navigator").entries
+            print(("start %s"):format(Player.Memory()))
+            for round = 1, 10 do
+                for _, entry in ipairs(screens) do
+                    if entry.name ~= "SignIn" then
+                        test.open_screen(entry.name)
+                        test.frames(10)
+                    end
+                end
+                test.open_screen("Home")
+                print(("playing %d %s"):format(round, Player.Memory()))
+
+                -- Scripts and the client each hold objects of the other, so freeing them takes a turn of each, twice.
+                for _ = 1, 2 do
+                    collectgarbage()
+                    Engine.Runtime.NotifyLowMemory()
+                    test.frames(5)
+                end
+                print(("round %d %s"):format(round, Player.Memory()))
+            end
+            """);
+
+        Dictionary<string, int>[] rounds = [.. run.After("round ").Select(Figures)];
+        Assert.Equal(10, rounds.Length);
+        string table = string.Join('\n', run.After("playing ").Zip(run.After("round "), (playing, after) => $"{playing} | {after}"));
+        output.WriteLine($"At the start: {run.After("start ")[0]}\nAt home after each round, and after the notice:\n{table}");
+
+        // The first rounds fill caches that stay (compiled shaders and code, glyphs, the models that screens keep); after
+        // them no round may end more than 5% above where the fifth did. A round may end lower, when a cache expires.
+        Assert.True(rounds[5..].Max(round => round["rss"]) <= rounds[4]["rss"] * 1.05, $"The resident set went on growing after five rounds:\n{table}");
+
+        // Once the notice has swept what nothing uses, the collector keeps little beyond what is still reachable.
+        Assert.All(rounds, round => Assert.True(
+            round["committed"] <= round["managed"] * 3 / 2 + 16, $"The managed heap was not given back:\n{table}"));
+
+        static Dictionary<string, int> Figures(string line) => line.Split(' ').Skip(1).Select(word => word.Split('='))
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
     }
 
     // On a small picture, without fades or a frame-rate cap, so that the rounds go quickly.

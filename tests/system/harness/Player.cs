@@ -2,11 +2,13 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine;
 using Framework.Audio;
 using Quesk;
@@ -98,6 +100,33 @@ public static class Player
         static int Resources(Type kind, string map) =>
             ((IDictionary)kind.GetField(map, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!).Values
             .Cast<Resource>().Sum(resource => resource.count);
+    }
+
+    /// <summary>
+    /// Where the process's memory is, in MiB, as "name=number" words: the resident set; the managed heap that is reachable
+    /// and what the collector keeps committed for it; what the C heap hands out, to the driver, the font library and the
+    /// picture decoder among others, and what it keeps free; and the textures on the device.
+    /// </summary>
+    public static string Memory()
+    {
+        long managed = GC.GetTotalMemory(forceFullCollection: true);
+        long resident = File.ReadAllLines("/proc/self/status").Where(line => line.StartsWith("Rss", StringComparison.Ordinal))
+            .Sum(line => long.Parse(line.Split(':')[1].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024);
+        CHeap heap = mallinfo2();
+        return $"rss={Mib(resident)} managed={Mib(managed)} committed={Mib(GC.GetGCMemoryInfo().TotalCommittedBytes)} "
+            + $"native={Mib(heap.InUse + heap.Mapped)} nativeFree={Mib(heap.Free)} textures={Mib(Gpu.Device!.TextureMemory)}";
+
+        static string Mib(long bytes) => $"{bytes / 1048576}";
+    }
+
+    [DllImport("libc")]
+    private static extern CHeap mallinfo2();
+
+    /// <summary>glibc's summary of its heap, all arenas together, in bytes.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct CHeap
+    {
+        public readonly long Arena, OrdinaryBlocks, SmallBlocks, MappedBlocks, Mapped, MaxTotal, FastFree, InUse, Free, KeepCost;
     }
 
     /// <summary>The publisher's SDK, whose methods a test may replace.</summary>

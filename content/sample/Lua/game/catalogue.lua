@@ -42,43 +42,45 @@ local function show_progress(phase, total)
     updater:OnUpdateProgress(total, label, "", ("%s/%s"):format(bytes.Size(total * all), bytes.Size(all)))
 end
 
---- Gives nothing when it has worked, and otherwise the reason.
+--- Gives nothing when it has worked, and otherwise the reason and its kind.
 local function attempt()
     -- The local manifests are named after the installed channel.
     local app, channel, installed = package_version()
     Catalogue.PACKAGE_APP_NO, Catalogue.PACKAGE_CHANEL_NO, Catalogue.PACKAGE_RES_NO =
         tonumber(app), tonumber(channel), tonumber(installed)
     Catalogue.CHECK_VERSION = Quesk.Settings.kResourceEnableUpdate
-    if Catalogue.CHECK_VERSION and not ask_for_version() then return "The version service does not answer." end
+    if Catalogue.CHECK_VERSION and not ask_for_version() then
+        return "The version service does not answer.", Framework.FileSys.TransferFailure.Network
+    end
 
     local failure
     local function fail(_, message) failure = message end
     routine.wait(Files.PreUpdate(fail))
     if not failure then routine.wait(Files.DoUpdate(show_progress, fail)) end
-    return failure
+    return failure, Catalogue.lastFailure
 end
 
 --- Gives nothing once the catalogue is up to date and `ready`, if given, has loaded what the start needs, and otherwise
---- the reason.
+--- the reason and its kind.
 local function attempt_and_load(ready)
-    local failure = attempt()
-    if failure or not ready then return failure end
+    local failure, kind = attempt()
+    if failure or not ready then return failure, kind end
 
     -- The lists may be what is wrong, and the mirror may have mended them since they came.
-    failure = ready()
+    failure, kind = ready()
     if failure then Catalogue.DropLists() end
-    return failure
+    return failure, kind
 end
 
 --- Runs inside a routine. It offers the player a retry until it has succeeded. `ready`, if given, loads what the start
---- needs, and otherwise gives the reason.
+--- needs, and otherwise gives the reason and its kind (a `TransferFailure`).
 function catalogue.update(ready)
-    local failure = attempt_and_load(ready)
+    local failure, kind = attempt_and_load(ready)
     while failure do
         local retry = false
-        GameUpdater.instance:ShowUpdateFailure(failure, function() retry = true end)
+        GameUpdater.instance:ShowUpdateFailure(failure, kind, function() retry = true end)
         repeat routine.wait() until retry
-        failure = attempt_and_load(ready)
+        failure, kind = attempt_and_load(ready)
     end
 end
 

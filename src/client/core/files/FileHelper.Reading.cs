@@ -30,9 +30,13 @@ public static partial class FileHelper
     }
 
     /// <summary>A step routine that reads the first readable path without blocking, then calls back with text and error.</summary>
-    public static IEnumerator ReadAllText(IEnumerable<string> paths, Action<string, string>? callback)
+    public static IEnumerator ReadAllText(IEnumerable<string> paths, Action<string, string>? callback) =>
+        ReadAllText(paths, callback == null ? null : (text, error, _) => callback(text, error));
+
+    /// <summary>The same, calling back with the kind of the failure as well.</summary>
+    public static IEnumerator ReadAllText(IEnumerable<string> paths, Action<string, string, TransferFailure>? callback)
     {
-        var (text, error) = ("", "");
+        var (text, error, kind) = ("", "", TransferFailure.None);
         foreach (var path in paths)
         {
             if (NeedWebRequest(path))
@@ -43,7 +47,9 @@ public static partial class FileHelper
                     while (!request.IsDone)
                         yield return null;
 
-                    (text, error) = request.Error is { } failure ? ("", failure) : (request.Text, "");
+                    (text, error, kind) = request.Error is { } failure
+                        ? ("", failure, TransferFailures.Of(request))
+                        : (request.Text, "", TransferFailure.None);
                     if (error == "")
                         break;
                 }
@@ -51,13 +57,14 @@ public static partial class FileHelper
             else
             {
                 text = ReadAllText(path, out error);
+                kind = error == "" ? TransferFailure.None : TransferFailure.Storage;
             }
 
             if (error == "")
                 break;
         }
 
-        callback?.Invoke(text, error);
+        callback?.Invoke(text, error, kind);
     }
 
     /// <summary>Null on failure. A web or built-in text is split at line feeds only, and keeps its carriage returns.</summary>

@@ -4,6 +4,7 @@ using System.Net;
 using System.Net.Http;
 using System.Net.Sockets;
 using System.Text.Json;
+using Engine;
 
 namespace Framework.FileSys;
 
@@ -35,30 +36,18 @@ public static class TransferFailures
         HttpRequestException or HttpIOException or TimeoutException or OperationCanceledException or SocketException =>
             TransferFailure.Network,
         IOException { InnerException: SocketException or HttpIOException } => TransferFailure.Network,
-        InvalidDataException or JsonException or FormatException => TransferFailure.Unreadable,
+        BodyTooLongException or InvalidDataException or JsonException or FormatException => TransferFailure.Unreadable,
         IOException or UnauthorizedAccessException => TransferFailure.Storage,
         _ => TransferFailure.Network,
     };
 
-    /// <summary>
-    /// The kind of failure in an error text of the file catalogue, which passes on only texts: those of the web requests
-    /// ("HTTP 404 Not Found"), of its checks and of the file system.
-    /// </summary>
-    public static TransferFailure OfText(string detail)
+    /// <summary>The kind of failure of a web request that has ended, or none.</summary>
+    public static TransferFailure Of(Engine.WebRequest request) => request.Failure switch
     {
-        if (Has("HTTP 404") || Has("HTTP 403") || Has("HTTP 410"))
-            return TransferFailure.Missing;
-
-        if (Has("No space left") || Has("Disk quota") || Has("Access to the path") || Has("Read-only file system"))
-            return TransferFailure.Storage;
-
-        // A file that came whole but did not match its list ends without a text of its own: "unknown error."
-        if (Has("unknown error") || Has("expected") || Has("md5") || Has("MD5") || Has("digest") || Has("longer than")
-            || Has("complete") || Has("JSON") || Has("Json"))
-            return TransferFailure.Unreadable;
-
-        return TransferFailure.Network;
-
-        bool Has(string piece) => detail.Contains(piece, StringComparison.Ordinal);
-    }
+        WebFailure.None => TransferFailure.None,
+        WebFailure.Status when request.Status is 403 or 404 or 410 => TransferFailure.Missing,
+        WebFailure.TooLong => TransferFailure.Unreadable,
+        WebFailure.Storage => TransferFailure.Storage,
+        _ => TransferFailure.Network,
+    };
 }

@@ -60,6 +60,18 @@ public static class Settings
     public static int kDownloadSpeedLimit = 2 * 1024 * 1024;
     public static float kDownloadSpeedCheckInterval = 0.2f;
 
+    /// <summary>
+    /// A download with a limited number of attempts gives up once this long has gone by in which its attempts together brought
+    /// fewer bytes than the transfer floor, so that a mirror gone slow brings the player's dialog soon.
+    /// </summary>
+    public static int kDownloadPatience = 20000;
+
+    /// <summary>
+    /// The longest that a download without a listed size, a manifest, may take over all its attempts, and a second more for
+    /// every 4 KiB that it has brought, so that a large one on a slow line still comes.
+    /// </summary>
+    public static int kDocumentTimeOut = 12000;
+
     public static int kAssetBundleMaxLoadConcurrency = 6;
     public static float kAssetBundleMaxLoadSize = 50;
     public static float kFileCacheSizeRatio = 20;

@@ -17,6 +17,9 @@ public class SynchronizationContext : System.Threading.SynchronizationContext
     {
     }
 
+    /// <summary>The managed id of the owner thread, which runs what is posted on it at once and drains the queue.</summary>
+    public int threadId => MainThread.Id;
+
     /// <summary>Runs the action at once on the main thread, and queues it from any other. Its exception is logged.</summary>
     public void Post(Action? action)
     {

@@ -22,6 +22,9 @@ public partial class FileSystem
 
     private float _stepMark;
 
+    /// <summary>The kind of the first failed job of the phase.</summary>
+    private TransferFailure _failure;
+
     public IEnumerator DoUpdate(UpdateProgressCallback? progressCallback, Action<int, string>? errorCallback)
     {
         var errors = new StringBuilder();
@@ -37,7 +40,7 @@ public partial class FileSystem
 
             if (errors.Length > 0)
             {
-                errorCallback?.Invoke(phase, errors.ToString());
+                Fail(errorCallback, phase, errors.ToString(), _failure);
                 yield break;
             }
 
@@ -102,6 +105,7 @@ public partial class FileSystem
                 {
                     Engine.Log.Error($"failed download: {session.name}");
                     errorSB.Append($"{session.name}:{(string.IsNullOrEmpty(session.error) ? "unknown error." : session.error)}\n");
+                    _failure = session.failure == TransferFailure.None ? TransferFailure.Unreadable : session.failure;
                     yield break;
                 }
 
@@ -134,7 +138,7 @@ public partial class FileSystem
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            session.error = error.Message;
+            (session.error, session.failure) = (error.Message, TransferFailure.Storage);
             return false;
         }
     }

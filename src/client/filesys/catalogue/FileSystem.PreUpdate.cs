@@ -131,9 +131,16 @@ public partial class FileSystem
         }
         catch (Exception error)
         {
-            errorCallback?.Invoke(errorCode, error.Message);
+            Fail(errorCallback, errorCode, error.Message, TransferFailures.Of(error));
             return false;
         }
+    }
+
+    /// <summary>Every failure of an update reaches its callback through here, so that its kind is known with it.</summary>
+    private static void Fail(Action<int, string>? errorCallback, int errorCode, string text, TransferFailure failure)
+    {
+        lastFailure = failure;
+        errorCallback?.Invoke(errorCode, text);
     }
 
     private static void ClearIfAsked()
@@ -219,12 +226,12 @@ public partial class FileSystem
         }
 
         var urls = GetRemoteResUrls(REMOTE_RES_FILE_NAME);
-        yield return FileHelper.ReadAllText(urls, (text, error) =>
+        yield return FileHelper.ReadAllText(urls, (text, error, failure) =>
         {
             if (string.IsNullOrEmpty(error))
                 Attempt(() => Store(text), REMOTE_MANIFEST_ERROR, errorCallback);
             else
-                errorCallback?.Invoke(REMOTE_MANIFEST_ERROR, error);
+                Fail(errorCallback, REMOTE_MANIFEST_ERROR, error, failure);
         });
 
         void Store(string text)

@@ -42,6 +42,12 @@ public partial class FileSystem
     /// <summary>While this is set, every running <see cref="HttpDownLoad"/> fails with "Interrupted".</summary>
     public static bool needInterruptDownload;
 
+    /// <summary>
+    /// The kind of the failure that an update last handed to its error callback, whose text is for the log: what the player
+    /// is told.
+    /// </summary>
+    public static TransferFailure lastFailure { get; private set; }
+
     public static int CHANEL_NO => REMOTE_CHANEL_NO;
 
     public static string LOCAL_BUILD_NO_PATH => LOCAL_ROOT + BUILD_NO_NAME;

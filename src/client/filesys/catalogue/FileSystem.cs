@@ -52,6 +52,9 @@ public partial class FileSystem : IFileSystem
         /// <summary>Why the last attempt failed.</summary>
         public string? error;
 
+        /// <summary>The kind of the last attempt's failure, for the player; <see cref="error"/> is for the log.</summary>
+        public TransferFailure failure;
+
         public FileSession(BundleFileInfo file)
             : this(0, file.filePath is { } path ? [path] : GetRemoteResUrls(file.name, file.md5), file.name, file.size, file.md5)
         {

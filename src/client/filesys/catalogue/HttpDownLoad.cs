@@ -42,7 +42,7 @@ public class HttpDownLoad
         {
             for (var attempt = 0; attempt < MAX_TRY_TIMES && !done && !_givenUp; attempt++)
             {
-                downloadFile.error = null;
+                (downloadFile.error, downloadFile.failure) = (null, TransferFailure.None);
                 yield return Prepare(downloadFile, url);
                 if (!done && !_givenUp)
                     yield return Request(downloadFile, url, progressCallback);
@@ -61,7 +61,7 @@ public class HttpDownLoad
         }
         catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            job.error = $"RemoteRequest(Step{step}) Failed: {url} -> {error.Message}";
+            Fail(job, $"RemoteRequest(Step{step}) Failed: {url} -> {error.Message}", TransferFailures.Of(error));
             return false;
         }
     }
@@ -127,7 +127,7 @@ public class HttpDownLoad
             var received = request.ReceivedBytes;
             if (needInterruptDownload)
             {
-                job.error = "Interrupted";
+                Fail(job, "Interrupted", TransferFailure.Network);
                 _givenUp = true;
                 break;
             }
@@ -135,7 +135,7 @@ public class HttpDownLoad
             if (request.Failure == WebFailure.Status)
             {
                 // The server refuses the range or the file: what is there cannot be continued.
-                job.error = request.Error;
+                Fail(job, request.Error, TransferFailures.Of(request));
                 yield return Ended(request);
                 Quesk.FileSystem.DeleteFile(job.tempPath);
                 fileLength = 0;
@@ -148,9 +148,9 @@ public class HttpDownLoad
                 fileLength = request.KeptBytes + received;
 
             if (stalled >= STALL_SECONDS)
-                job.error = "timeout";
+                Fail(job, "timeout", TransferFailure.Network);
             else if (finished && request.Error is { } error)
-                job.error = error;
+                Fail(job, error, TransferFailures.Of(request));
             else if (finished)
                 Try(job, url, step: 2, () => Accept(job, request.TargetMd5 ?? "", request.ReceivedBytes, startTime));
 
@@ -173,10 +173,16 @@ public class HttpDownLoad
             yield return null;
     }
 
+    private static void Fail(FileSession job, string? error, TransferFailure failure) =>
+        (job.error, job.failure) = (error, failure);
+
     /// <summary>A whole file is kept with the right digest; a short one is kept to be continued.</summary>
     private void Accept(FileSession job, string md5, long received = 0, float startTime = 0)
     {
         var length = new FileInfo(job.tempPath).Length;
+
+        // A body that ends early without a word is the network's doing.
+        job.failure = length < totalLength ? TransferFailure.Network : TransferFailure.Unreadable;
         if (length < totalLength)
             return;
 
@@ -187,6 +193,8 @@ public class HttpDownLoad
             fileLength = 0;
             return;
         }
+
+        job.failure = TransferFailure.None;
 
         if (received > 0)
         {

@@ -66,16 +66,20 @@ public partial class DownloadData
 
     public FileStream? DownloadingToStream => downloadToStream;
 
+    /// <summary>The destination path.</summary>
+    public string DownloadTo => downloadTo;
+
     public static DownloadData Create(string url, string destFileName) => Create(url, destFileName, null);
 
+    /// <param name="maxBytes">The most that the file may have, or -1: a server that states more is refused.</param>
     /// <exception cref="WebException">The server could not be asked, or answered with an error.</exception>
-    /// <exception cref="ArgumentException">The answer is no file, or the file cannot be fetched.</exception>
-    public static DownloadData Create(string url, string destFileName, IWebProxy? proxy)
+    /// <exception cref="ArgumentException">The answer is no file or too long, or the file cannot be fetched.</exception>
+    public static DownloadData Create(string url, string destFileName, IWebProxy? proxy, long maxBytes = -1)
     {
         var data = new DownloadData(destFileName, proxy);
         try
         {
-            data.Open(url);
+            data.Open(url, maxBytes);
             return data;
         }
         catch
@@ -101,9 +105,17 @@ public partial class DownloadData
     /// The size and date come from a request for the headers alone, so that the one request for the body can ask for just what
     /// is missing: no byte of the file is sent twice.
     /// </summary>
-    private void Open(string url)
+    private void Open(string url, long maxBytes)
     {
         var timeStamp = Probe(url);
+
+        // No byte of such an answer can be the file, and what an earlier start kept of it goes.
+        if (maxBytes >= 0 && size > maxBytes)
+        {
+            DeleteDestFile(downloadTo);
+            throw FileDownloader.TooLong(url, maxBytes);
+        }
+
         var fingerPrint = LoadFingerPrint(downloadTo);
         if (size < 0 || fingerPrint.fileSize != size || fingerPrint.timeStamp != timeStamp)
             DeleteDestFile(downloadTo);

@@ -39,17 +39,23 @@ public class FileDownloader
     public static bool IsFileInProgress(string localFilePatch) => File.Exists(MakeFingerPrintFilePath(localFilePatch));
 
     /// <summary>Returns when the file is whole or the transfer was cancelled; otherwise throws.</summary>
+    /// <param name="maxBytes">
+    /// The most that the file may have, -1 for no limit. A server that states more is not asked for the body, and a body that
+    /// goes past it stops there; either way the partial file goes, since it cannot be the file.
+    /// </param>
     /// <exception cref="WebException">The server could not be reached, failed, or sent less than it said.</exception>
-    /// <exception cref="ArgumentException">The answer is no file, or the URL is none, or the file cannot be written.</exception>
-    public void Download(string url, string destFileName, bool auto_speedlimit)
+    /// <exception cref="ArgumentException">
+    /// The answer is no file or is longer than <paramref name="maxBytes"/>, or the URL is none, or the file cannot be written.
+    /// </exception>
+    public void Download(string url, string destFileName, bool auto_speedlimit, long maxBytes = -1)
     {
         canceled = false;
         Thread.Sleep(kStartDelay);
         DownloadData? data = null;
         try
         {
-            data = DownloadData.Create(url, destFileName, proxy);
-            if (Transfer(data, auto_speedlimit))
+            data = DownloadData.Create(url, destFileName, proxy, maxBytes);
+            if (Transfer(data, auto_speedlimit, maxBytes, url))
             {
                 Report(data.FileSize, data.FileSize);
                 data.CleanOnFinish();
@@ -97,8 +103,12 @@ public class FileDownloader
 
     public void Cancel() => canceled = true;
 
+    /// <summary>The failure of an answer that is longer than the file may be.</summary>
+    internal static ArgumentException TooLong(string url, long maxBytes) =>
+        new($"Could not download \"{url}\" - it is longer than the {maxBytes} bytes that the file may have.");
+
     /// <summary>False when it was cancelled.</summary>
-    private bool Transfer(DownloadData data, bool limited)
+    private bool Transfer(DownloadData data, bool limited, long maxBytes, string url)
     {
         var buffer = new byte[downloadBlockSize];
         var position = data.StartPoint;
@@ -108,6 +118,13 @@ public class FileDownloader
         {
             if (canceled)
                 return false;
+
+            if (maxBytes >= 0 && position + count > maxBytes)
+            {
+                data.Close();
+                DownloadData.DeleteDestFile(data.DownloadTo);
+                throw TooLong(url, maxBytes);
+            }
 
             SaveToFile(buffer, count, data.DownloadingToStream!);
             position += count;

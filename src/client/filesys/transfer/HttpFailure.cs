@@ -3,6 +3,7 @@ using System.IO;
 using System.Net;
 using System.Net.Http;
 using System.Security.Authentication;
+using Engine;
 
 namespace Zephal.NetworkDownloader;
 
@@ -38,5 +39,5 @@ internal static class HttpFailure
         _ => WebExceptionStatus.UnknownError,
     };
 
-    private static WebException New(Exception error, WebExceptionStatus kind) => new(error.Message, error, kind, null);
+    private static WebException New(Exception error, WebExceptionStatus kind) => new(error.Reasons(), error, kind, null);
 }

@@ -10,6 +10,9 @@ public partial class DownloadManager
         public string md5 = "";
         public string url = "";
         public string localPath = "";
+
+        /// <summary>The most that the file may have, or -1.</summary>
+        public long maxBytes = -1;
         public DownloadTaskStatus status;
         public long totalSize;
         public long finishedSize;

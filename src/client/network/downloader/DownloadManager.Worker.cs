@@ -34,7 +34,7 @@ public partial class DownloadManager
             {
                 // A file that cannot be read or deleted must end neither the process nor the downloads queued after it.
                 Log.Exception(error);
-                RaiseEnd(End(task, () => task.Fail(DownloadTaskErrorCode.IOError, 0, error.Message)));
+                RaiseEnd(End(task, () => task.Fail(DownloadTaskErrorCode.IOError, 0, error.Reasons())));
             }
         }
     }
@@ -75,8 +75,9 @@ public partial class DownloadManager
     private DownloadTaskInfo? Run(Task task)
     {
         string url, localPath;
+        long maxBytes;
         lock (m_lock)
-            (url, localPath) = (task.url, task.localPath);
+            (url, localPath, maxBytes) = (task.url, task.localPath, task.maxBytes);
 
         // A file without a fingerprint is no partial one: it is either the right file or of no use.
         if (File.Exists(localPath) && !FileDownloader.IsFileInProgress(localPath))
@@ -126,14 +127,14 @@ public partial class DownloadManager
         try
         {
             Directory.CreateDirectory(m_rootDir);
-            downloader.Download(url, localPath, task.auto_limit);
+            downloader.Download(url, localPath, task.auto_limit, maxBytes);
         }
         catch (Exception error)
         {
             var (code, kind) = error is WebException web
                 ? (DownloadTaskErrorCode.NetworkError, (int)web.Status)
                 : (DownloadTaskErrorCode.IOError, 0);
-            return End(task, () => task.Fail(code, kind, error.Message));
+            return End(task, () => task.Fail(code, kind, error.Reasons()));
         }
 
         if (cancelled)

@@ -38,7 +38,8 @@ public partial class DownloadManager : IDisposable
     /// The task of this digest, which keeps its first URL, or a new paused one. A digest that is no plain file name is
     /// refused with the default record, since it becomes a path that is written and deleted.
     /// </summary>
-    public DownloadTaskInfo AddTask(string md5, string url)
+    /// <param name="maxBytes">The most that the file may have, -1 for no limit: a transfer that would pass it fails.</param>
+    public DownloadTaskInfo AddTask(string md5, string url, long maxBytes = -1)
     {
         if (!IsFileName(md5))
             return default;
@@ -46,7 +47,10 @@ public partial class DownloadManager : IDisposable
         lock (m_lock)
         {
             if (!m_taskMap.TryGetValue(md5, out var task))
-                m_taskMap[md5] = task = new Task { md5 = md5, url = url, localPath = Path.Combine(m_rootDir, md5) };
+            {
+                m_taskMap[md5] = task =
+                    new Task { md5 = md5, url = url, localPath = Path.Combine(m_rootDir, md5), maxBytes = maxBytes };
+            }
 
             return task.ToDownloadTaskInfo();
         }

@@ -44,7 +44,7 @@ public static class CompressUtil
         while (Read(inflater, input, chunk, msgID) is > 0 and var count)
         {
             if (output.Length + count > MaxInflatedLength)
-                throw new InvalidDataException(Describe(msgID, bytes.Length, s_tooMuch));
+                throw ReceiveLimits.PastLimit(new InvalidDataException(Describe(msgID, bytes.Length, s_tooMuch)));
 
             if (output.Length + count > room)
                 throw new QueueFullException(ReceiveLimits.WaitingBytes);

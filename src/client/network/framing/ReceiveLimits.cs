@@ -1,3 +1,6 @@
+using System;
+using Zephal.Buffer;
+
 namespace Zephal.Network;
 
 /// <summary>
@@ -28,4 +31,16 @@ public static class ReceiveLimits
     /// receiver still hands on one message a frame, so that none is starved.
     /// </summary>
     public const double DeliveryMilliseconds = 4;
+
+    private const string PastLimitKey = "Zephal.Network.PastLimit";
+
+    /// <summary>Marks an error as one of a message past these limits, which a WebSocket answers with "too big".</summary>
+    internal static T PastLimit<T>(T error) where T : Exception
+    {
+        error.Data[PastLimitKey] = true;
+        return error;
+    }
+
+    internal static bool IsPastLimit(Exception error) =>
+        error is BufferOutOfRangeException or QueueFullException || error.Data.Contains(PastLimitKey);
 }

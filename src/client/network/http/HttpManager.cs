@@ -81,12 +81,12 @@ public partial class HttpManager : Quesk.SingletonBehaviour<HttpManager>
         }
         catch (HttpRequestException error) when (request.Content == null || !IsConnectFailure(error))
         {
-            return (error.Message, "");
+            return (error.Reasons(), "");
         }
         catch (IOException error)
         {
             // A body past its limit.
-            return (error.Message, "");
+            return (error.Reasons(), "");
         }
     }
 

@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.IO;
 using System.Linq;
+using System.Text;
 using Engine;
 using Zephal.NetworkDownloader;
 
@@ -18,6 +20,9 @@ namespace Framework.FileSys;
 /// </remarks>
 public class ExpansionPackSystem
 {
+    /// <summary>The longest name that a file may have, in the bytes that the file systems count.</summary>
+    private const int kFileNameBytes = 255;
+
     /// <summary>The files, besides the manifests and the log, that the data folder keeps at its top for itself.</summary>
     private static readonly HashSet<string> s_dataFolderFiles = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -47,7 +52,7 @@ public class ExpansionPackSystem
     /// </summary>
     public static bool IsPackName([NotNullWhen(true)] string? name) =>
         SafePath.IsContained(name) && name.IndexOfAny(['/', '\\', ':']) < 0 && name is not ("." or "..")
-        && !name.Any(char.IsControl) && !IsDataFolderFile(name);
+        && !name.Any(char.IsControl) && Encoding.UTF8.GetByteCount(name) <= kFileNameBytes && !IsDataFolderFile(name);
 
     public void Init()
     {
@@ -64,7 +69,7 @@ public class ExpansionPackSystem
             if (!IsPackName(pack.name))
                 Engine.Log.Warning($"The expansion pack \"{pack.name}\" is refused: its name must be a plain file name of its own.");
             else
-                m_downloadManager?.AddTask(pack.md5, pack.url);
+                m_downloadManager?.AddTask(pack.md5, pack.url, ListedSize(pack));
         }
     }
 
@@ -149,6 +154,10 @@ public class ExpansionPackSystem
             return false;
         }
     }
+
+    /// <summary>The size that the list gives, which the download may not pass; -1 where it gives none.</summary>
+    private static long ListedSize(ExpansionPackInfo pack) =>
+        long.TryParse(pack.size, NumberStyles.None, CultureInfo.InvariantCulture, out var size) ? size : -1;
 
     private ExpansionPackInfo? Find(string packName) =>
         PackInfoDict.TryGetValue(packName, out var pack) && IsPackName(pack.name) ? pack : null;

@@ -26,15 +26,18 @@ internal static class ThriftBody
         try
         {
             using var transport = new TMemoryBufferTransport(body, new TConfiguration());
-            msg.ReadAsync(new TBinaryProtocol(transport)).GetAwaiter().GetResult();
+            msg.ReadAsync(new CheckedBinaryProtocol(transport)).GetAwaiter().GetResult();
             return msg;
         }
         catch (TException error)
         {
             // Over memory the library takes the end of the body for a peer that has hung up, and says so.
-            var fault = error is TTransportException { Type: TTransportException.ExceptionType.EndOfFile }
-                ? "ends inside the structure"
-                : $"is no such structure ({error.Message})";
+            var fault = error switch
+            {
+                TTransportException { Type: TTransportException.ExceptionType.EndOfFile } => "ends inside the structure",
+                CheckedBinaryProtocol.Fault => error.Message,
+                _ => $"is no such structure ({error.Message})",
+            };
             throw new TProtocolException(TProtocolException.INVALID_DATA, string.Create(CultureInfo.InvariantCulture,
                 $"The body of message {msgID}, of {body.Length:N0} bytes, for a {msg.GetType().Name}, {fault}."), error);
         }

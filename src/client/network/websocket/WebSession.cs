@@ -6,11 +6,11 @@ namespace Zephal.Network;
 
 /// <summary>
 /// The transport over a WebSocket, one frame to a binary message. Unlike a socket session it becomes disconnected by
-/// itself when its connection fails or the server closes it.
+/// itself when its connection fails or the server closes it; the error that ended it comes first.
 /// </summary>
 public abstract class WebSession : Session
 {
-    private WebSocket? m_WebSocket;
+    private volatile WebSocket? m_WebSocket;
 
     /// <param name="address">A host name or an IP address.</param>
     /// <param name="port">The server's TCP port; its WebSocket is on the next one.</param>
@@ -19,15 +19,27 @@ public abstract class WebSession : Session
         if (!base.Connect(address, port + 1))
             return false;
 
+        // What the last connection left is no news to this one.
+        TakeError();
+
         var isV6 = IPAddress.TryParse(address, out var ip) && ip.AddressFamily == AddressFamily.InterNetworkV6;
         var host = isV6 ? $"[{ip}]" : address;
-        m_WebSocket = new WebSocket($"ws://{host}:{port + 1}");
-        m_WebSocket.SetBuffer(_ReceiveBuffer, _SendBuffer);
-        m_WebSocket.OnOpen += () => SynchronizationContext.Instance.Post(OnOpened);
-        m_WebSocket.OnReceived += ProcessParseMessage;
-        m_WebSocket.OnError += message => StoreError(new Exception(message));
-        m_WebSocket.OnClose += (_, _) => SynchronizationContext.Instance.Post(OnClosed);
-        m_WebSocket.ConnectAsync();
+        var socket = m_WebSocket = new WebSocket($"ws://{host}:{port + 1}")
+        {
+            ConnectTimeout = ConnectTimeout,
+            FrameTimeout = FrameTimeout,
+            DescribeStalledFrame = waited => _ReceiveBuffer.WrittenCount > 0 ? DescribeStalledFrame(waited) : null,
+        };
+        socket.SetBuffer(_ReceiveBuffer, _SendBuffer);
+        socket.OnOpen += () => SynchronizationContext.Instance.Post(() => OnOpened(socket));
+        socket.OnReceived += ProcessParseMessage;
+        socket.OnError += message =>
+        {
+            if (m_WebSocket == socket && _State != State.Disconnecting)
+                StoreError(new Exception(message));
+        };
+        socket.OnClose += (_, _) => SynchronizationContext.Instance.Post(() => OnClosed(socket));
+        socket.ConnectAsync();
         return true;
     }
 
@@ -39,24 +51,42 @@ public abstract class WebSession : Session
 
         BeforeDisconnect();
         _State = State.Disconnecting;
+
+        // The script has ended the connection, so what has gone wrong with it is no news.
+        TakeError();
         m_WebSocket?.CloseAsync();
     }
 
     protected internal override void Send(int length) => m_WebSocket?.SendAsync(length);
 
-    private void OnOpened()
+    private void OnOpened(WebSocket socket)
     {
-        if (!IsConnecting)
+        if (m_WebSocket != socket || !IsConnecting)
             return;
 
         _State = State.Connected;
         DispatchConnect();
     }
 
-    private void OnClosed()
+    /// <summary>
+    /// The error that ended the connection is raised before the disconnect, so that a handler of the disconnect that
+    /// connects again never hears of it during its new attempt.
+    /// </summary>
+    private void OnClosed(WebSocket socket)
     {
-        _State = State.Disconnected;
-        m_WebSocket = null;
-        DispatchDisconnect();
+        if (m_WebSocket != socket)
+            return;
+
+        try
+        {
+            if (TakeError() is { } error)
+                DispatchException(error);
+        }
+        finally
+        {
+            _State = State.Disconnected;
+            m_WebSocket = null;
+            DispatchDisconnect();
+        }
     }
 }

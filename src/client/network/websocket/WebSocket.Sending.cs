@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Net.WebSockets;
+using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
 using ClientState = System.Net.WebSockets.WebSocketState;
@@ -21,12 +23,14 @@ public partial class WebSocket
     public void SendAsync(int count) => Enqueue(new SendBufferInfo(WebSocketMessageType.Binary, count));
 
     /// <summary>Closes by handshake. A connection that is not open yet, or whose server does not answer, is cut.</summary>
-    public void CloseAsync()
+    public void CloseAsync() => CloseAsync(CloseStatusCode.Normal, "Normal Closure");
+
+    private void CloseAsync(CloseStatusCode code, string reason)
     {
         if (ReadyState is WebSocketState.Open or WebSocketState.Closing)
         {
             cts?.CancelAfter(s_closeTimeout);
-            Enqueue(new SendBufferInfo(WebSocketMessageType.Close, 0));
+            Enqueue(new SendBufferInfo(WebSocketMessageType.Close, 0) { Status = (WebSocketCloseStatus)code, Reason = reason });
         }
         else
         {
@@ -82,7 +86,7 @@ public partial class WebSocket
     private async ValueTask SendOneAsync(ClientWebSocket client, SendBufferInfo message, CancellationToken cancel)
     {
         if (message.type == WebSocketMessageType.Close && client.State is ClientState.Open or ClientState.CloseReceived)
-            await client.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "Normal Closure", cancel);
+            await client.CloseOutputAsync(message.Status, Fit(message.Reason), cancel);
 
         // A frame that runs past the end of the array goes out as two fragments.
         for (var left = message.count; left > 0;)
@@ -101,5 +105,21 @@ public partial class WebSocket
             return _sendTask;
     }
 
-    private readonly record struct SendBufferInfo(WebSocketMessageType type, int count);
+    /// <summary>A close frame has room for a reason of 123 bytes.</summary>
+    private static string Fit(string reason)
+    {
+        const int Room = 123;
+        while (Encoding.UTF8.GetByteCount(reason) > Room)
+            reason = reason[..^1];
+
+        return char.IsHighSurrogate(reason.LastOrDefault()) ? reason[..^1] : reason;
+    }
+
+    /// <summary>One message to send; a close message has its status and reason.</summary>
+    private readonly record struct SendBufferInfo(WebSocketMessageType type, int count)
+    {
+        public WebSocketCloseStatus Status { get; init; }
+
+        public string Reason { get; init; } = "";
+    }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
 using System.Net.Http;
 using System.Security.Cryptography;
@@ -18,7 +19,18 @@ public partial class DownloadJob : IDownloadJob
     private const int kRetryPauseMin = 1000;
     private const int kErrorTextMax = 8192;
 
+    /// <summary>Bytes a second below which a download without a listed size runs out of its bound.</summary>
+    private const int kDocumentPace = 4096;
+
     private readonly CancellationTokenSource m_abort = new();
+
+    // The job's own bounds, which end it as failed and not as aborted.
+    private readonly CancellationTokenSource m_patience = new();
+    private readonly CancellationTokenSource m_document = new();
+    private CancellationToken m_bound;
+    private long m_sincePatience;
+    private long m_documentBytes;
+    private long m_documentStart;
     private readonly Thread? m_worker;
     private long m_lastDownloadBytes;
     private volatile string m_errorMsg = "";
@@ -92,6 +104,17 @@ public partial class DownloadJob : IDownloadJob
         try
         {
             predecessor?.Join();
+            if (task.retryNum < DownloadManager.kRetryForever)
+                m_patience.CancelAfter(Settings.kDownloadPatience);
+
+            if (task.expectSize <= 0)
+            {
+                m_documentStart = Stopwatch.GetTimestamp();
+                m_document.CancelAfter(Settings.kDocumentTimeOut);
+            }
+
+            using var bound = CancellationTokenSource.CreateLinkedTokenSource(m_abort.Token, m_patience.Token, m_document.Token);
+            m_bound = bound.Token;
             var pool = task.limitSpeed ? ms_buffersLimit : ms_buffersUnlimit;
             var buffer = pool.Take();
             succeeded = _TryAllMirrors(buffer);
@@ -100,6 +123,11 @@ public partial class DownloadJob : IDownloadJob
         catch (Exception error)
         {
             _AppendError(path, error);
+        }
+        finally
+        {
+            m_patience.Dispose();
+            m_document.Dispose();
         }
 
         task.End(failed: !succeeded);
@@ -119,12 +147,15 @@ public partial class DownloadJob : IDownloadJob
                 if (IsNeedAbort())
                     return false;
 
+                if (m_bound.IsCancellationRequested)
+                    return _GiveUp(task.urls[i]);
+
                 // Only what this attempt met: the whole text, with the traces of every earlier attempt, is the task's.
                 var latest = m_lastAttemptError;
                 SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error!\n{latest}"));
                 task.SetPausing(true);
-                if (m_abort.Token.WaitHandle.WaitOne(Math.Max(task.timeout / passesLeft, kRetryPauseMin)))
-                    return false;
+                if (m_bound.WaitHandle.WaitOne(Math.Max(task.timeout / passesLeft, kRetryPauseMin)))
+                    return !IsNeedAbort() && _GiveUp(task.urls[i]);
 
                 task.SetPausing(false);
             }
@@ -140,7 +171,7 @@ public partial class DownloadJob : IDownloadJob
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, url) { Headers = { ConnectionClose = true } };
-            using var exchange = HttpExchange.Open(request, task.timeout, kConnectionLimit, m_abort.Token);
+            using var exchange = HttpExchange.Open(request, task.timeout, kConnectionLimit, m_bound);
             var digest = _Receive(exchange, buffer);
 
             // A compressed body is measured against the size that its list states, since the server counted coded bytes.
@@ -190,6 +221,17 @@ public partial class DownloadJob : IDownloadJob
             task.downloadBytes += count;
             Interlocked.Add(ref ms_speedLimitBytes, count);
 
+            // What meets the floor buys the job more patience.
+            m_sincePatience += count;
+            if (m_sincePatience >= TransferFloor.Bytes && task.retryNum < DownloadManager.kRetryForever)
+            {
+                m_sincePatience = 0;
+                m_patience.CancelAfter(Settings.kDownloadPatience);
+            }
+
+            if (task.expectSize <= 0)
+                _ExtendDocumentBound(count);
+
             sincePause = (sincePause + count) % buffer.Length;
             if (sincePause == 0)
                 Thread.Sleep(task.limitSpeed ? ms_speedLimitSleep : kDownloadSleepUnlimit);
@@ -202,13 +244,42 @@ public partial class DownloadJob : IDownloadJob
         return Convert.ToHexString(digest.GetHashAndReset());
     }
 
+    /// <summary>
+    /// A large list may take longer than a small one, as long as it keeps a fair pace: each <see cref="kDocumentPace"/> bytes
+    /// that have come buy it a second more. Only one that trickles in meets the bound.
+    /// </summary>
+    private void _ExtendDocumentBound(int count)
+    {
+        var before = m_documentBytes;
+        m_documentBytes += count;
+        if (before / kDocumentPace == m_documentBytes / kDocumentPace)
+            return;
+
+        var allowed = TimeSpan.FromMilliseconds(Settings.kDocumentTimeOut + m_documentBytes * 1000 / kDocumentPace);
+        var left = allowed - Stopwatch.GetElapsedTime(m_documentStart);
+        if (left > TimeSpan.Zero)
+            m_document.CancelAfter(left);
+    }
+
+    /// <summary>Ends the job at one of its bounds, saying which.</summary>
+    private bool _GiveUp(string url)
+    {
+        var reason = m_document.IsCancellationRequested
+            ? FormattableString.Invariant($"It did not arrive within {Settings.kDocumentTimeOut / 1000f:0.#} s.")
+            : FormattableString.Invariant(
+                $"Fewer than {TransferFloor.Bytes} bytes came in {Settings.kDownloadPatience / 1000f:0.#} s from the mirrors.");
+        _AppendError(url, new TimeoutException(reason));
+        SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} gave up: {reason}"));
+        return false;
+    }
+
     private void _AppendError(string url, Exception error)
     {
         // The text is logged whole after each of up to a million attempts, so the oldest ones give way.
         var latest = $"download exception:{url}.\n{error}\n";
         var kept = Math.Clamp(kErrorTextMax - latest.Length, 0, m_errorMsg.Length);
         _Fail(url, m_errorMsg[^kept..] + latest, TransferFailures.Of(error));
-        m_lastAttemptError = $"download exception:{url}.\n{error.GetType().Name}: {error.GetBaseException().Message}\n";
+        m_lastAttemptError = $"download exception:{url}.\n{error.GetType().Name}: {error.Reasons()}\n";
     }
 
     private bool _Fail(string url, string message, TransferFailure failure)

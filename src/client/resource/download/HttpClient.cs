@@ -98,7 +98,7 @@ public class HttpClient : SingletonBehaviour<HttpClient>
             catch (Exception error)
             {
                 failure = TransferFailures.Of(error);
-                Log.Warning($"{error.Message} {url} [{attempt}]");
+                Log.Warning($"{error.Reasons()} {url} [{attempt}]");
                 Thread.Sleep(kRetryPause);
             }
         }

@@ -7,7 +7,10 @@ using Engine;
 
 namespace Quesk;
 
-/// <summary>One blocking HTTP exchange for a worker thread, with a time-out on the answer and on each read of its body.</summary>
+/// <summary>
+/// One blocking HTTP exchange for a worker thread, with a time-out on the answer and on each read of its body, and the
+/// <see cref="TransferFloor"/> on the body as a whole.
+/// </summary>
 public sealed class HttpExchange : IDisposable
 {
     private const int kMaxRedirects = 10;
@@ -21,6 +24,8 @@ public sealed class HttpExchange : IDisposable
     private HttpResponseMessage? _response;
     private Stream _body = Stream.Null;
     private HttpMessageHandler? _ownHandler;
+    private TransferFloor _floor = new();
+    private bool _belowFloor;
 
     private HttpExchange(CancellationToken abort)
     {
@@ -62,6 +67,7 @@ public sealed class HttpExchange : IDisposable
             exchange._response = SendFollowingRedirects(invoker, request, exchange._watchdog.Token);
             exchange._body = exchange._response.EnsureSuccessStatusCode().Content.ReadAsStream();
             exchange._watchdog.CancelAfter(Timeout.Infinite);
+            exchange._floor = new TransferFloor();
 
             // A blocking read takes no token; closing its stream is what ends it.
             exchange._watchdog.Token.Register(exchange._body.Dispose);
@@ -75,15 +81,24 @@ public sealed class HttpExchange : IDisposable
         }
     }
 
-    /// <summary>Reads the next bytes of the body; 0 at its end. A body that ends before its declared length throws.</summary>
+    /// <summary>
+    /// Reads the next bytes of the body; 0 at its end. A body that ends before its declared length throws, and so does one
+    /// that comes slower than the floor.
+    /// </summary>
     public int Read(Span<byte> buffer, int timeout)
     {
         try
         {
-            _watchdog.CancelAfter(timeout);
+            var floorLeft = _floor.Left;
+            _belowFloor = timeout < 0 || floorLeft < TimeSpan.FromMilliseconds(timeout);
+            _watchdog.CancelAfter(_belowFloor
+                ? TimeSpan.FromTicks(Math.Max(floorLeft.Ticks, TimeSpan.TicksPerMillisecond))
+                : TimeSpan.FromMilliseconds(timeout));
             var count = _body.Read(buffer);
             _watchdog.CancelAfter(Timeout.Infinite);
             _watchdog.Token.ThrowIfCancellationRequested();
+            if (count > 0)
+                _floor.Add(count);
             return count;
         }
         catch (Exception error)
@@ -105,8 +120,10 @@ public sealed class HttpExchange : IDisposable
 
     private void ThrowIfTimedOut(Exception error)
     {
-        if (_watchdog.IsCancellationRequested && !_abort.IsCancellationRequested)
-            throw new TimeoutException("The operation has timed out.", error);
+        if (!_watchdog.IsCancellationRequested || _abort.IsCancellationRequested)
+            return;
+
+        throw new TimeoutException(_belowFloor ? _floor.Failure.Message : "The operation has timed out.", error);
     }
 
     /// <summary>

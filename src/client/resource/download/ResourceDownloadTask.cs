@@ -10,6 +10,9 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
 {
     private const float kCalcTimeInterval = 0.5f;
 
+    /// <summary>The seconds that the speed is averaged over.</summary>
+    private const float kSpeedWindow = 3;
+
     private readonly int m_concurrency = count;
     private readonly bool m_immediate = immediate;
     private readonly HashSet<ResourceFileMeta> _added = [];
@@ -17,8 +20,12 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
     private readonly Queue<DownloadInfo> m_waitDownloadInfos = [];
     private readonly List<DownloadInfo> m_completeDownloadInfos = [];
     private float m_speed;
-    private long m_speedDataStart;
-    private double m_speedTimeStart = -1;
+
+    /// <summary>Every byte that came, including those of an attempt that failed later: what the speed counts.</summary>
+    private long m_bytesReceived;
+
+    /// <summary>(engine real time, <see cref="m_bytesReceived"/>) every half second, oldest first, over the window.</summary>
+    private readonly List<(float Time, long Bytes)> m_speedSamples = [];
     private bool m_pause;
     private long m_sizeTotal;
     private long m_sizeDownloaded;
@@ -53,7 +60,7 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
 
     public float itemProgress => itemTotal > 0 ? (float)itemDownloaded / itemTotal : 0;
 
-    /// <summary>Smoothed, in bytes per second.</summary>
+    /// <summary>Bytes per second over the last seconds: above 0 while bytes arrive, even when a file has to start again.</summary>
     public float speed
     {
         get
@@ -162,6 +169,7 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
         if (!m_downloading.TryGetValue(task, out var info))
             return;
 
+        m_bytesReceived += Math.Max(task.downloadBytes - info.m_curBytes, 0);
         _UpdateSpeed();
         _Count(info, task.downloadBytes);
         OnUpdated?.Invoke(itemDownloaded, itemTotal, sizeDownloaded, sizeTotal);
@@ -216,20 +224,31 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
         info.m_curBytes = bytes;
     }
 
+    /// <summary>
+    /// A moving average, not a blend of samples: a net count that falls when a file starts again would drive a blend below 0,
+    /// and the line would read 0 while bytes arrive.
+    /// </summary>
     private void _UpdateSpeed()
     {
-        if (Time.Real - m_speedTimeStart <= kCalcTimeInterval)
-            return;
+        var now = Time.Real;
+        if (m_speedSamples.Count == 0 || now - m_speedSamples[^1].Time >= kCalcTimeInterval)
+            m_speedSamples.Add((now, m_bytesReceived));
 
-        var sample = (m_sizeDownloaded - m_speedDataStart) / kCalcTimeInterval;
-        m_speed = float.Lerp(m_speed, sample, sample > 0 ? 0.3f : 0.1f);
-        _ResetSpeed();
+        // The oldest kept is the last one at or before the start of the window.
+        var outside = m_speedSamples.FindLastIndex(sample => now - sample.Time >= kSpeedWindow);
+        if (outside > 0)
+            m_speedSamples.RemoveRange(0, outside);
+
+        // Less than half a second counts as half a second, so that the first bytes make no leap.
+        var (since, bytes) = m_speedSamples[0];
+        m_speed = (m_bytesReceived - bytes) / MathF.Max(now - since, kCalcTimeInterval);
     }
 
+    /// <summary>A new window: what came before a pause says nothing of the speed after it.</summary>
     private void _ResetSpeed()
     {
-        m_speedTimeStart = Time.Real;
-        m_speedDataStart = m_sizeDownloaded;
+        m_speedSamples.Clear();
+        _UpdateSpeed();
     }
 
     private sealed class DownloadInfo(ResourceFileMeta resource, int priority)

@@ -45,7 +45,8 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
             Log.Message($"remote_version_url: {url}");
 
         report.Begin();
-        DownloadManager.Instance.DownloadImmediate(urls, destination + suffix, md5, task => ended(report.End(!task.isError)));
+        manager.manifestDownload = DownloadManager.Instance.DownloadImmediate(
+            urls, destination + suffix, md5, task => ended(report.End(!task.isError)));
     }
 
     private bool Unzip(string archive)

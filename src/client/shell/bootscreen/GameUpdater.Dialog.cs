@@ -38,10 +38,10 @@ public partial class GameUpdater
     /// Tells the player what kind of failure an update of the file catalogue met, whose own text, meant for people who
     /// mend the game, goes to the log. The button closes the dialog and calls <paramref name="retry"/>.
     /// </summary>
-    public void ShowUpdateFailure(string detail, Action retry)
+    public void ShowUpdateFailure(string detail, TransferFailure failure, Action retry)
     {
         Log.Warning($"The update of the game's files has failed: {detail}");
-        ShowDialogOk(GetText(FailureKey(TransferFailures.OfText(detail))), () =>
+        ShowDialogOk(GetText(FailureKey(failure)), () =>
         {
             CloseDialog();
             retry();

@@ -113,7 +113,8 @@ public partial class GameUpdater
 
         _download_failed = true;
         Log.Message("UPDATE ERROR: " + message);
-        ShowDialogOk(GetText(FailureKey(TransferFailures.OfText(message))), OnBtnConfirmError);
+        // The catalogue hands on the kind of its failure beside the text.
+        ShowDialogOk(GetText(FailureKey(FileSystem.lastFailure)), OnBtnConfirmError);
     }
 
     public void OnUpdateProgress(

@@ -38,7 +38,9 @@ public partial class GameRoot
                 m_updater.SetLabelContents(TR("launcher_query_version"));
                 break;
             case EStatus.DownloadResourceManifest:
-                m_updater.SetLabelContents(TR("launcher_download_manifest"));
+                m_updater.SetLabelContents(sizeCurrent > 0
+                    ? $"{TR("launcher_download_manifest")} {ByteText.Size(sizeCurrent)} ({ByteText.Speed(speed)})"
+                    : TR("launcher_download_manifest"));
                 break;
             case EStatus.ValidateResource:
                 m_updater.OnLoadingProgress(idxCurrent < 1 ? 0 : (float)idxCurrent / idxCount, TR("launcher_validate_resource"));

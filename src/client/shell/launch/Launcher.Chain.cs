@@ -11,6 +11,9 @@ public abstract partial class Launcher
 {
     private const string ZippedManifestSuffix = ".cmp";
 
+    /// <summary>The manifest's speed is its bytes over at least this long, so that its first bytes make no leap.</summary>
+    private const float kManifestSpeedMinSeconds = 0.5f;
+
     private TransferFailure m_manifestFailure;
 
     /// <summary>The mirror of a backend on this machine, for starts that ask no version service.</summary>
@@ -86,8 +89,21 @@ public abstract partial class Launcher
                 bool? sucessed = null;
                 m_manifestFailure = TransferFailure.None;
                 yield return StartManifestUpdate(result => sucessed = result);
+                (DownloadTask? shown, float since) = (null, 0);
                 while (sucessed is null)
+                {
+                    // What has come of the manifest, so that a slow mirror shows as slow and not as a screen that hangs.
+                    if (ResourceManager.Instance.manifestDownload is { isDone: false, downloadBytes: > 0 and var bytes } fetching)
+                    {
+                        if (fetching != shown)
+                            (shown, since) = (fetching, Time.Real);
+
+                        var speed = bytes / MathF.Max(Time.Real - since, kManifestSpeedMinSeconds);
+                        LaunchStatus(EStatus.DownloadResourceManifest, sizeCurrent: bytes, speed: speed);
+                    }
+
                     yield return null;
+                }
 
                 if (sucessed.Value)
                     yield break;

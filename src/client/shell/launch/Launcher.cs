@@ -76,7 +76,7 @@ public abstract partial class Launcher : Component
     {
         Log.Message("Memory is low: unloading the assets that nothing uses.");
         Bundle.UnloadUnusedAssets();
-        GC.Collect();
+        ProcessMemory.GiveBack();
     }
 
     protected override void OnCreated()

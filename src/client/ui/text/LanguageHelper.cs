@@ -51,6 +51,6 @@ public class LanguageHelper : Component
         if (func is null || id == 0)
             Log.Error($"[LanguageHelper] {tab} id : {id} {column} error.  {PathOf(Transform)}");
         else if (text != null)
-            text.Text = func.CallWith([table, column, id]) is [{ } value, ..] ? LuaValueText.Of(value) ?? "" : "";
+            text.Text = func.CallWith([table, column, id]) is [{ } value, ..] ? LuaValueText.Shown(value) ?? "" : "";
     }
 }

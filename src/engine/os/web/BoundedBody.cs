@@ -51,7 +51,7 @@ public static class BoundedBody
     }
 
     /// <summary>The failure of a body past its limit.</summary>
-    public static IOException TooLong(long maxBytes) => new($"The answer is longer than {maxBytes} bytes.");
+    public static BodyTooLongException TooLong(long maxBytes) => new($"The answer is longer than {maxBytes} bytes.");
 
     private static void Hold(MemoryStream held, byte[] chunk, int count, long maxBytes)
     {

@@ -14,7 +14,11 @@ public static class SharedHttp
     public static HttpClient Client { get; } = CreateClient(null);
 
     /// <summary>A client with a pool of its own, for requests with cookies: each is sent only to the host it is for.</summary>
-    public static HttpClient CreateClient(CookieCollection? cookies)
+    public static HttpClient CreateClient(CookieCollection? cookies) =>
+        new(new ContentDecoding(CreateHandler(cookies))) { Timeout = Timeout.InfiniteTimeSpan };
+
+    /// <summary>A handler set up as the pool's, for a caller that needs to change how it connects. Bodies come as sent.</summary>
+    public static SocketsHttpHandler CreateHandler(CookieCollection? cookies = null)
     {
         var handler = new SocketsHttpHandler
         {
@@ -25,7 +29,7 @@ public static class SharedHttp
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         handler.CookieContainer.Add(cookies ?? []);
-        return new HttpClient(new ContentDecoding(handler)) { Timeout = Timeout.InfiniteTimeSpan };
+        return handler;
     }
 
     /// <summary>The system's proxy, except for this machine, which a proxy elsewhere cannot reach.</summary>

@@ -19,6 +19,12 @@ public enum WebFailure
 
     /// <summary>The server answered with an error status. The body is still there.</summary>
     Status,
+
+    /// <summary>The body is longer than <see cref="WebRequest.MaxBytes"/>.</summary>
+    TooLong,
+
+    /// <summary>The target file could not be written or read.</summary>
+    Storage,
 }
 
 /// <summary>
@@ -145,7 +151,7 @@ public sealed class WebRequest(string address) : IDisposable
             if (LocalPath(address) is { } path)
             {
                 using var file = File.OpenRead(path);
-                await ReceiveAsync(file, file.Length, limit.Token);
+                await ReceiveAsync(file, file.Length, null, limit.Token);
             }
             else
             {
@@ -156,9 +162,17 @@ public sealed class WebRequest(string address) : IDisposable
         {
             Fail(WebFailure.Network, _abort.IsCancellationRequested ? "The request was aborted." : "The request timed out.");
         }
+        catch (BodyTooLongException error)
+        {
+            Fail(WebFailure.TooLong, error.Message);
+        }
+        catch (TargetFailure error)
+        {
+            Fail(WebFailure.Storage, error.InnerException!.Reasons());
+        }
         catch (Exception error)
         {
-            Fail(WebFailure.Network, error.Message);
+            Fail(WebFailure.Network, error.Reasons());
         }
     }
 
@@ -180,16 +194,17 @@ public sealed class WebRequest(string address) : IDisposable
         }
 
         using var body = await response.Content.ReadAsStreamAsync(cancel);
-        await ReceiveAsync(body, response.Content.Headers.ContentLength ?? -1, cancel);
+        await ReceiveAsync(body, response.Content.Headers.ContentLength ?? -1, new TransferFloor(), cancel);
     }
 
-    private async Task ReceiveAsync(Stream source, long length, CancellationToken cancel)
+    /// <param name="floor">The least progress that the source must make; null for a local file.</param>
+    private async Task ReceiveAsync(Stream source, long length, TransferFloor? floor, CancellationToken cancel)
     {
         if (length > MaxBytes && TargetFile is null)
             throw BoundedBody.TooLong(MaxBytes);
 
         Volatile.Write(ref _expected, length);
-        using var file = TargetFile is null ? null : OpenTarget(TargetFile);
+        using var file = TargetFile is null ? null : AtTarget(() => OpenTarget(TargetFile));
         using var digest = HashTarget && file is not null ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
         if (file is null)
             _body = new byte[Math.Clamp(length, 0, Math.Min(MaxReservedBytes, MaxBytes))];
@@ -202,12 +217,12 @@ public sealed class WebRequest(string address) : IDisposable
             {
                 limit -= kept;
                 if (digest is not null)
-                    await HashAsync(file, digest, chunk, cancel);
+                    await AtTargetAsync(() => HashAsync(file, digest, chunk, cancel));
 
                 Volatile.Write(ref _kept, kept);
             }
 
-            while (await source.ReadAsync(chunk, cancel) is > 0 and var count)
+            while (await ReadAsync(source, chunk, floor, cancel) is > 0 and var count)
             {
                 if (_received + count > limit)
                     throw BoundedBody.TooLong(MaxBytes);
@@ -218,7 +233,7 @@ public sealed class WebRequest(string address) : IDisposable
                 }
                 else
                 {
-                    await file.WriteAsync(chunk.AsMemory(0, count), cancel);
+                    await AtTargetAsync(() => file.WriteAsync(chunk.AsMemory(0, count), cancel).AsTask());
                     digest?.AppendData(chunk, 0, count);
                 }
 
@@ -226,13 +241,65 @@ public sealed class WebRequest(string address) : IDisposable
             }
 
             // On the disk before anyone renames it into place, so that a power cut cannot leave a short file under that name.
-            file?.Flush(flushToDisk: true);
+            if (file is not null)
+                AtTarget(() => file.Flush(flushToDisk: true));
             if (digest is not null && Error is null)
                 TargetMd5 = Convert.ToHexString(digest.GetHashAndReset());
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(chunk);
+        }
+    }
+
+    private static T AtTarget<T>(Func<T> work)
+    {
+        try
+        {
+            return work();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new TargetFailure(error);
+        }
+    }
+
+    private static void AtTarget(Action work) => AtTarget(() =>
+    {
+        work();
+        return 0;
+    });
+
+    private static async Task AtTargetAsync(Func<Task> work)
+    {
+        try
+        {
+            await work();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new TargetFailure(error);
+        }
+    }
+
+    /// <summary>One read, which gives up when the floor would fail before it ends.</summary>
+    private static async Task<int> ReadAsync(Stream source, byte[] chunk, TransferFloor? floor, CancellationToken cancel)
+    {
+        if (floor is null)
+            return await source.ReadAsync(chunk, cancel);
+
+        using var slow = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        slow.CancelAfter(TimeSpan.FromTicks(Math.Max(floor.Left.Ticks, TimeSpan.TicksPerMillisecond)));
+        try
+        {
+            var count = await source.ReadAsync(chunk, slow.Token);
+            if (count > 0)
+                floor.Add(count);
+            return count;
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            throw floor.Failure;
         }
     }
 
@@ -289,4 +356,7 @@ public sealed class WebRequest(string address) : IDisposable
 
         return address.Contains("://") ? null : address;
     }
+
+    /// <summary>A failure of the target file, which is no failure of the network.</summary>
+    private sealed class TargetFailure(Exception error) : Exception(error.Message, error);
 }

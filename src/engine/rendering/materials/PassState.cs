@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Linq;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -117,7 +118,11 @@ internal sealed class PassState
     {
         public static implicit operator Setting(float constant) => new(constant, default);
 
-        public float In(in ValueSources values) =>
-            Property.Value != 0 && values.Find(Property, out _) is [var number, ..] ? number : Constant;
+        public float In(in ValueSources values) => Property.Value == 0 ? Constant : Looked(values);
+
+        // Out of line: a draw resolves some twenty settings, and a search inlined for each made the draw's code many times
+        // longer than the few settings that name a property need.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private float Looked(in ValueSources values) => values.Find(Property, out _) is [var number, ..] ? number : Constant;
     }
 }

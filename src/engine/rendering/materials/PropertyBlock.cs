@@ -12,7 +12,14 @@ public sealed class PropertyBlock
     private readonly List<int> _ids = [];
     private Entry[] _entries = [];
 
+    // A bit for each id held, by its number modulo 64. Draws mostly ask for values that a block does not have, and the bit
+    // answers that without a search.
+    private ulong _held;
+
     public bool IsEmpty => _ids.Count == 0;
+
+    /// <summary>Changes whenever a value is set or removed, so that what was sent from the block can be known to be current.</summary>
+    internal int Version { get; private set; }
 
     public bool Has(PropertyId id) => IndexOf(id) >= 0;
 
@@ -62,6 +69,11 @@ public sealed class PropertyBlock
         (_entries[index], _entries[last]) = (_entries[last], _entries[index] with { Resource = null });
         _ids[index] = _ids[last];
         _ids.RemoveAt(last);
+        _held = 0;
+        foreach (var held in _ids)
+            _held |= BitOf(held);
+
+        Version++;
     }
 
     public void Clear()
@@ -70,6 +82,8 @@ public sealed class PropertyBlock
             entry.Resource = null;
 
         _ids.Clear();
+        _held = 0;
+        Version++;
     }
 
     /// <summary>Makes this block hold what the other holds; with none, it is emptied.</summary>
@@ -92,11 +106,13 @@ public sealed class PropertyBlock
 
     internal bool TryGet(PropertyId id, out ReadOnlySpan<float> numbers, out object? resource)
     {
-        var index = IndexOf(id);
+        var index = (_held & BitOf(id.Value)) == 0 ? -1 : IndexOf(id);
         numbers = index < 0 ? [] : _entries[index].Numbers;
         resource = index < 0 ? null : _entries[index].Resource;
         return index >= 0;
     }
+
+    private static ulong BitOf(int id) => 1ul << (id & 63);
 
     private int IndexOf(PropertyId id) => CollectionsMarshal.AsSpan(_ids).IndexOf(id.Value);
 
@@ -117,6 +133,7 @@ public sealed class PropertyBlock
         {
             index = _ids.Count;
             _ids.Add(id.Value);
+            _held |= BitOf(id.Value);
             if (index == _entries.Length)
                 Array.Resize(ref _entries, _ids.Capacity);
         }
@@ -128,6 +145,7 @@ public sealed class PropertyBlock
         numbers.CopyTo(entry.Storage);
         entry.Count = numbers.Length;
         entry.Resource = resource;
+        Version++;
     }
 
     private record struct Entry(float[]? Storage, int Count, object? Resource)

@@ -13,6 +13,7 @@ public sealed class Shader : Asset
     private static readonly HashSet<string> s_globalKeywords = [];
 
     private readonly Dictionary<(int Pass, ulong Keywords, DrawKind Kind), ShaderProgram?> _variants = [];
+    private ((int Pass, ulong Keywords, DrawKind Kind) Key, ShaderProgram Program)? _lastVariant;
     private bool _hasFailed;
 
     internal Shader(ShaderText text, string name) => (Text, Name) = (text, text.Name ?? name);
@@ -74,9 +75,15 @@ public sealed class Shader : Asset
     /// <param name="keywords">Has bit n set when the nth declared keyword is on.</param>
     internal ShaderProgram ProgramFor(IGraphicsDevice device, int pass, ulong keywords, DrawKind kind)
     {
+        // Most draws in a row ask for the same variant, which saves hashing the key.
         var key = (pass, keywords, kind);
+        if (_lastVariant is { Program.Program.IsAlive: true } last && last.Key == key)
+            return last.Program;
+
         if (!_variants.TryGetValue(key, out var variant) || variant is { Program.IsAlive: false })
             _variants[key] = variant = Compile(device, pass, keywords, kind);
+
+        _lastVariant = variant is null ? null : (key, variant);
 
         return variant ?? (this != EngineShaders.Error
             ? EngineShaders.Error.ProgramFor(device, pass: 0, keywords: 0, kind)

@@ -16,6 +16,9 @@ internal sealed class ShaderProgram(IGpuProgram program, ShaderText shader, Pass
         input.Name.TrimEnd('_'), input.Kind, !isKernel && Gpu.ViewValueIds.Contains(input.Name),
         shader.PlainTextures.GetValueOrDefault(input.Name)));
 
+    private readonly Texture2D?[] _plainTextures = new Texture2D?[program.Inputs.Length];
+    private int? _sentViewVersion;
+
     public IGpuProgram Program => program;
 
     public ShaderText Shader => shader;
@@ -46,11 +49,18 @@ internal sealed class ShaderProgram(IGpuProgram program, ShaderText shader, Pass
     public void Use(in ValueSources values, in Matrix4x4 objectToWorld, Texture? mainTexture, IGpuBuffer? matrices)
     {
         program.Use();
+
+        // The view's values stay the same over all the draws of a camera, and the program keeps what it was sent last.
+        var viewVersion = Gpu.ViewValues.Version;
+        var viewIsSent = _sentViewVersion == viewVersion;
         for (var index = 0; index < _inputs.Length; index++)
         {
             var (id, kind, fromView, plainTexture) = _inputs[index];
             if (kind == ProgramInputKind.Numbers)
             {
+                if (fromView && viewIsSent)
+                    continue;
+
                 program.SetNumbers(
                     index,
                     id == s_objectToWorld ? MemoryMarshal.Cast<Matrix4x4, float>(new ReadOnlySpan<Matrix4x4>(in objectToWorld))
@@ -66,8 +76,20 @@ internal sealed class ShaderProgram(IGpuProgram program, ShaderText shader, Pass
             else if (kind == ProgramInputKind.Image && texture is RenderTexture writable)
                 program.SetTexture(index, writable.ForWriting(mip: 0));
             else
-                program.SetTexture(index, (texture != null ? texture : Texture2D.Plain(plainTexture))?.ForSampling());
+                program.SetTexture(index, (texture != null ? texture : PlainTexture(index, plainTexture))?.ForSampling());
         }
+
+        _sentViewVersion = viewVersion;
+    }
+
+    /// <summary>The plain texture that stands for a missing one, found by its name once and not on every draw.</summary>
+    private Texture2D? PlainTexture(int input, string? name)
+    {
+        ref var plain = ref _plainTextures[input];
+        if (plain == null)
+            plain = Texture2D.Plain(name);
+
+        return plain;
     }
 
     private readonly record struct Input(PropertyId Id, ProgramInputKind Kind, bool FromView, string? PlainTexture);
