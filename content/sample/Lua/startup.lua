@@ -32,7 +32,7 @@ routine.start(function()
 end)
 
 routine.start(function()
-    catalogue.update()
+    catalogue.update(navigator.create_frame)
     routine.start(packs.start)
 
     Gameplay.CGame.CreateInstance()

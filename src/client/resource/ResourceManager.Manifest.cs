@@ -70,8 +70,10 @@ public partial class ResourceManager
                 return;
             }
 
-            // By way of the local manifest, which is what knows the downloaded files that the new version replaces.
-            var local = ResourceManifest.Load(localManifestPath, isStreaming: false);
+            // By way of the local manifest, which is what knows the downloaded files that the new version replaces. With the
+            // version unchanged that is the same file, and a large one is read once.
+            var same = Path.GetFullPath(localManifestPath) == Path.GetFullPath(remoteManifestPath);
+            var local = same ? null : ResourceManifest.Load(localManifestPath, isStreaming: false);
             local?.Megre(remote);
             _Merge(local ?? remote);
             Updater.Instance.StartRoutine(new ResourceValidator(progress, finish, mode));

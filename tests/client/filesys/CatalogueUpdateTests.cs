@@ -155,25 +155,40 @@ public class CatalogueUpdateTests : ContentTest
     }
 
     [Fact]
-    public void A_file_damaged_in_place_is_deleted_when_a_load_that_cannot_wait_fails_and_the_next_update_fetches_it()
+    public void A_file_damaged_in_place_is_fetched_at_once_for_a_load_that_cannot_wait()
     {
         UpdateTo(2);
         var script = DamageInPlace();
+        var requests = _mirror.Requests.Count;
+        var request = AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!;
+        TakeErrors();
+
+        Assert.Equal("second", request.asset?.Text);
+        Assert.Equal(_edited.Bytes, File.ReadAllBytes(script));
+        Assert.Equal([_edited.StoredName], _mirror.RequestedPaths.Skip(requests));
+    }
+
+    [Fact]
+    public void A_file_damaged_in_place_that_a_load_cannot_wait_for_fails_it_after_one_attempt_and_the_next_update_fetches_it()
+    {
+        UpdateTo(2);
+        var script = DamageInPlace();
+        var requests = _mirror.Requests.Count;
+        _mirror.On(
+            _edited.StoredName, Reply.Error(404), Reply.Error(404), Reply.Error(404), Reply.Error(404), new Reply(_edited.Bytes));
         var request = AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!;
         Assert.True(request.isDone && request.hasError);
         Assert.NotEmpty(TakeErrors());
         Assert.False(File.Exists(script));
 
         // Where it cannot be fetched, the update fails, and the player is asked to try again.
-        var requests = _mirror.Requests.Count;
-        _mirror.On(_edited.StoredName, Reply.Error(404), Reply.Error(404), Reply.Error(404), new Reply(_edited.Bytes));
         UpdateTo(2);
         Assert.Equal(0, Assert.Single(_failures).Code);
         TakeErrors();
 
         UpdateTo(2);
         Assert.Empty(_failures);
-        Assert.Equal(Enumerable.Repeat(_edited.StoredName, 4), _mirror.RequestedPaths.Skip(requests));
+        Assert.Equal(Enumerable.Repeat(_edited.StoredName, 5), _mirror.RequestedPaths.Skip(requests));
         Assert.Equal("second", AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!.asset!.Text);
     }
 

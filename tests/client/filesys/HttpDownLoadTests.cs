@@ -99,12 +99,16 @@ public class HttpDownLoadTests : ContentTest
     [InlineData(200, true, e_DownLoadErrorType.NONE)]
     [InlineData(200, false, e_DownLoadErrorType.MD5_ERROR)]
     [InlineData(404, true, e_DownLoadErrorType.NETWORK_ERROR)]
-    public void The_simple_downloader_tells_its_failures_apart(int status, bool rightDigest, e_DownLoadErrorType expected)
+    [InlineData(200, true, e_DownLoadErrorType.NETWORK_ERROR, 100)]
+    public void The_simple_downloader_tells_its_failures_apart_and_keeps_only_a_verified_file(
+        int status, bool rightDigest, e_DownLoadErrorType expected, int? cutAfter = null)
     {
         var download = new SimpleDownloader();
-        Run(download.Start(_server.On("file", new Reply(s_body) { Status = status }), Temp.PathOf("a/b"), rightDigest ? s_md5 : "00"));
+        var url = _server.On("file", new Reply(s_body) { Status = status, CutAfter = cutAfter });
+        Run(download.Start(url, Temp.PathOf("a/b"), rightDigest ? s_md5 : "00"));
 
         Assert.Equal((expected, expected == e_DownLoadErrorType.NONE), (download.errorType, download.done));
+        Assert.Equal(download.done, File.Exists(Temp.PathOf("a/b")));
     }
 
     private static FileSystem.FileSession Job(params string[] urls) => new(0, urls, "ui/file.ab", s_body.Length, s_md5);

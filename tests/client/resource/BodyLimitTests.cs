@@ -34,8 +34,9 @@ public class BodyLimitTests : ContentTest
         Assert.All(ended, task => Assert.Contains("longer than", task.errorMsg));
         Assert.All(ended, task => Assert.Equal(TransferFailure.Unreadable, task.failure));
         Assert.False(File.Exists(listed) || File.Exists(manifest));
-        Assert.True(new FileInfo(listed + ".temp").Length <= 1000);
-        Assert.True(new FileInfo(manifest + ".temp").Length <= TransferLimits.ManifestBytes);
+
+        // What was cut off cannot be continued, so nothing of it is kept.
+        Assert.False(File.Exists(listed + ".temp") || File.Exists(manifest + ".temp"));
     }
 
     [Fact]

@@ -57,6 +57,7 @@ public class DownloadTests : ContentTest
             (new Reply(s_body) { CutAfter = 10 }, "download exception:*"),
             (new Reply(s_body) { StallAfter = 10 }, "download exception:*timed out"),
             (new Reply(s_body) { OmitsLength = true }, "download size invalid:*"),
+            (new Reply([.. s_body.Reverse()]), "download md5 invalid:*"),
         ];
         var reported = new List<DownloadTask>();
         DownloadManager.errorCallback += reported.Add;
@@ -69,6 +70,9 @@ public class DownloadTests : ContentTest
         {
             Assert.Matches("(?s)^" + fault.Error.Replace("*", task.errorUri + ".*"), task.errorMsg);
             Assert.False(File.Exists(task.path));
+
+            // A download never goes on from what an earlier attempt left, so that is deleted at once.
+            Assert.False(File.Exists(task.path + ".temp"), task.path + ".temp");
         }
     }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Text;
@@ -26,44 +27,68 @@ public class ManifestTests : ContentTest
         Assert.Equal(Temp.PathOf("data/data/ui/abcmain.ab"), manifest.resources["main.ab"].path);
     }
 
-    /// <summary>Documents that the general serialiser, with the records' fields as keys, reads or refuses alike.</summary>
-    public static TheoryData<string> Documents =>
-    [
-        """{"bundles":[{"assetBundleName":"a.ab","depends":null,"assetsMetas":[{"assetName":null,"x":[1]}],"group":-3,"size":7,"state":-1}],"orders":["a",null]}""",
-        """{"orders":[],"bundles":[],"extra":{"deep":[{"a":1}]},"bundles":[{"dir":"d/","md5":"\u0041"}]}""",
-        """{"Bundles":[{"AssetBundleName":"a"}]}""", """{"bundles":[{"assetBundleName":"\u754C"}]}""",
-        "\uFEFF{}", "{}", "null", "null x", "[]", "1", "\"a\"", "", "{", "{}{}", "{} x", "{} // note", "{}  \n ",
-        """{"bundles":{}}""", """{"bundles":[null]}""", """{"bundles":[{"assetsMetas":[null]}]}""", """{"orders":[1]}""",
-        """{"bundles":[{"group":70000}]}""", """{"bundles":[{"group":1.5}]}""", """{"bundles":[{"size":"4"}]}""",
-        """{"bundles":[{"state":"External"}]}""", """{"bundles":[{"size":null}]}""", """{"bundles":[{"dir":5}]}""",
-        """{"name":"a","md5":"m","size":9000000000,"dependencies":["b",null],"assets":null}""", """{"size":1e3}""",
-    ];
+    /// <summary>
+    /// Documents that the general serialiser, with the records' fields as keys, reads or refuses alike. The last ones hold what
+    /// cannot become text: a lone surrogate escape in a value or a key, and bytes that are not UTF-8.
+    /// </summary>
+    public static TheoryData<byte[]> Documents()
+    {
+        TheoryData<byte[]> documents = [];
+        string[] texts =
+        [
+            """{"bundles":[{"assetBundleName":"a.ab","depends":null,"assetsMetas":[{"assetName":null,"x":[1]}],"group":-3,"size":7,"state":-1}],"orders":["a",null]}""",
+            """{"orders":[],"bundles":[],"extra":{"deep":[{"a":1}]},"bundles":[{"dir":"d/","md5":"\u0041"}]}""",
+            """{"Bundles":[{"AssetBundleName":"a"}]}""", """{"bundles":[{"assetBundleName":"\u754C"}]}""",
+            "\uFEFF{}", "{}", "null", "null x", "[]", "1", "\"a\"", "", "{", "{}{}", "{} x", "{} // note", "{}  \n ",
+            """{"bundles":{}}""", """{"bundles":[null]}""", """{"bundles":[{"assetsMetas":[null]}]}""", """{"orders":[1]}""",
+            """{"bundles":[{"group":70000}]}""", """{"bundles":[{"group":1.5}]}""", """{"bundles":[{"size":"4"}]}""",
+            """{"bundles":[{"state":"External"}]}""", """{"bundles":[{"size":null}]}""", """{"bundles":[{"dir":5}]}""",
+            """{"name":"a","md5":"m","size":9000000000,"dependencies":["b",null],"assets":null}""", """{"size":1e3}""",
+            """{"name":"\uD800.ab","md5":"m"}""", """{"assets":["a","\uDC00"]}""", """{"orders":["\uD800"]}""",
+            """{"bundles":[{"assetsMetas":[{"assetName":"x\uD83D"}]}]}""", """{"na\uD800me":"a"}""", """{"\uD800":1}""",
+        ];
+        foreach (var text in texts)
+            documents.Add(Encoding.UTF8.GetBytes(text));
 
+        documents.Add([.. "{\"name\":\"a"u8, 0xC3, 0x28, .. "\"}"u8]);
+        documents.Add([.. "{\"orders\":[\""u8, 0xFF, .. "\"]}"u8]);
+        documents.Add([.. "{\"bundles\":[{\"dir\":\""u8, 0xED, 0xA0, 0x80, .. "\"}]}"u8]);
+        documents.Add([.. "{\""u8, 0xFE, .. "\":1}"u8]);
+        return documents;
+    }
+
+    /// <summary>
+    /// Only a refusal counts as one: any other exception, from either reader, fails the test. A catalogue line reaches its reader
+    /// as text, so the bytes that are not UTF-8 reach it as the replacement character, as the file reader leaves them.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Documents))]
-    public void Manifest_records_are_read_as_the_general_serialiser_reads_them(string document)
+    public void Manifest_records_are_read_as_the_general_serialiser_reads_them(byte[] utf8)
     {
         var options = new JsonSerializerOptions { IncludeFields = true };
-        var utf8 = Encoding.UTF8.GetBytes(document);
+        var line = Encoding.UTF8.GetString(utf8);
 
         Assert.Equal(
-            Outcome(() => JsonSerializer.Deserialize<ABConfig>(utf8.AsSpan().TrimStart(Encoding.UTF8.Preamble), options)!.ToJson()),
+            Outcome(() => JsonSerializer.Deserialize<ABConfig>(utf8.AsSpan().TrimStart(Encoding.UTF8.Preamble), options)?.ToJson()),
             Outcome(() => ABConfig.FromJson(utf8).ToJson()));
         Assert.Equal(
-            Outcome(() => Encoding.UTF8.GetBytes(WithoutNulls(JsonSerializer.Deserialize<ABFileInfo>(document, options)!).ToString())),
-            Outcome(() => Encoding.UTF8.GetBytes(ABFileInfo.Parse(document)!.ToString())));
+            Outcome(() => JsonSerializer.Deserialize<ABFileInfo>(line, options) is { } info ? Text(WithoutNulls(info)) : null),
+            Outcome(() => ABFileInfo.Parse(line) is { } info ? Text(info) : null));
 
-        static string Outcome(Func<byte[]> read)
+        // A document that is null is refused as a manifest, and read as no line.
+        static string Outcome(Func<byte[]?> read)
         {
             try
             {
-                return Encoding.UTF8.GetString(read());
+                return read() is { } result ? Encoding.UTF8.GetString(result) : "refused";
             }
-            catch (Exception refused) when (refused is JsonException or NullReferenceException)
+            catch (JsonException)
             {
                 return "refused";
             }
         }
+
+        static byte[] Text(ABFileInfo info) => Encoding.UTF8.GetBytes(info.ToString());
 
         static ABFileInfo WithoutNulls(ABFileInfo info)
         {
@@ -71,6 +96,22 @@ public class ManifestTests : ContentTest
             info.assets?.RemoveAll(name => name == null);
             return info;
         }
+    }
+
+    [Fact]
+    public void A_catalogue_line_that_cannot_become_text_is_skipped_alone()
+    {
+        var manifest = new FileManifest();
+        manifest.LoadFromText(
+            """
+            #FILE_LIST_START
+            {"name":"a\uD800.ab","md5":"A","size":1}
+            {"name":"b.ab","md5":"B","size":2,"assets":["x\uDC00"]}
+            {"name":"c.ab","md5":"C","size":3}
+            #FILE_LIST_END
+            """, FileLocate.Local);
+
+        Assert.Equal(["c.ab"], manifest.resources.Keys);
     }
 
     [Theory]
@@ -84,6 +125,30 @@ public class ManifestTests : ContentTest
     {
         Assert.Null(Read(text));
         Assert.StartsWith($"load manifest file:{Temp.PathOf("manifest")} error!", Assert.Single(TakeErrors()));
+    }
+
+    /// <summary>
+    /// A start holds the manifest of the mirrors for good, so what it keeps must not grow faster than the file: here one of
+    /// bundles fetched on demand, of one asset each.
+    /// </summary>
+    [Fact]
+    public void A_large_manifest_is_kept_in_less_than_three_bytes_for_each_of_its_own()
+    {
+        var text = new StringBuilder("""{"bundles":[""");
+        for (var index = 0; index < 20_000; index++)
+        {
+            text.Append(index == 0 ? "" : ",").Append(CultureInfo.InvariantCulture, $$"""
+                {"assetBundleName":"later{{index}}.ab","dir":"extra/","depends":[],"assetsMetas":[{"assetName":"Assets/Extra/Folder{{index % 100}}/Thing{{index}}.prefab"}],"md5":"{{index:X32}}","group":1,"priority":0,"size":123456,"state":0}
+                """);
+        }
+
+        var path = Temp.Write("large", text.Append("""],"orders":[]}""").ToString());
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+        var manifest = Load(path);
+        var kept = GC.GetTotalMemory(forceFullCollection: true) - before;
+
+        Assert.Equal(20_000, manifest!.resources.Count);
+        Assert.InRange((double)kept / new FileInfo(path).Length, 0, 3);
     }
 
     [Fact]
@@ -120,4 +185,6 @@ public class ManifestTests : ContentTest
     }
 
     private ResourceManifest? Read(string text) => ResourceManifest.Load(Temp.Write("manifest", text), isStreaming: false);
+
+    private static ResourceManifest? Load(string path) => ResourceManifest.Load(path, isStreaming: false);
 }

@@ -77,14 +77,27 @@ local function attempt()
     return failure, Catalogue.lastFailure
 end
 
---- Runs inside a routine. It offers the player a retry until it has succeeded.
-function catalogue.update()
+--- Gives nothing once the catalogue is up to date and `ready`, if given, has loaded what the start needs, and otherwise
+--- the reason and its kind.
+local function attempt_and_load(ready)
     local failure, kind = attempt()
+    if failure or not ready then return failure, kind end
+
+    -- The lists may be what is wrong, and the mirror may have mended them since they came.
+    failure, kind = ready()
+    if failure then Catalogue.DropLists() end
+    return failure, kind
+end
+
+--- Runs inside a routine. It offers the player a retry until it has succeeded. `ready`, if given, loads what the start
+--- needs, and otherwise gives the reason and its kind (a `TransferFailure`).
+function catalogue.update(ready)
+    local failure, kind = attempt_and_load(ready)
     while failure do
         local retry = false
         GameUpdater.instance:ShowUpdateFailure(failure, kind, function() retry = true end)
         repeat routine.wait() until retry
-        failure, kind = attempt()
+        failure, kind = attempt_and_load(ready)
     end
 end
 

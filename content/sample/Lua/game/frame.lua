@@ -13,8 +13,16 @@ local function find(path, type)
     return root.Transform:Find(path).Owner:Get(type)
 end
 
+--- Gives nothing once the frame is there, and otherwise the reason and its kind; it can be called again after a failure.
 function frame.create(on_back)
+    local Failure = Framework.FileSys.TransferFailure
+    if root then return end
+    if not Framework.FileSys.CFileSystem.TryGetAssetFileInfo(PATH) then
+        return ("The catalogue's list is not complete: it does not list %s."):format(PATH), Failure.Unreadable
+    end
+
     root = Zephal.Lua.LuaAssetHelper.Instance:LoadPanelPrefabPool(PATH)
+    if not root then return ("The frame %s cannot be loaded."):format(PATH), Failure.Network end
     root.Name = "Frame"
     root:KeepAcrossScenes()
     find("Header/Back", Engine.Button).Clicked:AddListener(on_back)

@@ -132,7 +132,11 @@ function navigator.start()
     index("screens.index", "Home")
     index("gallery.index", "Gallery")
     for _, name in ipairs(STATES) do add_states(Gameplay.CGame.Instance.m_machine, name) end
-    frame.create(navigator.back)
+end
+
+--- Gives nothing once the frame around every screen is there, and otherwise the reason.
+function navigator.create_frame()
+    return frame.create(navigator.back)
 end
 
 function navigator.stop()

@@ -26,17 +26,27 @@ public class BundleAssetRequest<T>(AssetFileInfo info, bool isAsync)
     }
 
     /// <summary>
-    /// An asynchronous load whose bundle, or a bundle it needs, was found damaged and deleted has those fetched again and starts
-    /// over, once. Whether it does so.
+    /// A load whose bundle, or a bundle it needs, was found damaged and deleted has those fetched again and starts over, once:
+    /// a blocking one at once, waiting for one attempt at most. Whether it does so.
     /// </summary>
     private bool Refetch()
     {
-        if (!m_isAsync || _refetched || DamagedBundles() is not { Count: > 0 } damaged)
+        if (_refetched || DamagedBundles() is not { Count: > 0 } damaged)
             return false;
 
         _refetched = true;
         ReleaseBundles();
         var failure = bundleRequest!.error;
+        if (!m_isAsync)
+        {
+            if (FileSystem.RefetchNow(damaged))
+                Start();
+            else
+                Fail(failure);
+
+            return true;
+        }
+
         Quesk.Runtime.Instance.StartRoutine(FileSystem.Refetch(damaged, fetched =>
         {
             // Disposed of while it waited.
@@ -84,14 +94,14 @@ public class BundleAssetRequest<T>(AssetFileInfo info, bool isAsync)
 
     private void LoadAsset()
     {
-        if (bundleRequest is { hasError: true } && !Refetch())
+        // A refetch starts the load over, or fails it, by itself.
+        if (bundleRequest is { hasError: true })
         {
-            Fail(bundleRequest.error);
+            if (!Refetch())
+                Fail(bundleRequest.error);
+
             return;
         }
-
-        if (bundleRequest is { hasError: true })
-            return;
 
         m_progress = 0.5f;
         var bundle = bundleRequest?.asset;

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.IO;
 using System.Text;
@@ -41,11 +42,15 @@ public class ABFileInfo
     }
 
     /// <summary>Null for a line that is not such an object.</summary>
-    public static ABFileInfo? Parse(string line)
+    public static ABFileInfo? Parse(string line) => Parse(line.AsSpan());
+
+    /// <inheritdoc cref="Parse(string)"/>
+    internal static ABFileInfo? Parse(ReadOnlySpan<char> line)
     {
+        var utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(line.Length));
         try
         {
-            var info = JsonFields.Document(Encoding.UTF8.GetBytes(line), s_keys);
+            var info = JsonFields.Document(utf8.AsSpan(0, Encoding.UTF8.GetBytes(line, utf8)), s_keys);
             info?.dependencies?.RemoveAll(name => name == null);
             info?.assets?.RemoveAll(name => name == null);
             return info;
@@ -53,6 +58,10 @@ public class ABFileInfo
         catch (JsonException)
         {
             return null;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(utf8);
         }
     }
 }

@@ -45,7 +45,8 @@ public class FileManifest
 
         try
         {
-            return FromText(File.ReadAllText(path), locate);
+            // Parsed on the main thread, so one that is larger than any the mirrors may send is not read at all.
+            return new FileInfo(path).Length <= TransferLimits.CatalogueListBytes ? FromText(File.ReadAllText(path), locate) : null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -74,8 +75,16 @@ public class FileManifest
         var inFileList = false;
         var inCopyList = false;
         isComplete = false;
-        foreach (var line in Lines(contentText))
+        // Line by line, without cutting a large text into strings first.
+        var rest = contentText.AsSpan();
+        while (!rest.IsEmpty)
         {
+            var end = rest.IndexOfAny('\n', '\r');
+            var line = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? [] : rest[(end + 1)..];
+            if (line.IsEmpty)
+                continue;
+
             if (Begins(line, inFileList ? END_FILE_LIST_SIGN : START_FILE_LIST_SIGN))
             {
                 isComplete = inFileList;
@@ -99,7 +108,7 @@ public class FileManifest
             if (Begins(line, inCopyList ? END_COPY_LIST_SIGN : START_COPY_LIST_SIGN))
                 inCopyList = !inCopyList;
             else if (inCopyList)
-                (m_copyFileBundleNameList ??= []).Add(line.Trim());
+                (m_copyFileBundleNameList ??= []).Add(line.Trim().ToString());
         }
     }
 
@@ -164,7 +173,7 @@ public class FileManifest
 
     private static string[] Lines(string text) => text.Split(['\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
 
-    private static bool Begins(string line, string sign) => line.StartsWith(sign, StringComparison.Ordinal);
+    private static bool Begins(ReadOnlySpan<char> line, string sign) => line.StartsWith(sign, StringComparison.Ordinal);
 
     private static bool Accepts(string name, string? md5)
     {

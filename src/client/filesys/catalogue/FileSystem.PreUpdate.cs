@@ -177,15 +177,42 @@ public partial class FileSystem
     private void ReadPackageManifest() =>
         m_manifest = FileManifest.FromText(FileHelper.ReadAllText(PACKAGE_FILES_MD5_PATH, out _), FileLocate.Package);
 
+    /// <summary>
+    /// A kept list that is gone, or that is not whole as the mirror's copy has to be, is dropped together with the version it
+    /// recorded, so that the update fetches the list again as at the first start.
+    /// </summary>
     private void ReadLocalManifest()
     {
         if (LOCAL_RES_NO <= 0)
             return;
 
         if (File.Exists(LOCAL_FILES_MD5_PATH))
-            _localManifest = FileManifest.FromText(File.ReadAllText(LOCAL_FILES_MD5_PATH), FileLocate.Local);
+        {
+            _localManifest = FileManifest.LoadManifest(LOCAL_FILES_MD5_PATH, isStreaming: false, FileLocate.Local);
+            if (_localManifest is { isComplete: true })
+                return;
+        }
         else if (File.Exists(LOCAL_ROOT + FILES_MD5_NAME))
+        {
             _localManifest = OldCatalogue.Migrate(LOCAL_ROOT + FILES_MD5_NAME, LOCAL_FILES_MD5_PATH);
+            return;
+        }
+
+        Engine.Log.Warning($"The catalogue's list {LOCAL_FILES_MD5_PATH} is lost or damaged; it is fetched again.");
+        _localManifest = null;
+        Quesk.FileSystem.DeleteFile(LOCAL_FILES_MD5_PATH);
+        LOCAL_RES_NO = 0;
+    }
+
+    /// <summary>
+    /// Deletes the kept lists after a start that could not go on with them, so that the next update fetches the list again
+    /// from the mirrors, which may have mended it. The files they listed stay, to be found by their names.
+    /// </summary>
+    public static void DropLists()
+    {
+        Engine.Log.Warning("The catalogue's lists are dropped, to be fetched again.");
+        Quesk.FileSystem.DeleteFile(LOCAL_FILES_MD5_PATH);
+        Quesk.FileSystem.DeleteFile(LOCAL_ROOT + LOCAL_REMOTE_RES_FILE_NAME);
     }
 
     /// <summary>The copy that an interrupted update has left serves as well as the mirrors.</summary>

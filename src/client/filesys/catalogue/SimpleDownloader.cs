@@ -45,6 +45,15 @@ public class SimpleDownloader
             downloadProgress = 1;
             yield return null;
             done = true;
+            yield break;
         }
+
+        // A request cannot go on from what a failed one wrote, and nothing unverified may pass for the file. The request may
+        // still be writing when it reports its error.
+        request.Dispose();
+        while (!request.IsDone)
+            yield return null;
+
+        Quesk.FileSystem.DeleteFile(filePath);
     }
 }

@@ -177,6 +177,8 @@ public partial class DownloadJob : IDownloadJob
 
     private bool _ExecuteDownload(string url, byte[] buffer)
     {
+        // Each attempt starts from the first byte, so what a failed one wrote is of no use, and may be large.
+        var moved = false;
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, url) { Headers = { ConnectionClose = true } };
@@ -192,12 +194,17 @@ public partial class DownloadJob : IDownloadJob
                 return _Fail(url, $"download md5 invalid:{url}.\n", TransferFailure.Unreadable);
 
             File.Move(pathTemp, path, overwrite: true);
-            return true;
+            return moved = true;
         }
         catch (Exception error)
         {
             _AppendError(url, error);
             return false;
+        }
+        finally
+        {
+            if (!moved)
+                FileSystem.DeleteFile(pathTemp);
         }
     }
 

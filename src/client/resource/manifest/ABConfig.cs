@@ -15,16 +15,30 @@ public class ABConfig
 
     public static ABConfig CreateFromFile(string filename) => FromJson(File.ReadAllBytes(filename));
 
-    private static readonly JsonFields.RecordKeys<ABConfig> s_keys = new(
-        ("bundles", static (ref Utf8JsonReader json, ref ABConfig config) => config.bundles = JsonFields.Records(ref json, ABInfo.Keys)),
-        ("orders", static (ref Utf8JsonReader json, ref ABConfig config) => config.orders = JsonFields.Strings(ref json)));
-
     public static ABConfig FromJson(ReadOnlySpan<byte> utf8)
+    {
+        List<ABInfo> bundles = [];
+        var config = FromJson(utf8, bundles.Add, out var listed);
+        config.bundles = listed ? bundles : null;
+        return config;
+    }
+
+    /// <summary>
+    /// Reads a manifest, handing each bundle record to <paramref name="bundle"/> as soon as it is read, so that a large one is
+    /// never held twice over. The result has no bundle list; <paramref name="listsBundles"/> says whether the text had one.
+    /// </summary>
+    public static ABConfig FromJson(ReadOnlySpan<byte> utf8, Action<ABInfo> bundle, out bool listsBundles)
     {
         if (utf8.StartsWith(Encoding.UTF8.Preamble))
             utf8 = utf8[Encoding.UTF8.Preamble.Length..];
 
-        return JsonFields.Document(utf8, s_keys) ?? throw new JsonException("The manifest is not a JSON object.");
+        var listed = false;
+        var keys = new JsonFields.RecordKeys<ABConfig>(
+            ("bundles", (ref Utf8JsonReader json, ref ABConfig _) => listed = JsonFields.EachRecord(ref json, ABInfo.Keys, bundle)),
+            ("orders", static (ref Utf8JsonReader json, ref ABConfig config) => config.orders = JsonFields.Strings(ref json)));
+        var config = JsonFields.Document(utf8, keys) ?? throw new JsonException("The manifest is not a JSON object.");
+        listsBundles = listed;
+        return config;
     }
 
     /// <summary>One line of UTF-8 with every key, in declared order.</summary>
@@ -34,7 +48,13 @@ public class ABConfig
         using (var json = new Utf8JsonWriter(bytes, new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
-            JsonFields.WriteList(json, "bundles", bundles, static (json, bundle) => bundle.Write(json));
+            JsonFields.WriteList(json, "bundles", bundles, static (json, bundle) =>
+            {
+                if (bundle is null)
+                    json.WriteNullValue();
+                else
+                    bundle.Write(json);
+            });
             JsonFields.WriteStrings(json, "orders", orders);
             json.WriteEndObject();
         }

@@ -7,7 +7,8 @@ namespace Quesk;
 
 /// <summary>
 /// Reads the plain records that manifests are made of, field by field, with the serialiser's rules: keys match exactly, unknown
-/// ones are passed over, a value of the wrong kind is a <see cref="JsonException"/>. Written by hand because the generated
+/// ones are passed over, a null item of a list of records is kept, and a value of the wrong kind, or a text that cannot be
+/// decoded (a lone surrogate escape, bytes that are not UTF-8), is a <see cref="JsonException"/>. Written by hand because the generated
 /// readers compiled some 280 methods at their first use, 28 ms of every start.
 /// </summary>
 internal static class JsonFields
@@ -48,13 +49,36 @@ internal static class JsonFields
         return record;
     }
 
-    /// <summary>An array of records, or null.</summary>
+    /// <summary>An array of records, or null. A null item stays where the record's type can hold it.</summary>
     public static List<T>? Records<T>(ref Utf8JsonReader json, RecordKeys<T> keys)
-        where T : new() => List(ref json, (ref Utf8JsonReader item) => Record(ref item, keys));
+        where T : new()
+    {
+        List<T> items = [];
+        return EachRecord(ref json, keys, items.Add) ? items : null;
+    }
+
+    /// <summary>
+    /// Hands each record of an array to <paramref name="each"/> as soon as it is read, and keeps none. False for null. A null
+    /// item is handed on where the record's type can hold it.
+    /// </summary>
+    public static bool EachRecord<T>(ref Utf8JsonReader json, RecordKeys<T> keys, Action<T> each)
+        where T : new()
+    {
+        if (Next(ref json) == JsonTokenType.Null)
+            return false;
+
+        if (json.TokenType != JsonTokenType.StartArray)
+            throw Unexpected(json.TokenType, "an array");
+
+        while (json.Read() && json.TokenType != JsonTokenType.EndArray)
+            each(json.TokenType == JsonTokenType.Null && default(T) is null ? default! : Record(ref json, keys));
+
+        return true;
+    }
 
     public static string? String(ref Utf8JsonReader json) => Next(ref json) switch
     {
-        JsonTokenType.String => json.GetString(),
+        JsonTokenType.String => Text(ref json),
         JsonTokenType.Null => null,
         var other => throw Unexpected(other, "a text"),
     };
@@ -71,7 +95,7 @@ internal static class JsonFields
     /// <summary>An array of texts, or null. A null item stays, as the lists' own type does not say that it may.</summary>
     public static List<string>? Strings(ref Utf8JsonReader json) => List(ref json, static (ref Utf8JsonReader json) => json.TokenType switch
     {
-        JsonTokenType.String => json.GetString()!,
+        JsonTokenType.String => Text(ref json),
         JsonTokenType.Null => null!,
         var other => throw Unexpected(other, "a text"),
     });
@@ -108,7 +132,22 @@ internal static class JsonFields
         while (json.Read() && json.TokenType != JsonTokenType.EndArray)
             items.Add(item(ref json));
 
+        // Lists of one or two names are the most common, and a large manifest keeps a hundred thousand of them.
+        items.TrimExcess();
         return items;
+    }
+
+    /// <summary>The reader gives a text that it cannot decode as an <see cref="InvalidOperationException"/>; so does the serialiser, as a refusal.</summary>
+    private static string Text(ref Utf8JsonReader json)
+    {
+        try
+        {
+            return json.GetString()!;
+        }
+        catch (InvalidOperationException undecodable)
+        {
+            throw new JsonException(undecodable.Message, undecodable);
+        }
     }
 
     private static JsonTokenType Next(ref Utf8JsonReader json)
@@ -127,6 +166,10 @@ internal static class JsonFields
         /// <summary>What reads the value of the key that the reader is on; null for a key that the record does not have.</summary>
         public ReadField<T>? Find(ref Utf8JsonReader json)
         {
+            // The serialiser decodes every escaped key, known or not, and refuses one that cannot be decoded.
+            if (json.ValueIsEscaped)
+                Text(ref json);
+
             foreach ((byte[] key, ReadField<T> read) in _keys)
             {
                 if (json.ValueTextEquals(key))

@@ -36,7 +36,14 @@ public class ResourceFileMeta
     public short priority;
     public long size;
     public EResourceFileState state;
-    public Dictionary<string, string> assetAndSubDic = [];
+    private Dictionary<string, string>? _assetAndSubDic;
+
+    /// <summary>Made on first use: a manifest may have a hundred thousand records, which nothing fills.</summary>
+    public Dictionary<string, string> assetAndSubDic
+    {
+        get => _assetAndSubDic ??= [];
+        set => _assetAndSubDic = value;
+    }
 
     /// <summary>The file is on the device.</summary>
     public bool isValid => state is EResourceFileState.Install or EResourceFileState.External;

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Engine;
@@ -64,24 +65,26 @@ public partial class ResourceManifest
 
     private static ResourceManifest _LoadFromText(ReadOnlySpan<byte> utf8)
     {
-        var config = ABConfig.FromJson(utf8);
-        var manifest = new ResourceManifest { orders = config.orders ?? [], hasBundleList = config.bundles != null };
-        manifest.m_resouces.EnsureCapacity(config.bundles?.Count ?? 0);
-        foreach (var info in config.bundles ?? [])
-        {
-            var meta = _ToRecord(info);
-            manifest.m_resouces.Add(meta.name, meta);
-        }
+        var manifest = new ResourceManifest();
 
+        // Folders and the names of dependencies repeat across records; each is kept once.
+        HashSet<string> shared = [];
+        var config = ABConfig.FromJson(utf8, info =>
+        {
+            var meta = _ToRecord(info ?? throw new InvalidDataException("A bundle has no name."), shared);
+            manifest.m_resouces.Add(meta.name, meta);
+        }, out var listed);
+        manifest.orders = config.orders ?? [];
+        manifest.hasBundleList = listed;
         return manifest;
     }
 
-    private static ResourceFileMeta _ToRecord(ABInfo info)
+    private static ResourceFileMeta _ToRecord(ABInfo info, HashSet<string> shared)
     {
         var meta = new ResourceFileMeta
         {
             name = info.assetBundleName ?? throw new InvalidDataException("A bundle has no name."),
-            dir = info.dir,
+            dir = info.dir is { } dir ? Shared(dir) : null,
             md5 = info.md5,
             group = info.group,
             priority = info.priority,
@@ -93,13 +96,22 @@ public partial class ResourceManifest
 
         meta.depends.EnsureCapacity(info.depends?.Count ?? 0);
         foreach (var dependency in info.depends ?? [])
-            meta.depends.Add(dependency ?? throw new InvalidDataException($"A dependency of {meta.name} has no name."));
+            meta.depends.Add(Shared(dependency ?? throw new InvalidDataException($"A dependency of {meta.name} has no name.")));
 
         meta.assets.EnsureCapacity(info.assetsMetas?.Count ?? 0);
         foreach (var asset in info.assetsMetas ?? [])
             meta.assets.Add(asset.assetName ?? throw new InvalidDataException($"An asset of {meta.name} has no name."));
 
         return meta;
+
+        string Shared(string text)
+        {
+            if (shared.TryGetValue(text, out var same))
+                return same;
+
+            shared.Add(text);
+            return text;
+        }
     }
 
     private byte[] _SaveToText() => new ABConfig { bundles = [.. m_resouces.Values.Select(_ToInfo)], orders = orders }.ToJson();
