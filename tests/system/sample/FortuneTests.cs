@@ -56,12 +56,16 @@ public sealed class FortuneTests
                 test.wait(function() return not Player.Sees("Draw ten") end)
                 test.see("Draw ten")
 
-                local face_up = 0
-                for _, viewer in require("interop").each(summon.cardViewers) do
-                    local front = viewer.card.Transform:GetChild(0):Find("Front")
-                    if front and front.Owner.ActiveInHierarchy then face_up = face_up + 1 end
+                -- The last cards may still be turning over when the buttons come back.
+                local function face_up()
+                    local count = 0
+                    for _, viewer in require("interop").each(summon.cardViewers) do
+                        local front = viewer.card.Transform:GetChild(0):Find("Front")
+                        if front and front.Owner.ActiveInHierarchy then count = count + 1 end
+                    end
+                    return count
                 end
-                test.equal(expected, face_up)
+                test.wait(function() return face_up() == expected end)
             end
 
             Engine.Time.Scale = 2
