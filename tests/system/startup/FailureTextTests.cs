@@ -117,22 +117,49 @@ public sealed class FailureTextTests : IDisposable
 
     /// <summary>What the catalogue's own question of the version service meets, after start-up has had a good answer.</summary>
     [Theory]
-    [InlineData("""{"success":false,"serverState":2,"_timestamp":1767000000000}""", "The version service has refused the request, with the serverState 2.")]
-    [InlineData("""{"success":false}""", "The version service has refused the request.")]
-    [InlineData("<html>", "The version service's answer cannot be read:")]
-    public void TheCatalogueSaysWhatTheVersionServiceAnswered(string answer, string logged)
+    [InlineData("""{"success":false,"serverState":2,"_timestamp":1767000000000}""", "The version service has refused the request, with the serverState 2.", "launcher_error_refused")]
+    [InlineData("""{"success":false}""", "The version service has refused the request.", "launcher_error_refused")]
+    [InlineData("<html>", "The version service's answer cannot be read:", "launcher_error_unreadable")]
+    public void TheCatalogueSaysWhatTheVersionServiceAnswered(string answer, string logged, string shown)
     {
         // Saved by an editor that marks its files as UTF-8, which every answer that is read has to get past.
         _server.On("version", new Reply("\uFEFF" + Answer()), new Reply(answer), new Reply("\uFEFF" + Answer()));
 
-        GameRun run = _game.Play("""
+        GameRun run = _game.Play($$"""
             GameUpdater.instance:EnableRoot(true)
             test.start_sample()
+            test.wait(function() return GameUpdater.instance.dialogRoot.ActiveInHierarchy end)
+            local updater = GameUpdater.instance
+            print("The dialog shows its text: " .. tostring(updater.dialogContent.Text == updater:GetText("{{shown}}")))
             test.click("OkGroup/Ok")
             test.wait(function() return require("game.navigator").current end)
             """);
 
         Assert.Contains(run.Lines, line => line.Contains("The update of the game's files has failed: " + logged));
+        Assert.Contains(run.Lines, line => line.Contains("The dialog shows its text: true"));
+    }
+
+    /// <summary>A version service that answers and turns the start away is not one that cannot be reached.</summary>
+    [Theory]
+    [InlineData("""{"success":false,"serverState":3,"_timestamp":1767000000000}""", "The version service has refused the request, with the serverState 3.")]
+    [InlineData("""{"success":false}""", "The version service has refused the request.")]
+    public void AStartThatTheVersionServiceRefusesIsToldSo(string answer, string logged)
+    {
+        _server.On("version", new Reply(answer), new Reply(Answer()));
+        _game.ExpectErrors("请求中心服版本信息失败!");
+
+        GameRun run = _game.Drive(Steps);
+
+        Assert.Contains(run.Lines, line => line.Contains(logged));
+
+        static IEnumerator Steps()
+        {
+            yield return Player.Until(() => Player.Find("Dialog") != null);
+            Assert.Equal(GameUpdater.instance!.GetText("launcher_error_refused"), GameUpdater.instance.dialogContent.Text);
+            Assert.NotEqual(GameUpdater.instance.GetText("launcher_error_network"), GameUpdater.instance.dialogContent.Text);
+            yield return Player.Click("OkGroup/Ok");
+            yield return Player.UntilScriptsRun();
+        }
     }
 
     private static string Answer(int? res = null) => $$"""

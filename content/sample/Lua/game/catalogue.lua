@@ -27,7 +27,7 @@ local function refusal(answer)
     if read and type(fields) == "table" and fields.success == false then
         local state = tonumber(fields.serverState)
         local why = state and (", with the serverState %d."):format(state) or "."
-        return "The version service has refused the request" .. why, Failure.Network
+        return "The version service has refused the request" .. why, Failure.Refused
     end
     if not parsed then return "The version service's answer cannot be read: " .. tostring(failure), Failure.Unreadable end
 end

@@ -24,6 +24,9 @@ public enum TransferFailure
 
     /// <summary>The device cannot store the file, or what it stores is damaged.</summary>
     Storage,
+
+    /// <summary>The server answers, and turns the request down.</summary>
+    Refused,
 }
 
 public static class TransferFailures

@@ -59,6 +59,7 @@ public partial class GameUpdater
         TransferFailure.Missing => "launcher_error_missing",
         TransferFailure.Unreadable => "launcher_error_unreadable",
         TransferFailure.Storage => "launcher_error_storage",
+        TransferFailure.Refused => "launcher_error_refused",
         _ => "network_error",
     };
 

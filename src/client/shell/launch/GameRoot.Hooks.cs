@@ -65,6 +65,7 @@ public partial class GameRoot
             EErrorCode.AnswerUnreadable => "launcher_error_unreadable",
             EErrorCode.StorageFailed => "launcher_error_storage",
             EErrorCode.VersionMissing => "launcher_error_version_missing",
+            EErrorCode.ServiceRefused => "launcher_error_refused",
             _ => null,
         };
         if (key is null)

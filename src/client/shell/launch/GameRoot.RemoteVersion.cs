@@ -55,8 +55,8 @@ public partial class GameRoot
             {
                 yield return HttpClient.GetAnswerCoroutine(address, TransferLimits.VersionAnswerBytes, (body, why) =>
                 {
-                    accepted = TryAcceptVersion(body);
-                    failure = body is null ? why : TransferFailure.Unreadable;
+                    accepted = TryAcceptVersion(body, out var refused);
+                    failure = body is null ? why : refused ? TransferFailure.Refused : TransferFailure.Unreadable;
                 });
             }
 
@@ -71,14 +71,27 @@ public partial class GameRoot
         LogStatistics.Instance?.End();
     }
 
-    private bool TryAcceptVersion(string? body)
+    /// <summary>Takes the version service's answer, or says why not; <paramref name="refused"/> when it turned the start away.</summary>
+    private bool TryAcceptVersion(string? body, out bool refused)
     {
+        refused = false;
         if (string.IsNullOrEmpty(body))
             return false;
 
         try
         {
-            ApplyVersion(JsonText.ParseObject(body));
+            var answer = JsonText.ParseObject(body);
+            if (answer["success"] is JsonValue success && success.TryGetValue(out bool succeeded) && !succeeded)
+            {
+                refused = true;
+                var state = answer["serverState"] is JsonValue given && given.TryGetValue(out int number)
+                    ? FormattableString.Invariant($", with the serverState {number}.")
+                    : ".";
+                Log.Warning("The version service has refused the request" + state);
+                return false;
+            }
+
+            ApplyVersion(answer);
         }
         catch (Exception error)
         {

@@ -72,6 +72,7 @@ public abstract partial class Launcher
         TransferFailure.Missing => EErrorCode.FileMissing,
         TransferFailure.Unreadable => EErrorCode.AnswerUnreadable,
         TransferFailure.Storage => EErrorCode.StorageFailed,
+        TransferFailure.Refused => EErrorCode.ServiceRefused,
         _ => network,
     };
 

@@ -35,6 +35,9 @@ public abstract partial class Launcher
 
         /// <summary>The mirrors do not have the content version that the version service names.</summary>
         VersionMissing,
+
+        /// <summary>The version service answers, and turns the start away.</summary>
+        ServiceRefused,
     }
 
     public abstract void MessageBox(string title, string msg, Action? fnOk = null, string? txtOk = null);
