@@ -149,13 +149,9 @@ internal sealed class ClipStream(SoundClip clip)
         }
         catch (Exception error)
         {
-            // Damage after the header is heard as silence; the mix goes on. Anything else is a fault of the decoder's, which
-            // is told, but silenced all the same: the voice is waiting for this window.
-            if (error is InvalidDataException or ArgumentException or InvalidOperationException)
-                clip.TellDamage(_decoded, error);
-            else
-                Log.Exception(error);
-
+            // Damage after the header is heard as silence; the mix goes on. A fault of the decoder's on damage is told the same
+            // way, and silenced all the same: the voice is waiting for this window.
+            clip.TellDamage(_decoded, error);
             (_damagedFrom, _reader) = (_decoded, null);
         }
 

@@ -15,6 +15,12 @@ public sealed class SoundClip : Asset
     /// </summary>
     private const float StreamedFromSeconds = 10;
 
+    /// <summary>More is not a sound that a game ships, and each channel costs its share of the decoded samples.</summary>
+    internal const int MaxChannels = 8;
+
+    internal const int MinSampleRate = 1000;
+    internal const int MaxSampleRate = 384000;
+
     private readonly byte[]? _file;
     private float[]? _samples;
 
@@ -38,8 +44,8 @@ public sealed class SoundClip : Asset
         FrameCount = frameCount;
     }
 
-    private SoundClip(string name, byte[] file, VorbisReader header)
-        : this(name, header.Channels, header.SampleRate, checked((int)header.TotalSamples))
+    private SoundClip(string name, byte[] file, VorbisReader header, int frameCount)
+        : this(name, header.Channels, header.SampleRate, frameCount)
     {
         _file = file;
     }
@@ -66,28 +72,42 @@ public sealed class SoundClip : Asset
         file.AsSpan().StartsWith("OggS"u8) ? DecodeOgg(name, file) : WaveFile.Read(name, file);
 
     /// <summary>A decoder of the clip's file, for one voice that streams it.</summary>
-    internal VorbisReader OpenStream() => new(new MemoryStream(_file!, writable: false));
+    internal VorbisReader OpenStream() => new(new OggInput(_file!));
 
     /// <summary>Warns, the first time only, that the file is damaged from a frame on, where its voices fall silent.</summary>
-    internal void TellDamage(int frame, Exception damage)
+    internal void TellDamage(int frame, Exception damage) => TellDamage(frame, ReasonOf(damage));
+
+    /// <inheritdoc cref="TellDamage(int, Exception)"/>
+    internal void TellDamage(int frame, string reason)
     {
         if (Interlocked.Exchange(ref _damageTold, 1) == 0)
             Log.Warning(string.Create(
                 CultureInfo.InvariantCulture,
-                $"The sound {Name} is damaged {(double)frame / SampleRate:0.00} s in, and silent from there: {damage.Message}"));
+                $"The sound {Name} is damaged {(double)frame / SampleRate:0.00} s in, and silent from there: {reason}"));
     }
 
-    private static SoundClip DecodeOgg(string name, byte[] file) => ReadingOgg(file, reader =>
-    {
-        long samples = reader.TotalSamples * reader.Channels;
-        if (reader.TotalSamples >= StreamedFromSeconds * reader.SampleRate)
-            return new SoundClip(name, file, reader);
+    /// <summary>What the decoder's failure says of the file. A fault of its own on the file's bytes is still the file's.</summary>
+    internal static string ReasonOf(Exception damage) =>
+        damage is InvalidDataException ? damage.Message : $"its decoder failed on it ({damage.GetType().Name}: {damage.Message})";
 
-        var decoded = new float[checked((int)samples)];
-        int filled = Fill(reader, decoded);
-        Array.Resize(ref decoded, filled);
-        return new SoundClip(name, decoded, reader.Channels, reader.SampleRate);
-    });
+    private static SoundClip DecodeOgg(string name, byte[] file)
+    {
+        var facts = VorbisCheck.Check(file);
+        return ReadingOgg(file, reader =>
+        {
+            // The length is told by the last page, which may be damaged: it can be no more than the packets give.
+            long frames = Math.Min(reader.TotalSamples, facts.MostFrames);
+            if (frames < 0)
+                throw new InvalidDataException($"The Ogg file's last page claims a length of {reader.TotalSamples} samples.");
+            if (frames >= StreamedFromSeconds * reader.SampleRate)
+                return new SoundClip(name, file, reader, (int)frames);
+
+            var decoded = new float[frames * reader.Channels];
+            int filled = Fill(reader, decoded);
+            Array.Resize(ref decoded, filled);
+            return new SoundClip(name, decoded, reader.Channels, reader.SampleRate);
+        });
+    }
 
     private static float[] DecodeWhole(byte[] file, int length) => ReadingOgg(file, reader =>
     {
@@ -106,16 +126,21 @@ public sealed class SoundClip : Asset
         return filled;
     }
 
+    /// <summary>Has every failure of the decoder say what is wrong with the file.</summary>
     private static T ReadingOgg<T>(byte[] file, Func<VorbisReader, T> read)
     {
         try
         {
-            using var reader = new VorbisReader(new MemoryStream(file, writable: false));
+            using var reader = new VorbisReader(new OggInput(file));
             return read(reader);
         }
         catch (Exception error) when (error is ArgumentException or InvalidOperationException or OverflowException)
         {
             throw new InvalidDataException("The Ogg file holds no readable Vorbis stream.", error);
+        }
+        catch (Exception error) when (error is not InvalidDataException)
+        {
+            throw new InvalidDataException(ReasonOf(error), error);
         }
     }
 }
