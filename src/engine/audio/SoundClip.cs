@@ -27,6 +27,8 @@ public sealed class SoundClip : Asset
     /// <summary>Whether a voice has told of damage in the file. Every voice that plays it meets the same, so one tells.</summary>
     private int _damageTold;
 
+    private volatile bool _hasStalled;
+
     /// <summary>Makes a clip that takes over <paramref name="samples"/>.</summary>
     public SoundClip(string name, float[] samples, int channels, int sampleRate)
         : this(name, channels, sampleRate, samples.Length / Math.Max(channels, 1))
@@ -63,6 +65,9 @@ public sealed class SoundClip : Asset
     /// <summary>The number of samples in each channel.</summary>
     public int FrameCount { get; }
 
+    /// <summary>Whether its decoder once stopped making progress on it. Every voice would meet the same, so none plays it.</summary>
+    internal bool HasStalled => _hasStalled;
+
     /// <summary>The length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
@@ -86,6 +91,13 @@ public sealed class SoundClip : Asset
                 $"The sound {Name} is damaged {(double)frame / SampleRate:0.00} s in, and silent from there: {reason}"));
     }
 
+    /// <summary>Silences the clip, whose decoder stopped making progress at a frame and was left.</summary>
+    internal void Stall(int frame)
+    {
+        _hasStalled = true;
+        TellDamage(frame, $"its decoder made no progress for {DecodingWatch.Patience.TotalSeconds:0} s, and was left");
+    }
+
     /// <summary>What the decoder's failure says of the file. A fault of its own on the file's bytes is still the file's.</summary>
     internal static string ReasonOf(Exception damage) =>
         damage is InvalidDataException ? damage.Message : $"its decoder failed on it ({damage.GetType().Name}: {damage.Message})";
@@ -93,7 +105,7 @@ public sealed class SoundClip : Asset
     private static SoundClip DecodeOgg(string name, byte[] file)
     {
         var facts = VorbisCheck.Check(file);
-        return ReadingOgg(file, reader =>
+        return ReadingOgg(file, (reader, watch) =>
         {
             // The length is told by the last page, which may be damaged: it can be no more than the packets give.
             long frames = Math.Min(reader.TotalSamples, facts.MostFrames);
@@ -103,36 +115,42 @@ public sealed class SoundClip : Asset
                 return new SoundClip(name, file, reader, (int)frames);
 
             var decoded = new float[frames * reader.Channels];
-            int filled = Fill(reader, decoded);
+            int filled = Fill(reader, decoded, watch);
             Array.Resize(ref decoded, filled);
             return new SoundClip(name, decoded, reader.Channels, reader.SampleRate);
         });
     }
 
-    private static float[] DecodeWhole(byte[] file, int length) => ReadingOgg(file, reader =>
+    private static float[] DecodeWhole(byte[] file, int length) => ReadingOgg(file, (reader, watch) =>
     {
         // A file that ends before its stated length is silent to the end.
         var samples = new float[length];
-        Fill(reader, samples);
+        Fill(reader, samples, watch);
         return samples;
     });
 
-    private static int Fill(VorbisReader reader, float[] samples)
+    /// <summary>Reads a window at a time, so that the watch sees each one.</summary>
+    private static int Fill(VorbisReader reader, float[] samples, DecodingWatch watch)
     {
+        int window = 8192 * reader.Channels;
         int filled = 0;
-        while (filled < samples.Length && reader.ReadSamples(samples, filled, samples.Length - filled) is > 0 and var count)
+        while (filled < samples.Length
+            && reader.ReadSamples(samples, filled, Math.Min(samples.Length - filled, window)) is > 0 and var count)
+        {
             filled += count;
+            watch.Note();
+        }
 
         return filled;
     }
 
-    /// <summary>Has every failure of the decoder say what is wrong with the file.</summary>
-    private static T ReadingOgg<T>(byte[] file, Func<VorbisReader, T> read)
+    /// <summary>Decodes on a watched thread, and has every failure say what is wrong with the file.</summary>
+    private static T ReadingOgg<T>(byte[] file, Func<VorbisReader, DecodingWatch, T> read) => DecodingWatch.Run(watch =>
     {
         try
         {
             using var reader = new VorbisReader(new OggInput(file));
-            return read(reader);
+            return read(reader, watch);
         }
         catch (Exception error) when (error is ArgumentException or InvalidOperationException or OverflowException)
         {
@@ -142,5 +160,5 @@ public sealed class SoundClip : Asset
         {
             throw new InvalidDataException(ReasonOf(error), error);
         }
-    }
+    });
 }
