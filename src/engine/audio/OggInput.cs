@@ -32,9 +32,9 @@ internal sealed class OggInput(byte[] file) : MemoryStream(file, writable: false
     {
         _bytesRead += read;
         if (read == 0 && wanted > 0 && ++_emptyReads > EmptyReadsAllowed)
-            throw new InvalidDataException("The decoder searches for ever past the end of the file.");
+            throw new InvalidDataException("The Ogg file has a damaged page, past which its decoder searches for ever.");
         if (_bytesRead > _bytesAllowed)
-            throw new InvalidDataException("The decoder reads the file over and over.");
+            throw new InvalidDataException("The Ogg file has a damaged page, which its decoder reads over and over.");
 
         return read;
     }

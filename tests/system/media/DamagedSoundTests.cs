@@ -19,7 +19,8 @@ public sealed class DamagedSoundTests
     private static readonly (string Name, int Seconds, Action<byte[], List<int>> Damage, string Reason)[] s_damage =
     [
         // The decoder's search for the next page goes round for ever at the end of the file.
-        ("pages.ogg", 12, (file, pages) => ClaimMore(file), "headers are cut short or damaged"),
+        ("header.ogg", 12, (file, pages) => ClaimMore(file, pages, 0, 111, 106), "headers are cut short or damaged"),
+        ("page.ogg", 12, (file, pages) => ClaimMore(file, pages, 6, 146, 36), "past which its decoder searches for ever"),
 
         // Its decoding loops for ever.
         ("start.ogg", 2, (file, pages) => SetGranule(file, pages, 2, Granule(file, pages, 2) + 1000), "first page of sound claims"),
@@ -85,11 +86,11 @@ public sealed class DamagedSoundTests
         return File.ReadAllBytes(path);
     }
 
-    /// <summary>The first page claims many more segments, most of them full, than the file holds; its checksum is left.</summary>
-    private static void ClaimMore(byte[] file)
+    /// <summary>A page claims more segments, the first of them full, than the file holds; its checksum is left.</summary>
+    private static void ClaimMore(byte[] file, List<int> pages, int page, byte segments, int full)
     {
-        file[26] = 111;
-        file.AsSpan(27, 106).Fill(255);
+        file[pages[page] + 26] = segments;
+        file.AsSpan(pages[page] + 27, full).Fill(255);
     }
 
     private static long Granule(byte[] file, List<int> pages, Index page) => BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(pages[page] + 6));
