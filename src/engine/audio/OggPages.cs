@@ -17,6 +17,9 @@ internal ref struct OggPages(ReadOnlySpan<byte> file)
     private readonly ReadOnlySpan<byte> _file = file;
     private int _at;
 
+    /// <summary>Where the next page is looked for: the end of the last one.</summary>
+    public readonly int At => _at;
+
     /// <summary>The bytes passed over since the last page, because no page began there.</summary>
     public int Skipped { get; private set; }
 

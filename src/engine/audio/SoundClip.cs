@@ -104,11 +104,11 @@ public sealed class SoundClip : Asset
 
     private static SoundClip DecodeOgg(string name, byte[] file)
     {
-        var facts = VorbisCheck.Check(file);
+        long mostFrames = VorbisCheck.Check(file);
         return ReadingOgg(file, (reader, watch) =>
         {
-            // The length is told by the last page, which may be damaged: it can be no more than the packets give.
-            long frames = Math.Min(reader.TotalSamples, facts.MostFrames);
+            // The length is told by the last page that the decoder finds, which may be damaged: the packets give no more.
+            long frames = Math.Min(reader.TotalSamples, mostFrames);
             if (frames < 0)
                 throw new InvalidDataException($"The Ogg file's last page claims a length of {reader.TotalSamples} samples.");
             if (frames >= StreamedFromSeconds * reader.SampleRate)

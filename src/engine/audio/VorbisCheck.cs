@@ -20,12 +20,9 @@ internal static class VorbisCheck
     private const int MaxCodebookEntries = 1 << 16;
     private const long MaxCodebookValues = 1 << 20;
 
-    /// <summary>What the check has learnt of the file.</summary>
-    /// <param name="MostFrames">The most samples in each channel that the file's packets can give.</param>
-    public readonly record struct Facts(int Channels, int SampleRate, long MostFrames);
-
+    /// <returns>The most samples in each channel that the file's packets can give.</returns>
     /// <exception cref="InvalidDataException">The file is damaged where the decoder cannot be trusted with it.</exception>
-    public static Facts Check(ReadOnlySpan<byte> file)
+    public static long Check(ReadOnlySpan<byte> file)
     {
         var pages = new OggPages(file);
         var headers = new List<byte>[3];
@@ -57,14 +54,13 @@ internal static class VorbisCheck
             }
         }
 
-        var (channels, sampleRate, shortBlock, longBlock) = CheckIdentification([.. headers[0]]);
+        var (channels, shortBlock, longBlock) = CheckIdentification([.. headers[0]]);
         CheckComments([.. headers[1]]);
         bool[] longModes = CheckSetup([.. headers[2]], channels);
-        long most = MostFrames(ref pages, serial, longModes, shortBlock, longBlock);
-        return new Facts(channels, sampleRate, most);
+        return MostFrames(file, ref pages, serial, longModes, shortBlock, longBlock);
     }
 
-    private static (int Channels, int SampleRate, int ShortBlock, int LongBlock) CheckIdentification(ReadOnlySpan<byte> packet)
+    private static (int Channels, int ShortBlock, int LongBlock) CheckIdentification(ReadOnlySpan<byte> packet)
     {
         if (packet.Length < 30 || !IsHeader(packet, 1))
             throw new InvalidDataException("The Ogg file does not begin with a Vorbis header.");
@@ -82,7 +78,7 @@ internal static class VorbisCheck
         if (shortBlock is < 6 or > 13 || longBlock is < 6 or > 13 || shortBlock > longBlock)
             throw new InvalidDataException("The Ogg file's first header gives impossible block sizes.");
 
-        return (channels, sampleRate, 1 << shortBlock, 1 << longBlock);
+        return (channels, 1 << shortBlock, 1 << longBlock);
     }
 
     /// <summary>The decoder allocates each text at the length stated before it.</summary>
@@ -342,10 +338,12 @@ internal static class VorbisCheck
     /// first page of sound that claims a position beyond its packets. The last page's position is the clip's length, which
     /// can be no more than the packets give either: a damaged one claimed hours, and its decoder looped where it got there.
     /// </summary>
-    private static long MostFrames(ref OggPages pages, int serial, bool[] longModes, int shortBlock, int longBlock)
+    private static long MostFrames(
+        ReadOnlySpan<byte> file, ref OggPages pages, int serial, bool[] longModes, int shortBlock, int longBlock)
     {
         int modeBits = VorbisBits.BitsFor(longModes.Length - 1);
-        long frames = 0, last = -1;
+        long frames = 0;
+        (long Granule, int At, int Length) last = (-1, 0, 0);
         int previous = 0;
         bool inPacket = false, isFirst = true;
         while (pages.Next(out var page))
@@ -376,20 +374,24 @@ internal static class VorbisCheck
                 tail &= length == 255;
             }
 
-            // The decoder skips a damaged page, and takes the next for its first.
+            // The decoder skips a damaged page, and takes the next for its first. Only the first and the last are summed.
             long granule = page.Granule;
-            if (granule == -1 || !page.IsIntact)
+            if (granule == -1)
                 continue;
 
-            if (isFirst && granule > frames)
-                throw new InvalidDataException($"The Ogg file's first page of sound claims to reach sample {granule}, but holds {frames}.");
+            if (isFirst && page.IsIntact)
+            {
+                if (granule > frames)
+                    throw new InvalidDataException($"The Ogg file's first page of sound claims to reach sample {granule}, but holds {frames}.");
 
-            isFirst = false;
-            last = granule;
+                isFirst = false;
+            }
+
+            last = (granule, pages.At - page.Bytes.Length, page.Bytes.Length);
         }
 
-        if (last > frames)
-            throw new InvalidDataException($"The Ogg file's last page claims to end at sample {last}, where its packets end at {frames}.");
+        if (last.Granule > frames && new OggPage(file.Slice(last.At, last.Length), 0).IsIntact)
+            throw new InvalidDataException($"The Ogg file's last page claims to end at sample {last.Granule}, where its packets end at {frames}.");
 
         return frames;
     }
