@@ -17,10 +17,14 @@ internal ref struct VorbisBits(ReadOnlySpan<byte> packet)
         if (bits > BitsLeft)
             throw new InvalidDataException("The Ogg file's setup header ends early.");
 
-        uint value = 0;
-        for (int i = 0; i < bits; i++, _bit++)
-            value |= (uint)((_packet[(int)(_bit >> 3)] >> (int)(_bit & 7)) & 1) << i;
+        // The bits lie in at most five bytes, from the one that holds the first.
+        int first = (int)(_bit >> 3);
+        ulong window = 0;
+        for (int i = 0; i < 5 && first + i < _packet.Length; i++)
+            window |= (ulong)_packet[first + i] << (8 * i);
 
+        uint value = (uint)((window >> (int)(_bit & 7)) & ((1UL << bits) - 1));
+        _bit += bits;
         return value;
     }
 

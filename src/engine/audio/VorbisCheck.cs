@@ -180,14 +180,18 @@ internal static class VorbisCheck
                     throw new InvalidDataException("A codebook of the Ogg file's setup header is damaged.");
             }
         }
-        else
+        else if (bits.ReadFlag())
         {
-            bool sparse = bits.ReadFlag();
+            // Sparse: a flag for each entry, and a length for each one used.
             for (int entry = 0; entry < entries; entry++)
             {
-                if (!sparse || bits.ReadFlag())
+                if (bits.ReadFlag())
                     bits.Skip(5);
             }
+        }
+        else
+        {
+            bits.Skip(5L * entries);
         }
 
         uint lookup = bits.Read(4);
