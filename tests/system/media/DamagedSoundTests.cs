@@ -10,7 +10,7 @@ using Zephal.Testing;
 
 namespace Zephal.SystemTests;
 
-/// <summary>Sound files damaged where the decoder trusts them: each used to hang the game, or swell it, as it loaded.</summary>
+/// <summary>Sound files damaged where the decoder trusts them: most used to hang the game, or swell it, as they loaded.</summary>
 public sealed class DamagedSoundTests
 {
     private const string Clean = "clean.ogg";
@@ -30,6 +30,8 @@ public sealed class DamagedSoundTests
         ("channels.ogg", 2, (file, pages) => SetHeaderByte(file, pages, 0, 11, 255), "claims 255 channels"),
         ("codebook.ogg", 2, (file, pages) => SetCodebookEntries(file, pages, 0xFFFFFF), "claims 16777215 entries"),
         ("comments.ogg", 2, (file, pages) => SetVendorLength(file, pages, 0x7FFFFFF0), "comments claim more bytes"),
+
+        // This one played at a rate that no sound has.
         ("rate.ogg", 2, (file, pages) => SetHeaderInt(file, pages, 0, 12, 4242304), "rate of 4242304 samples a second"),
     ];
 
