@@ -12,7 +12,9 @@ namespace Engine;
 /// decodes, and neither the frame nor a device's mixing thread may. The voice plays one window while the thread fills the
 /// other with what follows; at the end of its window the voice swaps the two and asks for the next. When the window ahead
 /// does not hold the frame the voice needs, because the thread is late or the voice has jumped, the voice asks for that
-/// frame and waits, so that it hears the same samples either way.
+/// frame and waits, so that it hears the same samples either way. The thread decodes outside the lock, so that a voice whose
+/// decoder has stopped making progress can give up on it (see <see cref="SoundDecoding"/>) and fall silent, rather than hold
+/// up the mix for ever.
 /// </para>
 /// <para>
 /// The decoder only ever reads on from the top of the file, and is never told to seek. Its seek can land on a packet that
@@ -27,8 +29,8 @@ internal sealed class ClipStream(SoundClip clip)
     private const int WindowFrames = 8192;
 
     /// <summary>
-    /// Guards the window ahead, the decoder and what is asked of it. The window playing is the voice's alone: only the voice
-    /// swaps it, under this lock, and the decoding thread only reads it, under this lock too.
+    /// Guards what is asked of the decoding thread and what it has done. While <see cref="_isFilling"/>, the window ahead and
+    /// the decoder are the thread's, which reads the window playing too; only the voice swaps the two, when they are not.
     /// </summary>
     private readonly object _gate = new();
 
@@ -41,6 +43,13 @@ internal sealed class ClipStream(SoundClip clip)
 
     /// <summary>The frame that the window ahead is to begin at, or -1 when nothing is asked.</summary>
     private int _asked = -1;
+
+    /// <summary>Whether the decoding thread is filling the window ahead, from <see cref="_filling"/> on.</summary>
+    private bool _isFilling;
+    private int _filling;
+
+    /// <summary>Whether the decoding thread was given up on while it decoded this stream, which is silent from then on.</summary>
+    private bool _isLost;
 
     /// <summary>The frame that the decoder gives next.</summary>
     private int _decoded;
@@ -63,14 +72,21 @@ internal sealed class ClipStream(SoundClip clip)
 
     /// <summary>Plays on from a frame, with the frame after it: swaps in the window ahead, once it holds them.</summary>
     /// <param name="loops">Whether the voice loops, and so goes on from the clip's start after its last window.</param>
-    public void MoveTo(int frame, bool loops)
+    /// <returns>False when the stream is silent from here on, as its decoder was given up on.</returns>
+    public bool MoveTo(int frame, bool loops)
     {
         lock (_gate)
         {
-            while (!Covers(_ahead, frame))
+            while (_isFilling || !Covers(_ahead, frame))
             {
-                Ask(frame);
-                Monitor.Wait(_gate);
+                if (_isLost || clip.HasStalled)
+                    return false;
+
+                if (!(_isFilling && _filling == frame))
+                    Ask(frame);
+
+                if (!Monitor.Wait(_gate, SoundDecoding.WaitSlice))
+                    SoundDecoding.GiveUpIfStalled();
             }
 
             (_playing, _ahead) = (_ahead, _playing);
@@ -80,6 +96,8 @@ internal sealed class ClipStream(SoundClip clip)
                 Ask(_playing.End - 1);
             else if (loops)
                 Ask(0);
+
+            return true;
         }
     }
 
@@ -89,23 +107,55 @@ internal sealed class ClipStream(SoundClip clip)
         lock (_gate)
         {
             _isClosed = true;
-            _reader?.Dispose();
-            _reader = null;
+            if (!_isFilling)
+                LetReaderGo();
         }
     }
 
     /// <summary>Fills the window ahead from the frame asked for. Called on the decoding thread.</summary>
     internal void DecodeAhead()
     {
+        Window window;
         lock (_gate)
         {
-            if (_isClosed || _asked < 0)
+            if (_isClosed || _isLost || _asked < 0)
                 return;
 
-            Fill(_ahead, _asked);
-            _asked = -1;
+            (window, _filling, _isFilling, _asked) = (_ahead, _asked, true, -1);
+        }
+
+        try
+        {
+            Fill(window, _filling);
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                _isFilling = false;
+                if (_isClosed)
+                    LetReaderGo();
+
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    /// <summary>Silences the stream, whose decoding thread has stopped making progress on it and was left.</summary>
+    internal void Lose()
+    {
+        lock (_gate)
+        {
+            _isLost = true;
+            clip.Stall(_decoded);
             Monitor.PulseAll(_gate);
         }
+    }
+
+    private void LetReaderGo()
+    {
+        _reader?.Dispose();
+        _reader = null;
     }
 
     private bool Covers(Window window, int frame) =>
@@ -149,13 +199,9 @@ internal sealed class ClipStream(SoundClip clip)
         }
         catch (Exception error)
         {
-            // Damage after the header is heard as silence; the mix goes on. Anything else is a fault of the decoder's, which
-            // is told, but silenced all the same: the voice is waiting for this window.
-            if (error is InvalidDataException or ArgumentException or InvalidOperationException)
-                clip.TellDamage(_decoded, error);
-            else
-                Log.Exception(error);
-
+            // Damage after the header is heard as silence; the mix goes on. A fault of the decoder's on damage is told the same
+            // way, and silenced all the same: the voice is waiting for this window.
+            clip.TellDamage(_decoded, error);
             (_damagedFrom, _reader) = (_decoded, null);
         }
 
@@ -182,6 +228,7 @@ internal sealed class ClipStream(SoundClip clip)
         }
 
         _decoded += frames;
+        SoundDecoding.NoteProgress();
         return frames;
     }
 

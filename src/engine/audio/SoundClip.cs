@@ -15,11 +15,19 @@ public sealed class SoundClip : Asset
     /// </summary>
     private const float StreamedFromSeconds = 10;
 
+    /// <summary>More is not a sound that a game ships, and each channel costs its share of the decoded samples.</summary>
+    internal const int MaxChannels = 8;
+
+    internal const int MinSampleRate = 1000;
+    internal const int MaxSampleRate = 384000;
+
     private readonly byte[]? _file;
     private float[]? _samples;
 
     /// <summary>Whether a voice has told of damage in the file. Every voice that plays it meets the same, so one tells.</summary>
     private int _damageTold;
+
+    private volatile bool _hasStalled;
 
     /// <summary>Makes a clip that takes over <paramref name="samples"/>.</summary>
     public SoundClip(string name, float[] samples, int channels, int sampleRate)
@@ -38,8 +46,8 @@ public sealed class SoundClip : Asset
         FrameCount = frameCount;
     }
 
-    private SoundClip(string name, byte[] file, VorbisReader header)
-        : this(name, header.Channels, header.SampleRate, checked((int)header.TotalSamples))
+    private SoundClip(string name, byte[] file, VorbisReader header, int frameCount)
+        : this(name, header.Channels, header.SampleRate, frameCount)
     {
         _file = file;
     }
@@ -57,6 +65,9 @@ public sealed class SoundClip : Asset
     /// <summary>The number of samples in each channel.</summary>
     public int FrameCount { get; }
 
+    /// <summary>Whether its decoder once stopped making progress on it. Every voice would meet the same, so none plays it.</summary>
+    internal bool HasStalled => _hasStalled;
+
     /// <summary>The length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
@@ -66,56 +77,88 @@ public sealed class SoundClip : Asset
         file.AsSpan().StartsWith("OggS"u8) ? DecodeOgg(name, file) : WaveFile.Read(name, file);
 
     /// <summary>A decoder of the clip's file, for one voice that streams it.</summary>
-    internal VorbisReader OpenStream() => new(new MemoryStream(_file!, writable: false));
+    internal VorbisReader OpenStream() => new(new OggInput(_file!));
 
     /// <summary>Warns, the first time only, that the file is damaged from a frame on, where its voices fall silent.</summary>
-    internal void TellDamage(int frame, Exception damage)
+    internal void TellDamage(int frame, Exception damage) => TellDamage(frame, ReasonOf(damage));
+
+    /// <inheritdoc cref="TellDamage(int, Exception)"/>
+    internal void TellDamage(int frame, string reason)
     {
         if (Interlocked.Exchange(ref _damageTold, 1) == 0)
             Log.Warning(string.Create(
                 CultureInfo.InvariantCulture,
-                $"The sound {Name} is damaged {(double)frame / SampleRate:0.00} s in, and silent from there: {damage.Message}"));
+                $"The sound {Name} is damaged {(double)frame / SampleRate:0.00} s in, and silent from there: {reason}"));
     }
 
-    private static SoundClip DecodeOgg(string name, byte[] file) => ReadingOgg(file, reader =>
+    /// <summary>Silences the clip, whose decoder stopped making progress at a frame and was left.</summary>
+    internal void Stall(int frame)
     {
-        long samples = reader.TotalSamples * reader.Channels;
-        if (reader.TotalSamples >= StreamedFromSeconds * reader.SampleRate)
-            return new SoundClip(name, file, reader);
+        _hasStalled = true;
+        TellDamage(frame, $"its decoder made no progress for {DecodingWatch.Patience.TotalSeconds:0} s, and was left");
+    }
 
-        var decoded = new float[checked((int)samples)];
-        int filled = Fill(reader, decoded);
-        Array.Resize(ref decoded, filled);
-        return new SoundClip(name, decoded, reader.Channels, reader.SampleRate);
-    });
+    /// <summary>What the decoder's failure says of the file. A fault of its own on the file's bytes is still the file's.</summary>
+    internal static string ReasonOf(Exception damage) =>
+        damage is InvalidDataException ? damage.Message : $"its decoder failed on it ({damage.GetType().Name}: {damage.Message})";
 
-    private static float[] DecodeWhole(byte[] file, int length) => ReadingOgg(file, reader =>
+    private static SoundClip DecodeOgg(string name, byte[] file)
+    {
+        long mostFrames = VorbisCheck.Check(file);
+        return ReadingOgg(file, (reader, watch) =>
+        {
+            // The length is told by the last page that the decoder finds, which may be damaged: the packets give no more.
+            long frames = Math.Min(reader.TotalSamples, mostFrames);
+            if (frames < 0)
+                throw new InvalidDataException($"The Ogg file's last page claims a length of {reader.TotalSamples} samples.");
+            if (frames >= StreamedFromSeconds * reader.SampleRate)
+                return new SoundClip(name, file, reader, (int)frames);
+
+            var decoded = new float[frames * reader.Channels];
+            int filled = Fill(reader, decoded, watch);
+            Array.Resize(ref decoded, filled);
+            return new SoundClip(name, decoded, reader.Channels, reader.SampleRate);
+        });
+    }
+
+    private static float[] DecodeWhole(byte[] file, int length) => ReadingOgg(file, (reader, watch) =>
     {
         // A file that ends before its stated length is silent to the end.
         var samples = new float[length];
-        Fill(reader, samples);
+        Fill(reader, samples, watch);
         return samples;
     });
 
-    private static int Fill(VorbisReader reader, float[] samples)
+    /// <summary>Reads a window at a time, so that the watch sees each one.</summary>
+    private static int Fill(VorbisReader reader, float[] samples, DecodingWatch watch)
     {
+        int window = 8192 * reader.Channels;
         int filled = 0;
-        while (filled < samples.Length && reader.ReadSamples(samples, filled, samples.Length - filled) is > 0 and var count)
+        while (filled < samples.Length
+            && reader.ReadSamples(samples, filled, Math.Min(samples.Length - filled, window)) is > 0 and var count)
+        {
             filled += count;
+            watch.Note();
+        }
 
         return filled;
     }
 
-    private static T ReadingOgg<T>(byte[] file, Func<VorbisReader, T> read)
+    /// <summary>Decodes on a watched thread, and has every failure say what is wrong with the file.</summary>
+    private static T ReadingOgg<T>(byte[] file, Func<VorbisReader, DecodingWatch, T> read) => DecodingWatch.Run(watch =>
     {
         try
         {
-            using var reader = new VorbisReader(new MemoryStream(file, writable: false));
-            return read(reader);
+            using var reader = new VorbisReader(new OggInput(file));
+            return read(reader, watch);
         }
         catch (Exception error) when (error is ArgumentException or InvalidOperationException or OverflowException)
         {
             throw new InvalidDataException("The Ogg file holds no readable Vorbis stream.", error);
         }
-    }
+        catch (Exception error) when (error is not InvalidDataException)
+        {
+            throw new InvalidDataException(ReasonOf(error), error);
+        }
+    });
 }

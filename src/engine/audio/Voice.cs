@@ -136,7 +136,12 @@ internal sealed class Voice(SoundClip clip, SoundSource source)
             int next = frame + 1 < frames ? frame + 1 : afterLast;
             if (!stream.Holds(frame) || !(stream.Holds(next) || next == 0))
             {
-                stream.MoveTo(frame, Loop);
+                if (!stream.MoveTo(frame, Loop))
+                {
+                    End();
+                    break;
+                }
+
                 samples = stream.Samples;
             }
 

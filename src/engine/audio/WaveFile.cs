@@ -56,6 +56,8 @@ public static class WaveFile
             encoding = ReadUInt16LittleEndian(format[24..]);
         if (channels == 0 || sampleRate <= 0)
             throw new InvalidDataException("The WAV file has no channels or no sample rate.");
+        if (channels > SoundClip.MaxChannels || sampleRate is < SoundClip.MinSampleRate or > SoundClip.MaxSampleRate)
+            throw new InvalidDataException($"The WAV file claims {channels} channels at {sampleRate} samples a second.");
 
         var read = ReaderFor(encoding, bits);
         int width = bits / 8;

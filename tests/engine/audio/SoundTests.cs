@@ -32,6 +32,8 @@ public sealed class SoundTests : EngineTest
     [InlineData("s24.wav", "-c:a pcm_s24le -ar 96000")]
     [InlineData("f32.wav", "-c:a pcm_f32le")]
     [InlineData("tone.ogg", "-c:a libvorbis")]
+    [InlineData("quad.ogg", "-c:a libvorbis -af pan=quad|c0=c0|c1=c0|c2=c0|c3=c0 -q:a 10")]
+    [InlineData("phone.ogg", "-c:a libvorbis -ar 8000 -q:a -1")]
     public void FilesOfAnotherProgramPlayAtTheirPitch(string file, string encoding)
     {
         string source = Temp.Write("source.wav", Tones.Wave(440));
@@ -199,10 +201,27 @@ public sealed class SoundTests : EngineTest
     [Fact]
     public void DamagedFilesLoadAsNull()
     {
-        var bundle = Pack(("a.wav", Tones.Wave(440)[..30]), ("b.ogg", "OggS and nothing else"), ("c.wav", "text"));
+        byte[] wave = Tones.Wave(440);
+        var bundle = Pack(
+            ("a.wav", wave[..30]),
+            ("b.ogg", "OggS and nothing else"),
+            ("c.wav", "text"),
+            ("d.wav", With(wave, 24, [0xFF, 0xFF, 0xFF, 0x7F])),
+            ("e.wav", With(wave, 22, [0xFF, 0xFF])));
 
         Assert.All(bundle.AssetPaths, path => Assert.Null(bundle.LoadAsync<SoundClip>(path).Result));
-        Assert.Equal(3, TakeErrors().Length);
+        string[] errors = TakeErrors();
+        Assert.Equal(5, errors.Length);
+        Assert.Contains(errors, error => error.Contains("claims 1 channels at 2147483647 samples a second"));
+        Assert.Contains(errors, error => error.Contains("claims 65535 channels"));
+
+        // The rate, and the number of channels, of the format chunk.
+        static byte[] With(byte[] file, int at, byte[] bytes)
+        {
+            byte[] changed = [.. file];
+            bytes.CopyTo(changed, at);
+            return changed;
+        }
     }
 
     [Fact]
