@@ -213,6 +213,7 @@ public sealed class WebRequest(string address) : IDisposable
 
         Volatile.Write(ref _expected, length);
         using var file = TargetFile is null ? null : AtTarget(() => OpenTarget(TargetFile));
+        using var flush = file is null ? null : new FlushBehind(file);
         using var digest = HashTarget && file is not null ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
         if (file is null)
             _body = new byte[Math.Clamp(length, 0, Math.Min(MaxReservedBytes, MaxBytes))];
@@ -241,7 +242,7 @@ public sealed class WebRequest(string address) : IDisposable
                 }
                 else
                 {
-                    await WriteTargetAsync(file, chunk.AsMemory(0, count), cancel);
+                    await WriteTargetAsync(file, flush!, chunk.AsMemory(0, count), cancel);
                     digest?.AppendData(chunk, 0, count);
                 }
 
@@ -249,8 +250,8 @@ public sealed class WebRequest(string address) : IDisposable
             }
 
             // On the disk before anyone renames it into place, so that a power cut cannot leave a short file under that name.
-            if (file is not null)
-                AtTarget(() => file.Flush(flushToDisk: true));
+            if (flush is not null)
+                AtTarget(flush.Finish);
             if (digest is not null && Error is null)
                 TargetMd5 = Convert.ToHexString(digest.GetHashAndReset());
         }
@@ -293,11 +294,12 @@ public sealed class WebRequest(string address) : IDisposable
     /// <summary>Writes a chunk. Nothing is allocated for it, since a transfer may have thousands.</summary>
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private static async ValueTask WriteTargetAsync(
-        FileStream file, ReadOnlyMemory<byte> bytes, CancellationToken cancel)
+        FileStream file, FlushBehind flush, ReadOnlyMemory<byte> bytes, CancellationToken cancel)
     {
         try
         {
             await file.WriteAsync(bytes, cancel);
+            flush.Wrote(bytes.Length);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
