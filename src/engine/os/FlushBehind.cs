@@ -26,7 +26,7 @@ public sealed class FlushBehind : IThreadPoolWorkItem, IDisposable
     private long _unflushed;
     private Exception? _failure;
 
-    /// <summary>Takes the handle at once, before the first write, as a file stream keeps its own position once it gives it.</summary>
+    /// <summary>Takes the handle here, on the writer's thread, as a file stream is not for two threads at once.</summary>
     public FlushBehind(FileStream file) => (_file, _handle) = (file, file.SafeFileHandle);
 
     /// <summary>Counts bytes written, and starts a flush when a segment has gathered and none is under way.</summary>
