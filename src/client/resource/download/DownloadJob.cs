@@ -213,6 +213,7 @@ public partial class DownloadJob : IDownloadJob
     {
         FileSystem.MakeDir(Path.GetDirectoryName(pathTemp));
         using var file = new FileStream(pathTemp, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        using var flush = new FlushBehind(file);
         using var digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
         task.downloadBytes = 0;
 
@@ -229,6 +230,7 @@ public partial class DownloadJob : IDownloadJob
             var received = buffer.AsSpan(sincePause, count);
             digest.AppendData(received);
             file.Write(received);
+            flush.Wrote(count);
             task.downloadBytes += count;
             Interlocked.Add(ref ms_speedLimitBytes, count);
 
@@ -251,7 +253,7 @@ public partial class DownloadJob : IDownloadJob
         }
 
         // Otherwise the rename that publishes the file may reach the disk before its content does.
-        file.Flush(flushToDisk: true);
+        flush.Finish();
         return Convert.ToHexString(digest.GetHashAndReset());
     }
 

@@ -4,6 +4,7 @@ using System.Collections;
 using System.Collections.Generic;
 using System.IO;
 using System.Net.Http;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Threading;
 using System.Threading.Tasks;
@@ -44,6 +45,9 @@ public sealed class WebRequest(string address) : IDisposable
     private long _received;
     private long _expected = -1;
     private long _kept;
+
+    // The floor's deadline for the read under way. One serves the whole transfer, which may make thousands of reads.
+    private CancellationTokenSource? _slow;
 
     public string Address => address;
 
@@ -174,6 +178,10 @@ public sealed class WebRequest(string address) : IDisposable
         {
             Fail(WebFailure.Network, error.Reasons());
         }
+        finally
+        {
+            _slow?.Dispose();
+        }
     }
 
     private async Task FetchAsync(CancellationToken cancel)
@@ -205,6 +213,7 @@ public sealed class WebRequest(string address) : IDisposable
 
         Volatile.Write(ref _expected, length);
         using var file = TargetFile is null ? null : AtTarget(() => OpenTarget(TargetFile));
+        using var flush = file is null ? null : new FlushBehind(file);
         using var digest = HashTarget && file is not null ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
         if (file is null)
             _body = new byte[Math.Clamp(length, 0, Math.Min(MaxReservedBytes, MaxBytes))];
@@ -233,7 +242,7 @@ public sealed class WebRequest(string address) : IDisposable
                 }
                 else
                 {
-                    await AtTargetAsync(() => file.WriteAsync(chunk.AsMemory(0, count), cancel).AsTask());
+                    await WriteTargetAsync(file, flush!, chunk.AsMemory(0, count), cancel);
                     digest?.AppendData(chunk, 0, count);
                 }
 
@@ -241,8 +250,8 @@ public sealed class WebRequest(string address) : IDisposable
             }
 
             // On the disk before anyone renames it into place, so that a power cut cannot leave a short file under that name.
-            if (file is not null)
-                AtTarget(() => file.Flush(flushToDisk: true));
+            if (flush is not null)
+                AtTarget(flush.Finish);
             if (digest is not null && Error is null)
                 TargetMd5 = Convert.ToHexString(digest.GetHashAndReset());
         }
@@ -282,17 +291,41 @@ public sealed class WebRequest(string address) : IDisposable
         }
     }
 
-    /// <summary>One read, which gives up when the floor would fail before it ends.</summary>
-    private static async Task<int> ReadAsync(Stream source, byte[] chunk, TransferFloor? floor, CancellationToken cancel)
+    /// <summary>Writes a chunk. Nothing is allocated for it, since a transfer may have thousands.</summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private static async ValueTask WriteTargetAsync(
+        FileStream file, FlushBehind flush, ReadOnlyMemory<byte> bytes, CancellationToken cancel)
+    {
+        try
+        {
+            await file.WriteAsync(bytes, cancel);
+            flush.Wrote(bytes.Length);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new TargetFailure(error);
+        }
+    }
+
+    /// <summary>One read, which gives up when the floor would fail before it ends. Like a write, it allocates nothing.</summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    private async ValueTask<int> ReadAsync(Stream source, byte[] chunk, TransferFloor? floor, CancellationToken cancel)
     {
         if (floor is null)
             return await source.ReadAsync(chunk, cancel);
 
-        using var slow = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        slow.CancelAfter(TimeSpan.FromTicks(Math.Max(floor.Left.Ticks, TimeSpan.TicksPerMillisecond)));
+        // Resetting also takes back the deadline of the last read; one that passed while its bytes were being written has
+        // cancelled its source for good, and cannot count against this read.
+        if (_slow?.TryReset() != true)
+        {
+            _slow?.Dispose();
+            _slow = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        }
+
+        _slow.CancelAfter(TimeSpan.FromTicks(Math.Max(floor.Left.Ticks, TimeSpan.TicksPerMillisecond)));
         try
         {
-            var count = await source.ReadAsync(chunk, slow.Token);
+            var count = await source.ReadAsync(chunk, _slow.Token);
             if (count > 0)
                 floor.Add(count);
             return count;
