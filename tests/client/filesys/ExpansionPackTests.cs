@@ -69,8 +69,14 @@ public class ExpansionPackTests : EngineTest
     {
         var system = Start(_server.On("voices", Reply.Error(500)));
 
+        // Heard after the pack system, which has then sent its report to the main thread or chosen not to.
+        var ends = 0;
+        var downloads = (DownloadManager)typeof(ExpansionPackSystem)
+            .GetField("m_downloadManager", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(system)!;
+        downloads.TaskEndEvent += (_, _) => Interlocked.Increment(ref ends);
+
         system.StartDownload("voices.pak", quiet, retry: false, auto_speedlimit: false);
-        StepUntil(() => _server.Requests.Count == attempts && Status(system) == DownloadTaskStatus.Failed);
+        StepUntil(() => Volatile.Read(ref ends) == attempts && Status(system) == DownloadTaskStatus.Failed);
         Step(10);
 
         Assert.Equal(reported ? [("voices.pak", false, DownloadTaskErrorCode.NetworkError)] : [], Delivered());
