@@ -75,11 +75,14 @@ public class ManifestTests : ContentTest
         foreach (var text in more)
             texts.Add(Encoding.UTF8.GetBytes(text));
 
-        // Records that each cross the edge of a part, and one value larger than a part: a buffer is 64 KiB.
+        // Records that cross the edge of a part, values and spaces larger than a part: a part is 64 KiB.
         var records = Enumerable.Range(0, 3_000).Select(index => $$"""{"assetBundleName":"b{{index}}.ab","dir":"d{{index % 7}}/","depends":["b{{index / 2}}.ab"],"assetsMetas":[{"assetName":"A/{{index}}"}],"md5":"{{index:X32}}"}""");
         var orders = string.Join(',', Enumerable.Range(0, 20_000).Select(index => $"\"b{index}.ab\""));
         texts.Add(Encoding.UTF8.GetBytes($$"""{"x":[{{orders}}],"bundles":[{{string.Join(',', records)}}],"orders":[{{orders}}]}"""));
         texts.Add(Encoding.UTF8.GetBytes($$"""{"bundles":[{{string.Join(',', records)}},{"assetBundleName":"x","depends":[{{orders}}]}]}"""));
+        var space = new string(' ', 70_000);
+        texts.Add(Encoding.UTF8.GetBytes(
+            $$"""{{space}}{"bundles"{{space}}:[{"assetBundleName":"a.ab"}{{space}},{{space}}{"assetBundleName":{{space}}"b.ab"}{{space}}]{{space}}}{{space}}"""));
         return texts;
     }
 

@@ -85,22 +85,22 @@ internal static class JsonFields
         {
             stream?.Room(ref json);
             var start = json;
+            bool more;
             T value;
             try
             {
-                if (Next(ref json) == JsonTokenType.EndArray)
-                    return true;
-
-                value = item(ref json);
+                more = NextItem(ref json, item, out value);
             }
             catch (JsonStream.CutOff) when (stream != null)
             {
-                // Rare: an item longer than the room kept ahead. It is read again once it is all there.
+                // Rare: an item, or the space before it, longer than the room kept ahead. It is read again once it is all there.
                 json = start;
                 stream.Ahead(ref json, whole: true);
-                Next(ref json);
-                value = item(ref json);
+                more = NextItem(ref json, item, out value);
             }
+
+            if (!more)
+                return true;
 
             each(value);
         }
@@ -243,6 +243,17 @@ internal static class JsonFields
         var made = new string(text);
         shared.Add(made);
         return made;
+    }
+
+    /// <summary>Reads the next item of an array, unless the array ends there.</summary>
+    private static bool NextItem<T>(ref Utf8JsonReader json, ReadValue<T> item, out T value)
+    {
+        value = default!;
+        if (Next(ref json) == JsonTokenType.EndArray)
+            return false;
+
+        value = item(ref json);
+        return true;
     }
 
     /// <summary>Passes over the value of the key that the reader is on.</summary>
