@@ -75,14 +75,32 @@ public partial class ResourceManager
             done++;
         }
 
+        var downloaded = new FolderListing(Settings.kResourceExternalPath);
         foreach (var meta in m_manifest.resources.Values)
         {
             if (meta.state != EResourceFileState.Install)
-                meta.state = FileSystem.HasListedSize(meta.path, meta.size) ? EResourceFileState.External : EResourceFileState.Network;
+                meta.state = _IsDownloaded(meta, downloaded) ? EResourceFileState.External : EResourceFileState.Network;
 
             done++;
             progress?.Invoke(done, total);
         }
+    }
+
+    /// <summary>As <see cref="FileSystem.HasListedSize"/> says of its file, which is looked for in the listing of its folder.</summary>
+    private static bool _IsDownloaded(ResourceFileMeta meta, FolderListing downloaded)
+    {
+        var length = (meta.dir?.Length ?? 0) + (meta.md5?.Length ?? 0) + meta.name.Length;
+        var path = length <= 512 ? stackalloc char[length] : new char[length];
+        path.TryWrite($"{meta.dir}{meta.md5}{meta.name}", out _);
+        return downloaded.LengthOf(path) switch
+        {
+            -1 => false,
+            long found when found == meta.size || meta.size <= 0 => true,
+
+            // A folder that could not be listed, or a file of another length: the file itself says, and one of another
+            // length is dealt with there.
+            _ => FileSystem.HasListedSize(meta.path, meta.size),
+        };
     }
 
     private static IEnumerable<ResourceFileMeta> _OnMirrors(List<ResourceFileMeta> metas) =>

@@ -121,12 +121,12 @@ public partial class ResourceManager : Singleton<ResourceManager>
     private Dictionary<string, ResourceFileMeta> _InitResourceMap()
     {
         var records = m_manifest.resources.Values;
-        var map =
-            new Dictionary<string, ResourceFileMeta>(records.Sum(meta => 1 + meta.assets.Count), StringComparer.OrdinalIgnoreCase);
+        var map = new Dictionary<string, ResourceFileMeta>(
+            records.Sum(meta => 1 + meta.assetNames.Length), StringComparer.OrdinalIgnoreCase);
         foreach (var meta in records)
         {
             Add(meta.name, meta);
-            foreach (var asset in meta.assets)
+            foreach (var asset in meta.assetNames)
                 Add(asset, meta);
         }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Linq;
@@ -25,15 +26,69 @@ public class ManifestTests : ContentTest
 
         Assert.Equal(text, File.ReadAllText(Temp.PathOf("saved")));
         Assert.Equal(Temp.PathOf("data/data/ui/abcmain.ab"), manifest.resources["main.ab"].path);
+
+        // What is done to the sets of names counts from then on.
+        manifest.resources["main.ab"].depends.Add("b.ab");
+        manifest.resources["main.ab"].assets.Remove("Assets/界+面.prefab");
+        manifest.Save(Temp.PathOf("saved"));
+        Assert.Equal(
+            text.Replace("\"a.ab\"]", "\"a.ab\",\"b.ab\"]").Replace("""{"assetName":"Assets/界+面.prefab"}""", ""),
+            File.ReadAllText(Temp.PathOf("saved")));
+    }
+
+    /// <summary>A record keeps the last value of a repeated key, and each name of a list once, where it first came.</summary>
+    [Theory]
+    [InlineData(
+        """{"bundles":[{"assetBundleName":"a.ab","depends":["x.ab"],"depends":["z.ab","y.ab","z.ab"],"assetsMetas":[{"assetName":"A"}],"assetsMetas":[{"assetName":"B","x":1},{"assetName":"B"}],"md5":"m","size":1,"other":{"a":[1]}}]}""",
+        """{"bundles":[{"assetBundleName":"a.ab","dir":"","depends":["z.ab","y.ab"],"assetsMetas":[{"assetName":"B"}],"md5":"m","group":0,"priority":0,"size":1,"state":0}],"orders":[]}""")]
+    [InlineData(
+        """{"bundles":[{"assetBundleName":"a.ab","depends":["1","2","3","4","5","6","7","8","1","9","8"],"assetsMetas":null,"dir":"d/","md5":null}],"orders":null}""",
+        """{"bundles":[{"assetBundleName":"a.ab","dir":"d/","depends":["1","2","3","4","5","6","7","8","9"],"assetsMetas":[],"md5":"","group":0,"priority":0,"size":0,"state":0}],"orders":[]}""")]
+    [InlineData(
+        """{"bundles":[{"depends":[null],"assetBundleName":"a.ab","depends":[]},{"assetBundleName":"b.ab","dir":"d/","depends":["a.ab"],"depends":null}]}""",
+        """{"bundles":[{"assetBundleName":"a.ab","dir":"","depends":[],"assetsMetas":[],"md5":"","group":0,"priority":0,"size":0,"state":0},{"assetBundleName":"b.ab","dir":"d/","depends":[],"assetsMetas":[],"md5":"","group":0,"priority":0,"size":0,"state":0}],"orders":[]}""")]
+    public void A_manifest_saves_what_its_records_come_to(string text, string saved)
+    {
+        Read(text)!.Save(Temp.PathOf("saved"));
+
+        Assert.Equal(saved, File.ReadAllText(Temp.PathOf("saved")));
     }
 
     /// <summary>
     /// Documents that the general serialiser, with the records' fields as keys, reads or refuses alike. The last ones hold what
     /// cannot become text: a lone surrogate escape in a value or a key, and bytes that are not UTF-8.
     /// </summary>
-    public static TheoryData<byte[]> Documents()
+    public static TheoryData<byte[]> Documents() => [.. DocumentTexts()];
+
+    /// <summary>
+    /// The documents above, and ones larger than what a file is read in at a time, read alike from memory, as the installed
+    /// manifest is, from a file, and from a stream that gives few bytes at a time, so that tokens are cut at every place.
+    /// </summary>
+    public static TheoryData<byte[]> Texts()
     {
-        TheoryData<byte[]> documents = [];
+        TheoryData<byte[]> texts = [.. DocumentTexts()];
+        string[] more =
+        [
+            "\uFEFF{\"bundles\":[{\"assetBundleName\":\"a.ab\"}]}", "\uFEFF", "{\"bundles\":[{\"assetBundleName\":\"a.ab\"},null]}",
+            """{"bundles":[{"assetBundleName":"a.ab","dir":"d/","depends":["b.ab"]},{"assetBundleName":"b.ab","dir":"d/"}]}""",
+        ];
+        foreach (var text in more)
+            texts.Add(Encoding.UTF8.GetBytes(text));
+
+        // Records that cross the edge of a part, values and spaces larger than a part: a part is 64 KiB.
+        var records = Enumerable.Range(0, 3_000).Select(index => $$"""{"assetBundleName":"b{{index}}.ab","dir":"d{{index % 7}}/","depends":["b{{index / 2}}.ab"],"assetsMetas":[{"assetName":"A/{{index}}"}],"md5":"{{index:X32}}"}""");
+        var orders = string.Join(',', Enumerable.Range(0, 20_000).Select(index => $"\"b{index}.ab\""));
+        texts.Add(Encoding.UTF8.GetBytes($$"""{"x":[{{orders}}],"bundles":[{{string.Join(',', records)}}],"orders":[{{orders}}]}"""));
+        texts.Add(Encoding.UTF8.GetBytes($$"""{"bundles":[{{string.Join(',', records)}},{"assetBundleName":"x","depends":[{{orders}}]}]}"""));
+        var space = new string(' ', 70_000);
+        texts.Add(Encoding.UTF8.GetBytes(
+            $$"""{{space}}{"bundles"{{space}}:[{"assetBundleName":"a.ab"}{{space}},{{space}}{"assetBundleName":{{space}}"b.ab"}{{space}}]{{space}}}{{space}}"""));
+        return texts;
+    }
+
+    private static List<byte[]> DocumentTexts()
+    {
+        List<byte[]> documents = [];
         string[] texts =
         [
             """{"bundles":[{"assetBundleName":"a.ab","depends":null,"assetsMetas":[{"assetName":null,"x":[1]}],"group":-3,"size":7,"state":-1}],"orders":["a",null]}""",
@@ -98,6 +153,46 @@ public class ManifestTests : ContentTest
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_manifest_reads_alike_whole_and_in_parts(byte[] utf8)
+    {
+        var path = Temp.Write("manifest", utf8);
+        string[] outcomes =
+        [
+            Outcome(ResourceManifest.Load(path, isStreaming: true)),
+            Outcome(ResourceManifest.Load(path, isStreaming: false)),
+            Outcome(Trickled(utf8)),
+        ];
+
+        // A file shorter than the mark of the binary form is refused before it is read as text.
+        var whole = utf8.Length < 4 ? "refused" : outcomes[0];
+        Assert.Equal([whole, whole], outcomes[1..]);
+        Assert.Equal((outcomes[0] == "refused" ? 1 : 0) + (whole == "refused" ? 1 : 0), TakeErrors().Length);
+
+        string Outcome(ResourceManifest? manifest)
+        {
+            if (manifest == null)
+                return "refused";
+
+            manifest.Save(Temp.PathOf("saved"));
+            return File.ReadAllText(Temp.PathOf("saved"));
+        }
+
+        // The large ones come a few hundred bytes at a time, as each cut makes the reader look over its value again.
+        static ResourceManifest? Trickled(byte[] utf8)
+        {
+            try
+            {
+                return ResourceManifest.Load(new BinaryReader(new Trickle(utf8, utf8.Length < 4096 ? 1 : 997)));
+            }
+            catch (Exception error) when (error is JsonException or InvalidDataException or ArgumentException or EndOfStreamException)
+            {
+                return null;
+            }
+        }
+    }
+
     [Fact]
     public void A_catalogue_line_that_cannot_become_text_is_skipped_alone()
     {
@@ -128,11 +223,12 @@ public class ManifestTests : ContentTest
     }
 
     /// <summary>
-    /// A start holds the manifest of the mirrors for good, so what it keeps must not grow faster than the file: here one of
-    /// bundles fetched on demand, of one asset each.
+    /// A start holds the manifest of the mirrors for good, so what it keeps must not grow faster than the file, and nor may what
+    /// it takes on the way: here one of bundles fetched on demand, of one asset each. All that the read and the merge allocate
+    /// bounds their peak, whenever the collector runs: the file's bytes, the records and whatever is made and dropped for them.
     /// </summary>
     [Fact]
-    public void A_large_manifest_is_kept_in_less_than_three_bytes_for_each_of_its_own()
+    public void A_large_manifest_is_read_and_kept_in_less_than_three_bytes_for_each_of_its_own()
     {
         var text = new StringBuilder("""{"bundles":[""");
         for (var index = 0; index < 20_000; index++)
@@ -143,12 +239,18 @@ public class ManifestTests : ContentTest
         }
 
         var path = Temp.Write("large", text.Append("""],"orders":[]}""").ToString());
+        var length = (double)new FileInfo(path).Length;
         var before = GC.GetTotalMemory(forceFullCollection: true);
-        var manifest = Load(path);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var manifest = new ResourceManifest();
+        manifest.Megre(Load(path));
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var kept = GC.GetTotalMemory(forceFullCollection: true) - before;
 
-        Assert.Equal(20_000, manifest!.resources.Count);
-        Assert.InRange((double)kept / new FileInfo(path).Length, 0, 3);
+        Assert.Equal(20_000, manifest.resources.Count);
+        Assert.Equal(["Assets/Extra/Folder99/Thing19999.prefab"], manifest.resources["later19999.ab"].assets);
+        Assert.InRange(kept / length, 0, 3);
+        Assert.InRange(allocated / length, 0, 3);
     }
 
     [Fact]
@@ -187,4 +289,12 @@ public class ManifestTests : ContentTest
     private ResourceManifest? Read(string text) => ResourceManifest.Load(Temp.Write("manifest", text), isStreaming: false);
 
     private static ResourceManifest? Load(string path) => ResourceManifest.Load(path, isStreaming: false);
+
+    /// <summary>A stream that gives at most <paramref name="most"/> bytes a read.</summary>
+    private sealed class Trickle(byte[] bytes, int most) : MemoryStream(bytes)
+    {
+        public override int Read(byte[] buffer, int offset, int count) => base.Read(buffer, offset, Math.Min(count, most));
+
+        public override int Read(Span<byte> buffer) => base.Read(buffer[..Math.Min(buffer.Length, most)]);
+    }
 }

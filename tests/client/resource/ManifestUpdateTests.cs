@@ -208,6 +208,40 @@ public class ManifestUpdateTests : ContentTest
         Assert.True(File.Exists(Path.Join(Folders.Installed, TestBundle.OfText("old1").RemotePath)));
     }
 
+    /// <summary>
+    /// Each file is looked for where its record's folder, digest and name put it: a folder written without its slash, a name
+    /// with a folder of its own, and a folder that is not there.
+    /// </summary>
+    [Fact]
+    public void Validation_finds_each_file_where_its_record_puts_it()
+    {
+        (string Name, string Dir, string? OnDevice, int Size, EResourceFileState State)[] records =
+        [
+            ("a.ab", "b/", "four", 4, EResourceFileState.External), ("b.ab", "", "four", 4, EResourceFileState.External),
+            ("c.ab", "x", "four", 4, EResourceFileState.External), ("sub/d.ab", "b/", "four", 4, EResourceFileState.External),
+            ("e.ab", "b/", null, 4, EResourceFileState.Network), ("f.ab", "b/", "other", 4, EResourceFileState.Network),
+            ("g.ab", "gone/", null, 4, EResourceFileState.Network), ("h.ab", "b/", "unknown", 0, EResourceFileState.External),
+        ];
+        foreach (var record in records.Where(record => record.OnDevice != null))
+            Temp.Write($"{Settings.kResourceExternalPath}{record.Dir}m{record.Name}", record.OnDevice!);
+
+        var manifest = new ABConfig
+        {
+            bundles = [.. records.Select(record => new ABInfo { assetBundleName = record.Name, dir = record.Dir, md5 = "m", size = record.Size })],
+            orders = [],
+        };
+        Temp.Write(Settings.kResourceExternalPath + "1.0.2", manifest.ToJson());
+        Preferences.SetText(Settings.kLocalResourceVersionKey, "1.0.2");
+
+        bool? result = null;
+        Resources.Init();
+        Resources.UpdateLocalManifestAsync(null, ok => result = ok, "cmp", EResourceManifestUpdateMode.CheckFileName);
+        StepUntil(() => result != null);
+
+        Assert.Equal(records.Select(record => record.State), records.Select(record => Resources.GetResourceFileMeta(record.Name).state));
+        Assert.False(File.Exists($"{Settings.kResourceExternalPath}b/mf.ab"));
+    }
+
     private static string[] Downloaded() =>
     [
         .. Directory.GetFiles(Settings.kResourceExternalPath, "*", SearchOption.AllDirectories)

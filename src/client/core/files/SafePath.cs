@@ -22,15 +22,18 @@ public static class SafePath
     }
 
     /// <summary>Whether a name stays inside whichever folder it is joined to: not empty, not rooted, and without "..".</summary>
-    public static bool IsContained([NotNullWhen(true)] string? name)
+    public static bool IsContained([NotNullWhen(true)] string? name) => name != null && IsContained(name.AsSpan());
+
+    /// <inheritdoc cref="IsContained(string?)"/>
+    public static bool IsContained(ReadOnlySpan<char> name)
     {
-        if (string.IsNullOrEmpty(name) || name[0] is '/' or '\\' || Path.IsPathRooted(name) || name.Contains('\0'))
+        if (name.IsEmpty || name[0] is '/' or '\\' || Path.IsPathRooted(name) || name.Contains('\0'))
             return false;
 
         var namesSomething = false;
-        foreach (var range in name.AsSpan().SplitAny('/', '\\'))
+        foreach (var range in name.SplitAny('/', '\\'))
         {
-            var step = name.AsSpan(range);
+            var step = name[range];
             if (step is "..")
                 return false;
 

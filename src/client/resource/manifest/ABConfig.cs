@@ -18,27 +18,36 @@ public class ABConfig
     public static ABConfig FromJson(ReadOnlySpan<byte> utf8)
     {
         List<ABInfo> bundles = [];
-        var config = FromJson(utf8, bundles.Add, out var listed);
+        var config = FromJson(utf8, JsonFields.Item(ABInfo.Keys), bundles.Add, out var listed);
         config.bundles = listed ? bundles : null;
         return config;
     }
 
     /// <summary>
-    /// Reads a manifest, handing each bundle record to <paramref name="bundle"/> as soon as it is read, so that a large one is
-    /// never held twice over. The result has no bundle list; <paramref name="listsBundles"/> says whether the text had one.
+    /// Reads a manifest, handing each bundle record, as <paramref name="record"/> reads it from its first token on, to
+    /// <paramref name="bundle"/> as soon as it is read, so that a large one is never held twice over. The result has no bundle
+    /// list; <paramref name="listsBundles"/> says whether the text had one.
     /// </summary>
-    public static ABConfig FromJson(ReadOnlySpan<byte> utf8, Action<ABInfo> bundle, out bool listsBundles)
+    internal static ABConfig FromJson<T>(
+        ReadOnlySpan<byte> utf8, JsonFields.ReadValue<T> record, Action<T> bundle, out bool listsBundles)
     {
         if (utf8.StartsWith(Encoding.UTF8.Preamble))
             utf8 = utf8[Encoding.UTF8.Preamble.Length..];
 
         var listed = false;
-        var keys = new JsonFields.RecordKeys<ABConfig>(
-            ("bundles", (ref Utf8JsonReader json, ref ABConfig _) => listed = JsonFields.EachRecord(ref json, ABInfo.Keys, bundle)),
-            ("orders", static (ref Utf8JsonReader json, ref ABConfig config) => config.orders = JsonFields.Strings(ref json)));
-        var config = JsonFields.Document(utf8, keys) ?? throw new JsonException("The manifest is not a JSON object.");
+        var config = JsonFields.Document(utf8, Keys(null, record, bundle, value => listed = value));
         listsBundles = listed;
-        return config;
+        return config ?? throw new JsonException("The manifest is not a JSON object.");
+    }
+
+    /// <inheritdoc cref="FromJson{T}(ReadOnlySpan{byte}, JsonFields.ReadValue{T}, Action{T}, out bool)"/>
+    /// <remarks>No more of the text is held at once than one bundle record or one other value.</remarks>
+    internal static ABConfig FromJson<T>(JsonStream utf8, JsonFields.ReadValue<T> record, Action<T> bundle, out bool listsBundles)
+    {
+        var listed = false;
+        var config = JsonFields.Document(utf8, Keys(utf8, record, bundle, value => listed = value), "bundles"u8);
+        listsBundles = listed;
+        return config ?? throw new JsonException("The manifest is not a JSON object.");
     }
 
     /// <summary>One line of UTF-8 with every key, in declared order.</summary>
@@ -61,6 +70,11 @@ public class ABConfig
 
         return bytes.ToArray();
     }
+
+    private static JsonFields.RecordKeys<ABConfig> Keys<T>(
+        JsonStream? stream, JsonFields.ReadValue<T> record, Action<T> bundle, Action<bool> listed) => new(
+        ("bundles", (ref Utf8JsonReader json, ref ABConfig _) => listed(JsonFields.EachItem(ref json, stream, record, bundle))),
+        ("orders", static (ref Utf8JsonReader json, ref ABConfig config) => config.orders = JsonFields.Strings(ref json)));
 }
 
 public class ABInfo

@@ -48,7 +48,8 @@ public partial class ResourceManifest
         if (reader.ReadInt32() != kMagicNumber)
         {
             reader.BaseStream.Position = 0;
-            return _LoadFromText(reader.ReadBytes(checked((int)reader.BaseStream.Length)));
+            using var text = new JsonStream(reader.BaseStream);
+            return _LoadFromText(text);
         }
 
         var version = reader.ReadInt32();
@@ -65,53 +66,16 @@ public partial class ResourceManifest
 
     private static ResourceManifest _LoadFromText(ReadOnlySpan<byte> utf8)
     {
-        var manifest = new ResourceManifest();
-
-        // Folders and the names of dependencies repeat across records; each is kept once.
-        HashSet<string> shared = [];
-        var config = ABConfig.FromJson(utf8, info =>
-        {
-            var meta = _ToRecord(info ?? throw new InvalidDataException("A bundle has no name."), shared);
-            manifest.m_resouces.Add(meta.name, meta);
-        }, out var listed);
-        manifest.orders = config.orders ?? [];
-        manifest.hasBundleList = listed;
-        return manifest;
+        var records = new RecordReader(null, utf8.Length);
+        var config = ABConfig.FromJson(utf8, records.Read, records.Add, out var listed);
+        return records.Done(config, listed);
     }
 
-    private static ResourceFileMeta _ToRecord(ABInfo info, HashSet<string> shared)
+    private static ResourceManifest _LoadFromText(JsonStream utf8)
     {
-        var meta = new ResourceFileMeta
-        {
-            name = info.assetBundleName ?? throw new InvalidDataException("A bundle has no name."),
-            dir = info.dir is { } dir ? Shared(dir) : null,
-            md5 = info.md5,
-            group = info.group,
-            priority = info.priority,
-            size = info.size,
-            state = info.state,
-        };
-        if (!SafePath.IsContained(meta.remotePath))
-            throw new InvalidDataException($"The bundle path \"{meta.remotePath}\" leaves the content folder.");
-
-        meta.depends.EnsureCapacity(info.depends?.Count ?? 0);
-        foreach (var dependency in info.depends ?? [])
-            meta.depends.Add(Shared(dependency ?? throw new InvalidDataException($"A dependency of {meta.name} has no name.")));
-
-        meta.assets.EnsureCapacity(info.assetsMetas?.Count ?? 0);
-        foreach (var asset in info.assetsMetas ?? [])
-            meta.assets.Add(asset.assetName ?? throw new InvalidDataException($"An asset of {meta.name} has no name."));
-
-        return meta;
-
-        string Shared(string text)
-        {
-            if (shared.TryGetValue(text, out var same))
-                return same;
-
-            shared.Add(text);
-            return text;
-        }
+        var records = new RecordReader(utf8, utf8.Length);
+        var config = ABConfig.FromJson(utf8, records.Read, records.Add, out var listed);
+        return records.Done(config, listed);
     }
 
     private byte[] _SaveToText() => new ABConfig { bundles = [.. m_resouces.Values.Select(_ToInfo)], orders = orders }.ToJson();
@@ -120,8 +84,8 @@ public partial class ResourceManifest
     {
         assetBundleName = meta.name,
         dir = meta.dir ?? "",
-        depends = [.. meta.depends],
-        assetsMetas = [.. meta.assets.Select(asset => new AssetsMeta(asset))],
+        depends = [.. meta.dependNames],
+        assetsMetas = [.. meta.assetNames.Select(asset => new AssetsMeta(asset))],
         md5 = meta.md5 ?? "",
         group = meta.group,
         priority = meta.priority,

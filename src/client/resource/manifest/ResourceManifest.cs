@@ -40,8 +40,7 @@ public partial class ResourceManifest
         {
             if (m_resouces.TryGetValue(name, out var older) && older.md5 == newer.md5)
             {
-                older.depends = newer.depends;
-                older.assets = newer.assets;
+                older.ListAs(newer);
                 older.group = newer.group;
                 continue;
             }
@@ -55,9 +54,22 @@ public partial class ResourceManifest
     }
 
     /// <summary>Whether a bundle of this name, or one that holds an asset of this name, is listed. Case does not count.</summary>
-    public bool Lists(string name) =>
-        m_resouces.Values.Any(meta => meta.name.Equals(name, StringComparison.OrdinalIgnoreCase)
-            || meta.assets.Contains(name, StringComparer.OrdinalIgnoreCase));
+    public bool Lists(string name)
+    {
+        foreach (var meta in m_resouces.Values)
+        {
+            if (meta.name.Equals(name, StringComparison.OrdinalIgnoreCase))
+                return true;
+
+            foreach (var asset in meta.assetNames)
+            {
+                if (asset.Equals(name, StringComparison.OrdinalIgnoreCase))
+                    return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The records whose group has all the bits of one of <paramref name="groups"/>; all of them for null.</summary>
     public List<ResourceFileMeta> GetResourceMetas(HashSet<int>? groups) =>
@@ -68,6 +80,9 @@ public partial class ResourceManifest
         // Refilled, because removing from the middle of an ordered map shifts all that follows.
         ResourceFileMeta[] records = [.. m_resouces.Values];
         m_resouces.Clear();
+
+        // What is kept is what the new one lists, and the map is made that size at once rather than grown to it.
+        m_resouces.EnsureCapacity(newManifest.m_resouces.Count);
         foreach (var meta in records)
         {
             if (newManifest.m_resouces.ContainsKey(meta.name))
