@@ -110,14 +110,16 @@ public sealed class TestServer : IDisposable
     {
         var start = ReadLine(stream).Split(' ');
 
-        // Such as a TLS handshake: no request that this server answers.
-        if (start.Length < 3)
+        // Such as a TLS handshake, whose random bytes may hold spaces too: no request that this server answers.
+        if (start.Length < 3 || start[1].Length == 0 || !start[2].StartsWith("HTTP/", StringComparison.Ordinal))
             throw new IOException($"\"{string.Join(' ', start)}\" is no HTTP request.");
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         while (ReadLine(stream).Split(':', 2) is [var name, var value])
             headers[name] = value.Trim();
 
-        var body = new byte[int.Parse(headers.GetValueOrDefault("Content-Length", "0"))];
+        if (!int.TryParse(headers.GetValueOrDefault("Content-Length", "0"), out var length) || length < 0)
+            throw new IOException("The request's length cannot be read.");
+        var body = new byte[length];
         stream.ReadExactly(body);
         // A request through a proxy names the whole address; the host is in its headers all the same.
         var path = Uri.TryCreate(start[1], UriKind.Absolute, out var whole) && whole.IsAbsoluteUri && start[1][0] != '/'

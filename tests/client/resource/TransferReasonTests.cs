@@ -48,6 +48,23 @@ public class TransferReasonTests : ContentTest
         Assert.Matches(@"The SSL connection could not be established, see inner exception\. <- \w", told);
     }
 
+    /// <summary>A handshake's random bytes may hold spaces and a line end: the server must take that for no request, not crash.</summary>
+    [Theory]
+    [InlineData("\u0016\u0003\u0001 \u00e3 \u0001\n")]
+    [InlineData("GET  HTTP/1.1\r\n\r\n")]
+    [InlineData("GET /file HTTP/1.1\r\nContent-Length: many\r\n\r\n")]
+    public void The_test_server_hangs_up_on_what_is_no_request_and_answers_the_next(string request)
+    {
+        var plain = _server.On("file", new Reply("answer"u8.ToArray()));
+        using (var client = new System.Net.Sockets.TcpClient("127.0.0.1", new Uri(_server.Url).Port))
+        {
+            client.GetStream().Write(System.Text.Encoding.Latin1.GetBytes(request));
+            Assert.Equal(0, client.GetStream().Read(new byte[16]));
+        }
+
+        Assert.Equal("answer", new Engine.WebRequest(plain).Complete().Text);
+    }
+
     private string LoggedAfter(Action transfer)
     {
         transfer();
