@@ -232,10 +232,10 @@ public sealed class SoundTests : EngineTest
         Assert.True(clip.IsStreamed);
 
         // Past its header, a page halfway through claims a time far ahead, which the decoder meets as it reaches it.
-        var pages = OggPages(file);
-        var (page, next) = (pages[pages.Count / 2], pages[(pages.Count / 2) + 1]);
+        var pages = OggPageEdits.Pages(file);
+        int page = pages[pages.Count / 2];
         file[page + 13] = 0x7f;
-        SetPageChecksum(file.AsSpan(page, next - page));
+        OggPageEdits.SetChecksum(file, page);
 
         var voices = new[] { Play(clip), Play(clip) };
         Step(6);
@@ -338,33 +338,6 @@ public sealed class SoundTests : EngineTest
         }
 
         return file;
-    }
-
-    private static List<int> OggPages(byte[] file)
-    {
-        List<int> pages = [];
-        for (int at = 0; at < file.Length; at++)
-        {
-            if (file.AsSpan(at).StartsWith("OggS"u8))
-                pages.Add(at);
-        }
-
-        return pages;
-    }
-
-    /// <summary>Writes an Ogg page's checksum, without which a reader takes the page for noise and skips it.</summary>
-    private static void SetPageChecksum(Span<byte> page)
-    {
-        page[22..26].Clear();
-        uint sum = 0;
-        foreach (byte value in page)
-        {
-            sum ^= (uint)value << 24;
-            for (int bit = 0; bit < 8; bit++)
-                sum = (sum & 0x80000000) != 0 ? (sum << 1) ^ 0x04C11DB7 : sum << 1;
-        }
-
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(page[22..], sum);
     }
 
     private SoundClip ClickingMusic() => Pack(("music.ogg", File.ReadAllBytes(ClickingMusicFile()))).Load<SoundClip>("music.ogg")!;

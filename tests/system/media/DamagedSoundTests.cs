@@ -43,7 +43,7 @@ public sealed class DamagedSoundTests
         foreach (var (name, seconds, damage, reason) in s_damage)
         {
             byte[] file = Encoded(game, seconds);
-            damage(file, Pages(file));
+            damage(file, OggPageEdits.Pages(file));
             files[name] = file;
             game.ExpectErrors($"{name} cannot be read: ", reason);
         }
@@ -100,27 +100,27 @@ public sealed class DamagedSoundTests
     private static void SetGranule(byte[] file, List<int> pages, Index page, long granule)
     {
         BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(pages[page] + 6), granule);
-        SetChecksum(file, pages, page);
+        OggPageEdits.SetChecksum(file, pages[page]);
     }
 
     /// <summary>Sets a byte of the packet that begins a page, counted from the packet's start.</summary>
     private static void SetHeaderByte(byte[] file, List<int> pages, int page, int at, byte value)
     {
-        file[BodyOf(file, pages[page]) + at] = value;
-        SetChecksum(file, pages, page);
+        file[OggPageEdits.BodyOf(file, pages[page]) + at] = value;
+        OggPageEdits.SetChecksum(file, pages[page]);
     }
 
     private static void SetHeaderInt(byte[] file, List<int> pages, int page, int at, int value)
     {
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(BodyOf(file, pages[page]) + at), value);
-        SetChecksum(file, pages, page);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(OggPageEdits.BodyOf(file, pages[page]) + at), value);
+        OggPageEdits.SetChecksum(file, pages[page]);
     }
 
     /// <summary>The length of the encoder's name, the first thing in the comments, after their seven bytes of type.</summary>
     private static void SetVendorLength(byte[] file, List<int> pages, uint length)
     {
-        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(BodyOf(file, pages[1]) + 7), length);
-        SetChecksum(file, pages, 1);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(OggPageEdits.BodyOf(file, pages[1]) + 7), length);
+        OggPageEdits.SetChecksum(file, pages[1]);
     }
 
     /// <summary>The first codebook's count of entries: 24 bits after its pattern and its 16 bits of dimensions.</summary>
@@ -130,43 +130,6 @@ public sealed class DamagedSoundTests
         file[book + 5] = (byte)entries;
         file[book + 6] = (byte)(entries >> 8);
         file[book + 7] = (byte)(entries >> 16);
-        SetChecksum(file, pages, pages.FindLastIndex(page => page < book));
-    }
-
-    private static int BodyOf(byte[] file, int page) => page + 27 + file[page + 26];
-
-    private static int EndOf(byte[] file, int page)
-    {
-        int end = BodyOf(file, page);
-        foreach (byte length in file.AsSpan(page + 27, file[page + 26]))
-            end += length;
-
-        return end;
-    }
-
-    private static List<int> Pages(byte[] file)
-    {
-        List<int> pages = [];
-        for (int at = 0; at < file.Length; at = EndOf(file, at))
-            pages.Add(at);
-
-        return pages;
-    }
-
-    /// <summary>Writes a page's checksum, without which a reader takes the page for noise and skips it.</summary>
-    private static void SetChecksum(byte[] file, List<int> pages, Index index)
-    {
-        int page = pages[index];
-        var bytes = file.AsSpan(page, EndOf(file, page) - page);
-        bytes[22..26].Clear();
-        uint sum = 0;
-        foreach (byte value in bytes)
-        {
-            sum ^= (uint)value << 24;
-            for (int bit = 0; bit < 8; bit++)
-                sum = (sum & 0x80000000) != 0 ? (sum << 1) ^ 0x04C11DB7 : sum << 1;
-        }
-
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes[22..], sum);
+        OggPageEdits.SetChecksum(file, pages[pages.FindLastIndex(page => page < book)]);
     }
 }
