@@ -15,8 +15,9 @@ public sealed class TransferFloor
 
     public static TimeSpan Window = TimeSpan.FromSeconds(8);
 
-    private readonly int _bytes = Bytes;
-    private readonly TimeSpan _window = Window;
+    // Both shrink with the bounds, so that the floor's rate stays what it is in play.
+    private readonly int _bytes = (int)Math.Ceiling(Bytes * WaitBounds.Scale);
+    private readonly TimeSpan _window = WaitBounds.Of(Window);
     private long _windowStart = Stopwatch.GetTimestamp();
     private long _inWindow;
 
