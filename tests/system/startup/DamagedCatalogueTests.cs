@@ -54,7 +54,7 @@ public sealed class DamagedCatalogueTests : IDisposable
 
     /// <summary>
     /// The images that the frame needs, damaged in place under both layers' names (which a device that shares one file between
-    /// them damages at once), are fetched again by the frame's blocking load, and the game starts.
+    /// them damages at once), are fetched again by the frame's blocking load, which mends both names, and the game starts.
     /// </summary>
     [Fact]
     public void AFileThatABlockingLoadNeedsIsFetchedAgainWhenItFailsToOpen()
@@ -67,6 +67,8 @@ public sealed class DamagedCatalogueTests : IDisposable
 
         Assert.Contains(run.Lines, line => line.Contains("cannot be opened; it is deleted and fetched again"));
         AssertHealed(game, catalogues, run);
+        string resources = Assert.Single(Directory.GetFiles(game.PathOf("data/ui"), "*ui_image.ab"));
+        Assert.Equal(File.ReadAllBytes(catalogues), File.ReadAllBytes(resources));
     }
 
     /// <summary>Where the blocking load cannot have the file, the player is asked to try again, and that then fetches it.</summary>

@@ -243,8 +243,9 @@ public partial class FileSystem
             yield return null;
         }
 
+        var why = $"{REMOTE_RES_FILE_NAME} did not come: {download.lastError}";
         if (download.isError)
-            Fail(errorCallback, REMOTE_MANIFEST_ERROR, download.errorMsg ?? "", download.failure);
+            Fail(errorCallback, REMOTE_MANIFEST_ERROR, why, download.failure);
         else
             Attempt(Store, REMOTE_MANIFEST_ERROR, errorCallback);
 

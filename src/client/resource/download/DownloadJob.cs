@@ -89,6 +89,7 @@ public partial class DownloadJob : IDownloadJob
         if (task.isError)
         {
             task.errorMsg = m_errorMsg;
+            task.lastError = m_lastAttemptError.Trim().ReplaceLineEndings(" ");
             task.errorUri = m_errorUri;
             task.failure = m_failure;
         }
