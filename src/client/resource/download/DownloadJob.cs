@@ -286,7 +286,13 @@ public partial class DownloadJob : IDownloadJob
             ? FormattableString.Invariant(
                 $"It did not arrive within {document:0.#} s and a second for each {kDocumentPace} bytes; {m_documentBytes} came.")
             : FormattableString.Invariant($"Fewer than {TransferFloor.Bytes} bytes came in {patience:0.#} s from the mirrors.");
+        var answered = m_failure;
         _AppendError(url, new TimeoutException(reason));
+
+        // The mirrors said that they do not have the file, which is what the player is to be told, more than how long it took.
+        if (answered == TransferFailure.Missing)
+            m_failure = answered;
+
         SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} gave up: {reason}"));
         return false;
     }
