@@ -39,7 +39,7 @@ public class FileManifest
     {
         if (isStreaming)
         {
-            using var request = new WebRequest(path) { Timeout = TimeSpan.FromSeconds(2) }.Complete();
+            using var request = new WebRequest(path) { Timeout = WaitBounds.Seconds(2) }.Complete();
             return request.Error == null ? FromText(request.Text, locate) : null;
         }
 
