@@ -13,6 +13,7 @@ public sealed class TextureTests : SceneDrawingTest
     [
         TextureFormat.R8, TextureFormat.Rg8, TextureFormat.Rgba8, TextureFormat.RHalf, TextureFormat.RgHalf, TextureFormat.RgbaHalf,
         TextureFormat.RFloat, TextureFormat.RgFloat, TextureFormat.RgbaFloat, TextureFormat.RgbPacked,
+        TextureFormat.Rgb565,
     ];
 
     [Theory]
@@ -60,6 +61,18 @@ public sealed class TextureTests : SceneDrawingTest
 
         Assert.Equal(texture.GetPixels(), target.ReadBack().GetPixels());
         Assert.Equal(0.2f, texture.GetPixel(1, 2).R, 0.01f);
+    }
+
+    [Fact]
+    public void A16BitTargetKeepsRedInItsHighBitsAndBlueInItsLow()
+    {
+        var target = new RenderTexture(2, 1, TextureFormat.Rgb565);
+        Gpu.SetTarget(target);
+        Gpu.Clear(new Color(1, 0.6f, 0.25f, 0.5f));
+        Texture2D read = target.ReadBack();
+
+        Assert.Equal(0b11111_100110_01000, BitConverter.ToUInt16(read.Bytes[..2]));
+        Assert.Equal(new Color(1, 38 / 63f, 8 / 31f, 1), read.GetPixel(1, 0));
     }
 
     [Fact]
