@@ -84,18 +84,11 @@ public partial class ResourceManifest
             return meta;
         }
 
-        /// <summary>
-        /// Keeps a record. The map of a large manifest is made about the size that it will come to, as the share of the text
-        /// read so far tells, rather than doubled a dozen times in the heap of large objects, which only a full collection clears.
-        /// </summary>
+        /// <summary>Keeps a record.</summary>
         public void Add(ResourceFileMeta meta)
         {
-            var records = manifest.m_resouces;
-            var count = records.Count;
-            if (count == records.Capacity && count >= 256 && _length > _read)
-                records.EnsureCapacity((int)Math.Min(count * Math.Min(1.0625 * _length / _read, 8), Array.MaxLength));
-
-            records.Add(meta.name, meta);
+            RecordMaps.MakeRoom(manifest.m_resouces, _length, _read);
+            manifest.m_resouces.Add(meta.name, meta);
         }
 
         public ResourceManifest Done(ABConfig config, bool listed)
