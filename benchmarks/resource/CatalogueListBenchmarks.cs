@@ -44,7 +44,10 @@ public class CatalogueListBenchmarks : ContentRig
                 md5 = $"{entry:X32}",
                 size = 123_456,
                 dependencies = [$"game/bundle{entry / 2}.ab", $"game/bundle{entry / 3}.ab"],
-                assets = [.. Enumerable.Range(0, 4).Select(asset => $"Assets/InBundle/Game/Folder{entry % 100}/Asset{entry}_{asset}.prefab")],
+                assets =
+                [
+                    .. Enumerable.Range(0, 4).Select(asset => $"Assets/InBundle/Game/Folder{entry % 100}/Asset{entry}_{asset}.prefab"),
+                ],
             });
         }
 

@@ -49,7 +49,8 @@ public class FileManifestTests : ContentTest
         var text = new StringBuilder(FileManifest.START_FILE_LIST_SIGN).Append('\n');
         for (var entry = 0; entry < 20_000; entry++)
         {
-            var assets = string.Join(',', Enumerable.Range(0, 4).Select(asset => $"\"Assets/Game/Folder{entry % 100}/Asset{entry}_{asset}.prefab\""));
+            var assets = string.Join(
+                ',', Enumerable.Range(0, 4).Select(asset => $"\"Assets/Game/Folder{entry % 100}/Asset{entry}_{asset}.prefab\""));
             text.Append(CultureInfo.InvariantCulture, $$"""
                 {"name":"game/bundle{{entry}}.ab","md5":"{{entry:X32}}","size":123456,"dependencies":["game/bundle{{entry / 2}}.ab","game/bundle{{entry / 3}}.ab"],"assets":[{{assets}}]}
                 """).Append('\n');

@@ -136,9 +136,12 @@ public class ManifestTests : ContentTest
         {
             var list = Temp.Write("FilesMD5.txt", [.. "#FILE_LIST_START\n"u8, .. utf8, .. "\n#FILE_LIST_END"u8]);
             Assert.Equal(
-                Outcome(() => ABFileInfo.Parse(line) is { name: { } name } info && BundleFileInfo.IsStorable(name, info.md5) ? Text(info) : null),
-                Outcome(() => FileManifest.LoadManifest(list, isStreaming: false, FileLocate.Local)!.resources.Values.ToArray() is [var entry]
-                    ? Text(new() { name = entry.name, md5 = entry.md5, size = entry.size, dependencies = entry.dependencies, assets = entry.assets })
+                Outcome(() => ABFileInfo.Parse(line) is { name: { } name } info && BundleFileInfo.IsStorable(name, info.md5)
+                    ? Text(info)
+                    : null),
+                Outcome(() => FileManifest.LoadManifest(list, false, FileLocate.Local)!.resources.Values.ToArray() is [var entry]
+                    ? Text(new() { name = entry.name, md5 = entry.md5, size = entry.size, dependencies = entry.dependencies,
+                        assets = entry.assets })
                     : null));
             TakeErrors();
         }

@@ -21,7 +21,7 @@ internal static class JsonFields
     public static T? Document<T>(ReadOnlySpan<byte> utf8, RecordKeys<T> keys)
         where T : class, new() => Document(new Utf8JsonReader(utf8), null, keys, default);
 
-    /// <summary>Reads a document that holds one record into <paramref name="record"/>; false, with nothing read, when it is null.</summary>
+    /// <summary>Reads a document that holds one record into <paramref name="record"/>; false, reading nothing, for null.</summary>
     public static bool Document<T>(ReadOnlySpan<byte> utf8, RecordKeys<T> keys, ref T record)
     {
         var json = new Utf8JsonReader(utf8);

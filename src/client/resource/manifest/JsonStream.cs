@@ -111,7 +111,7 @@ internal sealed class JsonStream(Stream stream) : IDisposable
         json = Reader();
     }
 
-    /// <summary>Drops the <paramref name="consumed"/> bytes read, reads on into the room that leaves or else a larger buffer.</summary>
+    /// <summary>Drops <paramref name="consumed"/> bytes read, reads on into the room that leaves or else a larger buffer.</summary>
     private void _Fill(int consumed)
     {
         _Consume(consumed);
