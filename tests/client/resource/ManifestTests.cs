@@ -140,8 +140,7 @@ public class ManifestTests : ContentTest
                     ? Text(info)
                     : null),
                 Outcome(() => FileManifest.LoadManifest(list, false, FileLocate.Local)!.resources.Values.ToArray() is [var entry]
-                    ? Text(new() { name = entry.name, md5 = entry.md5, size = entry.size, dependencies = entry.dependencies,
-                        assets = entry.assets })
+                    ? Text(Line(entry))
                     : null));
             TakeErrors();
         }
@@ -160,6 +159,15 @@ public class ManifestTests : ContentTest
         }
 
         static byte[] Text(ABFileInfo info) => Encoding.UTF8.GetBytes(info.ToString());
+
+        static ABFileInfo Line(BundleFileInfo entry) => new()
+        {
+            name = entry.name,
+            md5 = entry.md5,
+            size = entry.size,
+            dependencies = entry.dependencies,
+            assets = entry.assets,
+        };
 
         static ABFileInfo WithoutNulls(ABFileInfo info)
         {
