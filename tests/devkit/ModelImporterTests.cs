@@ -19,6 +19,9 @@ public sealed class ModelImporterTests : DrawingTest
 {
     private const string Flag = "Assets/Flag.gltf";
     private const string Square = "Assets/Square.gltf";
+
+    // Installed by ./test.
+    private const string DebianTestModels = "/usr/share/assimp/models/glTF2";
     private const string Green = """
         "materials": [{"pbrMetallicRoughness": {"baseColorFactor": [0, 1, 0, 1], "metallicFactor": 0}}]
         """;
@@ -532,6 +535,65 @@ public sealed class ModelImporterTests : DrawingTest
 
         string message = Assert.Throws<PackException>(() => NewPacker().Pack()).Message;
         Assert.Equal($"Assets/Square.gltf: {expected}", message);
+    }
+
+    /// <summary>
+    /// Debian's assimp-testmodels: its glTF 2.0 files that the format does not allow, or that have nothing to draw, are refused
+    /// in one line of ours, and its textured box keeps its picture mirrored across and clamped upwards.
+    /// </summary>
+    [Theory]
+    [InlineData("IndexOutOfRange/AllIndicesOutOfRange.gltf",
+        "accessors[0]: this is not a readable glTF file: the indices of meshes[0].primitives[0] name " +
+        "vertex 65535 (item 0 of the list), and it has 24 vertices")]
+    [InlineData("IndexOutOfRange/IndexOutOfRange.gltf",
+        "accessors[0]: this is not a readable glTF file: the indices of meshes[0].primitives[0] name " +
+        "vertex 255 (item 0 of the list), and it has 24 vertices")]
+    [InlineData("TestNoRootNode/NoScene.gltf",
+        "scene: this is not a readable glTF file: it names scenes[0], and the file has no scenes")]
+    [InlineData("RecursiveNodes/RecursiveNodes.gltf",
+        "nodes[1].children[0]: this is not a readable glTF file: the nodes hold one another in a circle: " +
+        "nodes[0] holds nodes[1], which holds nodes[0]")]
+    [InlineData("wrongTypes/badUint.gltf",
+        "materials[0].pbrMetallicRoughness.baseColorTexture.index: this is not a readable glTF file: it " +
+        "names textures[-1], and the file has only textures[0]")]
+    [InlineData("BoxWithInfinites-glTF-Binary/BoxWithInfinites.glb",
+        "accessors[2]: this is not a readable glTF file: the POSITION of vertex 0 of " +
+        "meshes[0].primitives[0] is (-Infinity, -0.5, 0.5), where glTF wants finite numbers")]
+    [InlineData("wrongTypes/badString.gltf",
+        "scenes[0].name: this is not a readable glTF file: a value has the wrong JSON type (a number " +
+        "where a text belongs)")]
+    [InlineData("TestNoRootNode/SceneWithoutNodes.gltf",
+        "scenes[0]: it has nothing that the game can draw: the scene has no nodes")]
+    [InlineData("wrongTypes/badArray.gltf",
+        "meshes[0].primitives: this is not a readable glTF file: a value has the wrong JSON type (an " +
+        "object where a list belongs)")]
+    [InlineData("wrongTypes/badObject.gltf",
+        "materials[0].pbrMetallicRoughness: this is not a readable glTF file: a value has the wrong JSON " +
+        "type (a list where an object belongs)")]
+    [InlineData("MissingBin/BoxTextured.gltf",
+        "buffers[0].uri: this is not a readable glTF file: it names the file \"BoxTextured0.bin\", which " +
+        "is not there beside the model")]
+    [InlineData("BoxTextured-glTF/BoxTextured.gltf", null)]
+    public void TheTestModelsOfDebianArePackedOrRefusedInOneLineOfOurs(string file, string? expected)
+    {
+        string original = Path.Combine(DebianTestModels, file);
+        foreach (string other in Directory.GetFiles(Path.GetDirectoryName(original)!))
+        {
+            if (other == original || Path.GetExtension(other) is not (".gltf" or ".glb"))
+                Temp.Write("Assets/" + Path.GetFileName(other), File.ReadAllBytes(other));
+        }
+
+        string asset = "Assets/" + Path.GetFileName(file);
+        var packer = NewPacker();
+        if (expected is not null)
+        {
+            Assert.Equal($"{asset}: {expected}", Assert.Throws<PackException>(() => packer.Pack()).Message);
+            return;
+        }
+
+        var bundle = Bundle.Open(Temp.Write("a.ab", packer.Pack().Single().Bytes))!;
+        var picture = bundle.Load<Texture2D>(asset + "#Image0.png")!;
+        Assert.Equal((TextureWrap.Mirror, TextureWrap.Clamp), (picture.WrapU, picture.WrapV));
     }
 
     /// <summary>The colour at a point of the file's own xy plane, seen from its front.</summary>
