@@ -76,6 +76,25 @@ public sealed class SampleTests
         Assert.Contains(run.SdkCalls, call => call.Method == "login");
     }
 
+    [Fact]
+    public void NamingTheSignInScreenAtStartShowsItWithoutSigningIn()
+    {
+        using var game = Game.Downloaded();
+        game.Arguments = ["--scene", "signin"];
+
+        GameRun run = game.Play("""
+            test.start_sample()
+            local navigator = require "game.navigator"
+            test.wait(function() return navigator.current end)
+            test.equal("SignIn", navigator.current)
+            test.open_screen("SignIn")
+            test.see("Sign in as a guest to begin.")
+            test.equal("offline", require("game.server").status)
+            """);
+
+        Assert.DoesNotContain(run.SdkCalls, call => call.Method == "login");
+    }
+
     [Theory]
     [InlineData(null, NoGameServer)]
     [InlineData("""["127.0.0.1"]""", NoGameServer)]
@@ -138,10 +157,16 @@ public sealed class SampleTests
         string[] attempts = run.After("[Warning] Sign-in attempt ");
         Assert.Equal(3, attempts.Length);
         for (int attempt = 1; attempt <= 3; attempt++)
-            Assert.StartsWith($"{attempt} of 3 with the game server 127.0.0.1:{gameServer.Port} has failed: {reason}.", attempts[attempt - 1]);
+        {
+            string expected = $"{attempt} of 3 with the game server 127.0.0.1:{gameServer.Port} has failed: {reason}.";
+            Assert.StartsWith(expected, attempts[attempt - 1]);
+        }
 
         Assert.EndsWith("The sign-in gives up.", attempts[^1]);
-        Assert.InRange(double.Parse(Assert.Single(run.After("Given up after ")).Split(' ')[0], CultureInfo.InvariantCulture), 0, 30);
+
+        // The stated bound, unscaled: the scaled one is far within it, however busy the machine.
+        string givenUp = Assert.Single(run.After("Given up after ")).Split(' ')[0];
+        Assert.InRange(double.Parse(givenUp, CultureInfo.InvariantCulture), 0, 30);
         if (fault is GameServerFault.NeverAnswers or GameServerFault.QuietMidFrame)
             Assert.Equal(3, gameServer.Connections);
     }
