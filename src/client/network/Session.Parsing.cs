@@ -19,6 +19,10 @@ public abstract partial class Session
     // When the frame that the ring ends in began to arrive, or 0 while the ring ends between frames.
     private long _frameBegan;
 
+    // The frames of this connection that no receiver took, and the id of the first.
+    private int _dropped;
+    private int _firstDropped;
+
     private enum ReceiveReadState
     {
         Id,
@@ -140,6 +144,26 @@ public abstract partial class Session
                 return;
 
             reader.Seek(0);
+        }
+
+        if (Interlocked.Increment(ref _dropped) > 1)
+            return;
+
+        _firstDropped = _MsgID;
+        _LogWarning(string.Create(CultureInfo.InvariantCulture,
+            $"drops message {_MsgID}, which none of its receivers takes, as a structure whose id is on no white list. " +
+            $"The messages that it drops so are counted, and the count is logged when the connection ends."));
+    }
+
+    /// <summary>Logs how many frames the connection that has ended dropped, where it dropped more than the one logged.</summary>
+    internal void ReportDropped()
+    {
+        var dropped = Interlocked.Exchange(ref _dropped, 0);
+        if (dropped > 1)
+        {
+            _LogWarning(string.Create(CultureInfo.InvariantCulture,
+                $"dropped {dropped:N0} messages on its connection that none of its receivers takes, " +
+                $"from message {_firstDropped} on."));
         }
     }
 }

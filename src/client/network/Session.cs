@@ -80,6 +80,7 @@ public abstract partial class Session : ISession, IDisposable
             return false;
         }
 
+        ReportDropped();
         _State = State.Connecting;
         _ReceiveReadState = ReceiveReadState.Id;
         _frameBegan = 0;
@@ -136,7 +137,11 @@ public abstract partial class Session : ISession, IDisposable
 
     protected void DispatchConnect() => OnConnected?.Invoke();
 
-    protected void DispatchDisconnect() => OnDisconnected?.Invoke();
+    protected void DispatchDisconnect()
+    {
+        ReportDropped();
+        OnDisconnected?.Invoke();
+    }
 
     protected void DispatchException(Exception exception) => OnException?.Invoke(exception);
 
@@ -148,6 +153,8 @@ public abstract partial class Session : ISession, IDisposable
     protected void _Log(string msg) => Log.Message(Tagged(msg));
 
     protected void _LogError(string msg) => Log.Error(Tagged(msg));
+
+    private void _LogWarning(string msg) => Log.Warning(Tagged(msg));
 
     private string Tagged(string msg) => $"[Network] {GetType().Name} {msg}";
 }

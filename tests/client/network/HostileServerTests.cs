@@ -1,4 +1,8 @@
 using System;
+using System.Collections.Generic;
+using System.Linq;
+using Engine;
+using Hotfix;
 using System.IO;
 using System.Net.Sockets;
 using System.Net.WebSockets;
@@ -82,6 +86,37 @@ public class HostileServerTests : NetworkTest
         Assert.Equal(SocketError.ConnectionRefused, error._SocketError);
         Assert.Contains(overWebSocket ? "Connection refused" : "ConnectionRefused", error.Message);
     }
+
+    [Fact]
+    public void FramesThatNoReceiverTakesAreLoggedOnceAndCountedWhenTheConnectionEnds()
+    {
+        var server = Listen(out var port);
+        var session = Own(new ThriftSession());
+        var heroes = new List<TBase>();
+        session.GetReceiver<ThriftReceiver>().AddToWhiteList(HeroProfile.MessageId);
+        session.GetReceiver<ThriftReceiver>().OnReceived += heroes.Add;
+        session.Connect(Loopback, port);
+        using var peer = Await(server.AcceptSocketAsync());
+        StepUntil(() => session.IsConnected);
+
+        peer.Send([.. Frames.Of(5, [1]), .. Frames.Of(6, []), .. Frames.Of(5, [2]), .. Frames.Of(4, Frames.Hero)]);
+        StepUntil(() => heroes.Count == 1);
+        Assert.Equal(
+            ["[Network] ThriftSession drops message 5, which none of its receivers takes, as a structure whose id is on no " +
+                "white list. The messages that it drops so are counted, and the count is logged when the connection ends."],
+            Warnings());
+
+        session.Disconnect();
+        StepUntil(() => session.IsDisconnected);
+        Assert.Equal(
+            "[Network] ThriftSession dropped 3 messages on its connection that none of its receivers takes, from message 5 on.",
+            Warnings()[^1]);
+        Assert.Equal(2, Warnings().Length);
+    }
+
+    private string[] Warnings() =>
+        [.. Logged.Where(entry => entry.Kind == LogKind.Warning && entry.Text.StartsWith("[Network]"))
+            .Select(entry => entry.Text)];
 
     private static Session Bounded(bool overWebSocket, double silence, double limit) => overWebSocket
         ? new BoundedWebSession { Silence = TimeSpan.FromSeconds(silence), Limit = TimeSpan.FromSeconds(limit) }

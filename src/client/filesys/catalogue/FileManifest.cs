@@ -16,6 +16,9 @@ public class FileManifest
     public const string START_COPY_LIST_SIGN = "#COPY_LIST_START";
     public const string END_COPY_LIST_SIGN = "#COPY_LIST_END";
 
+    // Of an unreadable line in the log, which may be a whole page of something else.
+    private const int QuotedLength = 120;
+
     private readonly OrderedDictionary<string, BundleFileInfo> m_resouces = [];
     private readonly List<BundleFileInfo> m_resourceInvalids = [];
     private List<string>? m_copyFileBundleNameList;
@@ -69,11 +72,15 @@ public class FileManifest
     /// <exception cref="ArgumentException">The name is already listed.</exception>
     public void AddBundleFile(BundleFileInfo bundle) => m_resouces.Add(bundle.name, bundle);
 
-    /// <summary>Adds the entries of a text. Lines that are not JSON, and repeated names, are skipped.</summary>
+    /// <summary>
+    /// Adds the entries of a text. Lines that are not JSON, and repeated names, are skipped; the unreadable ones are
+    /// logged once for the text, with their count and the first of them.
+    /// </summary>
     public void LoadFromText(string contentText, FileLocate locate)
     {
         var inFileList = false;
         var inCopyList = false;
+        var (unreadable, firstUnreadable) = (0, "");
         isComplete = false;
         // Line by line, without cutting a large text into strings first.
         var rest = contentText.AsSpan();
@@ -92,7 +99,11 @@ public class FileManifest
                 continue;
             }
 
-            if (inFileList && ABFileInfo.Parse(line) is { name: not null } info && Accepts(info.name, info.md5))
+            var info = inFileList ? ABFileInfo.Parse(line) : null;
+            if (inFileList && info is not { name: not null } && !line.IsWhiteSpace() && unreadable++ == 0)
+                firstUnreadable = line[..Math.Min(line.Length, QuotedLength)].ToString();
+
+            if (info is { name: not null } && Accepts(info.name, info.md5))
             {
                 m_resouces.TryAdd(info.name, new BundleFileInfo
                 {
@@ -109,6 +120,13 @@ public class FileManifest
                 inCopyList = !inCopyList;
             else if (inCopyList)
                 (m_copyFileBundleNameList ??= []).Add(line.Trim().ToString());
+        }
+
+        if (unreadable > 0)
+        {
+            Engine.Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"The catalogue list skips {unreadable:N0} line{(unreadable == 1 ? "" : "s")} of its file list that " +
+                $"{(unreadable == 1 ? "is" : "are")} no entry: {firstUnreadable}"));
         }
     }
 
