@@ -251,14 +251,13 @@ public partial class FileSystem
 
         Quesk.FileSystem.DeleteFile(fetched);
 
+        // The download is on the disk before it is renamed into place, so the rename keeps it whole.
         void Store()
         {
-            var text = File.ReadAllText(fetched);
-            var list = FileManifest.FromText(text, FileLocate.Remote);
-            if (!list.isComplete)
+            if (FileManifest.LoadManifest(fetched, isStreaming: false, FileLocate.Remote) is not { isComplete: true } list)
                 throw new InvalidDataException($"No complete {REMOTE_RES_FILE_NAME} came from [{string.Join(", ", urls)}].");
 
-            AtomicFile.WriteAllText(copy, text);
+            File.Move(fetched, copy, overwrite: true);
             (_remoteManifest, _listFetched) = (list, true);
         }
     }
