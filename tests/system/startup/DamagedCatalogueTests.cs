@@ -96,6 +96,36 @@ public sealed class DamagedCatalogueTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A blocking repair from a mirror that is slow but above every floor gives up at its bound on the whole wait, where it
+    /// would hold the window still for minutes, and the load fails as any does, with the retry dialog.
+    /// </summary>
+    [Fact]
+    public void ABlockingRepairFromASlowMirrorGivesUpAtItsBoundAndBringsTheRetryDialog()
+    {
+        using var game = Game.Downloaded();
+        game.BackendUrl = _server.Url;
+        game.Environment[Engine.WaitBounds.Variable] = "0.5";
+        string catalogues = DamageFrameImages(game);
+        string name = Path.GetRelativePath(game.PathOf(""), catalogues);
+        byte[] mirrored = File.ReadAllBytes(Path.Combine(Repository.PackedContent, "mirror", name));
+        _server.On("mirror/" + name, new Reply(mirrored) { BytesPerSecond = 1500 }, new Reply(mirrored));
+        game.ExpectErrors("cannot be opened", "BundleRequest error", "Lua Load");
+
+        GameRun run = game.Drive(Steps);
+
+        Assert.Contains(run.Lines, line => line.Contains("the game waits for it for 5 s at most"));
+        Assert.Contains(run.Lines, line => line.Contains("could not be fetched again at once: It did not come within 5 s"));
+        Assert.Equal(mirrored, File.ReadAllBytes(catalogues));
+
+        static IEnumerator Steps()
+        {
+            yield return Player.Until(() => Player.Find("Dialog") != null);
+            yield return Player.Click("OkGroup/Ok");
+            yield return Player.Until(() => Player.Find("Frame/Curtain") != null);
+        }
+    }
+
     /// <summary>Damages the frame's images in place under both layers' names, as on a device that shares one file between them.</summary>
     private static string DamageFrameImages(Game game)
     {
