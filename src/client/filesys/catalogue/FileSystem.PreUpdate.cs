@@ -236,6 +236,7 @@ public partial class FileSystem
         // A list that the mirrors do not have is an answer, as a manifest's is.
         var fetched = TEMP_LOCAL_ROOT + REMOTE_RES_FILE_NAME;
         var urls = GetRemoteResUrls(REMOTE_RES_FILE_NAME);
+        Engine.Log.Message($"The catalogue's list is fetched from {string.Join(" or ", urls)}.");
         var download = Quesk.DownloadManager.Instance.DownloadImmediate([.. urls], fetched, null, null, missingIsFinal: true);
         while (!download.isReported)
         {
