@@ -57,13 +57,13 @@ public abstract partial class Session : ISession, IDisposable
     public virtual int ReceiveBufferSize => DEFAULT_RECVBUFFER_SIZE;
 
     /// <summary>How long connecting may take, a WebSocket's handshake included. Past it the connect fails.</summary>
-    public virtual TimeSpan ConnectTimeout => TimeSpan.FromSeconds(10);
+    public virtual TimeSpan ConnectTimeout => WaitBounds.Seconds(10);
 
     /// <summary>
     /// How long a frame that has begun to arrive may go without a byte. Past it the session receives nothing more on
     /// that connection. A server may stay quiet between frames for as long as it likes.
     /// </summary>
-    public virtual TimeSpan FrameTimeout => TimeSpan.FromSeconds(15);
+    public virtual TimeSpan FrameTimeout => WaitBounds.Seconds(15);
 
     /// <summary>Every transport runs this first, and goes on only if it returns true.</summary>
     public virtual bool Connect(string? address, int port)

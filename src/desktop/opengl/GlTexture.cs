@@ -95,7 +95,7 @@ internal sealed class GlTexture : GlObject, IGpuTexture
         Gl.GenerateMipmap(Target);
     }
 
-    private static (GLEnum Storage, GLEnum PixelFormat, GLEnum PixelType) Describe(TextureFormat format) => format switch
+    internal static (GLEnum Storage, GLEnum PixelFormat, GLEnum PixelType) Describe(TextureFormat format) => format switch
     {
         TextureFormat.Rgba8 => (GLEnum.Rgba8, GLEnum.Rgba, GLEnum.UnsignedByte),
         TextureFormat.R8 => (GLEnum.R8, GLEnum.Red, GLEnum.UnsignedByte),
@@ -111,6 +111,7 @@ internal sealed class GlTexture : GlObject, IGpuTexture
         TextureFormat.RgbaInt => (GLEnum.Rgba32i, GLEnum.RgbaInteger, GLEnum.Int),
         TextureFormat.RgbaUInt => (GLEnum.Rgba32ui, GLEnum.RgbaInteger, GLEnum.UnsignedInt),
         TextureFormat.RgbPacked => (GLEnum.R11fG11fB10f, GLEnum.Rgb, GLEnum.UnsignedInt10f11f11fRev),
+        TextureFormat.Rgb565 => (GLEnum.Rgb565, GLEnum.Rgb, GLEnum.UnsignedShort565),
         TextureFormat.Depth => (GLEnum.Depth24Stencil8, GLEnum.DepthComponent, GLEnum.Float),
         TextureFormat.Etc2Rgba => (GLEnum.CompressedRgba8Etc2Eac, GLEnum.Rgba, GLEnum.UnsignedByte),
         _ => throw new ArgumentOutOfRangeException(nameof(format)),
