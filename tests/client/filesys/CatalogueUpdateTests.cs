@@ -231,6 +231,42 @@ public class CatalogueUpdateTests : ContentTest
         Assert.Equal(big.Bytes, File.ReadAllBytes(FileSystem.LOCAL_ROOT + big.StoredName));
     }
 
+    [Fact]
+    public void A_file_that_a_load_waits_for_gives_up_at_the_bound_of_the_whole_repair_on_a_slow_mirror()
+    {
+        // Incompressible, so that every attempt takes 40 s at a pace above every floor, and goes on where the last stopped.
+        var big = new TestBundle(
+            "art/big.ab", ("Assets/art/big.txt", Convert.ToBase64String(RandomNumberGenerator.GetBytes(45_000))));
+        Publish(3, _shipped, big);
+        UpdateTo(3);
+        DamageInPlace(big);
+        _mirror.On(big.StoredName, new Reply(big.Bytes) { BytesPerSecond = 1500 });
+        var scale = WaitBounds.Scale;
+        WaitBounds.Scale = 0.2;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            var request = AssetManager.Instance.LoadAssetAsync<TextAsset>("Assets/art/big.txt")!;
+            StepUntil(() => request.isDone, timeout: 120);
+            Assert.True(request.hasError, $"The load took {clock.Elapsed} and did not fail.");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"The load waited {clock.Elapsed}.");
+        }
+        finally
+        {
+            WaitBounds.Scale = scale;
+        }
+
+        Assert.NotEmpty(TakeErrors());
+        var texts = Logged.Select(entry => entry.Text).ToArray();
+        Assert.Contains(texts, text => text.Contains("is fetched again from the mirrors; the load waits for it for 6 s at most"));
+        Assert.Contains(texts, text => text.Contains("could not be fetched again: It did not come within 6 s"));
+
+        _mirror.On(big.StoredName, new Reply(big.Bytes));
+        UpdateTo(3);
+        Assert.Empty(_failures);
+        Assert.Equal(big.Bytes, File.ReadAllBytes(FileSystem.LOCAL_ROOT + big.StoredName));
+    }
+
     /// <summary>Both layers' names of one file, damaged together as a shared file is, are sound again after a repair.</summary>
     [Fact]
     public void A_repair_mends_every_name_of_the_file()

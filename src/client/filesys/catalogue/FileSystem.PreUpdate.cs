@@ -294,8 +294,14 @@ public partial class FileSystem
     public static bool WasDiscarded(BundleFileInfo file) => s_discarded.Contains(file);
 
     /// <summary>
+    /// The longest, in seconds, that a load which can wait for frames waits for the repair of one of its files, across every
+    /// attempt and mirror, however steadily the bytes come: nothing on the screen shows the repair meanwhile.
+    /// </summary>
+    public const double REPAIR_SECONDS = 30;
+
+    /// <summary>
     /// A step routine that fetches files of the catalogue that were found damaged from the mirrors again, as an update would,
-    /// and then says whether all are in place.
+    /// but for <see cref="REPAIR_SECONDS"/> at most each, and then says whether all are in place.
     /// </summary>
     public static IEnumerator Refetch(IReadOnlyList<BundleFileInfo> files, Action<bool> ended)
     {
@@ -310,7 +316,8 @@ public partial class FileSystem
             else
             {
                 var session = new FileSession(0, GetRemoteResUrls(file.name, file.md5), file.name, file.size, file.md5);
-                var download = new HttpDownLoad();
+                var download = new HttpDownLoad { Deadline = new FetchDeadline(REPAIR_SECONDS) };
+                Engine.Log.Message(download.Deadline.Announce(session, "again from the mirrors", "the load"));
                 yield return download.Start(session, null, null, null);
                 if (download.done && Install(session, file))
                 {

@@ -61,10 +61,9 @@ public partial class FileSystem
             return false;
         }
 
-        var bound = WaitBounds.Seconds(BLOCKING_FETCH_SECONDS);
+        var deadline = new FetchDeadline(BLOCKING_FETCH_SECONDS);
         var stall = WaitBounds.Seconds(HttpDownLoad.STALL_SECONDS);
-        Engine.Log.Message($"The catalogue's file {session.name} ({session.size} bytes) is fetched at once from {url}; "
-            + FormattableString.Invariant($"the game waits for it for {bound.TotalSeconds:0.#} s at most."));
+        Engine.Log.Message(deadline.Announce(session, $"at once from {url}", "the game"));
 
         using var request =
             new WebRequest(url) { TargetFile = session.tempPath, HashTarget = true, MaxBytes = session.size }.Send();
@@ -77,9 +76,8 @@ public partial class FileSystem
             if (request.ReceivedBytes > furthest)
                 (furthest, lastByte) = (request.ReceivedBytes, now);
 
-            var failure = now >= bound
-                ? FormattableString.Invariant(
-                    $"It did not come within {bound.TotalSeconds:0.#} s: {Math.Max(furthest, 0)} of {session.size} bytes came.")
+            var failure = deadline.IsOver
+                ? deadline.Failure(furthest, session.size)
                 : now - lastByte >= stall
                     ? "timeout"
                     : null;

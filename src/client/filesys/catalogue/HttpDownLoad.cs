@@ -26,6 +26,9 @@ public class HttpDownLoad
     /// <summary>Something has happened that no further attempt can cure.</summary>
     private bool _givenUp;
 
+    /// <summary>The bound on the whole download, past which no attempt goes on; none where the player sees it and its speed.</summary>
+    public FetchDeadline? Deadline { get; init; }
+
     public long totalLength { get; private set; }
 
     public long fileLength { get; private set; }
@@ -127,9 +130,10 @@ public class HttpDownLoad
             // The count is read before the bytes kept, which are set before the first byte is counted.
             var finished = request.IsDone;
             var received = request.ReceivedBytes;
-            if (needInterruptDownload)
+            if (needInterruptDownload || Deadline is { IsOver: true })
             {
-                Fail(job, "Interrupted", TransferFailure.Network);
+                var why = needInterruptDownload ? "Interrupted" : Deadline!.Failure(fileLength, totalLength);
+                Fail(job, why, TransferFailure.Network);
                 _givenUp = true;
                 break;
             }
