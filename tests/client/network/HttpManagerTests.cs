@@ -5,6 +5,7 @@ using System.Linq;
 using System.Net;
 using System.Net.Http;
 using System.Text;
+using Engine;
 using Framework.FileSys;
 using Xunit;
 using Zephal.Network;
@@ -148,6 +149,33 @@ public class HttpManagerTests : NetworkTest
         StepUntil(() => routine.IsDone);
         Assert.Equal((success, text), (result.value_0, result.value_1));
         Assert.Matches(query, _server.Requests[0].Query);
+        Assert.Equal(success ? 0 : 1, Logged.Count(entry => entry.Text.StartsWith("No text from 127.0.0.1/missing: ")));
+    }
+
+    /// <summary>The script's own time-out is the bound of the whole, and shrinks with every other bound for a test.</summary>
+    [Fact]
+    public void TheTextRoutineGivesUpOnASlowServerAtItsBoundAndSaysWhy()
+    {
+        // Three minutes at this pace, where the script's minute, shrunk twentyfold, is 3 s.
+        _server.On("slow", new Reply(new string('a', 270_000)) { BytesPerSecond = 1500 });
+        var result = new CReturnTuple<bool, string>();
+        var scale = WaitBounds.Scale;
+        WaitBounds.Scale = 0.05;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            var steps = HttpManager.AsyncDownloadUTF8FileByUrl($"{_server.Url}/slow", Patient, result);
+            var routine = HttpManager.Instance.StartRoutine(steps.GetEnumerator());
+            StepUntil(() => routine.IsDone, timeout: 40);
+        }
+        finally
+        {
+            WaitBounds.Scale = scale;
+        }
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"It gave up after {clock.Elapsed}.");
+        Assert.False(result.value_0);
+        Assert.Contains(Logged, entry => entry.Text == "No text from 127.0.0.1/slow: It did not come within 3 s.");
     }
 
     private static string Download(string url, FileStream? file)

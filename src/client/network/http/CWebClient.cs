@@ -8,7 +8,8 @@ using Framework.FileSys;
 namespace Zephal.Network;
 
 /// <summary>
-/// Downloads whole addresses into memory, each within one time-out in milliseconds and up to
+/// Downloads whole addresses into memory, each within one time-out in milliseconds for the whole (passed through
+/// <see cref="WaitBounds"/>) and up to
 /// <see cref="TransferLimits.HttpBodyBytes"/>; a longer body fails.
 /// </summary>
 public class CWebClient(int iTimeout)
@@ -23,7 +24,7 @@ public class CWebClient(int iTimeout)
         {
             try
             {
-                using var timeout = new CancellationTokenSource(m_iTimeout);
+                using var timeout = new CancellationTokenSource(WaitBounds.Milliseconds(m_iTimeout));
                 using var response = await SharedHttp.Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
                 using var body = await response.EnsureSuccessStatusCode().Content.ReadAsStreamAsync(timeout.Token);
                 state.Result = await BoundedBody.ReadAsync(body, TransferLimits.HttpBodyBytes, timeout.Token);

@@ -11,7 +11,8 @@ using Framework.FileSys;
 namespace Zephal.Network;
 
 /// <summary>
-/// HTTP operations for the scripts. Time-outs are in milliseconds. The blocking calls return true whenever they return:
+/// HTTP operations for the scripts. Time-outs are in milliseconds, each the bound of the whole exchange, and pass through
+/// <see cref="WaitBounds"/>. The blocking calls return true whenever they return:
 /// a failure shows in the error text.
 /// </summary>
 public partial class HttpManager : Quesk.SingletonBehaviour<HttpManager>
@@ -58,13 +59,23 @@ public partial class HttpManager : Quesk.SingletonBehaviour<HttpManager>
             yield return null;
 
         if (state.Result is { } bytes)
+        {
             (ret.value_0, ret.value_1) = (true, Encoding.UTF8.GetString(bytes));
+            yield break;
+        }
+
+        // The query may hold a token.
+        var address = new Uri(strUrl);
+        var why = state.Cancel
+            ? FormattableString.Invariant($"It did not come within {WaitBounds.Milliseconds(iTimeout) / 1000.0:0.#} s.")
+            : state.Ex?.Reasons() ?? "unknown error.";
+        Log.Warning($"No text from {address.Host}{address.AbsolutePath}: {why}");
     }
 
     /// <summary>Truly synchronous: waiting for a task would deadlock on the main thread's synchronization context.</summary>
     private static (string Error, string Text) Exchange(System.Net.Http.HttpClient client, HttpRequestMessage request, int timeout)
     {
-        using var limit = new CancellationTokenSource(timeout);
+        using var limit = new CancellationTokenSource(WaitBounds.Milliseconds(timeout));
         try
         {
             // The body is read as it comes, so that one past its limit is never held whole; the time-out ends a read that is

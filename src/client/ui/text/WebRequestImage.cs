@@ -14,7 +14,8 @@ public partial class WebRequestImage : Component
     private const int MaxBytes = 16 * 1024 * 1024;
     private const int MaxSide = 4096;
 
-    private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(1);
+    /// <summary>The longest, in seconds, that a picture's request takes in all, however steadily its bytes come.</summary>
+    public const double TIMEOUT_SECONDS = 60;
 
     public bool isSaveLocally = true;
 
@@ -82,7 +83,7 @@ public partial class WebRequestImage : Component
 
     private IEnumerator Download(Uri address, string? copy, int call)
     {
-        using var request = new WebRequest(address.AbsoluteUri) { Timeout = s_timeout, MaxBytes = MaxBytes };
+        using var request = new WebRequest(address.AbsoluteUri) { Timeout = WaitBounds.Seconds(TIMEOUT_SECONDS), MaxBytes = MaxBytes };
         yield return request.UntilDone();
 
         if (request.Error is not null || Texture2D.Decode(request.Body, largestSide: MaxSide) is not { } texture)
