@@ -66,7 +66,7 @@ public sealed class WebImageTests : WidgetTest
         Assert.Empty(Copies);
     }
 
-    /// <summary>A server that sends steadily, above every floor, still cannot keep the picture's request past its bound.</summary>
+    /// <summary>A server that sends steadily, above every floor, cannot keep the picture's request past its bound.</summary>
     [Fact]
     public void APictureFromASlowServerGivesUpAtItsBound()
     {

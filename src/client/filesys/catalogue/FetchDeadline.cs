@@ -18,7 +18,10 @@ public sealed class FetchDeadline(double seconds)
 
     public bool IsOver => _clock.Elapsed >= Bound;
 
-    /// <summary>The log's line for a fetch of <paramref name="session"/> from <paramref name="source"/>, which <paramref name="waiter"/> waits for.</summary>
+    /// <summary>
+    /// The log's line for a fetch of <paramref name="session"/> from <paramref name="source"/>, which
+    /// <paramref name="waiter"/> waits for.
+    /// </summary>
     public string Announce(FileSession session, string source, string waiter) =>
         $"The catalogue's file {session.name} ({session.size} bytes) is fetched {source}; "
         + FormattableString.Invariant($"{waiter} waits for it for {Bound.TotalSeconds:0.#} s at most.");

@@ -26,7 +26,9 @@ public class HttpDownLoad
     /// <summary>Something has happened that no further attempt can cure.</summary>
     private bool _givenUp;
 
-    /// <summary>The bound on the whole download, past which no attempt goes on; none where the player sees it and its speed.</summary>
+    /// <summary>
+    /// The bound on the whole download, past which no attempt goes on; none where the player sees its bytes and speed.
+    /// </summary>
     public FetchDeadline? Deadline { get; init; }
 
     public long totalLength { get; private set; }

@@ -83,7 +83,8 @@ public partial class WebRequestImage : Component
 
     private IEnumerator Download(Uri address, string? copy, int call)
     {
-        using var request = new WebRequest(address.AbsoluteUri) { Timeout = WaitBounds.Seconds(TIMEOUT_SECONDS), MaxBytes = MaxBytes };
+        var bound = WaitBounds.Seconds(TIMEOUT_SECONDS);
+        using var request = new WebRequest(address.AbsoluteUri) { Timeout = bound, MaxBytes = MaxBytes };
         yield return request.UntilDone();
 
         if (request.Error is not null || Texture2D.Decode(request.Body, largestSide: MaxSide) is not { } texture)
