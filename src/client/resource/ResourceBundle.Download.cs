@@ -1,6 +1,7 @@
 using System;
 using System.Threading;
 using Engine;
+using Framework.FileSys;
 
 namespace Quesk;
 
@@ -19,8 +20,15 @@ public partial class ResourceBundle
     }
 
     /// <summary>
-    /// Blocks until the file has arrived, until an attempt of the download has failed, or until the download has come no
-    /// further for one time-out. It then goes on in the background, for a later load. A download that is pausing after a failed
+    /// The longest, in seconds, that a blocking load waits for its bundle to arrive, however steadily the bytes come, since the
+    /// window stands still meanwhile.
+    /// </summary>
+    public const double BLOCKING_DOWNLOAD_SECONDS = 10;
+
+    /// <summary>
+    /// Blocks until the file has arrived, until an attempt of the download has failed, until the download has come no
+    /// further for one time-out, or for <see cref="BLOCKING_DOWNLOAD_SECONDS"/> in all. It then goes on in the background,
+    /// for a later load. A download that is pausing after a failed
     /// attempt is not waited for at all, so that a game whose mirrors have gone away does not freeze at every load.
     /// </summary>
     private void _DownloadAssetBundle()
@@ -29,6 +37,8 @@ public partial class ResourceBundle
             return;
 
         var task = m_downloading ?? _DownloadImpl(m_meta);
+        var whole = new FetchDeadline(BLOCKING_DOWNLOAD_SECONDS);
+        Log.Message(whole.Announce($"The bundle {path}", m_meta.size, $"from {string.Join(", ", task.urls)}", "the game"));
         var furthest = -1L;
         var deadline = 0L;
         var failures = task.failedAttempts;
@@ -37,6 +47,12 @@ public partial class ResourceBundle
             if (task.isPausing || task.failedAttempts != failures)
             {
                 Log.Error($"load bundle failed:{path} (its mirrors failed: {string.Join(", ", task.urls)})");
+                return;
+            }
+
+            if (whole.IsOver)
+            {
+                Log.Error($"load bundle failed:{path} ({whole.Failure(task.downloadBytes, m_meta.size)})");
                 return;
             }
 

@@ -266,6 +266,32 @@ public class LoadingTests : ContentTest
     }
 
     [Fact]
+    public void A_blocking_load_from_a_slow_mirror_gives_up_at_the_bound_of_its_whole_wait()
+    {
+        // Incompressible, so that the bundle takes 40 s at a pace above every floor, coming further all the time.
+        var big = new TestBundle(
+            "Big.ab", ("Assets/Big.txt", Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(45_000))));
+        using var mirror = new TestServer(Publish(2, big));
+        Update(2, mirror.Url);
+        mirror.On(big.RemotePath, new Reply(big.Bytes) { BytesPerSecond = 1500 });
+        var scale = WaitBounds.Scale;
+        WaitBounds.Scale = 0.2;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            Assert.Null(Resources.LoadAsset<TextAsset>("Assets/Big.txt"));
+        }
+        finally
+        {
+            WaitBounds.Scale = scale;
+        }
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"The window stood still for {clock.Elapsed}.");
+        Assert.Contains(Logged, line => line.Text.Contains("the game waits for it for 2 s at most"));
+        Assert.Contains(TakeErrors(), error => error.StartsWith("load bundle failed:") && error.Contains("It did not come within 2 s"));
+    }
+
+    [Fact]
     public void With_the_mirrors_gone_a_blocking_load_waits_for_one_attempt_at_most_and_each_attempt_logs_one_short_line()
     {
         var mirrors = new[] { new TestServer(Publish(2, s_common)), new TestServer(Temp.PathOf("mirror")) };

@@ -1,12 +1,11 @@
 using System;
 using System.Diagnostics;
 using Engine;
-using static Framework.FileSys.FileSystem;
 
 namespace Framework.FileSys;
 
 /// <summary>
-/// The bound on the whole time that fetching one file of the catalogue may take while a player waits for it, however steadily
+/// The bound on the whole time that fetching one file may take while a player waits for it, however steadily
 /// its bytes come: what the log says when the fetch begins, and why it failed when the time has run out. It runs from its
 /// making, across every attempt and mirror.
 /// </summary>
@@ -19,11 +18,11 @@ public sealed class FetchDeadline(double seconds)
     public bool IsOver => _clock.Elapsed >= Bound;
 
     /// <summary>
-    /// The log's line for a fetch of <paramref name="session"/> from <paramref name="source"/>, which
-    /// <paramref name="waiter"/> waits for.
+    /// The log's line for a fetch of <paramref name="file"/>, of <paramref name="size"/> bytes, from
+    /// <paramref name="source"/>, which <paramref name="waiter"/> waits for.
     /// </summary>
-    public string Announce(FileSession session, string source, string waiter) =>
-        $"The catalogue's file {session.name} ({session.size} bytes) is fetched {source}; "
+    public string Announce(string file, long size, string source, string waiter) =>
+        $"{file} ({size} bytes) is fetched {source}; "
         + FormattableString.Invariant($"{waiter} waits for it for {Bound.TotalSeconds:0.#} s at most.");
 
     /// <summary>Why the fetch failed at the bound, with the bytes that came of the whole.</summary>

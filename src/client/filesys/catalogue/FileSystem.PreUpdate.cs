@@ -317,7 +317,8 @@ public partial class FileSystem
             {
                 var session = new FileSession(0, GetRemoteResUrls(file.name, file.md5), file.name, file.size, file.md5);
                 var download = new HttpDownLoad { Deadline = new FetchDeadline(REPAIR_SECONDS) };
-                Engine.Log.Message(download.Deadline.Announce(session, "again from the mirrors", "the load"));
+                Engine.Log.Message(download.Deadline.Announce(
+                    $"The catalogue's file {file.name}", file.size, "again from the mirrors", "the load"));
                 yield return download.Start(session, null, null, null);
                 if (download.done && Install(session, file))
                 {

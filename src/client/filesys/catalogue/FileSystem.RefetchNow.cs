@@ -63,7 +63,8 @@ public partial class FileSystem
 
         var deadline = new FetchDeadline(BLOCKING_FETCH_SECONDS);
         var stall = WaitBounds.Seconds(HttpDownLoad.STALL_SECONDS);
-        Engine.Log.Message(deadline.Announce(session, $"at once from {url}", "the game"));
+        Engine.Log.Message(deadline.Announce(
+            $"The catalogue's file {session.name}", session.size, $"at once from {url}", "the game"));
 
         using var request =
             new WebRequest(url) { TargetFile = session.tempPath, HashTarget = true, MaxBytes = session.size }.Send();
