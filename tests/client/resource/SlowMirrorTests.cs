@@ -75,6 +75,12 @@ public class SlowMirrorTests : ContentTest
         StepUntil(() => failed != null);
 
         Assert.Equal((false, 2), (failed, _server.Requests.Count));
+        StepUntil(() =>
+        {
+            SynchronizationContext.Instance.Update();
+            return Logged.Any(line => line.Text.StartsWith("download "));
+        });
+        Assert.Single(Logged, line => line.Text.EndsWith(DownloadJob.EndlessReason));
     }
 
     [Theory]

@@ -28,6 +28,12 @@ public partial class DownloadJob : IDownloadJob
     private readonly CancellationTokenSource m_patience = new();
     private readonly CancellationTokenSource m_document = new();
     private CancellationToken m_bound;
+    /// <summary>Why a download that has no limit on its attempts goes on after one has failed.</summary>
+    public const string EndlessReason =
+        "It has no limit on its attempts or its time, as the game asked for it to arrive in the end, and is tried again until "
+        + "it does; each failed attempt says what it met.";
+
+    private bool m_saidEndless;
     private long m_sincePatience;
     private long m_documentBytes;
     private long m_documentStart;
@@ -152,9 +158,13 @@ public partial class DownloadJob : IDownloadJob
                 if (m_bound.IsCancellationRequested)
                     return _GiveUp(task.urls[i]);
 
-                // Only what this attempt met: the whole text, with the traces of every earlier attempt, is the task's.
+                // Only what this attempt met: the whole text, with the traces of every earlier attempt, is the task's. A download
+                // without a limit says once why it goes on, since nothing else will end the wait for it.
                 var latest = m_lastAttemptError;
-                SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error!\n{latest}"));
+                var endless = task.retryNum >= DownloadManager.kRetryForever && !m_saidEndless;
+                m_saidEndless |= endless;
+                SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error!\n{latest}"
+                    + (endless ? $"\n{EndlessReason}" : "")));
                 var missing = task.missingIsFinal && m_failure == TransferFailure.Missing;
                 missingEverywhere &= missing;
                 if (missing)
