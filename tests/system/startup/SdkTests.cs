@@ -92,6 +92,37 @@ public class SdkTests
     }
 
     [Fact]
+    public void AnSdkThatGivesNoAnswerHasThePlayerAskedToTryAgainWithinItsBound()
+    {
+        using var game = Game.Downloaded();
+
+        GameRun run = game.Drive(Steps);
+
+        Assert.Contains("The platform's SDK gave no answer to \"getCDNPath\" within 1.5 s", run.Log);
+        // The journal has the call that was asked again; the first one went unheard.
+        Assert.Single(run.SdkCalls, call => call.Method == "getCDNPath");
+
+        static IEnumerator Steps()
+        {
+            Func<object?[], object?> sound = Player.Sdk.Methods["getCDNPath"];
+            int calls = 0;
+            Player.Sdk.Methods["getCDNPath"] = arguments => calls++ == 0 ? null : sound(arguments);
+            double scale = WaitBounds.Scale;
+            WaitBounds.Scale = 0.1;
+            try
+            {
+                yield return Player.Click("OkGroup/Ok");
+            }
+            finally
+            {
+                WaitBounds.Scale = scale;
+            }
+
+            yield return Player.UntilScriptsRun();
+        }
+    }
+
+    [Fact]
     public void AnAnswerThatCannotBeReadTakesBackNoEarlierSuccess()
     {
         using var game = Game.Downloaded();

@@ -179,8 +179,7 @@ public partial class GameRoot
         LogStatistics.Instance?.Begin("10031000_4", "请求CDN地址");
         PlatformManager.GetCDNPath();
         PlatformManager.GameLogEventStart("10030001_11", "从SDK获取CDN地址");
-        while (!answered)
-            yield return null;
+        yield return UntilAnswered("getCDNPath", () => answered, () => answered, PlatformManager.GetCDNPath);
 
         LogStatistics.Instance?.End();
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -12,6 +13,12 @@ public partial class GameRoot
 
     /// <summary>The code that an answer which cannot be read counts as.</summary>
     private const int SdkUnreadable = -1;
+
+    /// <summary>
+    /// The longest, in seconds, that the start waits for the platform's SDK to answer a question before it asks the player to
+    /// try again.
+    /// </summary>
+    public const double SDK_ANSWER_SECONDS = 15;
 
     protected override IEnumerator _InitSDK()
     {
@@ -36,16 +43,18 @@ public partial class GameRoot
 
     private IEnumerator StartSdk()
     {
-        var init_success = false;
-        var agree_success = false;
+        var (init_success, init_heard) = (false, false);
+        var (agree_success, agree_heard) = (false, false);
 
-        using (new SdkListener("userAgree", json => agree_success = Accept(ReadCode(json), agree_success), hearsLostAnswers: false))
-        using (new SdkListener("init", json => init_success = Accept(ReadCode(json), init_success)))
+        using (new SdkListener(
+            "userAgree", json => (agree_success, agree_heard) = (Accept(ReadCode(json), agree_success), true),
+            hearsLostAnswers: false))
+        using (new SdkListener("init", json => (init_success, init_heard) = (Accept(ReadCode(json), init_success), true)))
         {
             LogStatistics.Instance?.Begin("10031000_1", "初始化SDK");
             PlatformManager.Init("");
-            while (!init_success || !agree_success)
-                yield return null;
+            yield return UntilAnswered("init", () => init_success && agree_success, () => init_heard && agree_heard,
+                () => PlatformManager.Init(""));
 
             LogStatistics.Instance?.End();
         }
@@ -69,22 +78,26 @@ public partial class GameRoot
     private IEnumerator SignInEarly()
     {
         var login_success = false;
+        var heard = false;
 
         using var listener = new SdkListener("login", OnLogin);
         PlatformManager.GameLogEventStart("10030001_17", "开始登录SDK");
         LogStatistics.Instance?.Begin("10031000_2", "提前登录SDK");
         PlatformManager.Login();
-        while (!login_success)
-            yield return null;
+
+        // The player's choice of version, which may follow the answer, is theirs to take their time over.
+        yield return UntilAnswered("login", () => login_success, () => heard, PlatformManager.Login);
 
         LogStatistics.Instance?.End();
 
         void OnLogin(string json)
         {
+            heard = true;
             var code = ReadCode(json, answer => sdkUserInfo = ReadAccount(answer.Required("data").AsObject()));
             if (code != SdkSuccess)
             {
                 PlatformManager.GameLogEventStart("10030001_18", "登录SDK失败", "code", code.ToString(CultureInfo.InvariantCulture));
+                heard = false;
                 PlatformManager.Login();
                 return;
             }
@@ -121,6 +134,31 @@ public partial class GameRoot
             choose(version);
             PlatformManager.GameLogEventStart(actId, actName);
         };
+    }
+
+    /// <summary>
+    /// Waits until <paramref name="done"/>. Where the SDK has not <paramref name="heard"/> answered within
+    /// <see cref="SDK_ANSWER_SECONDS"/>, the log says so, the player is asked to try again, and the question is asked again.
+    /// </summary>
+    private IEnumerator UntilAnswered(string question, Func<bool> done, Func<bool> heard, Action ask)
+    {
+        var bound = WaitBounds.Seconds(SDK_ANSWER_SECONDS);
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (!heard() && clock.Elapsed >= bound)
+            {
+                Log.Warning(FormattableString.Invariant($"The platform's SDK gave no answer to \"{question}\" within ")
+                    + FormattableString.Invariant($"{bound.TotalSeconds:0.#} s; the player is asked to try again."));
+                yield return WaitForRetry(EErrorCode.NetworkInvalid);
+                if (!done() && !heard())
+                    ask();
+
+                clock.Restart();
+            }
+
+            yield return null;
+        }
     }
 
     /// <param name="readRest">Reads what else a successful answer has to hold.</param>
