@@ -103,7 +103,7 @@ public partial class FileSystem
                 yield return download.Start(session, job => ReportProgress(job, index), null, null);
                 if (!download.done || !Install(session))
                 {
-                    Engine.Log.Error($"failed download: {session.name}");
+                    Engine.Log.ErrorLine($"failed download: {session.name}");
                     errorSB.Append($"{session.name}:{(string.IsNullOrEmpty(session.error) ? "unknown error." : session.error)}\n");
                     _failure = session.failure == TransferFailure.None ? TransferFailure.Unreadable : session.failure;
                     yield break;

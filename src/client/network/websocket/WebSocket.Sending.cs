@@ -5,6 +5,7 @@ using System.Net.WebSockets;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
+using Engine;
 using ClientState = System.Net.WebSockets.WebSocketState;
 
 namespace Zephal.Network;
@@ -12,7 +13,7 @@ namespace Zephal.Network;
 // One task at a time sends the queued messages, the close message among them.
 public partial class WebSocket
 {
-    private static readonly TimeSpan s_closeTimeout = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan s_closeTimeout = WaitBounds.Seconds(3);
 
     private readonly Lock sendQueueLock = new();
     private readonly Queue<SendBufferInfo> sendQueue = new();
@@ -66,7 +67,7 @@ public partial class WebSocket
                 catch (Exception error)
                 {
                     // The rest of this frame is still in the ring, so no later message could be cut correctly.
-                    Fail(error);
+                    Fail(Explain(error));
                 }
             }
         }, CancellationToken.None);
