@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading.Tasks;
 using Engine;
 using Hotfix;
 using System.IO;
@@ -85,6 +86,34 @@ public class HostileServerTests : NetworkTest
         var error = Assert.IsType<SocketErrorException>(Assert.Single(Errors));
         Assert.Equal(SocketError.ConnectionRefused, error._SocketError);
         Assert.Contains(overWebSocket ? "Connection refused" : "ConnectionRefused", error.Message);
+    }
+
+    [Fact]
+    public void AMessageOfTheWebSocketMayCarryFramesForLongerThanTheLimitOfOne()
+    {
+        var server = Listen(out var port);
+        var session = Watch(Bounded(overWebSocket: true, silence: 5, limit: 1));
+        session.Connect(Loopback, port - 1);
+        var peer = Own(new RawWebSocketPeer(Await(server.AcceptSocketAsync())));
+        Serve(peer.AcceptAsync);
+        StepUntil(() => session.IsConnected);
+
+        // Frames of the size of the client's reads, so that its ring is empty after each.
+        var frame = Frames.Of(2, new byte[8192 - 14]);
+        const int Count = 12;
+        var streaming = Task.Run(async () =>
+        {
+            await peer.SendAsync(RawWebSocketPeer.Binary, [], statedLength: Count * frame.Length);
+            for (var sent = 0; sent < Count; sent++)
+            {
+                await Task.Delay(200);
+                await peer.SendRawAsync(frame);
+            }
+        });
+
+        StepUntil(() => Messages.Count == Count || Errors.Count > 0, timeout: 30);
+        Assert.Empty(Errors);
+        Assert.True(streaming.IsCompletedSuccessfully);
     }
 
     [Fact]
