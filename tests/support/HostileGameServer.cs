@@ -1,5 +1,6 @@
 using System;
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading;
@@ -10,6 +11,12 @@ namespace Zephal.Testing;
 /// <summary>What a <see cref="HostileGameServer"/> does to a connection once it has accepted it.</summary>
 public enum GameServerFault
 {
+    /// <summary>Nothing listens on the port: every connection is refused at once.</summary>
+    Refuses,
+
+    /// <summary>Its queue of connections waiting to be taken is full, so the kernel drops every new one unanswered.</summary>
+    FullBacklog,
+
     /// <summary>Sends nothing, and leaves the connection open.</summary>
     Quiet,
 
@@ -42,8 +49,9 @@ public enum GameServerFault
 }
 
 /// <summary>
-/// A game server on loopback that misbehaves in one way, over TCP or over a WebSocket. A client connects to
-/// <see cref="Port"/>, which over a WebSocket is one below the port that the server listens on, as the sessions expect.
+/// A game server on loopback that misbehaves in one way, over TCP or over a WebSocket, to every connection that it takes.
+/// A client connects to <see cref="Port"/>, which over a WebSocket is one below the port that the server listens on, as the
+/// sessions expect.
 /// </summary>
 public sealed class HostileGameServer : IDisposable
 {
@@ -53,17 +61,36 @@ public sealed class HostileGameServer : IDisposable
     /// <summary>The longest body that a session takes.</summary>
     public const int LongestBody = 1024 * 1024 - 14;
 
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+    private readonly ConcurrentBag<Socket> _held = [];
     private readonly CancellationTokenSource _closing = new();
     private readonly TaskCompletionSource _released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<ushort?> _served = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _connections;
 
-    public HostileGameServer(GameServerFault fault, bool overWebSocket)
+    public HostileGameServer(GameServerFault fault, bool overWebSocket = false)
     {
         (Fault, OverWebSocket) = (fault, overWebSocket);
-        _listener.Start();
-        var port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+
+        // A socket that is bound but does not listen keeps the port from others and refuses whoever knocks.
+        _socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var port = ((IPEndPoint)_socket.LocalEndPoint!).Port;
         Port = overWebSocket ? port - 1 : port;
-        Served = Task.Run(ServeAsync);
+        switch (fault)
+        {
+            case GameServerFault.Refuses:
+                _served.SetResult(null);
+                break;
+            case GameServerFault.FullBacklog:
+                _socket.Listen(0);
+                FillBacklog(port);
+                _served.SetResult(null);
+                break;
+            default:
+                _socket.Listen();
+                _ = Task.Run(AcceptAsync);
+                break;
+        }
     }
 
     public GameServerFault Fault { get; }
@@ -86,7 +113,13 @@ public sealed class HostileGameServer : IDisposable
     /// Ends once the server has done its fault to the first connection, with the status code of the client's close frame
     /// where the client sent one over a WebSocket before it hung up, and null otherwise.
     /// </summary>
-    public Task<ushort?> Served { get; }
+    public Task<ushort?> Served => _served.Task;
+
+    /// <summary>The connections that it has taken, not counting the ones that fill its backlog.</summary>
+    public int Connections => Volatile.Read(ref _connections);
+
+    /// <summary>The game server as the version service's "loginserver" names it.</summary>
+    public string LoginServer => $$"""[{"host":"127.0.0.1","port":{{Port}}}]""";
 
     /// <summary>A frame as the game's servers send it: the 14-byte header and the body, or a header that states more.</summary>
     public static byte[] Frame(int id, byte[] body, byte compressFlag = 0, byte mark = 0, int? statedLength = null)
@@ -103,12 +136,63 @@ public sealed class HostileGameServer : IDisposable
     public void Dispose()
     {
         _closing.Cancel();
-        _listener.Dispose();
+        _socket.Dispose();
+        foreach (var held in _held)
+            held.Dispose();
     }
 
-    private async Task<ushort?> ServeAsync()
+    /// <summary>
+    /// Connects to itself until the kernel stops answering: a listen queue of 0 holds one connection, and a connect that
+    /// has not been taken within a second is one that the kernel drops.
+    /// </summary>
+    private void FillBacklog(int port)
     {
-        using var socket = await _listener.AcceptSocketAsync(_closing.Token);
+        for (var filler = 0; filler < 8; filler++)
+        {
+            var client = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            _held.Add(client);
+            if (!client.ConnectAsync(IPAddress.Loopback, port).Wait(TimeSpan.FromSeconds(1)))
+                return;
+        }
+
+        throw new InvalidOperationException("The kernel takes every connection, however full the listen queue is.");
+    }
+
+    private async Task AcceptAsync()
+    {
+        try
+        {
+            while (true)
+            {
+                var socket = await _socket.AcceptAsync(_closing.Token);
+                _held.Add(socket);
+                var first = Interlocked.Increment(ref _connections) == 1;
+                _ = Task.Run(async () =>
+                {
+                    try
+                    {
+                        var code = await ServeAsync(socket);
+                        if (first)
+                            _served.TrySetResult(code);
+                    }
+                    catch (Exception error) when (first)
+                    {
+                        _served.TrySetException(error);
+                    }
+                    catch (Exception)
+                    {
+                        // A later connection fails as the first one did, which its test has already seen.
+                    }
+                });
+            }
+        }
+        catch (Exception) when (_closing.IsCancellationRequested)
+        {
+        }
+    }
+
+    private async Task<ushort?> ServeAsync(Socket socket)
+    {
         socket.NoDelay = true;
         if (!OverWebSocket)
         {

@@ -5,7 +5,6 @@ using System.Net.WebSockets;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
-using Engine;
 using ClientState = System.Net.WebSockets.WebSocketState;
 
 namespace Zephal.Network;
@@ -13,7 +12,7 @@ namespace Zephal.Network;
 // One task at a time sends the queued messages, the close message among them.
 public partial class WebSocket
 {
-    private static readonly TimeSpan s_closeTimeout = WaitBounds.Seconds(3);
+    private static readonly TimeSpan s_closeTimeout = Engine.WaitBounds.Seconds(3);
 
     private readonly Lock sendQueueLock = new();
     private readonly Queue<SendBufferInfo> sendQueue = new();
