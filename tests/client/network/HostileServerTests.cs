@@ -74,18 +74,23 @@ public class HostileServerTests : NetworkTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ARefusedConnectGivesTheSocketsReason(bool overWebSocket)
+    [InlineData(GameServerFault.Refuses, false, SocketError.ConnectionRefused, "ConnectionRefused")]
+    [InlineData(GameServerFault.Refuses, true, SocketError.ConnectionRefused,
+        "Unable to connect to the remote server <- Connection refused (127.0.0.1:")]
+    [InlineData(GameServerFault.FullBacklog, false, SocketError.TimedOut, "TimedOut")]
+    [InlineData(GameServerFault.NeverAnswers, true, SocketError.TimedOut, "The WebSocket ws://127.0.0.1:")]
+    public void AConnectThatFailsGivesTheSocketsCodeAndReason(
+        GameServerFault fault, bool overWebSocket, SocketError code, string text)
     {
-        var session = Watch(Bounded(overWebSocket, 0.5, 30));
-        var port = RefusingPort();
-        session.Connect(Loopback, overWebSocket ? port - 1 : port);
+        using var server = new HostileGameServer(fault, overWebSocket);
+        var session = Watch(Bounded(overWebSocket, 0.5, 30, connect: 0.5));
+        session.Connect(Loopback, server.Port);
 
-        StepUntil(() => Errors.Count > 0);
+        StepUntil(() => Errors.Count > 0 && (!overWebSocket || session.IsDisconnected));
         var error = Assert.IsType<SocketErrorException>(Assert.Single(Errors));
-        Assert.Equal(SocketError.ConnectionRefused, error._SocketError);
-        Assert.Contains(overWebSocket ? "Connection refused" : "ConnectionRefused", error.Message);
+        Assert.Equal(code, error._SocketError);
+        Assert.StartsWith(text, error.Message);
+        Assert.Equal(overWebSocket ? ["disconnected"] : [], Events);
     }
 
     [Fact]
@@ -147,9 +152,13 @@ public class HostileServerTests : NetworkTest
         [.. Logged.Where(entry => entry.Kind == LogKind.Warning && entry.Text.StartsWith("[Network]"))
             .Select(entry => entry.Text)];
 
-    private static Session Bounded(bool overWebSocket, double silence, double limit) => overWebSocket
-        ? new BoundedWebSession { Silence = TimeSpan.FromSeconds(silence), Limit = TimeSpan.FromSeconds(limit) }
-        : new BoundedSocketSession { Silence = TimeSpan.FromSeconds(silence), Limit = TimeSpan.FromSeconds(limit) };
+    private static Session Bounded(bool overWebSocket, double silence, double limit, double connect = 10)
+    {
+        var (silent, whole, opening) = (TimeSpan.FromSeconds(silence), TimeSpan.FromSeconds(limit), TimeSpan.FromSeconds(connect));
+        return overWebSocket
+            ? new BoundedWebSession { Silence = silent, Limit = whole, Opening = opening }
+            : new BoundedSocketSession { Silence = silent, Limit = whole, Opening = opening };
+    }
 
     private sealed class BoundedSocketSession : TCPSession
     {
@@ -164,6 +173,10 @@ public class HostileServerTests : NetworkTest
 
         public TimeSpan Limit { get; init; }
 
+        public TimeSpan Opening { get; init; }
+
+        public override TimeSpan ConnectTimeout => Opening;
+
         public override TimeSpan FrameTimeout => Silence;
 
         public override TimeSpan FrameTimeLimit => Limit;
@@ -174,6 +187,10 @@ public class HostileServerTests : NetworkTest
         public TimeSpan Silence { get; init; }
 
         public TimeSpan Limit { get; init; }
+
+        public TimeSpan Opening { get; init; }
+
+        public override TimeSpan ConnectTimeout => Opening;
 
         public override TimeSpan FrameTimeout => Silence;
 
