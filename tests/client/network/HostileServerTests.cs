@@ -154,7 +154,8 @@ public class HostileServerTests : NetworkTest
 
     private static Session Bounded(bool overWebSocket, double silence, double limit, double connect = 10)
     {
-        var (silent, whole, opening) = (TimeSpan.FromSeconds(silence), TimeSpan.FromSeconds(limit), TimeSpan.FromSeconds(connect));
+        var (silent, whole) = (TimeSpan.FromSeconds(silence), TimeSpan.FromSeconds(limit));
+        var opening = TimeSpan.FromSeconds(connect);
         return overWebSocket
             ? new BoundedWebSession { Silence = silent, Limit = whole, Opening = opening }
             : new BoundedSocketSession { Silence = silent, Limit = whole, Opening = opening };
