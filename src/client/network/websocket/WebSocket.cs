@@ -266,6 +266,8 @@ public partial class WebSocket(string address)
         }
         catch (Exception error)
         {
+            // A fault of this class or of the session's description, which must still end the connection once.
+            Engine.Log.Exception(error);
             Fail(error);
         }
     }
