@@ -18,10 +18,7 @@ public sealed class BootUpdateRoutineTests : IDisposable
         updater:EnableRoot(true)
         """;
 
-    private static readonly string s_version = $$"""
-        {"success":true,"app":"1","cha":"0","res":"{{Game.SampleBackend.Version.Res}}","cdn_url":["/mirror"],
-         "update_type":0,"app_link":""}
-        """;
+    private static readonly string s_version = Game.SampleVersionAnswer();
 
     private readonly TestServer _server = new(Repository.PackedContent);
     private readonly Game _game = Game.Downloaded();
