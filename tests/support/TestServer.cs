@@ -15,6 +15,9 @@ public sealed record TestRequest(
     string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body)
 {
     public string? Header(string name) => Headers.GetValueOrDefault(name);
+
+    /// <summary>When the whole request had come.</summary>
+    public DateTime Received { get; init; } = DateTime.UtcNow;
 }
 
 /// <summary>A loopback HTTP server on a bare socket, so that it can misbehave in every way a real one does.</summary>
@@ -25,11 +28,28 @@ public sealed class TestServer : IDisposable
     private readonly ConcurrentQueue<TestRequest> requests = new();
     private readonly Dictionary<string, Queue<Reply>> routes = [];
     private readonly string? folder;
+    private int connections;
+
+    private readonly Action<NetworkStream, CancellationToken>? raw;
 
     /// <param name="folder">Serves the paths that have no replies of their own; anything else is a 404.</param>
     public TestServer(string? folder = null)
+        : this(folder, null)
     {
-        this.folder = folder;
+    }
+
+    /// <summary>
+    /// A server of some other protocol, such as a game server's: each connection goes to <paramref name="serve"/>, on a thread
+    /// of its own, and is closed when it returns. It may throw <see cref="ResetException"/> to end with a reset.
+    /// </summary>
+    public TestServer(Action<NetworkStream, CancellationToken> serve)
+        : this(null, serve)
+    {
+    }
+
+    private TestServer(string? folder, Action<NetworkStream, CancellationToken>? serve)
+    {
+        (this.folder, raw) = (folder, serve);
         listener.Start();
         Url = $"http://{listener.LocalEndpoint}";
         new Thread(Accept) { IsBackground = true }.Start();
@@ -37,6 +57,14 @@ public sealed class TestServer : IDisposable
 
     /// <summary>The base address, without a trailing slash.</summary>
     public string Url { get; }
+
+    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+
+    /// <summary>How many connections have been accepted.</summary>
+    public int Connections => connections;
+
+    /// <summary>Thrown by a raw server's handler to hang up with a reset.</summary>
+    public sealed class ResetException : Exception;
 
     public IReadOnlyList<TestRequest> Requests => [.. requests];
 
@@ -76,22 +104,54 @@ public sealed class TestServer : IDisposable
 
     private void Answer(TcpClient client)
     {
+        Interlocked.Increment(ref connections);
         try
         {
             using (client)
             {
                 client.NoDelay = true;
                 var stream = client.GetStream();
+                if (raw != null)
+                {
+                    Serve(client, stream);
+                    return;
+                }
+
                 var request = ReadRequest(stream);
                 var reply = ReplyTo(request.Path);
                 requests.Enqueue(request);
-                reply.Send(request, stream, closing.Token);
+                if (reply.NeverAnswers)
+                    closing.Token.WaitHandle.WaitOne();
+                else if (!reply.Refuses)
+                    reply.Send(request, stream, closing.Token);
+
+                if (reply.Refuses || reply.Resets)
+                    Reset(client);
             }
         }
         catch (Exception error) when (error is IOException or SocketException or OperationCanceledException)
         {
             // The client hung up, or the test is over.
         }
+    }
+
+    private void Serve(TcpClient client, NetworkStream stream)
+    {
+        try
+        {
+            raw!(stream, closing.Token);
+        }
+        catch (ResetException)
+        {
+            Reset(client);
+        }
+    }
+
+    /// <summary>Closes with a reset, as a host that has crashed or a middle box that drops the connection does.</summary>
+    private static void Reset(TcpClient client)
+    {
+        client.LingerState = new LingerOption(true, 0);
+        client.Client.Close();
     }
 
     private Reply ReplyTo(string path)

@@ -7,10 +7,10 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Threading.Tasks;
 
-namespace Zephal.Client.Tests;
+namespace Zephal.Testing;
 
 /// <summary>The server's side of a WebSocket written byte by byte, so that it can send what no library would.</summary>
-internal sealed class RawWebSocketPeer(Socket socket) : IDisposable
+public sealed class RawWebSocketPeer(Socket socket) : IDisposable
 {
     public const byte Binary = 2;
     public const byte Close = 8;
@@ -37,15 +37,21 @@ internal sealed class RawWebSocketPeer(Socket socket) : IDisposable
     }
 
     /// <summary>A whole frame, or, with <paramref name="statedLength"/>, a header that announces more than follows.</summary>
-    public Task SendAsync(byte opcode, byte[] payload, long? statedLength = null)
+    public Task SendAsync(byte opcode, byte[] payload, long? statedLength = null) =>
+        WriteAsync(FrameOf(opcode, payload, statedLength));
+
+    /// <summary>Bytes as they are, such as a frame in pieces or one that breaks the rules.</summary>
+    public Task WriteAsync(byte[] bytes) => _stream.WriteAsync(bytes).AsTask();
+
+    /// <summary>The bytes of a final, unmasked frame whose header states <paramref name="statedLength"/> or the payload's.</summary>
+    public static byte[] FrameOf(byte opcode, byte[] payload, long? statedLength = null)
     {
         var length = statedLength ?? payload.Length;
         var header = new byte[10];
         header[0] = (byte)(0x80 | opcode);
         header[1] = 127;
         BinaryPrimitives.WriteInt64BigEndian(header.AsSpan(2), length);
-        byte[] frame = [.. header, .. payload];
-        return _stream.WriteAsync(frame).AsTask();
+        return [.. header, .. payload];
     }
 
     public Task SendCloseAsync(byte[] payload) => SendAsync(Close, payload);
@@ -70,7 +76,8 @@ internal sealed class RawWebSocketPeer(Socket socket) : IDisposable
 
     public void Dispose() => _stream.Dispose();
 
-    private async Task<(byte Opcode, byte[] Payload)> ReadFrameAsync()
+    /// <summary>The client's next frame, unmasked.</summary>
+    public async Task<(byte Opcode, byte[] Payload)> ReadFrameAsync()
     {
         var head = new byte[2];
         await _stream.ReadExactlyAsync(head);
