@@ -82,7 +82,6 @@ public abstract partial class GeneralSession
             try
             {
                 ConnectWithin(server, session.ConnectTimeout);
-                socket.Blocking = false;
                 SynchronizationContext.Instance.Post(OnOpened);
                 _opened.Wait();
                 var patience = session.FrameTimeout;
@@ -96,17 +95,41 @@ public abstract partial class GeneralSession
         }
 
         /// <summary>The operating system gives a server that never answers minutes.</summary>
+        /// <remarks>
+        /// Connected without the runtime's asynchronous connect: that one hands the socket to the runtime's event loop
+        /// for good, and every segment that arrives afterwards then also wakes the loop's thread and a worker of the
+        /// pool, which spin on the cores that the session's own threads need.
+        /// </remarks>
         private void ConnectWithin(IPEndPoint server, TimeSpan timeout)
         {
-            using var connecting = new CancellationTokenSource(timeout);
+            socket.Blocking = false;
             try
             {
-                socket.ConnectAsync(server, connecting.Token).AsTask().GetAwaiter().GetResult();
+                socket.Connect(server);
+                return;
             }
-            catch (OperationCanceledException) when (connecting.IsCancellationRequested)
+            catch (SocketException error) when (error.SocketErrorCode is SocketError.WouldBlock or SocketError.InProgress)
             {
-                throw new SocketErrorException(SocketError.TimedOut);
             }
+
+            // Closing the socket ends the wait at once, as a disconnect made while connecting does.
+            var started = Stopwatch.GetTimestamp();
+            while (!socket.Poll(Left(timeout, started), SelectMode.SelectWrite))
+            {
+            }
+
+            if (socket.GetSocketOption(SocketOptionLevel.Socket, SocketOptionName.Error) is int code and not 0)
+                throw new SocketErrorException((SocketError)code);
+        }
+
+        /// <exception cref="SocketErrorException">The time is up.</exception>
+        private static TimeSpan Left(TimeSpan timeout, long started)
+        {
+            if (timeout == Timeout.InfiniteTimeSpan)
+                return timeout;
+
+            var left = timeout - Stopwatch.GetElapsedTime(started);
+            return left > TimeSpan.Zero ? left : throw new SocketErrorException(SocketError.TimedOut);
         }
 
         private void OnOpened()
