@@ -43,7 +43,7 @@ public sealed class RawWebSocketPeer(Socket socket) : IDisposable
     /// <summary>Bytes as they are, such as a frame in pieces or one that breaks the rules.</summary>
     public Task WriteAsync(byte[] bytes) => _stream.WriteAsync(bytes).AsTask();
 
-    /// <summary>The bytes of a final, unmasked frame whose header states <paramref name="statedLength"/> or the payload's.</summary>
+    /// <summary>A final, unmasked frame whose header states <paramref name="statedLength"/> or the payload's length.</summary>
     public static byte[] FrameOf(byte opcode, byte[] payload, long? statedLength = null)
     {
         var length = statedLength ?? payload.Length;

@@ -44,13 +44,13 @@ public sealed partial record Reply(byte[] Body)
 
     public int TrickleAfter { get; init; }
 
-    /// <summary>Hang up with a reset as soon as the request has come, before any byte of the answer: a host that refuses.</summary>
+    /// <summary>Hang up with a reset as soon as the request has come, before any byte of the answer; a refusal.</summary>
     public bool Refuses { get; init; }
 
     /// <summary>Take the request and never answer it, until the server is disposed.</summary>
     public bool NeverAnswers { get; init; }
 
-    /// <summary>End with a reset rather than an orderly close, after <see cref="CutAfter"/> bytes of the body if it is set.</summary>
+    /// <summary>End with a reset, not an orderly close, after <see cref="CutAfter"/> bytes of the body if that is set.</summary>
     public bool Resets { get; init; }
 
     /// <summary>

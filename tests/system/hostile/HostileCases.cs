@@ -94,7 +94,8 @@ public static class HostileCases
     {
         [(Subject.Version, Fault.WrongDigest)] = NoDigest,
         [(Subject.Version, Fault.DamagedOnTheDevice)] = NothingKept + ": it is asked at every start",
-        [(Subject.Manifest, Fault.WrongDigest)] = NoDigest + ": the version answer gives none, and another manifest is another version",
+        [(Subject.Manifest, Fault.WrongDigest)] =
+            NoDigest + ": the version answer gives none, and another manifest is another version",
         [(Subject.PackList, Fault.WrongDigest)] = NoDigest,
         [(Subject.PackList, Fault.DamagedOnTheDevice)] = NothingKept + ": it is asked at every start",
         [(Subject.TcpSession, Fault.WrongDigest)] = NoDigest + ": frames carry none",

@@ -24,6 +24,7 @@ internal static class HostileSteps
     public const string Healthy = "Hostile: healthy at ";
     public const string Peak = "Hostile: peak memory MiB ";
     public const string Unsettled = "Hostile: neither told nor through within ";
+    public const string Stuck = "Hostile: the session did not end when it was told to disconnect.";
     public const string Pack = "maincity.pak";
 
     /// <param name="argument">
@@ -69,7 +70,8 @@ internal static class HostileSteps
                 yield return Player.Click("SignIn/SignIn");
                 Log.Message(Asked + Now());
                 told = () => Player.Find("SignIn/SignIn")?.Get<Button>()?.Interactable == true
-                    && Player.Find("Status")?.Get<Label>()?.Text is { } status && !status.StartsWith("Sign in", StringComparison.Ordinal);
+                    && Player.Find("Status")?.Get<Label>()?.Text is { } status
+                    && !status.StartsWith("Sign in", StringComparison.Ordinal);
                 healthy = () => Player.Sees("Welcome");
                 break;
 
@@ -77,7 +79,9 @@ internal static class HostileSteps
                 yield return Player.UntilScriptsRun();
                 var (ended, echoed) = (false, false);
                 var session = new ZephalWebSession();
-                session.ListenException(error => Log.Warning($"The WebSocket session has heard: {error.GetType().Name}: {error.Message}"));
+                // As a script would, it says what it has heard, and from where.
+                session.ListenException(error => Log.Warning(
+                    $"The WebSocket session with 127.0.0.1:{port + 1} has heard: {error.GetType().Name}: {error.Message}"));
                 session.ListenDisconnected(() => ended = true);
                 session.LuaThriftReceiver.Listen((_, _) => echoed = true);
                 session.ListenConnected(() => session.LuaThriftSender.Send(2, 4, "ping"u8.ToArray()));
@@ -89,7 +93,13 @@ internal static class HostileSteps
                 if (session.IsConnected || session.IsConnecting)
                     session.Disconnect();
 
-                yield return Player.Until(() => session.IsDisconnected);
+                double asked = Time.Real;
+                while (!session.IsDisconnected && Time.Real - asked < cap)
+                    yield return null;
+
+                if (!session.IsDisconnected)
+                    Log.Message(Stuck);
+
                 session.Dispose();
                 LogPeak();
                 yield break;

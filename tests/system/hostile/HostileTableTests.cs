@@ -68,7 +68,8 @@ public sealed class HostileTableTests : IDisposable
     public void EveryCellIsRunOrSaysWhyItCannotApply()
     {
         Assert.Equal(Enum.GetValues<Subject>().Length * Enum.GetValues<Fault>().Length, HostileCases.All.Distinct().Count());
-        Assert.All(HostileCases.NotApplicable.Concat(HostileCases.Pending), cell => Assert.False(string.IsNullOrWhiteSpace(cell.Value)));
+        Assert.All(
+            HostileCases.NotApplicable.Concat(HostileCases.Pending), cell => Assert.False(string.IsNullOrWhiteSpace(cell.Value)));
         Assert.Empty(HostileCases.Pending.Keys.Intersect(HostileCases.NotApplicable.Keys));
         Assert.All(Enum.GetValues<Subject>(), subject => Assert.True(HostileCases.Bounds[subject] > 0));
     }
@@ -93,19 +94,25 @@ public sealed class HostileTableTests : IDisposable
         var asked = new[] { FirstRequest(paths), Stamp(run, HostileSteps.Asked), _contacts.IsEmpty ? null : _contacts.Min() }
             .Where(time => time != null).DefaultIfEmpty(start).Min()!.Value;
         double waited = (at - asked).TotalSeconds;
+        Record(Invariant($"{subject,-16} {fault,-18} {(told ? "told" : "through"),-8} after {waited,5:0.0} s of {bound,5:0.0} s"));
+
+        // A cell whose server was never asked proves nothing.
+        bool served = fault != Fault.DamagedOnTheDevice && subject is not (Subject.TcpSession or Subject.WebSocketSession);
+        Assert.True(!served || FirstRequest(paths) != null, $"Nothing asked for {string.Join(", ", paths)}.\n{Tail(run)}");
         Assert.True(waited <= bound, $"Settled after {waited:0.0} s, past the bound of {bound:0.0} s.\n{Tail(run)}");
 
         // The line that says why names what failed, and says it in one line.
         if (told)
         {
             Assert.True(
-                run.Lines.Any(line => line.StartsWith("[", StringComparison.Ordinal) && Names(subject, port, line.Split('\n')[0])),
+                run.Lines.Any(line => line.StartsWith('[') && Names(subject, port, line.Split('\n')[0])),
                 $"No warning or error names the {subject} and why it failed.\n{Tail(run)}");
         }
 
+        Assert.DoesNotContain(HostileSteps.Stuck, run.Lines);
         Heal(subject);
-        GameRun healed = game.Drive(
-            HostileSteps.Run, Invariant($"{subject} {fault} heal {Game.SampleBackend.GamePort} {Player.Patience}"), $"{subject}-{fault}-heal");
+        string healing = Invariant($"{subject} {fault} heal {Game.SampleBackend.GamePort} {Player.Patience}");
+        GameRun healed = game.Drive(HostileSteps.Run, healing, $"{subject}-{fault}-heal");
         Assert.False(Settled(healed).Told, $"The next start did not heal.\n{Tail(healed)}");
 
         foreach (var played in new[] { run, healed })
@@ -117,6 +124,15 @@ public sealed class HostileTableTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_outside.PathOf("home"), "*", SearchOption.AllDirectories));
         Assert.Empty(Directory.GetFileSystemEntries(_outside.PathOf("tmp"), "*", SearchOption.AllDirectories));
         Assert.Equal(["data"], Directory.GetFileSystemEntries(game.Root).Select(Path.GetFileName));
+    }
+
+    /// <summary>Adds a line to the table's record of how each cell went, for people to read.</summary>
+    private static void Record(string line)
+    {
+        string record = Repository.PathOf("build/test-results/hostile-cases.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(record)!);
+        lock (typeof(HostileTableTests))
+            File.AppendAllLines(record, [line]);
     }
 
     /// <summary>A game that meets the fault, and the port of the game server that its steps use.</summary>
@@ -288,8 +304,9 @@ public sealed class HostileTableTests : IDisposable
         if (fault != Fault.NeverAnswers)
             stream.ReadExactly(header);
 
-        byte[] answer = GameFrame(1, "{\"success\":true,\"account\":\"Ann\",\"characterId\":1001,\"message\":\"Welcome, Ann!\"}"u8.ToArray());
-        Answer(stream, fault, answer, headerLength: 14, statedPastLimit: GameFrame(1, [], statedLength: 1024 * 1024 - 13), closing);
+        byte[] answer = GameFrame(
+            1, """{"success":true,"account":"Ann","characterId":1001,"message":"Welcome, Ann!"}"""u8.ToArray());
+        Answer(stream, fault, answer, headerLength: 14, GameFrame(1, [], statedLength: 1024 * 1024 - 13), closing);
     }
 
     private static void HostileWebSocket(NetworkStream stream, Fault fault, CancellationToken closing)
@@ -315,8 +332,9 @@ public sealed class HostileTableTests : IDisposable
         Answer(stream, fault, echo, headerLength: 10, RawWebSocketPeer.FrameOf(RawWebSocketPeer.Binary, [], 1L << 62), closing);
     }
 
-    /// <summary>Sends a frame as the fault says: its header and then nothing, slowly, cut, past the limit, or with a reset.</summary>
-    private static void Answer(NetworkStream stream, Fault fault, byte[] frame, int headerLength, byte[] statedPastLimit, CancellationToken closing)
+    /// <summary>Sends a frame as the fault says: its header alone, slowly, cut, past the limit, or with a reset.</summary>
+    private static void Answer(
+        NetworkStream stream, Fault fault, byte[] frame, int headerLength, byte[] statedPastLimit, CancellationToken closing)
     {
         switch (fault)
         {
@@ -328,7 +346,8 @@ public sealed class HostileTableTests : IDisposable
                 closing.WaitHandle.WaitOne();
                 break;
             case Fault.Slow or Fault.Trickles:
-                int pace = fault == Fault.Slow ? 1500 : 100;
+                // A trickle of a byte every 2 s, less than the silence that a frame may keep even with its bound shrunk.
+                double pace = fault == Fault.Slow ? 1500 : 0.5;
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 for (int sent = 0; sent < frame.Length && !closing.IsCancellationRequested; sent++)
                 {
@@ -365,15 +384,18 @@ public sealed class HostileTableTests : IDisposable
     /// <summary>Whether a line of the log names the subject: its file, its address, or its kind.</summary>
     private static bool Names(Subject subject, int port, string line) => subject switch
     {
-        Subject.Version => line.Contains("版本", StringComparison.Ordinal) || line.Contains("version", StringComparison.OrdinalIgnoreCase),
+        Subject.Version =>
+            line.Contains("版本", StringComparison.Ordinal) || line.Contains("version", StringComparison.OrdinalIgnoreCase),
         Subject.Manifest => line.Contains(s_version, StringComparison.Ordinal),
         Subject.CatalogueList => line.Contains("FilesMD5", StringComparison.Ordinal),
         Subject.BackgroundBundle => line.Contains("lua.ab", StringComparison.Ordinal),
         Subject.BlockingBundle => line.Contains("ui_image", StringComparison.Ordinal),
         Subject.PackList => line.Contains("packs.json", StringComparison.Ordinal),
         Subject.PackBody => line.Contains(HostileSteps.Pack, StringComparison.Ordinal),
-        // A session's line names the server's address, as the sample's sign-in does and as a session's error does.
-        _ => line.Contains("127.0.0.1:", StringComparison.Ordinal),
+        // A session's line names the server's address, as the sample's sign-in does, and a reason.
+        Subject.TcpSession => line.Contains("127.0.0.1:", StringComparison.Ordinal),
+        _ => line.Contains("127.0.0.1:", StringComparison.Ordinal) && line.Split(" has heard: ") is [_, var heard]
+            && !heard.EndsWith(": Unable to connect to the remote server", StringComparison.Ordinal),
     };
 
     private static (bool Told, DateTime At) Settled(GameRun run)
@@ -381,7 +403,8 @@ public sealed class HostileTableTests : IDisposable
         if (Stamp(run, HostileSteps.Told) is { } told)
             return (true, told);
 
-        Assert.True(Stamp(run, HostileSteps.Healthy) is not null, $"The player was not told, nor did it come through.\n{Tail(run)}");
+        Assert.True(
+            Stamp(run, HostileSteps.Healthy) is not null, $"The player was not told, nor did it come through.\n{Tail(run)}");
         return (false, Stamp(run, HostileSteps.Healthy)!.Value);
     }
 
