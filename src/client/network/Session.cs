@@ -65,6 +65,12 @@ public abstract partial class Session : ISession, IDisposable
     /// </summary>
     public virtual TimeSpan FrameTimeout => WaitBounds.Seconds(15);
 
+    /// <summary>
+    /// How long a frame may take from its first byte to its last, so that a server that trickles a byte now and then
+    /// cannot hold a frame open for ever. Past it the session receives nothing more on that connection.
+    /// </summary>
+    public virtual TimeSpan FrameTimeLimit => WaitBounds.Seconds(60);
+
     /// <summary>Every transport runs this first, and goes on only if it returns true.</summary>
     public virtual bool Connect(string? address, int port)
     {
@@ -74,8 +80,10 @@ public abstract partial class Session : ISession, IDisposable
             return false;
         }
 
+        ReportDropped();
         _State = State.Connecting;
         _ReceiveReadState = ReceiveReadState.Id;
+        _frameBegan = 0;
         _SendBuffer.Reset();
         _ReceiveBuffer.Reset();
         return true;
@@ -129,7 +137,11 @@ public abstract partial class Session : ISession, IDisposable
 
     protected void DispatchConnect() => OnConnected?.Invoke();
 
-    protected void DispatchDisconnect() => OnDisconnected?.Invoke();
+    protected void DispatchDisconnect()
+    {
+        ReportDropped();
+        OnDisconnected?.Invoke();
+    }
 
     protected void DispatchException(Exception exception) => OnException?.Invoke(exception);
 
@@ -141,6 +153,8 @@ public abstract partial class Session : ISession, IDisposable
     protected void _Log(string msg) => Log.Message(Tagged(msg));
 
     protected void _LogError(string msg) => Log.Error(Tagged(msg));
+
+    private void _LogWarning(string msg) => Log.Warning(Tagged(msg));
 
     private string Tagged(string msg) => $"[Network] {GetType().Name} {msg}";
 }

@@ -126,12 +126,12 @@ public sealed class SampleTests
 
     [Theory]
     [InlineData(GameServerFault.Refuses, "ConnectionRefused")]
-    [InlineData(GameServerFault.NeverAnswers, "it did not answer the sign-in within 2 seconds")]
-    [InlineData(GameServerFault.QuietMidFrame, "it did not answer the sign-in within 2 seconds")]
+    [InlineData(GameServerFault.Quiet, "it did not answer the sign-in within 2 seconds")]
+    [InlineData(GameServerFault.StallsInFrame, "it did not answer the sign-in within 2 seconds")]
     [InlineData(GameServerFault.FullBacklog, "it did not take the connection within 2 seconds")]
     public void ASignInThatTheGameServerNeverAnswersEndsInTimeAndGivesTheButtonBack(GameServerFault fault, string reason)
     {
-        using var gameServer = new FaultyGameServer(fault);
+        using var gameServer = new HostileGameServer(fault);
         using var versions = VersionServiceNaming(gameServer.LoginServer);
         using var game = Game.Downloaded();
         game.BackendUrl = versions.Url;
@@ -167,7 +167,7 @@ public sealed class SampleTests
         // The stated bound, unscaled: the scaled one is far within it, however busy the machine.
         string givenUp = Assert.Single(run.After("Given up after ")).Split(' ')[0];
         Assert.InRange(double.Parse(givenUp, CultureInfo.InvariantCulture), 0, 30);
-        if (fault is GameServerFault.NeverAnswers or GameServerFault.QuietMidFrame)
+        if (fault is GameServerFault.Quiet or GameServerFault.StallsInFrame)
             Assert.Equal(3, gameServer.Connections);
     }
 

@@ -20,7 +20,9 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
 
     public void Start(string? md5, string? zipSuffix)
     {
-        if (Read() is { } manifest)
+        var kept = Read();
+        manager.remoteManifestKept = kept != null;
+        if (kept is { } manifest)
             done(manifest);
         else if (string.IsNullOrEmpty(zipSuffix))
             FetchPlain(md5);

@@ -131,6 +131,7 @@ public abstract partial class Launcher
 
         var wait = false;
         var dropped = false;
+        var suspect = false;
         while (!downloading.isFinish)
         {
             LaunchStatus(
@@ -141,6 +142,17 @@ public abstract partial class Launcher
             {
                 wait = dropped = true;
                 ResourceManager.Instance.DropRemoteManifest();
+
+                // A kept manifest that is whole may still name a digest that the mirrors do not have: it is fetched again,
+                // once, before the player is told.
+                if (downloading.itemError?.failure == TransferFailure.Missing && ResourceManager.Instance.remoteManifestKept)
+                {
+                    Log.Warning($"The mirrors do not have {downloading.itemError.path} that the kept manifest names.");
+                    suspect = true;
+                    downloading.Cancel();
+                    break;
+                }
+
                 PlatformManager.GameLogUpdate("4003", "resource-update-fail");
                 LaunchError(ErrorFor(downloading.itemError?.failure ?? TransferFailure.Network, EErrorCode.DownloadFailed), _ =>
                 {
@@ -154,8 +166,10 @@ public abstract partial class Launcher
 
         Settings.kDownloadTaskMax = defaultDownloadTaskMax;
         if (hasFiles)
-        {
             DownloadManager.errorCallback -= ReportFailedFile;
+
+        if (hasFiles && !suspect)
+        {
             PlatformManager.GameLogUpdate("4002", "resource-update-success");
             LogStatistics.Instance?.End($$"""{"total_size":"{{ByteText.Size(downloading.sizeTotal)}}"}""");
         }
