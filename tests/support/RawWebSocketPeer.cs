@@ -37,21 +37,15 @@ public sealed class RawWebSocketPeer(Socket socket) : IDisposable
     }
 
     /// <summary>A whole frame, or, with <paramref name="statedLength"/>, a header that announces more than follows.</summary>
-    public Task SendAsync(byte opcode, byte[] payload, long? statedLength = null) =>
-        WriteAsync(FrameOf(opcode, payload, statedLength));
-
-    /// <summary>Bytes as they are, such as a frame in pieces or one that breaks the rules.</summary>
-    public Task WriteAsync(byte[] bytes) => _stream.WriteAsync(bytes).AsTask();
-
-    /// <summary>A final, unmasked frame whose header states <paramref name="statedLength"/> or the payload's length.</summary>
-    public static byte[] FrameOf(byte opcode, byte[] payload, long? statedLength = null)
+    public Task SendAsync(byte opcode, byte[] payload, long? statedLength = null)
     {
         var length = statedLength ?? payload.Length;
         var header = new byte[10];
         header[0] = (byte)(0x80 | opcode);
         header[1] = 127;
         BinaryPrimitives.WriteInt64BigEndian(header.AsSpan(2), length);
-        return [.. header, .. payload];
+        byte[] frame = [.. header, .. payload];
+        return _stream.WriteAsync(frame).AsTask();
     }
 
     public Task SendCloseAsync(byte[] payload) => SendAsync(Close, payload);

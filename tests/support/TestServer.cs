@@ -28,28 +28,11 @@ public sealed class TestServer : IDisposable
     private readonly ConcurrentQueue<TestRequest> requests = new();
     private readonly Dictionary<string, Queue<Reply>> routes = [];
     private readonly string? folder;
-    private int connections;
-
-    private readonly Action<NetworkStream, CancellationToken>? raw;
 
     /// <param name="folder">Serves the paths that have no replies of their own; anything else is a 404.</param>
     public TestServer(string? folder = null)
-        : this(folder, null)
     {
-    }
-
-    /// <summary>
-    /// A server of some other protocol, such as a game server's: each connection goes to <paramref name="serve"/>, on a thread
-    /// of its own, and is closed when it returns. It may throw <see cref="ResetException"/> to end with a reset.
-    /// </summary>
-    public TestServer(Action<NetworkStream, CancellationToken> serve)
-        : this(null, serve)
-    {
-    }
-
-    private TestServer(string? folder, Action<NetworkStream, CancellationToken>? serve)
-    {
-        (this.folder, raw) = (folder, serve);
+        this.folder = folder;
         listener.Start();
         Url = $"http://{listener.LocalEndpoint}";
         new Thread(Accept) { IsBackground = true }.Start();
@@ -57,14 +40,6 @@ public sealed class TestServer : IDisposable
 
     /// <summary>The base address, without a trailing slash.</summary>
     public string Url { get; }
-
-    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
-
-    /// <summary>How many connections have been accepted.</summary>
-    public int Connections => connections;
-
-    /// <summary>Thrown by a raw server's handler to hang up with a reset.</summary>
-    public sealed class ResetException : Exception;
 
     public IReadOnlyList<TestRequest> Requests => [.. requests];
 
@@ -104,19 +79,12 @@ public sealed class TestServer : IDisposable
 
     private void Answer(TcpClient client)
     {
-        Interlocked.Increment(ref connections);
         try
         {
             using (client)
             {
                 client.NoDelay = true;
                 var stream = client.GetStream();
-                if (raw != null)
-                {
-                    Serve(client, stream);
-                    return;
-                }
-
                 var request = ReadRequest(stream);
                 var reply = ReplyTo(request.Path);
                 requests.Enqueue(request);
@@ -132,18 +100,6 @@ public sealed class TestServer : IDisposable
         catch (Exception error) when (error is IOException or SocketException or OperationCanceledException)
         {
             // The client hung up, or the test is over.
-        }
-    }
-
-    private void Serve(TcpClient client, NetworkStream stream)
-    {
-        try
-        {
-            raw!(stream, closing.Token);
-        }
-        catch (ResetException)
-        {
-            Reset(client);
         }
     }
 

@@ -116,14 +116,7 @@ public static class HostileCases
     /// Cells that fail until a mend that is under way comes in, with what is missing. They run only where the environment
     /// variable <see cref="PendingVariable"/> is 1; take a cell off this list once it passes.
     /// </summary>
-    public static readonly Dictionary<(Subject, Fault), string> Pending = new()
-    {
-        [(Subject.WebSocketSession, Fault.Refuses)] =
-            "a WebSocket's connect failure keeps only \"Unable to connect to the remote server\", without its reasons",
-        [(Subject.WebSocketSession, Fault.Trickles)] = "a WebSocket frame that trickles is never timed out: its bound is on silence alone",
-        [(Subject.WebSocketSession, Fault.BrokenCloseFrame)] =
-            "a close frame without its final bit throws while it is explained, and the session never ends, even when told to",
-    };
+    public static readonly Dictionary<(Subject, Fault), string> Pending = [];
 
     public const string PendingVariable = "ZEPHAL_HOSTILE_PENDING";
 

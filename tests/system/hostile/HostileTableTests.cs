@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
@@ -39,7 +38,6 @@ public sealed class HostileTableTests : IDisposable
     private readonly TestServer _mirror = new(Repository.PackedContent);
     private readonly TempFolder _outside = new();
     private readonly List<IDisposable> _owned = [];
-    private readonly ConcurrentQueue<DateTime> _contacts = new();
 
     public void Dispose()
     {
@@ -91,7 +89,7 @@ public sealed class HostileTableTests : IDisposable
         var start = DateTime.UtcNow;
         GameRun run = game.Drive(HostileSteps.Run, Invariant($"{subject} {fault} hostile {port} {bound}"), $"{subject}-{fault}");
         var (told, at) = Settled(run);
-        var asked = new[] { FirstRequest(paths), Stamp(run, HostileSteps.Asked), _contacts.IsEmpty ? null : _contacts.Min() }
+        var asked = new[] { FirstRequest(paths), Stamp(run, HostileSteps.Asked) }
             .Where(time => time != null).DefaultIfEmpty(start).Min()!.Value;
         double waited = (at - asked).TotalSeconds;
         Record(Invariant($"{subject,-16} {fault,-18} {(told ? "told" : "through"),-8} after {waited,5:0.0} s of {bound,5:0.0} s"));
@@ -223,8 +221,7 @@ public sealed class HostileTableTests : IDisposable
                 break;
 
             case Subject.WebSocketSession:
-                // A WebSocket session connects to the port after the one it is given.
-                port = GameServer(fault, webSocket: true) - 1;
+                port = GameServer(fault, webSocket: true);
                 break;
         }
 
@@ -271,115 +268,37 @@ public sealed class HostileTableTests : IDisposable
         _ => 0,
     };
 
-    /// <summary>
-    /// A game server that does what the fault says to whoever connects, and gives its port; one that refuses is a port that
-    /// is bound but does not listen.
-    /// </summary>
+    /// <summary>A game server that does what the fault says to whoever connects, and the port to give a session.</summary>
     private int GameServer(Fault fault, bool webSocket)
     {
-        if (fault == Fault.Refuses)
+        var server = new HostileGameServer(
+            fault switch
+            {
+                Fault.Refuses => GameServerFault.Refuses,
+                Fault.NeverAnswers => GameServerFault.Mute,
+                Fault.StallsAfterHeaders => GameServerFault.StallsInFrame,
+                Fault.Slow => GameServerFault.Slow,
+                Fault.Trickles => GameServerFault.Trickles,
+                Fault.CutShort => GameServerFault.Hangs,
+                Fault.LongerThanItSaid => GameServerFault.TooLong,
+                Fault.Resets => GameServerFault.Resets,
+                Fault.BrokenCloseFrame => GameServerFault.UnfinishedCloseFrame,
+                _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, "No game server does that."),
+            },
+            webSocket)
         {
-            var reserved = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            reserved.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-            _owned.Add(reserved);
-            return ((IPEndPoint)reserved.LocalEndPoint!).Port;
-        }
+            // A byte every 2 s: less than the silence that a frame may keep, even with its bound shrunk.
+            Every = TimeSpan.FromSeconds(2),
 
-        var server = new TestServer((stream, closing) =>
-        {
-            _contacts.Enqueue(DateTime.UtcNow);
-            if (webSocket)
-                HostileWebSocket(stream, fault, closing);
-            else
-                HostileGameServer(stream, fault, closing);
-        });
+            // Over TCP the sample signs in; over a WebSocket the steps send a message that comes back.
+            Answer = webSocket ? null : HostileGameServer.Frame(1, SignedIn),
+        };
         _owned.Add(server);
         return server.Port;
     }
 
-    private static void HostileGameServer(NetworkStream stream, Fault fault, CancellationToken closing)
-    {
-        // The sign-in's frame comes first; what the server does with it is the fault.
-        byte[] header = new byte[14];
-        if (fault != Fault.NeverAnswers)
-            stream.ReadExactly(header);
-
-        byte[] answer = GameFrame(
-            1, """{"success":true,"account":"Ann","characterId":1001,"message":"Welcome, Ann!"}"""u8.ToArray());
-        Answer(stream, fault, answer, headerLength: 14, GameFrame(1, [], statedLength: 1024 * 1024 - 13), closing);
-    }
-
-    private static void HostileWebSocket(NetworkStream stream, Fault fault, CancellationToken closing)
-    {
-        var peer = new RawWebSocketPeer(stream.Socket);
-        if (fault == Fault.NeverAnswers)
-        {
-            closing.WaitHandle.WaitOne();
-            return;
-        }
-
-        peer.AcceptAsync().Wait(closing);
-        if (fault == Fault.BrokenCloseFrame)
-        {
-            // A close frame without its final bit.
-            peer.WriteAsync([0x08, 0x00]).Wait(closing);
-            closing.WaitHandle.WaitOne();
-            return;
-        }
-
-        var (_, ping) = peer.ReadFrameAsync().Result;
-        byte[] echo = RawWebSocketPeer.FrameOf(RawWebSocketPeer.Binary, ping);
-        Answer(stream, fault, echo, headerLength: 10, RawWebSocketPeer.FrameOf(RawWebSocketPeer.Binary, [], 1L << 62), closing);
-    }
-
-    /// <summary>Sends a frame as the fault says: its header alone, slowly, cut, past the limit, or with a reset.</summary>
-    private static void Answer(
-        NetworkStream stream, Fault fault, byte[] frame, int headerLength, byte[] statedPastLimit, CancellationToken closing)
-    {
-        switch (fault)
-        {
-            case Fault.NeverAnswers:
-                closing.WaitHandle.WaitOne();
-                break;
-            case Fault.StallsAfterHeaders:
-                stream.Write(frame, 0, headerLength);
-                closing.WaitHandle.WaitOne();
-                break;
-            case Fault.Slow or Fault.Trickles:
-                // A trickle of a byte every 2 s, less than the silence that a frame may keep even with its bound shrunk.
-                double pace = fault == Fault.Slow ? 1500 : 0.5;
-                var clock = System.Diagnostics.Stopwatch.StartNew();
-                for (int sent = 0; sent < frame.Length && !closing.IsCancellationRequested; sent++)
-                {
-                    TimeSpan due = TimeSpan.FromSeconds((double)sent / pace) - clock.Elapsed;
-                    if (due > TimeSpan.Zero && closing.WaitHandle.WaitOne(due))
-                        return;
-
-                    stream.Write(frame, sent, 1);
-                }
-
-                closing.WaitHandle.WaitOne();
-                break;
-            case Fault.CutShort:
-                stream.Write(frame, 0, headerLength + 2);
-                break;
-            case Fault.LongerThanItSaid:
-                stream.Write(statedPastLimit);
-                closing.WaitHandle.WaitOne();
-                break;
-            case Fault.Resets:
-                throw new TestServer.ResetException();
-        }
-    }
-
-    /// <summary>A frame of the game server's: id, flags, the body's length, the body.</summary>
-    private static byte[] GameFrame(int id, byte[] body, int? statedLength = null)
-    {
-        byte[] frame = [0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, .. body];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(frame, id);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(frame.AsSpan(10), statedLength ?? body.Length);
-        return frame;
-    }
+    private static readonly byte[] SignedIn =
+        """{"success":true,"account":"Ann","characterId":1001,"message":"Welcome, Ann!"}"""u8.ToArray();
 
     /// <summary>Whether a line of the log names the subject: its file, its address, or its kind.</summary>
     private static bool Names(Subject subject, int port, string line) => subject switch
