@@ -80,6 +80,12 @@ public static class ObbManager
             yield break;
         }
 
+        if (!FileHelper.IsMd5Digest(parts[0].Trim()))
+        {
+            errorCallback?.Invoke(kRemoteKey, $"The check file's digest is no MD5 digest: {text[..Math.Min(text.Length, 80)]}");
+            yield break;
+        }
+
         (CDN_REMOTE_MD5, CDN_REMOTE_FILELENGTH) = (parts[0].Trim(), length);
         yield return null;
     }
