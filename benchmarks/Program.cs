@@ -60,6 +60,20 @@ Type[] classes = parsed
         .Distinct()]
     : [];
 
+// A mistyped filter or option would otherwise run nothing and pass.
+if (!parsed)
+{
+    // The switcher says what it could not read, or gives the help that was asked for.
+    BenchmarkSwitcher.FromAssembly(assembly).Run(switcherArgs, config);
+    return switcherArgs.Any(arg => arg is "--help" or "-h" or "-?" or "--version") ? 0 : 1;
+}
+
+if (classes.Length == 0)
+{
+    Console.Error.WriteLine($"No benchmark matches {string.Join(" ", switcherArgs)}: nothing ran.");
+    return 1;
+}
+
 string[] failed = classes.Length > 1
     ? [.. classes.Where(type => RunApart(type) != 0).Select(type => type.Name)]
     : RunHere(BenchmarkSwitcher.FromAssembly(assembly));
@@ -100,3 +114,4 @@ int RunApart(Type type)
     child.WaitForExit();
     return child.ExitCode;
 }
+

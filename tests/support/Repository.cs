@@ -15,6 +15,8 @@ public static class Repository
 
     public static string Devkit => PathOf("build/bin/Zephal.Devkit/release/zephal-devkit");
 
+    public static string Benchmarks => PathOf("build/bin/Zephal.Benchmarks/release/Zephal.Benchmarks");
+
     public static string PathOf(string relativePath) => Path.Combine(Root, relativePath);
 
     private static string FindRoot()

@@ -84,9 +84,8 @@ public abstract partial class GeneralSession
                 ConnectWithin(server, session.ConnectTimeout);
                 SynchronizationContext.Instance.Post(OnOpened);
                 _opened.Wait();
-                var patience = session.FrameTimeout;
                 for (var received = 0; TryCommit(received, out var room);)
-                    received = AwaitBytes(room, session._ReceiveBuffer.WrittenCount > 0 ? patience : Timeout.InfiniteTimeSpan);
+                    received = AwaitBytes(room, inFrame: session._ReceiveBuffer.WrittenCount > 0);
             }
             catch (Exception error)
             {
@@ -170,17 +169,25 @@ public abstract partial class GeneralSession
         }
 
         /// <summary>Waits until the socket has something, and takes as much of it as there is room for.</summary>
-        /// <param name="patience">How long to wait; a frame has begun, and a server that stops inside it never ends it.</param>
-        private int AwaitBytes(Span<byte> room, TimeSpan patience)
+        /// <param name="inFrame">A frame has begun, and a server that stops inside it, or trickles, never ends it.</param>
+        private int AwaitBytes(Span<byte> room, bool inFrame)
         {
             while (true)
             {
+                var (silence, left) = inFrame
+                    ? (session.FrameTimeout, session.FrameTimeLeft)
+                    : (Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+                if (inFrame && left <= TimeSpan.Zero)
+                    throw new TimeoutException(session.DescribeOverdueFrame());
+
                 // A broken connection may end the wait at once without being readable; receiving then tells why.
+                var patience = inFrame && left < silence ? left : silence;
                 var waiting = Stopwatch.GetTimestamp();
-                if (!socket.Poll(patience, SelectMode.SelectRead) && patience != Timeout.InfiniteTimeSpan &&
-                    Stopwatch.GetElapsedTime(waiting) >= patience)
+                if (!socket.Poll(patience, SelectMode.SelectRead) && inFrame && Stopwatch.GetElapsedTime(waiting) >= patience)
                 {
-                    throw new TimeoutException(session.DescribeStalledFrame(patience));
+                    throw new TimeoutException(patience == silence
+                        ? session.DescribeStalledFrame(silence)
+                        : session.DescribeOverdueFrame());
                 }
 
                 var received = Receive(room, out var error);

@@ -1,6 +1,10 @@
 using System;
+using System.Globalization;
+using System.IO;
 using System.Linq;
+using System.Text;
 using Framework.FileSys;
+using Engine;
 using Xunit;
 using Zephal.Testing;
 
@@ -23,6 +27,7 @@ public class FileManifestTests : ContentTest
             #FILE_LIST_START here
             not json
             {{entry}}
+            {"md5":"F1"}
             {"name":"dir.old/a.b.txt","md5":"second"}
             {"name":"../escape.ab","md5":"F0"}
             {"name":"a.ab","md5":"/../../escape"}
@@ -31,9 +36,40 @@ public class FileManifestTests : ContentTest
             FileLocate.Local);
 
         Assert.Equal(3, TakeErrors().Length);
+        Assert.Equal(
+            ["The catalogue list skips 2 lines of its file list that are no entry: not json"],
+            Logged.Where(entry => entry.Kind == LogKind.Warning).Select(entry => entry.Text));
         Assert.Equal(["a.bytes"], manifest.copyFileBundleNameList);
         Assert.Equal(Temp.PathOf("data/dir.old/a.b_F0.txt"), manifest.resources.Values.Single().filePath);
         Assert.Equal($"#FILE_LIST_START\n{entry}\n#FILE_LIST_END\n", manifest.SerializeToString());
+    }
+
+    /// <summary>
+    /// A start reads the kept list whole on the main thread, so what it allocates must grow no faster than the file: its bytes
+    /// are not held whole, and each line makes nothing that the entry does not keep.
+    /// </summary>
+    [Fact]
+    public void A_large_list_is_read_in_at_most_three_bytes_for_each_of_its_own()
+    {
+        var text = new StringBuilder(FileManifest.START_FILE_LIST_SIGN).Append('\n');
+        for (var entry = 0; entry < 20_000; entry++)
+        {
+            var assets = string.Join(
+                ',', Enumerable.Range(0, 4).Select(asset => $"\"Assets/Game/Folder{entry % 100}/Asset{entry}_{asset}.prefab\""));
+            text.Append(CultureInfo.InvariantCulture, $$"""
+                {"name":"game/bundle{{entry}}.ab","md5":"{{entry:X32}}","size":123456,"dependencies":["game/bundle{{entry / 2}}.ab","game/bundle{{entry / 3}}.ab"],"assets":[{{assets}}]}
+                """).Append('\n');
+        }
+
+        var path = Temp.Write("FilesMD5.txt", text.Append(FileManifest.END_FILE_LIST_SIGN).Append('\n').ToString());
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var manifest = FileManifest.LoadManifest(path, isStreaming: false, FileLocate.Local)!;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(20_000, manifest.resources.Count);
+        Assert.Equal(["game/bundle9999.ab", "game/bundle6666.ab"], manifest.resources["game/bundle19999.ab"].dependencies);
+        Assert.Equal(File.ReadAllText(path), manifest.SerializeToString());
+        Assert.InRange(allocated / (double)new FileInfo(path).Length, 0, 3);
     }
 
     [Fact]

@@ -106,6 +106,7 @@ public class ManifestTests : ContentTest
             documents.Add(Encoding.UTF8.GetBytes(text));
 
         documents.Add([.. "{\"name\":\"a"u8, 0xC3, 0x28, .. "\"}"u8]);
+        documents.Add([.. "{\"name\":\"a"u8, 0xFF, .. ".ab\",\"md5\":\"m\"}"u8]);
         documents.Add([.. "{\"orders\":[\""u8, 0xFF, .. "\"]}"u8]);
         documents.Add([.. "{\"bundles\":[{\"dir\":\""u8, 0xED, 0xA0, 0x80, .. "\"}]}"u8]);
         documents.Add([.. "{\""u8, 0xFE, .. "\":1}"u8]);
@@ -130,6 +131,20 @@ public class ManifestTests : ContentTest
             Outcome(() => JsonSerializer.Deserialize<ABFileInfo>(line, options) is { } info ? Text(WithoutNulls(info)) : null),
             Outcome(() => ABFileInfo.Parse(line) is { } info ? Text(info) : null));
 
+        // The catalogue's list reads the bytes of its file line by line, and keeps of a line what the parser of one gives.
+        if (utf8.AsSpan().IndexOfAny((byte)'\n', (byte)'\r') < 0)
+        {
+            var list = Temp.Write("FilesMD5.txt", [.. "#FILE_LIST_START\n"u8, .. utf8, .. "\n#FILE_LIST_END"u8]);
+            Assert.Equal(
+                Outcome(() => ABFileInfo.Parse(line) is { name: { } name } info && BundleFileInfo.IsStorable(name, info.md5)
+                    ? Text(info)
+                    : null),
+                Outcome(() => FileManifest.LoadManifest(list, false, FileLocate.Local)!.resources.Values.ToArray() is [var entry]
+                    ? Text(Line(entry))
+                    : null));
+            TakeErrors();
+        }
+
         // A document that is null is refused as a manifest, and read as no line.
         static string Outcome(Func<byte[]?> read)
         {
@@ -144,6 +159,15 @@ public class ManifestTests : ContentTest
         }
 
         static byte[] Text(ABFileInfo info) => Encoding.UTF8.GetBytes(info.ToString());
+
+        static ABFileInfo Line(BundleFileInfo entry) => new()
+        {
+            name = entry.name,
+            md5 = entry.md5,
+            size = entry.size,
+            dependencies = entry.dependencies,
+            assets = entry.assets,
+        };
 
         static ABFileInfo WithoutNulls(ABFileInfo info)
         {

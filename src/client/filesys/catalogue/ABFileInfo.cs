@@ -42,10 +42,7 @@ public class ABFileInfo
     }
 
     /// <summary>Null for a line that is not such an object.</summary>
-    public static ABFileInfo? Parse(string line) => Parse(line.AsSpan());
-
-    /// <inheritdoc cref="Parse(string)"/>
-    internal static ABFileInfo? Parse(ReadOnlySpan<char> line)
+    public static ABFileInfo? Parse(string line)
     {
         var utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(line.Length));
         try

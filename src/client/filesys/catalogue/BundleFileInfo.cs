@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.IO;
 
@@ -53,8 +54,18 @@ public class BundleFileInfo
             : throw new InvalidDataException($"The name \"{name}\" has no extension.");
 
     /// <summary>Whether a name and digest from outside give a stored name, and one that stays inside its folder.</summary>
-    public static bool IsStorable(string? name, string? md5) =>
-        SafePath.IsContained(name) && Path.HasExtension(name) && SafePath.IsContained(StoredName(name, md5));
+    public static bool IsStorable(string? name, string? md5)
+    {
+        if (!SafePath.IsContained(name) || !Path.HasExtension(name))
+            return false;
+
+        // Judged without making the name, since a list of a hundred thousand entries asks this of each.
+        var dot = name.LastIndexOf('.');
+        var length = name.Length + 1 + (md5?.Length ?? 0);
+        var stored = length <= 512 ? stackalloc char[length] : new char[length];
+        stored.TryWrite($"{name.AsSpan(0, dot)}_{md5}{name.AsSpan(dot)}", out _);
+        return SafePath.IsContained(stored);
+    }
 }
 
 /// <summary>One asset of the catalogue, and the bundle that holds it.</summary>

@@ -1,15 +1,17 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.IO;
 using System.Text;
 using Engine;
+using Quesk;
 
 namespace Framework.FileSys;
 
 /// <summary>The bundle files of one content version, as a "FilesMD5" text lists them.</summary>
-public class FileManifest
+public partial class FileManifest
 {
     public const string START_FILE_LIST_SIGN = "#FILE_LIST_START";
     public const string END_FILE_LIST_SIGN = "#FILE_LIST_END";
@@ -39,14 +41,28 @@ public class FileManifest
     {
         if (isStreaming)
         {
-            using var request = new WebRequest(path) { Timeout = TimeSpan.FromSeconds(2) }.Complete();
+            using var request = new WebRequest(path) { Timeout = WaitBounds.Seconds(2) }.Complete();
             return request.Error == null ? FromText(request.Text, locate) : null;
         }
 
         try
         {
+            // The reader takes the file in large parts of its own, which a buffer of the file's would only copy.
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+
             // Parsed on the main thread, so one that is larger than any the mirrors may send is not read at all.
-            return new FileInfo(path).Length <= TransferLimits.CatalogueListBytes ? FromText(File.ReadAllText(path), locate) : null;
+            if (file.Length > TransferLimits.CatalogueListBytes)
+                return null;
+
+            var manifest = new FileManifest();
+            using var text = new JsonStream(file);
+            var lines = new LineReader(manifest, locate, file.Length);
+            while (text.Line(out var line))
+                lines.Read(line, text.LinesRead);
+
+            manifest.isComplete = lines.isComplete;
+            lines.ReportUnreadable();
+            return manifest;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -69,47 +85,42 @@ public class FileManifest
     /// <exception cref="ArgumentException">The name is already listed.</exception>
     public void AddBundleFile(BundleFileInfo bundle) => m_resouces.Add(bundle.name, bundle);
 
-    /// <summary>Adds the entries of a text. Lines that are not JSON, and repeated names, are skipped.</summary>
+    /// <summary>
+    /// Adds the entries of a text. Lines that are not JSON, and repeated names, are skipped; the unreadable ones are
+    /// logged once for the text, with their count and the first of them.
+    /// </summary>
     public void LoadFromText(string contentText, FileLocate locate)
     {
-        var inFileList = false;
-        var inCopyList = false;
-        isComplete = false;
-        // Line by line, without cutting a large text into strings first.
-        var rest = contentText.AsSpan();
-        while (!rest.IsEmpty)
+        var lines = new LineReader(this, locate, contentText.Length);
+        var utf8 = ArrayPool<byte>.Shared.Rent(1024);
+        try
         {
-            var end = rest.IndexOfAny('\n', '\r');
-            var line = end < 0 ? rest : rest[..end];
-            rest = end < 0 ? [] : rest[(end + 1)..];
-            if (line.IsEmpty)
-                continue;
-
-            if (Begins(line, inFileList ? END_FILE_LIST_SIGN : START_FILE_LIST_SIGN))
+            // Line by line, without cutting a large text into strings first.
+            var rest = contentText.AsSpan();
+            while (!rest.IsEmpty)
             {
-                isComplete = inFileList;
-                inFileList = !inFileList;
-                continue;
-            }
+                var end = rest.IndexOfAny('\n', '\r');
+                var line = end < 0 ? rest : rest[..end];
+                rest = end < 0 ? [] : rest[(end + 1)..];
+                if (line.IsEmpty)
+                    continue;
 
-            if (inFileList && ABFileInfo.Parse(line) is { name: not null } info && Accepts(info.name, info.md5))
-            {
-                m_resouces.TryAdd(info.name, new BundleFileInfo
+                if (Encoding.UTF8.GetMaxByteCount(line.Length) > utf8.Length)
                 {
-                    name = info.name,
-                    md5 = info.md5,
-                    size = info.size,
-                    dependencies = info.dependencies,
-                    assets = info.assets,
-                    locate = locate,
-                });
-            }
+                    ArrayPool<byte>.Shared.Return(utf8);
+                    utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(line.Length));
+                }
 
-            if (Begins(line, inCopyList ? END_COPY_LIST_SIGN : START_COPY_LIST_SIGN))
-                inCopyList = !inCopyList;
-            else if (inCopyList)
-                (m_copyFileBundleNameList ??= []).Add(line.Trim().ToString());
+                lines.Read(utf8.AsSpan(0, Encoding.UTF8.GetBytes(line, utf8)), contentText.Length - rest.Length);
+            }
         }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(utf8);
+        }
+
+        isComplete = lines.isComplete;
+        lines.ReportUnreadable();
     }
 
     /// <summary>Adds the "name|md5|size" lines that earlier versions of the app wrote.</summary>
@@ -172,8 +183,6 @@ public class FileManifest
     }
 
     private static string[] Lines(string text) => text.Split(['\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
-
-    private static bool Begins(ReadOnlySpan<char> line, string sign) => line.StartsWith(sign, StringComparison.Ordinal);
 
     private static bool Accepts(string name, string? md5)
     {

@@ -21,6 +21,20 @@ internal static class JsonFields
     public static T? Document<T>(ReadOnlySpan<byte> utf8, RecordKeys<T> keys)
         where T : class, new() => Document(new Utf8JsonReader(utf8), null, keys, default);
 
+    /// <summary>Reads a document that holds one record into <paramref name="record"/>; false, reading nothing, for null.</summary>
+    public static bool Document<T>(ReadOnlySpan<byte> utf8, RecordKeys<T> keys, ref T record)
+    {
+        var json = new Utf8JsonReader(utf8);
+        var isNull = Next(ref json) == JsonTokenType.Null;
+        if (!isNull)
+            Fields(ref json, keys, ref record);
+
+        if (json.Read())
+            throw new JsonException("The JSON document goes on after its value.");
+
+        return !isNull;
+    }
+
     /// <summary>
     /// A document that holds one record, or null when it is null, read from a stream. Each value of the record is buffered whole
     /// before it is read, except that of the key <paramref name="inParts"/>, whose reader buffers what it needs itself.
@@ -146,9 +160,10 @@ internal static class JsonFields
 
     /// <summary>
     /// Reads an array of texts into <paramref name="items"/>, which it empties first, each as <see cref="String(ref Utf8JsonReader,
-    /// HashSet{string})"/> gives it; a null item stays. False, with no items, for null.
+    /// HashSet{string})"/> gives it, or made anew without <paramref name="shared"/>; a null item stays. False, with no items,
+    /// for null.
     /// </summary>
-    public static bool Strings(ref Utf8JsonReader json, HashSet<string> shared, List<string?> items)
+    public static bool Strings(ref Utf8JsonReader json, HashSet<string>? shared, List<string?> items)
     {
         items.Clear();
         if (Next(ref json) == JsonTokenType.Null)
@@ -161,7 +176,7 @@ internal static class JsonFields
         {
             items.Add(json.TokenType switch
             {
-                JsonTokenType.String => SharedText(ref json, shared),
+                JsonTokenType.String => shared is null ? Text(ref json) : SharedText(ref json, shared),
                 JsonTokenType.Null => null,
                 var other => throw Unexpected(other, "a text"),
             });

@@ -7,9 +7,10 @@ using System.Text.Json;
 namespace Quesk;
 
 /// <summary>
-/// A JSON document read from a stream a part at a time, so that a large manifest is never held whole beside what is made of
-/// it. A reader from <see cref="Reader"/> goes over what is buffered; <see cref="Ahead"/> and <see cref="Room"/> buffer more
-/// before it needs it, and it goes on over the new buffer from the same place.
+/// A JSON document, or a text of lines, read from a stream a part at a time, so that a large manifest is never held whole
+/// beside what is made of it. A reader from <see cref="Reader"/> goes over what is buffered; <see cref="Ahead"/> and
+/// <see cref="Room"/> buffer more before it needs it, and it goes on over the new buffer from the same place. A text of lines
+/// is read with <see cref="Line"/> alone.
 /// </summary>
 internal sealed class JsonStream(Stream stream) : IDisposable
 {
@@ -57,6 +58,42 @@ internal sealed class JsonStream(Stream stream) : IDisposable
             _Fill(ref json);
     }
 
+    /// <summary>
+    /// The next line that is not empty, without its end: lines end at a line feed, a carriage return or both. False at the end
+    /// of the stream. The line's bytes stay as they are until the next call.
+    /// </summary>
+    public bool Line(out ReadOnlySpan<byte> line)
+    {
+        while (true)
+        {
+            var buffered = _bytes.AsSpan(_start, _end - _start);
+            var skipped = buffered.IndexOfAnyExcept((byte)'\n', (byte)'\r');
+            if (skipped < 0)
+                skipped = buffered.Length;
+
+            _Consume(skipped);
+            buffered = buffered[skipped..];
+            var end = buffered.IndexOfAny((byte)'\n', (byte)'\r');
+            if (end >= 0 || (_ended && !buffered.IsEmpty))
+            {
+                line = end >= 0 ? buffered[..end] : buffered;
+                _Consume(line.Length);
+                return true;
+            }
+
+            if (_ended)
+            {
+                line = default;
+                return false;
+            }
+
+            _Fill(0);
+        }
+    }
+
+    /// <summary>How far into the stream the lines given so far reach.</summary>
+    public long LinesRead => _position;
+
     /// <summary>How far into the stream <paramref name="json"/> has read.</summary>
     public long Offset(in Utf8JsonReader json) => _position + json.BytesConsumed;
 
@@ -69,9 +106,15 @@ internal sealed class JsonStream(Stream stream) : IDisposable
     /// <summary>Drops what <paramref name="json"/> has read, reads on into the room that leaves or else a larger buffer.</summary>
     private void _Fill(ref Utf8JsonReader json)
     {
-        _start += checked((int)json.BytesConsumed);
-        _position += json.BytesConsumed;
         _state = json.CurrentState;
+        _Fill(checked((int)json.BytesConsumed));
+        json = Reader();
+    }
+
+    /// <summary>Drops <paramref name="consumed"/> bytes read, reads on into the room that leaves or else a larger buffer.</summary>
+    private void _Fill(int consumed)
+    {
+        _Consume(consumed);
         var rest = _end - _start;
         if (rest == _bytes.Length)
         {
@@ -99,7 +142,12 @@ internal sealed class JsonStream(Stream stream) : IDisposable
             (_start, _position) = (preamble.Length, preamble.Length);
 
         _begun = true;
-        json = Reader();
+    }
+
+    private void _Consume(int count)
+    {
+        _start += count;
+        _position += count;
     }
 
     /// <summary>A reader came to the end of what is buffered inside a value.</summary>

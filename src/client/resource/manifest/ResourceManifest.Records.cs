@@ -32,6 +32,7 @@ public partial class ResourceManifest
         private readonly HashSet<string> _shared = [];
         private readonly List<string?> _depends = [];
         private readonly List<string?> _assets = [];
+        private readonly HashSet<string> _seen = [];
         private readonly Action<AssetsMeta> _addAsset;
         private readonly JsonStream? _stream;
         private readonly long _length;
@@ -84,18 +85,11 @@ public partial class ResourceManifest
             return meta;
         }
 
-        /// <summary>
-        /// Keeps a record. The map of a large manifest is made about the size that it will come to, as the share of the text
-        /// read so far tells, rather than doubled a dozen times in the heap of large objects, which only a full collection clears.
-        /// </summary>
+        /// <summary>Keeps a record.</summary>
         public void Add(ResourceFileMeta meta)
         {
-            var records = manifest.m_resouces;
-            var count = records.Count;
-            if (count == records.Capacity && count >= 256 && _length > _read)
-                records.EnsureCapacity((int)Math.Min(count * Math.Min(1.0625 * _length / _read, 8), Array.MaxLength));
-
-            records.Add(meta.name, meta);
+            RecordMaps.MakeRoom(manifest.m_resouces, _length, _read);
+            manifest.m_resouces.Add(meta.name, meta);
         }
 
         public ResourceManifest Done(ABConfig config, bool listed)
@@ -121,14 +115,17 @@ public partial class ResourceManifest
         }
 
         /// <summary>The names, each once, in the order in which a set of them gives them.</summary>
-        private static string[] Distinct(List<string?> names, string what, string bundle)
+        private string[] Distinct(List<string?> names, string what, string bundle)
         {
             if (names.Count == 0)
                 return [];
 
             var distinct = new string[names.Count];
             var count = 0;
-            HashSet<string>? seen = names.Count > 8 ? new(names.Count) : null;
+
+            // One set serves every record: one made for each record of ten assets was most of what a read threw away.
+            HashSet<string>? seen = names.Count > 8 ? _seen : null;
+            seen?.Clear();
             foreach (var name in names)
             {
                 var text = name ?? throw new InvalidDataException($"{what} of {bundle} has no name.");
