@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Runtime;
 using System.Runtime.InteropServices;
+using System.Threading;
 using Engine;
 using Engine.Desktop;
 using Quesk;
@@ -23,6 +24,9 @@ internal static class Program
     private const bool IsDevelopmentBuild = false;
 #endif
 
+    /// <summary>Writes the compile record, which has to be whole before the process ends.</summary>
+    private static Thread? s_compileRecord;
+
     private static int Main(string[] arguments) => CommandLine.Run(arguments, Launch);
 
     private static int Launch(LaunchOptions options)
@@ -40,6 +44,10 @@ internal static class Program
 
             return 1;
         }
+        finally
+        {
+            s_compileRecord?.Join();
+        }
     }
 
     private static int Play(LaunchOptions options)
@@ -55,6 +63,7 @@ internal static class Program
             Log.Message($"Drawing with {Gpu.Capabilities.Name}, {Gpu.Capabilities.Version}");
             Boot(options);
             MainLoop.Run(window, options.QuitAfter);
+            EndCompileRecord();
             return options.Screenshot is null || SaveScreenshot(options.Screenshot) ? 0 : 1;
         }
         finally
@@ -85,6 +94,16 @@ internal static class Program
         // The record is read here, if there is one, and written as the process ends, when the folder has long been made.
         ProfileOptimization.SetProfileRoot(Path.GetFullPath(dataFolder));
         ProfileOptimization.StartProfile(Runtime.CompileRecordFileName);
+    }
+
+    /// <summary>
+    /// Writes the record of what this run compiled while the engine shuts down, rather than after it as the process ends:
+    /// for a start's 1,400 methods that took some 40 ms. What compiles after the frame loop is not worth recording.
+    /// </summary>
+    private static void EndCompileRecord()
+    {
+        s_compileRecord = new Thread(() => ProfileOptimization.StartProfile(null)) { Name = "Compile record" };
+        s_compileRecord.Start();
     }
 
     /// <summary>A second signal is left to end the process, in case the frame loop hangs.</summary>

@@ -2,6 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Runtime.InteropServices;
+using System.IO.Compression;
+using System.Text.Json;
 using Engine;
 using Xunit;
 using Zephal.Testing;
@@ -86,6 +89,52 @@ public sealed class PackerTests : EngineTest
     {
         Temp.Write("Assets/Texts/Stand.prefab", """{ "template": "Assets/Props/Signpost.prefab" }""");
         Assert.Contains("needs itself", Assert.Throws<PackException>(() => NewPacker().Pack()).Message);
+    }
+
+    /// <summary>
+    /// A model's glowing material needs the game's lit shader, which only a plan that lists the game's built-in content has;
+    /// without it the material packs unlit, and the warning says why.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Zephal/Standard")]
+    [InlineData(false, "Engine/Unlit")]
+    public void AModelGetsTheLitShaderOnlyFromAPlanWithTheGamesBuiltInContent(bool listsTheGame, string shader)
+    {
+        if (listsTheGame)
+        {
+            ContentPlan game = ContentPlan.Read(Repository.PathOf("content/content.json"));
+            ContentPlan plan = ContentPlan.Read(Temp.PathOf("content.json"));
+            var gameBuiltIn = game.BuiltIn.Select(root => root with { From = Repository.PathOf("content/" + root.From) });
+            plan = plan with { BuiltIn = [.. plan.BuiltIn, .. gameBuiltIn] };
+            Temp.Write("content.json", JsonSerializer.Serialize(plan));
+        }
+
+        float[] corners = [0, 0, 0, 1, 0, 0, 0, 1, 0];
+        string data = Convert.ToBase64String(MemoryMarshal.AsBytes(corners.AsSpan()));
+        Temp.Write("Assets/Props/Lamp.gltf", $$"""
+            {
+              "asset": {"version": "2.0"}, "scenes": [{"nodes": [0]}], "nodes": [{"mesh": 0}],
+              "meshes": [{"primitives": [{"attributes": {"POSITION": 0}, "material": 0}]}],
+              "materials": [{"name": "Glass", "emissiveFactor": [1, 0.8, 0.2]}],
+              "accessors": [{"bufferView": 0, "componentType": 5126, "count": 3, "type": "VEC3"}],
+              "bufferViews": [{"buffer": 0, "byteLength": 36}],
+              "buffers": [{"byteLength": 36, "uri": "data:application/octet-stream;base64,{{data}}"}]
+            }
+            """);
+        var packer = NewPacker();
+        var props = packer.Pack().Single(bundle => bundle.Name == "props.ab");
+
+        string[] warning = listsTheGame ? [] :
+        [
+            "Assets/Props/Lamp.gltf: the shader \"Engine/Unlit\" does not draw the glow of \"Glass\"; \"Zephal/Standard\", " +
+            "which does, is in the game's built-in content, and the plan's \"builtIn\" lacks it (list the game's built-in " +
+            "folders there, as content/content.json does)",
+        ];
+        Assert.Equal(warning, packer.Warnings);
+        // A bundle is 32 leading bytes and then a zip archive of its files.
+        using var files = new ZipArchive(new MemoryStream(props.Bytes[32..]));
+        using var material = new StreamReader(files.GetEntry("Assets/Props/Lamp.gltf#Glass.mat")!.Open());
+        Assert.Contains($"\"shader\":\"{shader}\"", material.ReadToEnd());
     }
 
     private Packer NewPacker(string output = "content") => new(ContentPlan.Read(Temp.PathOf("content.json")), Temp.PathOf(output));

@@ -44,7 +44,8 @@ routine.start(function()
     navigator.start()
     GameUpdater.instance:EnableRoot(false)
 
-    local wanted = Quesk.StartOptions.Scene
-    if wanted then server.sign_in() end
-    navigator.open(wanted or "SignIn")
+    -- A player sent straight to a screen past the sign-in is signed in on the way; the sign-in screen itself waits for them.
+    local wanted = Quesk.StartOptions.Scene or "SignIn"
+    if wanted:lower() ~= "signin" then server.sign_in() end
+    navigator.open(wanted)
 end)

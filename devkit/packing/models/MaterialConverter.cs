@@ -88,16 +88,21 @@ internal sealed class MaterialConverter(ModelSettings settings, ModelParts parts
         if (PictureOf(texture) is not { } image)
             return;
 
-        var wrap = texture!.Sampler?.WrapS switch
-        {
-            TextureWrapMode.CLAMP_TO_EDGE => TextureWrap.Clamp,
-            TextureWrapMode.MIRRORED_REPEAT => TextureWrap.Mirror,
-            _ => TextureWrap.Repeat,
-        };
+        var (wrapU, wrapV) = (WrapOf(texture!.Sampler?.WrapS), WrapOf(texture.Sampler?.WrapT));
         bool isSharp = texture.Sampler?.MagFilter == TextureInterpolationFilter.NEAREST;
         var filter = isSharp ? TextureFilter.Point : TextureFilter.Trilinear;
-        var sampling = new JsonObject { ["wrap"] = wrap.ToString(), ["filter"] = filter.ToString(), ["mips"] = true };
+        var sampling = wrapU == wrapV
+            ? new JsonObject { ["wrap"] = wrapU.ToString() }
+            : new JsonObject { ["wrapU"] = wrapU.ToString(), ["wrapV"] = wrapV.ToString() };
+        (sampling["filter"], sampling["mips"]) = (filter.ToString(), true);
         string extension = image.Content.IsPng ? ".png" : ".jpg";
-        values[property] = parts.PathOf((image, wrap, filter), image, extension, image.Content.Content.ToArray, sampling);
+        values[property] = parts.PathOf((image, wrapU, wrapV, filter), image, extension, image.Content.Content.ToArray, sampling);
     }
+
+    private static TextureWrap WrapOf(TextureWrapMode? mode) => mode switch
+    {
+        TextureWrapMode.CLAMP_TO_EDGE => TextureWrap.Clamp,
+        TextureWrapMode.MIRRORED_REPEAT => TextureWrap.Mirror,
+        _ => TextureWrap.Repeat,
+    };
 }

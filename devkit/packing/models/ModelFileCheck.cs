@@ -11,8 +11,8 @@ using SharpGLTF.Schema2;
 namespace Zephal.Devkit;
 
 /// <summary>
-/// Reads a glTF file's version and extensions before the reader takes it, since the reader says little of an old file and
-/// nothing of an extension that it understands but the importer does not carry over.
+/// Reads a glTF file before the reader takes it, since the reader says little of an old file, nothing of an extension that it
+/// understands but the importer does not carry over, and of a damaged one only in the words of its own objects.
 /// </summary>
 internal static class ModelFileCheck
 {
@@ -27,7 +27,8 @@ internal static class ModelFileCheck
 
     /// <returns>The file's JSON; null where the reader is left to say what is wrong with it.</returns>
     /// <exception cref="ContentException">
-    /// The file is of another version, needs what the importer does not do, or has data that reaches past what holds it.
+    /// The file is of another version, needs what the importer does not do, has a value that the format does not allow, or
+    /// has data that reaches past what holds it or is not there.
     /// </exception>
     public static JsonObject? Check(SourceFile source, ImportNotes notes)
     {
@@ -71,9 +72,16 @@ internal static class ModelFileCheck
                 "so the model may look different in the game");
         }
 
-        var past = json is null ? null : ModelDataBounds.FirstPastItsEnd(json, buffer => DataLength(source, json, buffer, binaryData));
-        if (past is not null)
-            throw new ContentException(source.AssetPath, past.Value.Path, $"this is not a readable glTF file: {past.Value.Problem}");
+        var wrong = json is null ? null
+            : ModelJsonCheck.FirstWrong(json)
+                ?? ModelHierarchyCheck.FirstWrong(json)
+                ?? MissingFile(source, json)
+                ?? ModelDataBounds.FirstPastItsEnd(json, buffer => DataLength(source, json, buffer, binaryData));
+        if (wrong is not null)
+        {
+            string problem = $"this is not a readable glTF file: {wrong.Value.Problem}";
+            throw new ContentException(source.AssetPath, wrong.Value.Path, problem);
+        }
 
         return json;
     }
@@ -96,6 +104,25 @@ internal static class ModelFileCheck
 
         var file = new FileInfo(Path.Combine(source.OnDisk.DirectoryName!, Uri.UnescapeDataString(uri)));
         return file.Exists ? file.Length : null;
+    }
+
+    /// <summary>The first buffer or picture that the file keeps in a file of its own, where that file is not there.</summary>
+    private static (string, string)? MissingFile(SourceFile source, JsonObject json)
+    {
+        foreach (string list in (string[])["buffers", "images"])
+        {
+            foreach (var (index, item) in (json[list] is JsonArray items ? items : []).Index())
+            {
+                if (TextOf(item?["uri"]) is not { } uri || uri.StartsWith("data:", StringComparison.OrdinalIgnoreCase))
+                    continue;
+
+                string name = Uri.UnescapeDataString(uri);
+                if (!File.Exists(Path.Combine(source.OnDisk.DirectoryName!, name)))
+                    return ($"{list}[{index}].uri", $"it names the file \"{name}\", which is not there beside the model");
+            }
+        }
+
+        return null;
     }
 
     private static ContentException Unsupported(SourceFile source, string version) =>

@@ -9,10 +9,18 @@ namespace Zephal.Devkit;
 /// <summary>Warns of what a model has that the game will not show, and refuses one that keeps nothing to draw.</summary>
 internal static class ModelLosses
 {
-    /// <param name="meshes">The meshes that the model's template draws.</param>
-    /// <exception cref="ContentException">None of the meshes has a triangle.</exception>
-    public static void Check(string file, ModelRoot model, IReadOnlyCollection<Mesh> meshes, ImportNotes notes)
+    /// <exception cref="ContentException">The template holds no node, or none of its meshes has a triangle.</exception>
+    public static void Check(string file, ModelRoot model, ModelTree tree, ImportNotes notes)
     {
+        // A file of nodes without meshes still gives clips, but one without nodes gives nothing at all.
+        if (!tree.HasNodes)
+        {
+            string place = tree.Scene is { } scene ? $"scenes[{scene.LogicalIndex}]" : "";
+            string holder = tree.Scene is null ? "the file" : "the scene";
+            throw new ContentException(file, place, $"it has nothing that the game can draw: {holder} has no nodes");
+        }
+
+        var meshes = tree.Meshes;
         if (meshes.Count > 0 && !meshes.SelectMany(mesh => mesh.Primitives).Any(IsDrawn))
         {
             throw new ContentException(

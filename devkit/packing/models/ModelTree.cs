@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using SharpGLTF.Schema2;
 using Mesh = SharpGLTF.Schema2.Mesh;
+using Scene = SharpGLTF.Schema2.Scene;
 
 namespace Zephal.Devkit;
 
@@ -18,14 +19,20 @@ internal sealed class ModelTree
     public ModelTree(ModelRoot model, ModelParts parts, MaterialConverter materials)
     {
         (_parts, _materials) = (parts, materials);
-        var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
-        var roots = scene?.VisualChildren ?? model.LogicalNodes.Where(node => node.VisualParent is null);
+        Scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
+        var roots = Scene?.VisualChildren ?? model.LogicalNodes.Where(node => node.VisualParent is null);
         Template = new JsonObject { ["children"] = Describe(roots, "") };
         if (model.LogicalAnimations.Count > 0 || model.LogicalSkins.Count > 0)
             Template["components"] = new JsonArray(new JsonObject { ["type"] = nameof(Animator) });
     }
 
     public JsonObject Template { get; }
+
+    /// <summary>The scene whose nodes the template holds; null for a file without scenes, whose parentless nodes count.</summary>
+    public Scene? Scene { get; }
+
+    /// <summary>Whether the template holds any of the file's nodes.</summary>
+    public bool HasNodes => _paths.Count > 0;
 
     /// <summary>The meshes that the template draws, in the order of their first use.</summary>
     public IReadOnlyCollection<Mesh> Meshes => _meshes;

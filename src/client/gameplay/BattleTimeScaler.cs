@@ -31,7 +31,7 @@ public class BattleTimeScaler
     public int PushTask(float targetTS, float duration, float keepTime, float revertDuration)
     {
         Reset();
-        _task = new Task(AUTO_INC_ID++, timeScale, targetTS, duration, keepTime, revertDuration);
+        _task = new Task(timeScale, targetTS, duration, keepTime, revertDuration);
         (_timer, _phase) = (0, Phase.BlendIn);
         return _task.id;
     }
@@ -83,5 +83,22 @@ public class BattleTimeScaler
             (_timer, _phase) = (0, next);
     }
 
-    private readonly record struct Task(int id, float startTS, float targetTS, float duration, float keepTime, float revertDuration);
+    /// <summary>One blend to a target scale, its hold and the blend back, with the lengths in seconds.</summary>
+    public readonly record struct Task
+    {
+        public readonly int id;
+        public readonly float startTS;
+        public readonly float targetTS;
+        public readonly float duration;
+        public readonly float keepTime;
+        public readonly float revertDuration;
+
+        /// <summary>Takes the next id of the process's, which the scaler's own tasks take too.</summary>
+        public Task(float startTS, float targetTS, float duration, float keepTime, float revertDuration)
+        {
+            id = AUTO_INC_ID++;
+            (this.startTS, this.targetTS, this.duration) = (startTS, targetTS, duration);
+            (this.keepTime, this.revertDuration) = (keepTime, revertDuration);
+        }
+    }
 }

@@ -82,12 +82,10 @@ public abstract partial class GeneralSession
             try
             {
                 ConnectWithin(server, session.ConnectTimeout);
-                socket.Blocking = false;
                 SynchronizationContext.Instance.Post(OnOpened);
                 _opened.Wait();
-                var patience = session.FrameTimeout;
                 for (var received = 0; TryCommit(received, out var room);)
-                    received = AwaitBytes(room, session._ReceiveBuffer.WrittenCount > 0 ? patience : Timeout.InfiniteTimeSpan);
+                    received = AwaitBytes(room, inFrame: session._ReceiveBuffer.WrittenCount > 0);
             }
             catch (Exception error)
             {
@@ -96,17 +94,41 @@ public abstract partial class GeneralSession
         }
 
         /// <summary>The operating system gives a server that never answers minutes.</summary>
+        /// <remarks>
+        /// Connected without the runtime's asynchronous connect: that one hands the socket to the runtime's event loop
+        /// for good, and every segment that arrives afterwards then also wakes the loop's thread and a worker of the
+        /// pool, which spin on the cores that the session's own threads need.
+        /// </remarks>
         private void ConnectWithin(IPEndPoint server, TimeSpan timeout)
         {
-            using var connecting = new CancellationTokenSource(timeout);
+            socket.Blocking = false;
             try
             {
-                socket.ConnectAsync(server, connecting.Token).AsTask().GetAwaiter().GetResult();
+                socket.Connect(server);
+                return;
             }
-            catch (OperationCanceledException) when (connecting.IsCancellationRequested)
+            catch (SocketException error) when (error.SocketErrorCode is SocketError.WouldBlock or SocketError.InProgress)
             {
-                throw new SocketErrorException(SocketError.TimedOut);
             }
+
+            // Closing the socket ends the wait at once, as a disconnect made while connecting does.
+            var started = Stopwatch.GetTimestamp();
+            while (!socket.Poll(Left(timeout, started), SelectMode.SelectWrite))
+            {
+            }
+
+            if (socket.GetSocketOption(SocketOptionLevel.Socket, SocketOptionName.Error) is int code and not 0)
+                throw new SocketErrorException((SocketError)code);
+        }
+
+        /// <exception cref="SocketErrorException">The time is up.</exception>
+        private static TimeSpan Left(TimeSpan timeout, long started)
+        {
+            if (timeout == Timeout.InfiniteTimeSpan)
+                return timeout;
+
+            var left = timeout - Stopwatch.GetElapsedTime(started);
+            return left > TimeSpan.Zero ? left : throw new SocketErrorException(SocketError.TimedOut);
         }
 
         private void OnOpened()
@@ -147,17 +169,25 @@ public abstract partial class GeneralSession
         }
 
         /// <summary>Waits until the socket has something, and takes as much of it as there is room for.</summary>
-        /// <param name="patience">How long to wait; a frame has begun, and a server that stops inside it never ends it.</param>
-        private int AwaitBytes(Span<byte> room, TimeSpan patience)
+        /// <param name="inFrame">A frame has begun, and a server that stops inside it, or trickles, never ends it.</param>
+        private int AwaitBytes(Span<byte> room, bool inFrame)
         {
             while (true)
             {
+                var (silence, left) = inFrame
+                    ? (session.FrameTimeout, session.FrameTimeLeft)
+                    : (Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+                if (inFrame && left <= TimeSpan.Zero)
+                    throw new TimeoutException(session.DescribeOverdueFrame());
+
                 // A broken connection may end the wait at once without being readable; receiving then tells why.
+                var patience = inFrame && left < silence ? left : silence;
                 var waiting = Stopwatch.GetTimestamp();
-                if (!socket.Poll(patience, SelectMode.SelectRead) && patience != Timeout.InfiniteTimeSpan &&
-                    Stopwatch.GetElapsedTime(waiting) >= patience)
+                if (!socket.Poll(patience, SelectMode.SelectRead) && inFrame && Stopwatch.GetElapsedTime(waiting) >= patience)
                 {
-                    throw new TimeoutException(session.DescribeStalledFrame(patience));
+                    throw new TimeoutException(patience == silence
+                        ? session.DescribeStalledFrame(silence)
+                        : session.DescribeOverdueFrame());
                 }
 
                 var received = Receive(room, out var error);

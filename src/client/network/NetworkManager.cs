@@ -54,7 +54,10 @@ public static class NetworkManager
     public static void OnApplicationQuit()
     {
         foreach (var session in _ListSession)
+        {
             session.OnApplicationQuit();
+            session.ReportDropped();
+        }
     }
 
     /// <summary>True until a script stores another <see cref="Reachability"/> than the initial one. Scripts rely on that.</summary>

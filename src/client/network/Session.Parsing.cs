@@ -1,5 +1,7 @@
 using System;
+using System.Diagnostics;
 using System.Globalization;
+using System.Threading;
 using Zephal.Buffer;
 
 namespace Zephal.Network;
@@ -13,6 +15,13 @@ public abstract partial class Session
     private int _MsgID;
     private int _MsgBodyLength;
     private byte _IsCompress;
+
+    // When the frame that the ring ends in began to arrive, or 0 while the ring ends between frames.
+    private long _frameBegan;
+
+    // The frames of this connection that no receiver took, and the id of the first.
+    private int _dropped;
+    private int _firstDropped;
 
     private enum ReceiveReadState
     {
@@ -30,19 +39,25 @@ public abstract partial class Session
     protected void ProcessParseMessage()
     {
         var ring = _ReceiveBuffer;
-        while (true)
+        for (var cut = false; ; cut = true)
         {
             if (_ReceiveReadState == ReceiveReadState.Id)
             {
                 if (ring.WrittenCount < FrameHeader.Length)
+                {
+                    StartClock(cut);
                     return;
+                }
 
                 ReadHeader(ring.BufferReadOperator);
                 _ReceiveReadState = ReceiveReadState.Body;
             }
 
             if (ring.WrittenCount - FrameHeader.Length < _MsgBodyLength)
+            {
+                StartClock(cut);
                 return;
+            }
 
             OfferBody(ring.BufferReadOperator);
             ring.Drop(FrameHeader.Length + _MsgBodyLength);
@@ -50,20 +65,45 @@ public abstract partial class Session
         }
     }
 
+    /// <summary>
+    /// How long the frame that has begun to arrive may still take, by <see cref="FrameTimeLimit"/>; infinite between
+    /// frames. Read on the parser's thread, between parses.
+    /// </summary>
+    internal TimeSpan FrameTimeLeft => _frameBegan == 0
+        ? Timeout.InfiniteTimeSpan
+        : FrameTimeLimit - Stopwatch.GetElapsedTime(_frameBegan);
+
     /// <summary>What a frame that has stopped arriving has of itself. Called on the parser's thread, between parses.</summary>
     internal string DescribeStalledFrame(TimeSpan waited)
     {
-        var held = _ReceiveBuffer.WrittenCount;
         var silence = string.Create(CultureInfo.InvariantCulture, $"nothing came for {waited.TotalSeconds:0.###} seconds");
-        if (_ReceiveReadState != ReceiveReadState.Body)
-        {
-            return string.Create(CultureInfo.InvariantCulture,
-                $"A frame stopped arriving after {held:N0} bytes of its header; {silence}.");
-        }
+        return _ReceiveReadState != ReceiveReadState.Body
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"A frame stopped arriving after {_ReceiveBuffer.WrittenCount:N0} bytes of its header; {silence}.")
+            : string.Create(CultureInfo.InvariantCulture,
+                $"Message {_MsgID} stopped arriving after {HeldOfBody:N0} of its {_MsgBodyLength:N0} bytes; {silence}.");
+    }
 
-        var body = held - FrameHeader.Length;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"Message {_MsgID} stopped arriving after {body:N0} of its {_MsgBodyLength:N0} bytes; {silence}.");
+    /// <summary>What a frame that has taken too long has of itself. Called on the parser's thread, between parses.</summary>
+    internal string DescribeOverdueFrame()
+    {
+        var limit = string.Create(CultureInfo.InvariantCulture, $"within {FrameTimeLimit.TotalSeconds:0.###} seconds");
+        return _ReceiveReadState != ReceiveReadState.Body
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"A frame did not arrive {limit}; {_ReceiveBuffer.WrittenCount:N0} bytes of its header came.")
+            : string.Create(CultureInfo.InvariantCulture,
+                $"Message {_MsgID} did not arrive {limit}; {HeldOfBody:N0} of its {_MsgBodyLength:N0} bytes came.");
+    }
+
+    private int HeldOfBody => _ReceiveBuffer.WrittenCount - FrameHeader.Length;
+
+    /// <summary>A frame that the ring ends in began with these bytes if none was open before, or if one was just cut.</summary>
+    private void StartClock(bool cut)
+    {
+        if (_ReceiveBuffer.WrittenCount == 0)
+            _frameBegan = 0;
+        else if (cut || _frameBegan == 0)
+            _frameBegan = Stopwatch.GetTimestamp();
     }
 
     private void ReadHeader(IBufferReadOperator reader)
@@ -104,6 +144,26 @@ public abstract partial class Session
                 return;
 
             reader.Seek(0);
+        }
+
+        if (Interlocked.Increment(ref _dropped) > 1)
+            return;
+
+        _firstDropped = _MsgID;
+        _LogWarning(string.Create(CultureInfo.InvariantCulture,
+            $"drops message {_MsgID}, which none of its receivers takes, as a structure whose id is on no white list. " +
+            $"The messages that it drops so are counted, and the count is logged when the connection ends."));
+    }
+
+    /// <summary>Logs how many frames the connection that has ended dropped, where it dropped more than the one logged.</summary>
+    internal void ReportDropped()
+    {
+        var dropped = Interlocked.Exchange(ref _dropped, 0);
+        if (dropped > 1)
+        {
+            _LogWarning(string.Create(CultureInfo.InvariantCulture,
+                $"dropped {dropped:N0} messages on its connection that none of its receivers takes, " +
+                $"from message {_firstDropped} on."));
         }
     }
 }

@@ -57,13 +57,19 @@ public abstract partial class Session : ISession, IDisposable
     public virtual int ReceiveBufferSize => DEFAULT_RECVBUFFER_SIZE;
 
     /// <summary>How long connecting may take, a WebSocket's handshake included. Past it the connect fails.</summary>
-    public virtual TimeSpan ConnectTimeout => TimeSpan.FromSeconds(10);
+    public virtual TimeSpan ConnectTimeout => WaitBounds.Seconds(10);
 
     /// <summary>
     /// How long a frame that has begun to arrive may go without a byte. Past it the session receives nothing more on
     /// that connection. A server may stay quiet between frames for as long as it likes.
     /// </summary>
-    public virtual TimeSpan FrameTimeout => TimeSpan.FromSeconds(15);
+    public virtual TimeSpan FrameTimeout => WaitBounds.Seconds(15);
+
+    /// <summary>
+    /// How long a frame may take from its first byte to its last, so that a server that trickles a byte now and then
+    /// cannot hold a frame open for ever. Past it the session receives nothing more on that connection.
+    /// </summary>
+    public virtual TimeSpan FrameTimeLimit => WaitBounds.Seconds(60);
 
     /// <summary>Every transport runs this first, and goes on only if it returns true.</summary>
     public virtual bool Connect(string? address, int port)
@@ -74,8 +80,10 @@ public abstract partial class Session : ISession, IDisposable
             return false;
         }
 
+        ReportDropped();
         _State = State.Connecting;
         _ReceiveReadState = ReceiveReadState.Id;
+        _frameBegan = 0;
         _SendBuffer.Reset();
         _ReceiveBuffer.Reset();
         return true;
@@ -129,7 +137,11 @@ public abstract partial class Session : ISession, IDisposable
 
     protected void DispatchConnect() => OnConnected?.Invoke();
 
-    protected void DispatchDisconnect() => OnDisconnected?.Invoke();
+    protected void DispatchDisconnect()
+    {
+        ReportDropped();
+        OnDisconnected?.Invoke();
+    }
 
     protected void DispatchException(Exception exception) => OnException?.Invoke(exception);
 
@@ -141,6 +153,8 @@ public abstract partial class Session : ISession, IDisposable
     protected void _Log(string msg) => Log.Message(Tagged(msg));
 
     protected void _LogError(string msg) => Log.Error(Tagged(msg));
+
+    private void _LogWarning(string msg) => Log.Warning(Tagged(msg));
 
     private string Tagged(string msg) => $"[Network] {GetType().Name} {msg}";
 }

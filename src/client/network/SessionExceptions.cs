@@ -29,14 +29,22 @@ public class QueueFullException(long limit) : ApplicationException(string.Create
 /// <summary>A WebSocket session was told to disconnect twice.</summary>
 public class AlreadyDisconnectException : ApplicationException;
 
-/// <summary>A socket operation failed. The message is the name of the error code.</summary>
-public class SocketErrorException(SocketError socketError, string message) : ApplicationException(message)
+/// <summary>
+/// A socket operation failed. Over TCP the message is the name of the error code; over a WebSocket it gives the reasons
+/// that the platform's layers give, from the outermost to the socket's own.
+/// </summary>
+public class SocketErrorException : ApplicationException
 {
-    public readonly SocketError _SocketError = socketError;
+    public readonly SocketError _SocketError;
 
     public SocketErrorException(SocketError socketError) : this(socketError, socketError.ToString())
     {
     }
+
+    public SocketErrorException(SocketError socketError, string message) : base(message) => _SocketError = socketError;
+
+    public SocketErrorException(SocketError socketError, string message, Exception cause) : base(message, cause) =>
+        _SocketError = socketError;
 }
 
 /// <summary>

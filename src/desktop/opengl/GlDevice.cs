@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.Numerics;
 using Silk.NET.OpenGL;
 
@@ -31,6 +32,7 @@ internal sealed partial class GlDevice : IGraphicsDevice, IDisposable
         {
             SamplesAstc = gl.IsExtensionPresent("GL_KHR_texture_compression_astc_ldr"),
             SamplesPvrtc = gl.IsExtensionPresent("GL_IMG_texture_compression_pvrtc"),
+            UnrenderableFormats = UnrenderableFormats(gl),
         };
         HasAnisotropy = gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
 
@@ -191,5 +193,23 @@ internal sealed partial class GlDevice : IGraphicsDevice, IDisposable
                 Gl.DeleteBuffer(name.Value);
                 break;
         }
+    }
+
+    // A driver may sample a format that it cannot draw into, or draw into it only slowly; both count as no.
+    private static HashSet<TextureFormat> UnrenderableFormats(GL gl)
+    {
+        var refused = new HashSet<TextureFormat>();
+        foreach (var format in Enum.GetValues<TextureFormat>())
+        {
+            if (format == TextureFormat.Etc2Rgba)
+                continue;
+
+            gl.GetInternalformat(
+                GLEnum.Texture2D, GlTexture.Describe(format).Storage, GLEnum.FramebufferRenderable, 1, out int support);
+            if ((GLEnum)support != GLEnum.FullSupport)
+                refused.Add(format);
+        }
+
+        return refused;
     }
 }

@@ -22,7 +22,7 @@ internal sealed class GlTexture : GlObject, IGpuTexture
         else
             Gl.TexStorage2D(Target, (uint)layout.MipCount, Storage, (uint)layout.Width, (uint)layout.Height);
 
-        SetSampling(TextureFilter.Point, TextureWrap.Clamp, anisotropy: 1);
+        SetSampling(TextureFilter.Point, TextureWrap.Clamp, TextureWrap.Clamp, anisotropy: 1);
     }
 
     public TextureLayout Layout { get; }
@@ -31,7 +31,7 @@ internal sealed class GlTexture : GlObject, IGpuTexture
 
     public GLEnum Storage { get; }
 
-    public void SetSampling(TextureFilter filter, TextureWrap wrap, int anisotropy)
+    public void SetSampling(TextureFilter filter, TextureWrap wrapU, TextureWrap wrapV, int anisotropy)
     {
         // A filtered integer texture would count as incomplete.
         var point = filter == TextureFilter.Point || Layout.Format.IsInteger;
@@ -40,22 +40,23 @@ internal sealed class GlTexture : GlObject, IGpuTexture
             : point ? GLEnum.NearestMipmapNearest
             : filter == TextureFilter.Trilinear ? GLEnum.LinearMipmapLinear
             : GLEnum.LinearMipmapNearest;
-        var edge = wrap switch
-        {
-            TextureWrap.Repeat => GLEnum.Repeat,
-            TextureWrap.Mirror => GLEnum.MirroredRepeat,
-            _ => GLEnum.ClampToEdge,
-        };
 
         Edit();
         Gl.TexParameter(Target, GLEnum.TextureMinFilter, (int)minify);
         Gl.TexParameter(Target, GLEnum.TextureMagFilter, (int)magnify);
-        Gl.TexParameter(Target, GLEnum.TextureWrapS, (int)edge);
-        Gl.TexParameter(Target, GLEnum.TextureWrapT, (int)edge);
-        Gl.TexParameter(Target, GLEnum.TextureWrapR, (int)edge);
+        Gl.TexParameter(Target, GLEnum.TextureWrapS, (int)EdgeOf(wrapU));
+        Gl.TexParameter(Target, GLEnum.TextureWrapT, (int)EdgeOf(wrapV));
+        Gl.TexParameter(Target, GLEnum.TextureWrapR, (int)EdgeOf(wrapU));
         if (Device.HasAnisotropy)
             Gl.TexParameter(Target, MaxAnisotropy, Math.Clamp(anisotropy, 1f, 16f));
     }
+
+    private static GLEnum EdgeOf(TextureWrap wrap) => wrap switch
+    {
+        TextureWrap.Repeat => GLEnum.Repeat,
+        TextureWrap.Mirror => GLEnum.MirroredRepeat,
+        _ => GLEnum.ClampToEdge,
+    };
 
     public void Write(int x, int y, int width, int height, int rowLength, ReadOnlySpan<byte> texels)
     {
@@ -94,7 +95,7 @@ internal sealed class GlTexture : GlObject, IGpuTexture
         Gl.GenerateMipmap(Target);
     }
 
-    private static (GLEnum Storage, GLEnum PixelFormat, GLEnum PixelType) Describe(TextureFormat format) => format switch
+    internal static (GLEnum Storage, GLEnum PixelFormat, GLEnum PixelType) Describe(TextureFormat format) => format switch
     {
         TextureFormat.Rgba8 => (GLEnum.Rgba8, GLEnum.Rgba, GLEnum.UnsignedByte),
         TextureFormat.R8 => (GLEnum.R8, GLEnum.Red, GLEnum.UnsignedByte),
@@ -110,6 +111,7 @@ internal sealed class GlTexture : GlObject, IGpuTexture
         TextureFormat.RgbaInt => (GLEnum.Rgba32i, GLEnum.RgbaInteger, GLEnum.Int),
         TextureFormat.RgbaUInt => (GLEnum.Rgba32ui, GLEnum.RgbaInteger, GLEnum.UnsignedInt),
         TextureFormat.RgbPacked => (GLEnum.R11fG11fB10f, GLEnum.Rgb, GLEnum.UnsignedInt10f11f11fRev),
+        TextureFormat.Rgb565 => (GLEnum.Rgb565, GLEnum.Rgb, GLEnum.UnsignedShort565),
         TextureFormat.Depth => (GLEnum.Depth24Stencil8, GLEnum.DepthComponent, GLEnum.Float),
         TextureFormat.Etc2Rgba => (GLEnum.CompressedRgba8Etc2Eac, GLEnum.Rgba, GLEnum.UnsignedByte),
         _ => throw new ArgumentOutOfRangeException(nameof(format)),

@@ -15,15 +15,16 @@ public class UtilityTests : EngineTest
     private event Action? Changed;
 
     [Theory]
-    [InlineData("empty", "1|1|1|1")]
-    [InlineData("x| 0.5 ", "0|0.5|1|1")]
+    [InlineData("empty", "0.1|0.2|0.3|0.4")]
+    [InlineData("0.5|x|0.25", "0.5|0.2|0.25|0.4")]
+    [InlineData("x| 0.5 ||", "0.1|0.5|0.3|0.4")]
     [InlineData("0.25|0|1|0.125|9", "0.25|0|1|0.125")]
     public void AColourTextIsReadAndWrittenTheSameUnderADecimalComma(string text, string expected)
     {
         var outer = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture =
             new CultureInfo("") { NumberFormat = { NumberDecimalSeparator = ",", NumberGroupSeparator = "." } };
-        var color = CSColor.white;
+        var color = new CSColor(0.1f, 0.2f, 0.3f, 0.4f);
         color.Deserialize(text);
         var written = color.Serialize("empty");
         CultureInfo.CurrentCulture = outer;

@@ -1,6 +1,9 @@
+using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
 using System.Linq;
+using System.Security.Cryptography;
 using Engine;
 using Framework.Asset;
 using Framework.FileSys;
@@ -174,8 +177,8 @@ public class CatalogueUpdateTests : ContentTest
         UpdateTo(2);
         var script = DamageInPlace();
         var requests = _mirror.Requests.Count;
-        _mirror.On(
-            _edited.StoredName, Reply.Error(404), Reply.Error(404), Reply.Error(404), Reply.Error(404), new Reply(_edited.Bytes));
+        // Once for the load, and three times in each of the update's two goes, the second after fetching the list again.
+        _mirror.On(_edited.StoredName, [.. Enumerable.Repeat(Reply.Error(404), 7), new Reply(_edited.Bytes)]);
         var request = AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!;
         Assert.True(request.isDone && request.hasError);
         Assert.NotEmpty(TakeErrors());
@@ -188,8 +191,109 @@ public class CatalogueUpdateTests : ContentTest
 
         UpdateTo(2);
         Assert.Empty(_failures);
-        Assert.Equal(Enumerable.Repeat(_edited.StoredName, 5), _mirror.RequestedPaths.Skip(requests));
+        var four = Enumerable.Repeat(_edited.StoredName, 4);
+        Assert.Equal([.. four, "FilesMD5_0_2.txt", .. four], _mirror.RequestedPaths.Skip(requests));
         Assert.Equal("second", AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!.asset!.Text);
+    }
+
+    [Fact]
+    public void A_file_that_a_load_cannot_wait_for_gives_up_at_the_bound_of_the_whole_fetch_on_a_slow_mirror()
+    {
+        // Incompressible, so that the file takes a minute at a pace above every floor.
+        var big = new TestBundle(
+            "art/big.ab", ("Assets/art/big.txt", Convert.ToBase64String(RandomNumberGenerator.GetBytes(45_000))));
+        Publish(3, _shipped, big);
+        UpdateTo(3);
+        DamageInPlace(big);
+        _mirror.On(big.StoredName, new Reply(big.Bytes) { BytesPerSecond = 1500 }, new Reply(big.Bytes));
+        var scale = WaitBounds.Scale;
+        WaitBounds.Scale = 0.2;
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            var request = AssetManager.Instance.LoadAsset<TextAsset>("Assets/art/big.txt")!;
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"The window stood still for {clock.Elapsed}.");
+            Assert.True(request.isDone && request.hasError);
+        }
+        finally
+        {
+            WaitBounds.Scale = scale;
+        }
+
+        TakeErrors();
+        var texts = Logged.Select(entry => entry.Text).ToArray();
+        Assert.Contains(texts, text => text.Contains("the game waits for it for 2 s at most"));
+        Assert.Contains(texts, text => text.Contains("could not be fetched again at once: It did not come within 2 s"));
+
+        // The next update fetches it, as it does any file that a load could not have.
+        UpdateTo(3);
+        Assert.Empty(_failures);
+        Assert.Equal(big.Bytes, File.ReadAllBytes(FileSystem.LOCAL_ROOT + big.StoredName));
+    }
+
+    /// <summary>Both layers' names of one file, damaged together as a shared file is, are sound again after a repair.</summary>
+    [Fact]
+    public void A_repair_mends_every_name_of_the_file()
+    {
+        Assert.True(Update(1, _mirror.Url));
+        var batch = Resources.DownloadResourcesByGroup(0, false, true, true);
+        StepUntil(() => batch.isFinish);
+        UpdateTo(1, forget: false);
+        string[] names =
+            [FileSystem.LOCAL_ROOT + _script.StoredName, Path.Combine(Folders.Persistent, "data", _script.RemotePath)];
+        DamageInPlace(_script);
+        Assert.All(names, name => Assert.NotEqual(_script.Bytes, File.ReadAllBytes(name)));
+
+        var request = AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!;
+        TakeErrors();
+
+        Assert.Equal("first", request.asset?.Text);
+        Assert.All(names, name => Assert.Equal(_script.Bytes, File.ReadAllBytes(name)));
+    }
+
+    public enum KeptList { None, Local, Offered }
+
+    /// <summary>
+    /// A list that an earlier run kept, whole but naming a digest that the mirror does not have, is fetched again, once,
+    /// before the player is told; one fetched in this run is not.
+    /// </summary>
+    [Theory]
+    [InlineData(KeptList.Local, true)]
+    [InlineData(KeptList.Offered, true)]
+    [InlineData(KeptList.Offered, false)]
+    [InlineData(KeptList.None, false)]
+    public void A_kept_list_that_names_a_file_the_mirror_lacks_is_fetched_again_before_the_player_is_told(
+        KeptList kept, bool mended)
+    {
+        UpdateTo(kept == KeptList.Local ? 2 : 1);
+        var list = FileSystem.LOCAL_ROOT + "FilesMD5_0_2.txt";
+        var wrong = new string('0', 32);
+        if (kept != KeptList.None)
+        {
+            var text = File.ReadAllText(Temp.PathOf("mirror/FilesMD5_0_2.txt"));
+            File.WriteAllText(list, mended ? text.Replace(_edited.Md5, wrong) : text);
+        }
+
+        if (!mended)
+            _mirror.On(_edited.StoredName, Reply.Error(404));
+
+        var requests = _mirror.Requests.Count;
+        UpdateTo(2);
+
+        var asked = _mirror.RequestedPaths.Skip(requests).ToArray();
+        Assert.Single(asked, path => path == "FilesMD5_0_2.txt");
+        if (mended)
+        {
+            Assert.Empty(_failures);
+            Assert.Equal(File.ReadAllText(Temp.PathOf("mirror/FilesMD5_0_2.txt")), File.ReadAllText(list));
+            Assert.Equal("2", BuildNo);
+            Assert.Equal("second", AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!.asset!.Text);
+        }
+        else
+        {
+            Assert.Equal((0, TransferFailure.Missing), (Assert.Single(_failures).Code, FileSystem.lastFailure));
+            Assert.Equal(["failed download: code/script.ab"], TakeErrors().Distinct());
+        }
     }
 
     [Theory]
@@ -313,14 +417,17 @@ public class CatalogueUpdateTests : ContentTest
     }
 
     /// <summary>Flips 16 bytes in the middle of the downloaded script, keeping its size, and gives its path.</summary>
-    private string DamageInPlace()
+    private string DamageInPlace() => DamageInPlace(_edited);
+
+    /// <summary>Flips 16 bytes in the middle of a downloaded bundle, in its file, and gives the catalogue's path.</summary>
+    private static string DamageInPlace(TestBundle bundle)
     {
-        var script = FileSystem.LOCAL_ROOT + _edited.StoredName;
-        var damaged = _edited.Bytes.ToArray();
+        var path = FileSystem.LOCAL_ROOT + bundle.StoredName;
+        var damaged = bundle.Bytes.ToArray();
         for (var index = damaged.Length / 2 - 8; index < damaged.Length / 2 + 8; index++)
             damaged[index] ^= 0x5A;
 
-        File.WriteAllBytes(script, damaged);
-        return script;
+        File.WriteAllBytes(path, damaged);
+        return path;
     }
 }

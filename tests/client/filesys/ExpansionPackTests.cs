@@ -63,9 +63,9 @@ public class ExpansionPackTests : EngineTest
     }
 
     [Theory]
-    [InlineData(false, 4, true)]
-    [InlineData(true, 6, false)]
-    public void A_failing_pack_is_tried_again_until_its_allowance_is_spent(bool quiet, int attempts, bool reported)
+    [InlineData(false, 4)]
+    [InlineData(true, 6)]
+    public void A_failing_pack_is_tried_again_until_its_allowance_is_spent_then_logged_once_and_reported(bool quiet, int attempts)
     {
         var system = Start(_server.On("voices", Reply.Error(500)));
 
@@ -79,7 +79,12 @@ public class ExpansionPackTests : EngineTest
         StepUntil(() => Volatile.Read(ref ends) == attempts && Status(system) == DownloadTaskStatus.Failed);
         Step(10);
 
-        Assert.Equal(reported ? [("voices.pak", false, DownloadTaskErrorCode.NetworkError)] : [], Delivered());
+        // A quiet download too: the scripts are told that the pack cannot be had, and the log says why, once.
+        Assert.Equal([("voices.pak", false, DownloadTaskErrorCode.NetworkError)], Delivered());
+        Assert.Equal(attempts, _server.Requests.Count);
+        var told = Assert.Single(Logged, entry => entry.Text.Contains("\"voices.pak\"", StringComparison.Ordinal));
+        Assert.Contains($"{attempts} attempts", told.Text);
+        Assert.Contains("500", told.Text);
     }
 
     [Fact]
@@ -140,10 +145,36 @@ public class ExpansionPackTests : EngineTest
         Assert.False(Directory.Exists(ExpansionPackSystem.TEMP_LOCAL_ROOT));
     }
 
+    public static TheoryData<string> RefusedDigests =>
+    [
+        // Longer than any file name may be, so that no fingerprint can be written beside it.
+        new string('a', 300),
+        "../" + s_md5[3..], "voices", s_md5[..31], s_md5 + "0", s_md5[..31] + "g",
+    ];
+
+    [Theory]
+    [MemberData(nameof(RefusedDigests))]
+    public void A_pack_whose_digest_is_no_digest_is_refused_at_once_and_named_in_the_log(string digest)
+    {
+        var system = new ExpansionPackSystem();
+        system.Init();
+        system.DownloadEndEvent += ExpansionPackUtil.OnDownloadedCallback;
+        system.PackInfoDict["voices.pak"] = new("voices.pak", _server.On("voices", new Reply(s_pack)), digest, "5000");
+        system.AddAllTaskToDownloadManager();
+
+        Assert.False(system.StartDownload("voices.pak", quiet: true, retry: false, auto_speedlimit: true));
+        Step(10);
+
+        Assert.Empty(_server.Requests);
+        Assert.Single(Logged, entry => entry.Text.Contains("\"voices.pak\" is refused", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(ExpansionPackSystem.TEMP_LOCAL_ROOT));
+        Assert.False(system.GetDownloadingInfo("voices.pak", out _));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_pack_stops_at_its_listed_size_and_no_partial_file_outgrows_it(bool statesItsSize)
+    public void A_pack_stops_at_its_listed_size_is_fetched_no_more_and_no_partial_file_outgrows_it(bool statesItsSize)
     {
         // A body that goes on past what the list says, with no length or with a length of its own and ranges for the rest.
         var endless = new Reply(new byte[1 << 20]) { OmitsLength = !statesItsSize, StallAfter = statesItsSize ? null : 100_000 };
@@ -156,13 +187,18 @@ public class ExpansionPackTests : EngineTest
             DownloadData.SaveFingerPrint(partial, new(endless.LastModified.ToString("R"), endless.Body.Length));
         }
 
-        system.StartDownload("voices.pak", quiet: false, retry: false, auto_speedlimit: false);
+        // Quiet, as the game starts its packs: what the mirror has is not the pack, and fetching it again would bring the same.
+        system.StartDownload("voices.pak", quiet: true, retry: false, auto_speedlimit: false);
         StepUntil(() => Delivered().Count > 0);
         endless.Gate.Set();
+        Step(10);
 
-        Assert.Equal([("voices.pak", false, DownloadTaskErrorCode.IOError)], Delivered());
+        Assert.Equal([("voices.pak", false, DownloadTaskErrorCode.Md5Dismatch)], Delivered());
         Assert.Empty(Directory.GetFiles(ExpansionPackSystem.TEMP_LOCAL_ROOT));
-        Assert.DoesNotContain(_server.Requests, request => statesItsSize && request.Method == "GET");
+        Assert.Equal(statesItsSize ? 0 : 1, _server.Requests.Count(request => request.Method == "GET"));
+        Assert.Equal(1, _server.Requests.Count(request => request.Method == "HEAD"));
+        var told = Assert.Single(Logged, entry => entry.Text.Contains("\"voices.pak\"", StringComparison.Ordinal));
+        Assert.Contains("5000 bytes", told.Text);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Text;
 using Framework.FileSys;
+using Engine;
 using Xunit;
 using Zephal.Testing;
 
@@ -26,6 +27,7 @@ public class FileManifestTests : ContentTest
             #FILE_LIST_START here
             not json
             {{entry}}
+            {"md5":"F1"}
             {"name":"dir.old/a.b.txt","md5":"second"}
             {"name":"../escape.ab","md5":"F0"}
             {"name":"a.ab","md5":"/../../escape"}
@@ -34,6 +36,9 @@ public class FileManifestTests : ContentTest
             FileLocate.Local);
 
         Assert.Equal(3, TakeErrors().Length);
+        Assert.Equal(
+            ["The catalogue list skips 2 lines of its file list that are no entry: not json"],
+            Logged.Where(entry => entry.Kind == LogKind.Warning).Select(entry => entry.Text));
         Assert.Equal(["a.bytes"], manifest.copyFileBundleNameList);
         Assert.Equal(Temp.PathOf("data/dir.old/a.b_F0.txt"), manifest.resources.Values.Single().filePath);
         Assert.Equal($"#FILE_LIST_START\n{entry}\n#FILE_LIST_END\n", manifest.SerializeToString());

@@ -171,6 +171,24 @@ public sealed class UIModelTests : ShowcaseTest
     }
 
     [Fact]
+    public void TheScriptsHearOfAModelBeforeItCountsAsLoadedAndMayTakeItBackAtOnce()
+    {
+        var model = Models.OpenUIModel(1, null, Plain, isSync: false, scale: 1);
+        var (loadedWhenHeard, reopened) = ((bool?)null, (UIModel?)null);
+        model.OnResLoaded = self =>
+        {
+            loadedWhenHeard = self.IsLoaded;
+            Models.CloseUIModel(self, clearRes: false);
+            reopened = Models.OpenUIModel(1, null, Plain, isSync: true, scale: 1);
+        };
+        StepUntil(() => model.IsLoaded);
+        Step();
+
+        Assert.Equal((false, model), (loadedWhenHeard, reopened));
+        Assert.Single(SceneObject.FindComponents<Animator>());
+    }
+
+    [Fact]
     public void AModelWhoseRootWentWithItsSceneIsNotHandedOutAgain()
     {
         var lost = Open(1);

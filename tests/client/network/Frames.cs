@@ -1,7 +1,7 @@
 using System;
-using System.Buffers.Binary;
 using System.IO;
 using System.IO.Compression;
+using Zephal.Testing;
 
 namespace Zephal.Client.Tests;
 
@@ -13,13 +13,8 @@ internal static class Frames
     /// <summary>A <c>HeroProfile</c> of id 7, named "Jo", at level 9.</summary>
     public static readonly byte[] Hero = Convert.FromHexString("08000100000007" + "0B0002000000024A6F" + "08000300000009" + "00");
 
-    public static byte[] Of(int id, byte[] body, byte flag = 0, byte mark = 0, int? statedLength = null)
-    {
-        byte[] frame = [0, 0, 0, 0, 0, flag, 0, mark, 0, 0, 0, 0, 0, 0, .. body];
-        BinaryPrimitives.WriteInt32BigEndian(frame, id);
-        BinaryPrimitives.WriteInt32BigEndian(frame.AsSpan(10), statedLength ?? body.Length);
-        return frame;
-    }
+    public static byte[] Of(int id, byte[] body, byte flag = 0, byte mark = 0, int? statedLength = null) =>
+        HostileGameServer.Frame(id, body, flag, mark, statedLength);
 
     public static byte[] Deflate(byte[] body)
     {

@@ -7,6 +7,7 @@ using System.Threading.Tasks;
 using Hotfix;
 using Xunit;
 using Zephal.Network;
+using Zephal.Testing;
 
 namespace Zephal.Client.Tests;
 

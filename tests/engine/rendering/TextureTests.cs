@@ -13,6 +13,7 @@ public sealed class TextureTests : SceneDrawingTest
     [
         TextureFormat.R8, TextureFormat.Rg8, TextureFormat.Rgba8, TextureFormat.RHalf, TextureFormat.RgHalf, TextureFormat.RgbaHalf,
         TextureFormat.RFloat, TextureFormat.RgFloat, TextureFormat.RgbaFloat, TextureFormat.RgbPacked,
+        TextureFormat.Rgb565,
     ];
 
     [Theory]
@@ -63,6 +64,18 @@ public sealed class TextureTests : SceneDrawingTest
     }
 
     [Fact]
+    public void A16BitTargetKeepsRedInItsHighBitsAndBlueInItsLow()
+    {
+        var target = new RenderTexture(2, 1, TextureFormat.Rgb565);
+        Gpu.SetTarget(target);
+        Gpu.Clear(new Color(1, 0.6f, 0.25f, 0.5f));
+        Texture2D read = target.ReadBack();
+
+        Assert.Equal(0b11111_100110_01000, BitConverter.ToUInt16(read.Bytes[..2]));
+        Assert.Equal(new Color(1, 38 / 63f, 8 / 31f, 1), read.GetPixel(1, 0));
+    }
+
+    [Fact]
     public void MipsFollowTheFirstLevelOrAreWrittenOneByOne()
     {
         var target = new RenderTexture(8, 8, mips: true) { Filter = TextureFilter.Trilinear };
@@ -79,26 +92,26 @@ public sealed class TextureTests : SceneDrawingTest
     }
 
     [Theory]
-    [InlineData(0.0f)]
     [InlineData(0.5f)]
     [InlineData(1.5f)]
-    public void ATrilinearTargetWrittenLevelByLevelBlendsBetweenTexels(float lod)
+    [InlineData(2.25f)]
+    public void ATrilinearTargetWrittenLevelByLevelBlendsTheTwoNearestLevels(float lod)
     {
-        var halves = new Texture2D(2, 1) { Filter = TextureFilter.Point };
-        halves.SetPixels([Color.Black, Color.White]);
+        // Black and white levels in turn: a filter that took the nearest level alone would give black or white.
         var target = RenderTexture.Rent(8, 8, mips: true);
         (target.AutomaticMips, target.Filter) = (false, TextureFilter.Trilinear);
         for (var mip = 0; mip < target.MipCount; mip++)
         {
             Gpu.SetTarget(target, mip);
-            Gpu.DrawFullScreen(halves, Gpu.CopyMaterial);
+            Gpu.DrawFullScreen(mip % 2 == 0 ? Texture2D.Black : Texture2D.White, Gpu.CopyMaterial);
         }
 
         var material = Painting(
             FormattableString.Invariant($"textureLod(_MainTex, vec2(0.5), {lod})"), "@property texture _MainTex");
         material.MainTexture = target;
         Square(material);
-        AssertColor(new Color(0.5f, 0.5f, 0.5f), Middle, tolerance: 0.1f);
+        var grey = (int)lod % 2 == 0 ? lod % 1 : 1 - (lod % 1);
+        AssertColor(new Color(grey, grey, grey), Middle, tolerance: 0.1f);
     }
 
     [Theory]

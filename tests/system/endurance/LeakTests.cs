@@ -121,13 +121,19 @@ public sealed class LeakTests(ITestOutputHelper output)
             """);
 
         Dictionary<string, int>[] rounds = [.. run.After("round ").Select(Figures)];
-        Assert.Equal(10, rounds.Length);
+        Dictionary<string, int>[] whilePlaying = [.. run.After("playing ").Select(Figures)];
+        Assert.Equal((10, 10), (rounds.Length, whilePlaying.Length));
         string table = string.Join('\n', run.After("playing ").Zip(run.After("round "), (playing, after) => $"{playing} | {after}"));
         output.WriteLine($"At the start: {run.After("start ")[0]}\nAt home after each round, and after the notice:\n{table}");
 
         // The first rounds fill caches that stay (compiled shaders and code, glyphs, the models that screens keep); after
         // them no round may end more than 5% above where the fifth did. A round may end lower, when a cache expires.
         Assert.True(rounds[5..].Max(round => round["rss"]) <= rounds[4]["rss"] * 1.05, $"The resident set went on growing after five rounds:\n{table}");
+
+        // While playing, before any notice: what a round holds only until memory runs low must not pile up either.
+        int[] played = [.. whilePlaying[5..].Select(round => round["rss"])];
+        Assert.True(
+            played.Max() <= played.Min() * 1.05, $"The resident set while playing went on growing after five rounds:\n{table}");
 
         // Once the notice has swept what nothing uses, the collector keeps little beyond what is still reachable.
         Assert.All(rounds, round => Assert.True(

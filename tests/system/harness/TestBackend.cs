@@ -9,8 +9,8 @@ using Zephal.Devkit;
 namespace Zephal.Testing;
 
 /// <summary>
-/// A real backend with content of a test's own in place of the sample, packed by the real packer under the sample's
-/// bundle rules. It starts out with the sample's hot-update assembly and an empty start script.
+/// A real backend with content of a test's own in place of the sample, or beside it, packed by the real packer under the
+/// sample's bundle rules. It starts out with the sample's hot-update assembly and an empty start script, or the sample's.
 /// </summary>
 public sealed class TestBackend : IDisposable
 {
@@ -20,20 +20,40 @@ public sealed class TestBackend : IDisposable
     private readonly Backend _backend;
 
     public TestBackend()
+        : this(withSample: false)
+    {
+    }
+
+    private TestBackend(bool withSample)
     {
         ContentPlan sample = ContentPlan.Read(Repository.PathOf("content/content.json"));
+        var lua = sample.Sources.Single(root => root.From == "sample/Lua");
+        SourceRoot[] sampleSources = withSample
+            ? [.. sample.Sources.Where(root => root != lua && root.To != HotfixAsset).Select(InRepository)]
+            : [];
         ContentPlan plan = new()
         {
-            BuiltIn = [.. sample.BuiltIn.Select(root => root with { From = Repository.PathOf("content/" + root.From) })],
-            Sources = [new("sources"), sample.Sources.Single(root => root.From == "sample/Lua") with { From = "scripts" }],
+            BuiltIn = [.. sample.BuiltIn.Select(InRepository)],
+            Sources = [new("sources"), lua with { From = "scripts" }, .. sampleSources],
             Bundles = sample.Bundles,
         };
 
         _temp.Write("content.json", JsonSerializer.Serialize(plan));
         Write(HotfixAsset, File.ReadAllBytes(Repository.PathOf("build/bin/Hotfix/release/Hotfix.dll")));
-        WriteScript("startup.lua", "");
+        string scripts = Repository.PathOf("content/sample/Lua");
+        foreach (string file in withSample ? Directory.GetFiles(scripts, "*", SearchOption.AllDirectories) : [])
+            _temp.Write("scripts/" + Path.GetRelativePath(scripts, file), File.ReadAllBytes(file));
+
+        if (!withSample)
+            WriteScript("startup.lua", "");
+
         _backend = Serve(_temp.PathOf("packed"));
+
+        static SourceRoot InRepository(SourceRoot root) => root with { From = Repository.PathOf("content/" + root.From) };
     }
+
+    /// <summary>The sample, with a test's own sources beside it and its scripts in a copy that the test may edit.</summary>
+    public static TestBackend OfSample() => new(withSample: true);
 
     public string Url => _backend.Url;
 
@@ -51,6 +71,9 @@ public sealed class TestBackend : IDisposable
         _temp.Write("scripts/" + path, script);
         return this;
     }
+
+    /// <summary>The text of a script as it stands, such as one of the sample's.</summary>
+    public string ReadScript(string path) => File.ReadAllText(_temp.PathOf("scripts/" + path));
 
     /// <summary>Publishes the sources, as the next version if anything has changed.</summary>
     public TestBackend Pack()

@@ -1,10 +1,13 @@
 using System;
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Text.Json;
 using System.Threading.Tasks;
+using Engine;
 using Xunit;
 using Zephal.Testing;
 
@@ -12,6 +15,8 @@ namespace Zephal.SystemTests;
 
 public sealed class SampleTests
 {
+    private const string NoGameServer = "There is no game server to sign in to: ";
+
     [Fact]
     public void APlayerSignsInVisitsTheGalleryAndComesBack()
     {
@@ -72,33 +77,98 @@ public sealed class SampleTests
     }
 
     [Fact]
-    public void ASignInWithNoGameServerToGoToSaysSoAndGivesTheButtonBack()
+    public void NamingTheSignInScreenAtStartShowsItWithoutSigningIn()
     {
-        using var server = new TestServer(Repository.PackedContent);
-        server.On("version", new Reply($$"""
-            {"success":true,"app":"1","cha":"0","res":"{{Game.SampleBackend.Version.Res}}","cdn_url":["/mirror"],
-             "update_type":2,"app_link":""}
-            """));
         using var game = Game.Downloaded();
-        game.BackendUrl = server.Url;
+        game.Arguments = ["--scene", "signin"];
 
-        // The first attempt meets the answer as it came, with no "loginserver" at all.
-        game.Play("""
+        GameRun run = game.Play("""
+            test.start_sample()
+            local navigator = require "game.navigator"
+            test.wait(function() return navigator.current end)
+            test.equal("SignIn", navigator.current)
+            test.open_screen("SignIn")
+            test.see("Sign in as a guest to begin.")
+            test.equal("offline", require("game.server").status)
+            """);
+
+        Assert.DoesNotContain(run.SdkCalls, call => call.Method == "login");
+    }
+
+    [Theory]
+    [InlineData(null, NoGameServer)]
+    [InlineData("""["127.0.0.1"]""", NoGameServer)]
+    [InlineData("""[{"port":40001}]""", NoGameServer)]
+    [InlineData("""[{"host":"","port":40001}]""", NoGameServer)]
+    [InlineData("""[{"host":"127.0.0.1"}]""", NoGameServer)]
+    [InlineData("""[{"host":"127.0.0.1","port":0}]""", NoGameServer)]
+    [InlineData("""[{"host":"127.0.0.1","port":1.5}]""", NoGameServer)]
+    [InlineData("""[{"host":"game.invalid","port":40001}]""", "Sign-in attempt 3 of 3 with the game server game.invalid:40001")]
+    public void ASignInWithNoGameServerToGoToSaysSoAndGivesTheButtonBack(string? loginServer, string warning)
+    {
+        using var versions = VersionServiceNaming(loginServer);
+        using var game = Game.Downloaded();
+        game.BackendUrl = versions.Url;
+
+        GameRun run = game.Play("""
             test.start_sample()
             test.open_screen("SignIn")
+            test.click("SignIn/SignIn")
+            test.see("The game server cannot be found.")
             local button = Player.Find("SignIn/SignIn"):Get(Engine.Button)
-            local servers = { false, "[{", '"127.0.0.1"', '{"port":40001}', '{"host":"","port":40001}',
-                '{"host":"127.0.0.1"}', '{"host":"127.0.0.1","port":0}', '{"host":"127.0.0.1","port":1.5}' }
-            for index, text in ipairs(servers) do
-                if text then Quesk.Launcher.Instance.versionServer = text end
-                require("game.server").problem = nil
-                test.click("SignIn/SignIn")
-                test.see("The game server cannot be found.")
-                test.wait(function() return button.Interactable end)
-                test.equal("offline", require("game.server").status)
-                if index == 1 then test.screenshot("no-server") end
-            end
+            test.wait(function() return button.Interactable end)
+            test.equal("offline", require("game.server").status)
+            test.screenshot("no-server")
             """);
+
+        Assert.Single(run.After("[Warning] " + warning));
+    }
+
+    [Theory]
+    [InlineData(GameServerFault.Refuses, "ConnectionRefused")]
+    [InlineData(GameServerFault.Quiet, "it did not answer the sign-in within 2 seconds")]
+    [InlineData(GameServerFault.StallsInFrame, "it did not answer the sign-in within 2 seconds")]
+    [InlineData(GameServerFault.FullBacklog, "it did not take the connection within 2 seconds")]
+    public void ASignInThatTheGameServerNeverAnswersEndsInTimeAndGivesTheButtonBack(GameServerFault fault, string reason)
+    {
+        using var gameServer = new HostileGameServer(fault);
+        using var versions = VersionServiceNaming(gameServer.LoginServer);
+        using var game = Game.Downloaded();
+        game.BackendUrl = versions.Url;
+        game.Environment[WaitBounds.Variable] = "0.25";
+
+        GameRun run = game.Play("""
+            test.start_sample()
+            test.open_screen("SignIn")
+            local began = Engine.Time.Real
+            test.click("SignIn/SignIn")
+            test.see("Connecting to the game server...")
+            test.see("The game server cannot be found.")
+            local button = Player.Find("SignIn/SignIn"):Get(Engine.Button)
+            test.wait(function() return button.Interactable end)
+            print(("Given up after %.3f seconds"):format(Engine.Time.Real - began))
+
+            -- The player reads it in the language that they have chosen.
+            require("game.language").change("CHS")
+            test.see("找不到游戏服务器，请稍后再试。")
+            test.screenshot("given-up")
+            """);
+
+        string[] attempts = run.After("[Warning] Sign-in attempt ");
+        Assert.Equal(3, attempts.Length);
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            string expected = $"{attempt} of 3 with the game server 127.0.0.1:{gameServer.Port} has failed: {reason}.";
+            Assert.StartsWith(expected, attempts[attempt - 1]);
+        }
+
+        Assert.EndsWith("The sign-in gives up.", attempts[^1]);
+
+        // The stated bound, unscaled: the scaled one is far within it, however busy the machine.
+        string givenUp = Assert.Single(run.After("Given up after ")).Split(' ')[0];
+        Assert.InRange(double.Parse(givenUp, CultureInfo.InvariantCulture), 0, 30);
+        if (fault is GameServerFault.Quiet or GameServerFault.StallsInFrame)
+            Assert.Equal(3, gameServer.Connections);
     }
 
     [Theory]
@@ -167,5 +237,17 @@ public sealed class SampleTests
 
         Assert.NotEmpty(run.After("visited "));
         Assert.DoesNotContain(run.After("visited "), name => run.Picture(name).IsBlank());
+    }
+
+    /// <summary>A version service that names the sample's content and this "loginserver", or none.</summary>
+    private static TestServer VersionServiceNaming(string? loginServer)
+    {
+        var server = new TestServer(Repository.PackedContent);
+        string named = loginServer is null ? "" : $",\"loginserver\":{JsonSerializer.Serialize(loginServer)}";
+        server.On("version", new Reply($$"""
+            {"success":true,"app":"1","cha":"0","res":"{{Game.SampleBackend.Version.Res}}","cdn_url":["/mirror"],
+             "update_type":2,"app_link":""{{named}}}
+            """));
+        return server;
     }
 }

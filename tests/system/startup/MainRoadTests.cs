@@ -61,7 +61,11 @@ public class MainRoadTests
         using var game = Game.Fresh(backend.WriteScript("startup.lua", "print('new')").Pack().Url);
         game.Write("sdk/account.json", """{"id":"7","name":"Veteran","firstSignIn":1700000000000}""");
 
-        Assert.Contains("10030001_36", game.Drive(ChooseOld).Analytics);
+        // The version service was asked for the new version while the SDK started; the choice asks again.
+        GameRun chosen = game.Drive(ChooseOld);
+        Assert.Contains("10030001_36", chosen.Analytics);
+        Assert.Contains("old", chosen.Lines);
+        Assert.DoesNotContain("new", chosen.Lines);
         GameRun next = game.Drive(Player.UntilScriptsRun);
 
         Assert.Contains($"remote_res_url: {backend.Url}/version?cha=0&app=1&res=1", next.Lines);

@@ -50,6 +50,21 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains(expected, Assert.Single(output.TrimEnd().Split('\n')));
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--data elsewhere -?")]
+    public void TheRunCommandGivesTheGamesHelpAtOnceEvenInACheckoutWithNothingBuilt(string options)
+    {
+        // Alone in a folder, it has no set-up, build or pack to run first.
+        string run = _temp.Write("checkout/run", File.ReadAllBytes(Repository.PathOf("run")));
+        var (exitCode, output) = ChildProcess.Run("bash", [run, .. options.Split(' ')]);
+        var (_, help) = ChildProcess.Run(Repository.Game, ["--help"]);
+
+        Assert.True(exitCode == 0, output);
+        Assert.Equal(help, output);
+    }
+
     [Fact]
     public void WhatKeepsAWindowedGameFromStartingIsAlsoShownInAWindow()
     {

@@ -28,7 +28,7 @@ return function(screen)
         local ended = packs.ended[pack]
         pack_state.Text = installed and "Installed"
             or ended and not ended.succeeded and ("Failed, code %d"):format(ended.code)
-            or STATES[found and info.status or Status.Paused]
+            or STATES[found and info.status or Status.Failed]
         pack_bar.Value = installed and 1 or Util.GetDownloadingProgress(pack)
         pack_amount.Text = found and info.totalSize > 0
             and ("%s of %s"):format(kilobytes(info.finishedSize), kilobytes(info.totalSize)) or ""

@@ -25,7 +25,40 @@ local TABLES = {
     },
 }
 
+-- The texts that the scripts show by themselves, by language.
+local TEXTS = {
+    EN = {
+        sign_in_offline = "Sign in as a guest to begin.",
+        sign_in_signing_in = "Signing in...",
+        sign_in_connecting = "Connecting to the game server...",
+        sign_in_no_server = "The game server cannot be found. Please try again later.",
+        sign_in_unreadable = "The game server sent an answer the game cannot read. Please try again later.",
+        sign_in_refused = "The game server has refused the sign-in.",
+        sign_in_sdk_failed = "The sign-in has not been completed. Please try again.",
+        home_online = "<color=#4fd1c5>Online</color>",
+        home_connecting = "Connecting...",
+        home_offline = "Offline",
+    },
+    CHS = {
+        sign_in_offline = "以游客身份登录即可开始。",
+        sign_in_signing_in = "正在登录……",
+        sign_in_connecting = "正在连接游戏服务器……",
+        sign_in_no_server = "找不到游戏服务器，请稍后再试。",
+        sign_in_unreadable = "游戏服务器的回复无法读取，请稍后再试。",
+        sign_in_refused = "游戏服务器拒绝了登录。",
+        sign_in_sdk_failed = "登录未完成，请重试。",
+        home_online = "<color=#4fd1c5>在线</color>",
+        home_connecting = "正在连接……",
+        home_offline = "离线",
+    },
+}
+
 local language = { current = "EN" }
+
+--- The text of a key in the current language, or nil for a key that it does not know.
+function language.text(key)
+    return TEXTS[language.current][key]
+end
 
 function language.change(name)
     language.current = name

@@ -5,23 +5,32 @@ local routine = require "routine"
 
 local SIGN_IN = 1
 local SDK_SUCCESS = 1
-local RETRY_SECONDS = 1
+
+-- A sign-in makes this many attempts, each bounded in total (connecting, sending and the answer) and a pause apart, so
+-- that the player learns within 26 seconds that the game server cannot be reached.
+local ATTEMPTS = 3
+local ATTEMPT_MILLISECONDS = 8000
+local PAUSE_MILLISECONDS = 1000
 
 local server = {
     --- "offline", "signing in", "connecting" or "online".
     status = "offline",
     --- The server's answer to the last sign-in: account, characterId and message.
     player = nil,
-    --- While offline, why the last sign-in ended, for the player; nil when the player has not tried or has left.
+    --- While offline, why the last sign-in ended, for the player: a key of `language.text`, or the server's own words; nil
+    --- when the player has not tried or has left.
     problem = nil,
 }
 
-local NO_SERVER = "The game server cannot be found. Please try again later."
-local UNREADABLE = "The game server sent an answer the game cannot read. Please try again later."
-local REFUSED = "The game server has refused the sign-in."
-local SDK_FAILED = "The sign-in has not been completed. Please try again."
+local NO_SERVER = "sign_in_no_server"
+local UNREADABLE = "sign_in_unreadable"
+local REFUSED = "sign_in_refused"
+local SDK_FAILED = "sign_in_sdk_failed"
 
-local session, account, address
+-- The session, the account and the game server. `attempt` counts the attempts of this sign-in; `serial` counts all of
+-- them, so that whatever waits on one attempt leaves a later one alone.
+local session, account, address, attempt
+local serial = 0
 
 --- The game server that the version service's "loginserver" names, or nil and what is wrong with it.
 local function game_server()
@@ -39,18 +48,66 @@ local function game_server()
     return found
 end
 
-local function connect()
-    server.status = "connecting"
-    session:Connect(address.host, address.port)
+local function seconds(milliseconds)
+    return Engine.WaitBounds.Milliseconds(milliseconds) / 1000
 end
 
-local function reconnect_later()
-    server.status = "connecting"
-    session:Disconnect()
+local connect
+
+--- Connects again once the pause is over, unless the sign-in has ended or moved on meanwhile.
+local function connect_after_pause()
+    if session.IsConnected or session.IsConnecting then session:Disconnect() end
+    local paused, current = serial, session
     routine.start(function()
-        routine.wait(Engine.Wait.RealSeconds(RETRY_SECONDS))
-        if session then connect() end
+        routine.wait(Engine.Wait.RealSeconds(seconds(PAUSE_MILLISECONDS)))
+        if session == current and serial == paused then connect() end
     end)
+end
+
+--- Ends the attempt under way, and either makes the next one or gives up and tells the player.
+local function fail_attempt(reason)
+    local last = attempt >= ATTEMPTS
+    Engine.Log.Warning(("Sign-in attempt %d of %d with the game server %s:%d has failed: %s.%s"):format(
+        attempt, ATTEMPTS, address.host, address.port, reason, last and " The sign-in gives up." or ""))
+    if last then
+        server.disconnect(NO_SERVER)
+    else
+        connect_after_pause()
+    end
+end
+
+--- Bounds the attempt in total: a server that takes the connection, or begins a frame, and then says nothing ends it too.
+local function watch(this_serial, this_session)
+    local bound = seconds(ATTEMPT_MILLISECONDS)
+    routine.start(function()
+        routine.wait(Engine.Wait.RealSeconds(bound))
+        local open = this_session.IsConnected or this_session.IsConnecting
+        if session ~= this_session or serial ~= this_serial or server.status ~= "connecting" or not open then return end
+
+        local stage = this_session.IsConnected and "answer the sign-in" or "take the connection"
+        fail_attempt(("it did not %s within %g seconds"):format(stage, bound))
+    end)
+end
+
+function connect()
+    attempt, serial = attempt + 1, serial + 1
+    server.status = "connecting"
+    watch(serial, session)
+    -- A host that is no address is refused here, at once.
+    local ok, failure = pcall(session.Connect, session, address.host, address.port)
+    if not ok then fail_attempt(tostring(failure)) end
+end
+
+--- A loss once online begins a new sign-in, with all its attempts.
+local function on_error(error)
+    if server.status == "online" then
+        Engine.Log.Warning(("The connection to the game server %s:%d was lost: %s. The game signs in again."):format(
+            address.host, address.port, error.Message))
+        server.status, attempt = "connecting", 0
+        connect_after_pause()
+    elseif server.status == "connecting" then
+        fail_attempt(error.Message)
+    end
 end
 
 local function receive(id, body)
@@ -71,8 +128,9 @@ end
 local function open_session()
     session = Zephal.Network.ZephalSession.New()
     session.LuaThriftReceiver:Listen(receive)
-    session:ListenExcepition(reconnect_later)
+    session:ListenExcepition(on_error)
     session:ListenConnected(function() server.send(SIGN_IN, cjson.encode { account = account }) end)
+    attempt = 0
     connect()
 end
 
@@ -88,7 +146,8 @@ local function on_login(text)
 end
 
 --- Signs in through the publisher's SDK and then with the game server. After a loss the session comes back by itself.
---- Where the version service names no game server that can be used, it says so in `problem` and stays offline.
+--- Where the version service names no game server that can be used, or that server cannot be reached in a few attempts, it
+--- says so in `problem` and goes offline.
 function server.sign_in()
     if server.status ~= "offline" then return end
 

@@ -1,3 +1,4 @@
+local language = require "game.language"
 local menu = require "screens.menu"
 local navigator = require "game.navigator"
 local server = require "game.server"
@@ -17,7 +18,8 @@ return function(screen)
     local account, status = screen:find("Player/Account", Engine.Label), screen:find("Player/Status", Engine.Label)
     screen:every_frame(function()
         account.Text = server.player and server.player.account or "Guest"
-        status.Text = server.status == "online" and "<color=#4fd1c5>Online</color>" or "Connecting..."
+        local key = server.status == "online" and "home_online" or server.status == "offline" and "home_offline"
+        status.Text = language.text(key or "home_connecting")
     end)
 
     screen:on_click("Quit", function() Engine.Runtime.RequestQuit() end)

@@ -1,14 +1,19 @@
 local routine = require "routine"
 
+local language = require "game.language"
 local navigator = require "game.navigator"
 local server = require "game.server"
 
 local GREETING_SECONDS = 0.8
-local STATUS = {
-    ["offline"] = "Sign in as a guest to begin.",
-    ["signing in"] = "Signing in...",
-    ["connecting"] = "Connecting to the game server...",
-}
+local STATUS = { ["offline"] = "sign_in_offline", ["signing in"] = "sign_in_signing_in", ["connecting"] = "sign_in_connecting" }
+
+--- What the screen says: why the last sign-in ended, how far this one is, or the server's greeting.
+local function status_text()
+    if server.status == "offline" and server.problem then
+        return language.text(server.problem) or server.problem
+    end
+    return STATUS[server.status] and language.text(STATUS[server.status]) or server.player.message
+end
 
 return function(screen)
     local status = screen:find("Status", Engine.Label)
@@ -16,7 +21,7 @@ return function(screen)
 
     screen:on_click("SignIn", server.sign_in)
     screen:every_frame(function()
-        status.Text = server.status == "offline" and server.problem or STATUS[server.status] or server.player.message
+        status.Text = status_text()
         button.Interactable = server.status == "offline"
     end)
 

@@ -120,7 +120,7 @@ public static partial class FileHelper
     // What is read from a mirror this way is the file catalogue's list, or a line beside the store's file.
     private static WebRequest Send(string address) => new WebRequest(address)
     {
-        Timeout = TimeSpan.FromSeconds(WebTimeoutSeconds),
+        Timeout = WaitBounds.Seconds(WebTimeoutSeconds),
         MaxBytes = TransferLimits.CatalogueListBytes,
     }.Send();
 }

@@ -30,7 +30,7 @@ public struct CSColor(float r, float g, float b, float a)
     /// <param name="str">The text for an empty value, which a colour never is.</param>
     public readonly string Serialize(string? str) => ToString();
 
-    /// <summary>A channel that the text leaves out keeps its value; one that does not parse becomes 0.</summary>
+    /// <summary>A channel that the text leaves out, or whose part is not a number, keeps its value.</summary>
     public void Deserialize(string? str)
     {
         if (str is null or "" or "empty")
@@ -40,9 +40,10 @@ public struct CSColor(float r, float g, float b, float a)
         (r, g, b, a) = (Channel(0, r), Channel(1, g), Channel(2, b), Channel(3, a));
 
         float Channel(int index, float current) =>
-            index >= parts.Length ? current
-            : float.TryParse(parts[index].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value
-            : 0;
+            index < parts.Length
+            && float.TryParse(parts[index].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+                ? value
+                : current;
     }
 
     public override readonly bool Equals(object? obj) => obj is CSColor other && this == other;

@@ -19,14 +19,7 @@ public class MShadowMegaTexture : ShadowAtlas<MShadowCaster>
         shadowObjectMaterial = TileCamera.MaterialOn(AlphaClip ? "UnlitFade" : "Unlit");
         shadowmesh.shadowMaterial = TileCamera.MaterialOn("shadowmesh");
         shadowmesh.shadowMaterial.MainTexture = megaTexture;
-
-        string format = GetRTFormat() switch
-        {
-            TextureFormat.R8 => "R8",
-            TextureFormat.Rg8 => "RG16",
-            _ => "Default",
-        };
-        Log.Message("MShadowMegaTexture Init Succeed,Render Texture Format:" + format);
+        Log.Message("MShadowMegaTexture Init Succeed,Render Texture Format:" + RTFormatName);
     }
 
     public override void Release()

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine;
@@ -27,11 +28,15 @@ public abstract class ShadowAtlas<TCaster> : Component
     /// <summary>What the warnings call this kind of shadow.</summary>
     private protected abstract string Kind { get; }
 
+    // The atlas needs one channel: the smallest formats first, each with the name that the log gives it.
+    private static readonly (TextureFormat Format, string Name)[] s_formats =
+        [(TextureFormat.R8, "R8"), (TextureFormat.Rg8, "RG16"), (TextureFormat.Rgb565, "RGB565")];
+
     /// <summary>The smallest format that the device can draw into.</summary>
-    public static TextureFormat GetRTFormat() =>
-        Gpu.Capabilities.CanRenderTo(TextureFormat.R8) ? TextureFormat.R8
-        : Gpu.Capabilities.CanRenderTo(TextureFormat.Rg8) ? TextureFormat.Rg8
-        : TextureFormat.Rgba8;
+    public static TextureFormat GetRTFormat() => ChosenFormat().Format;
+
+    /// <summary>What the log calls the format of <see cref="GetRTFormat"/>.</summary>
+    private protected static string RTFormatName => ChosenFormat().Name;
 
     /// <summary>Gives the caster the tile that has been free longest, and draws it.</summary>
     public bool RenderTile(TCaster caster)
@@ -116,6 +121,11 @@ public abstract class ShadowAtlas<TCaster> : Component
             FreeTileQueue.Enqueue(id);
         }
     }
+
+    private static (TextureFormat Format, string Name) ChosenFormat() =>
+        Array.Find(s_formats, format => Gpu.Capabilities.CanRenderTo(format.Format)) is { Name: not null } chosen
+            ? chosen
+            : (TextureFormat.Rgba8, "Default");
 
     private TileInfo? GetFreeTile() => FreeTileQueue.TryDequeue(out int id) ? m_Tileinfos[id] : null;
 

@@ -82,18 +82,19 @@ public class TestRVO : Component
             if (transform == null)
                 return;
 
+            // One that has arrived still gives way to those that come after it, so its body goes where the simulator
+            // pushes it: left where it stopped, it would be walked into, since no more than seven discs fit that near.
+            Vector2 position = Simulator.GetAgentPosition(agentHandle), velocity = Simulator.GetAgentVelocity(agentHandle);
+            transform.Position = new Vector3(position.X, 0, position.Y);
             if (arrived)
             {
                 if (goal != null)
                     transform.LookAt(goal.Position, Vector3.UnitY);
-
-                return;
             }
-
-            Vector2 position = Simulator.GetAgentPosition(agentHandle), velocity = Simulator.GetAgentVelocity(agentHandle);
-            transform.Position = new Vector3(position.X, 0, position.Y);
-            if (velocity != Vector2.Zero)
+            else if (velocity != Vector2.Zero)
+            {
                 transform.Forward = new Vector3(velocity.X, 0, velocity.Y);
+            }
         }
     }
 }

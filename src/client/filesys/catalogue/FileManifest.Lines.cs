@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -25,6 +26,9 @@ public partial class FileManifest
             ("assets", static (ref Utf8JsonReader json, ref LineReader to) =>
                 to._listsAssets = JsonFields.Strings(ref json, null, to._assets)));
 
+        // Of an unreadable line in the log, which may be a whole page of something else.
+        private const int QuotedLength = 120;
+
         private static readonly byte[] s_startFileList = Encoding.UTF8.GetBytes(START_FILE_LIST_SIGN);
         private static readonly byte[] s_endFileList = Encoding.UTF8.GetBytes(END_FILE_LIST_SIGN);
         private static readonly byte[] s_startCopyList = Encoding.UTF8.GetBytes(START_COPY_LIST_SIGN);
@@ -46,6 +50,8 @@ public partial class FileManifest
         private long _size;
         private bool _listsDependencies;
         private bool _listsAssets;
+        private int _unreadable;
+        private string _firstUnreadable = "";
 
         /// <param name="length">The length of the text, to which <see cref="Read"/>'s offsets are measured.</param>
         public LineReader(FileManifest manifest, FileLocate locate, long length) =>
@@ -80,14 +86,22 @@ public partial class FileManifest
                 line = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(line));
 
             (_name, _md5, _size, _listsDependencies, _listsAssets) = (null, null, 0, false, false);
+            bool isEntry;
             try
             {
                 var self = this;
-                if (!JsonFields.Document(line, s_keys, ref self))
-                    return;
+                isEntry = JsonFields.Document(line, s_keys, ref self);
             }
             catch (JsonException)
             {
+                isEntry = false;
+            }
+
+            if (!isEntry || _name is null)
+            {
+                if (!line.Trim(" \t"u8).IsEmpty && _unreadable++ == 0)
+                    _firstUnreadable = Encoding.UTF8.GetString(line[..Math.Min(line.Length, QuotedLength)]);
+
                 return;
             }
 
@@ -104,6 +118,17 @@ public partial class FileManifest
                 assets = _listsAssets ? Listed(_assets) : null,
                 locate = _locate,
             });
+        }
+
+        /// <summary>Logs the lines of the file list that were no entry, once for the whole text, with their count.</summary>
+        public void ReportUnreadable()
+        {
+            if (_unreadable == 0)
+                return;
+
+            Engine.Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"The catalogue list skips {_unreadable:N0} line{(_unreadable == 1 ? "" : "s")} of its file list that " +
+                $"{(_unreadable == 1 ? "is" : "are")} no entry: {_firstUnreadable}"));
         }
 
         /// <summary>A list of the names that are not null, of just their number.</summary>

@@ -41,7 +41,7 @@ public partial class FileManifest
     {
         if (isStreaming)
         {
-            using var request = new WebRequest(path) { Timeout = TimeSpan.FromSeconds(2) }.Complete();
+            using var request = new WebRequest(path) { Timeout = WaitBounds.Seconds(2) }.Complete();
             return request.Error == null ? FromText(request.Text, locate) : null;
         }
 
@@ -61,6 +61,7 @@ public partial class FileManifest
                 lines.Read(line, text.LinesRead);
 
             manifest.isComplete = lines.isComplete;
+            lines.ReportUnreadable();
             return manifest;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
@@ -84,7 +85,10 @@ public partial class FileManifest
     /// <exception cref="ArgumentException">The name is already listed.</exception>
     public void AddBundleFile(BundleFileInfo bundle) => m_resouces.Add(bundle.name, bundle);
 
-    /// <summary>Adds the entries of a text. Lines that are not JSON, and repeated names, are skipped.</summary>
+    /// <summary>
+    /// Adds the entries of a text. Lines that are not JSON, and repeated names, are skipped; the unreadable ones are
+    /// logged once for the text, with their count and the first of them.
+    /// </summary>
     public void LoadFromText(string contentText, FileLocate locate)
     {
         var lines = new LineReader(this, locate, contentText.Length);
@@ -116,6 +120,7 @@ public partial class FileManifest
         }
 
         isComplete = lines.isComplete;
+        lines.ReportUnreadable();
     }
 
     /// <summary>Adds the "name|md5|size" lines that earlier versions of the app wrote.</summary>

@@ -25,28 +25,57 @@ public partial class FileSystem
     /// <summary>The kind of the first failed job of the phase.</summary>
     private TransferFailure _failure;
 
+    /// <summary>
+    /// The catalogue's lists were all kept from an earlier run, and have not been fetched again in this update. A file that
+    /// they name and the mirrors do not have makes them suspect, since a list that is whole may still name a wrong digest:
+    /// they are fetched again, once, before the player is told.
+    /// </summary>
+    private bool _mayFetchListAgain;
+
     public IEnumerator DoUpdate(UpdateProgressCallback? progressCallback, Action<int, string>? errorCallback)
     {
         var errors = new StringBuilder();
-        foreach (var (sessions, phase, what) in new[]
-        {
-            (downloadSessions, DOWNLOAD_PHASE, "res_update"),
-            (extractSessions, EXTRACT_PHASE, "res_unzip"),
-        })
-        {
-            Report($"start_{what}");
-            if (sessions is { Count: > 0 })
-                yield return DoFileSessions(sessions, progressCallback, errors, phase);
+        Report("start_res_update");
+        _mayFetchListAgain = CHECK_VERSION && !_listFetched;
+        if (downloadSessions is { Count: > 0 })
+            yield return DoFileSessions(downloadSessions, progressCallback, errors, DOWNLOAD_PHASE);
 
-            if (errors.Length > 0)
+        if (errors.Length > 0 && _mayFetchListAgain && _failure == TransferFailure.Missing)
+        {
+            _mayFetchListAgain = false;
+            errors.Clear();
+            var failed = false;
+            DropLists();
+            yield return PreUpdate((code, text) =>
             {
-                Fail(errorCallback, phase, errors.ToString(), _failure);
+                failed = true;
+                errorCallback?.Invoke(code, text);
+            });
+            if (failed)
                 yield break;
-            }
 
-            Report($"complete_{what}");
+            if (downloadSessions is { Count: > 0 })
+                yield return DoFileSessions(downloadSessions, progressCallback, errors, DOWNLOAD_PHASE);
         }
 
+        if (errors.Length > 0)
+        {
+            Fail(errorCallback, DOWNLOAD_PHASE, errors.ToString(), _failure);
+            yield break;
+        }
+
+        Report("complete_res_update");
+        Report("start_res_unzip");
+        if (extractSessions is { Count: > 0 })
+            yield return DoFileSessions(extractSessions, progressCallback, errors, EXTRACT_PHASE);
+
+        if (errors.Length > 0)
+        {
+            Fail(errorCallback, EXTRACT_PHASE, errors.ToString(), _failure);
+            yield break;
+        }
+
+        Report("complete_res_unzip");
         Report("start_game_init");
         progressCallback?.Invoke(INIT_PHASE, 0, 0, 0, 0, 0, 0);
         _stepMark = Time.Real;
@@ -101,10 +130,21 @@ public partial class FileSystem
             {
                 var download = new HttpDownLoad();
                 yield return download.Start(session, job => ReportProgress(job, index), null, null);
-                if (!download.done || !Install(session))
+                if (!download.done || !Install(session, file))
                 {
-                    Engine.Log.Error($"failed download: {session.name}");
-                    errorSB.Append($"{session.name}:{(string.IsNullOrEmpty(session.error) ? "unknown error." : session.error)}\n");
+                    if (_mayFetchListAgain && session.failure == TransferFailure.Missing)
+                    {
+                        Engine.Log.Warning(
+                            $"The mirrors do not have the file {session.fileName} that the catalogue's kept list names; "
+                            + "the list is fetched again.");
+                    }
+                    else
+                    {
+                        Engine.Log.Error($"failed download: {session.name}");
+                    }
+
+                    var why = string.IsNullOrEmpty(session.error) ? "unknown error." : session.error;
+                    errorSB.Append($"{session.name}:{why}\n");
                     _failure = session.failure == TransferFailure.None ? TransferFailure.Unreadable : session.failure;
                     yield break;
                 }
@@ -126,21 +166,26 @@ public partial class FileSystem
         static float Ratio(long part, long whole) => whole > 0 ? (float)part / whole : 1;
     }
 
-    /// <summary>A move and not a copy: half a file under its stored name would pass for a whole one ever after.</summary>
-    private static bool Install(FileSession session)
+    /// <summary>
+    /// A move and not a copy: half a file under its stored name would pass for a whole one ever after. The resource system's
+    /// name of the same file is given it too.
+    /// </summary>
+    private static bool Install(FileSession session, BundleFileInfo file)
     {
         try
         {
             FileHelper.CreateDirectoriesByPath(session.targetPath);
             FileHelper.RawDeleteFileMd5Cache(session.targetPath);
             File.Move(session.tempPath, session.targetPath, overwrite: true);
-            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             (session.error, session.failure) = (error.Message, TransferFailure.Storage);
             return false;
         }
+
+        ShareWithResources(session, file);
+        return true;
     }
 
     private static void DeleteEmptyFolders(string folder)

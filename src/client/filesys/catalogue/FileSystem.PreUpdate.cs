@@ -23,9 +23,13 @@ public partial class FileSystem
     private FileManifest? _remoteManifest;
     private FileManifest? _localManifest;
 
+    /// <summary>The last <see cref="PreUpdate"/> fetched the list from the mirrors, rather than go on with kept ones.</summary>
+    private bool _listFetched;
+
     public IEnumerator PreUpdate(Action<int, string>? errorCallback)
     {
         _localManifest = _remoteManifest = null;
+        _listFetched = false;
         if (!Attempt(ClearIfAsked, LOCAL_MANIFEST_ERROR, errorCallback))
             yield break;
 
@@ -215,7 +219,11 @@ public partial class FileSystem
         Quesk.FileSystem.DeleteFile(LOCAL_ROOT + LOCAL_REMOTE_RES_FILE_NAME);
     }
 
-    /// <summary>The copy that an interrupted update has left serves as well as the mirrors.</summary>
+    /// <summary>
+    /// The copy that an interrupted update has left serves as well as the mirrors. The list comes from them as the content
+    /// manifest does, by one download over all the mirrors with the same bound on its whole time, and the boot screen shows its
+    /// bytes and their speed meanwhile.
+    /// </summary>
     private IEnumerator ReadRemoteManifest(Action<int, string>? errorCallback)
     {
         var copy = LOCAL_ROOT + LOCAL_REMOTE_RES_FILE_NAME;
@@ -225,23 +233,32 @@ public partial class FileSystem
             yield break;
         }
 
+        // A list that the mirrors do not have is an answer, as a manifest's is.
+        var fetched = TEMP_LOCAL_ROOT + REMOTE_RES_FILE_NAME;
         var urls = GetRemoteResUrls(REMOTE_RES_FILE_NAME);
-        yield return FileHelper.ReadAllText(urls, (text, error, failure) =>
+        var download = Quesk.DownloadManager.Instance.DownloadImmediate([.. urls], fetched, null, null, missingIsFinal: true);
+        while (!download.isReported)
         {
-            if (string.IsNullOrEmpty(error))
-                Attempt(() => Store(text), REMOTE_MANIFEST_ERROR, errorCallback);
-            else
-                Fail(errorCallback, REMOTE_MANIFEST_ERROR, error, failure);
-        });
+            Quesk.Launcher.Instance?.ShowFetching(download);
+            yield return null;
+        }
 
-        void Store(string text)
+        if (download.isError)
+            Fail(errorCallback, REMOTE_MANIFEST_ERROR, download.errorMsg ?? "", download.failure);
+        else
+            Attempt(Store, REMOTE_MANIFEST_ERROR, errorCallback);
+
+        Quesk.FileSystem.DeleteFile(fetched);
+
+        void Store()
         {
-            var fetched = FileManifest.FromText(text, FileLocate.Remote);
-            if (!fetched.isComplete)
+            var text = File.ReadAllText(fetched);
+            var list = FileManifest.FromText(text, FileLocate.Remote);
+            if (!list.isComplete)
                 throw new InvalidDataException($"No complete {REMOTE_RES_FILE_NAME} came from [{string.Join(", ", urls)}].");
 
             AtomicFile.WriteAllText(copy, text);
-            _remoteManifest = fetched;
+            (_remoteManifest, _listFetched) = (list, true);
         }
     }
 
@@ -294,7 +311,7 @@ public partial class FileSystem
                 var session = new FileSession(0, GetRemoteResUrls(file.name, file.md5), file.name, file.size, file.md5);
                 var download = new HttpDownLoad();
                 yield return download.Start(session, null, null, null);
-                if (download.done && Install(session))
+                if (download.done && Install(session, file))
                 {
                     file.locate = FileLocate.Local;
                     s_discarded.Remove(file);

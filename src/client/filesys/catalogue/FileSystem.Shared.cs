@@ -63,15 +63,35 @@ public partial class FileSystem
     }
 
     /// <summary>The resource system's file of the same bundle and digest, when it says it has one.</summary>
-    private string? ResourceCopyOf(FileSession session)
+    private string? ResourceCopyOf(FileSession session) => ResourceNameOf(m_manifest.GetFile(session.name), session);
+
+    private static string? ResourceNameOf(BundleFileInfo? file, FileSession session)
     {
         // The two layers name a bundle each in their own way, but list the same assets in it.
-        if (m_manifest.GetFile(session.name)?.assets is not [var asset, ..]
-            || !ResourceManager.Instance.TryGetResourceFileMetaByAsset(asset, out var meta))
+        if (file?.assets is not [var asset, ..] || !ResourceManager.Instance.TryGetResourceFileMetaByAsset(asset, out var meta))
             return null;
 
         var same = meta.md5 == session.md5 && meta.size == session.size && meta.state == EResourceFileState.External;
         return same ? meta.localPath : null;
+    }
+
+    /// <summary>
+    /// Gives the resource system's name of the same bundle and digest the file that has just been put in place. The two names
+    /// may have been one file, whose damage the other name would keep after the repair of this one.
+    /// </summary>
+    private static void ShareWithResources(FileSession session, BundleFileInfo file)
+    {
+        if (ResourceNameOf(file, session) is not { } other || !File.Exists(other))
+            return;
+
+        try
+        {
+            AtomicFile.Share(session.targetPath, other);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning($"The resource system's {other} could not take the new {session.name}: {error.Message}");
+        }
     }
 
     /// <summary>Runs on a worker. Only the job's own digest counts: the other file may have been damaged since it came.</summary>

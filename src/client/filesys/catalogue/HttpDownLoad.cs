@@ -20,7 +20,8 @@ public class HttpDownLoad
 {
     public const int MAX_TRY_TIMES = 3;
 
-    private const float STALL_SECONDS = 5;
+    /// <summary>How long an attempt waits for bytes that do not come, in seconds.</summary>
+    public const double STALL_SECONDS = 5;
 
     /// <summary>Something has happened that no further attempt can cure.</summary>
     private bool _givenUp;
@@ -120,6 +121,7 @@ public class HttpDownLoad
         var startTime = Time.Real;
         var taken = 0L;
         var stalled = 0f;
+        var stall = WaitBounds.Seconds(STALL_SECONDS).TotalSeconds;
         while (true)
         {
             // The count is read before the bytes kept, which are set before the first byte is counted.
@@ -147,7 +149,7 @@ public class HttpDownLoad
             if (received > 0)
                 fileLength = request.KeptBytes + received;
 
-            if (stalled >= STALL_SECONDS)
+            if (stalled >= stall)
                 Fail(job, "timeout", TransferFailure.Network);
             else if (finished && request.Error is { } error)
                 Fail(job, error, TransferFailures.Of(request));

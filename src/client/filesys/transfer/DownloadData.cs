@@ -12,7 +12,7 @@ namespace Zephal.NetworkDownloader;
 /// </summary>
 public partial class DownloadData
 {
-    private const int kTimeOut = 10000;
+    private static readonly int kTimeOut = Engine.WaitBounds.Milliseconds(10000);
     private const int kPartialContent = 206;
     private const int kNotFound = 404;
     private const int kConnectionLimit = 200;

@@ -44,9 +44,8 @@ public class FileDownloader
     /// goes past it stops there; either way the partial file goes, since it cannot be the file.
     /// </param>
     /// <exception cref="WebException">The server could not be reached, failed, or sent less than it said.</exception>
-    /// <exception cref="ArgumentException">
-    /// The answer is no file or is longer than <paramref name="maxBytes"/>, or the URL is none, or the file cannot be written.
-    /// </exception>
+    /// <exception cref="OverlongFileException">The answer is longer than <paramref name="maxBytes"/>.</exception>
+    /// <exception cref="ArgumentException">The answer is no file, or the URL is none, or the file cannot be written.</exception>
     public void Download(string url, string destFileName, bool auto_speedlimit, long maxBytes = -1)
     {
         canceled = false;
@@ -104,7 +103,7 @@ public class FileDownloader
     public void Cancel() => canceled = true;
 
     /// <summary>The failure of an answer that is longer than the file may be.</summary>
-    internal static ArgumentException TooLong(string url, long maxBytes) =>
+    internal static OverlongFileException TooLong(string url, long maxBytes) =>
         new($"Could not download \"{url}\" - it is longer than the {maxBytes} bytes that the file may have.");
 
     /// <summary>False when it was cancelled.</summary>

@@ -21,6 +21,7 @@ public partial class UIModel
     private string _animGroup = "";
     private string _animGroupExt = "";
     private LOADSTATE _loadState;
+    private bool _settingUp;
     private Resource? _request;
 
     private enum LOADSTATE
@@ -67,7 +68,7 @@ public partial class UIModel
     /// <summary>True in the one call in which the load ends, well or badly.</summary>
     public bool TickRes()
     {
-        if (_loadState != LOADSTATE.LOADING || _request is not { isDone: true })
+        if (_loadState != LOADSTATE.LOADING || _settingUp || _request is not { isDone: true })
             return false;
 
         OnResourceLoaded(_request);
@@ -130,9 +131,14 @@ public partial class UIModel
             return;
         }
 
-        _loadState = LOADSTATE.LOADED;
+        // The scripts hear of the model before it counts as loaded. Meanwhile they may take it back and open it again at
+        // once, which must not set it up a second time, or release it, which leaves nothing to count as loaded.
+        _settingUp = true;
         SetUp(modelObject = template.Clone());
         Log.Guard(OnResLoaded, this);
+        _settingUp = false;
+        if (_loadState == LOADSTATE.LOADING)
+            _loadState = LOADSTATE.LOADED;
     }
 
     private void SetUp(SceneObject instance)

@@ -131,9 +131,13 @@ public partial class DownloadManager
         }
         catch (Exception error)
         {
-            var (code, kind) = error is WebException web
-                ? (DownloadTaskErrorCode.NetworkError, (int)web.Status)
-                : (DownloadTaskErrorCode.IOError, 0);
+            // An answer longer than the file is no copy of it, as a wrong digest is none, and is not fetched again.
+            var (code, kind) = error switch
+            {
+                WebException web => (DownloadTaskErrorCode.NetworkError, (int)web.Status),
+                OverlongFileException => (DownloadTaskErrorCode.Md5Dismatch, 0),
+                _ => (DownloadTaskErrorCode.IOError, 0),
+            };
             return End(task, () => task.Fail(code, kind, error.Reasons()));
         }
 
@@ -153,7 +157,8 @@ public partial class DownloadManager
         return right switch
         {
             true => End(task, () => Finish(task, size)),
-            false => End(task, () => task.Fail(DownloadTaskErrorCode.Md5Dismatch)),
+            false => End(task, () => task.Fail(
+                DownloadTaskErrorCode.Md5Dismatch, 0, $"The {size} bytes that came do not have the digest {task.md5}.")),
             null => null,
         };
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.IO;
 using System.Linq;
 using System.Security.Cryptography;
@@ -35,13 +36,13 @@ public partial class DownloadManager : IDisposable
     }
 
     /// <summary>
-    /// The task of this digest, which keeps its first URL, or a new paused one. A digest that is no plain file name is
-    /// refused with the default record, since it becomes a path that is written and deleted.
+    /// The task of this digest, which keeps its first URL, or a new paused one. Anything but an MD5 digest, 32 hexadecimal
+    /// digits, is refused with the default record: it becomes a path that is written and deleted, and no file could match it.
     /// </summary>
     /// <param name="maxBytes">The most that the file may have, -1 for no limit: a transfer that would pass it fails.</param>
     public DownloadTaskInfo AddTask(string md5, string url, long maxBytes = -1)
     {
-        if (!IsFileName(md5))
+        if (!IsDigest(md5))
             return default;
 
         lock (m_lock)
@@ -187,7 +188,15 @@ public partial class DownloadManager : IDisposable
 
     public static string CalcFileMd5(string filePath) => CalcFileMd5AndSize(filePath, out _);
 
-    private static bool IsFileName(string? md5) => SafePath.IsContained(md5) && md5.IndexOfAny(['/', '\\']) < 0;
+    /// <summary>Whether a text is an MD5 digest as hexadecimal digits, of either case.</summary>
+    public static bool IsDigest([NotNullWhen(true)] string? md5) => md5 is { Length: 32 } && md5.All(char.IsAsciiHexDigit);
+
+    /// <summary>How many times the task has run since it was last started afresh, the run that is going on included.</summary>
+    public int AttemptsOf(string md5)
+    {
+        lock (m_lock)
+            return m_taskMap.TryGetValue(md5, out var task) ? task.retry_times + 1 : 0;
+    }
 
     /// <summary>Runs a change of a known task under the lock, then starts a worker if there is work for one.</summary>
     private bool Change(string md5, Func<Task, bool> change)

@@ -44,7 +44,7 @@ public partial class HttpManager
         private const int BUFFER_SIZE = 65536;
 
         /// <summary>How long the response, and then each read, may take.</summary>
-        private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(10);
+        private static readonly TimeSpan s_patience = WaitBounds.Seconds(10);
 
         private readonly byte[] m_bufferRead = new byte[BUFFER_SIZE];
 

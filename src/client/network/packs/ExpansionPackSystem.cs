@@ -61,13 +61,15 @@ public class ExpansionPackSystem
         ExpansionPackMainThreadTask.Init();
     }
 
-    /// <summary>A pack whose name is refused gets no task, and the log names it.</summary>
+    /// <summary>A pack whose name or digest is refused gets no task, and the log names it.</summary>
     public void AddAllTaskToDownloadManager()
     {
         foreach (var pack in PackInfoDict.Values)
         {
             if (!IsPackName(pack.name))
                 Engine.Log.Warning($"The expansion pack \"{pack.name}\" is refused: its name must be a plain file name of its own.");
+            else if (!DownloadManager.IsDigest(pack.md5))
+                Engine.Log.Warning($"The expansion pack \"{pack.name}\" is refused: its digest {Shown(pack.md5)} is no MD5 digest.");
             else
                 m_downloadManager?.AddTask(pack.md5, pack.url, ListedSize(pack));
         }
@@ -128,9 +130,14 @@ public class ExpansionPackSystem
             if (info.status == DownloadTaskStatus.Finished)
                 succeeded = Install(packName, info.localPath!);
 
-            if (!succeeded && info.errorCode != DownloadTaskErrorCode.Md5Dismatch
-                && (StartDownload(packName, info.quiet_mode, retry: true, auto_speedlimit: true) || info.quiet_mode))
+            // What the mirror has is not the pack, or cannot be moved into place: fetching it again brings the same.
+            if (!succeeded && info.errorCode != DownloadTaskErrorCode.Md5Dismatch && info.status != DownloadTaskStatus.Finished
+                && StartDownload(packName, info.quiet_mode, retry: true, auto_speedlimit: true))
                 return;
+
+            // A quiet download is told of too: the scripts would otherwise wait for it for the rest of the game.
+            if (!succeeded)
+                TellFailure(packName, info);
 
             ExpansionPackMainThreadTask.RunAsync(() => RaiseDownloadEndEvent(packName, succeeded, info.errorCode));
         }
@@ -155,12 +162,31 @@ public class ExpansionPackSystem
         }
     }
 
+    /// <summary>One line for a pack that the game gives up on, with what its last attempt met.</summary>
+    private void TellFailure(string packName, DownloadTaskInfo info)
+    {
+        var md5 = info.md5 ?? "";
+        var attempts = m_downloadManager?.AttemptsOf(md5) ?? 0;
+        var reason = m_downloadManager != null && m_downloadManager.GetTaskErrorInfo(md5, out var error)
+            && !string.IsNullOrEmpty(error.errorMessage)
+            ? error.errorMessage
+            : info.status == DownloadTaskStatus.Finished ? $"it could not be moved into {PACKS_ROOT}" : $"{info.errorCode}";
+        Engine.Log.Warning(
+            $"The expansion pack \"{packName}\" cannot be had, after {attempts} {(attempts == 1 ? "attempt" : "attempts")}: {reason}");
+    }
+
+    /// <summary>A text from the list as the log shows it: a hostile list may give one of any length.</summary>
+    private static string Shown(string? text) =>
+        text == null ? "(none)" : text.Length <= 64 ? $"\"{text}\"" : $"\"{text[..64]}...\" ({text.Length} characters)";
+
     /// <summary>The size that the list gives, which the download may not pass; -1 where it gives none.</summary>
     private static long ListedSize(ExpansionPackInfo pack) =>
         long.TryParse(pack.size, NumberStyles.None, CultureInfo.InvariantCulture, out var size) ? size : -1;
 
     private ExpansionPackInfo? Find(string packName) =>
-        PackInfoDict.TryGetValue(packName, out var pack) && IsPackName(pack.name) ? pack : null;
+        PackInfoDict.TryGetValue(packName, out var pack) && IsPackName(pack.name) && DownloadManager.IsDigest(pack.md5)
+            ? pack
+            : null;
 
     private static bool HasDigest(string path, ExpansionPackInfo pack) =>
         FileHelper.CalcFileMd5(path).Equals(pack.md5, StringComparison.OrdinalIgnoreCase);

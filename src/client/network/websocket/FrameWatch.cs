@@ -34,14 +34,15 @@ internal sealed class FrameWatch
     private long _payloadHeld;
     private byte _opcode;
     private int _closeHeld;
-    private byte[]? _lastClose;
+    private (byte Head, byte[] Payload)? _lastClose;
+    private long _frameBegan;
     private long _lastArrival = Stopwatch.GetTimestamp();
 
     /// <summary>How long since the last byte came.</summary>
     public TimeSpan Silence => Stopwatch.GetElapsedTime(Volatile.Read(ref _lastArrival));
 
-    /// <summary>The length of a frame that has begun and not ended, or null between frames.</summary>
-    public (long Length, long Held)? OpenFrame
+    /// <summary>The length of a frame that has begun and not ended, and how long ago it began; null between frames.</summary>
+    public (long Length, long Held, TimeSpan Open)? OpenFrame
     {
         get
         {
@@ -50,13 +51,15 @@ internal sealed class FrameWatch
                 if (_headerHeld == 0)
                     return null;
 
-                return (_payloadLength, _payloadHeld);
+                return (_payloadLength, _payloadHeld, Stopwatch.GetElapsedTime(_frameBegan));
             }
         }
     }
 
-    /// <summary>The payload of the last frame if it was a close frame, which the client may have refused.</summary>
-    public byte[]? LastClose
+    /// <summary>
+    /// The first byte of the last frame, with its payload, if it was a close frame, which the client may have refused.
+    /// </summary>
+    public (byte Head, byte[] Payload)? LastClose
     {
         get
         {
@@ -105,6 +108,9 @@ internal sealed class FrameWatch
         var headerLength = HeaderLength();
         if (_headerHeld < headerLength)
         {
+            if (_headerHeld == 0)
+                _frameBegan = Stopwatch.GetTimestamp();
+
             var taken = Math.Min(bytes.Length, headerLength - _headerHeld);
             bytes[..taken].CopyTo(_header.AsSpan(_headerHeld));
             _headerHeld += taken;
@@ -163,7 +169,7 @@ internal sealed class FrameWatch
 
     private void EndFrame()
     {
-        _lastClose = _opcode == CloseOpcode ? _closePayload[.._closeHeld] : null;
+        _lastClose = _opcode == CloseOpcode ? (_header[0], _closePayload[.._closeHeld]) : null;
         _headerHeld = 0;
         (_payloadLength, _payloadHeld) = (0, 0);
     }

@@ -1,6 +1,7 @@
 using System;
 using System.Net;
 using System.Net.Sockets;
+using Engine;
 
 namespace Zephal.Network;
 
@@ -28,15 +29,16 @@ public abstract class WebSession : Session
         {
             ConnectTimeout = ConnectTimeout,
             FrameTimeout = FrameTimeout,
-            DescribeStalledFrame = waited => _ReceiveBuffer.WrittenCount > 0 ? DescribeStalledFrame(waited) : null,
+            FrameTimeLimit = FrameTimeLimit,
+            DescribeStalledFrame = DescribeFrameFault,
         };
         socket.SetBuffer(_ReceiveBuffer, _SendBuffer);
         socket.OnOpen += () => SynchronizationContext.Instance.Post(() => OnOpened(socket));
         socket.OnReceived += ProcessParseMessage;
-        socket.OnError += message =>
+        socket.OnException += error =>
         {
             if (m_WebSocket == socket && _State != State.Disconnecting)
-                StoreError(new Exception(message));
+                StoreError(error);
         };
         socket.OnClose += (_, _) => SynchronizationContext.Instance.Post(() => OnClosed(socket));
         socket.ConnectAsync();
@@ -54,10 +56,30 @@ public abstract class WebSession : Session
 
         // The script has ended the connection, so what has gone wrong with it is no news.
         TakeError();
-        m_WebSocket?.CloseAsync();
+        if (m_WebSocket is not { } socket)
+            return;
+
+        try
+        {
+            socket.CloseAsync();
+        }
+        catch (Exception error)
+        {
+            // A fault of the connection's own, which must not keep the session from becoming disconnected.
+            Log.Exception(error);
+            OnClosed(socket);
+        }
     }
 
     protected internal override void Send(int length) => m_WebSocket?.SendAsync(length);
+
+    private string? DescribeFrameFault(TimeSpan silence)
+    {
+        if (silence >= FrameTimeout)
+            return DescribeStalledFrame(FrameTimeout);
+
+        return FrameTimeLeft <= TimeSpan.Zero ? DescribeOverdueFrame() : null;
+    }
 
     private void OnOpened(WebSocket socket)
     {

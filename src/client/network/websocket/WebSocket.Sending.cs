@@ -12,7 +12,7 @@ namespace Zephal.Network;
 // One task at a time sends the queued messages, the close message among them.
 public partial class WebSocket
 {
-    private static readonly TimeSpan s_closeTimeout = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan s_closeTimeout = Engine.WaitBounds.Seconds(3);
 
     private readonly Lock sendQueueLock = new();
     private readonly Queue<SendBufferInfo> sendQueue = new();

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Net.Http;
 using System.Net.Sockets;
 using System.Net.WebSockets;
-using System.Text;
+using System.Text.Unicode;
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
@@ -13,13 +13,12 @@ namespace Zephal.Network;
 
 /// <summary>
 /// Joins a WebSocket connection to a session's rings. Its events are raised on the thread pool. However a connection
-/// ends, <see cref="OnClose"/> is raised once, and after that nothing touches the rings.
+/// ends, and whatever goes wrong while it ends, <see cref="OnClose"/> is raised once, after at most one error, and after
+/// that nothing touches the rings.
 /// </summary>
 public partial class WebSocket(string address)
 {
     private const int ChunkSize = 8192;
-
-    private static readonly UTF8Encoding s_strictUtf8 = new(false, throwOnInvalidBytes: true);
 
     private volatile ClientWebSocket? socket;
     private volatile CancellationTokenSource? cts;
@@ -38,7 +37,15 @@ public partial class WebSocket(string address)
 
     public event Action<ushort, string>? OnClose;
 
+    /// <summary>The text of <see cref="OnException"/>'s error, raised just before it.</summary>
     public event Action<string>? OnError;
+
+    /// <summary>
+    /// The error that ends the connection, of the type that a socket session raises for the same fault: the receive
+    /// limits' errors, <see cref="TimeoutException"/> for a frame that stops arriving or takes too long, and
+    /// <see cref="SocketErrorException"/> for a failure of the socket, whose text gives every reason that the layers give.
+    /// </summary>
+    public event Action<Exception>? OnException;
 
     /// <summary>
     /// Bytes have been committed to the receive ring, which may end inside a message. The handler makes room for what
@@ -57,9 +64,12 @@ public partial class WebSocket(string address)
     /// <summary>How long a frame that has begun may go without a byte; it ends the connection then.</summary>
     public TimeSpan FrameTimeout { get; set; } = Timeout.InfiniteTimeSpan;
 
+    /// <summary>How long a frame may take from its first byte to its last; it ends the connection then.</summary>
+    public TimeSpan FrameTimeLimit { get; set; } = Timeout.InfiniteTimeSpan;
+
     /// <summary>
-    /// Says what the receive ring holds of a frame that has stopped arriving, or null if it holds none. Called under the
-    /// receiving lock, so never while the ring is parsed.
+    /// Given how long no byte has come, says what is wrong with a frame in the receive ring that has stopped arriving or
+    /// has taken too long, or null if nothing is. Called under the receiving lock, so never while the ring is parsed.
     /// </summary>
     public Func<TimeSpan, string?>? DescribeStalledFrame { get; set; }
 
@@ -84,7 +94,7 @@ public partial class WebSocket(string address)
     {
         if (socket != null || cts != null)
         {
-            OnError?.Invoke("socket is busy.");
+            RaiseError(new InvalidOperationException("socket is busy."));
             return;
         }
 
@@ -96,14 +106,17 @@ public partial class WebSocket(string address)
 
     private async Task RunAsync(ClientWebSocket client, CancellationTokenSource life)
     {
-        var invoker = new HttpMessageInvoker(WatchedHandler(_watch));
-        var watchdog = new Timer(_ => CheckForStall(client, life), null, Timeout.Infinite, Timeout.Infinite);
+        HttpMessageInvoker? invoker = null;
+        Timer? watchdog = null;
         try
         {
+            invoker = new HttpMessageInvoker(WatchedHandler(_watch));
+            watchdog = new Timer(_ => CheckForStall(client, life), null, Timeout.Infinite, Timeout.Infinite);
             await OpenAsync(client, invoker, life.Token);
-            OnOpen?.Invoke();
-            if (FrameTimeout != Timeout.InfiniteTimeSpan)
-                watchdog.Change(FrameTimeout / 4, FrameTimeout / 4);
+            Engine.Log.Guard(OnOpen);
+            var period = FrameTimeout < FrameTimeLimit ? FrameTimeout : FrameTimeLimit;
+            if (period != Timeout.InfiniteTimeSpan)
+                watchdog.Change(period / 4, period / 4);
 
             await ReceiveAsync(client, life.Token);
 
@@ -113,18 +126,36 @@ public partial class WebSocket(string address)
         }
         catch (Exception error)
         {
-            Fail(ExplainRefusal(error));
+            Fail(Explain(error));
+        }
+        finally
+        {
+            await EndAsync(client, life, invoker, watchdog);
+        }
+    }
+
+    /// <summary>Whatever fails here is a fault of this class, and must not keep the connection from its end.</summary>
+    private async Task EndAsync(ClientWebSocket client, CancellationTokenSource life, IDisposable? invoker, Timer? watchdog)
+    {
+        try
+        {
+            if (watchdog != null)
+                await watchdog.DisposeAsync();
+
+            life.Cancel();
+            await SendsEnded();
+            client.Dispose();
+            invoker?.Dispose();
+        }
+        catch (Exception error)
+        {
+            Engine.Log.Exception(error);
         }
 
-        await watchdog.DisposeAsync();
-        life.Cancel();
-        await SendsEnded();
-        client.Dispose();
-        invoker.Dispose();
-
+        TryEnd((ushort)CloseStatusCode.Abnormal, "The connection ended.");
         var (code, reason) = _ending!;
         (socket, cts) = (null, null);
-        OnClose?.Invoke(code, reason);
+        Engine.Log.Guard(OnClose, code, reason);
     }
 
     private static SocketsHttpHandler WatchedHandler(FrameWatch watch)
@@ -158,10 +189,11 @@ public partial class WebSocket(string address)
         {
             await client.ConnectAsync(new Uri(Address), invoker, opening.Token);
         }
-        catch (Exception) when (opening.IsCancellationRequested && !cancel.IsCancellationRequested)
+        catch (Exception error) when (opening.IsCancellationRequested && !cancel.IsCancellationRequested)
         {
-            throw new TimeoutException(string.Create(CultureInfo.InvariantCulture,
-                $"The WebSocket {Address} did not open within {ConnectTimeout.TotalSeconds:0.###} seconds."));
+            // The same error as a socket session's, which says only "TimedOut".
+            throw new SocketErrorException(SocketError.TimedOut, string.Create(CultureInfo.InvariantCulture,
+                $"The WebSocket {Address} did not open within {ConnectTimeout.TotalSeconds:0.###} seconds."), error);
         }
     }
 
@@ -207,26 +239,46 @@ public partial class WebSocket(string address)
         TryEnd((ushort)(client.CloseStatus ?? WebSocketCloseStatus.Empty), client.CloseStatusDescription ?? "");
     }
 
-    /// <summary>Runs on a timer while the connection is open.</summary>
+    /// <summary>Runs on a timer while the connection is open, where an exception would end the process.</summary>
     private void CheckForStall(ClientWebSocket client, CancellationTokenSource life)
     {
-        lock (_receiveLock)
+        try
         {
-            var silence = _watch.Silence;
-            if (_hasFaulted || life.IsCancellationRequested || silence < FrameTimeout)
-                return;
-
-            var stalled = DescribeStalledFrame?.Invoke(FrameTimeout);
-            if (stalled == null && _watch.OpenFrame is { } frame)
+            lock (_receiveLock)
             {
-                stalled = string.Create(CultureInfo.InvariantCulture,
-                    $"A WebSocket frame of {frame.Length:N0} bytes stopped arriving after {frame.Held:N0} of them; " +
-                    $"nothing came for {FrameTimeout.TotalSeconds:0.###} seconds.");
-            }
+                if (_hasFaulted || life.IsCancellationRequested)
+                    return;
 
-            if (stalled != null && client.State == ClientState.Open)
-                Fault(new TimeoutException(stalled), CloseStatusCode.ProtocolError);
+                var silence = _watch.Silence;
+                // A frame of the session's lies in a frame of the WebSocket's, which began earlier.
+                var stalled = _ReceiveBuffer.WrittenCount > 0
+                    ? DescribeStalledFrame?.Invoke(silence)
+                    : DescribeOpenFrame(silence);
+                if (stalled != null && client.State == ClientState.Open)
+                    Fault(new TimeoutException(stalled), CloseStatusCode.ProtocolError);
+            }
         }
+        catch (Exception error)
+        {
+            Fail(error);
+        }
+    }
+
+    /// <summary>A frame of the WebSocket that has begun before any bytes of a session's frame.</summary>
+    private string? DescribeOpenFrame(TimeSpan silence)
+    {
+        if (_watch.OpenFrame is not { } frame)
+            return null;
+
+        var opening = string.Create(CultureInfo.InvariantCulture, $"A WebSocket frame of {frame.Length:N0} bytes");
+        if (silence >= FrameTimeout)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{opening} stopped arriving after {frame.Held:N0} of them; " +
+                $"nothing came for {FrameTimeout.TotalSeconds:0.###} seconds.");
+        }
+
+        return frame.Open < FrameTimeLimit ? null : string.Create(CultureInfo.InvariantCulture,
+            $"{opening} did not arrive within {FrameTimeLimit.TotalSeconds:0.###} seconds; {frame.Held:N0} of them came.");
     }
 
     /// <summary>
@@ -239,7 +291,7 @@ public partial class WebSocket(string address)
             return;
 
         _hasFaulted = true;
-        OnError?.Invoke(error.Message);
+        RaiseError(error);
         CloseAsync(code, error.Message);
     }
 
@@ -247,36 +299,82 @@ public partial class WebSocket(string address)
     {
         // What fails because this side has cancelled the connection is no news to it.
         if (TryEnd((ushort)CloseStatusCode.Abnormal, error.Message) && !IsCtsCanceled)
-            OnError?.Invoke(error.Message);
+            RaiseError(error);
 
-        cts?.Cancel();
+        try
+        {
+            cts?.Cancel();
+        }
+        catch (AggregateException failure)
+        {
+            Engine.Log.Exception(failure);
+        }
+    }
+
+    private void RaiseError(Exception error)
+    {
+        Engine.Log.Guard(OnError, error.Message);
+        Engine.Log.Guard(OnException, error);
+    }
+
+    /// <summary>What a failure of the connection is, in the words and the type of a socket session's error.</summary>
+    private Exception Explain(Exception error)
+    {
+        try
+        {
+            if (ExplainRefusal(error) is { } refusal)
+                return refusal;
+
+            if (error is SocketErrorException)
+                return error;
+
+            var reasons = error.Reasons();
+            for (var cause = error; cause != null; cause = cause.InnerException)
+            {
+                if (cause is SocketException { SocketErrorCode: var code })
+                    return new SocketErrorException(code, reasons, error);
+            }
+
+            return error is WebSocketException refused && reasons != error.Message
+                ? new WebSocketException(refused.WebSocketErrorCode, reasons, error)
+                : error;
+        }
+        catch (Exception failure)
+        {
+            // A fault of this class, which must not keep the connection from ending with the error that it has.
+            Engine.Log.Exception(failure);
+            return error;
+        }
     }
 
     /// <summary>
     /// The client refuses a broken close frame, and has then answered it with a protocol error itself, but says only that
-    /// it has given up.
+    /// it has given up. Null for any other failure.
     /// </summary>
-    private Exception ExplainRefusal(Exception error)
+    private WebSocketException? ExplainRefusal(Exception error)
     {
-        if (error is not WebSocketException { WebSocketErrorCode: WebSocketError.Faulted } || _watch.LastClose is not { } payload)
-            return error;
-
-        if (payload.Length == 1)
-            return new WebSocketException("The server's close frame has 1 byte, too few for a status code.", error);
-
-        try
+        if (error is not WebSocketException { WebSocketErrorCode: WebSocketError.Faulted } ||
+            _watch.LastClose is not var (head, payload))
         {
-            s_strictUtf8.GetString(payload, 2, payload.Length - 2);
-        }
-        catch (DecoderFallbackException)
-        {
-            return new WebSocketException("The server's close frame has a reason that is not UTF-8.", error);
+            return null;
         }
 
-        var code = payload.Length >= 2 ? (payload[0] << 8) | payload[1] : 0;
-        return new WebSocketException(
-            $"The server's close frame has the status code {code}, which no endpoint may send.", error);
+        var code = payload.Length >= 2 ? (payload[0] << 8) | payload[1] : -1;
+        var fault = head switch
+        {
+            < 0x80 => "is not final, which a control frame must be",
+            _ when (head & 0x70) != 0 => string.Create(CultureInfo.InvariantCulture,
+                $"sets the reserved bits 0x{head & 0x70:X2}, though no extension has been agreed"),
+            _ when payload.Length == 1 => "has 1 byte, too few for a status code",
+            _ when code >= 0 && !Utf8.IsValid(payload.AsSpan(2)) => "has a reason that is not UTF-8",
+            _ when code >= 0 && !MayBeSent(code) => $"has the status code {code}, which no endpoint may send",
+            _ => null,
+        };
+        return fault == null ? null : new WebSocketException($"The server's close frame {fault}.", error);
     }
+
+    /// <summary>The codes that an endpoint may put in a close frame; the others are reserved, or for platforms alone.</summary>
+    private static bool MayBeSent(int code) => code is (>= 1000 and <= 1003) or (>= 1007 and <= 1014) or (>= 3000 and <= 4999);
 
     private bool TryEnd(ushort code, string reason) =>
         Interlocked.CompareExchange(ref _ending, new Ending(code, reason), null) == null;

@@ -51,11 +51,18 @@ public class HttpClient : SingletonBehaviour<HttpClient>
         HttpRequest(url, null, null, CreateGet, body => _DeliverText(body, callback), maxBytes);
 
     /// <summary>A GET of a text whose callback also hears why there is none.</summary>
-    internal static IEnumerator GetAnswerCoroutine(string url, long maxBytes, Action<string?, TransferFailure> callback)
+    internal static IEnumerator GetAnswerCoroutine(string url, long maxBytes, Action<string?, TransferFailure> callback) =>
+        GetAnswerCoroutine(StartAnswer(url, maxBytes), callback);
+
+    /// <summary>Sends a GET of a text at once, for the routine that waits for its answer.</summary>
+    internal static WaitForJobAsync StartAnswer(string url, long maxBytes) =>
+        new(() => _Attempts(url, null, null, CreateGet, -1, maxBytes));
+
+    /// <summary>Waits for an answer that <see cref="StartAnswer"/> has asked for; one that has come costs no frame.</summary>
+    internal static IEnumerator GetAnswerCoroutine(WaitForJobAsync answer, Action<string?, TransferFailure> callback)
     {
-        var job = new WaitForJobAsync(() => _Attempts(url, null, null, CreateGet, -1, maxBytes));
-        yield return job;
-        var (body, failure) = ((byte[]?, TransferFailure))job.result!;
+        yield return answer;
+        var (body, failure) = ((byte[]?, TransferFailure))answer.result!;
         callback(body == null ? null : TextOf(body), failure);
     }
 

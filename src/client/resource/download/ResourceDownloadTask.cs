@@ -8,24 +8,15 @@ namespace Quesk;
 /// <summary>Downloads a batch of bundle files, <paramref name="count"/> at a time, and adds up their progress.</summary>
 public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immediate, int count)
 {
-    private const float kCalcTimeInterval = 0.5f;
-
-    /// <summary>The seconds that the speed is averaged over.</summary>
-    private const float kSpeedWindow = 3;
-
     private readonly int m_concurrency = count;
     private readonly bool m_immediate = immediate;
     private readonly HashSet<ResourceFileMeta> _added = [];
     private readonly Dictionary<DownloadTask, DownloadInfo> m_downloading = [];
     private readonly Queue<DownloadInfo> m_waitDownloadInfos = [];
     private readonly List<DownloadInfo> m_completeDownloadInfos = [];
-    private float m_speed;
 
-    /// <summary>Every byte that came, including those of an attempt that failed later: what the speed counts.</summary>
-    private long m_bytesReceived;
-
-    /// <summary>(engine real time, <see cref="m_bytesReceived"/>) every half second, oldest first, over the window.</summary>
-    private readonly List<(float Time, long Bytes)> m_speedSamples = [];
+    /// <summary>Counts every byte that came, including those of an attempt that failed later.</summary>
+    private readonly TransferSpeed m_speed = new();
     private bool m_pause;
     private long m_sizeTotal;
     private long m_sizeDownloaded;
@@ -61,14 +52,7 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
     public float itemProgress => itemTotal > 0 ? (float)itemDownloaded / itemTotal : 0;
 
     /// <summary>Bytes per second over the last seconds: above 0 while bytes arrive, even when a file has to start again.</summary>
-    public float speed
-    {
-        get
-        {
-            _UpdateSpeed();
-            return MathF.Max(m_speed, 0);
-        }
-    }
+    public float speed => m_speed.BytesPerSecond;
 
     public bool AddResourceFile(ResourceFileMeta meta) => AddResourceFile(meta, meta.priority);
 
@@ -103,7 +87,7 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
     public void Resume()
     {
         m_pause = false;
-        _ResetSpeed();
+        m_speed.Restart();
         _UpdateTaskQueue();
     }
 
@@ -169,8 +153,7 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
         if (!m_downloading.TryGetValue(task, out var info))
             return;
 
-        m_bytesReceived += Math.Max(task.downloadBytes - info.m_curBytes, 0);
-        _UpdateSpeed();
+        m_speed.Add(task.downloadBytes - info.m_curBytes);
         _Count(info, task.downloadBytes);
         OnUpdated?.Invoke(itemDownloaded, itemTotal, sizeDownloaded, sizeTotal);
     }
@@ -222,33 +205,6 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
     {
         m_sizeDownloaded += bytes - info.m_curBytes;
         info.m_curBytes = bytes;
-    }
-
-    /// <summary>
-    /// A moving average, not a blend of samples: a net count that falls when a file starts again would drive a blend below 0,
-    /// and the line would read 0 while bytes arrive.
-    /// </summary>
-    private void _UpdateSpeed()
-    {
-        var now = Time.Real;
-        if (m_speedSamples.Count == 0 || now - m_speedSamples[^1].Time >= kCalcTimeInterval)
-            m_speedSamples.Add((now, m_bytesReceived));
-
-        // The oldest kept is the last one at or before the start of the window.
-        var outside = m_speedSamples.FindLastIndex(sample => now - sample.Time >= kSpeedWindow);
-        if (outside > 0)
-            m_speedSamples.RemoveRange(0, outside);
-
-        // Less than half a second counts as half a second, so that the first bytes make no leap.
-        var (since, bytes) = m_speedSamples[0];
-        m_speed = (m_bytesReceived - bytes) / MathF.Max(now - since, kCalcTimeInterval);
-    }
-
-    /// <summary>A new window: what came before a pause says nothing of the speed after it.</summary>
-    private void _ResetSpeed()
-    {
-        m_speedSamples.Clear();
-        _UpdateSpeed();
     }
 
     private sealed class DownloadInfo(ResourceFileMeta resource, int priority)

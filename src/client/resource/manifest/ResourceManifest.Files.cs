@@ -22,7 +22,7 @@ public partial class ResourceManifest
         {
             if (isStreaming)
             {
-                using var request = new WebRequest(path) { Timeout = TimeSpan.FromSeconds(2) }.Complete();
+                using var request = new WebRequest(path) { Timeout = WaitBounds.Seconds(2) }.Complete();
                 return request.Error == null ? _LoadFromText(request.Body) : null;
             }
 

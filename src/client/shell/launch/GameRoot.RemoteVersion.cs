@@ -11,6 +11,9 @@ using FileSystem = Framework.FileSys.FileSystem;
 
 public partial class GameRoot
 {
+    /// <summary>The version service's answer while it is on its way, and the address it was asked at.</summary>
+    private (string Address, WaitForJobAsync Answer)? m_versionAhead;
+
     protected override IEnumerator _InitRemoteInfo()
     {
         LaunchStatus(EStatus.QueryRemoteVersionInfo);
@@ -18,15 +21,34 @@ public partial class GameRoot
         yield return _RequestCdnUrl();
     }
 
-    private IEnumerator _RequestRemoteVersion()
+    /// <summary>
+    /// Asks the version service while the SDK starts, since the question depends on the SDK only where an early sign-in
+    /// chooses the old content; the step that needs the answer asks again if the question has changed by then.
+    /// </summary>
+    private void AskForVersionAhead()
     {
-        var installed = ResourceManager.Instance.GetVersionInstall();
-        var parts = installed.Split('.');
+        if (Settings.kResourceUseGmVersion && VersionAddress() is var address && MirrorAddress.Refusal(address) is null)
+            m_versionAhead = (address, HttpClient.StartAnswer(address, TransferLimits.VersionAnswerBytes));
+    }
+
+    /// <summary>The version service's address for the installed version, or the one before it if an account chose that.</summary>
+    private string VersionAddress()
+    {
+        var parts = ResourceManager.Instance.GetVersionInstall().Split('.');
         var (app, channel, res) = (ParseNumber(parts[0]), ParseNumber(parts[1]), ParseNumber(parts[2]));
         if (GetVersionCache() == (int)OldNewType.OLD)
             res--;
 
-        m_updater.versionTxt.Text = installed;
+        var template = FileHelper.ReadAllText(FileSystem.UPDATE_CONFIG_PLATFORM_TYPE_FILEPATH, out _).Trim();
+        return StartOptions.OnBackend(string.Format(CultureInfo.InvariantCulture, template, channel, app, res));
+    }
+
+    private IEnumerator _RequestRemoteVersion()
+    {
+        var ahead = m_versionAhead;
+        m_versionAhead = null;
+
+        m_updater.versionTxt.Text = ResourceManager.Instance.GetVersionInstall();
         PlatformManager.GameLogEventStart("10030001_6", "连接资源服，获取版本号及资源地址");
 
         if (!Settings.kResourceUseGmVersion)
@@ -42,8 +64,7 @@ public partial class GameRoot
         }
 
         remoteInfo = new RemoteInfo { awaitingAnswer = true };
-        var template = FileHelper.ReadAllText(FileSystem.UPDATE_CONFIG_PLATFORM_TYPE_FILEPATH, out _).Trim();
-        var address = StartOptions.OnBackend(string.Format(CultureInfo.InvariantCulture, template, channel, app, res));
+        var address = VersionAddress();
         Log.Message("remote_res_url: " + address);
         LogStatistics.Instance?.Begin("10031000_3", "请求资源服");
 
@@ -53,7 +74,12 @@ public partial class GameRoot
             var failure = TransferFailure.Network;
             if (IsTrusted(address))
             {
-                yield return HttpClient.GetAnswerCoroutine(address, TransferLimits.VersionAnswerBytes, (body, why) =>
+                // Only the first try takes the answer asked for ahead; a try after a failure asks anew.
+                var answer = ahead?.Address == address
+                    ? ahead.Value.Answer
+                    : HttpClient.StartAnswer(address, TransferLimits.VersionAnswerBytes);
+                ahead = null;
+                yield return HttpClient.GetAnswerCoroutine(answer, (body, why) =>
                 {
                     accepted = TryAcceptVersion(body, out var refused);
                     failure = body is null ? why : refused ? TransferFailure.Refused : TransferFailure.Unreadable;

@@ -32,6 +32,7 @@ public partial class GameRoot : Launcher
 
         // Without these the scripts cannot start, and the boot screen would wait for them for ever.
         ResourceManager.Instance.requiredAssets = [HotUpdateBundle, $"{ScriptLoaderLua.kAssetRoot}/Lua/startup.bytes"];
+        AskForVersionAhead();
         yield return base.LaunchGame();
 
         m_updater.End();

@@ -11,10 +11,11 @@ public abstract partial class Launcher
 {
     private const string ZippedManifestSuffix = ".cmp";
 
-    /// <summary>The manifest's speed is its bytes over at least this long, so that its first bytes make no leap.</summary>
-    private const float kManifestSpeedMinSeconds = 0.5f;
-
     private TransferFailure m_manifestFailure;
+
+    /// <summary>The list whose fetch the boot screen shows, and the speed of it.</summary>
+    private DownloadTask? m_fetchShown;
+    private readonly TransferSpeed m_fetchSpeed = new();
 
     /// <summary>The mirror of a backend on this machine, for starts that ask no version service.</summary>
     protected static string DevelopmentMirror => StartOptions.OnBackend(StartOptions.LocalBackend + "/mirror");
@@ -90,18 +91,10 @@ public abstract partial class Launcher
                 bool? sucessed = null;
                 m_manifestFailure = TransferFailure.None;
                 yield return StartManifestUpdate(result => sucessed = result);
-                (DownloadTask? shown, float since) = (null, 0);
                 while (sucessed is null)
                 {
-                    // What has come of the manifest, so that a slow mirror shows as slow and not as a screen that hangs.
-                    if (ResourceManager.Instance.manifestDownload is { isDone: false, downloadBytes: > 0 and var bytes } fetching)
-                    {
-                        if (fetching != shown)
-                            (shown, since) = (fetching, Time.Real);
-
-                        var speed = bytes / MathF.Max(Time.Real - since, kManifestSpeedMinSeconds);
-                        LaunchStatus(EStatus.DownloadResourceManifest, sizeCurrent: bytes, speed: speed);
-                    }
+                    if (ResourceManager.Instance.manifestDownload is { isDone: false } fetching)
+                        ShowFetching(fetching);
 
                     yield return null;
                 }
@@ -203,6 +196,23 @@ public abstract partial class Launcher
             yield return _InitResourceSystem();
             yield return _UpdateVersion();
         }
+    }
+
+    /// <summary>
+    /// Shows, each frame that it is called, the bytes that have come of a list being fetched and their speed, so that a slow
+    /// mirror shows as slow and not as a screen that hangs. The file catalogue shows its own list so too.
+    /// </summary>
+    public void ShowFetching(DownloadTask fetching)
+    {
+        if (fetching != m_fetchShown)
+        {
+            m_fetchShown = fetching;
+            m_fetchSpeed.Restart();
+        }
+
+        var bytes = fetching.downloadBytes;
+        m_fetchSpeed.Follow(bytes);
+        LaunchStatus(EStatus.DownloadResourceManifest, sizeCurrent: bytes, speed: m_fetchSpeed.BytesPerSecond);
     }
 
     /// <summary>Shows an error and ends when the player has asked for another try.</summary>

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace Engine;
 
@@ -20,5 +21,9 @@ public sealed record GpuCapabilities(string Name, string Vendor, string Version,
     /// <summary>Whether <see cref="Gpu.CopyRaw"/> works, from render textures and into them.</summary>
     public bool RawCopy => Compute;
 
-    public bool CanRenderTo(TextureFormat format) => ImageEffects && Enum.IsDefined(format) && format != TextureFormat.Etc2Rgba;
+    /// <summary>The formats that the device samples but cannot draw into.</summary>
+    public IReadOnlySet<TextureFormat> UnrenderableFormats { get; init; } = new HashSet<TextureFormat>();
+
+    public bool CanRenderTo(TextureFormat format) =>
+        ImageEffects && Enum.IsDefined(format) && format != TextureFormat.Etc2Rgba && !UnrenderableFormats.Contains(format);
 }

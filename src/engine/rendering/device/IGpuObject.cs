@@ -12,7 +12,7 @@ public interface IGpuTexture : IGpuObject
 {
     TextureLayout Layout { get; }
 
-    void SetSampling(TextureFilter filter, TextureWrap wrap, int anisotropy);
+    void SetSampling(TextureFilter filter, TextureWrap wrapU, TextureWrap wrapV, int anisotropy);
 
     /// <summary>Replaces a rectangle of the first level with texels whose rows are <paramref name="rowLength"/> apart.</summary>
     void Write(int x, int y, int width, int height, int rowLength, ReadOnlySpan<byte> texels);

@@ -8,6 +8,10 @@ internal sealed class ImageSettings
 {
     public TextureFilter Filter = TextureFilter.Bilinear;
     public TextureWrap Wrap = TextureWrap.Clamp;
+
+    // Each axis can differ from the other, as a model's pictures may.
+    public TextureWrap? WrapU = null;
+    public TextureWrap? WrapV = null;
     public bool Mips = false;
     public Vector2 Pivot = new(0.5f);
     public Vector4 Border = Vector4.Zero;
@@ -18,7 +22,8 @@ internal sealed class ImageSettings
         var settings = source.ReadSettings<ImageSettings>();
         var texture = Texture2D.Decode(source.Bytes, settings.Mips)
             ?? throw new InvalidDataException($"it is not a PNG or JPEG of up to {Texture2D.LargestDecodedSide} pixels a side");
-        (texture.Filter, texture.Wrap) = (settings.Filter, settings.Wrap);
+        texture.Filter = settings.Filter;
+        (texture.WrapU, texture.WrapV) = (settings.WrapU ?? settings.Wrap, settings.WrapV ?? settings.Wrap);
         return texture;
     }
 

@@ -14,15 +14,17 @@ public static class Texels
         {
             R8 or RHalf or RFloat or RInt or Depth => 1,
             Rg8 or RgHalf or RgFloat or RgInt => 2,
-            RgbPacked => 3,
+            RgbPacked or Rgb565 => 3,
             _ => 4,
         };
 
-        public int TexelBytes => format == RgbPacked ? 4 : format.Channels * format switch
+        public int TexelBytes => format switch
         {
-            R8 or Rg8 or Rgba8 => 1,
-            RHalf or RgHalf or RgbaHalf => 2,
-            _ => 4,
+            RgbPacked => 4,
+            Rgb565 => 2,
+            R8 or Rg8 or Rgba8 => format.Channels,
+            RHalf or RgHalf or RgbaHalf => format.Channels * 2,
+            _ => format.Channels * 4,
         };
 
         public bool IsInteger => format is RInt or RgInt or RgbaInt or RgbaUInt;
@@ -40,6 +42,7 @@ public static class Texels
                 RInt or RgInt or RgbaInt => MemoryMarshal.Cast<byte, int>(texel)[channel],
                 RgbaUInt => MemoryMarshal.Cast<byte, uint>(texel)[channel],
                 RgbPacked => Unpack(MemoryMarshal.Read<uint>(texel), channel),
+                Rgb565 => (MemoryMarshal.Read<ushort>(texel) >> s_565Shifts[channel] & s_565Ones[channel]) / (float)s_565Ones[channel],
                 _ => MemoryMarshal.Cast<byte, float>(texel)[channel],
             };
         }
@@ -53,6 +56,16 @@ public static class Texels
         if (format == RgbPacked)
         {
             MemoryMarshal.Write(texel, Pack(value, 0) | Pack(value, 1) | Pack(value, 2));
+            return;
+        }
+
+        if (format == Rgb565)
+        {
+            var packed = 0;
+            for (var channel = 0; channel < 3; channel++)
+                packed |= (int)(Math.Clamp(value[channel], 0f, 1f) * s_565Ones[channel] + 0.5f) << s_565Shifts[channel];
+
+            MemoryMarshal.Write(texel, (ushort)packed);
             return;
         }
 
@@ -75,6 +88,10 @@ public static class Texels
             }
         }
     }
+
+    // Red takes the highest bits of the 16, as the device stores them.
+    private static readonly int[] s_565Shifts = [11, 5, 0];
+    private static readonly int[] s_565Ones = [31, 63, 31];
 
     // A packed channel is a half without its sign and its lowest bits.
     private static int DroppedBits(int channel) => channel == 2 ? 5 : 4;

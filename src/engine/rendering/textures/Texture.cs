@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>A picture that shaders sample. Texels and texture coordinates start at the bottom left.</summary>
 public abstract class Texture : Asset
 {
-    private (IGpuTexture? Texture, TextureFilter, TextureWrap, int) _sentSampling;
+    private (IGpuTexture? Texture, TextureFilter, TextureWrap, TextureWrap, int) _sentSampling;
 
     /// <summary>A size that no device can hold is brought to the nearest that one can.</summary>
     private protected Texture(TextureLayout layout)
@@ -24,7 +24,18 @@ public abstract class Texture : Asset
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
-    public TextureWrap Wrap { get; set; }
+    /// <summary>How coordinates outside 0 to 1 read, along both axes; it reads as the horizontal one's.</summary>
+    public TextureWrap Wrap
+    {
+        get => WrapU;
+        set => (WrapU, WrapV) = (value, value);
+    }
+
+    /// <summary>How a horizontal coordinate outside 0 to 1 reads; a volume's depth follows it too.</summary>
+    public TextureWrap WrapU { get; set; }
+
+    /// <summary>How a vertical coordinate outside 0 to 1 reads.</summary>
+    public TextureWrap WrapV { get; set; }
 
     public int Anisotropy { get; set; } = 1;
 
@@ -36,9 +47,9 @@ public abstract class Texture : Asset
         if (IsDestroyed || Refresh() is not { } texture)
             return null;
 
-        var sampling = (texture, Filter, Wrap, Anisotropy);
+        var sampling = (texture, Filter, WrapU, WrapV, Anisotropy);
         if (sampling != _sentSampling)
-            texture.SetSampling(Filter, Wrap, Anisotropy);
+            texture.SetSampling(Filter, WrapU, WrapV, Anisotropy);
 
         _sentSampling = sampling;
         return texture;

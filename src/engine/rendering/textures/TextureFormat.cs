@@ -19,6 +19,9 @@ public enum TextureFormat
     /// <summary>Colour beyond 1 in 32 bits: unsigned floats of 11, 11 and 10 bits.</summary>
     RgbPacked,
 
+    /// <summary>Colour in 16 bits: 5 of red, 6 of green and 5 of blue, with no alpha.</summary>
+    Rgb565,
+
     /// <summary>24 bits of depth and 8 of stencil.</summary>
     Depth,
 

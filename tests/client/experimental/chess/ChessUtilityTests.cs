@@ -2,7 +2,6 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Engine;
-using Tools;
 using Xunit;
 using Zephal.Experimental.Chess;
 

@@ -1,5 +1,7 @@
+using System.IO;
 using System.Linq;
 using System.Numerics;
+using System.Text.Json;
 using Engine;
 using Xunit;
 using Zephal.Experimental.Test;
@@ -37,7 +39,7 @@ public sealed class TestBehaviourTests() : EngineTest(Repository.PackedContent)
     }
 
     [Fact]
-    public void AnAgentNearTheGoalStopsFollowingTheSimulation()
+    public void AnAgentNearTheGoalStopsThereAndTurnsToIt()
     {
         // One agent, starting at (-5, 10), with the goal 4 ahead of it.
         Vector3 goal = new(-5, 0, 6);
@@ -49,8 +51,46 @@ public sealed class TestBehaviourTests() : EngineTest(Repository.PackedContent)
         Assert.InRange(Vector3.Distance(goal, stopped), 3, 3.17f);
 
         Step(30);
-        Assert.Equal(stopped, agent.transform.Position);
-        Assert.Equal(Vector3.Normalize(goal - stopped), agent.transform.Forward, new NearVector());
+        Assert.Equal(stopped, agent.transform.Position, new NearVector(0.05f));
+        Assert.Equal(Vector3.Normalize(goal - agent.transform.Position), agent.transform.Forward, new NearVector());
+    }
+
+    [Fact]
+    public void TheGalleryCrowdAllArrivesWithinTenSecondsAndNoBodyEntersAnother()
+    {
+        // The gallery scene's own layout, at the 30 frames a second that the game runs at.
+        using JsonDocument scene = JsonDocument.Parse(
+            File.ReadAllText(Repository.PathOf("content/sample/Assets/ArtImport/Scenes/TestRVO.scene")),
+            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        JsonElement[] objects = [.. scene.RootElement.GetProperty("objects").EnumerateArray()];
+        float[] goal = [.. objects.Single(o => o.GetProperty("name").GetString() == "Goal").GetProperty("position")
+            .EnumerateArray().Select(value => value.GetSingle())];
+        JsonElement fields = objects.Single(o => o.GetProperty("name").GetString() == "Crowd").GetProperty("components")[0];
+        TestRVO crowd = AddCrowd(agentCount: 10, new Vector3(goal[0], goal[1], goal[2]));
+        crowd.agentGap = fields.GetProperty("agentGap").GetSingle();
+
+        Step();
+        int standing = CrowdSimulator.Shared.AgentCount - 1;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            Step();
+            Vector2[] bodies =
+            [
+                .. crowd.m_agents.Select(agent => new Vector2(agent.transform!.Position.X, agent.transform.Position.Z)),
+                CrowdSimulator.Shared.GetAgentPosition(standing),
+            ];
+            for (int a = 0; a < bodies.Length; a++)
+            {
+                for (int b = a + 1; b < bodies.Length; b++)
+                {
+                    float gap = Vector2.Distance(bodies[a], bodies[b]);
+                    Assert.True(gap >= 3 - 0.05f, $"In frame {frame}, bodies {a} and {b} are {gap} apart.");
+                }
+            }
+        }
+
+        Assert.All(crowd.m_agents, agent => Assert.True(agent.arrived, $"Agent {agent.agentHandle} has not arrived."));
+        Assert.Equal(11, CrowdSimulator.Shared.AgentCount);
     }
 
     [Fact]

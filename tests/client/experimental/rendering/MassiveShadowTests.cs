@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Engine;
@@ -44,6 +46,33 @@ public sealed class MassiveShadowTests : ExperimentTest
         Util.MegaShadowSetYOffset(-1);
         Step();
         Assert.False(IsShaded(-1.5f, 0));
+    }
+
+    [Theory]
+    [InlineData(new TextureFormat[0], TextureFormat.R8, "R8")]
+    [InlineData(new[] { TextureFormat.R8 }, TextureFormat.Rg8, "RG16")]
+    [InlineData(new[] { TextureFormat.R8, TextureFormat.Rg8 }, TextureFormat.Rgb565, "RGB565")]
+    [InlineData(new[] { TextureFormat.R8, TextureFormat.Rg8, TextureFormat.Rgb565 }, TextureFormat.Rgba8, "Default")]
+    public void TheAtlasTakesTheSmallestFormatThatTheDeviceDrawsInto(
+        TextureFormat[] refused, TextureFormat format, string name)
+    {
+        IGraphicsDevice device = Gpu.Device!;
+        Gpu.Device = new RefusingDevice(device, refused);
+        try
+        {
+            Util.MegaShadowInit();
+            Util.MegaShadowSetLightDir(new Vector3(-3, -2, 0));
+            Post();
+            Step();
+
+            Assert.Equal((format, format), (MShadowMegaTexture.GetRTFormat(), MShadowManager.megaTexture!.megaTexture!.Format));
+            Assert.Equal(1, TimesLogged("MShadowMegaTexture Init Succeed,Render Texture Format:" + name));
+            Assert.Equal((true, false), (IsShaded(-1.5f, 0), IsShaded(1.5f, 0)));
+        }
+        finally
+        {
+            Gpu.Device = device;
+        }
     }
 
     [Fact]
@@ -203,4 +232,37 @@ public sealed class MassiveShadowTests : ExperimentTest
     }
 
     private bool IsShaded(float x, float z) => Seen(x, 0, z).R < 0.8f;
+
+    /// <summary>The device, except that it cannot draw into some formats.</summary>
+    private sealed class RefusingDevice(IGraphicsDevice device, TextureFormat[] refused) : IGraphicsDevice
+    {
+        public GpuCapabilities Capabilities { get; } =
+            device.Capabilities with { UnrenderableFormats = new HashSet<TextureFormat>(refused) };
+
+        public int LiveObjects => device.LiveObjects;
+
+        public long TextureMemory => device.TextureMemory;
+
+        public IGpuTexture CreateTexture(TextureLayout layout) => device.CreateTexture(layout);
+
+        public IGpuBuffer CreateBuffer(int bytes) => device.CreateBuffer(bytes);
+
+        public IGpuGeometry CreateGeometry() => device.CreateGeometry();
+
+        public IGpuProgram? CreateProgram(ReadOnlySpan<(ShaderStage Stage, string Source)> stages, out string report) =>
+            device.CreateProgram(stages, out report);
+
+        public void SetTargets(ReadOnlySpan<IGpuTexture> colors, IGpuTexture? depth, int mip) =>
+            device.SetTargets(colors, depth, mip);
+
+        public void SetViewport(int x, int y, int width, int height) => device.SetViewport(x, y, width, height);
+
+        public void Clear(Vector4? color, bool depthAndStencil) => device.Clear(color, depthAndStencil);
+
+        public void Draw(
+            IGpuGeometry geometry, in RenderState state, MeshTopology topology, int firstIndex, int indexCount, int instances) =>
+            device.Draw(geometry, state, topology, firstIndex, indexCount, instances);
+
+        public void Dispatch(int groupsX, int groupsY, int groupsZ) => device.Dispatch(groupsX, groupsY, groupsZ);
+    }
 }

@@ -1,6 +1,5 @@
 using System;
 using Framework.Noti;
-using Notification = Tools.Notification;
 
 namespace Zephal.Experimental.Chess;
 

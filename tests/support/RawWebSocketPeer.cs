@@ -7,10 +7,10 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Threading.Tasks;
 
-namespace Zephal.Client.Tests;
+namespace Zephal.Testing;
 
 /// <summary>The server's side of a WebSocket written byte by byte, so that it can send what no library would.</summary>
-internal sealed class RawWebSocketPeer(Socket socket) : IDisposable
+public sealed class RawWebSocketPeer(Socket socket) : IDisposable
 {
     public const byte Binary = 2;
     public const byte Close = 8;
@@ -49,6 +49,16 @@ internal sealed class RawWebSocketPeer(Socket socket) : IDisposable
     }
 
     public Task SendCloseAsync(byte[] payload) => SendAsync(Close, payload);
+
+    /// <summary>Bytes as they go on the wire, such as a frame header that breaks the rules.</summary>
+    public Task SendRawAsync(byte[] bytes) => _stream.WriteAsync(bytes).AsTask();
+
+    /// <summary>Resets the connection instead of closing it.</summary>
+    public void Reset()
+    {
+        socket.LingerState = new LingerOption(true, 0);
+        _stream.Dispose();
+    }
 
     /// <summary>The status code of the client's close frame, after any messages before it; null if it hangs up first.</summary>
     public async Task<ushort?> ReadCloseCodeAsync()
