@@ -336,6 +336,8 @@ public sealed class ModelImporterTests : DrawingTest
     [InlineData("lines", "Assets/Square.gltf: the game draws triangles only, so the points and lines of the mesh \"Extra\"")]
     [InlineData("morph", "Assets/Square.gltf: the game does not show morph targets, so the clip \"Swell\" packs without")]
     [InlineData("gloss", null)]
+    [InlineData("uvs", "Assets/Square.gltf: the game lays pictures out by the first set of uvs, so the colour picture of " +
+        "\"Material0\", which takes another set, may look wrong")]
     public void WhatTheGameDoesNotShowIsWarnedOf(string kind, string? expected)
     {
         string square = SquareMesh(kind == "morph" ? ", \"targets\": [{\"POSITION\": 1}]" : "");
@@ -352,6 +354,13 @@ public sealed class ModelImporterTests : DrawingTest
                 "nodes": [{"mesh": 0}], "meshes": [{{{square}}}], {{{Green}}},
                 "animations": [{"name": "Swell", "channels": [{"sampler": 0, "target": {"node": 0, "path": "weights"}}],
                   "samplers": [{"input": {{{Data("SCALAR", 1, [0f, 1])}}}, "output": {{{Data("SCALAR", 1, [0f, 1])}}}}]}]
+                """,
+            "uvs" => $$$"""
+                "nodes": [{"mesh": 0}], "meshes": [{{{square}}}],
+                "materials": [{"pbrMetallicRoughness": {"baseColorFactor": [0, 1, 0, 1], "metallicFactor": 0,
+                  "baseColorTexture": {"index": 0, "texCoord": 1} }}],
+                "textures": [{"source": 0}],
+                "images": [{"uri": "data:image/png;base64,{{{Convert.ToBase64String(Swatch.Png(Color.White))}}}"}]
                 """,
             _ => $"\"nodes\": [{{\"mesh\": 0}}], \"meshes\": [{square}], {gloss}",
         });

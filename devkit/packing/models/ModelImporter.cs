@@ -50,7 +50,7 @@ internal sealed partial class ModelImporter : Importer
             var parts = new ModelParts(source.AssetPath);
             string shader = ModelShader.Of(source.AssetPath, model, settings, notes);
             var tree = new ModelTree(model, parts, new MaterialConverter(settings, parts, shader));
-            ModelLosses.Check(source.AssetPath, model, tree, notes);
+            ModelLosses.Check(source.AssetPath, model, tree, settings, notes);
             foreach (var animation in model.LogicalAnimations)
                 ClipConverter.Add(animation, tree, settings, parts);
 

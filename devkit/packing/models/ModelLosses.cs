@@ -9,8 +9,17 @@ namespace Zephal.Devkit;
 /// <summary>Warns of what a model has that the game will not show, and refuses one that keeps nothing to draw.</summary>
 internal static class ModelLosses
 {
+    // The pictures that the packer carries over, by the reader's name for their channel.
+    private static readonly Dictionary<string, string> s_pictures = new()
+    {
+        ["BaseColor"] = "colour picture",
+        ["Diffuse"] = "colour picture",
+        ["Normal"] = "normal map",
+        ["Emissive"] = "glow picture",
+    };
+
     /// <exception cref="ContentException">The template holds no node, or none of its meshes has a triangle.</exception>
-    public static void Check(string file, ModelRoot model, ModelTree tree, ImportNotes notes)
+    public static void Check(string file, ModelRoot model, ModelTree tree, ModelSettings settings, ImportNotes notes)
     {
         // A file of nodes without meshes still gives clips, but one without nodes gives nothing at all.
         if (!tree.HasNodes)
@@ -33,6 +42,23 @@ internal static class ModelLosses
             notes.Warn(
                 $"{file}: the game draws triangles only, so the points and lines of {Names("the mesh", "the meshes", flat)} " +
                 "are left out");
+        }
+
+        // The game's shaders lay every picture out by the first set of uvs.
+        string[] otherUvs =
+        [
+            .. model.LogicalMaterials
+                .Where(material => ModelSettings.KeyOf(settings.Materials, material) is null)
+                .SelectMany(material => material.Channels
+                .Where(channel => channel.Texture is not null && channel.TextureCoordinate != 0
+                    && s_pictures.ContainsKey(channel.Key))
+                .Select(channel => $"the {s_pictures[channel.Key]} of \"{ModelParts.NameOf(material)}\""))
+        ];
+        if (otherUvs.Length > 0)
+        {
+            notes.Warn(
+                $"{file}: the game lays pictures out by the first set of uvs, so {string.Join(", ", otherUvs)}, which " +
+                $"{(otherUvs.Length == 1 ? "takes" : "take")} another set, may look wrong");
         }
 
         var morphing = model.LogicalAnimations

@@ -22,6 +22,9 @@ public partial class ResourceManager
     /// <summary>The download of the remote manifest while one runs, or the last one: what start-up shows the progress of.</summary>
     public DownloadTask? manifestDownload { get; internal set; }
 
+    /// <summary>The last update of the remote manifest went on with the one that an earlier run kept, and fetched none.</summary>
+    public bool remoteManifestKept { get; internal set; }
+
     private ResourceManifest m_manifest = new();
 
     /// <summary>

@@ -54,7 +54,7 @@ public sealed class DamagedCatalogueTests : IDisposable
 
     /// <summary>
     /// The images that the frame needs, damaged in place under both layers' names (which a device that shares one file between
-    /// them damages at once), are fetched again by the frame's blocking load, and the game starts.
+    /// them damages at once), are fetched again by the frame's blocking load, which mends both names, and the game starts.
     /// </summary>
     [Fact]
     public void AFileThatABlockingLoadNeedsIsFetchedAgainWhenItFailsToOpen()
@@ -67,6 +67,8 @@ public sealed class DamagedCatalogueTests : IDisposable
 
         Assert.Contains(run.Lines, line => line.Contains("cannot be opened; it is deleted and fetched again"));
         AssertHealed(game, catalogues, run);
+        string resources = Assert.Single(Directory.GetFiles(game.PathOf("data/ui"), "*ui_image.ab"));
+        Assert.Equal(File.ReadAllBytes(catalogues), File.ReadAllBytes(resources));
     }
 
     /// <summary>Where the blocking load cannot have the file, the player is asked to try again, and that then fetches it.</summary>
@@ -89,6 +91,36 @@ public sealed class DamagedCatalogueTests : IDisposable
         {
             yield return Player.Until(() => Player.Find("Dialog") != null);
             yield return Player.Screenshot("dialog");
+            yield return Player.Click("OkGroup/Ok");
+            yield return Player.Until(() => Player.Find("Frame/Curtain") != null);
+        }
+    }
+
+    /// <summary>
+    /// A blocking repair from a mirror that is slow but above every floor gives up at its bound on the whole wait, where it
+    /// would hold the window still for minutes, and the load fails as any does, with the retry dialog.
+    /// </summary>
+    [Fact]
+    public void ABlockingRepairFromASlowMirrorGivesUpAtItsBoundAndBringsTheRetryDialog()
+    {
+        using var game = Game.Downloaded();
+        game.BackendUrl = _server.Url;
+        game.Environment[Engine.WaitBounds.Variable] = "0.5";
+        string catalogues = DamageFrameImages(game);
+        string name = Path.GetRelativePath(game.PathOf(""), catalogues);
+        byte[] mirrored = File.ReadAllBytes(Path.Combine(Repository.PackedContent, "mirror", name));
+        _server.On("mirror/" + name, new Reply(mirrored) { BytesPerSecond = 1500 }, new Reply(mirrored));
+        game.ExpectErrors("cannot be opened", "BundleRequest error", "Lua Load");
+
+        GameRun run = game.Drive(Steps);
+
+        Assert.Contains(run.Lines, line => line.Contains("the game waits for it for 5 s at most"));
+        Assert.Contains(run.Lines, line => line.Contains("could not be fetched again at once: It did not come within 5 s"));
+        Assert.Equal(mirrored, File.ReadAllBytes(catalogues));
+
+        static IEnumerator Steps()
+        {
+            yield return Player.Until(() => Player.Find("Dialog") != null);
             yield return Player.Click("OkGroup/Ok");
             yield return Player.Until(() => Player.Find("Frame/Curtain") != null);
         }

@@ -86,6 +86,29 @@ public sealed class DamagedContentTests : IDisposable
         Assert.Equal(Mirrored($"{Version}"), File.ReadAllBytes(game.PathOf($"data/{Version}")));
     }
 
+    /// <summary>A kept manifest that is whole but names a digest that the mirror lacks is fetched again before any dialog.</summary>
+    [Fact]
+    public void AKeptManifestThatNamesAFileTheMirrorLacksIsFetchedAgainWithoutADialog()
+    {
+        using var game = Game.Downloaded();
+        game.BackendUrl = _server.Url;
+        string kept = game.PathOf($"data/{Version}");
+        var manifest = JsonNode.Parse(File.ReadAllText(kept))!;
+        manifest["bundles"]!.AsArray().First(bundle => (int?)bundle!["group"] == 0)!["md5"] = new string('0', 32);
+        File.WriteAllText(kept, manifest.ToJsonString());
+
+        GameRun run = game.Drive(Steps);
+
+        Assert.Contains(run.Lines, line => line.Contains("that the kept manifest names"));
+        Assert.Equal(Mirrored($"{Version}"), File.ReadAllBytes(kept));
+
+        static IEnumerator Steps()
+        {
+            yield return Player.Until(() => Player.Find("Dialog") != null || Player.ScriptsRun);
+            Assert.Null(Player.Find("Dialog"));
+        }
+    }
+
     [Fact]
     public void AFirstDownloadThatFailsOnceEndsWithTheManifestKept()
     {

@@ -34,9 +34,9 @@ public sealed class FailureTextTests : IDisposable
         _server.On($"mirror/{version}.cmp", Reply.Error(404), new Reply(Mirrored($"{version}.cmp")));
         _server.On($"mirror/{version}", Reply.Error(403), new Reply(Mirrored(version)));
 
-        // The catalogue reads its list twice from each mirror before it gives up.
+        // The catalogue believes a mirror that says it does not have its list, as start-up does of the manifest.
         string list = $"FilesMD5_0_{Game.SampleBackend.Version.Res}.txt";
-        _server.On($"mirror/{list}", Reply.Error(404), Reply.Error(404), new Reply(Mirrored(list)));
+        _server.On($"mirror/{list}", Reply.Error(404), new Reply(Mirrored(list)));
 
         // A folder where the download has to write leaves it nowhere to go.
         Directory.CreateDirectory(_game.PathOf($"data/{ScriptBundle()}.temp"));
@@ -45,7 +45,8 @@ public sealed class FailureTextTests : IDisposable
 
         GameRun run = _game.Drive(Steps, language);
 
-        Assert.Contains(run.Lines, line => line.Contains("The update of the game's files has failed: HTTP 404"));
+        string[] failed = [.. run.Lines.Where(line => line.Contains("The update of the game's files has failed: "))];
+        Assert.True(failed.Any(line => line.Contains($"{list} did not come: ") && line.Contains("404")), string.Join('\n', failed));
 
         static IEnumerator Steps(string language)
         {
@@ -106,6 +107,11 @@ public sealed class FailureTextTests : IDisposable
         // Each mirror is asked once for each form of the manifest, with no pause or further pass for an answer that stands.
         Assert.Equal(["mirror/1.0.99.cmp", "mirror/1.0.99"], _server.RequestedPaths.Where(path => path.StartsWith("mirror/1.0.99")));
         Assert.Contains(run.Errors, line => line.Contains("The mirrors do not have the content version 1.0.99"));
+
+        // An expected condition, which its line says all of: a stack trace after it would read as a fault of the client.
+        string[] file = File.ReadAllLines(_game.PathOf(Engine.Runtime.LogFileName));
+        int line = Array.FindIndex(file, text => text.Contains("The mirrors do not have the content version 1.0.99"));
+        Assert.DoesNotMatch(@"^\s+at ", file.ElementAtOrDefault(line + 1) ?? "");
 
         static IEnumerator Steps()
         {

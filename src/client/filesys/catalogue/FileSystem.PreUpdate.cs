@@ -236,6 +236,7 @@ public partial class FileSystem
         // A list that the mirrors do not have is an answer, as a manifest's is.
         var fetched = TEMP_LOCAL_ROOT + REMOTE_RES_FILE_NAME;
         var urls = GetRemoteResUrls(REMOTE_RES_FILE_NAME);
+        Engine.Log.Message($"The catalogue's list is fetched from {string.Join(" or ", urls)}.");
         var download = Quesk.DownloadManager.Instance.DownloadImmediate([.. urls], fetched, null, null, missingIsFinal: true);
         while (!download.isReported)
         {
@@ -243,21 +244,21 @@ public partial class FileSystem
             yield return null;
         }
 
+        var why = $"{REMOTE_RES_FILE_NAME} did not come: {download.lastError}";
         if (download.isError)
-            Fail(errorCallback, REMOTE_MANIFEST_ERROR, download.errorMsg ?? "", download.failure);
+            Fail(errorCallback, REMOTE_MANIFEST_ERROR, why, download.failure);
         else
             Attempt(Store, REMOTE_MANIFEST_ERROR, errorCallback);
 
         Quesk.FileSystem.DeleteFile(fetched);
 
+        // The download is on the disk before it is renamed into place, so the rename keeps it whole.
         void Store()
         {
-            var text = File.ReadAllText(fetched);
-            var list = FileManifest.FromText(text, FileLocate.Remote);
-            if (!list.isComplete)
+            if (FileManifest.LoadManifest(fetched, isStreaming: false, FileLocate.Remote) is not { isComplete: true } list)
                 throw new InvalidDataException($"No complete {REMOTE_RES_FILE_NAME} came from [{string.Join(", ", urls)}].");
 
-            AtomicFile.WriteAllText(copy, text);
+            File.Move(fetched, copy, overwrite: true);
             (_remoteManifest, _listFetched) = (list, true);
         }
     }

@@ -89,6 +89,7 @@ public partial class DownloadJob : IDownloadJob
         if (task.isError)
         {
             task.errorMsg = m_errorMsg;
+            task.lastError = m_lastAttemptError.Trim().ReplaceLineEndings(" ");
             task.errorUri = m_errorUri;
             task.failure = m_failure;
         }
@@ -105,12 +106,12 @@ public partial class DownloadJob : IDownloadJob
         {
             predecessor?.Join();
             if (task.retryNum < DownloadManager.kRetryForever)
-                m_patience.CancelAfter(WaitBounds.Milliseconds(Settings.kDownloadPatience));
+                m_patience.CancelAfter(Settings.kDownloadPatience);
 
             if (task.expectSize <= 0)
             {
                 m_documentStart = Stopwatch.GetTimestamp();
-                m_document.CancelAfter(WaitBounds.Milliseconds(Settings.kDocumentTimeOut));
+                m_document.CancelAfter(Settings.kDocumentTimeOut);
             }
 
             using var bound = CancellationTokenSource.CreateLinkedTokenSource(m_abort.Token, m_patience.Token, m_document.Token);
@@ -239,7 +240,7 @@ public partial class DownloadJob : IDownloadJob
             if (m_sincePatience >= TransferFloor.Bytes && task.retryNum < DownloadManager.kRetryForever)
             {
                 m_sincePatience = 0;
-                m_patience.CancelAfter(WaitBounds.Milliseconds(Settings.kDownloadPatience));
+                m_patience.CancelAfter(Settings.kDownloadPatience);
             }
 
             if (task.expectSize <= 0)
@@ -269,8 +270,7 @@ public partial class DownloadJob : IDownloadJob
             return;
 
         // The pace is a rate, which a shorter bound leaves as it is, as it does the transfer floor's.
-        var allowed = TimeSpan.FromMilliseconds(
-            WaitBounds.Milliseconds(Settings.kDocumentTimeOut) + m_documentBytes * 1000 / kDocumentPace);
+        var allowed = TimeSpan.FromMilliseconds(Settings.kDocumentTimeOut + m_documentBytes * 1000 / kDocumentPace);
         var left = allowed - Stopwatch.GetElapsedTime(m_documentStart);
         if (left > TimeSpan.Zero)
             m_document.CancelAfter(left);
@@ -279,13 +279,19 @@ public partial class DownloadJob : IDownloadJob
     /// <summary>Ends the job at one of its bounds, saying which.</summary>
     private bool _GiveUp(string url)
     {
-        var document = WaitBounds.Milliseconds(Settings.kDocumentTimeOut) / 1000f;
-        var patience = WaitBounds.Milliseconds(Settings.kDownloadPatience) / 1000f;
+        var document = Settings.kDocumentTimeOut / 1000f;
+        var patience = Settings.kDownloadPatience / 1000f;
         var reason = m_document.IsCancellationRequested
             ? FormattableString.Invariant(
                 $"It did not arrive within {document:0.#} s and a second for each {kDocumentPace} bytes; {m_documentBytes} came.")
             : FormattableString.Invariant($"Fewer than {TransferFloor.Bytes} bytes came in {patience:0.#} s from the mirrors.");
+        var answered = m_failure;
         _AppendError(url, new TimeoutException(reason));
+
+        // The mirrors said that they do not have the file, which is what the player is to be told, more than how long it took.
+        if (answered == TransferFailure.Missing)
+            m_failure = answered;
+
         SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} gave up: {reason}"));
         return false;
     }

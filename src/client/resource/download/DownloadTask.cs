@@ -26,6 +26,9 @@ public class DownloadTask(
     /// <summary>The expected digest, in either case; without one, only the length is checked.</summary>
     public string? md5 = md5;
     public string? errorMsg;
+
+    /// <summary>What the last failed attempt met, in a line: the part of <see cref="errorMsg"/> that a log line wants.</summary>
+    public string? lastError;
     public Uri? errorUri;
 
     /// <summary>What kind of failure the last failed attempt was, copied with <see cref="errorMsg"/>.</summary>

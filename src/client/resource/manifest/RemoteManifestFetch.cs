@@ -20,7 +20,9 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
 
     public void Start(string? md5, string? zipSuffix)
     {
-        if (Read() is { } manifest)
+        var kept = Read();
+        manager.remoteManifestKept = kept != null;
+        if (kept is { } manifest)
             done(manifest);
         else if (string.IsNullOrEmpty(zipSuffix))
             FetchPlain(md5);
@@ -84,7 +86,7 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
             return manifest;
 
         if (missing != null)
-            Log.Error($"load manifest file:{destination} error!{missing}");
+            Log.ErrorLine($"load manifest file:{destination} error!{missing}");
 
         FileSystem.DeleteFile(destination);
         return null;

@@ -42,7 +42,7 @@ public abstract partial class Launcher
         if (MirrorAddress.IsPath(address))
             Log.Warning($"{address} is not used: {reason}.");
         else
-            Log.Error($"{address} is not used: {reason}.");
+            Log.ErrorLine($"{address} is not used: {reason}.");
 
         return false;
     }
@@ -131,6 +131,7 @@ public abstract partial class Launcher
 
         var wait = false;
         var dropped = false;
+        var suspect = false;
         while (!downloading.isFinish)
         {
             LaunchStatus(
@@ -141,6 +142,17 @@ public abstract partial class Launcher
             {
                 wait = dropped = true;
                 ResourceManager.Instance.DropRemoteManifest();
+
+                // A kept manifest that is whole may still name a digest that the mirrors do not have: it is fetched again,
+                // once, before the player is told.
+                if (downloading.itemError?.failure == TransferFailure.Missing && ResourceManager.Instance.remoteManifestKept)
+                {
+                    Log.Warning($"The mirrors do not have {downloading.itemError.path} that the kept manifest names.");
+                    suspect = true;
+                    downloading.Cancel();
+                    break;
+                }
+
                 PlatformManager.GameLogUpdate("4003", "resource-update-fail");
                 LaunchError(ErrorFor(downloading.itemError?.failure ?? TransferFailure.Network, EErrorCode.DownloadFailed), _ =>
                 {
@@ -154,8 +166,10 @@ public abstract partial class Launcher
 
         Settings.kDownloadTaskMax = defaultDownloadTaskMax;
         if (hasFiles)
-        {
             DownloadManager.errorCallback -= ReportFailedFile;
+
+        if (hasFiles && !suspect)
+        {
             PlatformManager.GameLogUpdate("4002", "resource-update-success");
             LogStatistics.Instance?.End($$"""{"total_size":"{{ByteText.Size(downloading.sizeTotal)}}"}""");
         }
@@ -257,7 +271,7 @@ public abstract partial class Launcher
     private EErrorCode VersionMissing()
     {
         var version = remoteInfo!.manifestURL;
-        Log.Error($"The mirrors do not have the content version {version} that the version service names; it is not at "
+        Log.ErrorLine($"The mirrors do not have the content version {version} that the version service names; it is not at "
             + $"{string.Join(" nor at ", ResourceManager.Instance.GetUrls(version))}. The version service must name in \"res\" "
             + "a version that has been packed onto the mirrors.");
         return EErrorCode.VersionMissing;
@@ -288,7 +302,7 @@ public abstract partial class Launcher
         }
         catch (Exception error)
         {
-            Log.Error(error.Message);
+            Log.ErrorLine(error.Reasons());
         }
     }
 }
