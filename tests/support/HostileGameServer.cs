@@ -17,8 +17,14 @@ public enum GameServerFault
     /// <summary>Its queue of connections waiting to be taken is full, so the kernel drops every new one unanswered.</summary>
     FullBacklog,
 
-    /// <summary>Sends nothing, and leaves the connection open.</summary>
+    /// <summary>Takes the connection and never answers it, not even a WebSocket's handshake.</summary>
+    NeverAnswers,
+
+    /// <summary>Sends nothing once connected, and leaves the connection open.</summary>
     Quiet,
+
+    /// <summary>As <see cref="Quiet"/>, but over a WebSocket it does not even answer the handshake.</summary>
+    Mute,
 
     /// <summary>Closes in order: a FIN, or over a WebSocket the end of the TCP stream without a close frame.</summary>
     Hangs,
@@ -46,6 +52,12 @@ public enum GameServerFault
 
     /// <summary>Over a WebSocket, a close frame with a reserved bit set; over TCP it does not apply.</summary>
     ReservedBitCloseFrame,
+
+    /// <summary>
+    /// Answers the first frame that it receives with <see cref="HostileGameServer.Answer"/>, or with that frame itself, sent a
+    /// byte at a time at <see cref="HostileGameServer.SlowPace"/>: slow, but above every floor.
+    /// </summary>
+    Slow,
 }
 
 /// <summary>
@@ -105,6 +117,12 @@ public sealed class HostileGameServer : IDisposable
     /// at once may otherwise reach the client as a failed connect.
     /// </summary>
     public bool Held { get; init; }
+
+    /// <summary>The frame with which a slow server answers, such as a sign-in's; null for an echo of the client's.</summary>
+    public byte[]? Answer { get; init; }
+
+    /// <summary>Bytes a second, for a slow server.</summary>
+    public double SlowPace { get; init; } = 1500;
 
     /// <summary>How often a server that trickles sends its next byte.</summary>
     public TimeSpan Every { get; init; } = TimeSpan.FromSeconds(0.1);
@@ -194,6 +212,12 @@ public sealed class HostileGameServer : IDisposable
     private async Task<ushort?> ServeAsync(Socket socket)
     {
         socket.NoDelay = true;
+        if (Fault == GameServerFault.NeverAnswers)
+        {
+            await Task.Delay(Timeout.Infinite, _closing.Token).ContinueWith(_ => { }, TaskScheduler.Default);
+            return null;
+        }
+
         if (!OverWebSocket)
         {
             await ReleasedAsync();
@@ -205,6 +229,12 @@ public sealed class HostileGameServer : IDisposable
         }
 
         using var peer = new RawWebSocketPeer(socket);
+        if (Fault == GameServerFault.Mute)
+        {
+            await Task.Delay(Timeout.Infinite, _closing.Token).ContinueWith(_ => { }, TaskScheduler.Default);
+            return null;
+        }
+
         await peer.AcceptAsync();
         await ReleasedAsync();
         await ActAsync(socket, bytes => peer.SendAsync(RawWebSocketPeer.Binary, bytes), peer);
@@ -226,7 +256,7 @@ public sealed class HostileGameServer : IDisposable
         var begun = Frame(MessageId, [], statedLength: LongestBody);
         switch (Fault)
         {
-            case GameServerFault.Quiet:
+            case GameServerFault.Quiet or GameServerFault.Mute:
                 await Task.Delay(Timeout.Infinite, _closing.Token).ContinueWith(_ => { }, TaskScheduler.Default);
                 break;
             case GameServerFault.Hangs:
@@ -263,6 +293,54 @@ public sealed class HostileGameServer : IDisposable
             case GameServerFault.ReservedBitCloseFrame:
                 await SendRawAsync(peer, [0xC8, 0x00]);
                 break;
+            case GameServerFault.Slow:
+                var received = peer != null ? (await peer.ReadFrameAsync()).Payload : await ReadFrameAsync(socket);
+                byte[] answer = Answer ?? received;
+                if (peer != null)
+                {
+                    await peer.SendAsync(RawWebSocketPeer.Binary, [], statedLength: answer.Length);
+                    await SlowlyAsync(answer, bytes => peer.SendRawAsync(bytes));
+                }
+                else
+                {
+                    await SlowlyAsync(answer, send);
+                }
+
+                await Task.Delay(Timeout.Infinite, _closing.Token).ContinueWith(_ => { }, TaskScheduler.Default);
+                break;
+        }
+    }
+
+    /// <summary>A whole frame of the game's from the client, header and body.</summary>
+    private async Task<byte[]> ReadFrameAsync(Socket socket)
+    {
+        var header = new byte[14];
+        await ReceiveExactlyAsync(socket, header);
+        var body = new byte[BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(10))];
+        await ReceiveExactlyAsync(socket, body);
+        return [.. header, .. body];
+    }
+
+    private async Task ReceiveExactlyAsync(Socket socket, byte[] buffer)
+    {
+        for (var read = 0; read < buffer.Length;)
+        {
+            var count = await socket.ReceiveAsync(buffer.AsMemory(read), _closing.Token);
+            read += count > 0 ? count : throw new System.IO.EndOfStreamException();
+        }
+    }
+
+    /// <summary>Sends the bytes one by one, each when its time at the slow pace has come.</summary>
+    private async Task SlowlyAsync(byte[] bytes, Func<byte[], Task> send)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var sent = 0; sent < bytes.Length; sent++)
+        {
+            var due = TimeSpan.FromSeconds(sent / SlowPace) - clock.Elapsed;
+            if (due > TimeSpan.Zero)
+                await Task.Delay(due, _closing.Token);
+
+            await send([bytes[sent]]);
         }
     }
 

@@ -80,7 +80,8 @@ public sealed class RawWebSocketPeer(Socket socket) : IDisposable
 
     public void Dispose() => _stream.Dispose();
 
-    private async Task<(byte Opcode, byte[] Payload)> ReadFrameAsync()
+    /// <summary>The client's next frame, unmasked.</summary>
+    public async Task<(byte Opcode, byte[] Payload)> ReadFrameAsync()
     {
         var head = new byte[2];
         await _stream.ReadExactlyAsync(head);

@@ -44,6 +44,21 @@ public sealed partial record Reply(byte[] Body)
 
     public int TrickleAfter { get; init; }
 
+    /// <summary>Hang up with a reset as soon as the request has come, before any byte of the answer; a refusal.</summary>
+    public bool Refuses { get; init; }
+
+    /// <summary>Take the request and never answer it, until the server is disposed.</summary>
+    public bool NeverAnswers { get; init; }
+
+    /// <summary>End with a reset, not an orderly close, after <see cref="CutAfter"/> bytes of the body if that is set.</summary>
+    public bool Resets { get; init; }
+
+    /// <summary>
+    /// So many bytes more after <see cref="Body"/>, generated as they are sent and counted in the stated length: an answer
+    /// longer than its list says, or than any limit, which the server does not hold in memory.
+    /// </summary>
+    public long Padding { get; init; }
+
     /// <summary>The coding of <see cref="Body"/>, which is given coded, such as "gzip"; null for none.</summary>
     public string? ContentEncoding { get; init; }
 
@@ -97,7 +112,7 @@ public sealed partial record Reply(byte[] Body)
             head.Append($"Content-Range: bytes {start}-{Body.Length - 1}/{Body.Length}\r\n");
 
         if (!OmitsLength)
-            head.Append($"Content-Length: {body.Length}\r\n");
+            head.Append(CultureInfo.InvariantCulture, $"Content-Length: {body.Length + Padding}\r\n");
 
         stream.Write(Encoding.ASCII.GetBytes($"{head}\r\n"));
         if (request.Method == "HEAD")
@@ -110,6 +125,15 @@ public sealed partial record Reply(byte[] Body)
             Gate.Wait(closing);
 
         Trickle(stream, body[beforeStall..], closing);
+        Pad(stream, closing);
+    }
+
+    private void Pad(Stream stream, CancellationToken closing)
+    {
+        var filler = new byte[64 * 1024];
+        Array.Fill(filler, (byte)' ');
+        for (var left = CutAfter is null ? Padding : 0; left > 0 && !closing.IsCancellationRequested; left -= filler.Length)
+            stream.Write(filler, 0, (int)Math.Min(left, filler.Length));
     }
 
     private void Trickle(Stream stream, ReadOnlySpan<byte> body, CancellationToken closing)

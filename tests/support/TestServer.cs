@@ -15,6 +15,9 @@ public sealed record TestRequest(
     string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body)
 {
     public string? Header(string name) => Headers.GetValueOrDefault(name);
+
+    /// <summary>When the whole request had come.</summary>
+    public DateTime Received { get; init; } = DateTime.UtcNow;
 }
 
 /// <summary>A loopback HTTP server on a bare socket, so that it can misbehave in every way a real one does.</summary>
@@ -85,13 +88,26 @@ public sealed class TestServer : IDisposable
                 var request = ReadRequest(stream);
                 var reply = ReplyTo(request.Path);
                 requests.Enqueue(request);
-                reply.Send(request, stream, closing.Token);
+                if (reply.NeverAnswers)
+                    closing.Token.WaitHandle.WaitOne();
+                else if (!reply.Refuses)
+                    reply.Send(request, stream, closing.Token);
+
+                if (reply.Refuses || reply.Resets)
+                    Reset(client);
             }
         }
         catch (Exception error) when (error is IOException or SocketException or OperationCanceledException)
         {
             // The client hung up, or the test is over.
         }
+    }
+
+    /// <summary>Closes with a reset, as a host that has crashed or a middle box that drops the connection does.</summary>
+    private static void Reset(TcpClient client)
+    {
+        client.LingerState = new LingerOption(true, 0);
+        client.Client.Close();
     }
 
     private Reply ReplyTo(string path)

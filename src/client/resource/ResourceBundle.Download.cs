@@ -46,7 +46,7 @@ public partial class ResourceBundle
         {
             if (task.isPausing || task.failedAttempts != failures)
             {
-                Log.Error($"load bundle failed:{path} (its mirrors failed: {string.Join(", ", task.urls)})");
+                Log.ErrorLine($"load bundle failed:{path} (its mirrors failed: {string.Join(", ", task.urls)})");
                 return;
             }
 
@@ -64,7 +64,7 @@ public partial class ResourceBundle
             }
             else if (Environment.TickCount64 > deadline)
             {
-                Log.Error($"load bundle failed:{path} (gave up waiting for {string.Join(", ", task.urls)})");
+                Log.ErrorLine($"load bundle failed:{path} (gave up waiting for {string.Join(", ", task.urls)})");
                 return;
             }
 

@@ -78,7 +78,9 @@ public class ObbManagerTests : ContentTest
     [InlineData("0123", "remote_obb", 1)]
     [InlineData("0123|many", "remote_obb", 0)]
     [InlineData("RIGHT|3000|more", "downloading obb", 1)]
-    [InlineData("0123|3000", "downloading obb", 0)]
+    [InlineData("0123|3000", "remote_obb", 0)]
+    [InlineData("RIGHTRIGHTRIGHTRIGHTRIGHTRIGHTRIGHTRIGHTRIGHTRIGHT|3000", "remote_obb", 0)]
+    [InlineData("RIGHT|3000", "downloading obb", 0)]
     public void A_bad_check_file_or_download_is_reported_and_leaves_the_old_file(string check, string key, int formatErrors)
     {
         _mirror.On(CheckName, new Reply(check.Replace("RIGHT", FileHelper.CalcMd5(s_obb))) { Status = check == "" ? 404 : 200 });
@@ -93,6 +95,9 @@ public class ObbManagerTests : ContentTest
         Assert.NotEqual("", _errors[0].Message);
         Assert.Equal("old", File.ReadAllText(Installed));
         Assert.Equal(formatErrors, TakeErrors().Length);
+
+        // A digest that can match no file is not worth the download.
+        Assert.Equal(key == "downloading obb", _mirror.RequestedPaths.Contains(MainName));
     }
 
     [Fact]

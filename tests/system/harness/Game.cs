@@ -6,6 +6,7 @@ using System.IO.Compression;
 using System.Linq;
 using System.Runtime.CompilerServices;
 using System.Text;
+using System.Text.Json;
 using Engine;
 using Xunit;
 using Zephal.Devkit;
@@ -48,6 +49,19 @@ public sealed class Game : IDisposable
     private string[] AllArguments =>
         ["--content", ContentFolder(), "--data", PathOf(""), "--backend", BackendUrl, "--size", Size, .. Arguments];
 
+    /// <summary>
+    /// A version answer that names the sample's newest content on the mirror beside it, with <paramref name="loginServer"/> as
+    /// its "loginserver", if given: the game servers as a JSON array, such as <see cref="HostileGameServer.LoginServer"/>.
+    /// </summary>
+    public static string SampleVersionAnswer(string? loginServer = null)
+    {
+        string named = loginServer is null ? "" : $",\"loginserver\":{JsonSerializer.Serialize(loginServer)}";
+        return $$"""
+            {"success":true,"app":"1","cha":"0","res":"{{SampleBackend.Version.Res}}","cdn_url":["/mirror"],
+             "update_type":0,"app_link":""{{named}}}
+            """;
+    }
+
     /// <summary>A game that has already downloaded the sample. This is the one for most tests.</summary>
     public static Game Downloaded() => s_downloaded.Value.Copy();
 
@@ -69,6 +83,9 @@ public sealed class Game : IDisposable
     /// <summary>A game with an empty data folder; by default it will download the sample.</summary>
     public static Game Fresh(string? backendUrl = null) => new(backendUrl ?? SampleBackend.Url);
 
+    /// <summary>The folder that holds the data folder and nothing else of the game's, unless built-in resources are changed.</summary>
+    public string Root => _temp.PathOf("");
+
     /// <summary>A path in the data folder.</summary>
     public string PathOf(string relativePath) => _temp.PathOf("data/" + relativePath);
 
@@ -77,6 +94,12 @@ public sealed class Game : IDisposable
 
     /// <summary>Adds or replaces a built-in resource, such as "Config/app_environment.json", unchecked.</summary>
     public void SetBuiltIn(string path, object content) => _builtIn[path] = BytesOf(content);
+
+    /// <summary>
+    /// Takes any error line as part of what the runs meet, as against a hostile server, where the log's errors are what a test
+    /// reads: a run then fails only when it does not get to its end.
+    /// </summary>
+    public bool AcceptsErrors { get; set; }
 
     /// <summary>Pieces of text that make an error line acceptable in the next run, in which each has to occur.</summary>
     public void ExpectErrors(params string[] pieces) => _expectedErrors.AddRange(pieces);
@@ -192,7 +215,7 @@ public sealed class Game : IDisposable
             ["DOTNET_STARTUP_HOOKS"] = typeof(StartupHook).Assembly.Location,
             [StartupHook.DriverVariable] = driver,
             [StartupHook.PicturesVariable] = pictures,
-            [StartupHook.StrictVariable] = _expectedErrors.Count == 0 ? "1" : "",
+            [StartupHook.StrictVariable] = _expectedErrors.Count == 0 && !AcceptsErrors ? "1" : "",
         };
 
         (int exitCode, string output) = HasWindow
@@ -207,7 +230,7 @@ public sealed class Game : IDisposable
 
     private string? FindProblem(int exitCode, GameRun run)
     {
-        if (run.Errors.FirstOrDefault(error => !_expectedErrors.Any(error.Contains)) is { } unexpected)
+        if (!AcceptsErrors && run.Errors.FirstOrDefault(error => !_expectedErrors.Any(error.Contains)) is { } unexpected)
             return unexpected;
 
         bool finished = run.Log.Contains(Player.FinishedLine);

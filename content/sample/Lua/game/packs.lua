@@ -43,8 +43,16 @@ function packs.start()
     local text
     local limit = Framework.FileSys.TransferLimits.PackListBytes
     routine.wait(Quesk.HttpClient.GetTextCoroutine(base .. "/packs.json", function(answer) text = answer end, nil, limit))
-    local ok, list = pcall(cjson.decode, text or "")
-    if not ok or type(list) ~= "table" then return end
+    if not text then
+        Engine.Log.Warning("The game has no expansion packs this time: their list " .. base .. "/packs.json could not be had.")
+        return
+    end
+    local ok, list = pcall(cjson.decode, text)
+    if not ok or type(list) ~= "table" then
+        Engine.Log.Warning(("The game has no expansion packs this time: their list %s/packs.json is no JSON array (%s)."):format(
+            base, ok and type(list) or tostring(list)))
+        return
+    end
 
     local known = Util.m_system.PackInfoDict
     for _, pack in ipairs(list) do

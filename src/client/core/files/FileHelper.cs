@@ -1,5 +1,7 @@
 using System;
+using System.Diagnostics.CodeAnalysis;
 using System.IO;
+using System.Linq;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
@@ -71,6 +73,12 @@ public static partial class FileHelper
     }
 
     public static string CalcMd5(byte[] data) => Convert.ToHexString(MD5.HashData(data));
+
+    /// <summary>
+    /// Whether a text is an MD5 digest, 32 hexadecimal digits of either case: anything else that a list gives for a file can
+    /// match no file, so fetching it would be of no use.
+    /// </summary>
+    public static bool IsMd5Digest([NotNullWhen(true)] string? text) => text is { Length: 32 } && text.All(char.IsAsciiHexDigit);
 
     public static string CalcMd5ByStr(string data) => CalcMd5(Encoding.UTF8.GetBytes(data));
 

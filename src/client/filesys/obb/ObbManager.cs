@@ -71,12 +71,18 @@ public static class ObbManager
 
         var parts = text.Split('|');
         if (parts.Length != 2)
-            Log.Error("OBB Manager Read Remote Obb File Format Error,need: [MD5]|[FILE_LENGTH]");
+            Log.ErrorLine("OBB Manager Read Remote Obb File Format Error,need: [MD5]|[FILE_LENGTH]");
 
         // Without a length that reads, the values of an earlier check stay.
         if (parts.Length < 2 || !long.TryParse(parts[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var length))
         {
             errorCallback?.Invoke(kRemoteKey, $"The check file holds no [MD5]|[FILE_LENGTH]: {text}");
+            yield break;
+        }
+
+        if (!FileHelper.IsMd5Digest(parts[0].Trim()))
+        {
+            errorCallback?.Invoke(kRemoteKey, $"The check file's digest is no MD5 digest: {text[..Math.Min(text.Length, 80)]}");
             yield break;
         }
 

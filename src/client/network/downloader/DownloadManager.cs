@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics.CodeAnalysis;
 using System.IO;
 using System.Linq;
 using System.Security.Cryptography;
@@ -42,7 +41,7 @@ public partial class DownloadManager : IDisposable
     /// <param name="maxBytes">The most that the file may have, -1 for no limit: a transfer that would pass it fails.</param>
     public DownloadTaskInfo AddTask(string md5, string url, long maxBytes = -1)
     {
-        if (!IsDigest(md5))
+        if (!FileHelper.IsMd5Digest(md5))
             return default;
 
         lock (m_lock)
@@ -187,9 +186,6 @@ public partial class DownloadManager : IDisposable
     }
 
     public static string CalcFileMd5(string filePath) => CalcFileMd5AndSize(filePath, out _);
-
-    /// <summary>Whether a text is an MD5 digest as hexadecimal digits, of either case.</summary>
-    public static bool IsDigest([NotNullWhen(true)] string? md5) => md5 is { Length: 32 } && md5.All(char.IsAsciiHexDigit);
 
     /// <summary>How many times the task has run since it was last started afresh, the run that is going on included.</summary>
     public int AttemptsOf(string md5)

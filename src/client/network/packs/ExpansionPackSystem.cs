@@ -68,8 +68,8 @@ public class ExpansionPackSystem
         {
             if (!IsPackName(pack.name))
                 Engine.Log.Warning($"The expansion pack \"{pack.name}\" is refused: its name must be a plain file name of its own.");
-            else if (!DownloadManager.IsDigest(pack.md5))
-                Engine.Log.Warning($"The expansion pack \"{pack.name}\" is refused: its digest {Shown(pack.md5)} is no MD5 digest.");
+            else if (!FileHelper.IsMd5Digest(pack.md5))
+                Engine.Log.Warning($"The expansion pack \"{pack.name}\" is refused: {Shown(pack.md5)} is no MD5 digest.");
             else
                 m_downloadManager?.AddTask(pack.md5, pack.url, ListedSize(pack));
         }
@@ -157,7 +157,8 @@ public class ExpansionPackSystem
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Exception(error);
+            // The device's storage, such as a full disk: a condition to report, not a fault of the program.
+            Engine.Log.ErrorLine($"The pack {packName} cannot be installed: {error.Message}");
             return false;
         }
     }
@@ -171,8 +172,8 @@ public class ExpansionPackSystem
             && !string.IsNullOrEmpty(error.errorMessage)
             ? error.errorMessage
             : info.status == DownloadTaskStatus.Finished ? $"it could not be moved into {PACKS_ROOT}" : $"{info.errorCode}";
-        Engine.Log.Warning(
-            $"The expansion pack \"{packName}\" cannot be had, after {attempts} {(attempts == 1 ? "attempt" : "attempts")}: {reason}");
+        var tries = attempts == 1 ? "attempt" : "attempts";
+        Engine.Log.Warning($"The expansion pack \"{packName}\" cannot be had, after {attempts} {tries}: {reason}");
     }
 
     /// <summary>A text from the list as the log shows it: a hostile list may give one of any length.</summary>
@@ -184,7 +185,7 @@ public class ExpansionPackSystem
         long.TryParse(pack.size, NumberStyles.None, CultureInfo.InvariantCulture, out var size) ? size : -1;
 
     private ExpansionPackInfo? Find(string packName) =>
-        PackInfoDict.TryGetValue(packName, out var pack) && IsPackName(pack.name) && DownloadManager.IsDigest(pack.md5)
+        PackInfoDict.TryGetValue(packName, out var pack) && IsPackName(pack.name) && FileHelper.IsMd5Digest(pack.md5)
             ? pack
             : null;
 
