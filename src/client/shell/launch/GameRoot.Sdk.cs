@@ -144,9 +144,12 @@ public partial class GameRoot
     {
         var bound = WaitBounds.Seconds(SDK_ANSWER_SECONDS);
         var clock = Stopwatch.StartNew();
-        while (!done())
+
+        // An answer comes in a later frame at the soonest, so a few slow frames alone never count as silence.
+        const int FewestFrames = 10;
+        for (var frames = 0; !done(); frames++)
         {
-            if (!heard() && clock.Elapsed >= bound)
+            if (!heard() && clock.Elapsed >= bound && frames >= FewestFrames)
             {
                 Log.Warning(FormattableString.Invariant($"The platform's SDK gave no answer to \"{question}\" within ")
                     + FormattableString.Invariant($"{bound.TotalSeconds:0.#} s; the player is asked to try again."));
@@ -155,6 +158,7 @@ public partial class GameRoot
                     ask();
 
                 clock.Restart();
+                frames = 0;
             }
 
             yield return null;
