@@ -196,45 +196,19 @@ public class CatalogueUpdateTests : ContentTest
         Assert.Equal("second", AssetManager.Instance.LoadAsset<TextAsset>("Assets/code/script.txt")!.asset!.Text);
     }
 
-    [Fact]
-    public void A_file_that_a_load_cannot_wait_for_gives_up_at_the_bound_of_the_whole_fetch_on_a_slow_mirror()
+    /// <summary>
+    /// A repair from a slow mirror, above every floor, ends at the bound of its whole wait: 10 s for a load that cannot wait,
+    /// which has one attempt, and 30 s across every attempt for one that can; both shrunk fivefold here.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "is fetched at once from", "the game waits for it for 2 s at most",
+        "could not be fetched again at once: It did not come within 2 s")]
+    [InlineData(true, "is fetched again from the mirrors", "the load waits for it for 6 s at most",
+        "could not be fetched again: It did not come within 6 s")]
+    public void A_repair_from_a_slow_mirror_gives_up_at_the_bound_of_its_whole_wait(
+        bool waits, string source, string bound, string failure)
     {
-        // Incompressible, so that the file takes a minute at a pace above every floor.
-        var big = new TestBundle(
-            "art/big.ab", ("Assets/art/big.txt", Convert.ToBase64String(RandomNumberGenerator.GetBytes(45_000))));
-        Publish(3, _shipped, big);
-        UpdateTo(3);
-        DamageInPlace(big);
-        _mirror.On(big.StoredName, new Reply(big.Bytes) { BytesPerSecond = 1500 }, new Reply(big.Bytes));
-        var scale = WaitBounds.Scale;
-        WaitBounds.Scale = 0.2;
-        try
-        {
-            var clock = Stopwatch.StartNew();
-            var request = AssetManager.Instance.LoadAsset<TextAsset>("Assets/art/big.txt")!;
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"The window stood still for {clock.Elapsed}.");
-            Assert.True(request.isDone && request.hasError);
-        }
-        finally
-        {
-            WaitBounds.Scale = scale;
-        }
-
-        TakeErrors();
-        var texts = Logged.Select(entry => entry.Text).ToArray();
-        Assert.Contains(texts, text => text.Contains("the game waits for it for 2 s at most"));
-        Assert.Contains(texts, text => text.Contains("could not be fetched again at once: It did not come within 2 s"));
-
-        // The next update fetches it, as it does any file that a load could not have.
-        UpdateTo(3);
-        Assert.Empty(_failures);
-        Assert.Equal(big.Bytes, File.ReadAllBytes(FileSystem.LOCAL_ROOT + big.StoredName));
-    }
-
-    [Fact]
-    public void A_file_that_a_load_waits_for_gives_up_at_the_bound_of_the_whole_repair_on_a_slow_mirror()
-    {
-        // Incompressible, so that every attempt takes 40 s at a pace above every floor, and goes on where the last stopped.
+        // Incompressible, so that the file takes 40 s at a pace above every floor; each attempt goes on where the last stopped.
         var big = new TestBundle(
             "art/big.ab", ("Assets/art/big.txt", Convert.ToBase64String(RandomNumberGenerator.GetBytes(45_000))));
         Publish(3, _shipped, big);
@@ -246,7 +220,9 @@ public class CatalogueUpdateTests : ContentTest
         var clock = Stopwatch.StartNew();
         try
         {
-            var request = AssetManager.Instance.LoadAssetAsync<TextAsset>("Assets/art/big.txt")!;
+            var request = waits
+                ? AssetManager.Instance.LoadAssetAsync<TextAsset>("Assets/art/big.txt")!
+                : AssetManager.Instance.LoadAsset<TextAsset>("Assets/art/big.txt")!;
             StepUntil(() => request.isDone, timeout: 120);
             Assert.True(request.hasError, $"The load took {clock.Elapsed} and did not fail.");
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"The load waited {clock.Elapsed}.");
@@ -258,9 +234,10 @@ public class CatalogueUpdateTests : ContentTest
 
         Assert.NotEmpty(TakeErrors());
         var texts = Logged.Select(entry => entry.Text).ToArray();
-        Assert.Contains(texts, text => text.Contains("is fetched again from the mirrors; the load waits for it for 6 s at most"));
-        Assert.Contains(texts, text => text.Contains("could not be fetched again: It did not come within 6 s"));
+        Assert.Contains(texts, text => text.Contains(source) && text.Contains(bound));
+        Assert.Contains(texts, text => text.Contains(failure));
 
+        // The next update fetches it, as it does any file that a load could not have.
         _mirror.On(big.StoredName, new Reply(big.Bytes));
         UpdateTo(3);
         Assert.Empty(_failures);
