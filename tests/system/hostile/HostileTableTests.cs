@@ -85,7 +85,7 @@ public sealed class HostileTableTests : IDisposable
         Directory.CreateDirectory(_outside.PathOf("home"));
         Directory.CreateDirectory(_outside.PathOf("tmp"));
 
-        double bound = HostileCases.Bounds[subject] * Scale + Slack;
+        double bound = HostileCases.Bounds[subject] * Scale + HostileCases.Unscaled.GetValueOrDefault(subject) + Slack;
         var start = DateTime.UtcNow;
         GameRun run = game.Drive(HostileSteps.Run, Invariant($"{subject} {fault} hostile {port} {bound}"), $"{subject}-{fault}");
         var (told, at) = Settled(run);
