@@ -9,6 +9,8 @@ namespace Zephal.Benchmarks;
 /// times the entries should cost ten times as much, and the bytes allocated a few for each byte of the list.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
 public class CatalogueListBenchmarks : ContentRig
 {
     private string _small = "";

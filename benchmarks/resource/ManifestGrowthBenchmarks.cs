@@ -9,6 +9,8 @@ namespace Zephal.Benchmarks;
 /// <see cref="ManifestBenchmarks"/> measures it. Ten times the bundles should cost ten times as much, and no more.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
 public class ManifestGrowthBenchmarks : ContentRig
 {
     [GlobalSetup]

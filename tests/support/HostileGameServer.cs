@@ -17,7 +17,10 @@ public enum GameServerFault
     /// <summary>Its queue of connections waiting to be taken is full, so the kernel drops every new one unanswered.</summary>
     FullBacklog,
 
-    /// <summary>Sends nothing, and leaves the connection open.</summary>
+    /// <summary>Takes the connection and never answers it, not even a WebSocket's handshake.</summary>
+    NeverAnswers,
+
+    /// <summary>Sends nothing once connected, and leaves the connection open.</summary>
     Quiet,
 
     /// <summary>As <see cref="Quiet"/>, but over a WebSocket it does not even answer the handshake.</summary>
@@ -209,6 +212,12 @@ public sealed class HostileGameServer : IDisposable
     private async Task<ushort?> ServeAsync(Socket socket)
     {
         socket.NoDelay = true;
+        if (Fault == GameServerFault.NeverAnswers)
+        {
+            await Task.Delay(Timeout.Infinite, _closing.Token).ContinueWith(_ => { }, TaskScheduler.Default);
+            return null;
+        }
+
         if (!OverWebSocket)
         {
             await ReleasedAsync();

@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.Globalization;
 using System.Threading;
+using Engine;
 using Zephal.Buffer;
 
 namespace Zephal.Network;
@@ -125,7 +126,8 @@ public abstract partial class Session
         var limit = _ReceiveBuffer.Capacity - FrameHeader.Length;
         if (_MsgBodyLength > limit)
         {
-            _LogError("receive buffer is not big enough.");
+            // The server's fault, which the error names; a stack trace would read as one of ours.
+            Log.ErrorLine(Tagged("receive buffer is not big enough."));
             throw new BufferOutOfRangeException(string.Create(CultureInfo.InvariantCulture,
                 $"Message {_MsgID} has a body of {_MsgBodyLength:N0} bytes, more than the limit of {limit:N0}."));
         }

@@ -156,5 +156,5 @@ public abstract partial class Session : ISession, IDisposable
 
     private void _LogWarning(string msg) => Log.Warning(Tagged(msg));
 
-    private string Tagged(string msg) => $"[Network] {GetType().Name} {msg}";
+    private protected string Tagged(string msg) => $"[Network] {GetType().Name} {msg}";
 }

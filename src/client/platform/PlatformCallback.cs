@@ -23,7 +23,8 @@ public partial class PlatformCallback : Component
         }
         catch (Exception error)
         {
-            Log.Exception(error);
+            // The SDK's fault, in an answer that it sent.
+            Log.ErrorLine($"An answer of the SDK cannot be read: {error.GetType().Name}: {error.Message}");
             PlatformManager.ReportLostAnswer();
             return;
         }

@@ -36,7 +36,7 @@ public partial class ResourceBundle
         {
             if (task.isPausing || task.failedAttempts != failures)
             {
-                Log.Error($"load bundle failed:{path} (its mirrors failed: {string.Join(", ", task.urls)})");
+                Log.ErrorLine($"load bundle failed:{path} (its mirrors failed: {string.Join(", ", task.urls)})");
                 return;
             }
 
@@ -48,7 +48,7 @@ public partial class ResourceBundle
             }
             else if (Environment.TickCount64 > deadline)
             {
-                Log.Error($"load bundle failed:{path} (gave up waiting for {string.Join(", ", task.urls)})");
+                Log.ErrorLine($"load bundle failed:{path} (gave up waiting for {string.Join(", ", task.urls)})");
                 return;
             }
 

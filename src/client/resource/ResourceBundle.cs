@@ -89,7 +89,7 @@ public partial class ResourceBundle : Resource
             return;
 
         if (raw == null && m_meta != null)
-            Log.Error($"load bundle failed:{path}");
+            Log.ErrorLine($"load bundle failed:{path}");
 
         _Finish();
     }

@@ -135,7 +135,7 @@ public partial class ResourceManager : Singleton<ResourceManager>
         void Add(string name, ResourceFileMeta meta)
         {
             if (!map.TryAdd(name, meta))
-                Log.Error($"The manifest lists \"{name}\" in both {map[name].name} and {meta.name}; the first one is used.");
+                Log.ErrorLine($"The manifest lists \"{name}\" in both {map[name].name} and {meta.name}; the first one is used.");
         }
     }
 

@@ -103,7 +103,7 @@ public static partial class ZipUtils
 
             if (!SafePath.IsContained(name))
             {
-                Log.Error($"[ZipUtility.UnzipFile]: the entry \"{entry.Name}\" lies outside the output folder.");
+                Log.ErrorLine($"[ZipUtility.UnzipFile]: the entry \"{entry.Name}\" lies outside the output folder.");
                 return false;
             }
 
@@ -148,7 +148,7 @@ public static partial class ZipUtils
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[ZipUtility.UnzipFile]: {error}");
+            Log.ErrorLine($"[ZipUtility.UnzipFile]: {error.GetType().Name}: {error.Message}");
         }
         finally
         {

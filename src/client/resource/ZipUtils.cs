@@ -75,7 +75,7 @@ public static partial class ZipUtils
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[ZipUtility.ZipFile]: {error}");
+            Log.ErrorLine($"[ZipUtility.ZipFile]: {error.GetType().Name}: {error.Message}");
             return false;
         }
     }
@@ -107,7 +107,7 @@ public static partial class ZipUtils
         }
         catch (Exception error)
         {
-            Log.Error($"[ZipUtility.ZipDirectory]: {error}");
+            Log.ErrorLine($"[ZipUtility.ZipDirectory]: {error.GetType().Name}: {error.Message}");
             return false;
         }
     }
@@ -127,7 +127,7 @@ public static partial class ZipUtils
         }
         catch (Exception error)
         {
-            Log.Error($"[ZipUtility.ZipFile]: {error}");
+            Log.ErrorLine($"[ZipUtility.ZipFile]: {error.GetType().Name}: {error.Message}");
             return false;
         }
 

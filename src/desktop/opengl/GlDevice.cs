@@ -74,7 +74,7 @@ internal sealed partial class GlDevice : IGraphicsDevice, IDisposable
         return buffer;
     }
 
-    public IGpuProgram? CreateProgram(ReadOnlySpan<(ShaderStage Stage, string Source)> stages, out string report) =>
+    public IGpuProgram? CreateProgram(ReadOnlySpan<(ShaderStage Stage, string Defines, string Body)> stages, out string report) =>
         GlProgram.Link(this, stages, out report);
 
     public void SetViewport(int x, int y, int width, int height) => Gl.Viewport(x, y, (uint)width, (uint)height);

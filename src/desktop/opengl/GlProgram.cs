@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
+using System.Text;
 using System.Text.RegularExpressions;
 using Silk.NET.OpenGL;
 
@@ -8,6 +10,8 @@ namespace Engine.Desktop;
 /// <summary>A linked program. It remembers its numbers and sends only those that change.</summary>
 internal sealed partial class GlProgram : GlObject, IGpuProgram
 {
+    private static readonly ConditionalWeakTable<string, byte[]> s_encodedBodies = [];
+
     private readonly ProgramInput[] _inputs;
     private readonly List<Slot> _slots = [];
 
@@ -34,13 +38,14 @@ internal sealed partial class GlProgram : GlObject, IGpuProgram
     /// <summary>Whether a draw with it may write memory that later commands read.</summary>
     public bool MayWriteMemory { get; private init; }
 
-    public static GlProgram? Link(GlDevice device, ReadOnlySpan<(ShaderStage Stage, string Source)> stages, out string report)
+    public static GlProgram? Link(
+        GlDevice device, ReadOnlySpan<(ShaderStage Stage, string Defines, string Body)> stages, out string report)
     {
         var gl = device.Gl;
         var program = gl.CreateProgram();
         var writes = false;
         report = "";
-        foreach (var (stage, source) in stages)
+        foreach (var (stage, defines, body) in stages)
         {
             var shader = gl.CreateShader(stage switch
             {
@@ -48,8 +53,8 @@ internal sealed partial class GlProgram : GlObject, IGpuProgram
                 ShaderStage.Fragment => ShaderType.FragmentShader,
                 _ => ShaderType.ComputeShader,
             });
-            writes |= MemoryWrite().IsMatch(source);
-            gl.ShaderSource(shader, source);
+            writes |= MemoryWrite().IsMatch(body);
+            Source(gl, shader, defines, body);
             gl.CompileShader(shader);
             if (report == "" && gl.GetShader(shader, ShaderParameterName.CompileStatus) == 0)
                 report = gl.GetShaderInfoLog(shader);
@@ -73,6 +78,26 @@ internal sealed partial class GlProgram : GlObject, IGpuProgram
     }
 
     public void Use() => Device.Bind(this);
+
+    /// <summary>
+    /// Hands the driver a stage's text in its two parts. The body that every variant shares is encoded once and kept with it,
+    /// so a variant costs the bytes of its defines alone.
+    /// </summary>
+    private static unsafe void Source(GL gl, uint shader, string defines, string body)
+    {
+        var bodyBytes = s_encodedBodies.GetValue(body, static text => Encoding.UTF8.GetBytes(text));
+        var definesBytes = Encoding.UTF8.GetMaxByteCount(defines.Length) <= 4096
+            ? stackalloc byte[Encoding.UTF8.GetMaxByteCount(defines.Length)]
+            : new byte[Encoding.UTF8.GetMaxByteCount(defines.Length)];
+        definesBytes = definesBytes[..Encoding.UTF8.GetBytes(defines, definesBytes)];
+        fixed (byte* head = definesBytes)
+        fixed (byte* rest = bodyBytes)
+        {
+            var parts = stackalloc byte*[] { head, rest };
+            var lengths = stackalloc int[] { definesBytes.Length, bodyBytes.Length };
+            gl.ShaderSource(shader, 2, parts, lengths);
+        }
+    }
 
     public void SetNumbers(int input, ReadOnlySpan<float> numbers)
     {

@@ -27,8 +27,14 @@ public static class Sound
     /// <summary>Set by a device for as long as it calls <see cref="Mix"/>.</summary>
     public static bool HasDevice { get; set; }
 
-    /// <summary>The loudest sample of the latest block, from 0 to 1.</summary>
+    /// <summary>
+    /// The loudest sample mixed in the last frame, from 0 to 1. A slow frame mixes many blocks, and a sound shorter than the
+    /// frame is in only some of them, so the latest block alone would miss it.
+    /// </summary>
     public static float Peak { get; private set; }
+
+    // The loudest sample mixed since the frame began, from whichever thread mixed it.
+    private static float s_peakInFrame;
 
     /// <summary>Fills <paramref name="stereo"/> with the next samples of the mix. Any thread may call this.</summary>
     public static void Mix(Span<float> stereo)
@@ -47,7 +53,9 @@ public static class Sound
             peak = float.MaxNative(peak, MathF.Abs(sample));
         }
 
-        Peak = peak;
+        lock (Gate)
+            s_peakInFrame = float.MaxNative(s_peakInFrame, peak);
+
         Mixed?.Invoke(stereo);
     }
 
@@ -71,16 +79,19 @@ public static class Sound
             s_voices.RemoveAll(static voice => voice.HasEnded);
         }
 
-        if (HasDevice)
-            return;
-
-        s_framesDue += (double)Time.UnscaledDelta * SampleRate;
-        while (s_framesDue >= 1)
+        if (!HasDevice)
         {
-            int frames = (int)Math.Min(s_framesDue, BlockFrames);
-            Mix(s_block.AsSpan(0, frames * Channels));
-            s_framesDue -= frames;
+            s_framesDue += (double)Time.UnscaledDelta * SampleRate;
+            while (s_framesDue >= 1)
+            {
+                int frames = (int)Math.Min(s_framesDue, BlockFrames);
+                Mix(s_block.AsSpan(0, frames * Channels));
+                s_framesDue -= frames;
+            }
         }
+
+        lock (Gate)
+            (Peak, s_peakInFrame) = (s_peakInFrame, 0);
     }
 
     internal static void Reset()
@@ -94,6 +105,6 @@ public static class Sound
         }
 
         s_framesDue = 0;
-        Peak = 0;
+        (Peak, s_peakInFrame) = (0, 0);
     }
 }

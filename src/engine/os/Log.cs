@@ -15,7 +15,9 @@ public enum LogKind
     Exception,
 }
 
-/// <summary>One line of the log. <paramref name="Trace"/> is empty for messages and warnings.</summary>
+/// <summary>
+/// One line of the log. <paramref name="Trace"/> is empty for messages, warnings and errors of <see cref="Log.ErrorLine"/>.
+/// </summary>
 public readonly record struct LogEntry(LogKind Kind, string Text, string Trace)
 {
     public bool IsFailure => Kind is LogKind.Error or LogKind.Assertion or LogKind.Exception;
@@ -49,6 +51,12 @@ public static class Log
     public static void Warning(string text) => Write(new LogEntry(LogKind.Warning, text, ""));
 
     public static void Error(string text) => Write(new LogEntry(LogKind.Error, text, new StackTrace(1).ToString()));
+
+    /// <summary>
+    /// An error that its line says all of: a peer's fault, or a condition that the program expects, such as a file that a
+    /// mirror lacks. It has no stack trace, which would show only the code that noticed it and read as a fault of its own.
+    /// </summary>
+    public static void ErrorLine(string text) => Write(new LogEntry(LogKind.Error, text, ""));
 
     public static void Assertion(string text) => Write(new LogEntry(LogKind.Assertion, text, new StackTrace(1).ToString()));
 

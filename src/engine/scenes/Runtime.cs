@@ -52,6 +52,7 @@ public static partial class Runtime
             throw new StartupException($"The data folder {Folders.Persistent} cannot be written.", failure);
         }
 
+        FontStack.OpenAhead();
         (IsRunning, QuitRequested, IsQuitting, IsPaused, IsFocused) = (true, false, false, false, true);
         IsDevelopmentBuild = options.IsDevelopmentBuild;
         TargetFrameRate = 60;

@@ -46,7 +46,8 @@ public class FileManifestTests : ContentTest
 
     /// <summary>
     /// A start reads the kept list whole on the main thread, so what it allocates must grow no faster than the file: its bytes
-    /// are not held whole, and each line makes nothing that the entry does not keep.
+    /// are not held whole, and each line makes nothing that the entry does not keep. The first line is longer than the part of
+    /// the file that is read at a time.
     /// </summary>
     [Fact]
     public void A_large_list_is_read_in_at_most_three_bytes_for_each_of_its_own()
@@ -55,7 +56,7 @@ public class FileManifestTests : ContentTest
         for (var entry = 0; entry < 20_000; entry++)
         {
             var assets = string.Join(
-                ',', Enumerable.Range(0, 4).Select(asset => $"\"Assets/Game/Folder{entry % 100}/Asset{entry}_{asset}.prefab\""));
+                ',', Enumerable.Range(0, entry == 0 ? 3_000 : 4).Select(asset => $"\"Assets/Game/Folder{entry % 100}/Asset{entry}_{asset}.prefab\""));
             text.Append(CultureInfo.InvariantCulture, $$"""
                 {"name":"game/bundle{{entry}}.ab","md5":"{{entry:X32}}","size":123456,"dependencies":["game/bundle{{entry / 2}}.ab","game/bundle{{entry / 3}}.ab"],"assets":[{{assets}}]}
                 """).Append('\n');

@@ -4,6 +4,8 @@ using System.IO;
 using System.Linq;
 using System.Net;
 using System.Net.Sockets;
+using System.Net.WebSockets;
+using System.Reflection;
 using System.Text.RegularExpressions;
 using Engine.Lua;
 using Hotfix;
@@ -13,20 +15,27 @@ using Zephal.Testing;
 
 namespace Zephal.Client.Tests;
 
-/// <summary>The structure client and the stock-Python server of docs/network.md, run as a reader would run them.</summary>
+/// <summary>The structure client and the stock-Python servers of docs/network.md, run as a reader would run them.</summary>
 public partial class DocumentedServerTests : NetworkTest
 {
-    [Fact]
-    public void TheDocumentedClientGetsItsHeroFromTheDocumentedServer()
+    private const string Answered = "Aldric is at level 12";
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDocumentedClientsGetTheirHeroesFromTheDocumentedServerOneAfterAnother(bool overWebSocket)
     {
         var page = File.ReadAllText(Repository.PathOf("docs/network.md"));
-        var server = Temp.Write("hero_server.py", Block(page, "python", "hero_server.py"));
+        Temp.Write("hero_server.py", Block(page, "python", "# hero_server.py"));
+        var server = overWebSocket
+            ? Temp.Write("hero_web_server.py", Block(page, "python", "# hero_web_server.py"))
+            : Temp.PathOf("hero_server.py");
         var port = FreePort();
         var start = new ProcessStartInfo(Python, [server, port.ToString()]) { RedirectStandardError = true };
         using var python = Process.Start(start)!;
         try
         {
-            StepUntil(() => python.HasExited || Accepts(port));
+            StepUntil(() => python.HasExited || Accepts(overWebSocket ? port + 1 : port));
             if (python.HasExited)
                 Assert.Fail(python.StandardError.ReadToEnd());
 
@@ -35,10 +44,20 @@ public partial class DocumentedServerTests : NetworkTest
             lua.Binder.Bind(typeof(Session).Assembly);
             lua.Binder.Bind(typeof(HeroProfile).Assembly);
             var client = Block(page, "lua", "ThriftSession").Replace("9000", port.ToString());
-            Own(lua.DoString<Session>(client + "return session\n"));
+            if (overWebSocket)
+                client = client.Replace("Thrift.ThriftSession.New()", "Zephal.Network.ZephalWebSession.New()");
 
-            StepUntil(() => Logged.Any(entry => entry.Text == "Aldric is at level 12" || entry.IsFailure));
-            Assert.DoesNotContain(Logged, entry => entry.IsFailure);
+            // The first client quits as the game does, which resets its connection, and the server serves the next.
+            for (var round = 1; round <= 2; round++)
+            {
+                var session = Own(lua.DoString<Session>(client + "return session\n"));
+                StepUntil(() => Logged.Count(entry => entry.Text == Answered) == round || Logged.Any(entry => entry.IsFailure));
+                Assert.DoesNotContain(Logged, entry => entry.IsFailure);
+                Quit(session);
+                session.Dispose();
+            }
+
+            Assert.False(python.HasExited, python.HasExited ? python.StandardError.ReadToEnd() : "");
 
             // What the page says a script hears when it asks the scripts' session for structures.
             Assert.EndsWith("A ZephalSession has no ThriftReceiver. Its receivers: LuaThriftReceiver.", lua.DoString<string>("""
@@ -53,6 +72,25 @@ public partial class DocumentedServerTests : NetworkTest
             python.Kill();
             python.WaitForExit();
         }
+    }
+
+    /// <summary>
+    /// What the game's quitting does to a connection: a TCP session resets it, and the end of the process closes a
+    /// WebSocket's without a close frame.
+    /// </summary>
+    private static void Quit(Session session)
+    {
+        if (session is not WebSession)
+        {
+            NetworkManager.OnApplicationQuit();
+            return;
+        }
+
+        var flags = BindingFlags.NonPublic | BindingFlags.Instance;
+        var connection = typeof(WebSession).GetField("m_WebSocket", flags)!.GetValue(session);
+        var client = (ClientWebSocket)typeof(Zephal.Network.WebSocket).GetField("socket", flags)!
+            .GetValue(connection)!;
+        client.Abort();
     }
 
     /// <summary>Debian's package puts the library where the system's interpreter finds it.</summary>

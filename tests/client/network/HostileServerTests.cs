@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading.Tasks;
 using Engine;
 using Hotfix;
 using System.IO;
@@ -73,18 +74,51 @@ public class HostileServerTests : NetworkTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ARefusedConnectGivesTheSocketsReason(bool overWebSocket)
+    [InlineData(GameServerFault.Refuses, false, SocketError.ConnectionRefused, "ConnectionRefused")]
+    [InlineData(GameServerFault.Refuses, true, SocketError.ConnectionRefused,
+        "Unable to connect to the remote server <- Connection refused (127.0.0.1:")]
+    [InlineData(GameServerFault.FullBacklog, false, SocketError.TimedOut, "TimedOut")]
+    [InlineData(GameServerFault.NeverAnswers, true, SocketError.TimedOut, "The WebSocket ws://127.0.0.1:")]
+    public void AConnectThatFailsGivesTheSocketsCodeAndReason(
+        GameServerFault fault, bool overWebSocket, SocketError code, string text)
     {
-        var session = Watch(Bounded(overWebSocket, 0.5, 30));
-        var port = RefusingPort();
-        session.Connect(Loopback, overWebSocket ? port - 1 : port);
+        using var server = new HostileGameServer(fault, overWebSocket);
+        var session = Watch(Bounded(overWebSocket, 0.5, 30, connect: 0.5));
+        session.Connect(Loopback, server.Port);
 
-        StepUntil(() => Errors.Count > 0);
+        StepUntil(() => Errors.Count > 0 && (!overWebSocket || session.IsDisconnected));
         var error = Assert.IsType<SocketErrorException>(Assert.Single(Errors));
-        Assert.Equal(SocketError.ConnectionRefused, error._SocketError);
-        Assert.Contains(overWebSocket ? "Connection refused" : "ConnectionRefused", error.Message);
+        Assert.Equal(code, error._SocketError);
+        Assert.StartsWith(text, error.Message);
+        Assert.Equal(overWebSocket ? ["disconnected"] : [], Events);
+    }
+
+    [Fact]
+    public void AMessageOfTheWebSocketMayCarryFramesForLongerThanTheLimitOfOne()
+    {
+        var server = Listen(out var port);
+        var session = Watch(Bounded(overWebSocket: true, silence: 5, limit: 1));
+        session.Connect(Loopback, port - 1);
+        var peer = Own(new RawWebSocketPeer(Await(server.AcceptSocketAsync())));
+        Serve(peer.AcceptAsync);
+        StepUntil(() => session.IsConnected);
+
+        // Frames of the size of the client's reads, so that its ring is empty after each.
+        var frame = Frames.Of(2, new byte[8192 - 14]);
+        const int Count = 12;
+        var streaming = Task.Run(async () =>
+        {
+            await peer.SendAsync(RawWebSocketPeer.Binary, [], statedLength: Count * frame.Length);
+            for (var sent = 0; sent < Count; sent++)
+            {
+                await Task.Delay(200);
+                await peer.SendRawAsync(frame);
+            }
+        });
+
+        StepUntil(() => Messages.Count == Count || Errors.Count > 0, timeout: 30);
+        Assert.Empty(Errors);
+        Assert.True(streaming.IsCompletedSuccessfully);
     }
 
     [Fact]
@@ -118,9 +152,14 @@ public class HostileServerTests : NetworkTest
         [.. Logged.Where(entry => entry.Kind == LogKind.Warning && entry.Text.StartsWith("[Network]"))
             .Select(entry => entry.Text)];
 
-    private static Session Bounded(bool overWebSocket, double silence, double limit) => overWebSocket
-        ? new BoundedWebSession { Silence = TimeSpan.FromSeconds(silence), Limit = TimeSpan.FromSeconds(limit) }
-        : new BoundedSocketSession { Silence = TimeSpan.FromSeconds(silence), Limit = TimeSpan.FromSeconds(limit) };
+    private static Session Bounded(bool overWebSocket, double silence, double limit, double connect = 10)
+    {
+        var (silent, whole) = (TimeSpan.FromSeconds(silence), TimeSpan.FromSeconds(limit));
+        var opening = TimeSpan.FromSeconds(connect);
+        return overWebSocket
+            ? new BoundedWebSession { Silence = silent, Limit = whole, Opening = opening }
+            : new BoundedSocketSession { Silence = silent, Limit = whole, Opening = opening };
+    }
 
     private sealed class BoundedSocketSession : TCPSession
     {
@@ -135,6 +174,10 @@ public class HostileServerTests : NetworkTest
 
         public TimeSpan Limit { get; init; }
 
+        public TimeSpan Opening { get; init; }
+
+        public override TimeSpan ConnectTimeout => Opening;
+
         public override TimeSpan FrameTimeout => Silence;
 
         public override TimeSpan FrameTimeLimit => Limit;
@@ -145,6 +188,10 @@ public class HostileServerTests : NetworkTest
         public TimeSpan Silence { get; init; }
 
         public TimeSpan Limit { get; init; }
+
+        public TimeSpan Opening { get; init; }
+
+        public override TimeSpan ConnectTimeout => Opening;
 
         public override TimeSpan FrameTimeout => Silence;
 

@@ -52,13 +52,16 @@ public class ReceiveErrorTests : NetworkTest
         {
             case "too long":
                 Assert.Equal("Message 2 has a body of 1,048,563 bytes, more than the limit of 1,048,562.", text);
-                Assert.Equal([$"[Network] {session.GetType().Name} receive buffer is not big enough."], TakeErrors());
+                // The server's fault, in one line: a stack trace would read as a fault of the client.
+                var line = $"[Network] {session.GetType().Name} receive buffer is not big enough.";
+                Assert.Equal("", Assert.Single(Logged, entry => entry.Text == line).Trace);
+                Assert.Equal([line], TakeErrors());
                 break;
             case "cut structure":
                 Assert.Equal("The body of message 4, of 19 bytes, for a HeroProfile, ends inside the structure.", text);
                 break;
             default:
-                Assert.StartsWith("The compressed body of message 9, of 5 bytes, is no DEFLATE stream (", text);
+                Assert.Equal("The compressed body of message 9, of 5 bytes, is no DEFLATE stream.", text);
                 break;
         }
     }

@@ -114,8 +114,8 @@ public class ManifestTests : ContentTest
     }
 
     /// <summary>
-    /// Only a refusal counts as one: any other exception, from either reader, fails the test. A catalogue line reaches its reader
-    /// as text, so the bytes that are not UTF-8 reach it as the replacement character, as the file reader leaves them.
+    /// Only a refusal counts as one: any other exception, from either reader, fails the test. The catalogue's reader takes the
+    /// bytes of a line that are not UTF-8 as the replacement character, as a text read from a file has them.
     /// </summary>
     [Theory]
     [MemberData(nameof(Documents))]

@@ -276,6 +276,18 @@ public sealed class SoundTests : EngineTest
     }
 
     [Fact]
+    public void AClickShorterThanAFrameShowsInThatFramesPeak()
+    {
+        // A slow frame mixes many blocks at once; the click is in the first of them and the last one is silent.
+        Play(Tones.Sine(440, 0.01f));
+        Step(1, frameTime: 0.1f);
+        Assert.True(Sound.Peak > 0.1f, $"The frame's peak is {Sound.Peak}.");
+
+        Step(1, frameTime: 0.1f);
+        Assert.Equal(0, Sound.Peak);
+    }
+
+    [Fact]
     public void TheMixIsClampedAndAllocatesNothing()
     {
         _ear.Dispose();

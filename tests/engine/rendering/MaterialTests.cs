@@ -1,3 +1,5 @@
+using System;
+using System.Linq;
 using System.Numerics;
 using Xunit;
 
@@ -97,6 +99,33 @@ public sealed class MaterialTests : SceneDrawingTest
 
         material.SetKeyword("RED", false);
         AssertColor(Color.Green, Middle);
+    }
+
+    /// <summary>
+    /// An effect that switches a keyword on while a screen plays has its variant compiled at its first draw, on the frame: it
+    /// makes the variant's defines, and not again the whole text of the shader, which is some 100 KB for the content's own.
+    /// </summary>
+    [Fact]
+    public void AVariantFirstDrawnLaterMakesItsDefinesAndNotTheShadersWholeText()
+    {
+        var lines = string.Concat(Enumerable.Range(0, 2_000).Select(line => $"// A line of a long shader, {line}.\n"));
+        var material = Painting("vec4(RED, 0, 0, 1)", $"""
+            @keywords RED
+            {lines}
+            #ifndef RED
+            #define RED 0
+            #endif
+            """);
+        Square(material);
+        Step();
+
+        material.SetKeyword("RED", true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        AssertColor(Color.Red, Pixel(32, 32));
+        Assert.InRange(allocated, 0, lines.Length / 4);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using System.IO.Compression;
 using System.Linq;
 using System.Runtime.CompilerServices;
 using System.Text;
+using System.Text.Json;
 using Engine;
 using Xunit;
 using Zephal.Devkit;
@@ -47,6 +48,19 @@ public sealed class Game : IDisposable
 
     private string[] AllArguments =>
         ["--content", ContentFolder(), "--data", PathOf(""), "--backend", BackendUrl, "--size", Size, .. Arguments];
+
+    /// <summary>
+    /// A version answer that names the sample's newest content on the mirror beside it, with <paramref name="loginServer"/> as
+    /// its "loginserver", if given: the game servers as a JSON array, such as <see cref="HostileGameServer.LoginServer"/>.
+    /// </summary>
+    public static string SampleVersionAnswer(string? loginServer = null)
+    {
+        string named = loginServer is null ? "" : $",\"loginserver\":{JsonSerializer.Serialize(loginServer)}";
+        return $$"""
+            {"success":true,"app":"1","cha":"0","res":"{{SampleBackend.Version.Res}}","cdn_url":["/mirror"],
+             "update_type":0,"app_link":""{{named}}}
+            """;
+    }
 
     /// <summary>A game that has already downloaded the sample. This is the one for most tests.</summary>
     public static Game Downloaded() => s_downloaded.Value.Copy();

@@ -5,7 +5,6 @@ using System.IO;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using System.Text.Json;
 using System.Threading.Tasks;
 using Engine;
 using Xunit;
@@ -243,11 +242,7 @@ public sealed class SampleTests
     private static TestServer VersionServiceNaming(string? loginServer)
     {
         var server = new TestServer(Repository.PackedContent);
-        string named = loginServer is null ? "" : $",\"loginserver\":{JsonSerializer.Serialize(loginServer)}";
-        server.On("version", new Reply($$"""
-            {"success":true,"app":"1","cha":"0","res":"{{Game.SampleBackend.Version.Res}}","cdn_url":["/mirror"],
-             "update_type":2,"app_link":""{{named}}}
-            """));
+        server.On("version", new Reply(Game.SampleVersionAnswer(loginServer)));
         return server;
     }
 }

@@ -108,6 +108,11 @@ public sealed class FailureTextTests : IDisposable
         Assert.Equal(["mirror/1.0.99.cmp", "mirror/1.0.99"], _server.RequestedPaths.Where(path => path.StartsWith("mirror/1.0.99")));
         Assert.Contains(run.Errors, line => line.Contains("The mirrors do not have the content version 1.0.99"));
 
+        // An expected condition, which its line says all of: a stack trace after it would read as a fault of the client.
+        string[] file = File.ReadAllLines(_game.PathOf(Engine.Runtime.LogFileName));
+        int line = Array.FindIndex(file, text => text.Contains("The mirrors do not have the content version 1.0.99"));
+        Assert.DoesNotMatch(@"^\s+at ", file.ElementAtOrDefault(line + 1) ?? "");
+
         static IEnumerator Steps()
         {
             yield return Player.Until(() => Player.Find("Dialog") != null);

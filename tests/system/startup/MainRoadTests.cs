@@ -37,6 +37,22 @@ public class MainRoadTests
     }
 
     [Fact]
+    public void TheBootScreenIsDrawnOftenerOnlyWhileTheStartGoesThroughItsSteps()
+    {
+        using var game = Game.Downloaded();
+        game.Drive(Steps);
+
+        static IEnumerator Steps()
+        {
+            yield return Player.Until(() => Engine.Runtime.TargetFrameRate == 120);
+            Assert.True(GameUpdater.instance!.canvas.Owner.ActiveInHierarchy);
+            yield return Player.Until(() => !GameUpdater.instance!.canvas.Owner.ActiveInHierarchy);
+            yield return null;
+            Assert.Equal(60, Engine.Runtime.TargetFrameRate);
+        }
+    }
+
+    [Fact]
     public void AChangedScriptCostsOnlyItsBundle()
     {
         using TestBackend backend = new TestBackend()

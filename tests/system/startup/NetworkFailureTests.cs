@@ -50,6 +50,9 @@ public sealed class NetworkFailureTests : IDisposable
             yield return Player.Until(() => Player.Sees("The server cannot be reached"));
             yield return Player.Screenshot("dialog");
 
+            // A start that waits for the player is not drawn any oftener than the game.
+            yield return Player.Until(() => Engine.Runtime.TargetFrameRate == 60);
+
             reserved.Listen();
             _ = Relay(reserved, working.Port);
             yield return Player.Click("OkGroup/Ok");

@@ -131,7 +131,7 @@ public partial class FileManifest
             if (line.Split('|') is not ([var name, var md5, var sizeText, ..] and { Length: <= 4 }))
             {
                 if (!string.IsNullOrWhiteSpace(line))
-                    Engine.Log.Error($"FileSystem->ParseFileVerInfo Invalide line : {line}");
+                    Engine.Log.ErrorLine($"FileSystem->ParseFileVerInfo Invalide line : {line}");
             }
             else if (Accepts(name, md5))
             {
@@ -188,7 +188,7 @@ public partial class FileManifest
     {
         var storable = BundleFileInfo.IsStorable(name, md5);
         if (!storable)
-            Engine.Log.Error($"The catalogue entry \"{name}\" ({md5}) is skipped: it has no extension or leaves its folder.");
+            Engine.Log.ErrorLine($"The catalogue entry \"{name}\" ({md5}) is skipped: it has no extension or leaves its folder.");
 
         return storable;
     }

@@ -140,7 +140,7 @@ public partial class FileSystem
                     }
                     else
                     {
-                        Engine.Log.Error($"failed download: {session.name}");
+                        Engine.Log.ErrorLine($"failed download: {session.name}");
                     }
 
                     var why = string.IsNullOrEmpty(session.error) ? "unknown error." : session.error;

@@ -71,7 +71,7 @@ public static class ObbManager
 
         var parts = text.Split('|');
         if (parts.Length != 2)
-            Log.Error("OBB Manager Read Remote Obb File Format Error,need: [MD5]|[FILE_LENGTH]");
+            Log.ErrorLine("OBB Manager Read Remote Obb File Format Error,need: [MD5]|[FILE_LENGTH]");
 
         // Without a length that reads, the values of an earlier check stay.
         if (parts.Length < 2 || !long.TryParse(parts[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var length))

@@ -63,7 +63,8 @@ public static class CompressUtil
         }
         catch (InvalidDataException error)
         {
-            var fault = input.IsCutOff ? "is cut off" : $"is no DEFLATE stream ({error.Message})";
+            // The inflater's own words speak of an archive, which a body is not.
+            var fault = input.IsCutOff ? "is cut off" : "is no DEFLATE stream";
             throw new InvalidDataException(Describe(msgID, input.Length, fault), error);
         }
     }

@@ -157,7 +157,8 @@ public class ExpansionPackSystem
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Exception(error);
+            // The device's storage, such as a full disk: a condition to report, not a fault of the program.
+            Engine.Log.ErrorLine($"The pack {packName} cannot be installed: {error.Message}");
             return false;
         }
     }

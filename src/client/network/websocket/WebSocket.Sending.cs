@@ -66,7 +66,7 @@ public partial class WebSocket
                 catch (Exception error)
                 {
                     // The rest of this frame is still in the ring, so no later message could be cut correctly.
-                    Fail(error);
+                    Fail(Explain(error));
                 }
             }
         }, CancellationToken.None);

@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Globalization;
 using System.Net.Http;
 using System.Net.Sockets;
@@ -32,6 +33,10 @@ public partial class WebSocket(string address)
     private readonly Lock _receiveLock = new();
     private FrameWatch _watch = new();
     private bool _hasFaulted;
+
+    // When received bytes last reached the ring: a frame of the WebSocket may carry frames of a session for as long as it
+    // likes, and only a frame whose bytes the client holds back has to end in time.
+    private long _lastCommit;
 
     public event Action? OnOpen;
 
@@ -98,7 +103,7 @@ public partial class WebSocket(string address)
             return;
         }
 
-        (_ending, _hasFaulted, _watch) = (null, false, new FrameWatch());
+        (_ending, _hasFaulted, _watch, _lastCommit) = (null, false, new FrameWatch(), 0);
         var client = socket = new ClientWebSocket();
         var life = cts = new CancellationTokenSource();
         Task.Run(() => RunAsync(client, life));
@@ -219,6 +224,7 @@ public partial class WebSocket(string address)
                         writer.SetArea(_ReceiveBuffer.UnwrittenPosition, _ReceiveBuffer.UnwrittenCount);
                         writer.Write(chunk, done, count);
                         _ReceiveBuffer.IncreaseWritten(count);
+                        _lastCommit = Stopwatch.GetTimestamp();
                         done += count;
                         OnReceived?.Invoke();
                     }
@@ -260,6 +266,8 @@ public partial class WebSocket(string address)
         }
         catch (Exception error)
         {
+            // A fault of this class or of the session's description, which must still end the connection once.
+            Engine.Log.Exception(error);
             Fail(error);
         }
     }
@@ -277,7 +285,8 @@ public partial class WebSocket(string address)
                 $"nothing came for {FrameTimeout.TotalSeconds:0.###} seconds.");
         }
 
-        return frame.Open < FrameTimeLimit ? null : string.Create(CultureInfo.InvariantCulture,
+        var open = Stopwatch.GetElapsedTime(_lastCommit) is var idle && idle < frame.Open ? idle : frame.Open;
+        return open < FrameTimeLimit ? null : string.Create(CultureInfo.InvariantCulture,
             $"{opening} did not arrive within {FrameTimeLimit.TotalSeconds:0.###} seconds; {frame.Held:N0} of them came.");
     }
 

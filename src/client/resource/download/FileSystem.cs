@@ -19,7 +19,7 @@ public static class FileSystem
         }
         catch (Exception error)
         {
-            Log.Error($"MakeDirValidFail2: {path}, {error}");
+            Log.ErrorLine($"MakeDirValidFail2: {path}, {error.GetType().Name}: {error.Reasons()}");
         }
     }
 
@@ -33,7 +33,7 @@ public static class FileSystem
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot delete {path}: {error.Message}");
+            Log.ErrorLine($"Cannot delete {path}: {error.Message}");
         }
     }
 
@@ -74,7 +74,7 @@ public static class FileSystem
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot delete {path}: {error.Message}");
+            Log.ErrorLine($"Cannot delete {path}: {error.Message}");
         }
     }
 }

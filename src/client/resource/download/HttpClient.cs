@@ -161,8 +161,9 @@ public class HttpClient : SingletonBehaviour<HttpClient>
             }
             catch (Exception error)
             {
-                // Callers parse in their callback and count on hearing that an answer they choke on is no answer.
-                Log.Error(error.ToString());
+                // Callers parse in their callback and count on hearing that an answer they choke on is no answer. What they
+                // choke on is the server's fault, and the exception's type and text say what it is.
+                Log.ErrorLine($"{error.GetType().FullName}: {error.Reasons()}");
             }
         }
 

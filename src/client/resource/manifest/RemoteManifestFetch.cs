@@ -86,7 +86,7 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
             return manifest;
 
         if (missing != null)
-            Log.Error($"load manifest file:{destination} error!{missing}");
+            Log.ErrorLine($"load manifest file:{destination} error!{missing}");
 
         FileSystem.DeleteFile(destination);
         return null;

@@ -38,7 +38,8 @@ public partial class ResourceManifest
         }
         catch (Exception error)
         {
-            Log.Error($"load manifest file:{path} error!{error}");
+            // A file damaged on the device, or cut short, which the caller fetches again.
+            Log.ErrorLine($"load manifest file:{path} error!{error.GetType().Name}: {error.Reasons()}");
             return null;
         }
     }

@@ -89,7 +89,7 @@ public partial class GameRoot
             if (accepted)
                 break;
 
-            Log.Error("请求中心服版本信息失败!");
+            Log.ErrorLine("请求中心服版本信息失败!");
             PlatformManager.GameLogEventStart("10030001_7", "请求资源服失败", "local", m_updater.versionTxt.Text);
             yield return WaitForRetry(ErrorFor(failure, EErrorCode.NetworkInvalid));
         }
@@ -121,7 +121,7 @@ public partial class GameRoot
         }
         catch (Exception error)
         {
-            Log.Error($"解析{body}出错{error.Message}");
+            Log.ErrorLine($"解析{body}出错{error.Message}");
             return false;
         }
 
@@ -200,7 +200,7 @@ public partial class GameRoot
         }
         catch (Exception error)
         {
-            Log.Error($"{answer} 解析cdn地址错误 {error.Message}");
+            Log.ErrorLine($"{answer} 解析cdn地址错误 {error.Message}");
             PlatformManager.GameLogEventStart("10030001_13", "从SDK获取CDN地址失败", "error", error.Message);
             return;
         }
@@ -212,7 +212,7 @@ public partial class GameRoot
     {
         var mirror = MirrorAddress.Join(prefix, path);
         if (mirror is null)
-            Log.Error($"The mirror prefix \"{prefix}\" of the SDK is not used: it is no http or https address.");
+            Log.ErrorLine($"The mirror prefix \"{prefix}\" of the SDK is not used: it is no http or https address.");
 
         return mirror;
     }

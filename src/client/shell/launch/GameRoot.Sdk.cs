@@ -137,7 +137,7 @@ public partial class GameRoot
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
         {
-            Log.Error($"An answer of the SDK cannot be read: {error.Message}");
+            Log.ErrorLine($"An answer of the SDK cannot be read: {error.Message}");
             return SdkUnreadable;
         }
     }

@@ -27,6 +27,7 @@ public partial class GameRoot : Launcher
     public override IEnumerator LaunchGame()
     {
         m_updater = SceneObject.Find("GameUpdater")!.Get<GameUpdater>()!;
+        HurryBootScreen();
         m_updater.PlayLoadingVideo(null);
         m_updater.Begin();
 

@@ -42,7 +42,7 @@ public abstract partial class Launcher
         if (MirrorAddress.IsPath(address))
             Log.Warning($"{address} is not used: {reason}.");
         else
-            Log.Error($"{address} is not used: {reason}.");
+            Log.ErrorLine($"{address} is not used: {reason}.");
 
         return false;
     }
@@ -271,7 +271,7 @@ public abstract partial class Launcher
     private EErrorCode VersionMissing()
     {
         var version = remoteInfo!.manifestURL;
-        Log.Error($"The mirrors do not have the content version {version} that the version service names; it is not at "
+        Log.ErrorLine($"The mirrors do not have the content version {version} that the version service names; it is not at "
             + $"{string.Join(" nor at ", ResourceManager.Instance.GetUrls(version))}. The version service must name in \"res\" "
             + "a version that has been packed onto the mirrors.");
         return EErrorCode.VersionMissing;
@@ -302,7 +302,7 @@ public abstract partial class Launcher
         }
         catch (Exception error)
         {
-            Log.Error(error.Message);
+            Log.ErrorLine(error.Reasons());
         }
     }
 }

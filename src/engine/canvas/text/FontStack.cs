@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading;
 
 namespace Engine;
 
@@ -14,6 +15,8 @@ internal sealed class FontStack
         ("WenQuanYi Micro Hei", "fonts-wqy-microhei"),
     ];
 
+    // The main thread makes the stacks, and a worker makes the first one ahead of it.
+    private static readonly Lock s_lock = new();
     private static readonly Dictionary<(string, bool), FontStack> s_stacks = [];
     private static readonly Dictionary<(string, bool), FontFace?> s_faces = [];
 
@@ -38,11 +41,21 @@ internal sealed class FontStack
 
     public static FontStack Get(string family, bool bold)
     {
-        if (!s_stacks.TryGetValue((family, bold), out FontStack? stack))
-            s_stacks[(family, bold)] = stack = new FontStack(family, bold);
+        lock (s_lock)
+        {
+            if (!s_stacks.TryGetValue((family, bold), out FontStack? stack))
+                s_stacks[(family, bold)] = stack = new FontStack(family, bold);
 
-        return stack;
+            return stack;
+        }
     }
+
+    /// <summary>
+    /// Opens the default family and its stand-ins on a worker, while the first scene loads: the system's font service
+    /// reads its configuration at its first call, and the first frame of text waited some 20 ms for it.
+    /// </summary>
+    public static void OpenAhead() =>
+        new Thread(() => Get(DefaultFamily, bold: false)) { IsBackground = true, Name = "Opening fonts" }.Start();
 
     /// <summary>A character that no face has gets the first face, which draws an empty box. Null without any font.</summary>
     public FontFace? FaceFor(int codePoint)

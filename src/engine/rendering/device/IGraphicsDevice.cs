@@ -20,8 +20,11 @@ public interface IGraphicsDevice
 
     IGpuGeometry CreateGeometry();
 
-    /// <summary>Compiles and links the stages; null, with the driver's report, when that fails.</summary>
-    IGpuProgram? CreateProgram(ReadOnlySpan<(ShaderStage Stage, string Source)> stages, out string report);
+    /// <summary>
+    /// Compiles and links the stages, each from the text of its defines followed by its body; null, with the driver's report,
+    /// when that fails.
+    /// </summary>
+    IGpuProgram? CreateProgram(ReadOnlySpan<(ShaderStage Stage, string Defines, string Body)> stages, out string report);
 
     void SetTargets(ReadOnlySpan<IGpuTexture> colors, IGpuTexture? depth, int mip);
 

@@ -35,7 +35,9 @@ internal sealed class ShaderProgram(IGpuProgram program, ShaderText shader, Pass
         }
 
         var text = shader.Passes[pass];
-        var sources = Array.ConvertAll(stages, stage => (stage, shader.Assemble(text, stage, defines)));
+        var sources = Array.ConvertAll(stages, stage => shader.Assemble(text, stage, defines) is var (header, body)
+            ? (stage, header, body)
+            : default);
         var linked = device.CreateProgram(sources, out problem);
         if (linked is not null)
             return new ShaderProgram(linked, shader, text.State, stages is [ShaderStage.Compute]);

@@ -17,6 +17,7 @@ internal sealed partial class ShaderText
     private readonly List<string> _files = [];
     private readonly Dictionary<string, string> _uniforms = [];
     private readonly PassText _shared = new("");
+    private readonly Dictionary<(PassText Pass, ShaderStage Stage), string> _bodies = new(ReferenceKeys.Instance);
     private PassText _pass;
 
     /// <param name="findInclude">Finds a file by the name it is included under and the path of the including file.</param>
@@ -61,14 +62,26 @@ internal sealed partial class ShaderText
         return index;
     }
 
-    /// <summary>The complete GLSL of one stage of a pass.</summary>
-    public string Assemble(PassText pass, ShaderStage stage, IEnumerable<string> defines)
+    /// <summary>
+    /// The GLSL of one stage of a pass, in two parts: the version and defines of one variant, and then the rest, which every
+    /// variant of the stage shares and which is made once. A variant first drawn while a screen plays, as when an effect
+    /// switches a keyword on, then makes only its defines, where it made the stage's whole text, some 100 KB.
+    /// </summary>
+    public (string Defines, string Body) Assemble(PassText pass, ShaderStage stage, IEnumerable<string> defines)
     {
-        var source = new StringBuilder("#version 430 core\n");
+        var header = new StringBuilder("#version 430 core\n");
         foreach (var define in defines.Append($"{stage}_STAGE".ToUpperInvariant()))
-            source.Append($"#define {define} 1\n");
+            header.Append($"#define {define} 1\n");
 
-        source.Append(EngineShaders.Prelude).AppendJoin('\n', _uniforms.Values).Append('\n');
+        return (header.ToString(), Body(pass, stage));
+    }
+
+    private string Body(PassText pass, ShaderStage stage)
+    {
+        if (_bodies.TryGetValue((pass, stage), out var made))
+            return made;
+
+        var source = new StringBuilder(EngineShaders.Prelude).AppendJoin('\n', _uniforms.Values).Append('\n');
         foreach (var (_, code) in pass.Code.Where(piece => piece.Stage is null || piece.Stage == stage))
             source.Append(code).Append('\n');
 
@@ -76,7 +89,7 @@ internal sealed partial class ShaderText
         if (stage == ShaderStage.Vertex)
             source.Append("#undef main\nvoid main() { ReadVertex(); VertexMain(); }\n");
 
-        return source.ToString();
+        return _bodies[(pass, stage)] = source.ToString();
     }
 
     /// <summary>The first error of a driver's report, told by file and line.</summary>
@@ -212,4 +225,16 @@ internal sealed record PassText(string Name)
 
     /// <summary>A new pass that starts with all that this one has.</summary>
     public PassText Branch(string name) => new(name) { Code = [.. Code], Included = [.. Included], State = State.Copy() };
+}
+
+/// <summary>Passes are told apart by identity: two of them may hold the same lines.</summary>
+file sealed class ReferenceKeys : IEqualityComparer<(PassText Pass, ShaderStage Stage)>
+{
+    public static readonly ReferenceKeys Instance = new();
+
+    public bool Equals((PassText Pass, ShaderStage Stage) x, (PassText Pass, ShaderStage Stage) y) =>
+        ReferenceEquals(x.Pass, y.Pass) && x.Stage == y.Stage;
+
+    public int GetHashCode((PassText Pass, ShaderStage Stage) key) =>
+        HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key.Pass), key.Stage);
 }

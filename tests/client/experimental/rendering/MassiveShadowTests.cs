@@ -249,7 +249,8 @@ public sealed class MassiveShadowTests : ExperimentTest
 
         public IGpuGeometry CreateGeometry() => device.CreateGeometry();
 
-        public IGpuProgram? CreateProgram(ReadOnlySpan<(ShaderStage Stage, string Source)> stages, out string report) =>
+        public IGpuProgram? CreateProgram(
+            ReadOnlySpan<(ShaderStage Stage, string Defines, string Body)> stages, out string report) =>
             device.CreateProgram(stages, out report);
 
         public void SetTargets(ReadOnlySpan<IGpuTexture> colors, IGpuTexture? depth, int mip) =>
