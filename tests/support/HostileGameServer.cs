@@ -23,9 +23,6 @@ public enum GameServerFault
     /// <summary>Sends nothing once connected, and leaves the connection open.</summary>
     Quiet,
 
-    /// <summary>As <see cref="Quiet"/>, but over a WebSocket it does not even answer the handshake.</summary>
-    Mute,
-
     /// <summary>Closes in order: a FIN, or over a WebSocket the end of the TCP stream without a close frame.</summary>
     Hangs,
 
@@ -229,12 +226,6 @@ public sealed class HostileGameServer : IDisposable
         }
 
         using var peer = new RawWebSocketPeer(socket);
-        if (Fault == GameServerFault.Mute)
-        {
-            await Task.Delay(Timeout.Infinite, _closing.Token).ContinueWith(_ => { }, TaskScheduler.Default);
-            return null;
-        }
-
         await peer.AcceptAsync();
         await ReleasedAsync();
         await ActAsync(socket, bytes => peer.SendAsync(RawWebSocketPeer.Binary, bytes), peer);
@@ -256,7 +247,7 @@ public sealed class HostileGameServer : IDisposable
         var begun = Frame(MessageId, [], statedLength: LongestBody);
         switch (Fault)
         {
-            case GameServerFault.Quiet or GameServerFault.Mute:
+            case GameServerFault.Quiet:
                 await Task.Delay(Timeout.Infinite, _closing.Token).ContinueWith(_ => { }, TaskScheduler.Default);
                 break;
             case GameServerFault.Hangs:

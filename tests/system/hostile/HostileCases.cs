@@ -81,9 +81,15 @@ public static class HostileCases
         // The sample's sign-in tells the player within 30 s (docs/startup.md).
         [Subject.TcpSession] = 30,
 
-        // ConnectTimeout 10 s, FrameTimeout 15 s (docs/network.md).
-        [Subject.WebSocketSession] = 15,
+        // ConnectTimeout 10 s, FrameTimeout 15 s, and FrameTimeLimit, a frame's whole time, 60 s (docs/network.md).
+        [Subject.WebSocketSession] = 60,
     };
+
+    /// <summary>
+    /// Real seconds that a cell may take beyond its scaled bound, for what no bound shrinks: a pack comes at the 32 KiB a second
+    /// that leaves the game its bandwidth, so a whole one of 669 KB that turns out wrong takes 21 s to be found out.
+    /// </summary>
+    public static readonly Dictionary<Subject, double> Unscaled = new() { [Subject.PackBody] = 21 };
 
     private const string NothingKept = "nothing of it is kept on the device";
     private const string NoDigest = "nothing names a digest of it";

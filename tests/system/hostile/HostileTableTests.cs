@@ -85,7 +85,7 @@ public sealed class HostileTableTests : IDisposable
         Directory.CreateDirectory(_outside.PathOf("home"));
         Directory.CreateDirectory(_outside.PathOf("tmp"));
 
-        double bound = HostileCases.Bounds[subject] * Scale + Slack;
+        double bound = HostileCases.Bounds[subject] * Scale + HostileCases.Unscaled.GetValueOrDefault(subject) + Slack;
         var start = DateTime.UtcNow;
         GameRun run = game.Drive(HostileSteps.Run, Invariant($"{subject} {fault} hostile {port} {bound}"), $"{subject}-{fault}");
         var (told, at) = Settled(run);
@@ -275,7 +275,7 @@ public sealed class HostileTableTests : IDisposable
             fault switch
             {
                 Fault.Refuses => GameServerFault.Refuses,
-                Fault.NeverAnswers => GameServerFault.Mute,
+                Fault.NeverAnswers => GameServerFault.NeverAnswers,
                 Fault.StallsAfterHeaders => GameServerFault.StallsInFrame,
                 Fault.Slow => GameServerFault.Slow,
                 Fault.Trickles => GameServerFault.Trickles,
@@ -339,11 +339,8 @@ public sealed class HostileTableTests : IDisposable
 
     private static string CatalogueList => $"FilesMD5_0_{Game.SampleBackend.Version.Res}.txt";
 
-    private static byte[] VersionAnswer(int gamePort) => System.Text.Encoding.UTF8.GetBytes(
-        $$"""
-        {"success":true,"app":"1","cha":"0","res":"{{Game.SampleBackend.Version.Res}}","cdn_url":["/mirror"],"update_type":0,
-         "app_link":"","loginserver":"[{\"host\":\"127.0.0.1\",\"port\":{{gamePort}}}]"}
-        """);
+    private static byte[] VersionAnswer(int gamePort) =>
+        System.Text.Encoding.UTF8.GetBytes(Game.SampleVersionAnswer($$"""[{"host":"127.0.0.1","port":{{gamePort}}}]"""));
 
     private static byte[] Mirrored(string path) => File.ReadAllBytes(Path.Combine(Repository.PackedContent, path));
 
