@@ -63,6 +63,21 @@ public class SlowMirrorTests : ContentTest
     }
 
     [Fact]
+    public void A_download_that_is_to_arrive_in_the_end_waits_longer_after_each_failed_attempt()
+    {
+        // A mirror that always sends another file: the download never arrives, and must not fetch it again every second.
+        var url = _server.On("file", new Reply(s_body));
+        var task = DownloadManager.Instance.DownloadImmediate(
+            url, Temp.PathOf("file"), FileHelper.CalcMd5([1, 2, 3]), null, retry: 999_999, timeout: 1000, expectSize: s_body.Length);
+        StepUntil(() => _server.Requests.Count >= 4);
+        DownloadManager.Instance.StopDownload(task);
+
+        // A loaded machine only lengthens the pauses, so their least lengths hold however busy it is.
+        var times = _server.Requests.Select(request => request.Received).ToArray();
+        Assert.True(times[3] - times[2] >= TimeSpan.FromSeconds(3.5), $"The third pause took {(times[3] - times[2]).TotalSeconds} s.");
+    }
+
+    [Fact]
     public void A_download_that_is_to_arrive_in_the_end_tries_again_after_a_slow_attempt()
     {
         var url = _server.On("file", new Reply(s_body) { BytesPerSecond = 50 }, new Reply(s_body));

@@ -17,6 +17,10 @@ public partial class DownloadJob : IDownloadJob
 {
     private const int kConnectionLimit = 200;
     private const int kRetryPauseMin = 1000;
+
+    // A download without a limit on its attempts, against a mirror that keeps failing it (another file, a refusal), would
+    // otherwise fetch it again every second for as long as the game runs; its pause doubles up to this.
+    private const int kEndlessPauseMax = 60_000;
     private const int kErrorTextMax = 8192;
 
     /// <summary>Bytes a second below which a download without a listed size runs out of its bound.</summary>
@@ -142,6 +146,7 @@ public partial class DownloadJob : IDownloadJob
 
     private bool _TryAllMirrors(byte[] buffer)
     {
+        var failedAttempts = 0;
         for (var passesLeft = task.retryNum; passesLeft > 0; passesLeft--)
         {
             var missingEverywhere = true;
@@ -176,7 +181,7 @@ public partial class DownloadJob : IDownloadJob
                 }
 
                 task.SetPausing(true);
-                if (m_bound.WaitHandle.WaitOne(Math.Max(task.timeout / passesLeft, kRetryPauseMin)))
+                if (m_bound.WaitHandle.WaitOne(_PauseAfter(failedAttempts++, passesLeft)))
                     return !IsNeedAbort() && _GiveUp(task.urls[i]);
 
                 task.SetPausing(false);
@@ -184,6 +189,15 @@ public partial class DownloadJob : IDownloadJob
         }
 
         return false;
+    }
+
+    /// <summary>How long to wait before the next attempt: a share of the time-out, and longer each time for an endless one.</summary>
+    private int _PauseAfter(int failedAttempts, int passesLeft)
+    {
+        var pause = Math.Max(task.timeout / passesLeft, kRetryPauseMin);
+        return task.retryNum < DownloadManager.kRetryForever
+            ? pause
+            : (int)Math.Min((long)kRetryPauseMin << Math.Min(failedAttempts, 6), kEndlessPauseMax);
     }
 
     private bool _ExecuteDownload(string url, byte[] buffer)
