@@ -338,6 +338,8 @@ public sealed class ModelImporterTests : DrawingTest
     [InlineData("gloss", null)]
     [InlineData("uvs", "Assets/Square.gltf: the game lays pictures out by the first set of uvs, so the colour picture of " +
         "\"Material0\", which takes another set, may look wrong")]
+    [InlineData("bumps", "Assets/Square.gltf: the game draws a normal map at its own strength, so the scale 0.5 of the " +
+        "normal map of \"Material0\" is left out")]
     public void WhatTheGameDoesNotShowIsWarnedOf(string kind, string? expected)
     {
         string square = SquareMesh(kind == "morph" ? ", \"targets\": [{\"POSITION\": 1}]" : "");
@@ -355,10 +357,11 @@ public sealed class ModelImporterTests : DrawingTest
                 "animations": [{"name": "Swell", "channels": [{"sampler": 0, "target": {"node": 0, "path": "weights"}}],
                   "samplers": [{"input": {{{Data("SCALAR", 1, [0f, 1])}}}, "output": {{{Data("SCALAR", 1, [0f, 1])}}}}]}]
                 """,
-            "uvs" => $$$"""
+            "uvs" or "bumps" => $$$"""
                 "nodes": [{"mesh": 0}], "meshes": [{{{square}}}],
-                "materials": [{"pbrMetallicRoughness": {"baseColorFactor": [0, 1, 0, 1], "metallicFactor": 0,
-                  "baseColorTexture": {"index": 0, "texCoord": 1} }}],
+                "materials": [{"pbrMetallicRoughness": {"baseColorFactor": [0, 1, 0, 1], "metallicFactor": 0
+                  {{{(kind == "uvs" ? ", \"baseColorTexture\": {\"index\": 0, \"texCoord\": 1}" : "")}}} }
+                  {{{(kind == "bumps" ? ", \"normalTexture\": {\"index\": 0, \"scale\": 0.5}" : "")}}} }],
                 "textures": [{"source": 0}],
                 "images": [{"uri": "data:image/png;base64,{{{Convert.ToBase64String(Swatch.Png(Color.White))}}}"}]
                 """,

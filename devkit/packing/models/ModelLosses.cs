@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using Engine;
@@ -59,6 +60,22 @@ internal static class ModelLosses
             notes.Warn(
                 $"{file}: the game lays pictures out by the first set of uvs, so {string.Join(", ", otherUvs)}, which " +
                 $"{(otherUvs.Length == 1 ? "takes" : "take")} another set, may look wrong");
+        }
+
+        // The lit shader has no strength for its normal map, so a map that the file weakens or strengthens draws at its own.
+        string[] scaled =
+        [
+            .. model.LogicalMaterials
+                .Where(material => ModelSettings.KeyOf(settings.Materials, material) is null)
+                .Select(material => (material, channel: material.FindChannel("Normal")))
+                .Where(found => found.channel is { Texture: not null } channel && channel.GetFactor("NormalScale") != 1)
+                .Select(found => FormattableString.Invariant($"the scale {found.channel!.Value.GetFactor("NormalScale"):0.###} ")
+                    + $"of the normal map of \"{ModelParts.NameOf(found.material)}\"")
+        ];
+        if (scaled.Length > 0)
+        {
+            notes.Warn($"{file}: the game draws a normal map at its own strength, so {string.Join(", ", scaled)} " +
+                $"{(scaled.Length == 1 ? "is" : "are")} left out");
         }
 
         var morphing = model.LogicalAnimations
