@@ -118,14 +118,6 @@ public static class HostileCases
         [(Subject.PackBody, Fault.BrokenCloseFrame)] = NoCloseFrame,
     };
 
-    /// <summary>
-    /// Cells that fail until a mend that is under way comes in, with what is missing. They run only where the environment
-    /// variable <see cref="PendingVariable"/> is 1; take a cell off this list once it passes.
-    /// </summary>
-    public static readonly Dictionary<(Subject, Fault), string> Pending = [];
-
-    public const string PendingVariable = "ZEPHAL_HOSTILE_PENDING";
-
     public static IEnumerable<(Subject Subject, Fault Fault)> All =>
         from subject in System.Enum.GetValues<Subject>()
         from fault in System.Enum.GetValues<Fault>()

@@ -50,13 +50,9 @@ public sealed class HostileTableTests : IDisposable
     {
         get
         {
-            var pending = Environment.GetEnvironmentVariable(HostileCases.PendingVariable) == "1";
             var cells = new TheoryData<Subject, Fault>();
             foreach (var (subject, fault) in HostileCases.Applicable)
-            {
-                if (pending || !HostileCases.Pending.ContainsKey((subject, fault)))
-                    cells.Add(subject, fault);
-            }
+                cells.Add(subject, fault);
 
             return cells;
         }
@@ -66,9 +62,7 @@ public sealed class HostileTableTests : IDisposable
     public void EveryCellIsRunOrSaysWhyItCannotApply()
     {
         Assert.Equal(Enum.GetValues<Subject>().Length * Enum.GetValues<Fault>().Length, HostileCases.All.Distinct().Count());
-        Assert.All(
-            HostileCases.NotApplicable.Concat(HostileCases.Pending), cell => Assert.False(string.IsNullOrWhiteSpace(cell.Value)));
-        Assert.Empty(HostileCases.Pending.Keys.Intersect(HostileCases.NotApplicable.Keys));
+        Assert.All(HostileCases.NotApplicable, cell => Assert.False(string.IsNullOrWhiteSpace(cell.Value)));
         Assert.All(Enum.GetValues<Subject>(), subject => Assert.True(HostileCases.Bounds[subject] > 0));
     }
 
