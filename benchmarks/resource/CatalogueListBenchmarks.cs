@@ -28,12 +28,13 @@ public class CatalogueListBenchmarks : ContentRig
     public void CleanUp() => StopEngine();
 
     [Benchmark(Baseline = true)]
-    public object? Read10000() => Read(_small);
+    public int Read10000() => Read(_small);
 
     [Benchmark]
-    public object? Read100000() => Read(_large);
+    public int Read100000() => Read(_large);
 
-    private static object? Read(string path) => FileManifest.LoadManifest(path, isStreaming: false, FileLocate.Local);
+    // The count, so that the list read before is let go, as it is where a start reads its list.
+    private static int Read(string path) => FileManifest.LoadManifest(path, isStreaming: false, FileLocate.Local)!.resources.Count;
 
     private static string List(int entries)
     {

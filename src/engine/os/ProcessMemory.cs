@@ -1,6 +1,7 @@
 using System;
 using System.Runtime;
 using System.Runtime.InteropServices;
+using System.Threading;
 
 namespace Engine;
 
@@ -32,6 +33,72 @@ public static class ProcessMemory
         catch (Exception missing) when (missing is EntryPointNotFoundException or DllNotFoundException)
         {
             s_cHeapTrims = false;
+        }
+    }
+
+    /// <summary>
+    /// Holds the collector off while a large structure is built, up to <paramref name="bytes"/> allocated by the whole process;
+    /// disposing the result lets it run again. Everything such a build allocates is kept, so each collection inside it would go
+    /// over all that has been built so far, and the reading of a large list would cost more than its size: one collection
+    /// before it and none during it cost what the list does. Past its bytes, or where another thread holds the collector off
+    /// or the runtime cannot give that much at once, the collector runs as it always does. Below
+    /// <see cref="SmallestHold"/>, which a build meets with a collection at most, nothing is held.
+    /// </summary>
+    public static IDisposable HoldCollections(long bytes)
+    {
+        if (bytes < SmallestHold || Interlocked.CompareExchange(ref s_holding, 1, 0) != 0)
+            return Held.None;
+
+        try
+        {
+            if (GC.TryStartNoGCRegion(bytes))
+                return new Held();
+        }
+        catch (Exception refused) when (refused is ArgumentOutOfRangeException or InvalidOperationException)
+        {
+            // More than the runtime gives in one piece, or a hold that is not ours.
+        }
+
+        Volatile.Write(ref s_holding, 0);
+        return Held.None;
+    }
+
+    /// <summary>About what the collector lets the process allocate between two collections of its youngest objects.</summary>
+    public const long SmallestHold = 16 << 20;
+
+    private static int s_holding;
+
+    private sealed class Held : IDisposable
+    {
+        public static readonly IDisposable None = new Nothing();
+
+        private int _ended;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _ended, 1) != 0)
+                return;
+
+            // A build that allocated more than it asked for has had its collection, which ended the hold already.
+            try
+            {
+                if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+                    GC.EndNoGCRegion();
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            finally
+            {
+                Volatile.Write(ref s_holding, 0);
+            }
+        }
+
+        private sealed class Nothing : IDisposable
+        {
+            public void Dispose()
+            {
+            }
         }
     }
 

@@ -73,6 +73,32 @@ public class FileManifestTests : ContentTest
         Assert.InRange(allocated / (double)new FileInfo(path).Length, 0, 3);
     }
 
+    /// <summary>
+    /// Everything that a read of a large list makes lives on, so each collection inside it would go over all that has been read
+    /// so far; the collector is held off for the read, after one collection before it.
+    /// </summary>
+    [Fact]
+    public void A_large_list_is_read_with_no_collection_inside_it()
+    {
+        var text = new StringBuilder(FileManifest.START_FILE_LIST_SIGN).Append('\n');
+        for (var entry = 0; entry < 100_000; entry++)
+        {
+            text.Append(CultureInfo.InvariantCulture, $$"""
+                {"name":"game/bundle{{entry}}.ab","md5":"{{entry:X32}}","size":123456,"dependencies":["game/bundle{{entry / 2}}.ab"],"assets":["Assets/Game/Folder{{entry % 100}}/Asset{{entry}}.prefab","Assets/Game/Folder{{entry % 100}}/Asset{{entry}}.png"]}
+                """).Append('\n');
+        }
+
+        var path = Temp.Write("FilesMD5.txt", text.Append(FileManifest.END_FILE_LIST_SIGN).Append('\n').ToString());
+        text.Clear();
+        var collections = GC.CollectionCount(0);
+        var manifest = FileManifest.LoadManifest(path, isStreaming: false, FileLocate.Local)!;
+        collections = GC.CollectionCount(0) - collections;
+
+        Assert.Equal(100_000, manifest.resources.Count);
+        Assert.InRange(collections, 0, 1);
+        Assert.NotEqual(System.Runtime.GCLatencyMode.NoGCRegion, System.Runtime.GCSettings.LatencyMode);
+    }
+
     [Fact]
     public void The_version_answer_sets_the_names_and_addresses_of_the_mirrors()
     {

@@ -277,6 +277,28 @@ public class ManifestTests : ContentTest
         Assert.InRange(allocated / length, 0, 3);
     }
 
+    /// <summary>What a read of a large manifest makes lives on; the collector is held off for the read, after one collection.</summary>
+    [Fact]
+    public void A_large_manifest_is_read_with_no_collection_inside_it()
+    {
+        var text = new StringBuilder("""{"bundles":[""");
+        for (var index = 0; index < 60_000; index++)
+        {
+            text.Append(index == 0 ? "" : ",").Append(CultureInfo.InvariantCulture, $$"""
+                {"assetBundleName":"later{{index}}.ab","dir":"extra/","depends":["later{{index / 2}}.ab"],"assetsMetas":[{"assetName":"Assets/Extra/Folder{{index % 100}}/Thing{{index}}.prefab"},{"assetName":"Assets/Extra/Folder{{index % 100}}/Thing{{index}}.png"}],"md5":"{{index:X32}}","group":1,"size":123456}
+                """);
+        }
+
+        var path = Temp.Write("large", text.Append("""],"orders":[]}""").ToString());
+        text.Clear();
+        var collections = GC.CollectionCount(0);
+        var manifest = Load(path)!;
+        collections = GC.CollectionCount(0) - collections;
+
+        Assert.Equal(60_000, manifest.resources.Count);
+        Assert.InRange(collections, 0, 1);
+    }
+
     [Fact]
     public void The_binary_form_is_empty_in_version_1_and_refused_in_any_other()
     {

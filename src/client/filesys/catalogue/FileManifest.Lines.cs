@@ -108,7 +108,9 @@ public partial class FileManifest
             if (_name is not { } name || !Accepts(name, _md5) || _manifest.m_resouces.ContainsKey(name))
                 return;
 
+            // Most names that are shared are those of the entries, so the set grows as the map does, not by doubling.
             RecordMaps.MakeRoom(_manifest.m_resouces, _length, read);
+            _shared.EnsureCapacity(_manifest.m_resouces.Capacity);
             _manifest.m_resouces.Add(name, new BundleFileInfo
             {
                 name = name,

@@ -54,6 +54,8 @@ public partial class FileManifest
             if (file.Length > TransferLimits.CatalogueListBytes)
                 return null;
 
+            // What the list keeps is about 2.6 bytes a byte of file, and all of it lives on.
+            using var held = ProcessMemory.HoldCollections(3 * file.Length);
             var manifest = new FileManifest();
             using var text = new JsonStream(file);
             var lines = new LineReader(manifest, locate, file.Length);

@@ -30,9 +30,12 @@ public partial class ResourceManifest
                 return null;
 
             // Parsed on the main thread at every start, so one that is too large must not get that far.
-            if (new FileInfo(path).Length > TransferLimits.ManifestBytes)
+            var length = new FileInfo(path).Length;
+            if (length > TransferLimits.ManifestBytes)
                 throw new InvalidDataException($"It is larger than {TransferLimits.ManifestBytes} bytes.");
 
+            // What the records keep is two to three bytes a byte of file, and all of it lives on.
+            using var held = ProcessMemory.HoldCollections(3 * length);
             using var reader = new BinaryReader(File.OpenRead(path));
             return Load(reader);
         }
