@@ -13,8 +13,6 @@ public class ScriptLoader : IDisposable
     public const string kScriptDebugNetURL = "kDebugScriptNetURL";
     public const string kScriptDebugNetEnable = "kDebugScriptNetEnable";
 
-    private static readonly TimeSpan s_debugTimeout = TimeSpan.FromMilliseconds(2000);
-
     private readonly Dictionary<ResourceFileMeta, ResourceBundle> m_BundleMap = [];
     private readonly bool m_DebugNetEnable;
     private readonly string m_DebugNetURL;
@@ -35,7 +33,7 @@ public class ScriptLoader : IDisposable
             return false;
 
         var address = Path.Combine(m_DebugNetURL, filename).Replace('\\', '/');
-        using var request = new WebRequest(address) { Timeout = s_debugTimeout, MaxBytes = TransferLimits.HttpBodyBytes };
+        using var request = new WebRequest(address) { Timeout = WaitBounds.Seconds(2), MaxBytes = TransferLimits.HttpBodyBytes };
         if (request.Complete().Error != null)
             Log.Error("Debug模式调试脚本失败:" + filename);
         else
