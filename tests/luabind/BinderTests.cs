@@ -216,6 +216,35 @@ public sealed class BinderTests : ScriptTest
         Assert.Equal(0, AllocatedBy(() => work.Evaluate<int, int>(1000)));
     }
 
+    /// <summary>
+    /// A label's text that a script sets to the same words every frame is made into a managed string once. A collected string
+    /// may leave its place to another, which must still arrive as itself, whatever its alphabet.
+    /// </summary>
+    [Fact]
+    public void AStringPassedAgainIsMadeOnceAndAStringInAnotherOnesPlaceArrivesAsItself()
+    {
+        using var same = Lua.DoString<LuaFunction>("""
+            local hero = Hero.New()
+            return function(n)
+                for i = 1, n do hero.Name = "Online" end
+                return n
+            end
+            """);
+        same.Evaluate<int, int>(1);
+        Assert.Equal(0, AllocatedBy(() => same.Evaluate<int, int>(1000)));
+
+        Assert.Equal("0", Run("""
+            local hero, wrong = Hero.New(), 0
+            for i = 1, 20000 do
+                local text = string.format(i % 3 == 0 and "名%d" or "n%d", i % 251)
+                hero.Name = text
+                if hero.Name ~= text then wrong = wrong + 1 end
+                if i % 50 == 0 then collectgarbage() end
+            end
+            return wrong
+            """));
+    }
+
     private List<WeakReference> PushAndDrop(int count)
     {
         using var touch = Lua.DoString<LuaFunction>("return function(hero) hero:Gain(1) end");

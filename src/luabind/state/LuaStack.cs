@@ -72,7 +72,12 @@ public readonly unsafe partial struct LuaStack
         return new ReadOnlySpan<byte>(bytes, (int)length);
     }
 
-    internal string ToText(int index) => Encoding.UTF8.GetString(ToBytes(index));
+    internal string ToText(int index)
+    {
+        nuint length;
+        var bytes = lua_tolstring(Handle, index, &length);
+        return State.Texts.Of(new ReadOnlySpan<byte>(bytes, (int)length), (nint)bytes);
+    }
 
     /// <summary>The length of a table or a string, without metamethods.</summary>
     internal int LengthOf(int index) => (int)lua_objlen(Handle, index);

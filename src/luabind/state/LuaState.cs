@@ -38,6 +38,9 @@ public sealed partial class LuaState : IDisposable
 
     public LuaBinder Binder { get; }
 
+    /// <summary>The strings last made of the scripts' short strings, which they often pass again.</summary>
+    internal RecentTexts Texts { get; } = new();
+
     public LuaTable Globals { get; }
 
     internal ObjectTable Objects { get; } = new();
