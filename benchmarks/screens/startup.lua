@@ -7,6 +7,12 @@ local routine = require "routine"
 -- takes longer over each of these, but measures the same settled screen, where a fixed time measured its opening.
 local SETTLING_FRAMES, MEASURED_FRAMES = 90, 60
 
+-- A screen that plays a sequence still does some things for the first time as the sequence comes to them, such as a shader
+-- that a light loads when it first shines, and where a fixed number of frames ends in that depends on the machine's pace.
+-- So frames are measured in turns until two turns in a row allocate within this many bytes a frame of each other, and the
+-- row gives the second; a screen whose allocation keeps changing for this many turns says so.
+local STEADY_BYTES, MOST_TURNS = 16, 20
+
 -- A screen that has not settled by then is measured as it is, and its row says so.
 local SETTLING_LIMIT = Engine.WaitBounds.Seconds(120).TotalSeconds
 
@@ -41,12 +47,19 @@ routine.start(function()
         for _ = 1, SETTLING_FRAMES do routine.wait() end
 
         Engine.Runtime.TargetFrameRate = 0
-        routine.wait(Engine.Wait.EndOfFrame)
-        local calls, started, before = Gpu.DrawCalls, Time.Real, allocated()
-        for _ = 1, MEASURED_FRAMES do routine.wait() end
-        local bytes, seconds = allocated() - before, Time.Real - started
-        print(("| %s%s | %.1f | %d | %d |"):format(entry.name, settled and "" or " (not settled)",
-            seconds * 1000 / MEASURED_FRAMES, calls, bytes / MEASURED_FRAMES))
+        local calls, seconds, bytes, last, steady
+        for _ = 1, MOST_TURNS do
+            routine.wait(Engine.Wait.EndOfFrame)
+            local started, before = Time.Real, allocated()
+            calls = Gpu.DrawCalls
+            for _ = 1, MEASURED_FRAMES do routine.wait() end
+            last, bytes, seconds = bytes, (allocated() - before) / MEASURED_FRAMES, Time.Real - started
+            steady = last ~= nil and math.abs(bytes - last) <= STEADY_BYTES
+            if steady then break end
+        end
+        print(("| %s%s | %.1f | %d | %d |"):format(entry.name,
+            not settled and " (not settled)" or not steady and " (not steady)" or "",
+            seconds * 1000 / MEASURED_FRAMES, calls, bytes))
     end
 
     Engine.Runtime.RequestQuit()
