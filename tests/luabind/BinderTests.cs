@@ -202,12 +202,13 @@ public sealed class BinderTests : ScriptTest
     public void CallsWithNumbersAndPlainStructsAllocateNoManagedMemory()
     {
         using var work = Lua.DoString<LuaFunction>("""
-            local hero = Hero.New()
+            local hero, money = Hero.New(), Subjects.Money.New(5)
             return function(n)
                 for i = 1, n do
                     hero:Gain(Hero.Add(i, -i))
                     hero.Position = hero.Position + Vector3.New(i, 0, 0) * 2
                     Engine.Scalar.Clamp(i, 0, 5)
+                    money = money + 1
                 end
                 return n
             end

@@ -14,7 +14,7 @@ internal sealed unsafe class StructConverter<T> : Converter<T>
     where T : struct
 {
     private readonly ReflectedType _type = ReflectedType.Of(typeof(T));
-    private readonly ConcurrentDictionary<Type, MethodInfo[]> _conversions = new();
+    private readonly ConcurrentDictionary<Type, Conversion[]> _conversions = new();
 
     public override int Cost(LuaStack stack, int index)
     {
@@ -65,21 +65,17 @@ internal sealed unsafe class StructConverter<T> : Converter<T>
         return ref Unsafe.NullRef<T>();
     }
 
-    private T Convert(LuaStack stack, int index)
-    {
-        var conversion = FindConversion(stack, index) ?? throw Mismatch(stack, index);
-        var source = For(SourceOf(conversion)).ReadBoxed(stack, index);
-        return (T)conversion.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [source], null)!;
-    }
+    private T Convert(LuaStack stack, int index) =>
+        (FindConversion(stack, index) ?? throw Mismatch(stack, index)).Read(stack, index);
 
-    private MethodInfo? FindConversion(LuaStack stack, int index)
+    private Conversion? FindConversion(LuaStack stack, int index)
     {
         var given = stack.TypeOfObject(index);
-        MethodInfo? best = null;
+        Conversion? best = null;
         var lowest = Fit.Coerced;
         foreach (var conversion in _conversions.GetOrAdd(given ?? typeof(T), ConversionsFrom))
         {
-            var cost = given != null ? Fit.Exact : For(SourceOf(conversion)).Cost(stack, index);
+            var cost = given != null ? Fit.Exact : For(conversion.Source).Cost(stack, index);
             if (cost < lowest && !stack.IsNil(index))
                 (best, lowest) = (conversion, cost);
         }
@@ -88,17 +84,45 @@ internal sealed unsafe class StructConverter<T> : Converter<T>
     }
 
     /// <summary>The conversions from a type; for the struct itself, those from Lua's plain values.</summary>
-    private static MethodInfo[] ConversionsFrom(Type given) =>
+    private static Conversion[] ConversionsFrom(Type given) =>
     [
         .. new[] { typeof(T), given }.Distinct()
             .SelectMany(type => type.GetMethods(BindingFlags.Public | BindingFlags.Static))
             .Where(method => method.Name == "op_Implicit" && method.ReturnType == typeof(T))
-            .Where(method => given == typeof(T)
-                ? SourceOf(method).IsPrimitive || SourceOf(method) == typeof(string)
-                : SourceOf(method).IsAssignableFrom(given)),
+            .Where(method => Conversion.SourceOf(method) is { IsByRefLike: false, IsPointer: false } source && (given == typeof(T)
+                ? source.IsPrimitive || source == typeof(string)
+                : source.IsAssignableFrom(given)))
+            .Select(Conversion.Of),
     ];
 
-    private static Type SourceOf(MethodInfo conversion) => conversion.GetParameters()[0].ParameterType.WithoutRef();
+    /// <summary>
+    /// An implicit conversion to the struct, with its source type, and a reading of the value as that type that calls it
+    /// directly: a script that passes a name where a struct is asked for, as in a material's value by its name, does so every
+    /// frame, and reflection made arrays and boxes each time.
+    /// </summary>
+    private sealed record Conversion(Type Source, Func<LuaStack, int, T> Read)
+    {
+        private static readonly MethodInfo s_reader =
+            typeof(Conversion).GetMethod(nameof(Reader), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+        public static Type SourceOf(MethodInfo method) => method.GetParameters()[0].ParameterType.WithoutRef();
+
+        public static Conversion Of(MethodInfo method)
+        {
+            var source = SourceOf(method);
+            return new Conversion(source, (Func<LuaStack, int, T>)s_reader.MakeGenericMethod(source).Invoke(null, [method])!);
+        }
+
+        private static Func<LuaStack, int, T> Reader<TSource>(MethodInfo method)
+        {
+            // One that takes its value by reference cannot be a plain function of it, and goes through reflection.
+            if (method.GetParameters()[0].ParameterType.IsByRef)
+                return (stack, index) => (T)method.Invoke(null, [ConverterOf<TSource>.Instance.Read(stack, index)])!;
+
+            var convert = method.CreateDelegate<Func<TSource, T>>();
+            return (stack, index) => convert(ConverterOf<TSource>.Instance.Read(stack, index));
+        }
+    }
 }
 
 internal sealed class NullableConverter<T> : Converter<T?>
