@@ -23,6 +23,7 @@ public static class Overlay
     private static Rect? s_dragArea;
     private static int? s_draggedWindow;
     private static Rect? s_focusedField;
+    private static Font? s_font;
 
     /// <summary>Multiplies everything that is drawn. It is white again at the start of each frame.</summary>
     public static Color Color { get; set; } = Color.White;
@@ -38,7 +39,10 @@ public static class Overlay
     public static OverlayStyle TextFieldStyle { get; } =
         new() { Background = new Color(0, 0, 0, 0.8f), Align = Alignment.Left, Padding = 4, Wrap = false };
 
-    public static Font Font => new(FontStack.DefaultFamily, LabelStyle.FontSize);
+    /// <summary>The labels' font, made again only when their size changes, since tools ask for it at every line.</summary>
+    public static Font Font => s_font is { } font && font.Size == LabelStyle.FontSize
+        ? font
+        : s_font = new(FontStack.DefaultFamily, LabelStyle.FontSize);
 
     private static Touch? Pointer => Input.Touches.Count > 0 ? Input.Touches[0] : null;
 
