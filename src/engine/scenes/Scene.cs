@@ -25,6 +25,18 @@ public sealed class Scene
 
     public SceneObject[] GetRoots() => [.. RootTransforms.Select(root => root.Owner)];
 
+    /// <summary>The first root of that name, without making the list of roots, for lookups that a script makes every frame.</summary>
+    public SceneObject? FindRoot(string name)
+    {
+        foreach (Transform root in RootTransforms)
+        {
+            if (root.Owner.Name == name)
+                return root.Owner;
+        }
+
+        return null;
+    }
+
     public override string ToString() => Name;
 
     internal void DestroyObjects()

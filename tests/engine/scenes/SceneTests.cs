@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 using Xunit;
 using Zephal.Testing;
@@ -28,6 +29,19 @@ public sealed class SceneTests : EngineTest
         Scenes.Load("CAVE");
         Assert.Equal("inn.disabled inn.destroyed -Town bat.created bat.enabled +Cave =Cave", Probe.Take());
         Assert.True(kept != null && lost == null);
+    }
+
+    [Fact]
+    public void ARootIsFoundByNameWithoutMakingTheListOfRoots()
+    {
+        Scenes.Load("town");
+        SceneObject well = new("well"), second = new("well");
+
+        Assert.Same(well, Scenes.Active.FindRoot("well"));
+        Assert.Equal("inn", Scenes.Active.FindRoot("inn")?.Name);
+        Assert.Null(Scenes.Active.FindRoot("bat"));
+        Assert.Equal(0, AllocatedBy(() => Scenes.Active.FindRoot("nowhere")));
+        GC.KeepAlive(second);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public static class SceneEx
             root.Active = active && authored.GetValueOrDefault(root.InstanceId, root.Active);
     }
 
-    public static SceneObject? FindRootObject(this Scene scene, string name) => Array.Find(scene.GetRoots(), root => root.Name == name);
+    public static SceneObject? FindRootObject(this Scene scene, string name) => scene.FindRoot(name);
 
     /// <summary>Makes the fog that was recorded for a scene the current one again.</summary>
     public static void FlushSceneFog(string sceneName) => _fogStatesCache.GetValueOrDefault(sceneName)?.ApplyTo(Scenes.Active.Settings);
