@@ -64,6 +64,39 @@ public sealed class TextureTests : SceneDrawingTest
     }
 
     [Fact]
+    public void AChangeAfterADrawGoesWholeIntoTheTexturesOtherStorageUnlessTheTextureIsLarge()
+    {
+        // A driver may wait for the draws that read a texture before it lets the texture be written. The other storage was
+        // read by no draw since the change before, so the frame need not wait.
+        var texture = new Texture2D(16, 16) { Filter = TextureFilter.Point };
+        var target = new RenderTexture(16, 16);
+        texture.SetPixel(0, 0, Color.White);
+        Gpu.Blit(texture, target);
+        var before = TextureMemory.Total;
+
+        (Color, int, int)[] changes = [(Color.Red, 15, 15), (Color.Blue, 3, 7), (Color.Green, 0, 0), (Color.Grey, 8, 1)];
+        foreach (var (color, x, y) in changes)
+        {
+            texture.SetPixel(x, y, color);
+            Gpu.Blit(texture, target);
+            Assert.Equal(texture.GetPixels(), target.ReadBack().GetPixels());
+            Assert.Equal(before + (16 * 16 * 4), TextureMemory.Total);
+        }
+
+        // Sending four megabytes again for one texel would cost more than the wait that it saves.
+        var large = new Texture2D(1024, 1024) { Filter = TextureFilter.Point };
+        Gpu.Blit(large, target);
+        before = TextureMemory.Total;
+        large.SetPixel(5, 5, Color.Red);
+        Gpu.Blit(large, target);
+        Assert.Equal(before, TextureMemory.Total);
+
+        texture.DestroyNow();
+        large.DestroyNow();
+        Assert.Equal(before - (16 * 16 * 4 * 2) - (1024 * 1024 * 4), TextureMemory.Total);
+    }
+
+    [Fact]
     public void A16BitTargetKeepsRedInItsHighBitsAndBlueInItsLow()
     {
         var target = new RenderTexture(2, 1, TextureFormat.Rgb565);

@@ -7,10 +7,17 @@ namespace Engine;
 /// <summary>A texture whose texels are kept in memory. Changes reach the device by themselves when it is next drawn.</summary>
 public sealed partial class Texture2D : Texture
 {
+    /// <summary>Up to this size a changed texture alternates between two storages on the device; see <see cref="Refresh"/>.</summary>
+    private const long NewStorageBytes = 1 << 20;
+
     private static readonly Dictionary<string, Texture2D> s_plain = [];
 
     private byte[] _texels;
     private IGpuTexture? _onDevice;
+
+    // The storage that the device's texture had before its last change, which the change after next goes into.
+    private IGpuTexture? _retired;
+
     private (Int2 Min, Int2 Max)? _changed;
 
     /// <summary>Starts out all zero.</summary>
@@ -106,11 +113,22 @@ public sealed partial class Texture2D : Texture
     protected override void OnDestroyed()
     {
         _onDevice?.Dispose();
+        _retired?.Dispose();
         _texels = [];
     }
 
     private protected override IGpuTexture? Refresh()
     {
+        // The device's texture has been handed to a draw, which may still be reading it, and a driver may wait for that draw
+        // to end before it lets the texture be written: the video's pictures and the glyph atlas held frames up for 10 to 18 ms
+        // each. The change goes whole, from the texels kept here, into the texture's other storage instead, which no draw has
+        // read since the change before.
+        if (_onDevice is { IsAlive: true } && _changed is not null && TakesNewStorage())
+        {
+            (_onDevice, _retired) = (_retired is { IsAlive: true } ? _retired : Gpu.Device?.CreateTexture(Layout), _onDevice);
+            MarkChanged(0, 0, Width, Height);
+        }
+
         if (_onDevice is not { IsAlive: true })
         {
             _onDevice = Gpu.Device?.CreateTexture(Layout);
@@ -129,6 +147,17 @@ public sealed partial class Texture2D : Texture
             _onDevice.GenerateMips();
 
         return _onDevice;
+    }
+
+    /// <summary>
+    /// Whether the change goes into the other storage, which sends the whole texture again: cheap for one of a megabyte or
+    /// less, and hardly more than the change where it covers most of the texture.
+    /// </summary>
+    private bool TakesNewStorage()
+    {
+        var (min, max) = _changed!.Value;
+        var area = (max - min).X * (long)(max - min).Y;
+        return Layout.TotalBytes <= NewStorageBytes || area * 2 >= (long)Width * Height;
     }
 
     private Span<byte> TexelAt(int x, int y) => Format == TextureFormat.Etc2Rgba
