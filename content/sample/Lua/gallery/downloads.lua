@@ -21,17 +21,27 @@ return function(screen)
     local pack_state, pack_amount, pack_bar =
         label "Gallery/Pack/Body/State", label "Gallery/Pack/Body/Amount", bar "Gallery/Pack/Body/Bar"
 
-    screen:every_frame(function()
-        if not pack then return end
-        local installed = Util.IsPackInstalled(pack, false)
+    -- Asking whether the pack is installed reads the whole file for its digest, so it is asked again only once a download
+    -- of it has ended, and an installed pack has nothing more to show.
+    local function show_amount()
         local found, info = Util.m_system:GetDownloadingInfo(pack)
-        local ended = packs.ended[pack]
-        pack_state.Text = installed and "Installed"
-            or ended and not ended.succeeded and ("Failed, code %d"):format(ended.code)
-            or STATES[found and info.status or Status.Failed]
-        pack_bar.Value = installed and 1 or Util.GetDownloadingProgress(pack)
         pack_amount.Text = found and info.totalSize > 0
             and ("%s of %s"):format(kilobytes(info.finishedSize), kilobytes(info.totalSize)) or ""
+        return found and info.status or Status.Failed
+    end
+    -- What the last download's end was when the pack was last asked about; no end is this table, so the first frame asks.
+    local installed, asked_after = false, {}
+    screen:every_frame(function()
+        if not pack then return end
+        local ended = packs.ended[pack]
+        if ended ~= asked_after then
+            installed, asked_after = Util.IsPackInstalled(pack, false), ended
+            if installed then pack_state.Text, pack_bar.Value = "Installed", 1; show_amount() end
+        end
+        if installed then return end
+        local status = show_amount()
+        pack_state.Text = ended and not ended.succeeded and ("Failed, code %d"):format(ended.code) or STATES[status]
+        pack_bar.Value = Util.GetDownloadingProgress(pack)
     end)
 
     screen:button("Pause packs", function() Util.PauseAllTask() end)
