@@ -28,14 +28,14 @@ public static partial class Util
 
     /// <param name="value">For the percentages, in thousandths.</param>
     /// <param name="type">1 is a whole number, 2 has one decimal, 3 is a whole percentage and 4 one with a decimal.</param>
-    public static string GetPropertyFormat(double value, int type) => FormattableString.Invariant(type switch
+    public static string GetPropertyFormat(double value, int type) => type switch
     {
-        1 => $"{Math.Ceiling(value)}",
-        2 => $"{value:F1}",
-        3 => $"{Math.Floor(value / 10)}%",
-        4 => $"{value / 10:F1}%",
-        _ => (FormattableString)$"{value}",
-    });
+        1 => string.Create(CultureInfo.InvariantCulture, $"{Math.Ceiling(value)}"),
+        2 => string.Create(CultureInfo.InvariantCulture, $"{value:F1}"),
+        3 => string.Create(CultureInfo.InvariantCulture, $"{Math.Floor(value / 10)}%"),
+        4 => string.Create(CultureInfo.InvariantCulture, $"{value / 10:F1}%"),
+        _ => string.Create(CultureInfo.InvariantCulture, $"{value}"),
+    };
 
     /// <summary>The width for name limits: what is not ASCII counts 2, and so does a question mark.</summary>
     public static int GetTextLength(string str) => Encoding.ASCII.GetBytes(str).Sum(character => character == '?' ? 2 : 1);

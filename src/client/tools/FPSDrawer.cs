@@ -1,4 +1,4 @@
-using System;
+using System.Globalization;
 using Engine;
 
 namespace Quesk.Tools;
@@ -11,23 +11,32 @@ public class FPSDrawer
     public string uid = "";
     public string extraMessage = "";
 
+    private readonly OverlayStyle style = new() { Wrap = false };
     private float deltaTime;
+    private (int Width, int Height) describedScreen;
 
     /// <summary>Call it once a frame.</summary>
     public void TUpdate()
     {
         deltaTime += (Time.UnscaledDelta - deltaTime) * 0.1f;
-        extraMessage = $"SW:{Screen.Width}   SH:{Screen.Height}";
+        if (describedScreen != (Screen.Width, Screen.Height) || extraMessage.Length == 0)
+        {
+            describedScreen = (Screen.Width, Screen.Height);
+            extraMessage = $"SW:{Screen.Width}   SH:{Screen.Height}";
+        }
     }
 
     /// <summary>Call it from an overlay callback. The line runs on beyond the rectangle.</summary>
     public void TOnGUI(Rect rect, string info)
     {
-        if (showFPS)
-            Overlay.Label(rect, Describe(info), new OverlayStyle { FontSize = (int)rect.Height / 2, Wrap = false });
+        if (!showFPS)
+            return;
+
+        style.FontSize = (int)rect.Height / 2;
+        Overlay.Label(rect, Describe(info), style);
     }
 
     /// <summary>The text of the line.</summary>
-    public string Describe(string info) => FormattableString.Invariant(
-        $"{deltaTime * 1000:0.00} ms ({(deltaTime > 0 ? 1 / deltaTime : 0):0.00} fps) {extraMessage} {info}");
+    public string Describe(string info) => string.Create(
+        CultureInfo.InvariantCulture, $"{deltaTime * 1000:0.00} ms ({(deltaTime > 0 ? 1 / deltaTime : 0):0.00} fps) {extraMessage} {info}");
 }

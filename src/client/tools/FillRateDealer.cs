@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using Engine;
 
 namespace Quesk.Tools;
@@ -40,6 +41,8 @@ public class FillRateDealer : Component
     private RenderTexture? overdrawTexture;
     private ComputeBuffer? resultBuffer;
     private Camera _targetCamera = null!;
+    private readonly OverlayStyle _overlayStyle = new() { Wrap = false };
+    private (float Ratio, string Text) _ratioShown = (0, "");
     private PostLayer? postProcessLayer;
     private int mIndex;
 
@@ -100,8 +103,13 @@ public class FillRateDealer : Component
         if (!ShowGUI)
             return;
 
-        var style = new OverlayStyle { FontSize = Screen.Width / 20, Wrap = false };
-        Overlay.Label(new Rect(50, 0, 300, 100), FormattableString.Invariant($"FR:{OverdrawRatio:0.000}"), style);
+        _overlayStyle.FontSize = Screen.Width / 20;
+        // The ratio is made a text again only when it shows otherwise.
+        var ratio = MathF.Round(OverdrawRatio, 3);
+        if (ratio != _ratioShown.Ratio || _ratioShown.Text.Length == 0)
+            _ratioShown = (ratio, string.Create(CultureInfo.InvariantCulture, $"FR:{ratio:0.000}"));
+
+        Overlay.Label(new Rect(50, 0, 300, 100), _ratioShown.Text, _overlayStyle);
     }
 
     // Its slot stays, at 0, but its results need not: a dealer on a scene's camera comes anew with every visit.

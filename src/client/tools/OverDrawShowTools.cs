@@ -31,6 +31,7 @@ public partial class OverDrawShowTools : Component
     private OverlayStyle? gUIBtnStyle;
     private OverlayStyle? gUILablenStyle;
     private OverlayStyle? gUITextStyle;
+    private ((int, float) Counts, string Text) countsShown = ((-1, 0), "");
 
     public enum ENUM_DRAW_TYPE
     {
@@ -68,8 +69,8 @@ public partial class OverDrawShowTools : Component
         if (showOneOverNum)
             showFillRates.DrawFullScreenFill(gUILablenStyle);
 
-        fPSDrawer.TOnGUI(Cell(0, 0), FormattableString.Invariant($"D num:{drawNum} FR:{showFillRates.GetTotalFillRate():0.00}"));
-        if (Pressed(0, 1, $"Open:{showSetting}"))
+        fPSDrawer.TOnGUI(Cell(0, 0), Counts());
+        if (Pressed(0, 1, showSetting ? "Open:True" : "Open:False"))
             showSetting = !showSetting;
 
         if (showSetting)
@@ -77,6 +78,16 @@ public partial class OverDrawShowTools : Component
     }
 
     protected override void OnQuit() => uvChecker.Reset();
+
+    /// <summary>The tiles' count and the fill rate, made again only when either has changed.</summary>
+    private string Counts()
+    {
+        var counts = (drawNum, MathF.Round(showFillRates.GetTotalFillRate(), 2));
+        if (counts != countsShown.Counts)
+            countsShown = (counts, FormattableString.Invariant($"D num:{counts.drawNum} FR:{counts.Item2:0.00}"));
+
+        return countsShown.Text;
+    }
 
     private void DrawSettings()
     {
