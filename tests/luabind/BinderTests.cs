@@ -217,6 +217,33 @@ public sealed class BinderTests : ScriptTest
         Assert.Equal(0, AllocatedBy(() => work.Evaluate<int, int>(1000)));
     }
 
+    /// <summary>A script that walks a list every frame, such as one that counts the agents that have arrived.</summary>
+    [Fact]
+    public void WalkingAListGivesItsPositionsAndItemsAndAllocatesNoManagedMemory()
+    {
+        using var walk = Lua.DoString<LuaFunction>("""
+            local List = System.Collections.Generic.List(Hero)
+            local heroes, none = List.New(), List.New()
+            for _ = 1, 10 do local hero = Hero.New() hero.Level = 1 heroes:Add(hero) end
+            return function(n)
+                local levels = 0
+                for _ = 1, n do
+                    for position, hero in interop.each(heroes) do levels = levels + position + hero.Level end
+                    for _ in interop.each(none) do levels = levels + 1000 end
+                end
+                return levels
+            end
+            """);
+        Assert.Equal(45 + 10, walk.Evaluate<int, int>(1));
+        Assert.Equal(0, AllocatedBy(() => walk.Evaluate<int, int>(1000)));
+        Assert.Equal("0:a 1:b 2:c", Run("""
+            local names, letters = {}, interop.array(System.String, 3)
+            letters[0], letters[1], letters[2] = "a", "b", "c"
+            for position, name in interop.each(letters) do names[#names + 1] = position .. ":" .. name end
+            return table.concat(names, " ")
+            """));
+    }
+
     /// <summary>
     /// A label's text that a script sets to the same words every frame is made into a managed string once. A collected string
     /// may leave its place to another, which must still arrive as itself, whatever its alphabet.
@@ -226,8 +253,9 @@ public sealed class BinderTests : ScriptTest
     {
         using var same = Lua.DoString<LuaFunction>("""
             local hero = Hero.New()
+            local hint = ("%d of %d knights have arrived; %d agents in the simulator, the post among them"):format(10, 10, 11)
             return function(n)
-                for i = 1, n do hero.Name = "Online" end
+                for i = 1, n do hero.Name, hero.Name = "Online", hint end
                 return n
             end
             """);

@@ -35,8 +35,15 @@ internal static class Interop
         return 1;
     }
 
+    /// <summary>(collection) gives a traversal for <see cref="Advance"/>, or nil for a list, which goes by its positions.</summary>
     public static int Enumerate(LuaStack stack)
     {
+        if (stack.ToObject(1) is IList)
+        {
+            stack.PushNil();
+            return 1;
+        }
+
         stack.Push(new Traversal(stack.ToObject(1) switch
         {
             IDictionary dictionary => dictionary.GetEnumerator(),
@@ -68,6 +75,22 @@ internal static class Interop
             stack.Push(traversal.Items.Current);
         }
 
+        return 2;
+    }
+
+    /// <summary>
+    /// (list, position) gives the next position and its item, or nothing at the end. A walk of a list makes nothing, where an
+    /// enumerator and its traversal cost a script that walks a list every frame two objects each time.
+    /// </summary>
+    public static int AdvanceList(LuaStack stack)
+    {
+        var list = stack.Read<IList>(1);
+        var next = (int)stack.ToNumber(2) + 1;
+        if (next >= list.Count)
+            return 0;
+
+        stack.PushNumber(next);
+        stack.Push(list[next]);
         return 2;
     }
 

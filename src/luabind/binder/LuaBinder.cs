@@ -95,7 +95,8 @@ public sealed partial class LuaBinder
         ("is_destroyed", Interop.IsDestroyed),
         ("array", Interop.NewArray),
         ("enumerate", Interop.Enumerate),
-        ("advance", Interop.Advance));
+        ("advance", Interop.Advance),
+        ("advance_list", Interop.AdvanceList));
 
     private static ReflectedType TypeAt(LuaStack stack, int index) => ReflectedType.WithId(stack.Read<int>(index));
 

@@ -171,8 +171,12 @@ function interop.type_of(object)
     return type_table(host.type_of(object))
 end
 
+local advance, advance_list, enumerate = host.advance, host.advance_list, host.enumerate
+
 function interop.each(collection)
-    return host.advance, host.enumerate(collection)
+    local traversal = enumerate(collection)
+    if traversal == nil then return advance_list, collection, -1 end
+    return advance, traversal
 end
 
 function interop.to_table(collection)

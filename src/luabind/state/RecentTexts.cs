@@ -13,8 +13,11 @@ internal sealed class RecentTexts
 {
     private const int Slots = 256;
 
-    /// <summary>Longer strings are seldom the same from one call to the next, and cost more to check.</summary>
-    private const int Longest = 64;
+    /// <summary>
+    /// Longer strings are seldom the same from one call to the next, and cost more to check. A screen's hint or status line,
+    /// made anew every frame with the same words, fits.
+    /// </summary>
+    private const int Longest = 160;
 
     private readonly (nint Place, string? Text)[] _slots = new (nint, string?)[Slots];
 
