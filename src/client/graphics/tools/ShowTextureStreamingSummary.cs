@@ -21,6 +21,7 @@ public class ShowTextureStreamingSummary : Component
 
     private ulong HighestDesiredTextureMemory;
     private Rect TextRect;
+    private ((bool, bool, bool, float, long, long, long, ulong) Inputs, List<string>? Lines) summarized;
 
     public static string HumanReadableSize(ulong size) => Invariant($"{size / Megabyte:0.0}M");
 
@@ -48,7 +49,7 @@ public class ShowTextureStreamingSummary : Component
         return lines;
     }
 
-    protected override void OnFirstFrame() => HighestDesiredTextureMemory = 0;
+    protected override void OnFirstFrame() => (HighestDesiredTextureMemory, summarized) = (0, default);
 
     protected override void OnEnabled() => TextureMemory.DiscardsUnusedMips = true;
 
@@ -57,9 +58,21 @@ public class ShowTextureStreamingSummary : Component
     protected override void OnOverlay()
     {
         TextRect = new Rect(X, Y, Screen.Width - X, Screen.Height - Y);
-        foreach (var line in Summarize())
+        if (summarized.Lines is null || Inputs() != summarized.Inputs)
+        {
+            var lines = Summarize();
+            summarized = (Inputs(), lines);
+        }
+
+        foreach (var line in summarized.Lines)
             ShowText(line);
     }
+
+    /// <summary>All that the lines are made of, so that they are made again only when one of these has changed.</summary>
+    private (bool, bool, bool, float, long, long, long, ulong) Inputs() => (
+        TextureMemory.SupportsStreaming, TextureMemory.WantsStreaming, TextureMemory.DiscardsUnusedMips,
+        TextureMemory.BudgetMegabytes, TextureMemory.Desired, TextureMemory.Total, TextureMemory.NotStreamed,
+        HighestDesiredTextureMemory);
 
     private static float Percent(ulong part, ulong whole) => part * 100f / whole;
 
