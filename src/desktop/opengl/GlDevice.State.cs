@@ -76,9 +76,7 @@ internal sealed partial class GlDevice
 
     private void ApplyStencil(StencilState stencil)
     {
-        var idle = stencil.Compare == Comparison.Off
-            || stencil is { Compare: Comparison.Always, Pass: StencilOperation.Keep, DepthFail: StencilOperation.Keep };
-        Switch(GLEnum.StencilTest, !idle);
+        Switch(GLEnum.StencilTest, !stencil.IsIdle);
         Gl.StencilFunc(Pick(Comparisons, (int)stencil.Compare), stencil.Reference, stencil.ReadMask);
         Gl.StencilMask(stencil.WriteMask);
         Gl.StencilOp(

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Xunit;
 
 namespace Engine.Tests;
@@ -78,6 +79,39 @@ public sealed class CommandTests : SceneDrawingTest
         renderer.Owner.DestroyNow();
         Step();
         Assert.Equal(Color.Blue, second.ReadBack().GetPixel(6, 4));
+    }
+
+    [Fact]
+    public void ADepthClearHoldsForEveryDrawAndReadAfterItThoughNothingNeededItBefore()
+    {
+        var picture = new RenderTexture(4, 4, depth: true);
+        var depths = new RenderTexture(4, 4, TextureFormat.Depth);
+        var near = Painting("vec4(1, 0, 0, 1)", "@cull off");
+        var far = Painting("vec4(0, 0, 1, 1)", "@cull off\n@depth_write off");
+        void Draw(Material material, float z, float width = 4f) => Gpu.Draw(new DrawCall(
+            Primitives.Quad, material, Matrix4x4.CreateScale(width, 4f, 1f) * Matrix4x4.CreateTranslation(width / 2f, 2f, z)));
+
+        using (Gpu.SaveState())
+        {
+            Gpu.SetTarget(picture);
+            Gpu.SetPixelMatrices(0f, 4f, 0f, 4f);
+            Draw(near, -100f);
+            Gpu.Clear(Color.Black);
+            Draw(near, -100f, width: 2f);
+            Draw(far, 100f);
+            Assert.Equal([Color.Red, Color.Blue], [picture.ReadBack().GetPixel(0, 0), picture.ReadBack().GetPixel(3, 3)]);
+
+            Gpu.Clear(Color.Black);
+            Draw(far, 100f);
+            Assert.Equal(16, Share(picture.ReadBack(), color => color == Color.Blue) * 16);
+
+            Gpu.SetTarget(depths);
+            Gpu.SetPixelMatrices(0f, 4f, 0f, 4f);
+            Draw(near, -100f);
+            Gpu.Clear(color: null);
+        }
+
+        Assert.Equal(1f, depths.ReadBack().GetPixel(1, 2).R);
     }
 
     [Fact]

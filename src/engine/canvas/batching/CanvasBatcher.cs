@@ -41,6 +41,7 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
         foreach (ref Batch batch in CollectionsMarshal.AsSpan(_batches))
         {
             batch.Cut.WriteTo(_block, batch.ToRoot);
+            batch.WriteInkTo(_block);
             Gpu.Draw(new DrawCall(batch.Mesh, batch.Material, batch.ToRoot * rootToWorld)
             {
                 FirstIndex = batch.FirstIndex,
@@ -61,20 +62,23 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
         {
             if (item.Baked is not null)
             {
-                _batches.Add(new Batch(item.Baked, item.Material, item.Texture, item.Cut, item.ToRoot, 0, null));
+                _batches.Add(new Batch(item.Baked, item.Material, item.Texture, item.Cut, item.ToRoot, 0, null, Inks: 0));
                 continue;
             }
 
             int first = _geometry.IndexCount;
             bool untextured = item.Texture is null && item.Material == Graphic.DefaultMaterial;
-            _geometry.Append(item.Graphic.BuiltMesh, item.ToRoot, item.Tint, untextured);
+            int inks = _geometry.Append(item.Graphic.BuiltMesh, item.ToRoot, item.Tint, untextured);
             _geometry.AppendDirections(_channels, item.ToRoot);
 
             int count = _geometry.IndexCount - first;
             if (_batches.Count > 0 && _batches[^1] is var last && last.Accepts(item))
-                _batches[^1] = last with { Texture = last.Texture ?? item.Texture, IndexCount = last.IndexCount + count };
+                _batches[^1] = last with
+                {
+                    Texture = last.Texture ?? item.Texture, IndexCount = last.IndexCount + count, Inks = last.Inks | inks,
+                };
             else
-                _batches.Add(new Batch(_geometry.Mesh, item.Material, item.Texture, item.Cut, Matrix4x4.Identity, first, count));
+                _batches.Add(new Batch(_geometry.Mesh, item.Material, item.Texture, item.Cut, Matrix4x4.Identity, first, count, inks));
         }
     }
 
@@ -83,11 +87,35 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
         Graphic Graphic, int MeshVersion, Mesh? Baked, Material Material, Texture? Texture, Color Tint, CanvasCut Cut,
         Matrix4x4 ToRoot);
 
-    /// <summary>One draw: a range of the joined mesh, or a whole baked mesh, which has no index count.</summary>
+    /// <summary>
+    /// One draw: a range of the joined mesh, or a whole baked mesh, which has no index count. <see cref="Inks"/> has a bit for
+    /// each ink of its vertices, none for a baked mesh.
+    /// </summary>
     private readonly record struct Batch(
-        Mesh Mesh, Material Material, Texture? Texture, CanvasCut Cut, Matrix4x4 ToRoot, int FirstIndex, int? IndexCount)
+        Mesh Mesh, Material Material, Texture? Texture, CanvasCut Cut, Matrix4x4 ToRoot, int FirstIndex, int? IndexCount,
+        int Inks)
     {
+        private const int Textured = 1 << (int)CanvasInk.Texture;
+        private const int Glyphs = 1 << (int)CanvasInk.Glyph;
+        private const int Solid = 1 << (int)CanvasInk.Solid;
+
+        private static readonly PropertyId s_image = "_CanvasImage";
+        private static readonly PropertyId s_text = "_CanvasText";
+
         public bool Accepts(in Item item) => IndexCount.HasValue && Material == item.Material && Cut == item.Cut
             && (Texture == item.Texture || (Material == Graphic.DefaultMaterial && (Texture is null || item.Texture is null)));
+
+        /// <summary>
+        /// Lets the shader read a single texture for a draw of a single ink. Solid vertices may read the main texture too
+        /// where it is the default material's white.
+        /// </summary>
+        public void WriteInkTo(PropertyBlock block)
+        {
+            bool white = Texture is null && Material == Graphic.DefaultMaterial;
+            if (Inks == Textured || (white && Inks == Solid))
+                block.SetFloat(s_image, 1);
+            else if (Inks == Glyphs)
+                block.SetFloat(s_text, 1);
+        }
     }
 }

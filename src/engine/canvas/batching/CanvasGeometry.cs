@@ -15,7 +15,8 @@ internal sealed class CanvasGeometry : IDisposable
     public int IndexCount => Mesh.Indices.Count;
 
     /// <summary>With <paramref name="untextured"/>, vertices that would read the texture become solid.</summary>
-    public void Append(CanvasMesh source, in Matrix4x4 transform, Color tint, bool untextured)
+    /// <returns>The inks of the vertices appended, one bit for each.</returns>
+    public int Append(CanvasMesh source, in Matrix4x4 transform, Color tint, bool untextured)
     {
         Mesh mesh = Mesh;
         ReadOnlySpan<CanvasVertex> vertices = source.Vertices;
@@ -24,18 +25,23 @@ internal sealed class CanvasGeometry : IDisposable
         Span<Color> colors = Grow(mesh.Colors, vertices.Length);
         Span<Vector2> uvs = Grow(mesh.Uv, vertices.Length);
         Span<Vector4> inks = Grow(mesh.Uv3, vertices.Length);
+        int used = 0;
         for (int i = 0; i < vertices.Length; i++)
         {
             CanvasVertex vertex = vertices[i];
+            CanvasInk ink = untextured && vertex.Ink == CanvasInk.Texture ? CanvasInk.Solid : vertex.Ink;
             positions[i] = Vector3.Transform(new Vector3(vertex.Position, 0), transform);
             colors[i] = vertex.Color * tint;
             uvs[i] = vertex.Uv;
-            inks[i] = new Vector4((float)(untextured && vertex.Ink == CanvasInk.Texture ? CanvasInk.Solid : vertex.Ink), 0, 0, 0);
+            inks[i] = new Vector4((float)ink, 0, 0, 0);
+            used |= 1 << (int)ink;
         }
 
         Span<int> indices = Grow(mesh.Indices, source.Indices.Length);
         for (int i = 0; i < indices.Length; i++)
             indices[i] = first + source.Indices[i];
+
+        return used;
     }
 
     /// <summary>Gives the vertices appended last the directions of the plane that they lie in.</summary>

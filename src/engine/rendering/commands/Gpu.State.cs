@@ -44,6 +44,11 @@ public static partial class Gpu
     /// <summary>The first colour target.</summary>
     public static RenderTexture ActiveTarget => s_state.Colors[0] ?? ScreenTarget;
 
+    /// <summary>The texture whose depth buffer the draws test and write, if they have one.</summary>
+    private static RenderTexture? DepthTarget => s_state.Mip == 0 && (s_state.Depth ?? ActiveTarget) is { HasDepth: true } depth
+        ? depth
+        : null;
+
     /// <summary>The values that the shader prelude declares.</summary>
     internal static PropertyBlock ViewValues { get; } = new();
 
@@ -92,11 +97,49 @@ public static partial class Gpu
     public static void SetPixelMatrices(float left, float right, float bottom, float top) => SetMatrices(
         Matrix4x4.View(Vector3.Zero, Quaternion.Identity), Matrix4x4.Orthographic(left, right, bottom, top, -1e4f, 1e4f));
 
-    /// <summary>Clears the whole active target: its colour when given one, and by default its depth and stencil.</summary>
+    /// <summary>
+    /// Clears the whole active target: its colour when given one, and by default its depth and stencil. The depth and stencil
+    /// are cleared on the device only once a draw or a read needs them, which a frame of canvases never does.
+    /// </summary>
     public static void Clear(Color? color, bool depthAndStencil = true)
     {
-        if (Device is { } device && BindTargets(device))
+        if (Device is not { } device || !BindTargets(device))
+            return;
+
+        if (depthAndStencil && DepthTarget is { } depth)
+        {
+            (depth.DepthIsClear, depth.DepthClearIsPending) = (true, true);
+            depthAndStencil = false;
+        }
+
+        if (color.HasValue || depthAndStencil)
             device.Clear(color, depthAndStencil);
+    }
+
+    /// <summary>
+    /// Over a depth buffer that no draw has written since its clear, a test that passes at the far plane passes everywhere
+    /// and is left out; what does use the depth or the stencil gets the clear first.
+    /// </summary>
+    private static RenderState UsingDepth(IGraphicsDevice device, RenderState state)
+    {
+        if (DepthTarget is not { } depth)
+            return state;
+
+        if (depth.DepthIsClear && !state.DepthWrite && state.DepthTest == Comparison.LessEqual)
+            state.DepthTest = Comparison.Always;
+
+        if (state.DepthWrite || state.DepthTest is not (Comparison.Off or Comparison.Always) || !state.Stencil.IsIdle)
+        {
+            if (depth.DepthClearIsPending)
+            {
+                device.Clear(null, depthAndStencil: true);
+                depth.DepthClearIsPending = false;
+            }
+
+            depth.DepthIsClear &= !state.DepthWrite;
+        }
+
+        return state;
     }
 
     /// <summary>Prepares to draw over the finished picture, in pixels from the bottom left.</summary>

@@ -65,7 +65,7 @@ public static partial class Gpu
 
             // Filling the inputs may have created a texture, which takes the device's target for a moment.
             BindTargets(device);
-            var state = program.State.Resolve(values) with { Mirrored = mirrored };
+            var state = UsingDepth(device, program.State.Resolve(values) with { Mirrored = mirrored });
             device.Draw(geometry, state, mesh.Topology, firstIndex, count, Math.Max(call.Instances.Length, 1));
             DrawCalls++;
         }

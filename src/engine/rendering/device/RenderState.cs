@@ -24,7 +24,12 @@ public record struct RenderState
 
 public readonly record struct StencilState(
     byte Reference, Comparison Compare, StencilOperation Pass, StencilOperation Fail, StencilOperation DepthFail, byte ReadMask,
-    byte WriteMask);
+    byte WriteMask)
+{
+    /// <summary>Whether the stencil neither limits the draw nor is changed by it.</summary>
+    public bool IsIdle => Compare == Comparison.Off
+        || this is { Compare: Comparison.Always, Pass: StencilOperation.Keep, DepthFail: StencilOperation.Keep };
+}
 
 public enum BlendFactor : byte
 {

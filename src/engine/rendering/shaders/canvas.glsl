@@ -13,10 +13,13 @@
 @cull off
 @stencil ref=$_Stencil compare=$_StencilComp pass=$_StencilOp read=$_StencilReadMask write=$_StencilWriteMask
 @color_mask $_ColorMask
+@switch CANVAS_CLIP _ObjectToClipArea
+@switch CANVAS_MASK _IsMask
+@switch CANVAS_IMAGE _CanvasImage   // every vertex of the draw reads the main texture
+@switch CANVAS_TEXT _CanvasText     // every vertex reads the glyph atlas
 
 uniform sampler2D _GlyphAtlas;
 uniform mat4 _ObjectToClipArea;     // all zero when nothing clips
-uniform float _IsMask;
 
 varying vec2 uv;
 varying vec4 tint;
@@ -38,14 +41,28 @@ void main()
 @fragment
 vec4 CanvasColor(vec2 at)
 {
+    // A software rasteriser runs both sides of every branch, so a draw of a single ink reads only the texture of that ink,
+    // and the clip and the mask are tested only in the draws that have them.
+#if defined(CANVAS_IMAGE)
+    vec4 texel = texture(_MainTex, at);
+#elif defined(CANVAS_TEXT)
+    vec4 texel = vec4(1.0, 1.0, 1.0, textureLod(_GlyphAtlas, uv, 0.0).r);
+#else
     vec4 texel = vec4(1.0);
     if (ink == 0)
         texel = texture(_MainTex, at);
     else if (ink == 1)
         texel.a = textureLod(_GlyphAtlas, uv, 0.0).r;
+#endif
 
-    if (max(abs(clipAreaPosition.x), abs(clipAreaPosition.y)) > 1.0 || texel.a < _IsMask * 0.5)
+#ifdef CANVAS_CLIP
+    if (max(abs(clipAreaPosition.x), abs(clipAreaPosition.y)) > 1.0)
         discard;
+#endif
+#ifdef CANVAS_MASK
+    if (texel.a < 0.5)
+        discard;
+#endif
 
     return texel * tint;
 }

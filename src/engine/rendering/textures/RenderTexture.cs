@@ -34,6 +34,12 @@ public sealed partial class RenderTexture : Texture
 
     public bool IsCreated => Main is { IsAlive: true };
 
+    /// <summary>Whether the depth buffer holds the far plane everywhere, as a clear leaves it, since no draw has written it.</summary>
+    internal bool DepthIsClear { get; set; } = true;
+
+    /// <summary>Whether that clear is still to be made on the device, which waits until something reads or writes it.</summary>
+    internal bool DepthClearIsPending { get; set; }
+
     /// <summary>The layout of the storage, which is smaller than the texture's own under dynamic resolution.</summary>
     internal TextureLayout Stored => Scalable
         ? Layout with { Width = (int)MathF.Ceiling(Width * DynamicScale), Height = (int)MathF.Ceiling(Height * DynamicScale) }
@@ -56,6 +62,7 @@ public sealed partial class RenderTexture : Texture
         _depth = HasDepth ? device.CreateTexture(layout with { Format = TextureFormat.Depth, Mips = false }) : null;
         device.SetTargets(_color is null ? [] : [_color], _depth, mip: 0);
         device.Clear(Vector4.Zero, depthAndStencil: true);
+        (DepthIsClear, DepthClearIsPending) = (true, false);
         if (layout.Mips)
             _color?.GenerateMips();
 
@@ -91,12 +98,24 @@ public sealed partial class RenderTexture : Texture
 
     internal IGpuTexture? DepthForWriting() => Create() ? _depth : null;
 
+    /// <summary>Makes the depth clear that is pending, with this texture's own targets bound.</summary>
+    internal void FinishDepthClear(IGraphicsDevice device)
+    {
+        device.SetTargets(_color is null ? [] : [_color], _depth, mip: 0);
+        device.Clear(null, depthAndStencil: true);
+        DepthClearIsPending = false;
+        Gpu.ForgetBoundTargets();
+    }
+
     protected override void OnDestroyed() => Release();
 
     private protected override IGpuTexture? Refresh()
     {
         if (!IsCreated)
             return null;
+
+        if (_color is null && DepthClearIsPending && Gpu.Device is { } device)
+            FinishDepthClear(device);
 
         if (_mipsAreStale && AutomaticMips && Layout.Mips)
             _color?.GenerateMips();
