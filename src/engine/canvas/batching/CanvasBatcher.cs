@@ -75,7 +75,9 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
             if (_batches.Count > 0 && _batches[^1] is var last && last.Accepts(item))
                 _batches[^1] = last with
                 {
-                    Texture = last.Texture ?? item.Texture, IndexCount = last.IndexCount + count, Inks = last.Inks | inks,
+                    Texture = last.Texture ?? item.Texture,
+                    IndexCount = last.IndexCount + count,
+                    Inks = last.Inks | inks,
                 };
             else
                 _batches.Add(new Batch(_geometry.Mesh, item.Material, item.Texture, item.Cut, Matrix4x4.Identity, first, count, inks));
