@@ -125,7 +125,28 @@ public class ServiceTests : EngineTest
         Assert.Single(TakeErrors());
     }
 
+    [Fact]
+    public void AJobCannotBeRunAgainAndTheBootScreenHasNoStatusBar()
+    {
+        var job = new WaitForJobAsync(object? () => null);
+        Assert.Equal("A job runs only once.", Assert.Throws<NotImplementedException>(job.Reset).Message);
+
+        var root = new SceneObject("Root").Add<QuietRoot>();
+        Assert.All(
+            new Action<string>[] { root.StatusBarAccountInfo, root.StatusBarVersionInfo, root.StatusBarSetpInfo },
+            call => Assert.Equal(
+                "The boot screen has no status bar.", Assert.Throws<NotImplementedException>(() => call("1.0.2")).Message));
+    }
+
     private class Lazy : LazySingleton<Lazy>;
+
+    /// <summary>A game root that does not begin the start.</summary>
+    private sealed class QuietRoot : GameRoot
+    {
+        protected override void OnFirstFrame()
+        {
+        }
+    }
 
     private sealed class DerivedLazy : Lazy;
 
