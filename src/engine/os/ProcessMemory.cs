@@ -39,9 +39,10 @@ public static class ProcessMemory
     /// <summary>
     /// Holds the collector off while a large structure is built, up to <paramref name="bytes"/> allocated by the whole process;
     /// disposing the result lets it run again. Everything such a build allocates is kept, so each collection inside it would go
-    /// over all that has been built so far, and the reading of a large list would cost more than its size: one collection
-    /// before it and none during it cost what the list does. Past its bytes, or where another thread holds the collector off
-    /// or the runtime cannot give that much at once, the collector runs as it always does. Below
+    /// over all that has been built so far, and the reading of a large list would cost more than its size. Nor does the hold
+    /// begin with a full collection, which would go over everything else the process keeps for garbage that the next
+    /// collection frees as well: it only takes the room. Past its bytes, or where another thread holds the collector off or
+    /// the runtime cannot give that much without a full collection, the collector runs as it always does. Below
     /// <see cref="SmallestHold"/>, which a build meets with a collection at most, nothing is held.
     /// </summary>
     public static IDisposable HoldCollections(long bytes)
@@ -51,7 +52,7 @@ public static class ProcessMemory
 
         try
         {
-            if (GC.TryStartNoGCRegion(bytes))
+            if (GC.TryStartNoGCRegion(bytes, disallowFullBlockingGC: true))
                 return new Held();
         }
         catch (Exception refused) when (refused is ArgumentOutOfRangeException or InvalidOperationException)

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using Xunit;
 
 namespace Engine.Tests;
@@ -48,6 +49,23 @@ public class ProcessMemoryTests
         using (ProcessMemory.HoldCollections(64 << 20))
             Assert.Equal(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
     }
+
+    [Fact]
+    public void AHoldBeginsWithoutACollectionOfWhatIsAlreadyThere()
+    {
+        // A full collection at the hold's start would go over everything kept, however large, for the sake of garbage that a
+        // later collection frees as well.
+        GC.Collect();
+        var garbage = Garbage();
+        using (ProcessMemory.HoldCollections(256 << 20))
+        {
+            Assert.Equal(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+            Assert.True(garbage.IsAlive, "beginning the hold collected");
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Garbage() => new(new byte[1000]);
 
     /// <summary>Small arrays, all kept, as a list of many entries is.</summary>
     private static List<byte[]> Build(int bytes)
