@@ -54,7 +54,7 @@ public class ProcessMemoryTests
     public void AHoldBeginsWithoutACollectionOfWhatIsAlreadyThere()
     {
         // A full collection at the hold's start would go over everything kept, however large, for the sake of garbage that a
-        // later collection frees as well.
+        // later collection frees as well. Just after a collection the room is not free already, which is when one was made.
         GC.Collect();
         var garbage = Garbage();
         using (ProcessMemory.HoldCollections(256 << 20))
