@@ -129,13 +129,13 @@ public class ServiceTests : EngineTest
     public void AJobCannotBeRunAgainAndTheBootScreenHasNoStatusBar()
     {
         var job = new WaitForJobAsync(object? () => null);
-        Assert.Equal("A job runs only once.", Assert.Throws<NotImplementedException>(job.Reset).Message);
+        Assert.Equal("A job runs only once.", Assert.Throws<NotSupportedException>(job.Reset).Message);
 
         var root = new SceneObject("Root").Add<QuietRoot>();
         Assert.All(
             new Action<string>[] { root.StatusBarAccountInfo, root.StatusBarVersionInfo, root.StatusBarSetpInfo },
             call => Assert.Equal(
-                "The boot screen has no status bar.", Assert.Throws<NotImplementedException>(() => call("1.0.2")).Message));
+                "The boot screen has no status bar.", Assert.Throws<NotSupportedException>(() => call("1.0.2")).Message));
     }
 
     private class Lazy : LazySingleton<Lazy>;

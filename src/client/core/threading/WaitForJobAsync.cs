@@ -30,7 +30,8 @@ public class WaitForJobAsync : IEnumerator
 
     public virtual bool MoveNext() => !isDone;
 
-    public virtual void Reset() => throw new NotImplementedException("A job runs only once.");
+    // The job starts with the object and runs once; there is no start to go back to.
+    public virtual void Reset() => throw new NotSupportedException("A job runs only once.");
 
     private void Start(FuncReturnVoid job) => new Thread(() => Run(job)) { IsBackground = true, Name = "Job" }.Start();
 

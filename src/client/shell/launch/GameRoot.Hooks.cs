@@ -14,6 +14,7 @@ public partial class GameRoot
         string title, string msg, Action? fnOk = null, Action? fnCancel = null, string? txtOk = null, string? txtCancel = null) =>
         m_updater.ShowDialogYesNo(msg, CloseDialogAnd(fnOk), CloseDialogAnd(fnCancel), txtOk, txtCancel);
 
+    // The boot screen shows where a start is in its own panels and has no status bar to write these into.
     public override void StatusBarAccountInfo(string msg) => throw NoStatusBar();
 
     public override void StatusBarVersionInfo(string msg) => throw NoStatusBar();
@@ -79,7 +80,7 @@ public partial class GameRoot
 
     public override string TR(string text) => m_updater != null ? m_updater.GetText(text) : text;
 
-    private static NotImplementedException NoStatusBar() => new("The boot screen has no status bar.");
+    private static NotSupportedException NoStatusBar() => new("The boot screen has no status bar.");
 
     private Action CloseDialogAnd(Action? action) => () =>
     {
