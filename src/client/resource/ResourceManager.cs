@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
-using System.Linq;
 using Engine;
 
 namespace Quesk;
@@ -27,14 +26,14 @@ public partial class ResourceManager : Singleton<ResourceManager>
     private Resource.ResourceLoaderAsync? m_defaultLoaderAsync;
 
     /// <summary>Bundle and asset names, as the manifest spells them, to bundle records. Null until the next look-up.</summary>
-    private Dictionary<string, ResourceFileMeta>? m_assetToResource;
+    private AssetIndex? m_assetToResource;
     private long _updateStartTimestamp;
 
     /// <summary>This frame's time slice is used up.</summary>
     public bool busy =>
         ms_enableUpdateTimeSlice && Stopwatch.GetElapsedTime(_updateStartTimestamp).TotalSeconds >= ms_maxUpdateTimeSlice;
 
-    private Dictionary<string, ResourceFileMeta> resourceMap => m_assetToResource ??= _InitResourceMap();
+    private AssetIndex resourceMap => m_assetToResource ??= _InitResourceMap();
 
     /// <summary>Null when the manifest does not list the path. <paramref name="args"/> are for scenes.</summary>
     public Resource? TryLoad(string path, Type type, params object[]? args)
@@ -93,15 +92,14 @@ public partial class ResourceManager : Singleton<ResourceManager>
 
     /// <summary>The name as the manifest spells it, or in lower case when it is not listed.</summary>
     public string GetAssetPath(string asset) =>
-        resourceMap.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(asset, out var spelling, out _)
-            ? spelling
-            : asset.ToLowerInvariant();
+        resourceMap.TryGetValue(asset, out var spelling, out _) ? spelling : asset.ToLowerInvariant();
 
     /// <summary>The record of the bundle that holds an asset, or of the bundle of that name.</summary>
-    public ResourceFileMeta? GetResourceFileMetaByAsset(string asset) => resourceMap.GetValueOrDefault(asset);
+    public ResourceFileMeta? GetResourceFileMetaByAsset(string asset) =>
+        resourceMap.TryGetValue(asset, out _, out var meta) ? meta : null;
 
     public bool TryGetResourceFileMetaByAsset(string asset, [NotNullWhen(true)] out ResourceFileMeta? meta) =>
-        resourceMap.TryGetValue(asset, out meta);
+        resourceMap.TryGetValue(asset, out _, out meta);
 
     /// <summary>The record of the bundle of exactly this name.</summary>
     public ResourceFileMeta GetResourceFileMeta(string file) => m_manifest.resources[file];
@@ -118,26 +116,8 @@ public partial class ResourceManager : Singleton<ResourceManager>
         return resource;
     }
 
-    private Dictionary<string, ResourceFileMeta> _InitResourceMap()
-    {
-        var records = m_manifest.resources.Values;
-        var map = new Dictionary<string, ResourceFileMeta>(
-            records.Sum(meta => 1 + meta.assetNames.Length), StringComparer.OrdinalIgnoreCase);
-        foreach (var meta in records)
-        {
-            Add(meta.name, meta);
-            foreach (var asset in meta.assetNames)
-                Add(asset, meta);
-        }
-
-        return map;
-
-        void Add(string name, ResourceFileMeta meta)
-        {
-            if (!map.TryAdd(name, meta))
-                Log.ErrorLine($"The manifest lists \"{name}\" in both {map[name].name} and {meta.name}; the first one is used.");
-        }
-    }
+    private AssetIndex _InitResourceMap() => new(m_manifest.resources.Values, static (name, kept, other) =>
+        Log.ErrorLine($"The manifest lists \"{name}\" in both {kept.name} and {other.name}; the first one is used."));
 
     private void _Update()
     {

@@ -152,6 +152,42 @@ public class LoadingTests : ContentTest
             TakeErrors());
     }
 
+    /// <summary>Enough names that many share a slot's neighbourhood and some the table's last slots, from where it goes on at the first.</summary>
+    [Fact]
+    public void Every_name_of_a_large_manifest_is_found_in_any_case_and_a_repeated_one_keeps_its_first_record()
+    {
+        const int bundles = 3_000;
+        var records = Enumerable.Range(0, bundles).Select(bundle => new ABInfo
+        {
+            assetBundleName = $"Part{bundle}.ab",
+            dir = "b/",
+            md5 = "0",
+            assetsMetas = [.. Enumerable.Range(0, 5).Select(asset => new AssetsMeta($"Assets/Part{bundle}/Item{asset}.txt"))],
+            state = EResourceFileState.Install,
+        });
+        var twin = new ABInfo { assetBundleName = "twin.ab", dir = "b/", md5 = "0", assetsMetas = [new("ASSETS/PART7/ITEM3.TXT")] };
+        Temp.Write(Path.Combine(Folders.Installed, "manifest"), new ABConfig { bundles = [.. records, twin] }.ToJson());
+        Resources.Init();
+
+        for (var bundle = 0; bundle < bundles; bundle++)
+        {
+            Assert.Equal($"Part{bundle}.ab", Resources.GetResourceFileMetaByAsset($"part{bundle}.AB")?.name);
+            for (var asset = 0; asset < 5; asset++)
+            {
+                Assert.Equal($"Part{bundle}.ab", Resources.GetResourceFileMetaByAsset($"assets/part{bundle}/item{asset}.TXT")?.name);
+                Assert.Equal($"Assets/Part{bundle}/Item{asset}.txt", Resources.GetAssetPath($"ASSETS/PART{bundle}/ITEM{asset}.TXT"));
+            }
+        }
+
+        Assert.Equal("twin.ab", Resources.GetResourceFileMetaByAsset("Twin.ab")?.name);
+        Assert.Null(Resources.GetResourceFileMetaByAsset("Assets/Part3000/Item0.txt"));
+        Assert.Null(Resources.GetResourceFileMetaByAsset("Assets/Part0/Item0.tx"));
+        Assert.False(Resources.TryGetResourceFileMetaByAsset("", out _));
+        Assert.Equal("assets/never.txt", Resources.GetAssetPath("Assets/Never.txt"));
+        Assert.Equal(
+            ["The manifest lists \"ASSETS/PART7/ITEM3.TXT\" in both Part7.ab and twin.ab; the first one is used."], TakeErrors());
+    }
+
     [Fact]
     public void Broken_and_unlisted_dependencies_do_not_hold_a_load_up()
     {
