@@ -37,9 +37,16 @@ public sealed partial record Reply(byte[] Body)
     /// </summary>
     public int? StallAfter { get; init; }
 
+    /// <summary>Ends a stall, or a trickle, which then sends the rest of the body at once.</summary>
     public ManualResetEventSlim Gate { get; init; } = new();
 
-    /// <summary>Send the body, after the first <see cref="TrickleAfter"/> bytes, at this pace: a mirror gone slow.</summary>
+    /// <summary>Is set once this answer has been sent: a client's word, by a request, that another answer may go on.</summary>
+    public ManualResetEventSlim? Opens { get; init; }
+
+    /// <summary>
+    /// Send the body, after the first <see cref="TrickleAfter"/> bytes, at this pace: a mirror gone slow, until
+    /// <see cref="Gate"/> is set, if it ever is.
+    /// </summary>
     public int? BytesPerSecond { get; init; }
 
     public int TrickleAfter { get; init; }
@@ -126,6 +133,7 @@ public sealed partial record Reply(byte[] Body)
 
         Trickle(stream, body[beforeStall..], closing);
         Pad(stream, closing);
+        Opens?.Set();
     }
 
     private void Pad(Stream stream, CancellationToken closing)
@@ -145,11 +153,19 @@ public sealed partial record Reply(byte[] Body)
         var pace = BytesPerSecond.GetValueOrDefault(1);
         var piece = Math.Max(pace / 20, 1);
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        WaitHandle[] ends = [closing.WaitHandle, Gate.WaitHandle];
         for (var sent = 0; fast + sent < body.Length; sent += piece)
         {
             var due = TimeSpan.FromSeconds((double)(sent + piece) / pace) - clock.Elapsed;
-            if (due > TimeSpan.Zero && closing.WaitHandle.WaitOne(due))
+            var end = due > TimeSpan.Zero ? WaitHandle.WaitAny(ends, due) : WaitHandle.WaitTimeout;
+            if (end == 0)
                 return;
+
+            if (end == 1)
+            {
+                stream.Write(body[(fast + sent)..]);
+                return;
+            }
 
             stream.Write(body.Slice(fast + sent, Math.Min(piece, body.Length - fast - sent)));
         }
