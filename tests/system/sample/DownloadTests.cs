@@ -31,7 +31,8 @@ public sealed class DownloadTests : IDisposable
         // The pack comes at the pace of a poor link, above every floor, until the script has seen it on its way; then the rest
         // comes at once. However slowly the screen opens, the pack cannot end before it.
         using var seen = new ManualResetEventSlim();
-        _server.On("version", new Reply(Game.SampleVersionAnswer()));
+        string gameServer = $$"""[{"host":"127.0.0.1","port":{{Game.SampleBackend.GamePort}}}]""";
+        _server.On("version", new Reply(Game.SampleVersionAnswer(gameServer)));
         _server.On($"mirror/{Pack}", new Reply(Mirrored(Pack)) { TrickleAfter = 64 * 1024, BytesPerSecond = 4096, Gate = seen });
         _server.On("seen", new Reply("") { Opens = seen });
 
