@@ -21,7 +21,7 @@ public sealed partial class LuaBinder
     ];
 
     private readonly LuaState _state;
-    private readonly Dictionary<string, Type> _types = [];
+    private readonly Dictionary<string, BoundType> _types = [];
     private readonly HashSet<string> _namespaces = [];
     private readonly ExtensionMembers _extensions = new();
     private int[] _metatables = [];
@@ -35,11 +35,20 @@ public sealed partial class LuaBinder
         Array.ForEach(BasicTypes, Bind);
     }
 
-    /// <summary>Binds every public type of an assembly.</summary>
+    /// <summary>
+    /// Binds every public type of an assembly. The names are read from its metadata, and a type is loaded when a script first
+    /// names it: loading the 800 public types of the client took 9 to 13 ms of a start, for the few dozen that it uses.
+    /// </summary>
     public void Bind(Assembly assembly)
     {
-        foreach (var type in assembly.GetExportedTypes().Where(type => !type.IsNested))
-            Bind(type);
+        foreach (var type in AssemblyTypes.PublicTopLevel(assembly))
+        {
+            var bound = new BoundType(assembly, type.FullName);
+            if (type.IsExtensionClass)
+                _extensions.Add(bound.Type);
+
+            Publish(type.Name, bound, type.IsGeneric);
+        }
     }
 
     /// <summary>
@@ -58,9 +67,13 @@ public sealed partial class LuaBinder
     public void Bind(Type type, string name)
     {
         _extensions.Add(type);
+        Publish(name, new BoundType(type), type.IsGenericTypeDefinition);
+    }
 
+    private void Publish(string name, BoundType type, bool isGeneric)
+    {
         // Types that differ only in their number of type parameters share a name, and any of them leads to the generic ones.
-        if (type.IsGenericTypeDefinition && _types.ContainsKey(name))
+        if (isGeneric && _types.ContainsKey(name))
             return;
 
         _types[name] = type;
@@ -126,7 +139,7 @@ public sealed partial class LuaBinder
     {
         var name = stack.Read<string>(1);
         if (_types.TryGetValue(name, out var type))
-            stack.PushNumber(ReflectedType.Of(type).Id);
+            stack.PushNumber(ReflectedType.Of(type.Type).Id);
         else
             stack.PushBoolean(_namespaces.Contains(name));
 
