@@ -12,13 +12,15 @@ public static class MainLoop
     {
         var clock = Stopwatch.StartNew();
         var (lastFrame, nextFrame) = (TimeSpan.Zero, TimeSpan.Zero);
-        do
+        while (true)
         {
             var now = clock.Elapsed;
             window.PumpEvents();
             Runtime.Step((float)(now - lastFrame).TotalSeconds);
             window.Present();
             lastFrame = now;
+            if (Runtime.QuitRequested || clock.Elapsed >= limit)
+                return;
 
             // Counting from when the frame was due keeps the mean rate exact; a late frame is not made up for.
             nextFrame += Runtime.TargetFrameRate > 0 ? TimeSpan.FromSeconds(1.0 / Runtime.TargetFrameRate) : TimeSpan.Zero;
@@ -28,6 +30,5 @@ public static class MainLoop
             else
                 nextFrame = clock.Elapsed;
         }
-        while (!Runtime.QuitRequested && !(clock.Elapsed >= limit));
     }
 }

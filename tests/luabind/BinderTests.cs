@@ -105,6 +105,30 @@ public sealed class BinderTests : ScriptTest
             """));
     }
 
+    [Fact]
+    public void FunctionsBecomeDelegatesOfAnySignatureThatFallSilentOnceTheStateCloses()
+    {
+        var heard = new List<string>();
+        Lua.Set("note", (Action<string>)heard.Add);
+        var join = Lua.DoString<Func<int, string, float, long, string>>(
+            "return function(a, b, c, d) return a .. b .. c .. tostring(d) end");
+        var tell = Lua.DoString<Action<string, double>>("return function(what, n) note(what .. n) end");
+        var count = Lua.DoString<Func<int>>("local n = 0 return function() n = n + 1 return n end");
+        var split = Lua.DoString<Splitter>("return function(n) return n > 0, math.floor(n / 2) end");
+        var spread = Lua.DoString<Func<int, int, int, int, int, int>>(
+            "return function(a, b, c, d, e) return a + b + c + d + e end");
+
+        tell("x", 1.5);
+        Assert.Equal(
+            ("1a2.53", 1, 2, true, 4, 15), (join(1, "a", 2.5f, 3), count(), count(), split(9, out var half), half, spread(1, 2, 3, 4, 5)));
+        Assert.Equal(["x1.5"], heard);
+
+        Lua.Dispose();
+        tell("y", 2);
+        Assert.Equal((null, 0, false, 0, 0), (join(1, "a", 2.5f, 3), count(), split(9, out var after), after, spread(1, 2, 3, 4, 5)));
+        Assert.Equal(["x1.5"], heard);
+    }
+
     [Theory]
     [InlineData("Hero.Add(1, 'x')", "Subjects.Hero.Add: expected System.Double, got string")]
     [InlineData("Hero.Add(1)", "Subjects.Hero.Add: expected (System.Double left, System.Double right), got (the number 1)")]

@@ -101,6 +101,19 @@ internal sealed class ClipStream(SoundClip clip)
         }
     }
 
+    /// <summary>
+    /// Has the decoding thread begin on the stretch from a frame, which a voice that has just started will need first: the
+    /// frame that starts it then goes on while the stretch is decoded, and the mix finds it ready.
+    /// </summary>
+    public void Prefetch(int frame)
+    {
+        lock (_gate)
+        {
+            if (!_isFilling && _asked != frame && !Covers(_ahead, frame))
+                Ask(frame);
+        }
+    }
+
     /// <summary>Lets the decoder go, for a voice that has left the mix. Whatever the decoding thread still has of it is dropped.</summary>
     public void Close()
     {

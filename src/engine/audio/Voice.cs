@@ -13,7 +13,7 @@ internal sealed class Voice(SoundClip clip, SoundSource source)
     private double _step;
     private float _gain;
     private float _mixedGain = float.NaN;
-    private readonly ClipStream? _stream = clip.IsStreamed ? new ClipStream(clip) : null;
+    private readonly ClipStream? _stream = clip.IsStreamed ? Started(new ClipStream(clip)) : null;
 
     public SoundClip Clip => clip;
 
@@ -37,12 +37,27 @@ internal sealed class Voice(SoundClip clip, SoundSource source)
         }
         set
         {
+            bool beforeFirstMix;
+            double position;
             lock (Sound.Gate)
-                _position = value > 0 && double.IsFinite(value) ? value * clip.SampleRate : 0;
+            {
+                position = _position = value > 0 && double.IsFinite(value) ? value * clip.SampleRate : 0;
+                beforeFirstMix = float.IsNaN(_mixedGain);
+            }
+
+            if (beforeFirstMix && position < clip.FrameCount)
+                _stream?.Prefetch((int)position);
         }
     }
 
     public void End() => HasEnded = true;
+
+    /// <summary>A voice begins at the clip's start, unless it is told a time before its first mix.</summary>
+    private static ClipStream Started(ClipStream stream)
+    {
+        stream.Prefetch(0);
+        return stream;
+    }
 
     /// <summary>Lets go of what the voice holds for streaming, once it has left the mix.</summary>
     public void Release() => _stream?.Close();

@@ -15,7 +15,7 @@ internal sealed class DelegateConverter<T> : ObjectConverter<T>
 {
     private const BindingFlags AnyInstance = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
 
-    private readonly Lazy<Func<LuaFunction, T>> _factory = new(CompileFactory);
+    private readonly Lazy<Func<LuaFunction, T>> _factory = new(() => DelegateShapes.FactoryFor<T>() ?? CompileFactory());
 
     protected override int CostOfStandIn(LuaStack stack, int index) =>
         stack.KindOf(index) == LuaKind.Function ? Fit.Near : Fit.Never;
@@ -37,6 +37,7 @@ internal sealed class DelegateConverter<T> : ObjectConverter<T>
         return created;
     }
 
+    /// <summary>For a signature that no shape fits: one with <c>ref</c> or <c>out</c> parameters, spans, or many parameters.</summary>
     private static Func<LuaFunction, T> CompileFactory()
     {
         var signature = typeof(T).GetMethod(nameof(Action.Invoke))!;
