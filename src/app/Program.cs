@@ -24,8 +24,8 @@ internal static class Program
     private const bool IsDevelopmentBuild = false;
 #endif
 
-    /// <summary>Writes the compile record, which has to be whole before the process ends.</summary>
-    private static Thread? s_compileRecord;
+    /// <summary>Set once the compile record is written, which it has to be before the process ends.</summary>
+    private static ManualResetEventSlim? s_compileRecordWritten;
 
     private static int Main(string[] arguments) => CommandLine.Run(arguments, Launch);
 
@@ -46,7 +46,7 @@ internal static class Program
         }
         finally
         {
-            s_compileRecord?.Join();
+            s_compileRecordWritten?.Wait();
         }
     }
 
@@ -102,8 +102,19 @@ internal static class Program
     /// </summary>
     private static void EndCompileRecord()
     {
-        s_compileRecord = new Thread(() => ProfileOptimization.StartProfile(null)) { Name = "Compile record" };
-        s_compileRecord.Start();
+        var written = s_compileRecordWritten = new ManualResetEventSlim();
+        new Thread(() =>
+        {
+            try
+            {
+                ProfileOptimization.StartProfile(null);
+            }
+            finally
+            {
+                written.Set();
+            }
+        })
+        { Name = "Compile record" }.StartSoon();
     }
 
     /// <summary>A second signal is left to end the process, in case the frame loop hangs.</summary>

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading;
+using Engine;
 
 namespace Zephal.Network;
 
@@ -46,7 +47,7 @@ public abstract partial class GeneralSession
         {
             Action sent = OnSent;
             _SendEvtArgs.Completed += (_, _) => SynchronizationContext.Instance.Post(sent);
-            new Thread(() => Run(server)) { IsBackground = true, Name = "Session connection" }.Start();
+            new Thread(() => Run(server)) { IsBackground = true, Name = "Session connection" }.StartSoon();
         }
 
         /// <summary>Lets the thread go on to its end, once the session has let go of the connection.</summary>

@@ -22,7 +22,7 @@ public sealed class FfmpegStream : IVideoStream
     public FfmpegStream(VideoClip clip, bool loop)
     {
         var (name, bytes) = (clip.Name, clip.Bytes);
-        new Thread(() => Run(name, bytes, loop)) { IsBackground = true, Name = "Video" }.Start();
+        new Thread(() => Run(name, bytes, loop)) { IsBackground = true, Name = "Video" }.StartSoon();
     }
 
     public bool HasEnded => _ready.IsCompleted;

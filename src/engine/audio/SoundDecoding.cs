@@ -63,7 +63,7 @@ internal static class SoundDecoding
     {
         int number = ++s_worker;
         Volatile.Write(ref s_progressAt, Stopwatch.GetTimestamp());
-        new Thread(() => Work(number)) { IsBackground = true, Name = "Sound decoding" }.Start();
+        new Thread(() => Work(number)) { IsBackground = true, Name = "Sound decoding" }.StartSoon();
     }
 
     private static void Work(int number)

@@ -40,7 +40,7 @@ public static class Jobs
         int wanted = Math.Clamp(Environment.ProcessorCount - 1, 1, s_unflushed.Count);
         s_unflushed.Clear();
         for (; s_workerCount < wanted; s_workerCount++)
-            new Thread(Work) { IsBackground = true, Name = "Job worker" }.Start();
+            new Thread(Work) { IsBackground = true, Name = "Job worker" }.StartSoon();
 
         s_wakeUps.Release(wanted);
     }

@@ -33,7 +33,7 @@ public class WaitForJobAsync : IEnumerator
     // The job starts with the object and runs once; there is no start to go back to.
     public virtual void Reset() => throw new NotSupportedException("A job runs only once.");
 
-    private void Start(FuncReturnVoid job) => new Thread(() => Run(job)) { IsBackground = true, Name = "Job" }.Start();
+    private void Start(FuncReturnVoid job) => new Thread(() => Run(job)) { IsBackground = true, Name = "Job" }.StartSoon();
 
     private void Run(FuncReturnVoid job)
     {

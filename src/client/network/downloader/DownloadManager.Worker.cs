@@ -18,7 +18,7 @@ public partial class DownloadManager
                 return;
 
             m_worker = new Thread(Work) { IsBackground = true, Name = "Pack download" };
-            m_worker.Start();
+            m_worker.StartSoon();
         }
     }
 

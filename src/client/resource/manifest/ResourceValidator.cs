@@ -24,7 +24,7 @@ public class ResourceValidator : IEnumerator
         m_CallbackFinished = callbackFinished;
 
         var manager = ResourceManager.Instance;
-        new Thread(() => _Validate(manager, mode)) { IsBackground = true, Name = "Resource validation" }.Start();
+        new Thread(() => _Validate(manager, mode)) { IsBackground = true, Name = "Resource validation" }.StartSoon();
     }
 
     public bool isDone => Interlocked.Read(ref m_IsDone) != 0;

@@ -55,7 +55,7 @@ internal sealed class FontStack
     /// reads its configuration at its first call, and the first frame of text waited some 20 ms for it.
     /// </summary>
     public static void OpenAhead() =>
-        new Thread(() => Get(DefaultFamily, bold: false)) { IsBackground = true, Name = "Opening fonts" }.Start();
+        new Thread(() => Get(DefaultFamily, bold: false)) { IsBackground = true, Name = "Opening fonts" }.StartSoon();
 
     /// <summary>A character that no face has gets the first face, which draws an empty box. Null without any font.</summary>
     public FontFace? FaceFor(int codePoint)
