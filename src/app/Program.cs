@@ -33,7 +33,7 @@ internal static class Program
     {
         try
         {
-            CompileAheadOfNeed(options.DataFolder);
+            CompileAheadOfNeed(options.DataFolder, options.ContentFolder);
             return Play(options);
         }
         catch (StartupException failure)
@@ -89,11 +89,11 @@ internal static class Program
     /// Has the runtime note which methods a start compiles, and compile those of the start before on other cores, ahead of
     /// their first call. Without it the frame compiled about 1,400 methods as it came to them, 185 ms of a start.
     /// </summary>
-    private static void CompileAheadOfNeed(string dataFolder)
+    private static void CompileAheadOfNeed(string dataFolder, string contentFolder)
     {
         // The record is read here, if there is one, and written as the process ends, when the folder has long been made.
         ProfileOptimization.SetProfileRoot(Path.GetFullPath(dataFolder));
-        ProfileOptimization.StartProfile(Runtime.CompileRecordFileName);
+        ProfileOptimization.StartProfile(Runtime.CompileRecordFileName(contentFolder));
     }
 
     /// <summary>

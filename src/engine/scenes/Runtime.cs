@@ -1,5 +1,7 @@
 using System;
 using System.IO;
+using System.Numerics;
+using System.Text;
 
 namespace Engine;
 
@@ -8,8 +10,28 @@ public static partial class Runtime
 {
     public const string LogFileName = "engine.log";
 
-    /// <summary>The host's record of what a start compiled just in time, in the data folder beside the log.</summary>
-    public const string CompileRecordFileName = "startup.jit";
+    private const string CompileRecordPrefix = "startup";
+    private const string CompileRecordExtension = ".jit";
+
+    /// <summary>
+    /// The host's record of what a start of some content compiled just in time, in the data folder beside the log. Each
+    /// content folder has one of its own: a start that replayed another content's record, as a run of one empty frame
+    /// leaves it, compiled ahead only what that run had needed, and took a third longer than with its own.
+    /// </summary>
+    public static string CompileRecordFileName(string contentFolder)
+    {
+        var path = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentFolder));
+        uint digest = 0;
+        foreach (byte value in Encoding.UTF8.GetBytes(path))
+            digest = BitOperations.Crc32C(digest, value);
+
+        return $"{CompileRecordPrefix}-{digest:x8}{CompileRecordExtension}";
+    }
+
+    /// <summary>Whether a file of the data folder is a record of <see cref="CompileRecordFileName"/>.</summary>
+    public static bool IsCompileRecord(string fileName) =>
+        fileName.StartsWith(CompileRecordPrefix, StringComparison.OrdinalIgnoreCase)
+        && fileName.EndsWith(CompileRecordExtension, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The frames per second that the host aims for; 0 or less means as fast as it can.</summary>
     public static int TargetFrameRate { get; set; } = 60;

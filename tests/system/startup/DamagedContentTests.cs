@@ -54,7 +54,7 @@ public sealed class DamagedContentTests : IDisposable
     public void ADamagedRecordOfWhatTheStartCompiledOnlyMakesTheStartSlowerAndIsWrittenAnew()
     {
         using var game = Game.Downloaded();
-        string record = game.PathOf("startup.jit");
+        string record = game.PathOf(Engine.Runtime.CompileRecordFileName(Repository.PackedContent));
         File.Delete(record);
         game.Drive(Player.UntilScriptsRun);
 
@@ -67,6 +67,30 @@ public sealed class DamagedContentTests : IDisposable
         game.Drive(Player.UntilScriptsRun);
         if (recorded)
             Assert.NotEqual(damaged, File.ReadAllBytes(record));
+    }
+
+    [Fact]
+    public void AStartOfOtherContentInTheSameDataFolderKeepsARecordOfItsOwn()
+    {
+        using var game = Game.Downloaded();
+        game.Drive(Player.UntilScriptsRun);
+        string[] records = Directory.GetFiles(game.PathOf(""), "*.jit");
+        Assert.Equal(Environment.ProcessorCount > 1 ? 1 : 0, records.Length);
+        byte[][] before = [.. records.Select(File.ReadAllBytes)];
+
+        // Content whose boot scene is empty, as a quick run of one frame has it.
+        string other = Path.Combine(game.Root, "other");
+        Directory.CreateDirectory(Path.Combine(other, "app"));
+        File.WriteAllBytes(
+            Path.Combine(other, "app", Engine.BuiltIn.FileName),
+            Engine.BundleFormat.Write([new("Entry.scene", "{}"u8.ToArray())]));
+        var (exitCode, output) = ChildProcess.Run(
+            Repository.Game, ["--headless", "--data", game.PathOf(""), "--content", other, "--quit-after", "0"]);
+        Assert.True(exitCode == 0, output);
+
+        // The game's own record is as its start left it, whatever the other run compiled.
+        Assert.Equal(before, [.. records.Select(File.ReadAllBytes)]);
+        Assert.Equal(records.Length * 2, Directory.GetFiles(game.PathOf(""), "*.jit").Length);
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public class ExpansionPackSystem
     private static readonly HashSet<string> s_dataFolderFiles = new(StringComparer.OrdinalIgnoreCase)
     {
         Path.GetFileName(Preferences.FilePath), "settings.ini", FileSystem.BUILD_NO_NAME, "forceclear",
-        "update_language.xml", "update_language_select.txt", Runtime.CompileRecordFileName,
+        "update_language.xml", "update_language_select.txt",
     };
 
     /// <summary>Filled by whoever knows the packs, before <see cref="AddAllTaskToDownloadManager"/>.</summary>
@@ -217,7 +217,8 @@ public class ExpansionPackSystem
 
     private static bool IsDataFolderFile(string name) =>
         name.StartsWith("FilesMD5", StringComparison.OrdinalIgnoreCase)
-        || name.StartsWith(Runtime.LogFileName, StringComparison.OrdinalIgnoreCase) || s_dataFolderFiles.Contains(name);
+        || name.StartsWith(Runtime.LogFileName, StringComparison.OrdinalIgnoreCase) || Runtime.IsCompileRecord(name)
+        || s_dataFolderFiles.Contains(name);
 
     public class DownloadEndEventArgs(string id, bool bSucceeded, DownloadTaskErrorCode errorCode) : EventArgs
     {
