@@ -54,184 +54,113 @@ internal abstract class Shape
 {
     public LuaFunction Function { get; set; } = null!;
 
-    /// <summary>Starts a call with room for its arguments, or gives false once the function's state is closed.</summary>
-    protected bool Begin(int arguments, out LuaScope scope)
+    /// <summary>Calls the function with what <paramref name="push"/> puts on the stack, and reads its first result if asked.</summary>
+    protected TResult Call<TArguments, TResult>(TArguments arguments, int count, int results, Action<LuaStack, TArguments> push)
     {
         if (!Function.IsAlive)
-        {
-            scope = default;
-            return false;
-        }
+            return default!;
 
-        scope = Function.Begin();
-        scope.Stack.Reserve(arguments);
-        return true;
+        using var scope = Function.Begin();
+        scope.Stack.Reserve(count);
+        push(scope.Stack, arguments);
+        scope.Call(count, results);
+        return results == 0 ? default! : ConverterOf<TResult>.Instance.Read(scope.Stack, scope.FirstResult);
     }
+}
 
-    protected static TResult Result<TResult>(LuaScope scope) => ConverterOf<TResult>.Instance.Read(scope.Stack, scope.FirstResult);
+/// <summary>Puts the arguments of each count on the stack, for the shapes with and without a result alike.</summary>
+internal static class Arguments
+{
+    public static readonly Action<LuaStack, ValueTuple> None = static (_, _) => { };
 
-    protected static void Push<T>(LuaScope scope, T value) => ConverterOf<T>.Instance.Push(scope.Stack, value);
+    public static void Push<T>(LuaStack stack, T value) => ConverterOf<T>.Instance.Push(stack, value);
+}
+
+internal static class Arguments<T1>
+{
+    public static readonly Action<LuaStack, T1> One = Arguments.Push;
+}
+
+internal static class Arguments<T1, T2>
+{
+    public static readonly Action<LuaStack, (T1, T2)> Two = static (stack, a) =>
+    {
+        Arguments.Push(stack, a.Item1);
+        Arguments.Push(stack, a.Item2);
+    };
+}
+
+internal static class Arguments<T1, T2, T3>
+{
+    public static readonly Action<LuaStack, (T1, T2, T3)> Three = static (stack, a) =>
+    {
+        Arguments.Push(stack, a.Item1);
+        Arguments.Push(stack, a.Item2);
+        Arguments.Push(stack, a.Item3);
+    };
+}
+
+internal static class Arguments<T1, T2, T3, T4>
+{
+    public static readonly Action<LuaStack, (T1, T2, T3, T4)> Four = static (stack, a) =>
+    {
+        Arguments.Push(stack, a.Item1);
+        Arguments.Push(stack, a.Item2);
+        Arguments.Push(stack, a.Item3);
+        Arguments.Push(stack, a.Item4);
+    };
 }
 
 internal sealed class ActionShape : Shape
 {
-    public void Invoke()
-    {
-        if (!Begin(0, out var scope))
-            return;
-
-        using (scope)
-            scope.Call(0, 0);
-    }
+    public void Invoke() => Call<ValueTuple, ValueTuple>(default, 0, 0, Arguments.None);
 }
 
 internal sealed class ActionShape<T1> : Shape
 {
-    public void Invoke(T1 first)
-    {
-        if (!Begin(1, out var scope))
-            return;
-
-        using (scope)
-        {
-            Push(scope, first);
-            scope.Call(1, 0);
-        }
-    }
+    public void Invoke(T1 first) => Call<T1, ValueTuple>(first, 1, 0, Arguments<T1>.One);
 }
 
 internal sealed class ActionShape<T1, T2> : Shape
 {
-    public void Invoke(T1 first, T2 second)
-    {
-        if (!Begin(2, out var scope))
-            return;
-
-        using (scope)
-        {
-            Push(scope, first);
-            Push(scope, second);
-            scope.Call(2, 0);
-        }
-    }
+    public void Invoke(T1 first, T2 second) => Call<(T1, T2), ValueTuple>((first, second), 2, 0, Arguments<T1, T2>.Two);
 }
 
 internal sealed class ActionShape<T1, T2, T3> : Shape
 {
-    public void Invoke(T1 first, T2 second, T3 third)
-    {
-        if (!Begin(3, out var scope))
-            return;
-
-        using (scope)
-        {
-            Push(scope, first);
-            Push(scope, second);
-            Push(scope, third);
-            scope.Call(3, 0);
-        }
-    }
+    public void Invoke(T1 first, T2 second, T3 third) =>
+        Call<(T1, T2, T3), ValueTuple>((first, second, third), 3, 0, Arguments<T1, T2, T3>.Three);
 }
 
 internal sealed class ActionShape<T1, T2, T3, T4> : Shape
 {
-    public void Invoke(T1 first, T2 second, T3 third, T4 fourth)
-    {
-        if (!Begin(4, out var scope))
-            return;
-
-        using (scope)
-        {
-            Push(scope, first);
-            Push(scope, second);
-            Push(scope, third);
-            Push(scope, fourth);
-            scope.Call(4, 0);
-        }
-    }
+    public void Invoke(T1 first, T2 second, T3 third, T4 fourth) =>
+        Call<(T1, T2, T3, T4), ValueTuple>((first, second, third, fourth), 4, 0, Arguments<T1, T2, T3, T4>.Four);
 }
 
 internal sealed class FuncShape<TResult> : Shape
 {
-    public TResult Invoke()
-    {
-        if (!Begin(0, out var scope))
-            return default!;
-
-        using (scope)
-        {
-            scope.Call(0, 1);
-            return Result<TResult>(scope);
-        }
-    }
+    public TResult Invoke() => Call<ValueTuple, TResult>(default, 0, 1, Arguments.None);
 }
 
 internal sealed class FuncShape<T1, TResult> : Shape
 {
-    public TResult Invoke(T1 first)
-    {
-        if (!Begin(1, out var scope))
-            return default!;
-
-        using (scope)
-        {
-            Push(scope, first);
-            scope.Call(1, 1);
-            return Result<TResult>(scope);
-        }
-    }
+    public TResult Invoke(T1 first) => Call<T1, TResult>(first, 1, 1, Arguments<T1>.One);
 }
 
 internal sealed class FuncShape<T1, T2, TResult> : Shape
 {
-    public TResult Invoke(T1 first, T2 second)
-    {
-        if (!Begin(2, out var scope))
-            return default!;
-
-        using (scope)
-        {
-            Push(scope, first);
-            Push(scope, second);
-            scope.Call(2, 1);
-            return Result<TResult>(scope);
-        }
-    }
+    public TResult Invoke(T1 first, T2 second) => Call<(T1, T2), TResult>((first, second), 2, 1, Arguments<T1, T2>.Two);
 }
 
 internal sealed class FuncShape<T1, T2, T3, TResult> : Shape
 {
-    public TResult Invoke(T1 first, T2 second, T3 third)
-    {
-        if (!Begin(3, out var scope))
-            return default!;
-
-        using (scope)
-        {
-            Push(scope, first);
-            Push(scope, second);
-            Push(scope, third);
-            scope.Call(3, 1);
-            return Result<TResult>(scope);
-        }
-    }
+    public TResult Invoke(T1 first, T2 second, T3 third) =>
+        Call<(T1, T2, T3), TResult>((first, second, third), 3, 1, Arguments<T1, T2, T3>.Three);
 }
 
 internal sealed class FuncShape<T1, T2, T3, T4, TResult> : Shape
 {
-    public TResult Invoke(T1 first, T2 second, T3 third, T4 fourth)
-    {
-        if (!Begin(4, out var scope))
-            return default!;
-
-        using (scope)
-        {
-            Push(scope, first);
-            Push(scope, second);
-            Push(scope, third);
-            Push(scope, fourth);
-            scope.Call(4, 1);
-            return Result<TResult>(scope);
-        }
-    }
+    public TResult Invoke(T1 first, T2 second, T3 third, T4 fourth) =>
+        Call<(T1, T2, T3, T4), TResult>((first, second, third, fourth), 4, 1, Arguments<T1, T2, T3, T4>.Four);
 }
