@@ -49,118 +49,81 @@ internal static class DelegateShapes
     private static bool CrossesAsItself(Type type) => !type.IsByRef && StackExpressions.CarrierOf(type) == type;
 }
 
-/// <summary>The function that a shaped delegate calls. Once the state is closed, the delegate does nothing.</summary>
+/// <summary>The function that a shaped delegate calls, through its typed calls. Once the state is closed, it does nothing.</summary>
 internal abstract class Shape
 {
     public LuaFunction Function { get; set; } = null!;
-
-    /// <summary>Calls the function with what <paramref name="push"/> puts on the stack, and reads its first result if asked.</summary>
-    protected TResult Call<TArguments, TResult>(TArguments arguments, int count, int results, Action<LuaStack, TArguments> push)
-    {
-        if (!Function.IsAlive)
-            return default!;
-
-        using var scope = Function.Begin();
-        scope.Stack.Reserve(count);
-        push(scope.Stack, arguments);
-        scope.Call(count, results);
-        return results == 0 ? default! : ConverterOf<TResult>.Instance.Read(scope.Stack, scope.FirstResult);
-    }
-}
-
-/// <summary>Puts the arguments of each count on the stack, for the shapes with and without a result alike.</summary>
-internal static class Arguments
-{
-    public static readonly Action<LuaStack, ValueTuple> None = static (_, _) => { };
-
-    public static void Push<T>(LuaStack stack, T value) => ConverterOf<T>.Instance.Push(stack, value);
-}
-
-internal static class Arguments<T1>
-{
-    public static readonly Action<LuaStack, T1> One = Arguments.Push;
-}
-
-internal static class Arguments<T1, T2>
-{
-    public static readonly Action<LuaStack, (T1, T2)> Two = static (stack, a) =>
-    {
-        Arguments.Push(stack, a.Item1);
-        Arguments.Push(stack, a.Item2);
-    };
-}
-
-internal static class Arguments<T1, T2, T3>
-{
-    public static readonly Action<LuaStack, (T1, T2, T3)> Three = static (stack, a) =>
-    {
-        Arguments.Push(stack, a.Item1);
-        Arguments.Push(stack, a.Item2);
-        Arguments.Push(stack, a.Item3);
-    };
-}
-
-internal static class Arguments<T1, T2, T3, T4>
-{
-    public static readonly Action<LuaStack, (T1, T2, T3, T4)> Four = static (stack, a) =>
-    {
-        Arguments.Push(stack, a.Item1);
-        Arguments.Push(stack, a.Item2);
-        Arguments.Push(stack, a.Item3);
-        Arguments.Push(stack, a.Item4);
-    };
 }
 
 internal sealed class ActionShape : Shape
 {
-    public void Invoke() => Call<ValueTuple, ValueTuple>(default, 0, 0, Arguments.None);
+    public void Invoke()
+    {
+        if (Function.IsAlive)
+            Function.Call();
+    }
 }
 
 internal sealed class ActionShape<T1> : Shape
 {
-    public void Invoke(T1 first) => Call<T1, ValueTuple>(first, 1, 0, Arguments<T1>.One);
+    public void Invoke(T1 first)
+    {
+        if (Function.IsAlive)
+            Function.Call(first);
+    }
 }
 
 internal sealed class ActionShape<T1, T2> : Shape
 {
-    public void Invoke(T1 first, T2 second) => Call<(T1, T2), ValueTuple>((first, second), 2, 0, Arguments<T1, T2>.Two);
+    public void Invoke(T1 first, T2 second)
+    {
+        if (Function.IsAlive)
+            Function.Call(first, second);
+    }
 }
 
 internal sealed class ActionShape<T1, T2, T3> : Shape
 {
-    public void Invoke(T1 first, T2 second, T3 third) =>
-        Call<(T1, T2, T3), ValueTuple>((first, second, third), 3, 0, Arguments<T1, T2, T3>.Three);
+    public void Invoke(T1 first, T2 second, T3 third)
+    {
+        if (Function.IsAlive)
+            Function.Call(first, second, third);
+    }
 }
 
 internal sealed class ActionShape<T1, T2, T3, T4> : Shape
 {
-    public void Invoke(T1 first, T2 second, T3 third, T4 fourth) =>
-        Call<(T1, T2, T3, T4), ValueTuple>((first, second, third, fourth), 4, 0, Arguments<T1, T2, T3, T4>.Four);
+    public void Invoke(T1 first, T2 second, T3 third, T4 fourth)
+    {
+        if (Function.IsAlive)
+            Function.Call(first, second, third, fourth);
+    }
 }
 
 internal sealed class FuncShape<TResult> : Shape
 {
-    public TResult Invoke() => Call<ValueTuple, TResult>(default, 0, 1, Arguments.None);
+    public TResult Invoke() => Function.IsAlive ? Function.Evaluate<TResult>() : default!;
 }
 
 internal sealed class FuncShape<T1, TResult> : Shape
 {
-    public TResult Invoke(T1 first) => Call<T1, TResult>(first, 1, 1, Arguments<T1>.One);
+    public TResult Invoke(T1 first) => Function.IsAlive ? Function.Evaluate<T1, TResult>(first) : default!;
 }
 
 internal sealed class FuncShape<T1, T2, TResult> : Shape
 {
-    public TResult Invoke(T1 first, T2 second) => Call<(T1, T2), TResult>((first, second), 2, 1, Arguments<T1, T2>.Two);
+    public TResult Invoke(T1 first, T2 second) =>
+        Function.IsAlive ? Function.Evaluate<T1, T2, TResult>(first, second) : default!;
 }
 
 internal sealed class FuncShape<T1, T2, T3, TResult> : Shape
 {
     public TResult Invoke(T1 first, T2 second, T3 third) =>
-        Call<(T1, T2, T3), TResult>((first, second, third), 3, 1, Arguments<T1, T2, T3>.Three);
+        Function.IsAlive ? Function.Evaluate<T1, T2, T3, TResult>(first, second, third) : default!;
 }
 
 internal sealed class FuncShape<T1, T2, T3, T4, TResult> : Shape
 {
     public TResult Invoke(T1 first, T2 second, T3 third, T4 fourth) =>
-        Call<(T1, T2, T3, T4), TResult>((first, second, third, fourth), 4, 1, Arguments<T1, T2, T3, T4>.Four);
+        Function.IsAlive ? Function.Evaluate<T1, T2, T3, T4, TResult>(first, second, third, fourth) : default!;
 }
