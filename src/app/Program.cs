@@ -1,8 +1,6 @@
 using System;
 using System.IO;
-using System.Runtime;
 using System.Runtime.InteropServices;
-using System.Threading;
 using Engine;
 using Engine.Desktop;
 using Quesk;
@@ -24,8 +22,7 @@ internal static class Program
     private const bool IsDevelopmentBuild = false;
 #endif
 
-    /// <summary>Set once the compile record is written, which it has to be before the process ends.</summary>
-    private static ManualResetEventSlim? s_compileRecordWritten;
+    private static CompileRecord? s_compileRecord;
 
     private static int Main(string[] arguments) => CommandLine.Run(arguments, Launch);
 
@@ -33,7 +30,7 @@ internal static class Program
     {
         try
         {
-            CompileAheadOfNeed(options.DataFolder, options.ContentFolder);
+            s_compileRecord = CompileRecord.Begin(options.DataFolder, options.ContentFolder);
             return Play(options);
         }
         catch (StartupException failure)
@@ -46,7 +43,7 @@ internal static class Program
         }
         finally
         {
-            s_compileRecordWritten?.Wait();
+            s_compileRecord?.WaitUntilWritten();
         }
     }
 
@@ -63,7 +60,7 @@ internal static class Program
             Log.Message($"Drawing with {Gpu.Capabilities.Name}, {Gpu.Capabilities.Version}");
             Boot(options);
             MainLoop.Run(window, options.QuitAfter);
-            EndCompileRecord();
+            s_compileRecord?.End();
             return options.Screenshot is null || SaveScreenshot(options.Screenshot) ? 0 : 1;
         }
         finally
@@ -83,38 +80,6 @@ internal static class Program
 
         if (!File.Exists(Path.Combine(Folders.AppData, BuiltIn.FileName)) || Scenes.Load(BootScene) is null)
             throw new StartupException($"There is no usable content in {options.ContentFolder}; ./run packs it.");
-    }
-
-    /// <summary>
-    /// Has the runtime note which methods a start compiles, and compile those of the start before on other cores, ahead of
-    /// their first call. Without it the frame compiled about 1,400 methods as it came to them, 185 ms of a start.
-    /// </summary>
-    private static void CompileAheadOfNeed(string dataFolder, string contentFolder)
-    {
-        // The record is read here, if there is one, and written as the process ends, when the folder has long been made.
-        ProfileOptimization.SetProfileRoot(Path.GetFullPath(dataFolder));
-        ProfileOptimization.StartProfile(Runtime.CompileRecordFileName(contentFolder));
-    }
-
-    /// <summary>
-    /// Writes the record of what this run compiled while the engine shuts down, rather than after it as the process ends:
-    /// for a start's 1,400 methods that took some 40 ms. What compiles after the frame loop is not worth recording.
-    /// </summary>
-    private static void EndCompileRecord()
-    {
-        var written = s_compileRecordWritten = new ManualResetEventSlim();
-        new Thread(() =>
-        {
-            try
-            {
-                ProfileOptimization.StartProfile(null);
-            }
-            finally
-            {
-                written.Set();
-            }
-        })
-        { Name = "Compile record" }.StartSoon();
     }
 
     /// <summary>A second signal is left to end the process, in case the frame loop hangs.</summary>

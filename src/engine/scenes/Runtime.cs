@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Numerics;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Engine;
 
@@ -10,28 +11,32 @@ public static partial class Runtime
 {
     public const string LogFileName = "engine.log";
 
-    private const string CompileRecordPrefix = "startup";
-    private const string CompileRecordExtension = ".jit";
-
     /// <summary>
-    /// The host's record of what a start of some content compiled just in time, in the data folder beside the log. Each
-    /// content folder has one of its own: a start that replayed another content's record, as a run of one empty frame
-    /// leaves it, compiled ahead only what that run had needed, and took a third longer than with its own.
+    /// A folder of the data folder, beside the log, for the host's record of what a start of some content compiled just in
+    /// time. Each content folder has one of its own: a start that replayed another content's record, as a run of one empty
+    /// frame leaves it, compiled ahead only what that run had needed, and took a third longer than with its own.
     /// </summary>
-    public static string CompileRecordFileName(string contentFolder)
+    public static string CompileRecordFolderName(string contentFolder)
     {
         var path = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentFolder));
         uint digest = 0;
         foreach (byte value in Encoding.UTF8.GetBytes(path))
             digest = BitOperations.Crc32C(digest, value);
 
-        return $"{CompileRecordPrefix}-{digest:x8}{CompileRecordExtension}";
+        return $"startup-{digest:x8}";
     }
 
-    /// <summary>Whether a file of the data folder is a record of <see cref="CompileRecordFileName"/>.</summary>
-    public static bool IsCompileRecord(string fileName) =>
-        fileName.StartsWith(CompileRecordPrefix, StringComparison.OrdinalIgnoreCase)
-        && fileName.EndsWith(CompileRecordExtension, StringComparison.OrdinalIgnoreCase);
+    /// <summary>What the host puts after a <see cref="CompileRecordFolderName"/> while it sets the folder aside.</summary>
+    public const string CompileRecordAsideSuffix = ".aside";
+
+    /// <summary>
+    /// Whether a path within the data folder belongs to a folder of <see cref="CompileRecordFolderName"/>, set aside or not,
+    /// or is a record file of the kind that earlier builds kept at the top of the data folder.
+    /// </summary>
+    public static bool IsCompileRecord(string relativePath) => CompileRecordEntry().IsMatch(relativePath.Split('/', '\\')[0]);
+
+    [GeneratedRegex(@"^startup(\.jit|-[0-9a-f]{8}(\.jit|\.aside)?)$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex CompileRecordEntry();
 
     /// <summary>The frames per second that the host aims for; 0 or less means as fast as it can.</summary>
     public static int TargetFrameRate { get; set; } = 60;

@@ -54,19 +54,59 @@ public sealed class DamagedContentTests : IDisposable
     public void ADamagedRecordOfWhatTheStartCompiledOnlyMakesTheStartSlowerAndIsWrittenAnew()
     {
         using var game = Game.Downloaded();
-        string record = game.PathOf(Engine.Runtime.CompileRecordFileName(Repository.PackedContent));
-        File.Delete(record);
+        string folder = game.PathOf(Engine.Runtime.CompileRecordFolderName(Repository.PackedContent));
+        Directory.Delete(folder, recursive: true);
         game.Drive(Player.UntilScriptsRun);
 
         // The runtime compiles ahead, and so records, only where it has other processors to compile on.
-        bool recorded = File.Exists(record);
-        Assert.Equal(Environment.ProcessorCount > 1, recorded);
-        byte[] damaged = recorded ? File.ReadAllBytes(record) : new byte[4096];
+        string[] records = Directory.GetFiles(folder, "*.jit");
+        Assert.Equal(Environment.ProcessorCount > 1 ? 1 : 0, records.Length);
+        string record = records is [var only] ? only : Path.Combine(folder, "record.jit");
+        byte[] damaged = records.Length > 0 ? File.ReadAllBytes(record) : new byte[4096];
         Array.Fill(damaged, (byte)0x5A, damaged.Length / 3, damaged.Length / 3);
         File.WriteAllBytes(record, damaged);
         game.Drive(Player.UntilScriptsRun);
-        if (recorded)
+        if (records.Length > 0)
             Assert.NotEqual(damaged, File.ReadAllBytes(record));
+    }
+
+    /// <summary>
+    /// The runtime would write the whole record again at every quit; one that is still the record of this build, and not
+    /// old, is left as it is.
+    /// </summary>
+    [Fact]
+    public void ARecordOfWhatTheStartCompiledIsKeptWhileCurrentAndWrittenAnewOnceOldOrOfAnotherBuild()
+    {
+        if (Environment.ProcessorCount == 1)
+            return;
+
+        using var game = Game.Downloaded();
+        string folder = game.PathOf(Engine.Runtime.CompileRecordFolderName(Repository.PackedContent));
+        game.Drive(Player.UntilScriptsRun);
+        string record = Assert.Single(Directory.GetFiles(folder, "*.jit"));
+        string stamp = Assert.Single(Directory.GetFiles(folder, "*.stamp"));
+
+        DateTime written = File.GetLastWriteTimeUtc(record);
+        game.Drive(Player.UntilScriptsRun);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(record));
+        Assert.Equal([folder], Directory.GetDirectories(game.PathOf(""), "startup-*"));
+
+        Action[] staleness =
+        [
+            () => File.WriteAllText(stamp, "another build " + File.ReadAllText(stamp)),
+            () => File.SetLastWriteTimeUtc(record, DateTime.UtcNow - TimeSpan.FromDays(2)),
+        ];
+        foreach (var makeStale in staleness)
+        {
+            makeStale();
+            written = File.GetLastWriteTimeUtc(record);
+            game.Drive(Player.UntilScriptsRun);
+            Assert.NotEqual(written, File.GetLastWriteTimeUtc(record));
+
+            written = File.GetLastWriteTimeUtc(record);
+            game.Drive(Player.UntilScriptsRun);
+            Assert.Equal(written, File.GetLastWriteTimeUtc(record));
+        }
     }
 
     [Fact]
@@ -74,7 +114,7 @@ public sealed class DamagedContentTests : IDisposable
     {
         using var game = Game.Downloaded();
         game.Drive(Player.UntilScriptsRun);
-        string[] records = Directory.GetFiles(game.PathOf(""), "*.jit");
+        string[] records = Directory.GetFiles(game.PathOf(""), "*.jit", SearchOption.AllDirectories);
         Assert.Equal(Environment.ProcessorCount > 1 ? 1 : 0, records.Length);
         byte[][] before = [.. records.Select(File.ReadAllBytes)];
 
@@ -90,7 +130,7 @@ public sealed class DamagedContentTests : IDisposable
 
         // The game's own record is as its start left it, whatever the other run compiled.
         Assert.Equal(before, [.. records.Select(File.ReadAllBytes)]);
-        Assert.Equal(records.Length * 2, Directory.GetFiles(game.PathOf(""), "*.jit").Length);
+        Assert.Equal(records.Length * 2, Directory.GetFiles(game.PathOf(""), "*.jit", SearchOption.AllDirectories).Length);
     }
 
     [Fact]
