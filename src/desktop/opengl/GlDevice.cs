@@ -35,6 +35,7 @@ internal sealed partial class GlDevice : IGraphicsDevice, IDisposable
             UnrenderableFormats = UnrenderableFormats(gl),
         };
         HasAnisotropy = gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
+        ProgramBinaries = new GlProgramBinaries(gl, $"{Capabilities.Vendor} {Capabilities.Name} {Capabilities.Version}");
 
         gl.PixelStore(GLEnum.PackAlignment, 1);
         gl.PixelStore(GLEnum.UnpackAlignment, 1);
@@ -58,6 +59,8 @@ internal sealed partial class GlDevice : IGraphicsDevice, IDisposable
     public bool HasAnisotropy { get; }
 
     public GpuCapabilities Capabilities { get; }
+
+    public GlProgramBinaries ProgramBinaries { get; }
 
     public int LiveObjects { get; private set; }
 

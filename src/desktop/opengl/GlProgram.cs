@@ -42,9 +42,20 @@ internal sealed partial class GlProgram : GlObject, IGpuProgram
         GlDevice device, ReadOnlySpan<(ShaderStage Stage, string Defines, string Body)> stages, out string report)
     {
         var gl = device.Gl;
-        var program = gl.CreateProgram();
         var writes = false;
+        foreach (var (_, _, body) in stages)
+            writes |= MemoryWrite().IsMatch(body);
+
         report = "";
+        var key = device.ProgramBinaries.KeyOf(stages);
+        var program = gl.CreateProgram();
+        if (device.ProgramBinaries.TryLoad(key, program))
+            return new GlProgram(device, program) { MayWriteMemory = writes };
+
+        // A program that refused a binary stays refused; a new one is linked from the texts.
+        gl.DeleteProgram(program);
+        program = gl.CreateProgram();
+        gl.ProgramParameter(program, ProgramParameterPName.BinaryRetrievableHint, 1);
         foreach (var (stage, defines, body) in stages)
         {
             var shader = gl.CreateShader(stage switch
@@ -53,7 +64,6 @@ internal sealed partial class GlProgram : GlObject, IGpuProgram
                 ShaderStage.Fragment => ShaderType.FragmentShader,
                 _ => ShaderType.ComputeShader,
             });
-            writes |= MemoryWrite().IsMatch(body);
             Source(gl, shader, defines, body);
             gl.CompileShader(shader);
             if (report == "" && gl.GetShader(shader, ShaderParameterName.CompileStatus) == 0)
@@ -68,7 +78,10 @@ internal sealed partial class GlProgram : GlObject, IGpuProgram
         {
             gl.LinkProgram(program);
             if (gl.GetProgram(program, ProgramPropertyARB.LinkStatus) != 0)
+            {
+                device.ProgramBinaries.Store(key, program);
                 return new GlProgram(device, program) { MayWriteMemory = writes };
+            }
 
             report = gl.GetProgramInfoLog(program);
         }

@@ -11,6 +11,9 @@ public static partial class Runtime
 {
     public const string LogFileName = "engine.log";
 
+    /// <summary>A folder of the data folder where the graphics device may keep the programs that it has linked.</summary>
+    public const string ProgramCacheFolderName = "shaders";
+
     /// <summary>
     /// A folder of the data folder, beside the log, for the host's record of what a start of some content compiled just in
     /// time. Each content folder has one of its own: a start that replayed another content's record, as a run of one empty

@@ -60,7 +60,8 @@ public sealed class UpdateRig : IDisposable
         string[] own = ["BuildNo.txt", "engine.log", "preferences.json", "sdk/account.json", "sdk/journal.jsonl"];
         IEnumerable<string> present = Directory.GetFiles(game.PathOf(""), "*", SearchOption.AllDirectories)
             .Select(file => Path.GetRelativePath(game.PathOf(""), file))
-            .Where(file => !Engine.Runtime.IsCompileRecord(file));
+            .Where(file => !Engine.Runtime.IsCompileRecord(file))
+            .Where(file => !file.StartsWith(Engine.Runtime.ProgramCacheFolderName + "/", StringComparison.Ordinal));
 
         Assert.Empty(present.Except([.. resources.Select(file => "data/" + file), .. catalogue, .. own]));
         Assert.All(resources, file => AssertSame(file, "data/" + file));
