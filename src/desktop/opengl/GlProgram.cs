@@ -48,13 +48,10 @@ internal sealed partial class GlProgram : GlObject, IGpuProgram
 
         report = "";
         var key = device.ProgramBinaries.KeyOf(stages);
-        var program = gl.CreateProgram();
-        if (device.ProgramBinaries.TryLoad(key, program))
-            return new GlProgram(device, program) { MayWriteMemory = writes };
+        if (device.ProgramBinaries.Load(key) is { } kept)
+            return new GlProgram(device, kept) { MayWriteMemory = writes };
 
-        // A program that refused a binary stays refused; a new one is linked from the texts.
-        gl.DeleteProgram(program);
-        program = gl.CreateProgram();
+        var program = gl.CreateProgram();
         gl.ProgramParameter(program, ProgramParameterPName.BinaryRetrievableHint, 1);
         foreach (var (stage, defines, body) in stages)
         {

@@ -47,18 +47,23 @@ internal sealed class GlProgramBinaries(GL gl, string driver)
         return Convert.ToHexString(digest[..16]);
     }
 
-    /// <summary>Gives the program the kept binary of that key. False if there is none or the driver refuses it.</summary>
-    public unsafe bool TryLoad(string key, uint program)
+    /// <summary>A program made from the kept binary of that key; null if there is none or the driver refuses it.</summary>
+    public unsafe uint? Load(string key)
     {
         string path = Path.Combine(Folder, key);
         if (!HasFolder || !File.Exists(path) || Read(path) is not { Length: > sizeof(uint) } file)
-            return false;
+            return null;
 
+        uint program = gl.CreateProgram();
         var format = (GLEnum)BitConverter.ToUInt32(file);
         fixed (byte* bytes = file)
             gl.ProgramBinary(program, format, bytes + sizeof(uint), (uint)(file.Length - sizeof(uint)));
 
-        return gl.GetProgram(program, ProgramPropertyARB.LinkStatus) != 0;
+        if (gl.GetProgram(program, ProgramPropertyARB.LinkStatus) != 0)
+            return program;
+
+        gl.DeleteProgram(program);
+        return null;
     }
 
     /// <summary>Keeps the binary of a linked program; a program that cannot be kept is only linked again next time.</summary>
