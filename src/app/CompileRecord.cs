@@ -55,9 +55,16 @@ internal sealed class CompileRecord
             string folder = Path.Combine(Path.GetFullPath(dataFolder), Runtime.CompileRecordFolderName(contentFolder));
             string aside = folder + Runtime.CompileRecordAsideSuffix;
 
-            // Only a quit that ended between setting the folder aside and bringing it back leaves it there.
-            if (Directory.Exists(aside) && !Directory.Exists(folder))
-                Directory.Move(aside, folder);
+            // Only a quit that ended between setting the folder aside and bringing it back leaves it there, or a run that
+            // began meanwhile in the same data folder, which made the folder anew; an aside that stayed would keep every
+            // later quit from setting the folder aside.
+            if (Directory.Exists(aside))
+            {
+                if (Directory.Exists(folder))
+                    Directory.Delete(aside, recursive: true);
+                else
+                    Directory.Move(aside, folder);
+            }
 
             Directory.CreateDirectory(folder);
             foreach (string earlier in EarlierRecords(dataFolder, folder))

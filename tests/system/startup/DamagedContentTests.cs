@@ -55,7 +55,9 @@ public sealed class DamagedContentTests : IDisposable
     {
         using var game = Game.Downloaded();
         string folder = game.PathOf(Engine.Runtime.CompileRecordFolderName(Repository.PackedContent));
-        Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+
         game.Drive(Player.UntilScriptsRun);
 
         // The runtime compiles ahead, and so records, only where it has other processors to compile on.
@@ -107,6 +109,21 @@ public sealed class DamagedContentTests : IDisposable
             game.Drive(Player.UntilScriptsRun);
             Assert.Equal(written, File.GetLastWriteTimeUtc(record));
         }
+
+        // A quit that ended while the folder was set aside leaves it there; a run that began meanwhile made a new one beside it.
+        string aside = folder + Engine.Runtime.CompileRecordAsideSuffix;
+        Directory.Move(folder, aside);
+        game.Drive(Player.UntilScriptsRun);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(record));
+
+        Directory.CreateDirectory(aside);
+        foreach (string file in Directory.GetFiles(folder))
+            File.Copy(file, Path.Combine(aside, Path.GetFileName(file)));
+
+        game.Drive(Player.UntilScriptsRun);
+        game.Drive(Player.UntilScriptsRun);
+        Assert.False(Directory.Exists(aside));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(record));
     }
 
     [Fact]
