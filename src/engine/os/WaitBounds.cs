@@ -6,8 +6,9 @@ namespace Engine;
 /// <summary>
 /// The one setting behind every bound on how long the player can be kept waiting: a transfer's total time, a session's
 /// connect and frame, a repair, a retry loop. Each bound is stated in seconds where it is defined and passes through
-/// <see cref="Of(TimeSpan)"/>, so that the environment variable <see cref="Variable"/> can shrink them all at once for a
-/// test that has to meet each of them in turn. A game that is played leaves it unset, which is a scale of 1.
+/// <see cref="Of(TimeSpan)"/> each time it is used, never into a field kept for good, so that the environment variable
+/// <see cref="Variable"/>, or a test that sets <see cref="Scale"/>, can shrink them all at once for a test that has to meet
+/// each of them in turn. A game that is played leaves it unset, which is a scale of 1.
 /// </summary>
 public static class WaitBounds
 {

@@ -215,10 +215,8 @@ public class CatalogueUpdateTests : ContentTest
         UpdateTo(3);
         DamageInPlace(big);
         _mirror.On(big.StoredName, new Reply(big.Bytes) { BytesPerSecond = 1500 });
-        var scale = WaitBounds.Scale;
-        WaitBounds.Scale = 0.2;
         var clock = Stopwatch.StartNew();
-        try
+        using (new ShrunkBounds(0.2))
         {
             var request = waits
                 ? AssetManager.Instance.LoadAssetAsync<TextAsset>("Assets/art/big.txt")!
@@ -226,10 +224,6 @@ public class CatalogueUpdateTests : ContentTest
             StepUntil(() => request.isDone, timeout: 120);
             Assert.True(request.hasError, $"The load took {clock.Elapsed} and did not fail.");
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"The load waited {clock.Elapsed}.");
-        }
-        finally
-        {
-            WaitBounds.Scale = scale;
         }
 
         Assert.NotEmpty(TakeErrors());

@@ -159,18 +159,12 @@ public class HttpManagerTests : NetworkTest
         // Three minutes at this pace, where the script's minute, shrunk twentyfold, is 3 s.
         _server.On("slow", new Reply(new string('a', 270_000)) { BytesPerSecond = 1500 });
         var result = new CReturnTuple<bool, string>();
-        var scale = WaitBounds.Scale;
-        WaitBounds.Scale = 0.05;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        try
+        using (new ShrunkBounds(0.05))
         {
             var steps = HttpManager.AsyncDownloadUTF8FileByUrl($"{_server.Url}/slow", Patient, result);
             var routine = HttpManager.Instance.StartRoutine(steps.GetEnumerator());
             StepUntil(() => routine.IsDone, timeout: 40);
-        }
-        finally
-        {
-            WaitBounds.Scale = scale;
         }
 
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"It gave up after {clock.Elapsed}.");

@@ -310,17 +310,9 @@ public class LoadingTests : ContentTest
         using var mirror = new TestServer(Publish(2, big));
         Update(2, mirror.Url);
         mirror.On(big.RemotePath, new Reply(big.Bytes) { BytesPerSecond = 1500 });
-        var scale = WaitBounds.Scale;
-        WaitBounds.Scale = 0.2;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        try
-        {
+        using (new ShrunkBounds(0.2))
             Assert.Null(Resources.LoadAsset<TextAsset>("Assets/Big.txt"));
-        }
-        finally
-        {
-            WaitBounds.Scale = scale;
-        }
 
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"The window stood still for {clock.Elapsed}.");
         Assert.Contains(Logged, line => line.Text.Contains("the game waits for it for 2 s at most"));

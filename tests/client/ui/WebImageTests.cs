@@ -72,17 +72,11 @@ public sealed class WebImageTests : WidgetTest
     {
         // A minute at this pace, where the bound, shrunk tenfold, is 6 s.
         var body = System.Security.Cryptography.RandomNumberGenerator.GetBytes(90_000);
-        var scale = WaitBounds.Scale;
-        WaitBounds.Scale = 0.1;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        try
+        using (new ShrunkBounds(0.1))
         {
             _picture.DownLoadSprite(_server.On("slow.png", new Reply(body) { BytesPerSecond = 1500 }));
             StepUntil(() => Logged.Any(entry => entry.Text.Contains("No picture")), timeout: 40);
-        }
-        finally
-        {
-            WaitBounds.Scale = scale;
         }
 
         Assert.Contains(Logged, entry => entry.Text.Contains("No picture from 127.0.0.1/slow.png: The request timed out."));

@@ -107,16 +107,8 @@ public class SdkTests
             Func<object?[], object?> sound = Player.Sdk.Methods["getCDNPath"];
             int calls = 0;
             Player.Sdk.Methods["getCDNPath"] = arguments => calls++ == 0 ? null : sound(arguments);
-            double scale = WaitBounds.Scale;
-            WaitBounds.Scale = 0.1;
-            try
-            {
+            using (new ShrunkBounds(0.1))
                 yield return Player.Click("OkGroup/Ok");
-            }
-            finally
-            {
-                WaitBounds.Scale = scale;
-            }
 
             yield return Player.UntilScriptsRun();
         }

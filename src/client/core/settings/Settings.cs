@@ -50,13 +50,13 @@ public static class Settings
     public static string kCurrentLanguage = "cn";
 
     // Time-outs are in milliseconds, the speed limit in bytes per second, its check interval in seconds. Each bound on a wait
-    // is given at its real figure and passes through the one setting that shrinks them all for a test.
-    public static int kHttpClientTimeOut = WaitBounds.Milliseconds(15000);
+    // holds its real figure, and each use passes it through the one setting that shrinks them all for a test.
+    public static int kHttpClientTimeOut = 15000;
     public static int kHttpClientRetryTimes = 3;
     public static int kHttpConnectionLimit = 200;
     public static int kDownloadTaskMax = 2;
     public static int kDownloadTaskImmediateMax = 4;
-    public static int kDownloadTimeOut = WaitBounds.Milliseconds(15000);
+    public static int kDownloadTimeOut = 15000;
     public static int kDownloadRetryTimes = 3;
     public static int kDownloadSpeedLimit = 2 * 1024 * 1024;
     public static float kDownloadSpeedCheckInterval = 0.2f;
@@ -65,13 +65,13 @@ public static class Settings
     /// A download with a limited number of attempts gives up once this long has gone by in which its attempts together brought
     /// fewer bytes than the transfer floor, so that a mirror gone slow brings the player's dialog soon.
     /// </summary>
-    public static int kDownloadPatience = WaitBounds.Milliseconds(20000);
+    public static int kDownloadPatience = 20000;
 
     /// <summary>
     /// The longest that a download without a listed size, a manifest, may take over all its attempts, and a second more for
     /// every 4 KiB that it has brought, so that a large one on a slow line still comes.
     /// </summary>
-    public static int kDocumentTimeOut = WaitBounds.Milliseconds(12000);
+    public static int kDocumentTimeOut = 12000;
 
     public static int kAssetBundleMaxLoadConcurrency = 6;
     public static float kAssetBundleMaxLoadSize = 50;

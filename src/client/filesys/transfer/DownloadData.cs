@@ -12,7 +12,6 @@ namespace Zephal.NetworkDownloader;
 /// </summary>
 public partial class DownloadData
 {
-    private static readonly int kTimeOut = Engine.WaitBounds.Milliseconds(10000);
     private const int kPartialContent = 206;
     private const int kNotFound = 404;
     private const int kConnectionLimit = 200;
@@ -24,6 +23,9 @@ public partial class DownloadData
     private long size;
     private long start;
     private IWebProxy? proxy;
+
+    /// <summary>How long the answer, and then each read of its body, may take.</summary>
+    private static int TimeOut => Engine.WaitBounds.Milliseconds(10000);
 
     public DownloadData(HttpExchange? response, long size, long start)
     {
@@ -58,8 +60,8 @@ public partial class DownloadData
             if (size == start)
                 return Stream.Null;
 
-            stream ??= response?.AsStream(kTimeOut) ?? Stream.Null;
-            stream.ReadTimeout = kTimeOut;
+            stream ??= response?.AsStream(TimeOut) ?? Stream.Null;
+            stream.ReadTimeout = TimeOut;
             return stream;
         }
     }
@@ -195,7 +197,7 @@ public partial class DownloadData
 
         try
         {
-            return HttpExchange.Open(request, kTimeOut, kConnectionLimit, proxy: proxy);
+            return HttpExchange.Open(request, TimeOut, kConnectionLimit, proxy: proxy);
         }
         catch (Exception error)
         {

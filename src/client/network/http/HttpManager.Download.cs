@@ -44,7 +44,7 @@ public partial class HttpManager
         private const int BUFFER_SIZE = 65536;
 
         /// <summary>How long the response, and then each read, may take.</summary>
-        private static readonly TimeSpan s_patience = WaitBounds.Seconds(10);
+        private static TimeSpan Patience => WaitBounds.Seconds(10);
 
         private readonly byte[] m_bufferRead = new byte[BUFFER_SIZE];
 
@@ -73,7 +73,7 @@ public partial class HttpManager
 
         private async Task TransferAsync()
         {
-            using var limit = new CancellationTokenSource(s_patience);
+            using var limit = new CancellationTokenSource(Patience);
             using var response = await SharedHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token);
             response.EnsureSuccessStatusCode();
 
@@ -97,7 +97,7 @@ public partial class HttpManager
             while (true)
             {
                 // The clock runs only while the server is waited for, not while the receiver works.
-                limit.CancelAfter(s_patience);
+                limit.CancelAfter(Patience);
                 var count = await body.ReadAsync(m_bufferRead, limit.Token);
                 limit.CancelAfter(Timeout.Infinite);
                 if (count == 0)

@@ -12,7 +12,7 @@ namespace Zephal.Network;
 // One task at a time sends the queued messages, the close message among them.
 public partial class WebSocket
 {
-    private static readonly TimeSpan s_closeTimeout = Engine.WaitBounds.Seconds(3);
+    private static TimeSpan CloseTimeout => Engine.WaitBounds.Seconds(3);
 
     private readonly Lock sendQueueLock = new();
     private readonly Queue<SendBufferInfo> sendQueue = new();
@@ -29,7 +29,7 @@ public partial class WebSocket
     {
         if (ReadyState is WebSocketState.Open or WebSocketState.Closing)
         {
-            cts?.CancelAfter(s_closeTimeout);
+            cts?.CancelAfter(CloseTimeout);
             Enqueue(new SendBufferInfo(WebSocketMessageType.Close, 0) { Status = (WebSocketCloseStatus)code, Reason = reason });
         }
         else

@@ -23,7 +23,7 @@ public class TranslateUtil : Component
     public static TranslateInfo? Current;
     public static Queue<TranslateInfo> translateTask = new();
 
-    private static readonly TimeSpan Timeout = WaitBounds.Seconds(5);
+    private static TimeSpan Timeout => WaitBounds.Seconds(5);
 
     /// <summary>Queues a text and gives its id. "auto" as the target means the device's language.</summary>
     public static int TranslateProcess(string sourceText, string targetLang)

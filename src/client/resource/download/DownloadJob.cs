@@ -116,12 +116,12 @@ public partial class DownloadJob : IDownloadJob
         {
             predecessor?.Join();
             if (task.retryNum < DownloadManager.kRetryForever)
-                m_patience.CancelAfter(Settings.kDownloadPatience);
+                m_patience.CancelAfter(WaitBounds.Milliseconds(Settings.kDownloadPatience));
 
             if (task.expectSize <= 0)
             {
                 m_documentStart = Stopwatch.GetTimestamp();
-                m_document.CancelAfter(Settings.kDocumentTimeOut);
+                m_document.CancelAfter(WaitBounds.Milliseconds(Settings.kDocumentTimeOut));
             }
 
             using var bound = CancellationTokenSource.CreateLinkedTokenSource(m_abort.Token, m_patience.Token, m_document.Token);
@@ -264,7 +264,7 @@ public partial class DownloadJob : IDownloadJob
             if (m_sincePatience >= TransferFloor.Bytes && task.retryNum < DownloadManager.kRetryForever)
             {
                 m_sincePatience = 0;
-                m_patience.CancelAfter(Settings.kDownloadPatience);
+                m_patience.CancelAfter(WaitBounds.Milliseconds(Settings.kDownloadPatience));
             }
 
             if (task.expectSize <= 0)
@@ -294,7 +294,8 @@ public partial class DownloadJob : IDownloadJob
             return;
 
         // The pace is a rate, which a shorter bound leaves as it is, as it does the transfer floor's.
-        var allowed = TimeSpan.FromMilliseconds(Settings.kDocumentTimeOut + m_documentBytes * 1000 / kDocumentPace);
+        var bound = WaitBounds.Milliseconds(Settings.kDocumentTimeOut);
+        var allowed = TimeSpan.FromMilliseconds(bound + m_documentBytes * 1000 / kDocumentPace);
         var left = allowed - Stopwatch.GetElapsedTime(m_documentStart);
         if (left > TimeSpan.Zero)
             m_document.CancelAfter(left);
@@ -303,8 +304,8 @@ public partial class DownloadJob : IDownloadJob
     /// <summary>Ends the job at one of its bounds, saying which.</summary>
     private bool _GiveUp(string url)
     {
-        var document = Settings.kDocumentTimeOut / 1000f;
-        var patience = Settings.kDownloadPatience / 1000f;
+        var document = WaitBounds.Milliseconds(Settings.kDocumentTimeOut) / 1000f;
+        var patience = WaitBounds.Milliseconds(Settings.kDownloadPatience) / 1000f;
         var reason = m_document.IsCancellationRequested
             ? FormattableString.Invariant(
                 $"It did not arrive within {document:0.#} s and a second for each {kDocumentPace} bytes; {m_documentBytes} came.")

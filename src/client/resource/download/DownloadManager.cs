@@ -137,8 +137,8 @@ public class DownloadManager : SingletonBehaviour<DownloadManager>
         if (request.retryNum <= 0)
             request.retryNum = Settings.kDownloadRetryTimes;
 
-        if (request.timeout <= 0)
-            request.timeout = Settings.kDownloadTimeOut;
+        // The task keeps the bound in force, which shrinks for a test as every other bound does.
+        request.timeout = Engine.WaitBounds.Milliseconds(request.timeout <= 0 ? Settings.kDownloadTimeOut : request.timeout);
 
         // A finish callback that asks for its file again must not join the task that is calling it.
         if (!m_tasks.TryGetValue(request.path, out var task) || task.isReported)

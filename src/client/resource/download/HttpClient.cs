@@ -100,7 +100,8 @@ public class HttpClient : SingletonBehaviour<HttpClient>
             {
                 using var request = creator(url);
                 _Prepare(request, headerOptions, data);
-                return (_Exchange(request, timeout == -1 ? Settings.kHttpClientTimeOut : timeout, maxBytes), TransferFailure.None);
+                var bound = WaitBounds.Milliseconds(timeout == -1 ? Settings.kHttpClientTimeOut : timeout);
+                return (_Exchange(request, bound, maxBytes), TransferFailure.None);
             }
             catch (Exception error)
             {
@@ -133,7 +134,7 @@ public class HttpClient : SingletonBehaviour<HttpClient>
 
         using var body = new MemoryStream();
         Span<byte> buffer = stackalloc byte[1024];
-        while (exchange.Read(buffer, Settings.kHttpClientTimeOut) is var count and > 0)
+        while (exchange.Read(buffer, WaitBounds.Milliseconds(Settings.kHttpClientTimeOut)) is var count and > 0)
         {
             if (body.Length + count > maxBytes)
                 throw TooLong(maxBytes);
