@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using System.Threading;
 
 namespace Engine;
 
@@ -21,8 +22,12 @@ public static class WaitBounds
 
     public static TimeSpan Seconds(double seconds) => TimeSpan.FromSeconds(seconds * Scale);
 
-    /// <summary>A bound given in milliseconds, as the settings and the socket options keep theirs.</summary>
-    public static int Milliseconds(int milliseconds) => (int)Math.Max(1, Math.Round(milliseconds * Scale));
+    /// <summary>
+    /// A bound given in milliseconds, as the settings and the socket options keep theirs. A negative one is no bound, as .NET
+    /// has it, and stays -1; a bound never shrinks to nothing.
+    /// </summary>
+    public static int Milliseconds(int milliseconds) =>
+        milliseconds < 0 ? Timeout.Infinite : (int)Math.Max(1, Math.Round(milliseconds * Scale));
 
     // A scale above 1 would only lengthen waits, which no test needs, and a wrong one must not leave the game unbounded.
     private static double ScaleOf(string? text) =>

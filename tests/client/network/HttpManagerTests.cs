@@ -65,6 +65,38 @@ public class HttpManagerTests : NetworkTest
         Assert.Throws<ArgumentException>("url", () => HttpManager.HttpGet("", null, null, Patient, out _, out _));
     }
 
+    /// <summary>A body that the time-out cuts short is a failure, never the part that came.</summary>
+    [Theory]
+    [InlineData(300)]
+    [InlineData(500)]
+    [InlineData(700)]
+    public void ABlockingCallWhoseTimeOutFallsInsideTheBodyFails(int timeout)
+    {
+        var url = _server.On("slow", SlowBody());
+
+        Assert.True(HttpManager.HttpGet(url, null, null, timeout, out var error, out var text));
+        Assert.Equal(("The operation has timed out.", ""), (error, text));
+        Assert.True(HttpManager.HttpPost(url, "a=1", false, timeout, out error, out text));
+        Assert.Equal(("The operation has timed out.", ""), (error, text));
+    }
+
+    /// <summary>A negative time-out is none, as .NET has it: the slow body comes whole.</summary>
+    [Fact]
+    public void ATimeOutOfMinusOneWaitsForTheWholeBody()
+    {
+        var url = _server.On("slow", SlowBody());
+
+        Assert.True(HttpManager.HttpGet(url, null, null, -1, out var error, out var text));
+        Assert.Equal(("", 8000), (error, text.Length));
+        Assert.True(HttpManager.HttpPost(url, "a=1", false, -1, out error, out text));
+        Assert.Equal(("", 8000), (error, text.Length));
+
+        var result = new CReturnTuple<bool, string>();
+        var routine = HttpManager.Instance.StartRoutine(HttpManager.AsyncDownloadUTF8FileByUrl(url, -1, result).GetEnumerator());
+        StepUntil(() => routine.IsDone, timeout: 20);
+        Assert.Equal((true, 8000), (result.value_0, result.value_1?.Length));
+    }
+
     [Theory]
     [InlineData("resumed", "response prepare:299000 chunk complete")]
     [InlineData("range ignored", "error")]
@@ -171,6 +203,9 @@ public class HttpManagerTests : NetworkTest
         Assert.False(result.value_0);
         Assert.Contains(Logged, entry => entry.Text == "No text from 127.0.0.1/slow: It did not come within 3 s.");
     }
+
+    /// <summary>8,000 bytes over about a second.</summary>
+    private static Reply SlowBody() => new(new string('a', 8000)) { BytesPerSecond = 8000 };
 
     private static string Download(string url, FileStream? file)
     {

@@ -83,6 +83,9 @@ public partial class HttpManager : Quesk.SingletonBehaviour<HttpManager>
             using var response = client.Send(request, HttpCompletionOption.ResponseHeadersRead, limit.Token);
             using var stop = limit.Token.Register(response.Dispose);
             var body = BoundedBody.Read(response.EnsureSuccessStatusCode().Content.ReadAsStream(), TransferLimits.HttpBodyBytes);
+
+            // A read that the time-out ended may come back as the body's end: what came is then only a part of it.
+            limit.Token.ThrowIfCancellationRequested();
             using var reader = new StreamReader(new MemoryStream(body), Encoding.UTF8);
             return ("", reader.ReadToEnd());
         }
