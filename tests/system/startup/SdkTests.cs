@@ -114,6 +114,56 @@ public class SdkTests
         }
     }
 
+    /// <summary>The terms and the sign-in wait on the player, on the SDK's own page, for as long as the player likes.</summary>
+    [Fact]
+    public void ThePlayerWhoTakesTheirTimeOverTheTermsAndTheSignInIsNotCutInOn()
+    {
+        using var game = Game.Downloaded();
+        File.Delete(game.PathOf("preferences.json"));
+
+        game.Drive(Steps);
+
+        static IEnumerator Steps()
+        {
+            using var shrunk = new ShrunkBounds(0.1);
+            Func<object?[], object?> init = Player.Sdk.Methods["init"], login = Player.Sdk.Methods["login"];
+            var (inits, logins) = (0, 0);
+            Action? late = null;
+            Player.Sdk.Methods["init"] = arguments =>
+            {
+                inits++;
+                AndroidBridge.Send("PeluSdk", "OnPeluCallback", """{"method":"init","code":1}""");
+
+                // The desktop SDK answers "init" once more, and then "userAgree".
+                late = () => init(arguments);
+                return null;
+            };
+            Player.Sdk.Methods["login"] = arguments =>
+            {
+                logins++;
+                late = () => login(arguments);
+                return null;
+            };
+
+            var past = 2 * WaitBounds.Seconds(GameRoot.SDK_ANSWER_SECONDS).TotalSeconds;
+            foreach (string answer in new[] { "userAgree", "login" })
+            {
+                yield return Player.Until(() => late != null, $"the SDK is asked what \"{answer}\" answers");
+                for (double start = Time.Real; Time.Real - start < past;)
+                {
+                    Assert.Null(Player.Find("Dialog"));
+                    yield return null;
+                }
+
+                late!();
+                late = null;
+            }
+
+            yield return Player.UntilScriptsRun();
+            Assert.Equal((1, 1), (inits, logins));
+        }
+    }
+
     [Fact]
     public void AnAnswerThatCannotBeReadTakesBackNoEarlierSuccess()
     {

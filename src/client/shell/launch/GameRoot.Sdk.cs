@@ -15,8 +15,8 @@ public partial class GameRoot
     private const int SdkUnreadable = -1;
 
     /// <summary>
-    /// The longest, in seconds, that the start waits for the platform's SDK to answer a question before it asks the player to
-    /// try again.
+    /// The longest, in seconds, that the start waits for the platform's SDK to answer a question that waits on no player: the
+    /// mirror prefixes, after which the player is asked to try again, and "init", which is only asked again.
     /// </summary>
     public const double SDK_ANSWER_SECONDS = 15;
 
@@ -44,17 +44,20 @@ public partial class GameRoot
     private IEnumerator StartSdk()
     {
         var (init_success, init_heard) = (false, false);
-        var (agree_success, agree_heard) = (false, false);
+        var agree_success = false;
 
         using (new SdkListener(
-            "userAgree", json => (agree_success, agree_heard) = (Accept(ReadCode(json), agree_success), true),
+            "userAgree", json => agree_success = Accept(ReadCode(json), agree_success),
             hearsLostAnswers: false))
         using (new SdkListener("init", json => (init_success, init_heard) = (Accept(ReadCode(json), init_success), true)))
         {
             LogStatistics.Instance?.Begin("10031000_1", "初始化SDK");
             PlatformManager.Init("");
-            yield return UntilAnswered("init", () => init_success && agree_success, () => init_heard && agree_heard,
-                () => PlatformManager.Init(""));
+
+            // The terms wait on the player, on the SDK's own page, for as long as the player reads them; "init" does not.
+            // Silence on it is the SDK's, and asking it again is all there is to do: a dialog would lie over that page.
+            yield return UntilAnswered("init", () => init_success && agree_success, () => init_heard,
+                () => PlatformManager.Init(""), asksPlayer: false);
 
             LogStatistics.Instance?.End();
         }
@@ -78,26 +81,25 @@ public partial class GameRoot
     private IEnumerator SignInEarly()
     {
         var login_success = false;
-        var heard = false;
 
         using var listener = new SdkListener("login", OnLogin);
         PlatformManager.GameLogEventStart("10030001_17", "开始登录SDK");
         LogStatistics.Instance?.Begin("10031000_2", "提前登录SDK");
         PlatformManager.Login();
 
-        // The player's choice of version, which may follow the answer, is theirs to take their time over.
-        yield return UntilAnswered("login", () => login_success, () => heard, PlatformManager.Login);
+        // The sign-in waits on the player, on the SDK's own page, and so does the choice of version that may follow: both are
+        // theirs to take their time over.
+        while (!login_success)
+            yield return null;
 
         LogStatistics.Instance?.End();
 
         void OnLogin(string json)
         {
-            heard = true;
             var code = ReadCode(json, answer => sdkUserInfo = ReadAccount(answer.Required("data").AsObject()));
             if (code != SdkSuccess)
             {
                 PlatformManager.GameLogEventStart("10030001_18", "登录SDK失败", "code", code.ToString(CultureInfo.InvariantCulture));
-                heard = false;
                 PlatformManager.Login();
                 return;
             }
@@ -138,9 +140,10 @@ public partial class GameRoot
 
     /// <summary>
     /// Waits until <paramref name="done"/>. Where the SDK has not <paramref name="heard"/> answered within
-    /// <see cref="SDK_ANSWER_SECONDS"/>, the log says so, the player is asked to try again, and the question is asked again.
+    /// <see cref="SDK_ANSWER_SECONDS"/>, the log says so, the player is asked to try again if <paramref name="asksPlayer"/>,
+    /// and the question is asked again.
     /// </summary>
-    private IEnumerator UntilAnswered(string question, Func<bool> done, Func<bool> heard, Action ask)
+    private IEnumerator UntilAnswered(string question, Func<bool> done, Func<bool> heard, Action ask, bool asksPlayer = true)
     {
         var bound = WaitBounds.Seconds(SDK_ANSWER_SECONDS);
         var clock = Stopwatch.StartNew();
@@ -152,8 +155,11 @@ public partial class GameRoot
             if (!heard() && clock.Elapsed >= bound && frames >= FewestFrames)
             {
                 Log.Warning(FormattableString.Invariant($"The platform's SDK gave no answer to \"{question}\" within ")
-                    + FormattableString.Invariant($"{bound.TotalSeconds:0.#} s; the player is asked to try again."));
-                yield return WaitForRetry(EErrorCode.NetworkInvalid);
+                    + FormattableString.Invariant($"{bound.TotalSeconds:0.#} s; ")
+                    + (asksPlayer ? "the player is asked to try again." : "it is asked again."));
+                if (asksPlayer)
+                    yield return WaitForRetry(EErrorCode.NetworkInvalid);
+
                 if (!done() && !heard())
                     ask();
 
