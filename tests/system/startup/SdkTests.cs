@@ -114,6 +114,33 @@ public class SdkTests
         }
     }
 
+    /// <summary>Silence on "init" is the SDK's own, and is only asked again: its page may be over the boot screen.</summary>
+    [Fact]
+    public void AnSdkSilentOnItsInitialisingIsAskedAgainWithoutADialog()
+    {
+        using var game = Game.Downloaded();
+
+        GameRun run = game.Drive(Steps);
+
+        Assert.Contains("The platform's SDK gave no answer to \"init\" within 1.5 s; it is asked again.", run.Log);
+        Assert.Single(run.SdkCalls, call => call.Method == "init");
+
+        static IEnumerator Steps()
+        {
+            using var shrunk = new ShrunkBounds(0.1);
+            Func<object?[], object?> sound = Player.Sdk.Methods["init"];
+            int calls = 0;
+            Player.Sdk.Methods["init"] = arguments => calls++ == 0 ? null : sound(arguments);
+            while (!Player.ScriptsRun)
+            {
+                Assert.Null(Player.Find("Dialog"));
+                yield return null;
+            }
+
+            Assert.Equal(2, calls);
+        }
+    }
+
     /// <summary>The terms and the sign-in wait on the player, on the SDK's own page, for as long as the player likes.</summary>
     [Fact]
     public void ThePlayerWhoTakesTheirTimeOverTheTermsAndTheSignInIsNotCutInOn()
