@@ -66,9 +66,18 @@ public class HostileServerTests : NetworkTest
         if (fault == GameServerFault.TooLong)
             Assert.Single(TakeErrors());
 
-        // The session ends as the script ends it, and can connect again.
+        // The session ends as the script ends it, and can connect again: here to a server that behaves.
         if (!overWebSocket)
             session.Disconnect();
+        StepUntil(() => session.IsDisconnected);
+        Assert.Single(Errors);
+
+        using var sound = new HostileGameServer(GameServerFault.Quiet, overWebSocket);
+        Events.Clear();
+        Assert.True(session.Connect(Loopback, sound.Port));
+        StepUntil(() => session.IsConnected && sound.Connections == 1);
+        Assert.Equal(["connected"], Events);
+        session.Disconnect();
         StepUntil(() => session.IsDisconnected);
         Assert.Single(Errors);
     }
