@@ -95,7 +95,9 @@ public class SlowMirrorTests : ContentTest
             SynchronizationContext.Instance.Update();
             return Logged.Any(line => line.Text.StartsWith("download "));
         });
-        Assert.Single(Logged, line => line.Text.EndsWith(DownloadJob.EndlessReason));
+        Assert.Single(Logged, line => line.Text.EndsWith(
+            "It has no limit on its attempts or its time, as the game asked for it to arrive in the end, and is tried again "
+            + "until it does; each failed attempt says what it met."));
     }
 
     [Theory]
