@@ -75,7 +75,7 @@ public class FileManifestTests : ContentTest
 
     /// <summary>
     /// Everything that a read of a large list makes lives on, so each collection inside it would go over all that has been read
-    /// so far; the collector is held off for the read, after one collection before it.
+    /// so far; the collector is held off for the read, so that one collection at most falls within it.
     /// </summary>
     [Fact]
     public void A_large_list_is_read_with_no_collection_inside_it()

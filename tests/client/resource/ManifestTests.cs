@@ -277,7 +277,10 @@ public class ManifestTests : ContentTest
         Assert.InRange(allocated / length, 0, 3);
     }
 
-    /// <summary>What a read of a large manifest makes lives on; the collector is held off for the read, after one collection.</summary>
+    /// <summary>
+    /// What a read of a large manifest makes lives on; the collector is held off for the read, so that one collection at most
+    /// falls within it.
+    /// </summary>
     [Fact]
     public void A_large_manifest_is_read_with_no_collection_inside_it()
     {
