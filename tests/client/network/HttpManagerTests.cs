@@ -78,6 +78,12 @@ public class HttpManagerTests : NetworkTest
         Assert.Equal(("The operation has timed out.", ""), (error, text));
         Assert.True(HttpManager.HttpPost(url, "a=1", false, timeout, out error, out text));
         Assert.Equal(("The operation has timed out.", ""), (error, text));
+
+        var result = new CReturnTuple<bool, string>();
+        var steps = HttpManager.AsyncDownloadUTF8FileByUrl(url, timeout, result);
+        var routine = HttpManager.Instance.StartRoutine(steps.GetEnumerator());
+        StepUntil(() => routine.IsDone, timeout: 20);
+        Assert.Equal((false, null), (result.value_0, result.value_1));
     }
 
     /// <summary>A negative time-out is none, as .NET has it: the slow body comes whole.</summary>
