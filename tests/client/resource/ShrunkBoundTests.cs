@@ -1,9 +1,12 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using System.Linq;
 using System.Runtime.CompilerServices;
 using System.Threading.Tasks;
+using Engine;
 using Quesk;
+using ThirdSDK;
 using Xunit;
 using Zephal.Network;
 using Zephal.Testing;
@@ -22,6 +25,7 @@ public class ShrunkBoundTests : ContentTest
 
     public override void Dispose()
     {
+        TranslateUtil.Reset();
         _server.Dispose();
         base.Dispose();
     }
@@ -34,6 +38,7 @@ public class ShrunkBoundTests : ContentTest
         { "the HTTP client's time-out from the settings", Settings.kHttpClientTimeOut },
         { "a streamed download's patience", 10_000 },
         { "a resumable transfer's time-out", 10_000 },
+        { "a translation's time-out", 5_000 },
     };
 
     [Theory]
@@ -43,7 +48,7 @@ public class ShrunkBoundTests : ContentTest
         var url = _server.On("silent", new Reply("late") { NeverAnswers = true });
         Type[] keepers =
         [
-            typeof(Settings), typeof(Zephal.NetworkDownloader.DownloadData), typeof(DownloadManager),
+            typeof(Settings), typeof(Zephal.NetworkDownloader.DownloadData), typeof(DownloadManager), typeof(TranslateUtil),
             .. typeof(HttpManager).GetNestedTypes(System.Reflection.BindingFlags.NonPublic),
         ];
         foreach (var type in keepers)
@@ -82,6 +87,11 @@ public class ShrunkBoundTests : ContentTest
                 var listener = new Listener();
                 HttpManager.BeginDownload(url, listener, null);
                 return () => listener.HasEnded;
+            case "a translation's time-out":
+                Settings.kTranslateUrl = url;
+                new SceneObject("TranslateUtil").Add<TranslateUtil>();
+                TranslateUtil.TranslateProcess("Hello", "fr");
+                return () => Logged.Any(line => line.Text.StartsWith("======  webRequest :"));
             default:
                 var transfer = Task.Run(() => Zephal.NetworkDownloader.DownloadData.Create(url, target));
                 return () => transfer.IsCompleted;
