@@ -10,7 +10,7 @@ namespace Quesk;
 /// </summary>
 internal sealed class ManifestRead
 {
-    /// <summary>A file smaller than this is read where it is asked for: that takes less than waiting a frame for a worker.</summary>
+    /// <summary>A file smaller than this is read where it is asked for, which takes less than a frame spent waiting.</summary>
     public const long LargeBytes = 1 << 20;
 
     private readonly string _path;

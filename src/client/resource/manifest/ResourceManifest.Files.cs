@@ -46,6 +46,9 @@ public partial class ResourceManifest
 
         // What the records keep is two to three bytes a byte of file, and all of it lives on.
         using var held = ProcessMemory.HoldCollections(3 * length);
+        if (length >= kPartedBytes && _TryLoadInParts(path, length) is { } parted)
+            return parted;
+
         using var reader = new BinaryReader(File.OpenRead(path));
         return Load(reader);
     }
