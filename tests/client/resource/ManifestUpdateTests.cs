@@ -68,6 +68,48 @@ public class ManifestUpdateTests : ContentTest
         Assert.True(Resources.GetResourceFileMeta(_kept.Name).isValid);
     }
 
+    /// <summary>
+    /// A kept manifest too large to read within a frame is read on other threads: the update comes back at once, frames go on
+    /// while it is read, and it is merged and validated in a later frame, with nothing fetched for it.
+    /// </summary>
+    [Fact]
+    public void A_large_kept_manifest_is_read_while_the_frames_go_on()
+    {
+        StartUp(2);
+        var kept = Settings.kResourceExternalPath + "1.0.2";
+        var config = ABConfig.CreateFromFile(kept);
+        config.bundles!.AddRange(Enumerable.Range(0, 60_000).Select(index => new ABInfo
+        {
+            assetBundleName = $"more{index}.ab",
+            dir = "more/",
+            depends = [],
+            assetsMetas = [new AssetsMeta($"Assets/More/Folder{index % 100}/Thing{index}.prefab")],
+            md5 = $"{index:X32}",
+            group = 1,
+            size = 123_456,
+        }));
+        File.WriteAllBytes(kept, config.ToJson());
+        Forget();
+
+        bool? result = null;
+        var frames = 0;
+        Resources.Init();
+        Resources.UpdateRemoteManifestAsync(
+            1, 0, 2, [_mirror.Url], null, ok => result = ok, "1.0.2", null, ".cmp", EResourceManifestUpdateMode.CheckFileName);
+        Assert.False(Resources.TryGetResourceFileMeta("more59999.ab", out _), "The manifest was read within the call.");
+        StepUntil(() =>
+        {
+            frames += result == null ? 1 : 0;
+            return result != null;
+        });
+
+        Assert.True(result);
+        Assert.True(frames > 1, $"{frames} frames");
+        Assert.True(Resources.TryGetResourceFileMeta("more59999.ab", out var meta) && meta.state == EResourceFileState.Network);
+        Assert.True(Resources.GetResourceFileMeta(_kept.Name).isValid);
+        Assert.Equal(3, _mirror.RequestedPaths.Count);
+    }
+
     [Fact]
     public void The_same_version_fetches_nothing_but_a_file_that_has_gone_missing()
     {
