@@ -62,6 +62,7 @@ public partial class ResourceManager
         {
             _InitLocalManifest(local);
             Updater.Instance.StartRoutine(new ResourceValidator(progress, finish, mode));
+            _IndexAhead();
         });
     }
 
@@ -99,6 +100,9 @@ public partial class ResourceManager
                 local?.Megre(remote);
                 _Merge(local ?? remote);
                 Updater.Instance.StartRoutine(new ResourceValidator(progress, finish, mode));
+
+                // Made while the files are checked, for the start's first look-up of an asset.
+                _IndexAhead();
             }
         }
     }
@@ -192,6 +196,7 @@ public partial class ResourceManager
         m_manifest =
             ResourceManifest.Load(Path.Join(Settings.kResourceInstallPath, kManifestName), isStreaming: true) ?? m_manifest;
         m_assetToResource = null;
+        m_assetIndexAhead = null;
 
         ResourceScene.Register(m_resourceLoaders, m_resourceLoadersAsync);
         ResourceBundle.Register(m_resourceLoaders, m_resourceLoadersAsync);
@@ -259,5 +264,6 @@ public partial class ResourceManager
     {
         m_manifest.Megre(newer);
         m_assetToResource = null;
+        m_assetIndexAhead = null;
     }
 }

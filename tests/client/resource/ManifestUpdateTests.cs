@@ -70,7 +70,8 @@ public class ManifestUpdateTests : ContentTest
 
     /// <summary>
     /// A kept manifest too large to read within a frame is read on other threads: the update comes back at once, frames go on
-    /// while it is read, and it is merged and validated in a later frame, with nothing fetched for it.
+    /// while it is read, and it is merged and validated in a later frame, with nothing fetched for it. Its index of asset names
+    /// is made meanwhile too, and tells of a name that two bundles list at the first look-up, as one made then would.
     /// </summary>
     [Fact]
     public void A_large_kept_manifest_is_read_while_the_frames_go_on()
@@ -83,7 +84,7 @@ public class ManifestUpdateTests : ContentTest
             assetBundleName = $"more{index}.ab",
             dir = "more/",
             depends = [],
-            assetsMetas = [new AssetsMeta($"Assets/More/Folder{index % 100}/Thing{index}.prefab")],
+            assetsMetas = [new AssetsMeta(index == 7 ? "Assets/kept.txt" : $"Assets/More/F{index % 100}/Thing{index}.prefab")],
             md5 = $"{index:X32}",
             group = 1,
             size = 123_456,
@@ -108,6 +109,12 @@ public class ManifestUpdateTests : ContentTest
         Assert.True(Resources.TryGetResourceFileMeta("more59999.ab", out var meta) && meta.state == EResourceFileState.Network);
         Assert.True(Resources.GetResourceFileMeta(_kept.Name).isValid);
         Assert.Equal(3, _mirror.RequestedPaths.Count);
+
+        Assert.Empty(TakeErrors());
+        Assert.Equal("more59999.ab", Resources.GetResourceFileMetaByAsset("Assets/More/F99/Thing59999.prefab")?.name);
+        Assert.Equal(_kept.Name, Resources.GetResourceFileMetaByAsset("Assets/kept.txt")?.name);
+        string[] told = ["The manifest lists \"Assets/kept.txt\" in both kept.ab and more7.ab; the first one is used."];
+        Assert.Equal(told, TakeErrors());
     }
 
     [Fact]
