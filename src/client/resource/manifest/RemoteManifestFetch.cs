@@ -89,7 +89,6 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
 
     private ResourceManifest? Checked(ResourceManifest? manifest)
     {
-
         // Merging one without a bundle list would drop every bundle, and validation would then delete all the downloads.
         var missing = manifest?.hasBundleList == false
             ? "It has no bundle list."
