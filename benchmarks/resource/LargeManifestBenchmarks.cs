@@ -42,7 +42,8 @@ public class LargeManifestBenchmarks : ContentRig
         return manifest.resources[$"later{last}.ab"];
     }
 
-    private static ABConfig OnDemand(int bundles) => new()
+    /// <summary>A manifest of bundles fetched on demand, of one asset each, as the packer writes them.</summary>
+    internal static ABConfig OnDemand(int bundles) => new()
     {
         orders = [],
         bundles =

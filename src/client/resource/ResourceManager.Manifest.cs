@@ -1,4 +1,5 @@
 using System;
+using System.Collections;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
@@ -27,6 +28,9 @@ public partial class ResourceManager
 
     private ResourceManifest m_manifest = new();
 
+    /// <summary>The read of the local manifest begun ahead of the start's need of it, until the start takes it.</summary>
+    private ManifestRead? m_readAhead;
+
     /// <summary>
     /// Assets and bundles without which the game cannot start. A manifest of the mirrors that lacks one is not kept, so that
     /// it is fetched again.
@@ -43,12 +47,23 @@ public partial class ResourceManager
         _InitLocalManifest();
     }
 
+    /// <summary>
+    /// Begins to read the manifest of the last update on a worker thread, so that a large one is read while the start does
+    /// the steps before it rather than in a frame of its own. The start takes it when it comes to it, unless the file has
+    /// changed since.
+    /// </summary>
+    public void ReadLocalManifestAhead() => m_readAhead ??= ManifestRead.Start(localManifestPath);
+
     /// <summary>Goes on with the manifest of the last update, without asking the mirrors.</summary>
     public void UpdateLocalManifestAsync(
         Action<int, int>? progress, Action<bool>? finish, string? zipSuffix, EResourceManifestUpdateMode mode)
     {
-        _InitLocalManifest();
-        Updater.Instance.StartRoutine(new ResourceValidator(progress, finish, mode));
+        ReadThen(localManifestPath, local =>
+        {
+            _InitLocalManifest(local);
+            Updater.Instance.StartRoutine(new ResourceValidator(progress, finish, mode));
+            _IndexAhead();
+        });
     }
 
     /// <summary>
@@ -75,11 +90,20 @@ public partial class ResourceManager
 
             // By way of the local manifest, which is what knows the downloaded files that the new version replaces. With the
             // version unchanged that is the same file, and a large one is read once.
-            var same = Path.GetFullPath(localManifestPath) == Path.GetFullPath(remoteManifestPath);
-            var local = same ? null : ResourceManifest.Load(localManifestPath, isStreaming: false);
-            local?.Megre(remote);
-            _Merge(local ?? remote);
-            Updater.Instance.StartRoutine(new ResourceValidator(progress, finish, mode));
+            if (Path.GetFullPath(localManifestPath) == Path.GetFullPath(remoteManifestPath))
+                MergeAndValidate(null);
+            else
+                ReadThen(localManifestPath, MergeAndValidate);
+
+            void MergeAndValidate(ResourceManifest? local)
+            {
+                local?.Megre(remote);
+                _Merge(local ?? remote);
+                Updater.Instance.StartRoutine(new ResourceValidator(progress, finish, mode));
+
+                // Made while the files are checked, for the start's first look-up of an asset.
+                _IndexAhead();
+            }
         }
     }
 
@@ -172,15 +196,59 @@ public partial class ResourceManager
         m_manifest =
             ResourceManifest.Load(Path.Join(Settings.kResourceInstallPath, kManifestName), isStreaming: true) ?? m_manifest;
         m_assetToResource = null;
+        m_assetIndexAhead = null;
 
         ResourceScene.Register(m_resourceLoaders, m_resourceLoadersAsync);
         ResourceBundle.Register(m_resourceLoaders, m_resourceLoadersAsync);
         ResourceAsset.RegisterDefault(out m_defaultLoader, out m_defaultLoaderAsync);
     }
 
-    private void _InitLocalManifest()
+    /// <summary>
+    /// Reads a manifest file and hands it to <paramref name="then"/> on the main thread, null where there is none or it cannot
+    /// be read: at once for a small file, and for a large one in the frame in which its read on a worker thread has ended.
+    /// </summary>
+    internal void ReadThen(string path, Action<ResourceManifest?> then)
     {
-        if (ResourceManifest.Load(localManifestPath, isStreaming: false) is { } local)
+        var read = _Read(path);
+        if (read.IsDone)
+        {
+            then(read.Take());
+            return;
+        }
+
+        Updater.Instance.StartRoutine(WaitForRead());
+
+        IEnumerator WaitForRead()
+        {
+            while (!read.IsDone)
+                yield return null;
+
+            then(read.Take());
+        }
+    }
+
+    /// <summary>The read begun ahead where it is of this file as the file still is, or else a new one.</summary>
+    private ManifestRead _Read(string path)
+    {
+        var ahead = m_readAhead;
+        if (ahead != null && ahead.IsOf(path))
+        {
+            m_readAhead = null;
+            return ahead;
+        }
+
+        // One of another file stays while it may still be what the local manifest is.
+        if (ahead != null && !ahead.IsOf(localManifestPath))
+            m_readAhead = null;
+
+        return ManifestRead.Start(path);
+    }
+
+    private void _InitLocalManifest() => _InitLocalManifest(ResourceManifest.Load(localManifestPath, isStreaming: false));
+
+    private void _InitLocalManifest(ResourceManifest? read)
+    {
+        if (read is { } local)
         {
             PlatformManager.GameLogEventStart("10030001_10_1", "初始化本地资源列表");
             _Merge(local);
@@ -196,5 +264,6 @@ public partial class ResourceManager
     {
         m_manifest.Megre(newer);
         m_assetToResource = null;
+        m_assetIndexAhead = null;
     }
 }

@@ -27,13 +27,16 @@ public partial class ResourceManager : Singleton<ResourceManager>
 
     /// <summary>Bundle and asset names, as the manifest spells them, to bundle records. Null until the next look-up.</summary>
     private AssetIndex? m_assetToResource;
+
+    /// <summary>The index of a large manifest being made ahead of its first look-up, since the last merge.</summary>
+    private AssetIndexAhead? m_assetIndexAhead;
     private long _updateStartTimestamp;
 
     /// <summary>This frame's time slice is used up.</summary>
     public bool busy =>
         ms_enableUpdateTimeSlice && Stopwatch.GetElapsedTime(_updateStartTimestamp).TotalSeconds >= ms_maxUpdateTimeSlice;
 
-    private AssetIndex resourceMap => m_assetToResource ??= _InitResourceMap();
+    private AssetIndex resourceMap => m_assetToResource ??= _TakeIndexAhead() ?? _InitResourceMap();
 
     /// <summary>Null when the manifest does not list the path. <paramref name="args"/> are for scenes.</summary>
     public Resource? TryLoad(string path, Type type, params object[]? args)
@@ -116,8 +119,24 @@ public partial class ResourceManager : Singleton<ResourceManager>
         return resource;
     }
 
-    private AssetIndex _InitResourceMap() => new(m_manifest.resources.Values, static (name, kept, other) =>
-        Log.ErrorLine($"The manifest lists \"{name}\" in both {kept.name} and {other.name}; the first one is used."));
+    private AssetIndex _InitResourceMap() => new(m_manifest.resources.Values, _TellRepeated);
+
+    /// <summary>Begins to make the index of a large manifest on a worker thread, for its first look-up to take.</summary>
+    private void _IndexAhead()
+    {
+        if (m_manifest.resources.Count >= AssetIndexAhead.LargeCount)
+            m_assetIndexAhead = new AssetIndexAhead([.. m_manifest.resources.Values], _TellRepeated);
+    }
+
+    private AssetIndex? _TakeIndexAhead()
+    {
+        var ahead = m_assetIndexAhead;
+        m_assetIndexAhead = null;
+        return ahead?.Take();
+    }
+
+    private static void _TellRepeated(string name, ResourceFileMeta kept, ResourceFileMeta other) =>
+        Log.ErrorLine($"The manifest lists \"{name}\" in both {kept.name} and {other.name}; the first one is used.");
 
     private void _Update()
     {

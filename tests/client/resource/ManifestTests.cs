@@ -217,6 +217,70 @@ public class ManifestTests : ContentTest
         }
     }
 
+    /// <summary>
+    /// A file as large as a start reads on several cores at once reads as it does in one piece, from memory, or is refused with
+    /// the same words: the packer's form, spaces between records, records whose own lists hold what begins a record, keys after
+    /// the list, a second list, and damage in the middle, at the end and across the parts.
+    /// </summary>
+    [Theory]
+    [InlineData("packed")]
+    [InlineData("spaced")]
+    [InlineData("nested")]
+    [InlineData("keys after")]
+    [InlineData("second list")]
+    [InlineData("damaged")]
+    [InlineData("cut short")]
+    [InlineData("repeated")]
+    [InlineData("no end")]
+    public void A_large_manifest_reads_alike_on_several_cores_and_in_one_piece(string form)
+    {
+        const int count = 40_000;
+        var records = new StringBuilder();
+        for (var index = 0; index < count; index++)
+        {
+            var name = form == "repeated" && index == count - 3 ? "later7.ab" : $"later{index}.ab";
+            var size = form == "damaged" && index == count / 2 ? "\"x\"" : "123456";
+            var nested = form == "nested" ? $$""","x":[0,{"assetBundleName":"inner{{index}}"}]""" : "";
+            var comma = index == 0 ? "" : form == "spaced" && index % 3 == 0 ? " ,\n " : ",";
+            records.Append(comma).Append(CultureInfo.InvariantCulture, $$"""
+                {"assetBundleName":"{{name}}","dir":"later/","depends":["later{{index / 2}}.ab"],"assetsMetas":[{"assetName":"Assets/Later/Folder{{index % 100}}/Thing{{index}}.prefab"}],"md5":"{{index:X32}}","group":1,"priority":0,"size":{{size}},"state":0{{nested}}}
+                """);
+        }
+
+        var closing = form switch
+        {
+            "keys after" => """],"orders":["later1.ab",null],"extra":[{"a":1},{"assetBundleName":"no"}]}""",
+            "second list" => """],"bundles":[{"assetBundleName":"more.ab"}]}""",
+            "no end" => "",
+            _ => "]}",
+        };
+        var text = Encoding.UTF8.GetBytes($$"""{"bundles":[{{records}}{{closing}}""");
+        if (form == "cut short")
+            text = text[..(text.Length - 300)];
+
+        var path = Temp.Write("manifest", text);
+
+        // A file of 8 MiB or more is read in parts.
+        Assert.InRange(text.Length, 8 << 20, 16 << 20);
+        var whole = Outcome(ResourceManifest.Load(path, isStreaming: true));
+        var parted = Outcome(ResourceManifest.Load(path, isStreaming: false));
+
+        Assert.Equal(whole, parted);
+        var refused = form is "damaged" or "cut short" or "repeated" or "no end";
+        Assert.Equal(refused, whole.StartsWith("refused", StringComparison.Ordinal));
+        if (form == "packed")
+            Assert.Equal(count, ResourceManifest.Load(path, isStreaming: false)!.resources.Count);
+
+        string Outcome(ResourceManifest? manifest)
+        {
+            if (manifest == null)
+                return "refused " + Assert.Single(TakeErrors());
+
+            manifest.Save(Temp.PathOf("saved"));
+            return File.ReadAllText(Temp.PathOf("saved"));
+        }
+    }
+
     [Fact]
     public void A_catalogue_line_that_cannot_become_text_is_skipped_alone()
     {

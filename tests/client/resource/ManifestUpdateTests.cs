@@ -68,6 +68,55 @@ public class ManifestUpdateTests : ContentTest
         Assert.True(Resources.GetResourceFileMeta(_kept.Name).isValid);
     }
 
+    /// <summary>
+    /// A kept manifest too large to read within a frame is read on other threads: the update comes back at once, frames go on
+    /// while it is read, and it is merged and validated in a later frame, with nothing fetched for it. Its index of asset names
+    /// is made meanwhile too, and tells of a name that two bundles list at the first look-up, as one made then would.
+    /// </summary>
+    [Fact]
+    public void A_large_kept_manifest_is_read_while_the_frames_go_on()
+    {
+        StartUp(2);
+        var kept = Settings.kResourceExternalPath + "1.0.2";
+        var config = ABConfig.CreateFromFile(kept);
+        config.bundles!.AddRange(Enumerable.Range(0, 60_000).Select(index => new ABInfo
+        {
+            assetBundleName = $"more{index}.ab",
+            dir = "more/",
+            depends = [],
+            assetsMetas = [new AssetsMeta(index == 7 ? "Assets/kept.txt" : $"Assets/More/F{index % 100}/Thing{index}.prefab")],
+            md5 = $"{index:X32}",
+            group = 1,
+            size = 123_456,
+        }));
+        File.WriteAllBytes(kept, config.ToJson());
+        Forget();
+
+        bool? result = null;
+        var frames = 0;
+        Resources.Init();
+        Resources.UpdateRemoteManifestAsync(
+            1, 0, 2, [_mirror.Url], null, ok => result = ok, "1.0.2", null, ".cmp", EResourceManifestUpdateMode.CheckFileName);
+        Assert.False(Resources.TryGetResourceFileMeta("more59999.ab", out _), "The manifest was read within the call.");
+        StepUntil(() =>
+        {
+            frames += result == null ? 1 : 0;
+            return result != null;
+        });
+
+        Assert.True(result);
+        Assert.True(frames > 1, $"{frames} frames");
+        Assert.True(Resources.TryGetResourceFileMeta("more59999.ab", out var meta) && meta.state == EResourceFileState.Network);
+        Assert.True(Resources.GetResourceFileMeta(_kept.Name).isValid);
+        Assert.Equal(3, _mirror.RequestedPaths.Count);
+
+        Assert.Empty(TakeErrors());
+        Assert.Equal("more59999.ab", Resources.GetResourceFileMetaByAsset("Assets/More/F99/Thing59999.prefab")?.name);
+        Assert.Equal(_kept.Name, Resources.GetResourceFileMetaByAsset("Assets/kept.txt")?.name);
+        string[] told = ["The manifest lists \"Assets/kept.txt\" in both kept.ab and more7.ab; the first one is used."];
+        Assert.Equal(told, TakeErrors());
+    }
+
     [Fact]
     public void The_same_version_fetches_nothing_but_a_file_that_has_gone_missing()
     {

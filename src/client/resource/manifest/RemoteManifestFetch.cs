@@ -18,9 +18,8 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
 
     private static readonly Report s_unzip = new("解压资源列表", "10031000_6", "10030001_10_9", "10030001_10_10", "10030001_10_11", "");
 
-    public void Start(string? md5, string? zipSuffix)
+    public void Start(string? md5, string? zipSuffix) => Read(kept =>
     {
-        var kept = Read();
         manager.remoteManifestKept = kept != null;
         if (kept is { } manifest)
             done(manifest);
@@ -28,17 +27,31 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
             FetchPlain(md5);
         else
             FetchZipped(md5, zipSuffix);
-    }
+    });
 
     private void FetchZipped(string? md5, string zipSuffix) => Download(s_zipped, zipSuffix, md5, arrived =>
     {
-        if (arrived && Unzip(destination + zipSuffix) && ReadFetched() is { } manifest)
-            done(manifest);
+        if (arrived && Unzip(destination + zipSuffix))
+        {
+            ReadFetched(manifest =>
+            {
+                if (manifest != null)
+                    done(manifest);
+                else
+                    FetchPlain(md5);
+            });
+        }
         else
             FetchPlain(arrived ? md5 : "");
     });
 
-    private void FetchPlain(string? md5) => Download(s_plain, "", md5, arrived => done(arrived ? ReadFetched() : null));
+    private void FetchPlain(string? md5) => Download(s_plain, "", md5, arrived =>
+    {
+        if (arrived)
+            ReadFetched(done);
+        else
+            done(null);
+    });
 
     private void Download(Report report, string suffix, string? md5, Action<bool> ended)
     {
@@ -61,21 +74,21 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
         return unpacked;
     }
 
-    private ResourceManifest? ReadFetched()
+    private void ReadFetched(Action<ResourceManifest?> then) => Read(manifest =>
     {
-        var manifest = Read();
         PlatformManager.GameLogEventStart("10030001_10_12", "加载本地资源列表");
-        return manifest;
-    }
+        then(manifest);
+    });
 
     /// <summary>
-    /// Deletes a file that is no manifest, or one that lacks what the game needs to start, since one that stayed would never
-    /// be fetched again.
+    /// Reads the manifest, on a worker thread if it is large, and hands it to <paramref name="then"/> on the main thread. Deletes
+    /// a file that is no manifest, or one that lacks what the game needs to start, since one that stayed would never be
+    /// fetched again, and hands on null for it.
     /// </summary>
-    private ResourceManifest? Read()
-    {
-        var manifest = ResourceManifest.Load(destination, isStreaming: false);
+    private void Read(Action<ResourceManifest?> then) => manager.ReadThen(destination, manifest => then(Checked(manifest)));
 
+    private ResourceManifest? Checked(ResourceManifest? manifest)
+    {
         // Merging one without a bundle list would drop every bundle, and validation would then delete all the downloads.
         var missing = manifest?.hasBundleList == false
             ? "It has no bundle list."

@@ -20,32 +20,42 @@ public partial class ResourceManifest
     {
         try
         {
-            if (isStreaming)
-            {
-                using var request = new WebRequest(path) { Timeout = WaitBounds.Seconds(2) }.Complete();
-                return request.Error == null ? _LoadFromText(request.Body) : null;
-            }
+            if (!isStreaming)
+                return ReadFile(path);
 
-            if (!File.Exists(path))
-                return null;
-
-            // Parsed on the main thread at every start, so one that is too large must not get that far.
-            var length = new FileInfo(path).Length;
-            if (length > TransferLimits.ManifestBytes)
-                throw new InvalidDataException($"It is larger than {TransferLimits.ManifestBytes} bytes.");
-
-            // What the records keep is two to three bytes a byte of file, and all of it lives on.
-            using var held = ProcessMemory.HoldCollections(3 * length);
-            using var reader = new BinaryReader(File.OpenRead(path));
-            return Load(reader);
+            using var request = new WebRequest(path) { Timeout = WaitBounds.Seconds(2) }.Complete();
+            return request.Error == null ? _LoadFromText(request.Body) : null;
         }
         catch (Exception error)
         {
-            // A file damaged on the device, or cut short, which the caller fetches again.
-            Log.ErrorLine($"load manifest file:{path} error!{error.GetType().Name}: {error.Reasons()}");
+            LogFailure(path, error);
             return null;
         }
     }
+
+    /// <summary>Reads a manifest file; null when there is none. A file that cannot be read is an exception.</summary>
+    internal static ResourceManifest? ReadFile(string path)
+    {
+        if (!File.Exists(path))
+            return null;
+
+        // All of it is parsed before the start goes on, so one that is too large must not get that far.
+        var length = new FileInfo(path).Length;
+        if (length > TransferLimits.ManifestBytes)
+            throw new InvalidDataException($"It is larger than {TransferLimits.ManifestBytes} bytes.");
+
+        // What the records keep is two to three bytes a byte of file, and all of it lives on.
+        using var held = ProcessMemory.HoldCollections(3 * length);
+        if (length >= kPartedBytes && _TryLoadInParts(path, length) is { } parted)
+            return parted;
+
+        using var reader = new BinaryReader(File.OpenRead(path));
+        return Load(reader);
+    }
+
+    /// <summary>A file damaged on the device, or cut short, which the caller fetches again.</summary>
+    internal static void LogFailure(string path, Exception error) =>
+        Log.ErrorLine($"load manifest file:{path} error!{error.GetType().Name}: {error.Reasons()}");
 
     public static ResourceManifest Load(BinaryReader reader)
     {

@@ -86,6 +86,10 @@ public abstract partial class Launcher : Component
         Screen.StaysAwake = true;
         Engine.Runtime.LowMemory += _OnLowMemory;
         InitDebugSettings();
+
+        // Read while the window, the SDK and the version service take their time, since the start needs it whichever way it
+        // goes, and a large one takes long to read.
+        ResourceManager.Instance.ReadLocalManifestAhead();
     }
 
     protected override void OnFirstFrame()
