@@ -66,6 +66,17 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void TheRunCommandGivesTheGamesVersion()
+    {
+        var (exitCode, output) = ChildProcess.Run("bash", [Repository.PathOf("run"), "--version"]);
+        var (_, version) = ChildProcess.Run(Repository.Game, ["--version"]);
+
+        Assert.True(exitCode == 0, output);
+        Assert.Matches(@"^\d+\.\d+\.\d+\n$", version);
+        Assert.Equal(version, output);
+    }
+
+    [Fact]
     public void WhatKeepsAWindowedGameFromStartingIsAlsoShownInAWindow()
     {
         // A player who starts it from a menu sees no standard error. The window waits for its button.
