@@ -30,6 +30,7 @@ internal static class Program
     {
         try
         {
+            using var inUse = FolderLock.Take(options.DataFolder);
             s_compileRecord = CompileRecord.Begin(options.DataFolder, options.ContentFolder);
             return Play(options);
         }

@@ -100,6 +100,32 @@ public sealed class ExecutableTests : IDisposable
             output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void ASecondGameOnADataFolderInUseSaysSoAndEndsLeavingTheFirstAsItIs()
+    {
+        const string Script = """
+            "$@" >/dev/null & game=$!
+            until grep -qs Drawing "$DATA/engine.log"; do kill -0 $game || exit 1; sleep 0.05; done
+            cp "$DATA/engine.log" "$DATA/../before.log"
+            "$@" --quit-after 1; echo "The second ended with $?."
+            cmp -n "$(stat -c %s "$DATA/../before.log")" "$DATA/../before.log" "$DATA/engine.log" && echo "Its log is whole."
+            kill -0 $game && echo "The first goes on."
+            kill $game; wait $game; echo "The first ended with $?."
+            """;
+        var (exitCode, output) = ChildProcess.Run(
+            "bash", ["-c", Script, "-", .. Command, "--headless"], new() { ["DATA"] = _temp.PathOf("data") });
+
+        // Standard error and output come through pipes of their own, in either order.
+        Assert.True(exitCode == 0, output);
+        Assert.Equal(
+            [
+                "Its log is whole.",
+                "The data folder " + _temp.PathOf("data") + " is in use by another copy of the game, which is still running.",
+                "The first ended with 0.", "The first goes on.", "The second ended with 1.",
+            ],
+            output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData("INT")]
     [InlineData("TERM")]
