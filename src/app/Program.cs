@@ -59,6 +59,11 @@ internal static class Program
         {
             Screen.Resize(options.Size.X, options.Size.Y);
             Log.Message($"Drawing with {Gpu.Capabilities.Name}, {Gpu.Capabilities.Version}");
+
+            // A line has been written by now. The player who gets no log, on a full disk most often, hears of it once.
+            if (Log.FileFailure is { } failure && !options.Headless)
+                FatalMessage.ShowLogFailure(failure);
+
             Boot(options);
             MainLoop.Run(window, options.QuitAfter);
             s_compileRecord?.End();

@@ -40,6 +40,12 @@ public static class Log
     [ThreadStatic]
     private static bool s_notifying;
 
+    /// <summary>
+    /// Once the log file can no longer be written (a full disk, most often), the one sentence that says so, which standard
+    /// error has had; null while it can.
+    /// </summary>
+    public static string? FileFailure { get; private set; }
+
     /// <summary>Raised on the main thread; a line from another thread arrives in the next frame.</summary>
     public static event Action<LogEntry>? Logged;
 
@@ -124,6 +130,7 @@ public static class Log
             s_console = console;
             s_file = writer;
             s_filePath = file;
+            FileFailure = null;
         }
     }
 
@@ -189,8 +196,13 @@ public static class Log
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
-                // A full disk must not turn every log call into a crash, and there is nowhere left to report it.
+                // A full disk must not turn every log call into a crash. The lines still reach the console, but one who reads
+                // only the file would find it empty and never know why.
                 s_file = null;
+                // The runtime's message ends with the path, which the sentence has given already.
+                string reason = failure.Message.Replace($" : '{s_filePath}'", "", StringComparison.Ordinal);
+                FileFailure = $"The log file {s_filePath} cannot be written ({reason}); its lines go to standard output only.";
+                Console.Error.WriteLine(FileFailure);
             }
         }
     }

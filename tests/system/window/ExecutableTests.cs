@@ -126,6 +126,36 @@ public sealed class ExecutableTests : IDisposable
             output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void ALogThatCannotBeWrittenIsSaidOnceOnStandardErrorAndInAWindowAndTheGameGoesOn()
+    {
+        // A returning player's data folder on a full disk: the log opens, and no line of it can be written.
+        Directory.CreateDirectory(_temp.PathOf("data"));
+        File.CreateSymbolicLink(_temp.PathOf("data/engine.log"), "/dev/full");
+        const string Script = """
+            "$@" >/dev/null & game=$!
+            until shown=$(xwininfo -root -tree 2>/dev/null | grep -o '0x[0-9a-f]* "Zephal cannot write its log"'); do
+                kill -0 $game 2>/dev/null || { wait $game; echo "It ended with $? and no window."; exit 0; }
+                sleep 0.05
+            done
+            echo "Shown: ${shown#* }"
+            xdotool windowfocus --sync ${shown%% *} key Return
+            wait $game; echo "It ended with $?."
+            """;
+        string[] arguments = ["-a", "bash", "-c", Script, "-", .. Command, "--quit-after", "1"];
+        var (exitCode, output) = ChildProcess.Run("xvfb-run", arguments, new() { ["SDL_AUDIO_DRIVER"] = "dummy" });
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(
+            [
+                "It ended with 0.", "Shown: \"Zephal cannot write its log\"",
+                $"The log file {_temp.PathOf("data/engine.log")} cannot be written (No space left on device); its lines go to "
+                    + "standard output only.",
+            ],
+            output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
+        Assert.Equal(Color.Red, PictureIn("last.png").GetPixel(40, 20));
+    }
+
     [Theory]
     [InlineData("INT")]
     [InlineData("TERM")]
