@@ -127,6 +127,32 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void TheRunCommandLeavesTheFilesOfADataFolderInUseAsTheyAre()
+    {
+        // A kept catalogue that another build's mirror does not have is one that the run command would clear.
+        const string Script = """
+            "$@" >/dev/null & game=$!
+            until grep -qs Drawing "$DATA/engine.log"; do kill -0 $game || exit 1; sleep 0.05; done
+            echo "of another build" >"$DATA/FilesMD5_0_99.txt"
+            bash "$RUN" --data "$DATA" --headless --quit-after 1 >/dev/null; echo "It ended with $?."
+            cat "$DATA/FilesMD5_0_99.txt"
+            kill $game; wait $game
+            """;
+        var (exitCode, output) = ChildProcess.Run(
+            "bash", ["-c", Script, "-", .. Command, "--headless"],
+            new() { ["DATA"] = _temp.PathOf("data"), ["RUN"] = Repository.PathOf("run") });
+
+        Assert.True(exitCode == 0, output);
+        Assert.Equal(
+            [
+                "It ended with 1.",
+                "The data folder " + _temp.PathOf("data") + " is in use by another copy of the game, which is still running.",
+                "of another build",
+            ],
+            output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void ALogThatCannotBeWrittenIsSaidOnceOnStandardErrorAndInAWindowAndTheGameGoesOn()
     {
         // A returning player's data folder on a full disk: the log opens, and no line of it can be written.
