@@ -28,9 +28,10 @@ internal static class Program
 
     private static int Launch(LaunchOptions options)
     {
+        FolderLock? inUse = null;
         try
         {
-            using var inUse = FolderLock.Take(options.DataFolder);
+            inUse = FolderLock.Take(options.DataFolder);
             s_compileRecord = CompileRecord.Begin(options.DataFolder, options.ContentFolder);
             return Play(options);
         }
@@ -44,7 +45,9 @@ internal static class Program
         }
         finally
         {
+            // The record is written into the data folder, which is this process's until then.
             s_compileRecord?.WaitUntilWritten();
+            inUse?.Dispose();
         }
     }
 
