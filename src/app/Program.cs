@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Runtime.InteropServices;
+using System.Threading;
 using Engine;
 using Engine.Desktop;
 using Quesk;
@@ -62,10 +63,8 @@ internal static class Program
         {
             Screen.Resize(options.Size.X, options.Size.Y);
             Log.Message($"Drawing with {Gpu.Capabilities.Name}, {Gpu.Capabilities.Version}");
-
-            // A line has been written by now. The player who gets no log, on a full disk most often, hears of it once.
-            if (Log.FileFailure is { } failure && !options.Headless)
-                FatalMessage.ShowLogFailure(failure);
+            if (!options.Headless)
+                WarnOfTheLogFile();
 
             Boot(options);
             MainLoop.Run(window, options.QuitAfter);
@@ -75,6 +74,24 @@ internal static class Program
         finally
         {
             Runtime.Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// The player who gets no log, on a full disk most often, hears of it once: of a failure that a line has met already, or
+    /// in the frame after the one that meets it.
+    /// </summary>
+    private static void WarnOfTheLogFile()
+    {
+        int warned = 0;
+        Log.FileFailed += failure => MainThread.Post(() => Warn(failure));
+        if (Log.FileFailure is { } failure)
+            Warn(failure);
+
+        void Warn(string failure)
+        {
+            if (Interlocked.Exchange(ref warned, 1) == 0)
+                FatalMessage.ShowLogFailure(failure);
         }
     }
 

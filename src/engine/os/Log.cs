@@ -46,6 +46,9 @@ public static class Log
     /// </summary>
     public static string? FileFailure { get; private set; }
 
+    /// <summary>Raised once with <see cref="FileFailure"/>, on the thread whose line the file could not take.</summary>
+    public static event Action<string>? FileFailed;
+
     /// <summary>Raised on the main thread; a line from another thread arrives in the next frame.</summary>
     public static event Action<LogEntry>? Logged;
 
@@ -185,12 +188,21 @@ public static class Log
         string label = entry.Kind == LogKind.Message ? "" : $"[{entry.Kind}] ";
         string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} {label}{entry.Text}");
         string traced = entry.Trace.Length == 0 ? line : $"{line}\n{entry.Trace.TrimEnd()}";
+        string? failed = null;
         lock (s_outputLock)
         {
             try
             {
                 // An error's text says what went wrong; who reported it matters only to a reader of the file.
                 s_console?.WriteLine(entry.Kind == LogKind.Exception ? traced : line);
+            }
+            catch (IOException)
+            {
+                // A console that is gone takes nothing from the file.
+            }
+
+            try
+            {
                 s_file?.WriteLine(traced);
                 RotateIfFull();
             }
@@ -199,11 +211,16 @@ public static class Log
                 // A full disk must not turn every log call into a crash. The lines still reach the console, but one who reads
                 // only the file would find it empty and never know why.
                 s_file = null;
+
                 // The runtime's message ends with the path, which the sentence has given already.
                 string reason = failure.Message.Replace($" : '{s_filePath}'", "", StringComparison.Ordinal);
-                FileFailure = $"The log file {s_filePath} cannot be written ({reason}); its lines go to standard output only.";
-                Console.Error.WriteLine(FileFailure);
+                failed = $"The log file {s_filePath} cannot be written ({reason}); its lines go to standard output only.";
+                FileFailure = failed;
+                Console.Error.WriteLine(failed);
             }
         }
+
+        if (failed is not null)
+            Guard(FileFailed, failed);
     }
 }
