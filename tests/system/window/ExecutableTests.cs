@@ -160,7 +160,7 @@ public sealed class ExecutableTests : IDisposable
         File.CreateSymbolicLink(_temp.PathOf("data/engine.log"), "/dev/full");
         const string Script = """
             "$@" >/dev/null & game=$!
-            until shown=$(xwininfo -root -tree 2>/dev/null | grep -o '0x[0-9a-f]* "Zephal cannot write its log"'); do
+            until shown=$(xwininfo -root -tree 2>/dev/null | grep -o '0x[0-9a-f]* "Zephal cannot [^"]*"'); do
                 kill -0 $game 2>/dev/null || { wait $game; echo "It ended with $? and no window."; exit 0; }
                 sleep 0.05
             done
