@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Runtime.InteropServices;
+using System.Threading;
 using Engine;
 using Engine.Desktop;
 using Quesk;
@@ -28,8 +29,10 @@ internal static class Program
 
     private static int Launch(LaunchOptions options)
     {
+        FolderLock? inUse = null;
         try
         {
+            inUse = FolderLock.Take(options.DataFolder);
             s_compileRecord = CompileRecord.Begin(options.DataFolder, options.ContentFolder);
             return Play(options);
         }
@@ -43,7 +46,9 @@ internal static class Program
         }
         finally
         {
+            // The record is written into the data folder, which is this process's until then.
             s_compileRecord?.WaitUntilWritten();
+            inUse?.Dispose();
         }
     }
 
@@ -58,6 +63,9 @@ internal static class Program
         {
             Screen.Resize(options.Size.X, options.Size.Y);
             Log.Message($"Drawing with {Gpu.Capabilities.Name}, {Gpu.Capabilities.Version}");
+            if (!options.Headless)
+                WarnOfTheLogFile();
+
             Boot(options);
             MainLoop.Run(window, options.QuitAfter);
             s_compileRecord?.End();
@@ -66,6 +74,24 @@ internal static class Program
         finally
         {
             Runtime.Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// The player who gets no log, on a full disk most often, hears of it once: of a failure that a line has met already, or
+    /// in the frame after the one that meets it.
+    /// </summary>
+    private static void WarnOfTheLogFile()
+    {
+        int warned = 0;
+        Log.FileFailed += failure => MainThread.Post(() => Warn(failure));
+        if (Log.FileFailure is { } failure)
+            Warn(failure);
+
+        void Warn(string failure)
+        {
+            if (Interlocked.Exchange(ref warned, 1) == 0)
+                FatalMessage.ShowLogFailure(failure);
         }
     }
 

@@ -40,6 +40,15 @@ public static class Log
     [ThreadStatic]
     private static bool s_notifying;
 
+    /// <summary>
+    /// Once the log file can no longer be written (a full disk, most often), the one sentence that says so, which standard
+    /// error has had; null while it can.
+    /// </summary>
+    public static string? FileFailure { get; private set; }
+
+    /// <summary>Raised once with <see cref="FileFailure"/>, on the thread whose line the file could not take.</summary>
+    public static event Action<string>? FileFailed;
+
     /// <summary>Raised on the main thread; a line from another thread arrives in the next frame.</summary>
     public static event Action<LogEntry>? Logged;
 
@@ -124,6 +133,7 @@ public static class Log
             s_console = console;
             s_file = writer;
             s_filePath = file;
+            FileFailure = null;
         }
     }
 
@@ -178,20 +188,39 @@ public static class Log
         string label = entry.Kind == LogKind.Message ? "" : $"[{entry.Kind}] ";
         string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} {label}{entry.Text}");
         string traced = entry.Trace.Length == 0 ? line : $"{line}\n{entry.Trace.TrimEnd()}";
+        string? failed = null;
         lock (s_outputLock)
         {
             try
             {
                 // An error's text says what went wrong; who reported it matters only to a reader of the file.
                 s_console?.WriteLine(entry.Kind == LogKind.Exception ? traced : line);
+            }
+            catch (IOException)
+            {
+                // A console that is gone takes nothing from the file.
+            }
+
+            try
+            {
                 s_file?.WriteLine(traced);
                 RotateIfFull();
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
-                // A full disk must not turn every log call into a crash, and there is nowhere left to report it.
+                // A full disk must not turn every log call into a crash. The lines still reach the console, but one who reads
+                // only the file would find it empty and never know why.
                 s_file = null;
+
+                // The runtime's message ends with the path, which the sentence has given already.
+                string reason = failure.Message.Replace($" : '{s_filePath}'", "", StringComparison.Ordinal);
+                failed = $"The log file {s_filePath} cannot be written ({reason}); its lines go to standard output only.";
+                FileFailure = failed;
+                Console.Error.WriteLine(failed);
             }
         }
+
+        if (failed is not null)
+            Guard(FileFailed, failed);
     }
 }

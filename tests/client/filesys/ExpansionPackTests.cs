@@ -112,7 +112,7 @@ public class ExpansionPackTests : EngineTest
     public static TheoryData<string> RefusedNames =>
     [
         "../voices.pak", "..", "data/lua/startup.lua", "sdk/account.json", "preferences.json", "settings.ini", "startup.jit",
-        "startup-24b6a91c", "startup-24b6a91c.aside", "shaders",
+        "startup-24b6a91c", "startup-24b6a91c.aside", "shaders", "running.lock",
         "BuildNo.txt", "FilesMD5_0_3.txt",
 
         // Longer than any file name may be.

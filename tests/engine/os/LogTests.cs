@@ -45,4 +45,32 @@ public sealed class LogTests : EngineTest
         Assert.EndsWith("latest\n", File.ReadAllText(file));
         Assert.False(File.Exists(file + ".2"));
     }
+
+    [Fact]
+    public void AFileThatStopsTakingLinesIsSaidOnceAndTheLogGoesOn()
+    {
+        // The earlier file's name is taken by a folder that is not empty, so the first rotation fails, well into the run.
+        string file = Path.Combine(Folders.Persistent, Runtime.LogFileName);
+        Temp.Write($"data/{Runtime.LogFileName}.1/kept", "");
+        var said = new List<string>();
+        Action<string> listener = said.Add;
+        Log.FileFailed += listener;
+        string line = new('x', 1000);
+        for (int count = 0; count < 1.5 * Log.FileLimit / line.Length; count++)
+            Log.Message(line);
+
+        var heard = new List<string>();
+        Action<LogEntry> afterwards = entry => heard.Add(entry.Text);
+        Log.Logged += afterwards;
+        Log.Message("still heard");
+        Log.Logged -= afterwards;
+        Log.FileFailed -= listener;
+
+        string expected = $"The log file {file} cannot be written (";
+        Assert.StartsWith(expected, Assert.Single(said));
+        Assert.EndsWith("); its lines go to standard output only.", said[0]);
+        Assert.Equal(said[0], Log.FileFailure);
+        Assert.Equal(["still heard"], heard);
+        Assert.InRange(new FileInfo(file).Length, Log.FileLimit, Log.FileLimit + 2 * line.Length);
+    }
 }

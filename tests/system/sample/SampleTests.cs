@@ -2,6 +2,7 @@ using System;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -30,6 +31,13 @@ public sealed class SampleTests
             test.equal("HOME", Gameplay.CGame.Instance.m_machine.currStateName)
             test.equal(true, Zephal.Lua.LuaScriptMgr.Instance:IsNetworkFine())
             test.screenshot("home")
+            local menu = Engine.SceneObject.Find("Menu").Transform
+            for index = 0, menu.ChildCount - 1 do
+                local card = menu:GetChild(index)
+                if card.Owner.Active then
+                    print("card " .. card.Owner.Name .. " " .. card:Find("Icon").Owner:Get(Engine.Image).Sprite.Name)
+                end
+            end
             local built_in = function(name) return Engine.BuiltIn.Load(Engine.TextAsset, "Config/" .. name).Text end
             test.equal(Engine.Device.AppVersion, built_in "AppNo")
             test.equal(built_in "BuildNo", tostring(Framework.FileSys.FileSystem.PACKAGE_RES_NO))
@@ -73,6 +81,12 @@ public sealed class SampleTests
             """);
 
         Assert.Contains(run.SdkCalls, call => call.Method == "login");
+
+        // Every screen of the menu opens, so each has a picture of its own, and none a padlock or a sign of the controls.
+        var icons = Array.ConvertAll(run.After("card "), card => card.Split(' ')[1]);
+        Assert.Equal(8, icons.Length);
+        Assert.Equal(icons.Length, icons.Distinct().Count());
+        Assert.DoesNotContain(icons, icon => icon is "IconLock" or "IconNext" or "IconBack" or "IconPlus" or "IconClose");
     }
 
     [Fact]

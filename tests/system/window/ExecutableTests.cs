@@ -66,6 +66,17 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void TheRunCommandGivesTheGamesVersion()
+    {
+        var (exitCode, output) = ChildProcess.Run("bash", [Repository.PathOf("run"), "--version"]);
+        var (_, version) = ChildProcess.Run(Repository.Game, ["--version"]);
+
+        Assert.True(exitCode == 0, output);
+        Assert.Matches(@"^\d+\.\d+\.\d+\n$", version);
+        Assert.Equal(version, output);
+    }
+
+    [Fact]
     public void WhatKeepsAWindowedGameFromStartingIsAlsoShownInAWindow()
     {
         // A player who starts it from a menu sees no standard error. The window waits for its button.
@@ -87,6 +98,88 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(
             ["It ended with 1.", "Shown: \"Zephal cannot start\"", "The data folder /dev/null/data cannot be written."],
             output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void ASecondGameOnADataFolderInUseSaysSoAndEndsLeavingTheFirstAsItIs()
+    {
+        const string Script = """
+            "$@" >/dev/null & game=$!
+            until grep -qs Drawing "$DATA/engine.log"; do kill -0 $game || exit 1; sleep 0.05; done
+            cp "$DATA/engine.log" "$DATA/../before.log"
+            "$@" --quit-after 1; echo "The second ended with $?."
+            cmp -n "$(stat -c %s "$DATA/../before.log")" "$DATA/../before.log" "$DATA/engine.log" && echo "Its log is whole."
+            kill -0 $game && echo "The first goes on."
+            kill $game; wait $game; echo "The first ended with $?."
+            """;
+        var (exitCode, output) = ChildProcess.Run(
+            "bash", ["-c", Script, "-", .. Command, "--headless"], new() { ["DATA"] = _temp.PathOf("data") });
+
+        // Standard error and output come through pipes of their own, in either order.
+        Assert.True(exitCode == 0, output);
+        Assert.Equal(
+            [
+                "Its log is whole.",
+                "The data folder " + _temp.PathOf("data") + " is in use by another copy of the game, which is still running.",
+                "The first ended with 0.", "The first goes on.", "The second ended with 1.",
+            ],
+            output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void TheRunCommandLeavesTheFilesOfADataFolderInUseAsTheyAre()
+    {
+        // A kept catalogue that another build's mirror does not have is one that the run command would clear.
+        const string Script = """
+            "$@" >/dev/null & game=$!
+            until grep -qs Drawing "$DATA/engine.log"; do kill -0 $game || exit 1; sleep 0.05; done
+            echo "of another build" >"$DATA/FilesMD5_0_99.txt"
+            bash "$RUN" --data "$DATA" --headless --quit-after 1 >/dev/null; echo "It ended with $?."
+            cat "$DATA/FilesMD5_0_99.txt"
+            kill $game; wait $game
+            """;
+        var (exitCode, output) = ChildProcess.Run(
+            "bash", ["-c", Script, "-", .. Command, "--headless"],
+            new() { ["DATA"] = _temp.PathOf("data"), ["RUN"] = Repository.PathOf("run") });
+
+        Assert.True(exitCode == 0, output);
+        Assert.Equal(
+            [
+                "It ended with 1.",
+                "The data folder " + _temp.PathOf("data") + " is in use by another copy of the game, which is still running.",
+                "of another build",
+            ],
+            output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void ALogThatCannotBeWrittenIsSaidOnceOnStandardErrorAndInAWindowAndTheGameGoesOn()
+    {
+        // A returning player's data folder on a full disk: the log opens, and no line of it can be written.
+        Directory.CreateDirectory(_temp.PathOf("data"));
+        File.CreateSymbolicLink(_temp.PathOf("data/engine.log"), "/dev/full");
+        const string Script = """
+            "$@" >/dev/null & game=$!
+            until shown=$(xwininfo -root -tree 2>/dev/null | grep -o '0x[0-9a-f]* "Zephal cannot [^"]*"'); do
+                kill -0 $game 2>/dev/null || { wait $game; echo "It ended with $? and no window."; exit 0; }
+                sleep 0.05
+            done
+            echo "Shown: ${shown#* }"
+            xdotool windowfocus --sync ${shown%% *} key Return
+            wait $game; echo "It ended with $?."
+            """;
+        string[] arguments = ["-a", "bash", "-c", Script, "-", .. Command, "--quit-after", "1"];
+        var (exitCode, output) = ChildProcess.Run("xvfb-run", arguments, new() { ["SDL_AUDIO_DRIVER"] = "dummy" });
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(
+            [
+                "It ended with 0.", "Shown: \"Zephal cannot write its log\"",
+                $"The log file {_temp.PathOf("data/engine.log")} cannot be written (No space left on device); its lines go to "
+                    + "standard output only.",
+            ],
+            output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
+        Assert.Equal(Color.Red, PictureIn("last.png").GetPixel(40, 20));
     }
 
     [Theory]

@@ -13,11 +13,11 @@ return {
     { name = "SignIn", panel = "SignIn/SignIn", script = "screens.sign_in", state = "LOGIN", music = "BGM_LOGIN", parent = false },
 
     { scene = "Heroes", title = "Heroes", detail = "Meet your champions", hint = "Pick a portrait, and drag the hero to turn the table", icon = "Shield", panel = "Heroes/Heroes", script = "screens.heroes", state = "CHARACTER" },
-    { scene = "Chapters", title = "Chapters", detail = "The story so far", hint = "Play a stage on the cover, or open the book for another chapter", icon = "Next", script = "screens.chapters" },
+    { scene = "Chapters", title = "Chapters", detail = "The story so far", hint = "Play a stage on the cover, or open the book for another chapter", icon = "Book", script = "screens.chapters" },
     { scene = "Summon", title = "Summon", detail = "Draw cards and look them over", icon = "Star", panel = "Summon/Summon", script = "screens.summon.summon", state = "SUMMON" },
     { scene = "Dice", title = "Dice", detail = "Roll for your fortune", hint = "Drag the die to spin it, inscribe the face in front, and roll.", icon = "Coin", panel = "Dice/Dice", script = "screens.dice.dice" },
-    { scene = "Tower", title = "Tower", detail = "Thirty floors, from the roof down", hint = "Drag to scroll, and click a floor's card", icon = "Lock", script = "screens.tower.tower", state = "DUNGEONS", music = "BGM_TRIAL" },
-    { scene = "Explore", title = "Explore", detail = "Lift the fog and find the chests", hint = "Click where the ranger should go", icon = "Plus", panel = "Explore/Explore", script = "screens.explore.explore", state = "MAZE" },
+    { scene = "Tower", title = "Tower", detail = "Thirty floors, from the roof down", hint = "Drag to scroll, and click a floor's card", icon = "Tower", script = "screens.tower.tower", state = "DUNGEONS", music = "BGM_TRIAL" },
+    { scene = "Explore", title = "Explore", detail = "Lift the fog and find the chests", hint = "Click where the ranger should go", icon = "Map", panel = "Explore/Explore", script = "screens.explore.explore", state = "MAZE" },
     { scene = "Duel", title = "Duel", detail = "Knight against mage", hint = "Give the knight an order, and the mage answers", icon = "Sword", panel = "Duel/Duel", script = "screens.duel.duel", state = "BATTLE", music = "BGM_TRIAL" },
     { name = "Gallery", title = "Gallery", detail = "Every effect and widget", icon = "Gem", panel = "Gallery/Gallery", script = "screens.gallery" },
 }

@@ -63,6 +63,36 @@ public sealed partial class UiKit
             canvas.Fill(Outline("M32 10 Q41 15 50 16 Q50 43 32 54 Q14 43 14 16 Q23 15 32 10 Z"), Hex("#5a6ad0"), Indigo);
             canvas.Fill(Rosette(4, 14, 4.5f), Parchment, Gold);
         });
+        Icon("Book", canvas =>
+        {
+            Emboss(canvas, Outline("M3 15 Q18 9 32 15 Q46 9 61 15 V55 Q46 49 32 55 Q18 49 3 55 Z"), Ruby, Hex("#a02c48"));
+            foreach (string page in (string[])["M7 13 Q20 7 31 13 V51 Q20 45 7 51 Z", "M33 13 Q44 7 57 13 V51 Q44 45 33 51 Z"])
+                canvas.Fill(Outline(page), Parchment, Hex("#e2d3ae"));
+
+            foreach (float y in (float[])[21, 28, 35, 42])
+            {
+                string lines = FormattableString.Invariant($"M12 {y} Q19 {y - 3} 26 {y} M38 {y} Q45 {y - 3} 52 {y}");
+                canvas.Stroke(Outline(lines), 2, Mist);
+            }
+
+            canvas.Fill(Outline("M42 47 V61 L45.5 57 L49 61 V45 Z"), PaleGold, Gold);
+        });
+        Icon("Tower", canvas =>
+        {
+            Emboss(canvas, Outline("M14 9 H22 V15 H28 V9 H36 V15 H42 V9 H50 V25 H46 V59 H18 V25 H14 Z"), Parchment, Mist, Dusk);
+            canvas.Fill(Outline("M14 25 H50 V28 H14 Z"), Night.WithAlpha(90));
+            canvas.Fill(Outline("M26 59 V48 A6 6 0 0 1 38 48 V59 Z"), Night);
+            canvas.Fill(Rounded(29, 33, 35, 41, 3), PaleGold, Gold);
+        });
+        Icon("Map", canvas =>
+        {
+            Emboss(canvas, Outline("M5 15 L22 8 L42 15 L59 8 V50 L42 57 L22 50 L5 57 Z"), Parchment, Hex("#e2d3ae"));
+            canvas.Fill(Outline("M22 8 L42 15 V57 L22 50 Z"), Dusk.WithAlpha(45));
+            foreach ((float x, float y) in (ReadOnlySpan<(float, float)>)[(12, 46), (17, 40), (23, 37), (29, 34), (35, 30)])
+                canvas.Fill(Disc(x, y, 2.2f), Bronze);
+
+            canvas.Stroke(Outline("M41 21 L51 31 M51 21 L41 31"), 5, Ruby);
+        });
         Icon("Lock", canvas =>
         {
             canvas.Stroke(Outline("M21 30 V20 A11 11 0 0 1 43 20 V30"), 6, Parchment, Mist);

@@ -27,7 +27,7 @@ public class ExpansionPackSystem
     private static readonly HashSet<string> s_dataFolderFiles = new(StringComparer.OrdinalIgnoreCase)
     {
         Path.GetFileName(Preferences.FilePath), "settings.ini", FileSystem.BUILD_NO_NAME, "forceclear",
-        "update_language.xml", "update_language_select.txt", Runtime.ProgramCacheFolderName,
+        "update_language.xml", "update_language_select.txt", Runtime.ProgramCacheFolderName, FolderLock.FileName,
     };
 
     /// <summary>Filled by whoever knows the packs, before <see cref="AddAllTaskToDownloadManager"/>.</summary>
