@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using SDL;
 using Silk.NET.OpenGL;
 using static SDL.SDL3;
@@ -10,13 +9,6 @@ namespace Engine.Desktop;
 /// <summary>The window and its OpenGL context. While it is open, it is the engine's graphics device and shell.</summary>
 public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
 {
-    /// <summary>
-    /// How many threads Mesa's software rasteriser draws with, unless its environment says otherwise. It would start one for
-    /// each processor: waking fifteen and sharing each frame out among them cost more processor time than it saved, and two
-    /// still draw every frame within its time at 60 frames a second.
-    /// </summary>
-    private const int RasteriserThreads = 2;
-
     private readonly bool _headless;
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
@@ -29,7 +21,6 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
     public DesktopWindow(WindowOptions options)
     {
         _headless = options.Headless;
-        LimitRasteriserThreads();
         StartVideo(options.Headless);
 
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 4);
@@ -114,13 +105,6 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
         SDL_DestroyWindow(_window);
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
     }
-
-    /// <summary>The driver reads the count once, as it starts, through the C library's environment.</summary>
-    private static void LimitRasteriserThreads() =>
-        setenv("LP_NUM_THREADS", RasteriserThreads.ToString(System.Globalization.CultureInfo.InvariantCulture), overwrite: 0);
-
-    [DllImport("libc")]
-    private static extern int setenv(string name, string value, int overwrite);
 
     private static void StartVideo(bool headless)
     {

@@ -122,25 +122,6 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(80, PictureIn("last.png").Width);
     }
 
-    [Theory]
-    [InlineData("", 2)]
-    [InlineData("LP_NUM_THREADS=5", 5)]
-    public void TheSoftwareRasteriserDrawsWithTwoThreadsUnlessTheEnvironmentSaysOtherwise(string setting, int threads)
-    {
-        const string CountThreads = $$"""
-            {{StartInBackground}}
-            echo "threads $(grep -l '^llvmpipe-' /proc/$game/task/*/comm | wc -l)"
-            kill $game; wait $game
-            """;
-        string[] environment = setting == "" ? [] : [setting];
-        var (exitCode, output) = ChildProcess.Run(
-            "env", [.. environment, "bash", "-c", CountThreads, "-", .. Command, "--headless"],
-            new() { ["DATA"] = _temp.PathOf("data") });
-
-        Assert.True(exitCode == 0, output);
-        Assert.Contains($"threads {threads}\n", output, StringComparison.Ordinal);
-    }
-
     private void Succeeds(string program, string[] arguments)
     {
         var (exitCode, output) = ChildProcess.Run(program, arguments, new() { ["DATA"] = _temp.PathOf("data") });
