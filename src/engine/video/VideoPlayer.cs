@@ -11,6 +11,13 @@ public sealed class VideoPlayer : Component
     public bool Loop;
     public bool PlayOnEnable;
 
+    /// <summary>
+    /// With <see cref="PlayOnEnable"/>, how long the player waits before it begins, in unscaled seconds; the display keeps
+    /// what it shows meanwhile. Starting a decoder costs about a tenth of a second of processor time, which a screen that is
+    /// mostly gone within that wait can spare.
+    /// </summary>
+    public float PlayOnEnableAfter;
+
     /// <summary>Receives each picture, scaled to its size.</summary>
     public RenderTexture? Target;
 
@@ -20,6 +27,7 @@ public sealed class VideoPlayer : Component
     private IVideoStream? _stream;
     private Texture2D? _picture;
     private float _untilNext;
+    private float? _playAt;
 
     /// <summary>The first picture has been decoded.</summary>
     public event Action<VideoPlayer>? Prepared;
@@ -54,6 +62,7 @@ public sealed class VideoPlayer : Component
 
     public void Play()
     {
+        _playAt = null;
         Prepare();
         IsPlaying = _stream is not null;
     }
@@ -61,6 +70,7 @@ public sealed class VideoPlayer : Component
     /// <summary>Ends decoding. The next play starts from the beginning.</summary>
     public void Stop()
     {
+        _playAt = null;
         _stream?.Dispose();
         _stream = null;
         _untilNext = 0;
@@ -69,7 +79,12 @@ public sealed class VideoPlayer : Component
 
     protected override void OnEnabled()
     {
-        if (PlayOnEnable)
+        if (!PlayOnEnable)
+            return;
+
+        if (PlayOnEnableAfter > 0)
+            _playAt = Time.UnscaledNow + PlayOnEnableAfter;
+        else
             Play();
     }
 
@@ -83,6 +98,9 @@ public sealed class VideoPlayer : Component
 
     protected override void OnFrame()
     {
+        if (_playAt is { } playAt && Time.UnscaledNow >= playAt)
+            Play();
+
         if (_stream is null || (IsPrepared && !IsPlaying))
             return;
 

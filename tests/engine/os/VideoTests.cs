@@ -16,9 +16,7 @@ public class VideoTests : DrawingTest
     [InlineData(true)]
     public void AClipIsDrawnUprightAndEndsUnlessItLoops(bool loop)
     {
-        const string redOverBlue = "color=red:16x8:d=0.2[a];color=blue:16x8:d=0.2[b];[a][b]vstack";
-        ChildProcess.Run("ffmpeg", ["-nostdin", "-filter_complex", redOverBlue, Temp.PathOf("a.mp4")]);
-        _player.Clip = new VideoClip(File.ReadAllBytes(Temp.PathOf("a.mp4")));
+        _player.Clip = RedOverBlue();
         _player.Target = new RenderTexture(32, 32);
         _player.Loop = loop;
 
@@ -32,6 +30,26 @@ public class VideoTests : DrawingTest
         Assert.Equal(loop, _player.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APlayerThatWaitsToPlayOnEnableBeginsOnlyThenAndNotOnceDisabledMeanwhile(bool disabledMeanwhile)
+    {
+        var owner = new SceneObject("Waiting") { Active = false };
+        var player = owner.Add<VideoPlayer>();
+        (player.Clip, player.PlayOnEnable, player.PlayOnEnableAfter) = (RedOverBlue(), true, 1);
+        owner.Active = true;
+
+        Step((int)(0.9f / FrameTime));
+        Assert.False(player.IsPlaying);
+        owner.Active = !disabledMeanwhile;
+        Step((int)(0.2f / FrameTime));
+        Assert.Equal(!disabledMeanwhile, player.IsPlaying);
+
+        if (!disabledMeanwhile)
+            StepUntil(() => player.IsPrepared);
+    }
+
     [Fact]
     public void ADamagedClipStopsWithAWarning()
     {
@@ -40,5 +58,13 @@ public class VideoTests : DrawingTest
         StepUntil(() => !_player.IsPlaying);
 
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("cannot be played"));
+    }
+
+    /// <summary>A fifth of a second of red over blue.</summary>
+    private VideoClip RedOverBlue()
+    {
+        const string redOverBlue = "color=red:16x8:d=0.2[a];color=blue:16x8:d=0.2[b];[a][b]vstack";
+        ChildProcess.Run("ffmpeg", ["-nostdin", "-y", "-filter_complex", redOverBlue, Temp.PathOf("a.mp4")]);
+        return new VideoClip(File.ReadAllBytes(Temp.PathOf("a.mp4")));
     }
 }
