@@ -123,7 +123,7 @@ public partial class ResourceManager
         if (!string.IsNullOrEmpty(meta.md5))
             return GetUrls(meta.remotePath);
 
-        Log.Warning($"download {meta.path} error!\nThe manifest gives no md5 for it.");
+        Log.Warning($"download {meta.path} error! The manifest gives no md5 for it.");
         return [];
     }
 

@@ -45,7 +45,7 @@ public class DownloadTests : ContentTest
 
         Assert.Equal([1], calls);
         Assert.Equal(s_body, File.ReadAllBytes(Target));
-        Assert.Contains(Logged, line => line.Text == $"download {Target} error!\ndownload md5 invalid:{urls[0]}.\n");
+        Assert.Contains(Logged, line => line.Text == $"download {Target} error! download md5 invalid:{urls[0]}.");
     }
 
     [Fact]
@@ -74,6 +74,12 @@ public class DownloadTests : ContentTest
             // A download never goes on from what an earlier attempt left, so that is deleted at once.
             Assert.False(File.Exists(task.path + ".temp"), task.path + ".temp");
         }
+
+        // A server's fault is one line in the log, whatever the exception that it raised.
+        SynchronizationContext.Instance.Update();
+        var warnings = Logged.Where(line => line.Text.StartsWith($"download {Target}")).ToArray();
+        Assert.Equal(faults.Length, warnings.Length);
+        Assert.All(warnings, line => Assert.DoesNotContain('\n', line.Text));
     }
 
     [Fact]

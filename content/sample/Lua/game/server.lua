@@ -67,8 +67,10 @@ end
 --- Ends the attempt under way, and either makes the next one or gives up and tells the player.
 local function fail_attempt(reason)
     local last = attempt >= ATTEMPTS
-    Engine.Log.Warning(("Sign-in attempt %d of %d with the game server %s:%d has failed: %s.%s"):format(
-        attempt, ATTEMPTS, address.host, address.port, reason, last and " The sign-in gives up." or ""))
+    -- A reason may come with its own full stop, from the exception that gave it.
+    local ended = tostring(reason):gsub("%s+$", ""):gsub("%.+$", "") .. "."
+    Engine.Log.Warning(("Sign-in attempt %d of %d with the game server %s:%d has failed: %s%s"):format(
+        attempt, ATTEMPTS, address.host, address.port, ended, last and " The sign-in gives up." or ""))
     if last then
         server.disconnect(NO_SERVER)
     else

@@ -165,11 +165,12 @@ public partial class DownloadJob : IDownloadJob
 
                 // Only what this attempt met: the whole text, with the traces of every earlier attempt, is the task's. A download
                 // without a limit says once why it goes on, since nothing else will end the wait for it.
-                var latest = m_lastAttemptError;
+                // A peer's fault is one line.
+                var latest = m_lastAttemptError.Trim().ReplaceLineEndings(" ");
                 var endless = task.retryNum >= DownloadManager.kRetryForever && !m_saidEndless;
                 m_saidEndless |= endless;
-                SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error!\n{latest}"
-                    + (endless ? $"\n{EndlessReason}" : "")));
+                SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error! {latest}"
+                    + (endless ? $" {EndlessReason}" : "")));
                 var missing = task.missingIsFinal && m_failure == TransferFailure.Missing;
                 missingEverywhere &= missing;
                 if (missing)
