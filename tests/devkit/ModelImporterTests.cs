@@ -551,7 +551,7 @@ public sealed class ModelImporterTests : DrawingTest
 
     /// <summary>
     /// Debian's assimp-testmodels: its glTF 2.0 files that the format does not allow, or that have nothing to draw, are refused
-    /// in one line of ours, and its textured box keeps its picture mirrored across and clamped upwards.
+    /// in one line of ours and no warning, and its textured box keeps its picture mirrored across and clamped upwards.
     /// </summary>
     [Theory]
     [InlineData("IndexOutOfRange/AllIndicesOutOfRange.gltf",
@@ -582,6 +582,9 @@ public sealed class ModelImporterTests : DrawingTest
     [InlineData("wrongTypes/badObject.gltf",
         "materials[0].pbrMetallicRoughness: this is not a readable glTF file: a value has the wrong JSON " +
         "type (a list where an object belongs)")]
+    [InlineData("wrongTypes/badExtension.gltf",
+        "materials[0].pbrMetallicRoughness.baseColorTexture.extensions.KHR_texture_transform: this is not a readable glTF " +
+        "file: a value has the wrong JSON type (a text where an object belongs)")]
     [InlineData("MissingBin/BoxTextured.gltf",
         "buffers[0].uri: this is not a readable glTF file: it names the file \"BoxTextured0.bin\", which " +
         "is not there beside the model")]
@@ -600,6 +603,9 @@ public sealed class ModelImporterTests : DrawingTest
         if (expected is not null)
         {
             Assert.Equal($"{asset}: {expected}", Assert.Throws<PackException>(() => packer.Pack()).Message);
+
+            // What a file that is refused would have lost, had it been packed, is no news.
+            Assert.Empty(packer.Warnings);
             return;
         }
 
