@@ -82,7 +82,8 @@ public abstract partial class Session
             ? string.Create(CultureInfo.InvariantCulture,
                 $"A frame stopped arriving after {_ReceiveBuffer.WrittenCount:N0} bytes of its header; {silence}.{CarrierNote}")
             : string.Create(CultureInfo.InvariantCulture,
-                $"Message {_MsgID} stopped arriving after {HeldOfBody:N0} of its {_MsgBodyLength:N0} bytes; {silence}.{CarrierNote}");
+                $"Message {_MsgID} stopped arriving after {HeldOfBody:N0} of its {_MsgBodyLength:N0} bytes; " +
+                    $"{silence}.{CarrierNote}");
     }
 
     /// <summary>What a frame that has taken too long has of itself. Called on the parser's thread, between parses.</summary>

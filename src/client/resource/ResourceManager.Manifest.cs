@@ -19,7 +19,9 @@ public partial class ResourceManager
     /// <summary>The base addresses of the content mirrors, without a trailing slash.</summary>
     public List<string>? cdns;
 
-    /// <summary>The download of the remote manifest while one runs, or the last one: what start-up shows the progress of.</summary>
+    /// <summary>
+    /// The download of the remote manifest while one runs, or the last one: what start-up shows the progress of.
+    /// </summary>
     public DownloadTask? manifestDownload { get; internal set; }
 
     /// <summary>The last update of the remote manifest went on with the one that an earlier run kept, and fetched none.</summary>

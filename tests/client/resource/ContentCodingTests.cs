@@ -63,8 +63,10 @@ public class ContentCodingTests : ContentTest
     {
         (Reply Reply, string Reason)[] cases =
         [
-            (new Reply(s_body) { ContentEncoding = "br" }, "is coded as \"br\", which the client did not ask for and cannot read."),
-            (new Reply(s_body) { ContentEncoding = "gzip" }, "The body is sent as coded with gzip, and its bytes cannot be decoded as gzip."),
+            (new Reply(s_body) { ContentEncoding = "br" },
+                "is coded as \"br\", which the client did not ask for and cannot read."),
+            (new Reply(s_body) { ContentEncoding = "gzip" },
+                "The body is sent as coded with gzip, and its bytes cannot be decoded as gzip."),
         ];
         var tasks = new List<DownloadTask>();
 

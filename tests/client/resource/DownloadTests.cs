@@ -126,7 +126,8 @@ public class DownloadTests : ContentTest
         Request("five", 5);
         Request("three", 3);
         Request("four", 4);
-        Assert.Contains("override with diff md5", Assert.Throws<InvalidOperationException>(() => Request("low", 0, "00")).Message);
+        Assert.Contains("override with diff md5",
+            Assert.Throws<InvalidOperationException>(() => Request("low", 0, "00")).Message);
         Assert.Same(low, Request("low", 9));
 
         StepUntil(() => order.Count == 4);
@@ -249,7 +250,8 @@ public class DownloadTests : ContentTest
         batch.OnFinished += ends.Add;
         StepUntil(() => batch.isError);
         Assert.Subset(
-            new HashSet<string> { "1.0.2.cmp", bundles[0].RemotePath, bundles[1].RemotePath }, _server.RequestedPaths.ToHashSet());
+            new HashSet<string> { "1.0.2.cmp", bundles[0].RemotePath, bundles[1].RemotePath },
+                _server.RequestedPaths.ToHashSet());
 
         held.Gate.Set();
         StepUntil(() =>

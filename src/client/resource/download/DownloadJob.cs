@@ -192,7 +192,9 @@ public partial class DownloadJob : IDownloadJob
         return false;
     }
 
-    /// <summary>How long to wait before the next attempt: a share of the time-out, and longer each time for an endless one.</summary>
+    /// <summary>
+    /// How long to wait before the next attempt: a share of the time-out, and longer each time for an endless one.
+    /// </summary>
     private int _PauseAfter(int failedAttempts, int passesLeft)
     {
         var pause = Math.Max(task.timeout / passesLeft, kRetryPauseMin);

@@ -99,7 +99,9 @@ public partial class GameRoot
         LogStatistics.Instance?.End();
     }
 
-    /// <summary>Takes the version service's answer, or says why not; <paramref name="refused"/> when it turned the start away.</summary>
+    /// <summary>
+    /// Takes the version service's answer, or says why not; <paramref name="refused"/> when it turned the start away.
+    /// </summary>
     private bool TryAcceptVersion(string? body, out bool refused)
     {
         refused = false;

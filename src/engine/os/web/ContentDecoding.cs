@@ -74,7 +74,8 @@ public sealed class ContentDecoding(HttpMessageHandler inner) : DelegatingHandle
 
     private static HttpRequestMessage WithoutRange(HttpRequestMessage request)
     {
-        var again = new HttpRequestMessage(request.Method, request.RequestUri) { Version = request.Version, Content = request.Content };
+        var again =
+            new HttpRequestMessage(request.Method, request.RequestUri) { Version = request.Version, Content = request.Content };
         foreach (var (name, values) in request.Headers.Where(header => header.Key is not ("Range" or "Accept-Encoding")))
             again.Headers.TryAddWithoutValidation(name, values);
 
@@ -201,7 +202,8 @@ public sealed class ContentDecoding(HttpMessageHandler inner) : DelegatingHandle
                 return new GZipStream(whole, CompressionMode.Decompress);
 
             var zlib = head.Length == 2 && (head[0] & 0x0F) == 8 && ((head[0] << 8) | head[1]) % 31 == 0;
-            return zlib ? new ZLibStream(whole, CompressionMode.Decompress) : new DeflateStream(whole, CompressionMode.Decompress);
+            return zlib ? new ZLibStream(whole, CompressionMode.Decompress)
+                : new DeflateStream(whole, CompressionMode.Decompress);
         }
     }
 
