@@ -76,6 +76,24 @@ public partial class DocumentedServerTests : NetworkTest
         }
     }
 
+    [Fact]
+    public void TheDocumentedClientSaysWhenItsConnectionFails()
+    {
+        var page = File.ReadAllText(Repository.PathOf("docs/network.md"));
+        using var lua = new LuaState();
+        lua.Binder.BindEngine();
+        lua.Binder.Bind(typeof(Session).Assembly);
+        lua.Binder.Bind(typeof(HeroProfile).Assembly);
+
+        // Nothing listens on a port that has just been free.
+        var client = Block(page, "lua", "ThriftSession").Replace("9000", FreePort().ToString());
+        var session = Own(lua.DoString<Session>(client + "return session\n"));
+
+        StepUntil(() => Logged.Any(entry => entry.Text.StartsWith("The hero server's connection failed: ")));
+        Assert.Contains(Logged, entry => entry.Text == "The hero server's connection failed: ConnectionRefused");
+        session.Disconnect();
+    }
+
     /// <summary>
     /// What the game's quitting does to a connection: a TCP session resets it, and the end of the process closes a
     /// WebSocket's without a close frame.
