@@ -97,12 +97,8 @@ public class HostileServerTests : NetworkTest
     [Fact]
     public void AMessageOfTheWebSocketMayCarryFramesForLongerThanTheLimitOfOne()
     {
-        var server = Listen(out var port);
         var session = Watch(Bounded(overWebSocket: true, silence: 5, limit: 1));
-        session.Connect(Loopback, port - 1);
-        var peer = Own(new RawWebSocketPeer(Await(server.AcceptSocketAsync())));
-        Serve(peer.AcceptAsync);
-        StepUntil(() => session.IsConnected);
+        var peer = ConnectToOwnPeer(session);
 
         // Frames of the size of the client's reads, so that its ring is empty after each.
         var frame = Frames.Of(2, new byte[8192 - 14]);
@@ -125,12 +121,8 @@ public class HostileServerTests : NetworkTest
     [Fact]
     public void TextFromTheServerIsReadAsFramesAndItsErrorSaysThatTheBytesCameAsText()
     {
-        var server = Listen(out var port);
         var session = Watch(Bounded(overWebSocket: true, silence: 5, limit: 30));
-        session.Connect(Loopback, port - 1);
-        var peer = Own(new RawWebSocketPeer(Await(server.AcceptSocketAsync())));
-        Serve(peer.AcceptAsync);
-        StepUntil(() => session.IsConnected);
+        var peer = ConnectToOwnPeer(session);
 
         Serve(() => peer.SendAsync(RawWebSocketPeer.Text, "{\"hello\": \"world\"}"u8.ToArray()));
 
@@ -172,6 +164,17 @@ public class HostileServerTests : NetworkTest
     private string[] Warnings() =>
         [.. Logged.Where(entry => entry.Kind == LogKind.Warning && entry.Text.StartsWith("[Network]"))
             .Select(entry => entry.Text)];
+
+    /// <summary>Connects a WebSocket session to a peer of the test's own, which sends whatever the test has it send.</summary>
+    private RawWebSocketPeer ConnectToOwnPeer(Session session)
+    {
+        var server = Listen(out var port);
+        session.Connect(Loopback, port - 1);
+        var peer = Own(new RawWebSocketPeer(Await(server.AcceptSocketAsync())));
+        Serve(peer.AcceptAsync);
+        StepUntil(() => session.IsConnected);
+        return peer;
+    }
 
     private static Session Bounded(bool overWebSocket, double silence, double limit, double connect = 10)
     {
