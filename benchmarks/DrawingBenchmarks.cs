@@ -27,7 +27,9 @@ public abstract class DrawingBenchmarks
     protected void StartDrawing(bool packedContent = true)
     {
         _window = new DesktopWindow(new WindowOptions("Benchmark", Int2.One, Headless: true));
-        Runtime.Start(new RuntimeOptions(Folder.Root, packedContent ? Repository.PackedContent : Folder.Root) { LogOutput = null });
+        Runtime.Start(new RuntimeOptions(Folder.Root,
+            packedContent ? Repository.PackedContent : Folder.Root)
+        { LogOutput = null });
         Screen.Resize(64, 64);
     }
 

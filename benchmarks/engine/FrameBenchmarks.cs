@@ -15,7 +15,9 @@ public class FrameBenchmarks : RuntimeBenchmarks
     public void SetUp()
     {
         StartRuntime();
-        _tickers = [.. Enumerable.Range(0, 10_000).Select(index => (Ticker)new SceneObject().Add(index % 2 == 0 ? typeof(Up) : typeof(Down)))];
+        _tickers =
+            [.. Enumerable.Range(0,
+            10_000).Select(index => (Ticker)new SceneObject().Add(index % 2 == 0 ? typeof(Up) : typeof(Down)))];
         _steps = [.. Enumerable.Range(0, 1_000).Select(_ => Forever())];
         foreach (Ticker host in _tickers.Take(1_000))
             host.StartRoutine(Forever());

@@ -5,7 +5,9 @@ using Engine;
 
 namespace Zephal.Benchmarks;
 
-/// <summary>Cloning a chain of 30 objects beside building it by hand, and reading a world pose at its tip beside at its root.</summary>
+/// <summary>
+/// Cloning a chain of 30 objects beside building it by hand, and reading a world pose at its tip beside at its root.
+/// </summary>
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 public class TreeBenchmarks : RuntimeBenchmarks
 {

@@ -8,7 +8,9 @@ using Zephal.Testing;
 
 namespace Zephal.Benchmarks;
 
-/// <summary>One frame with an idle die, and one with a summon's cards on view, beside an empty frame. None may allocate.</summary>
+/// <summary>
+/// One frame with an idle die, and one with a summon's cards on view, beside an empty frame. None may allocate.
+/// </summary>
 public class DiceAndSummonBenchmarks : RuntimeBenchmarks
 {
     [GlobalSetup(Target = nameof(EmptyFrame))]

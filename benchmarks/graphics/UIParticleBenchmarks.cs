@@ -38,7 +38,8 @@ public class UIParticleBenchmarks : DrawingBenchmarks
         SetUp(withParticles: true);
         StepAndPresent();
         if (ParticleCanvas.ActiveParticleCount != Effects || ParticleCanvas.BackMeshCount < Effects * Particles * 4)
-            throw new InvalidOperationException($"{ParticleCanvas.ActiveParticleCount} canvases baked {ParticleCanvas.BackMeshCount} vertices.");
+            throw new InvalidOperationException($"{ParticleCanvas.ActiveParticleCount} canvases baked " +
+                $"{ParticleCanvas.BackMeshCount} vertices.");
     }
 
     [Benchmark(Baseline = true)]
@@ -51,7 +52,9 @@ public class UIParticleBenchmarks : DrawingBenchmarks
     {
         StartDrawing();
         string effect = withParticles ? Effect : """{ "components": [{ "type": "Image", "color": "#808080" }] }""";
-        string template = $$"""{ "components": [{ "type": "Canvas" }], "children": [{{string.Join(',', Enumerable.Repeat(effect, Effects))}}] }""";
+        string template =
+            $$"""{ "components": [{ "type": "Canvas" }], "children": """ +
+                $$"""[{{string.Join(',', Enumerable.Repeat(effect, Effects))}}] }""";
         byte[] bundle = BundleFormat.Write(
         [
             KeyValuePair.Create("Assets/Particle.mat", """{ "shader": "Zephal/SFX/Particle" }"""u8.ToArray()),

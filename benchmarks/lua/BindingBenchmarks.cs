@@ -75,6 +75,7 @@ public class BindingBenchmarks
 
         // One call more in a hundred thousand does not show in the figures.
         if (_flushes.Evaluate<double>() is > 0 and var flushes)
-            throw new InvalidOperationException($"LuaJIT flushed its traces {flushes} times, so the figures are not the binding's.");
+            throw new InvalidOperationException($"LuaJIT flushed its traces {flushes} times, so the figures are not the " +
+                "binding's.");
     }
 }

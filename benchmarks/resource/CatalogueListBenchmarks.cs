@@ -34,7 +34,8 @@ public class CatalogueListBenchmarks : ContentRig
     public int Read100000() => Read(_large);
 
     // The count, so that the list read before is let go, as it is where a start reads its list.
-    private static int Read(string path) => FileManifest.LoadManifest(path, isStreaming: false, FileLocate.Local)!.resources.Count;
+    private static int Read(string path) =>
+        FileManifest.LoadManifest(path, isStreaming: false, FileLocate.Local)!.resources.Count;
 
     private static string List(int entries)
     {
@@ -49,7 +50,8 @@ public class CatalogueListBenchmarks : ContentRig
                 dependencies = [$"game/bundle{entry / 2}.ab", $"game/bundle{entry / 3}.ab"],
                 assets =
                 [
-                    .. Enumerable.Range(0, 4).Select(asset => $"Assets/InBundle/Game/Folder{entry % 100}/Asset{entry}_{asset}.prefab"),
+                    .. Enumerable.Range(0,
+                        4).Select(asset => $"Assets/InBundle/Game/Folder{entry % 100}/Asset{entry}_{asset}.prefab"),
                 ],
             });
         }

@@ -13,7 +13,8 @@ internal sealed class CheckedSource(PackedFile file, FileSet reachable, FileSet 
     public HashSet<string> Used { get; } = [];
 
     public override byte[]? ReadFile(string path) =>
-        (path.StartsWith(BuiltInPrefix, StringComparison.Ordinal) ? builtIn.Find(path[BuiltInPrefix.Length..]) : Use(path))?.Bytes;
+        (path.StartsWith(BuiltInPrefix, StringComparison.Ordinal) ? builtIn.Find(path[BuiltInPrefix.Length..])
+            : Use(path))?.Bytes;
 
     public override EngineObject? Reference(string path, Type type)
     {
@@ -21,7 +22,8 @@ internal sealed class CheckedSource(PackedFile file, FileSet reachable, FileSet 
         {
             // Some built-in resources are made by the engine and have no file.
             string name = path[BuiltInPrefix.Length..];
-            if (!builtIn.WithStem(name).Any(found => AssetReaders.Find(found.Path, type) is not null) && BuiltIn.Load(name, type) is null)
+            if (!builtIn.WithStem(name).Any(found => AssetReaders.Find(found.Path, type) is not null)
+                && BuiltIn.Load(name, type) is null)
                 throw new BrokenReferenceException($"there is no built-in {type.Name} \"{name}\"");
         }
         else if (Use(path) is null)

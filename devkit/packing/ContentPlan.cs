@@ -41,7 +41,8 @@ public sealed record SourceRoot(string From, string To = "");
 /// <param name="Installed">The bundle also ships with the app.</param>
 /// <param name="CopiedOut">The file catalogue copies the installed file into the data folder.</param>
 public sealed record BundleRule(
-    string Name, string Assets, string Dir = "", short Group = 0, short Priority = 0, bool Installed = false, bool CopiedOut = false)
+    string Name, string Assets, string Dir = "", short Group = 0, short Priority = 0, bool Installed = false,
+        bool CopiedOut = false)
 {
     /// <summary>The name of the asset's bundle under this rule; null when the rule does not cover it.</summary>
     public string? BundleOf(string assetPath)

@@ -26,8 +26,12 @@ internal sealed class FileSet
         {
             try
             {
-                foreach (PackedFile file in Importer.Run(source, notes))
+                // A file that is refused gets the refusal alone: what it would have lost in the game is no news.
+                var own = notes.OfOneFile();
+                foreach (PackedFile file in Importer.Run(source, own))
                     imported.Add(file);
+
+                notes.Keep(own);
             }
             catch (ContentException mistake)
             {

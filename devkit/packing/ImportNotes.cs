@@ -26,4 +26,17 @@ public sealed class ImportNotes(Func<string, Type, bool>? hasBuiltIn = null)
 
     /// <summary>Notes a file on disk that an import has taken in, such as a model's data or pictures.</summary>
     public void ReadAlongWith(string fullPath) => _readAlong.TryAdd(fullPath, true);
+
+    /// <summary>Empty notes for the import of one file, which reach these through <see cref="Keep"/>.</summary>
+    public ImportNotes OfOneFile() => new(hasBuiltIn);
+
+    /// <summary>Takes in the notes of one file's import.</summary>
+    public void Keep(ImportNotes one)
+    {
+        foreach (string warning in one._warnings)
+            _warnings.Add(warning);
+
+        foreach (string path in one.ReadAlong)
+            _readAlong.TryAdd(path, true);
+    }
 }

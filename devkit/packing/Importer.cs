@@ -6,7 +6,9 @@ namespace Zephal.Devkit;
 /// <summary>A file as it goes into a bundle.</summary>
 public sealed record PackedFile(string Path, byte[] Bytes);
 
-/// <summary>Turns one kind of source into the files that the engine reads. Sources that no importer takes are packed as they are.</summary>
+/// <summary>
+/// Turns one kind of source into the files that the engine reads. Sources that no importer takes are packed as they are.
+/// </summary>
 public abstract class Importer
 {
     private static readonly Importer[] s_all =

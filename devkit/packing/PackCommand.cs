@@ -16,7 +16,8 @@ public static class PackCommand
         var plan = new Argument<FileInfo>("plan") { Description = "The file that names the sources and the bundles." };
         var output = new Option<DirectoryInfo>("--out") { Description = "The folder to pack into.", Required = true };
         var command = new Command("pack", "Packs content into bundles and manifests.") { plan.AcceptExistingOnly(), output };
-        command.SetAction(arguments => Run(arguments.GetRequiredValue(plan).FullName, arguments.GetRequiredValue(output).FullName));
+        command.SetAction(arguments =>
+            Run(arguments.GetRequiredValue(plan).FullName, arguments.GetRequiredValue(output).FullName));
         return command;
     }
 
@@ -29,12 +30,14 @@ public static class PackCommand
             if (packer.IsUpToDate)
                 return 0;
 
-            IReadOnlyList<PackedBundle> bundles = AnsiConsole.Profile.Capabilities.Interactive ? PackWithBar(packer) : packer.Pack();
+            IReadOnlyList<PackedBundle> bundles = AnsiConsole.Profile.Capabilities.Interactive ? PackWithBar(packer)
+                : packer.Pack();
             int assets = bundles.Sum(bundle => bundle.Assets.Length);
             Console.WriteLine($"Packed {assets} assets into {bundles.Count} bundles: version {packer.Publisher.Newest}.");
             return 0;
         }
-        catch (Exception failure) when (failure is PackException or ContentException or IOException or UnauthorizedAccessException)
+        catch (Exception failure) when
+            (failure is PackException or ContentException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine(failure.Message);
             return 1;

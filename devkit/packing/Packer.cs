@@ -85,7 +85,9 @@ public sealed class Packer
         return bundles;
     }
 
-    /// <summary>Loads the assemblies whose components and data assets content may name: the client and the hot-update code.</summary>
+    /// <summary>
+    /// Loads the assemblies whose components and data assets content may name: the client and the hot-update code.
+    /// </summary>
     private static void LoadCode(FileSet files)
     {
         Assembly.Load("Zephal.Client");
@@ -116,8 +118,10 @@ public sealed class Packer
     {
         IEnumerable<FileInfo> inputs = _builtInSources.Concat(_sources).Select(source => source.OnDisk)
             .Append(new FileInfo(_plan.File))
-            .Concat(new DirectoryInfo(AppContext.BaseDirectory).GetFiles("*.dll").OrderBy(code => code.Name, StringComparer.Ordinal));
-        string listing = string.Join('\n', inputs.Select(input => $"{input.FullName} {input.Length} {input.LastWriteTimeUtc.Ticks}"));
+            .Concat(new DirectoryInfo(AppContext.BaseDirectory).GetFiles("*.dll").OrderBy(code => code.Name,
+                StringComparer.Ordinal));
+        string listing =
+            string.Join('\n', inputs.Select(input => $"{input.FullName} {input.Length} {input.LastWriteTimeUtc.Ticks}"));
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(listing)));
     }
 }

@@ -14,7 +14,8 @@ public sealed record SourceFile(string AssetPath, FileInfo OnDisk)
     public static SourceFile[] Gather(ContentPlan plan, SourceRoot[] roots) =>
     [
         .. roots
-            .SelectMany(root => Expand(Path.Combine(Path.GetDirectoryName(plan.File)!, root.From)).SelectMany(place => FilesAt(place, root.To)))
+            .SelectMany(root =>
+                Expand(Path.Combine(Path.GetDirectoryName(plan.File)!, root.From)).SelectMany(place => FilesAt(place, root.To)))
             .OrderBy(source => source.AssetPath, StringComparer.Ordinal),
     ];
 
@@ -23,7 +24,8 @@ public sealed record SourceFile(string AssetPath, FileInfo OnDisk)
         if (pattern.Split("/*/", 2) is not [string parent, string rest])
             return [pattern];
 
-        return Directory.Exists(parent) ? Directory.EnumerateDirectories(parent).Select(folder => Path.Combine(folder, rest)) : [];
+        return Directory.Exists(parent) ? Directory.EnumerateDirectories(parent).Select(folder => Path.Combine(folder, rest))
+            : [];
     }
 
     private static IEnumerable<SourceFile> FilesAt(string place, string assetPath)

@@ -65,7 +65,8 @@ internal sealed class Release
             });
         }
 
-        string[] copied = [.. _bundles.Where(bundle => bundle.Rule is { Installed: true, CopiedOut: true }).Select(CatalogueName)];
+        string[] copied =
+            [.. _bundles.Where(bundle => bundle.Rule is { Installed: true, CopiedOut: true }).Select(CatalogueName)];
         string[] copyList = copied is [] ? [] : [FileManifest.START_COPY_LIST_SIGN, .. copied, FileManifest.END_COPY_LIST_SIGN];
         return Encoding.UTF8.GetBytes(catalogue.SerializeToString() + string.Concat(copyList.Select(line => line + '\n')));
     }

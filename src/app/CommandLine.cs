@@ -19,7 +19,8 @@ internal static class CommandLine
     {
         var data = Define<string>("--data", "DIR", "The persistent data folder (default: zephal under the user's data folder).");
         var content = Define<string>("--content", "DIR", "Holds app/ and installed/ (default: content beside the program).");
-        var size = Define("--size", "WxH", "The logical screen (default: 1280x720); a resized window shows it scaled.", ParseSize);
+        var size =
+            Define("--size", "WxH", "The logical screen (default: 1280x720); a resized window shows it scaled.", ParseSize);
         var headless = new Option<bool>("--headless") { Description = "No window and no sound device; it draws off screen." };
         var backend = Define("--backend", "URL", "The version service to use; ./run then starts no local one.", ParseAddress);
         var scene = Define<string>("--scene", "NAME", "After start-up, open this sample screen or gallery scene.");

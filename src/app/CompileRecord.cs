@@ -13,11 +13,11 @@ namespace Zephal.App;
 
 /// <summary>
 /// Has the runtime note which methods a start compiles, and compile those of the start before on other cores, ahead of
-/// their first call. Without it the frame compiled about 1,400 methods as it came to them, 185 ms of a start.
+/// their first call, where the frame would otherwise compile each of the start's 1,400 or so methods as it came to it.
 /// </summary>
 /// <remarks>
-/// The runtime writes its record again each time that it stops recording, some 8,000 methods in 20,000 small writes: 40 ms
-/// of every quit, which held up the engine's shutdown. A record is therefore kept as it is while it is current: written for
+/// The runtime writes its record again each time that it stops recording, some 8,000 methods in 20,000 small writes, which
+/// hold up the engine's shutdown at every quit. A record is therefore kept as it is while it is current: written for
 /// this build of the program and this runtime, unchanged since (its stamp holds a digest of it), and less than
 /// <see cref="KeptFor"/> old. The runtime then finds no folder to write into, and a damaged or older record is written anew.
 /// </remarks>

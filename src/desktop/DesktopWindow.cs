@@ -38,7 +38,8 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
             var reason = SDL_GetError()?.TrimEnd('.');
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             throw new StartupException(
-                $"OpenGL 4.3 is not available ({reason}); install a graphics driver, or the packages libgl1-mesa-dri and libegl1.");
+                $"OpenGL 4.3 is not available ({reason}); install a graphics driver, or the packages libgl1-mesa-dri and " +
+                    "libegl1.");
         }
 
         // The main loop paces the frames; the display's rate only keeps them from tearing.
@@ -122,7 +123,8 @@ public sealed unsafe partial class DesktopWindow : IDeviceShell, IDisposable
         }
         catch (DllNotFoundException missing)
         {
-            throw new StartupException("The library SDL3 is missing; the package ppy.SDL3-CS puts it beside the program.", missing);
+            throw new StartupException("The library SDL3 is missing; the package ppy.SDL3-CS puts it beside the program.",
+                missing);
         }
     }
 

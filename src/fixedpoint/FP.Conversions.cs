@@ -53,7 +53,9 @@ public partial struct FP
     /// <summary>Like <see cref="CeilToLong"/>, except that values between 0 and 1 give 0.</summary>
     public readonly double AsDoubleCeil() => integer == 0 ? 0 : CeilToLong();
 
-    /// <summary>The ceiling of a positive value. A negative one with a fraction gives its floor less one: -0.5 gives -2.</summary>
+    /// <summary>
+    /// The ceiling of a positive value. A negative one with a fraction gives its floor less one: -0.5 gives -2.
+    /// </summary>
     public readonly long CeilToLong() => StepAwayFromZero(integer);
 
     /// <inheritdoc cref="CeilToLong"/>

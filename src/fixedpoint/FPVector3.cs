@@ -4,7 +4,9 @@ using System.Numerics;
 
 namespace FixedPoint;
 
-/// <summary>A deterministic vector whose x and z span the ground. Its arithmetic is raw, like <see cref="FPVector2"/>'s.</summary>
+/// <summary>
+/// A deterministic vector whose x and z span the ground. Its arithmetic is raw, like <see cref="FPVector2"/>'s.
+/// </summary>
 public struct FPVector3(FP x, FP y, FP z) : IEquatable<FPVector3>, ICustomSerializer
 {
     public const int SIZE = 3 * FP.SIZE;

@@ -121,7 +121,8 @@ public sealed class ModelImporterTests : DrawingTest
 
         AssertColor(Color.Green, At(1, 1));
         Assert.True(bundle.Load<AnimationClip>(Flag + "#idle.anim")!.Loop);
-        Assert.All(["docs/content.md", "README.md"], file => Assert.Contains("models.md", File.ReadAllText(Repository.PathOf(file))));
+        Assert.All(["docs/content.md", "README.md"],
+            file => Assert.Contains("models.md", File.ReadAllText(Repository.PathOf(file))));
     }
 
     [Fact]
@@ -298,14 +299,15 @@ public sealed class ModelImporterTests : DrawingTest
         "Assets/Flag.gltf: materials[0].normalTexture.scale: this is not a readable glTF file: a value has the wrong JSON type " +
         "(a text where a number belongs)")]
     [InlineData(Flag, """{"asset": {"version": "2.0"}, "materials": [{"pbrMetallicRoughness": []}]}""",
-        "Assets/Flag.gltf: materials[0].pbrMetallicRoughness: this is not a readable glTF file: a value has the wrong JSON type " +
-        "(a list where an object belongs)")]
+        "Assets/Flag.gltf: materials[0].pbrMetallicRoughness: this is not a readable glTF file: a value has the wrong " +
+        "JSON type (a list where an object belongs)")]
     [InlineData(Flag, """
         {"asset": {"version": "2.0"}, "extensionsUsed": ["KHR_texture_transform"], "textures": [{}],
          "materials": [{"pbrMetallicRoughness":
           {"baseColorTexture": {"index": 0, "extensions": {"KHR_texture_transform": "Not an object"}}}}]}
-        """, "Assets/Flag.gltf: materials[0].pbrMetallicRoughness.baseColorTexture.extensions.KHR_texture_transform: this is not " +
-        "a readable glTF file: a value has the wrong JSON type (a text where an object belongs)")]
+        """,
+        "Assets/Flag.gltf: materials[0].pbrMetallicRoughness.baseColorTexture.extensions.KHR_texture_transform: this is " +
+        "not a readable glTF file: a value has the wrong JSON type (a text where an object belongs)")]
     [InlineData(Flag, """{"asset": {"version": "2.0"}, "scene": "hello", "scenes": [{"nodes": []}]}""",
         "Assets/Flag.gltf: scene: this is not a readable glTF file: a value has the wrong JSON type " +
         "(a text where a whole number belongs)")]
@@ -343,7 +345,8 @@ public sealed class ModelImporterTests : DrawingTest
     public void WhatTheGameDoesNotShowIsWarnedOf(string kind, string? expected)
     {
         string square = SquareMesh(kind == "morph" ? ", \"targets\": [{\"POSITION\": 1}]" : "");
-        string extra = $$$"""{"name": "Extra", "primitives": [{"mode": {{{(kind == "points" ? 0 : 3)}}}, "attributes": {"POSITION": 1}}]}""";
+        string extra =
+            $$$"""{"name": "Extra", "primitives": [{"mode": {{{(kind == "points" ? 0 : 3)}}}, "attributes": {"POSITION": 1}}]}""";
         string gloss = """
             "extensionsUsed": ["KHR_materials_pbrSpecularGlossiness"],
             "materials": [{"pbrMetallicRoughness": {"baseColorFactor": [0, 1, 0, 1], "metallicFactor": 0},
@@ -351,7 +354,8 @@ public sealed class ModelImporterTests : DrawingTest
             """;
         WriteSquare(kind switch
         {
-            "points" or "lines" => $"\"nodes\": [{{\"mesh\": 0, \"children\": [1]}}, {{\"mesh\": 1}}], \"meshes\": [{square}, {extra}], {Green}",
+            "points" or "lines" =>
+                $"\"nodes\": [{{\"mesh\": 0, \"children\": [1]}}, {{\"mesh\": 1}}], \"meshes\": [{square}, {extra}], {Green}",
             "morph" => $$$"""
                 "nodes": [{"mesh": 0}], "meshes": [{{{square}}}], {{{Green}}},
                 "animations": [{"name": "Swell", "channels": [{"sampler": 0, "target": {"node": 0, "path": "weights"}}],
@@ -373,7 +377,8 @@ public sealed class ModelImporterTests : DrawingTest
         bundle.Load<SceneObject>(Square)!.Clone();
         Step();
 
-        Assert.Equal(expected is null ? [] : [expected], [.. packer.Warnings.Select(warning => warning[..(expected?.Length ?? 0)])]);
+        Assert.Equal(expected is null ? [] : [expected],
+            [.. packer.Warnings.Select(warning => warning[..(expected?.Length ?? 0)])]);
         Color middle = At(0, 0);
         Assert.True(middle.G > 0.2f && middle.G > 2 * middle.R, $"The square is {middle}.");
         if (kind == "gloss")
@@ -391,7 +396,8 @@ public sealed class ModelImporterTests : DrawingTest
     [InlineData("glow", "Engine/Unlit", "Engine/Unlit",
         "Assets/Square.gltf: the shader \"Engine/Unlit\" does not draw the glow of \"Label\", which \"Zephal/Standard\" does")]
     [InlineData("bumps", "Engine/Unlit", "Engine/Unlit",
-        "Assets/Square.gltf: the shader \"Engine/Unlit\" does not draw the normal map of \"Label\", which \"Zephal/Standard\" does")]
+        "Assets/Square.gltf: the shader \"Engine/Unlit\" does not draw the normal map of \"Label\", which \"Zephal/Standard\" " +
+            "does")]
     public void AMaterialGetsAShaderThatDrawsWhatItCarries(string kind, string? shader, string expectedShader, string? expected)
     {
         var bumps = new Texture2D(1, 1);
@@ -404,7 +410,8 @@ public sealed class ModelImporterTests : DrawingTest
         };
         WriteSquare($$$"""
             "nodes": [{"mesh": 0}], "meshes": [{{{SquareMesh()}}}],
-            "materials": [{"name": "Label", {{{maps}}} "pbrMetallicRoughness": {"baseColorFactor": [0, 0, 0, 1], "metallicFactor": 0}}],
+            "materials": [{"name": "Label", {{{maps}}} "pbrMetallicRoughness": {"baseColorFactor": [0, 0, 0, 1],
+              "metallicFactor": 0}}],
             "textures": [{"source": 0}],
             "images": [{"uri": "data:image/png;base64,{{{Convert.ToBase64String(bumps.EncodePng())}}}"}]
             """);
@@ -451,7 +458,8 @@ public sealed class ModelImporterTests : DrawingTest
     [Theory]
     [InlineData("\"count\": 4", "\"count\": 5", "accessors[0]: this is not a readable glTF file: it reaches byte 60 of " +
         "bufferViews[0], which has 48")]
-    [InlineData("\"bufferView\": 0,", "\"bufferView\": 0, \"byteOffset\": 4,", "accessors[0]: this is not a readable glTF file: it reaches byte 52 " +
+    [InlineData("\"bufferView\": 0,", "\"bufferView\": 0, \"byteOffset\": 4,",
+        "accessors[0]: this is not a readable glTF file: it reaches byte 52 " +
         "of bufferViews[0], which has 48")]
     [InlineData("\"byteLength\": 6", "\"byteLength\": 10", "bufferViews[2]: this is not a readable glTF file: it reaches byte " +
         "106 of buffers[0], which has 104")]
@@ -551,7 +559,7 @@ public sealed class ModelImporterTests : DrawingTest
 
     /// <summary>
     /// Debian's assimp-testmodels: its glTF 2.0 files that the format does not allow, or that have nothing to draw, are refused
-    /// in one line of ours, and its textured box keeps its picture mirrored across and clamped upwards.
+    /// in one line of ours and no warning, and its textured box keeps its picture mirrored across and clamped upwards.
     /// </summary>
     [Theory]
     [InlineData("IndexOutOfRange/AllIndicesOutOfRange.gltf",
@@ -582,6 +590,9 @@ public sealed class ModelImporterTests : DrawingTest
     [InlineData("wrongTypes/badObject.gltf",
         "materials[0].pbrMetallicRoughness: this is not a readable glTF file: a value has the wrong JSON " +
         "type (a list where an object belongs)")]
+    [InlineData("wrongTypes/badExtension.gltf",
+        "materials[0].pbrMetallicRoughness.baseColorTexture.extensions.KHR_texture_transform: this is not a readable glTF " +
+        "file: a value has the wrong JSON type (a text where an object belongs)")]
     [InlineData("MissingBin/BoxTextured.gltf",
         "buffers[0].uri: this is not a readable glTF file: it names the file \"BoxTextured0.bin\", which " +
         "is not there beside the model")]
@@ -600,6 +611,9 @@ public sealed class ModelImporterTests : DrawingTest
         if (expected is not null)
         {
             Assert.Equal($"{asset}: {expected}", Assert.Throws<PackException>(() => packer.Pack()).Message);
+
+            // What a file that is refused would have lost, had it been packed, is no news.
+            Assert.Empty(packer.Warnings);
             return;
         }
 
@@ -653,7 +667,9 @@ public sealed class ModelImporterTests : DrawingTest
         {{members}}
         """);
 
-    /// <summary>The square's mesh: its positions are accessor 0, and accessor 1 is another set of four for what else it needs.</summary>
+    /// <summary>
+    /// The square's mesh: its positions are accessor 0, and accessor 1 is another set of four for what else it needs.
+    /// </summary>
     private string SquareMesh(string more = "")
     {
         if (_accessors.Count == 0)

@@ -62,7 +62,8 @@ public sealed class PackerTests : EngineTest
         Assert.Equal(["Assets/Lua/ui/main.bytes"], NewPacker().Pack()[0].Assets);
 
         Temp.Write("Assets/Lua/ui/main.lua", "local a = 1\nif a = 1 then end");
-        Assert.StartsWith("Assets/Lua/ui/main.lua: line 2: 'then' expected", Assert.Throws<PackException>(() => NewPacker().Pack()).Message);
+        Assert.StartsWith("Assets/Lua/ui/main.lua: line 2: 'then' expected",
+            Assert.Throws<PackException>(() => NewPacker().Pack()).Message);
     }
 
     [Theory]
@@ -137,7 +138,8 @@ public sealed class PackerTests : EngineTest
         Assert.Contains($"\"shader\":\"{shader}\"", material.ReadToEnd());
     }
 
-    private Packer NewPacker(string output = "content") => new(ContentPlan.Read(Temp.PathOf("content.json")), Temp.PathOf(output));
+    private Packer NewPacker(string output = "content") =>
+        new(ContentPlan.Read(Temp.PathOf("content.json")), Temp.PathOf(output));
 
     private void WriteSignpost(string fields) =>
         Temp.Write("Assets/Props/Signpost.prefab", $$"""{ "components": [{ "type": "Signpost", {{fields}} }] }""");

@@ -35,14 +35,16 @@ public sealed class PublishingTests : IDisposable
         Assert.Equal(["kit.ab", "screens.ab"], mirror.resources["script.ab"].depends);
         Assert.Equal(["screens.ab"], mirror.orders);
         Assert.All(mirror.resources.Values, meta => Assert.Equal(
-            (meta.md5, EResourceFileState.Network), (FileHelper.CalcFileMd5($"{_publisher.Mirror}/{meta.remotePath}"), meta.state)));
+            (meta.md5, EResourceFileState.Network),
+                (FileHelper.CalcFileMd5($"{_publisher.Mirror}/{meta.remotePath}"), meta.state)));
 
         ResourceManifest installed = ResourceManifest.Load($"{_publisher.Installed}/manifest", isStreaming: false)!;
         Assert.Equal([true, false, false], installed.resources.Values.Select(meta => meta.isValid));
         Assert.All(installed.resources.Values, meta => Assert.Equal(
             meta.isValid, File.Exists($"{_publisher.Installed}/{meta.remotePath}")));
 
-        (string, string, int)[] catalogues = [(_publisher.Mirror, "FilesMD5_0_2.txt", 3), (_publisher.Installed, "FilesMD5.txt", 1)];
+        (string, string, int)[] catalogues =
+            [(_publisher.Mirror, "FilesMD5_0_2.txt", 3), (_publisher.Installed, "FilesMD5.txt", 1)];
         foreach ((string folder, string name, int count) in catalogues)
         {
             FileManifest catalogue = FileManifest.LoadManifest($"{folder}/{name}", isStreaming: false, FileLocate.Remote)!;
@@ -51,7 +53,8 @@ public sealed class PublishingTests : IDisposable
             Assert.All(catalogue.resources.Values, file => Assert.Equal(
                 file.md5, FileHelper.CalcFileMd5($"{folder}/{file.fileMD5Name}")));
             Assert.All(
-                catalogue.resources.Values.SelectMany(file => file.dependencies!), needed => Assert.NotNull(catalogue.GetFile(needed)));
+                catalogue.resources.Values.SelectMany(file => file.dependencies!),
+                    needed => Assert.NotNull(catalogue.GetFile(needed)));
         }
     }
 
@@ -125,10 +128,12 @@ public sealed class PublishingTests : IDisposable
     {
         await using Backend backend = await Backend.StartAsync(_temp.Root);
         string text = Uri.EscapeDataString("What brings you back each day? Pick up to three.  And dragons!");
-        string answer = await Engine.SharedHttp.Client.GetStringAsync($"{backend.Url}/translate?client=x&sl=auto&tl=fr&dt=t&q={text}");
+        string answer =
+            await Engine.SharedHttp.Client.GetStringAsync($"{backend.Url}/translate?client=x&sl=auto&tl=fr&dt=t&q={text}");
 
         string[] segments = [.. JsonNode.Parse(answer)![0]!.AsArray().Select(segment => (string)segment![0]!)];
-        Assert.Equal(["Qu'est-ce qui vous fait revenir chaque jour ? ", "Choisissez-en jusqu'à trois.  ", "And dragons!"], segments);
+        Assert.Equal(["Qu'est-ce qui vous fait revenir chaque jour ? ", "Choisissez-en jusqu'à trois.  ", "And dragons!"],
+            segments);
 
         using HttpResponseMessage empty = await Engine.SharedHttp.Client.GetAsync($"{backend.Url}/translate?tl=fr&q=");
         Assert.Equal(HttpStatusCode.BadRequest, empty.StatusCode);

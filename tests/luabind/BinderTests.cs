@@ -36,7 +36,8 @@ public sealed class BinderTests : ScriptTest
         "return Hero.Next(9007199254740992LL), Hero.Next(Hero.Next(2^53)), Hero.Next(1)",
         "9007199254740993LL,9007199254740994LL,2")]
     [InlineData("return Hero.Next(-9223372036854775807LL), Hero.Largest()", "-9223372036854775806LL,18446744073709551615ULL")]
-    [InlineData("return Hero.Reverse('a\\0\\255') == '\\255\\0a', Hero.Send(7, 2, 'abc'), Hero.Send(8, 'abc')", "true,7:ab,8:abc")]
+    [InlineData("return Hero.Reverse('a\\0\\255') == '\\255\\0a', Hero.Send(7, 2, 'abc'), Hero.Send(8, 'abc')",
+        "true,7:ab,8:abc")]
     [InlineData("return Hero.Apply(function(n) return n * 2 end, 4), Hero.Split(function(n) return true, n - 5 end)", "8,True 4")]
     public void MembersOfEveryKindAreReachable(string script, string expected) => Assert.Equal(expected, Run(script));
 
@@ -49,7 +50,8 @@ public sealed class BinderTests : ScriptTest
         "true,true,false")]
     [InlineData("local l = Subjects.Label.New() l.Text = 'x' return l.Text, 'costs ' .. Subjects.Money.New(3)", "x,costs 3c")]
     [InlineData(
-        "local h = Hero.New() local p = h.Position p.X = 5 local before = h.Position.X h.Position = p return before, h.Position.X",
+        "local h = Hero.New() local p = h.Position p.X = 5 local before = h.Position.X h.Position = p return before, " +
+            "h.Position.X",
         "0,5")]
     [InlineData("return (Vector3.Up * 2 + Vector3.One).Y, (2 * Vector3.Up).Y, Vector3.New(0, 0, 4).Normalized.Z", "3,2,1")]
     [InlineData("return (System.Numerics.Quaternion.Euler(0, 90, 0) * Vector3.Forward):NearlyEquals(Vector3.Right)", "true")]
@@ -120,12 +122,14 @@ public sealed class BinderTests : ScriptTest
 
         tell("x", 1.5);
         Assert.Equal(
-            ("1a2.53", 1, 2, true, 4, 15), (join(1, "a", 2.5f, 3), count(), count(), split(9, out var half), half, spread(1, 2, 3, 4, 5)));
+            ("1a2.53", 1, 2, true, 4, 15),
+                (join(1, "a", 2.5f, 3), count(), count(), split(9, out var half), half, spread(1, 2, 3, 4, 5)));
         Assert.Equal(["x1.5"], heard);
 
         Lua.Dispose();
         tell("y", 2);
-        Assert.Equal((null, 0, false, 0, 0), (join(1, "a", 2.5f, 3), count(), split(9, out var after), after, spread(1, 2, 3, 4, 5)));
+        Assert.Equal((null, 0, false, 0, 0),
+            (join(1, "a", 2.5f, 3), count(), split(9, out var after), after, spread(1, 2, 3, 4, 5)));
         Assert.Equal(["x1.5"], heard);
     }
 

@@ -10,9 +10,12 @@ namespace Engine.Lua.Tests;
 /// <summary>LuaJIT's compiler, when its machine code finds no room near the library.</summary>
 public sealed class CompilerTests : ScriptTest
 {
-    private const string NoRoom = "LuaJIT finds no room for machine code near its library, so the scripts run without its compiler.";
+    private const string NoRoom =
+        "LuaJIT finds no room for machine code near its library, so the scripts run without its compiler.";
 
-    /// <summary>A script's own trace handler, which LuaJIT alone would let take the place of the watch for want of room.</summary>
+    /// <summary>
+    /// A script's own trace handler, which LuaJIT alone would let take the place of the watch for want of room.
+    /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -72,7 +75,8 @@ public sealed class CompilerTests : ScriptTest
 
                 foreach (var (start, end) in gaps)
                 {
-                    nint address = Mmap((nint)start, (nuint)(end - start), NoAccess, PrivateAnonymousNoReserve | FixedNoReplace, -1, 0);
+                    nint address =
+                        Mmap((nint)start, (nuint)(end - start), NoAccess, PrivateAnonymousNoReserve | FixedNoReplace, -1, 0);
                     if (address != -1)
                         _taken.Add((address, (nuint)(end - start)));
                 }

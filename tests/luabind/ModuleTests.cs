@@ -22,7 +22,8 @@ public sealed class ModuleTests : ScriptTest
     [InlineData("return require('cjson').decode('{\"a\":[1,2]}').a[2], (require('cjson.safe').decode('{'))", "2,nil")]
     [InlineData("return require('re').match('ab12', '[a-z]+ {[0-9]+}'), require('bit').band(6, 3)", "12,2")]
     [InlineData("return require('socket.url').parse('http://h:81/x').port, (require('mime').b64('hi'))", "81,aGk=")]
-    [InlineData("return long.tostring(long.new '9007199254740993' + 1), long.tostring(2^53)", "9007199254740994,9007199254740992")]
+    [InlineData("return long.tostring(long.new '9007199254740993' + 1), long.tostring(2^53)",
+        "9007199254740994,9007199254740992")]
     [InlineData("return long.new '-9223372036854775808' == long.min, long.new(-5), long.unsigned '007'", "true,-5LL,7ULL")]
     [InlineData(
         "return bits.bnot(0), bits.lshift(1, 31), bits.rshift(-1, 28), bits.bor64(2^40, 1)",

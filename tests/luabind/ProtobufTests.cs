@@ -36,7 +36,11 @@ public sealed class ProtobufTests : ScriptTest
             MessageType = { scalars },
         };
         var files =
-            new FileDescriptorSet { File = { own, Struct.Descriptor.File.ToProto(), FileDescriptorSet.Descriptor.File.ToProto() } };
+            new FileDescriptorSet
+            {
+                File =
+                { own, Struct.Descriptor.File.ToProto(), FileDescriptorSet.Descriptor.File.ToProto() }
+            };
 
         Lua.Open(LuaModules.Protobuf);
         Lua.Set("descriptors", files.ToByteArray());

@@ -27,7 +27,11 @@ public abstract class EngineTest : IDisposable
     {
         Log.LoggedOnAnyThread += Record;
         string content = contentFolder ?? Temp.PathOf("content");
-        Runtime.Start(new RuntimeOptions(Temp.PathOf("data"), content) { LogOutput = null, IsDevelopmentBuild = isDevelopmentBuild });
+        Runtime.Start(new RuntimeOptions(Temp.PathOf("data"), content)
+        {
+            LogOutput = null,
+            IsDevelopmentBuild = isDevelopmentBuild
+        });
     }
 
     protected TempFolder Temp { get; } = new();
@@ -50,7 +54,8 @@ public abstract class EngineTest : IDisposable
         GC.SuppressFinalize(this);
 
         if (Logged.Where(entry => entry.IsFailure).ToArray() is { Length: > 0 } errors)
-            Assert.Fail("Unexpected errors in the log:\n" + string.Join('\n', errors.Select(error => $"{error.Text}\n{error.Trace}")));
+            Assert.Fail("Unexpected errors in the log:\n"
+                + string.Join('\n', errors.Select(error => $"{error.Text}\n{error.Trace}")));
     }
 
     protected static void Step(int frames = 1, float frameTime = FrameTime)
@@ -120,7 +125,8 @@ public abstract class EngineTest : IDisposable
             ?? throw new InvalidDataException(string.Join('\n', TakeErrors()))).Clone();
 
     private static byte[] BundleOf((string Path, object Content)[] files) => BundleFormat.Write(
-        files.Select(file => KeyValuePair.Create(file.Path, file.Content as byte[] ?? Encoding.UTF8.GetBytes((string)file.Content))));
+        files.Select(file =>
+            KeyValuePair.Create(file.Path, file.Content as byte[] ?? Encoding.UTF8.GetBytes((string)file.Content))));
 
     private void Record(LogEntry entry)
     {

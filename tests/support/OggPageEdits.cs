@@ -32,7 +32,9 @@ public static class OggPageEdits
         return end;
     }
 
-    /// <summary>Writes the checksum of the page that starts at <paramref name="page"/>; without it a reader skips the page as noise.</summary>
+    /// <summary>
+    /// Writes the checksum of the page that starts at <paramref name="page"/>; without it a reader skips the page as noise.
+    /// </summary>
     public static void SetChecksum(byte[] file, int page)
     {
         var bytes = file.AsSpan(page, EndOf(file, page) - page);

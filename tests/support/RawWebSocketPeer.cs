@@ -12,6 +12,7 @@ namespace Zephal.Testing;
 /// <summary>The server's side of a WebSocket written byte by byte, so that it can send what no library would.</summary>
 public sealed class RawWebSocketPeer(Socket socket) : IDisposable
 {
+    public const byte Text = 1;
     public const byte Binary = 2;
     public const byte Close = 8;
 

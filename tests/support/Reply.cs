@@ -76,7 +76,9 @@ public sealed partial record Reply(byte[] Body)
 
     public static Reply Redirect(string location, int status = 302) => new("") { Status = status, Location = location };
 
-    /// <summary>A small gzip body that inflates to <paramref name="length"/> bytes: the head, as many 'a's as fit, the tail.</summary>
+    /// <summary>
+    /// A small gzip body that inflates to <paramref name="length"/> bytes: the head, as many 'a's as fit, the tail.
+    /// </summary>
     public static Reply InflatingTo(long length, string head = "", string tail = "")
     {
         var (start, end) = (Encoding.UTF8.GetBytes(head), Encoding.UTF8.GetBytes(tail));

@@ -12,7 +12,9 @@ public sealed class SoundRecorder : IDisposable
 
     public SoundRecorder() => Sound.Mixed += Record;
 
-    /// <summary>The level of one frequency in the last moments of the mix, as a share of a full <see cref="Tones"/> tone.</summary>
+    /// <summary>
+    /// The level of one frequency in the last moments of the mix, as a share of a full <see cref="Tones"/> tone.
+    /// </summary>
     public float Amplitude(float frequency, float seconds = 0.05f)
     {
         int count = Math.Min(_samples.Count, (int)(seconds * Sound.SampleRate));

@@ -9,7 +9,9 @@ public static class Stages
     public const string DiePath = "Assets/Die.prefab";
     public const string SummonPath = "Assets/Summon.prefab";
 
-    /// <summary>A die of 2 units with 20 faces that look every way. Its effects are the children "Idle0", "Stop3" and so on.</summary>
+    /// <summary>
+    /// A die of 2 units with 20 faces that look every way. Its effects are the children "Idle0", "Stop3" and so on.
+    /// </summary>
     public static (string, object)[] Die(string controller = "DiceController") =>
     [
         ("Assets/Die.mat", """{ "shader": "Engine/Unlit" }"""),
@@ -28,7 +30,9 @@ public static class Stages
             """),
     ];
 
-    /// <summary>Eleven empty cards that come to rest 1.5 units apart, the sixth at the origin, after a fall of 2 seconds.</summary>
+    /// <summary>
+    /// Eleven empty cards that come to rest 1.5 units apart, the sixth at the origin, after a fall of 2 seconds.
+    /// </summary>
     public static (string, object)[] Summon() =>
     [
         ("Assets/Fall.anim",
@@ -54,7 +58,8 @@ public static class Stages
             """),
         (SummonPath, $$"""
             { "components": [
-                { "type": "PlayerCardLotteryController", "bookBody": "@Book", "bookAnimator": "@Book", "cameraAnimator": "@Camera",
+                { "type": "PlayerCardLotteryController", "bookBody": "@Book", "bookAnimator": "@Book",
+                  "cameraAnimator": "@Camera",
                   "cardHandleAnimator": "@Rack", "cardBones": [{{Each(11, i => $"\"@Bone{i}\"")}}],
                   "cardViewers": [{{Each(11, i => $"\"@Viewer{i}\"")}}], "flashLightSFX": "@Flash0", "lensSFX": "@Lens0",
                   "developPhotoSFX": ["@Develop0", "@Develop1"], "developPhotoQualitySFX": ["@Quality0", "@Quality1"],

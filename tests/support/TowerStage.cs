@@ -5,7 +5,9 @@ public static class TowerStage
 {
     public const string Path = "Assets/Tower.prefab";
 
-    /// <summary>Group 1 has 30 floors and group 2 has 1000. Group 3 has a gap after its second, and group 4 has none at all.</summary>
+    /// <summary>
+    /// Group 1 has 30 floors and group 2 has 1000. Group 3 has a gap after its second, and group 4 has none at all.
+    /// </summary>
     public const string Tables = """
         local groups, floors = {}, {}
         for group, counts in ipairs { { 30, 40, "7" }, { 1000, 1000, "" }, { 5, 2, "elf" }, { 5, 0 } } do
@@ -34,10 +36,14 @@ public static class TowerStage
                 { "type": "TowerHero", "heroModel": "@Model", "towerHero3D": "@Picture" },
                 { "type": "TowerChessSFX", "start": "@Start", "loop": "@Loop", "end": "@End" } ],
               "children": [
-                { "name": "L", "components": [{ "type": "Light", "shape": "Point", "intensity": 2 }, { "type": "RealtimeLight" }] },
-                { "name": "R", "components": [{ "type": "Light", "shape": "Point", "intensity": 3 }, { "type": "RealtimeLight" }] },
-                { "name": "T", "components": [{ "type": "Light", "shape": "Point", "intensity": 4 }, { "type": "RealtimeLight" }] },
-                { "name": "Info", "components": [{ "type": "Button" }] }, { "name": "Head", "components": [{ "type": "Button" }] },
+                { "name": "L", "components": [{ "type": "Light", "shape": "Point", "intensity": 2 },
+                  { "type": "RealtimeLight" }] },
+                { "name": "R", "components": [{ "type": "Light", "shape": "Point", "intensity": 3 },
+                  { "type": "RealtimeLight" }] },
+                { "name": "T", "components": [{ "type": "Light", "shape": "Point", "intensity": 4 },
+                  { "type": "RealtimeLight" }] },
+                { "name": "Info", "components": [{ "type": "Button" }] }, { "name": "Head",
+                  "components": [{ "type": "Button" }] },
                 { "name": "Fire" }, { "name": "Flag" }, { "name": "Model" }, { "name": "Picture" },
                 { "name": "Start", "active": false }, { "name": "Loop" }, { "name": "End", "active": false } ] } ] }
         """;

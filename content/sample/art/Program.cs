@@ -37,7 +37,8 @@ void Refresh(Type set)
 
     Directory.CreateDirectory(folder).Delete(recursive: true);
     Directory.CreateDirectory(folder);
-    ((ArtSet)Activator.CreateInstance(set)!).Generate(new ArtFolder(Path.Combine(folder, "sample")), new ArtFolder(Path.Combine(folder, "builtin")));
+    ((ArtSet)Activator.CreateInstance(set)!).Generate(new ArtFolder(Path.Combine(folder, "sample")),
+        new ArtFolder(Path.Combine(folder, "builtin")));
     File.WriteAllText(stampFile, stamp);
     Console.WriteLine($"Generated {set.Name}.");
 }

@@ -8,7 +8,9 @@ using Mesh = Engine.Mesh;
 
 namespace Zephal.Devkit;
 
-/// <summary>Joins the primitives of a glTF mesh into one mesh with a sub-mesh for each. Points and lines give empty ones.</summary>
+/// <summary>
+/// Joins the primitives of a glTF mesh into one mesh with a sub-mesh for each. Points and lines give empty ones.
+/// </summary>
 internal sealed class MeshConverter
 {
     private readonly Mesh _mesh = new();
@@ -111,7 +113,8 @@ internal sealed class MeshConverter
         foreach (int vertex in vertices)
         {
             var strongest = sets
-                .SelectMany(_ => Enumerable.Range(0, 4), (set, i) => (Bone: set.Joints[vertex][i], Weight: set.Weights[vertex][i]))
+                .SelectMany(_ => Enumerable.Range(0, 4),
+                    (set, i) => (Bone: set.Joints[vertex][i], Weight: set.Weights[vertex][i]))
                 .OrderByDescending(influence => influence.Weight)
                 .Take(4);
 

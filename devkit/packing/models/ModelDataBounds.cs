@@ -47,7 +47,8 @@ internal static class ModelDataBounds
             if (Whole(accessor, "count") is not { } count || count <= 0 || element == 0)
                 continue;
 
-            if (Check(path, Whole(accessor, "bufferView"), Whole(accessor, "byteOffset"), count, element, strided: true) is { } past)
+            if (Check(path, Whole(accessor, "bufferView"), Whole(accessor, "byteOffset"), count, element,
+                strided: true) is { } past)
                 return past;
 
             if (accessor?["sparse"] is JsonObject sparse && Whole(sparse, "count") is { } changed && changed > 0)
@@ -55,7 +56,8 @@ internal static class ModelDataBounds
                 var (indices, values) = (sparse["indices"], sparse["values"]);
                 long indexSize = ComponentSize(Whole(indices, "componentType"));
                 var indexPast = indexSize == 0 ? null
-                    : Check($"{path}.sparse.indices", Whole(indices, "bufferView"), Whole(indices, "byteOffset"), changed, indexSize);
+                    : Check($"{path}.sparse.indices", Whole(indices, "bufferView"), Whole(indices, "byteOffset"), changed,
+                        indexSize);
                 var valuePast = Check(
                     $"{path}.sparse.values", Whole(values, "bufferView"), Whole(values, "byteOffset"), changed, element);
                 if ((indexPast ?? valuePast) is { } sparsePast)
@@ -76,7 +78,8 @@ internal static class ModelDataBounds
         }
     }
 
-    private static string PastTheEnd(long end, string holder, long length) => $"it reaches byte {end} of {holder}, which has {length}";
+    private static string PastTheEnd(long end, string holder, long length) =>
+        $"it reaches byte {end} of {holder}, which has {length}";
 
     private static List<JsonNode?> ListOf(JsonObject file, string member) => file[member] is JsonArray list ? [.. list] : [];
 

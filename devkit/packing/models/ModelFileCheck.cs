@@ -139,7 +139,9 @@ internal static class ModelFileCheck
             : null;
     }
 
-    /// <summary>The length of a binary file's data chunk, which follows its JSON; null for none. The stream is left as it was.</summary>
+    /// <summary>
+    /// The length of a binary file's data chunk, which follows its JSON; null for none. The stream is left as it was.
+    /// </summary>
     private static long? BinaryDataLength(Stream file)
     {
         Span<byte> chunk = stackalloc byte[8];

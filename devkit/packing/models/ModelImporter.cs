@@ -38,7 +38,8 @@ internal sealed partial class ModelImporter : Importer
         ["TextureSampler"] = "samplers",
     };
 
-    protected override bool Takes(SourceFile source) => Path.GetExtension(source.AssetPath).ToLowerInvariant() is ".glb" or ".gltf";
+    protected override bool Takes(SourceFile source) =>
+        Path.GetExtension(source.AssetPath).ToLowerInvariant() is ".glb" or ".gltf";
 
     protected override IEnumerable<PackedFile> Import(SourceFile source, ImportNotes notes)
     {

@@ -131,7 +131,9 @@ internal static class ModelJsonCheck
     // What every object of the format may have besides its own members.
     private static readonly Dictionary<string, string> s_everywhere = new() { ["name"] = "text", ["extensions"] = "{extension}" };
 
-    /// <summary>Where the first value that the format does not allow stands, as "meshes[0].primitives", and what is wrong.</summary>
+    /// <summary>
+    /// Where the first value that the format does not allow stands, as "meshes[0].primitives", and what is wrong.
+    /// </summary>
     public static (string Path, string Problem)? FirstWrong(JsonObject file) => Check(file, "glTF", "", new Context(file, null));
 
     private static (string Path, string Problem)? Check(JsonNode? node, string type, string path, Context context)

@@ -34,7 +34,8 @@ internal static class ModelLosses
         if (meshes.Count > 0 && !meshes.SelectMany(mesh => mesh.Primitives).Any(IsDrawn))
         {
             throw new ContentException(
-                file, "", "it has nothing that the game can draw: its meshes hold points or lines, and the game draws triangles only");
+                file, "",
+                    "it has nothing that the game can draw: its meshes hold points or lines, and the game draws triangles only");
         }
 
         var flat = meshes.Where(mesh => mesh.Primitives.Any(primitive => !IsTriangles(primitive))).ToList();

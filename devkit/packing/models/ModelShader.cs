@@ -22,7 +22,8 @@ internal static class ModelShader
         [
             .. model.LogicalMaterials
                 .Where(material => ModelSettings.KeyOf(settings.Materials, material) is null)
-                .SelectMany(material => OnlyLit(material).Select(what => (What: what, Name: $"\"{ModelParts.NameOf(material)}\"")))
+                .SelectMany(material =>
+                    OnlyLit(material).Select(what => (What: what, Name: $"\"{ModelParts.NameOf(material)}\"")))
                 .GroupBy(map => map.What, map => map.Name)
                 .Select(maps => $"the {maps.Key}{(maps.Count() > 1 ? "s" : "")} of {string.Join(", ", maps)}"),
         ];
@@ -41,7 +42,9 @@ internal static class ModelShader
         return Plain;
     }
 
-    /// <summary>What of a material the plain shader leaves out. A glow is its colour times its map, so a black one is none.</summary>
+    /// <summary>
+    /// What of a material the plain shader leaves out. A glow is its colour times its map, so a black one is none.
+    /// </summary>
     private static IEnumerable<string> OnlyLit(Material material)
     {
         if (material.FindChannel("Emissive") is { } glow && (glow.Color.X > 0 || glow.Color.Y > 0 || glow.Color.Z > 0))

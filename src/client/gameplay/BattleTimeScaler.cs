@@ -4,7 +4,9 @@ using Framework.Noti;
 
 namespace Gameplay.Battle;
 
-/// <summary>Slow motion and fast forward: blends the battle's time scale from 1 to a target, holds it, and blends it back.</summary>
+/// <summary>
+/// Slow motion and fast forward: blends the battle's time scale from 1 to a target, holds it, and blends it back.
+/// </summary>
 public class BattleTimeScaler
 {
     private static int AUTO_INC_ID;
@@ -44,7 +46,9 @@ public class BattleTimeScaler
 
     public void OnBeginUltShowTime(INotification? notification) => Reset();
 
-    /// <summary>The battle's scripts call this once per frame. A phase that is over gives way to the next in the same call.</summary>
+    /// <summary>
+    /// The battle's scripts call this once per frame. A phase that is over gives way to the next in the same call.
+    /// </summary>
     public void Update()
     {
         if (_phase == Phase.Idle)

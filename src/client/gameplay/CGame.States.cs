@@ -6,7 +6,8 @@ public partial class CGame
     public void ChangeState(string stateName, object? enterParam, object? exitParams) =>
         m_machine.ChangeState(stateName, enterParam, reEnterSelf: false, exitParams);
 
-    public void GoToHome(object? enterParam, object? exitParams) => ChangeState(E_Game_State.HOME_LOADING, enterParam, exitParams);
+    public void GoToHome(object? enterParam, object? exitParams) =>
+        ChangeState(E_Game_State.HOME_LOADING, enterParam, exitParams);
 
     public void GoToCharacter(object? characterContext, object? exitParams) =>
         ChangeState(E_Game_State.CHARACTER_LOADING, characterContext, exitParams);
@@ -14,9 +15,11 @@ public partial class CGame
     public void GoToBattle(object? battleContext, object? exitParams) =>
         ChangeState(E_Game_State.BATTLE_LOADING, battleContext, exitParams);
 
-    public void GoToMaze(object? mazeContext, object? exitParams) => ChangeState(E_Game_State.MAZE_LOADING, mazeContext, exitParams);
+    public void GoToMaze(object? mazeContext, object? exitParams) =>
+        ChangeState(E_Game_State.MAZE_LOADING, mazeContext, exitParams);
 
-    public void GoToTrial(object? mazeContext, object? exitParams) => ChangeState(E_Game_State.TRIAL_LOADING, mazeContext, exitParams);
+    public void GoToTrial(object? mazeContext, object? exitParams) =>
+        ChangeState(E_Game_State.TRIAL_LOADING, mazeContext, exitParams);
 
     public void GoToLogin() => ChangeState(E_Game_State.LOGIN_LOADING, null, null);
 

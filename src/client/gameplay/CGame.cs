@@ -65,7 +65,8 @@ public partial class CGame : LazySingleton<CGame>
     /// <summary>True from <see cref="Init"/> until <see cref="Dispose"/>.</summary>
     public static bool isValid { get; set; }
 
-    public LuaTable? LuaBattleProxy => m_BattleProxy ??= LuaScriptMgr.IsValid ? LuaScriptMgr.GetMainState()!.GetTable("BattleProxy") : null;
+    public LuaTable? LuaBattleProxy => m_BattleProxy ??= LuaScriptMgr.IsValid
+        ? LuaScriptMgr.GetMainState()!.GetTable("BattleProxy") : null;
 
     public float totalTimeScaleWithPaused => Speed * (battleTimeScaler?.timeScale ?? 1);
 

@@ -23,7 +23,9 @@ public class CObjectPool<T>
 
     public CObjectPool() => m_root.KeepAcrossScenes();
 
-    /// <summary>The first template of a tag stays. The pool gives one reference to the tag's asset back when it is released.</summary>
+    /// <summary>
+    /// The first template of a tag stays. The pool gives one reference to the tag's asset back when it is released.
+    /// </summary>
     public void RegisterPool(string tag, T? template)
     {
         if (template == null)

@@ -18,7 +18,8 @@ public partial class LuaScriptMgr
     public void InitFunc() => _G = lua?.GetTable("_G");
 
     /// <summary>"none" while no scripts run, and null while they have no character.</summary>
-    /// <remarks>Scripts write the id as a text or as a number, and the preferences' keys have to be the same either way.</remarks>
+    /// <remarks>Scripts write the id as a text or as a number, and the preferences' keys have to be the same either
+    /// way.</remarks>
     public string? GetCharID() => _G == null ? "none" : LuaValueText.Of(_G["game_character_id"]);
 
     public bool IsNetworkFine()

@@ -60,7 +60,9 @@ public static class NetworkManager
         }
     }
 
-    /// <summary>True until a script stores another <see cref="Reachability"/> than the initial one. Scripts rely on that.</summary>
+    /// <summary>
+    /// True until a script stores another <see cref="Reachability"/> than the initial one. Scripts rely on that.
+    /// </summary>
     public static bool isNetworkReachable() => Reachability == Reachability.None;
 
     public static void UpdateReachability() => IsCarrierDataNetwork = Reachability == Reachability.CarrierData;

@@ -80,9 +80,10 @@ public abstract partial class Session
         var silence = string.Create(CultureInfo.InvariantCulture, $"nothing came for {waited.TotalSeconds:0.###} seconds");
         return _ReceiveReadState != ReceiveReadState.Body
             ? string.Create(CultureInfo.InvariantCulture,
-                $"A frame stopped arriving after {_ReceiveBuffer.WrittenCount:N0} bytes of its header; {silence}.")
+                $"A frame stopped arriving after {_ReceiveBuffer.WrittenCount:N0} bytes of its header; {silence}.{CarrierNote}")
             : string.Create(CultureInfo.InvariantCulture,
-                $"Message {_MsgID} stopped arriving after {HeldOfBody:N0} of its {_MsgBodyLength:N0} bytes; {silence}.");
+                $"Message {_MsgID} stopped arriving after {HeldOfBody:N0} of its {_MsgBodyLength:N0} bytes; " +
+                    $"{silence}.{CarrierNote}");
     }
 
     /// <summary>What a frame that has taken too long has of itself. Called on the parser's thread, between parses.</summary>
@@ -91,10 +92,16 @@ public abstract partial class Session
         var limit = string.Create(CultureInfo.InvariantCulture, $"within {FrameTimeLimit.TotalSeconds:0.###} seconds");
         return _ReceiveReadState != ReceiveReadState.Body
             ? string.Create(CultureInfo.InvariantCulture,
-                $"A frame did not arrive {limit}; {_ReceiveBuffer.WrittenCount:N0} bytes of its header came.")
+                $"A frame did not arrive {limit}; {_ReceiveBuffer.WrittenCount:N0} bytes of its header came.{CarrierNote}")
             : string.Create(CultureInfo.InvariantCulture,
-                $"Message {_MsgID} did not arrive {limit}; {HeldOfBody:N0} of its {_MsgBodyLength:N0} bytes came.");
+                $"Message {_MsgID} did not arrive {limit}; {HeldOfBody:N0} of its {_MsgBodyLength:N0} bytes came.{CarrierNote}");
     }
+
+    /// <summary>
+    /// Said after a fault of the frames, where the way that their bytes came tells the server's author more than the
+    /// numbers read from them; empty where it does not.
+    /// </summary>
+    private protected virtual string CarrierNote => "";
 
     private int HeldOfBody => _ReceiveBuffer.WrittenCount - FrameHeader.Length;
 
@@ -129,12 +136,12 @@ public abstract partial class Session
             // The server's fault, which the error names; a stack trace would read as one of ours.
             Log.ErrorLine(Tagged("receive buffer is not big enough."));
             throw new BufferOutOfRangeException(string.Create(CultureInfo.InvariantCulture,
-                $"Message {_MsgID} has a body of {_MsgBodyLength:N0} bytes, more than the limit of {limit:N0}."));
+                $"Message {_MsgID} has a body of {_MsgBodyLength:N0} bytes, more than the limit of {limit:N0}.{CarrierNote}"));
         }
 
         if (_MsgBodyLength < 0)
             throw new ArgumentOutOfRangeException(null, string.Create(CultureInfo.InvariantCulture,
-                $"Message {_MsgID} states a body of {_MsgBodyLength:N0} bytes."));
+                $"Message {_MsgID} states a body of {_MsgBodyLength:N0} bytes.{CarrierNote}"));
     }
 
     private void OfferBody(IBufferReadOperator reader)

@@ -70,7 +70,8 @@ public class LogStatistics : Component
         {
             JsonValueKind.String => value.GetValue<string>(),
             JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => value.ToJsonString(),
-            var kind => throw new JsonException($"The value of \"{key}\" is an {kind.ToString().ToLowerInvariant()}, not a text."),
+            var kind =>
+                throw new JsonException($"The value of \"{key}\" is an {kind.ToString().ToLowerInvariant()}, not a text."),
         };
     }
 

@@ -37,7 +37,8 @@ public partial class ResourceBundle : Resource
     public override string path => m_meta?.path ?? name;
 
     public override float progress =>
-        (m_progress + (m_dependencies?.Sum(static dependency => dependency.m_progress) ?? 0)) / (1 + (m_dependencies?.Count ?? 0));
+        (m_progress + (m_dependencies?.Sum(static dependency => dependency.m_progress) ?? 0))
+            / (1 + (m_dependencies?.Count ?? 0));
 
     /// <summary>What the files of a bundle of the size that the manifest lists may inflate to.</summary>
     private long? inflateLimit => m_meta == null ? null : TransferLimits.BundleInflatedBytes(m_meta.size);

@@ -86,7 +86,9 @@ public partial class ResourceManager
         }
     }
 
-    /// <summary>As <see cref="FileSystem.HasListedSize"/> says of its file, which is looked for in the listing of its folder.</summary>
+    /// <summary>
+    /// As <see cref="FileSystem.HasListedSize"/> says of its file, which is looked for in the listing of its folder.
+    /// </summary>
     private static bool _IsDownloaded(ResourceFileMeta meta, FolderListing downloaded)
     {
         var length = (meta.dir?.Length ?? 0) + (meta.md5?.Length ?? 0) + meta.name.Length;

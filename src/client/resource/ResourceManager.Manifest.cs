@@ -20,7 +20,9 @@ public partial class ResourceManager
     /// <summary>The base addresses of the content mirrors, without a trailing slash.</summary>
     public List<string>? cdns;
 
-    /// <summary>The download of the remote manifest while one runs, or the last one: what start-up shows the progress of.</summary>
+    /// <summary>
+    /// The download of the remote manifest while one runs, or the last one: what start-up shows the progress of.
+    /// </summary>
     public DownloadTask? manifestDownload { get; internal set; }
 
     /// <summary>The last update of the remote manifest went on with the one that an earlier run kept, and fetched none.</summary>
@@ -147,7 +149,7 @@ public partial class ResourceManager
         if (!string.IsNullOrEmpty(meta.md5))
             return GetUrls(meta.remotePath);
 
-        Log.Warning($"download {meta.path} error!\nThe manifest gives no md5 for it.");
+        Log.Warning($"download {meta.path} error! The manifest gives no md5 for it.");
         return [];
     }
 

@@ -29,7 +29,9 @@ public class ResourceScene : ResourceAsset
     public static new Resource? LoadAsync(string path, Type type, Action<Resource>? completed, object[]? args) =>
         _LoadInternal(path, type, async: true, completed, args);
 
-    /// <summary>The load mode is the first argument, additive by default. A physics mode after it has nothing to act on.</summary>
+    /// <summary>
+    /// The load mode is the first argument, additive by default. A physics mode after it has nothing to act on.
+    /// </summary>
     public static SceneLoadMode CreateSceneParams(object[]? args) =>
         args is [var mode, ..] ? (SceneLoadMode)Convert.ToInt32(mode) : SceneLoadMode.Additive;
 

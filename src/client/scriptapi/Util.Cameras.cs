@@ -22,7 +22,11 @@ public static partial class Util
     /// <summary>Moves a position into a rectangle of the ground plane. A rectangle without area confines nothing.</summary>
     public static Vector3 AdjustPosInRect(Vector3 position, Rect rect) => rect.Width == 0 || rect.Height == 0
         ? position
-        : position with { X = Scalar.Clamp(position.X, rect.MinX, rect.MaxX), Z = Scalar.Clamp(position.Z, rect.MinY, rect.MaxY) };
+        : position with
+        {
+            X = Scalar.Clamp(position.X, rect.MinX, rect.MaxX),
+            Z = Scalar.Clamp(position.Z, rect.MinY, rect.MaxY)
+        };
 
     public static int GetResolutionFitValue() => ResolutionFitter.GetCurrentResolutionTypeInt();
 

@@ -10,7 +10,8 @@ public static partial class Util
 
     public static void GoToHome(object? enterParam = null, object? exitParams = null) => Game.GoToHome(enterParam, exitParams);
 
-    public static void GoToBattle(object? battleContext = null, object? exitParams = null) => Game.GoToBattle(battleContext, exitParams);
+    public static void GoToBattle(object? battleContext = null, object? exitParams = null) =>
+        Game.GoToBattle(battleContext, exitParams);
 
     public static void GoToCharacter(object? characterContext = null, object? exitParams = null) =>
         Game.GoToCharacter(characterContext, exitParams);
@@ -27,7 +28,8 @@ public static partial class Util
 
     public static void DisposeMaze() => Game.DisposeMaze();
 
-    public static void DispatchNotiCenterBool(string notiName, bool value) => Game.notiCenter.Dispatch(notiName, value, useCache: true);
+    public static void DispatchNotiCenterBool(string notiName, bool value) =>
+        Game.notiCenter.Dispatch(notiName, value, useCache: true);
 
     public static void SetChatBadWordsFilter(bool isOn) =>
         GameEventManager.Instance.SendEvent(GameEventMsg.C_UI_CHAT_DABWORDS_FILTER, isOn);

@@ -84,5 +84,6 @@ public static partial class Util
         (motion.Easing, motion.Completed) = (EasingCurve.OutQuart, callback);
     }
 
-    private static SceneObject? ObjectOf(EngineObject? node) => node == null ? null : (node as Component)?.Owner ?? node as SceneObject;
+    private static SceneObject? ObjectOf(EngineObject? node) => node == null ? null : (node as Component)?.Owner
+        ?? node as SceneObject;
 }

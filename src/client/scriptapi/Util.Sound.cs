@@ -9,7 +9,8 @@ public static partial class Util
     /// <returns>The player's ID, or -1 when nothing was started.</returns>
     public static int PlaySound(
         string soundPath, string? groupName, string? soundTag, bool looping, float volume, float speed, double startTime) =>
-        AudioManager.Instance.PlaySound(soundPath, groupName, soundTag, looping, volume, speed, startTime, cooldown: 0, fadeOut: 0)?.ID ?? -1;
+        AudioManager.Instance.PlaySound(soundPath, groupName, soundTag, looping, volume, speed, startTime, cooldown: 0,
+            fadeOut: 0)?.ID ?? -1;
 
     public static void StopSound(int playerID) => AudioManager.Instance.StopSound(playerID, fadeOut: 0);
 

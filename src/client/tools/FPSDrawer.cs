@@ -38,5 +38,6 @@ public class FPSDrawer
 
     /// <summary>The text of the line.</summary>
     public string Describe(string info) => string.Create(
-        CultureInfo.InvariantCulture, $"{deltaTime * 1000:0.00} ms ({(deltaTime > 0 ? 1 / deltaTime : 0):0.00} fps) {extraMessage} {info}");
+        CultureInfo.InvariantCulture,
+            $"{deltaTime * 1000:0.00} ms ({(deltaTime > 0 ? 1 / deltaTime : 0):0.00} fps) {extraMessage} {info}");
 }

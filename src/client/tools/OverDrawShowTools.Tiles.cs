@@ -32,7 +32,8 @@ public partial class OverDrawShowTools
         min = Read(first) ?? min;
         max = Read(second) ?? max;
 
-        static int? Read(string part) => int.TryParse(part, out int bound) && bound is >= 1 and <= MostTilesPerSide ? bound : null;
+        static int? Read(string part) => int.TryParse(part, out int bound) && bound is >= 1 and <= MostTilesPerSide ? bound
+            : null;
     }
 
     /// <summary>Cuts a length into random pieces, and gives the middle of each, from the middle of the whole.</summary>

@@ -134,7 +134,8 @@ public partial class OverDrawShowTools : Component
     }
 
     private Rect Cell(int column, int row) =>
-        new(LeftMargin + column * (buttonWidth + heightInterval), row * (buttonHeight + heightInterval), buttonWidth, buttonHeight);
+        new(LeftMargin + column * (buttonWidth + heightInterval), row * (buttonHeight + heightInterval), buttonWidth,
+            buttonHeight);
 
     private bool Pressed(int column, int row, string caption) => Overlay.Button(Cell(column, row), caption, gUIBtnStyle);
 

@@ -11,7 +11,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Linked programs as the driver hands them back, kept in the data folder so that a later run takes them up without
-/// compiling: the boot screen's two programs took 11 ms to compile and link at every start, 19 on a loaded machine.
+/// compiling and linking them again, which every start would otherwise do for the programs of its boot screen.
 /// A program is known by the driver and its stages' texts; one that the driver no longer takes is linked anew.
 /// </summary>
 internal sealed class GlProgramBinaries(GL gl, string driver)

@@ -65,7 +65,8 @@ internal sealed class GlTexture : GlObject, IGpuTexture
         if (Layout.Format == TextureFormat.Etc2Rgba)
             Gl.CompressedTexSubImage2D(Target, 0, x, y, (uint)width, (uint)height, Storage, (uint)texels.Length, texels);
         else if (Layout.Slices > 0)
-            Gl.TexSubImage3D(Target, 0, x, y, 0, (uint)width, (uint)height, (uint)Layout.Slices, _pixelFormat, _pixelType, texels);
+            Gl.TexSubImage3D(Target, 0, x, y, 0, (uint)width, (uint)height, (uint)Layout.Slices, _pixelFormat, _pixelType,
+                texels);
         else
             Gl.TexSubImage2D(Target, 0, x, y, (uint)width, (uint)height, _pixelFormat, _pixelType, texels);
     }

@@ -23,7 +23,9 @@ public abstract class Asset : EngineObject
 
     internal void NotifyLoaded() => OnLoaded();
 
-    /// <summary>After the serialised fields have been read from a JSON file. The packer calls it too, with references unset.</summary>
+    /// <summary>
+    /// After the serialised fields have been read from a JSON file. The packer calls it too, with references unset.
+    /// </summary>
     protected virtual void OnLoaded()
     {
     }

@@ -30,7 +30,8 @@ public static class AssetReaders
     public static AssetReader? Find(string path, Type wanted)
     {
         string extension = Path.GetExtension(path);
-        return Array.Find(s_all, reader => reader.CanGive(wanted) && reader.Extensions.Contains(extension, StringComparer.OrdinalIgnoreCase));
+        return Array.Find(s_all,
+            reader => reader.CanGive(wanted) && reader.Extensions.Contains(extension, StringComparer.OrdinalIgnoreCase));
     }
 
     /// <summary>Reads a file only to have its mistakes thrown and its references asked for.</summary>
@@ -51,7 +52,9 @@ public static class AssetReaders
     private static AssetReader Media<T>(Func<AssetSource, T> read, params string[] extensions)
         where T : EngineObject => new(typeof(T), extensions, read, ReadAtPack: false);
 
-    /// <summary>An asset that is nothing but its serialised fields. An abstract class's file names the subclass in "type".</summary>
+    /// <summary>
+    /// An asset that is nothing but its serialised fields. An abstract class's file names the subclass in "type".
+    /// </summary>
     private static AssetReader Json<T>(params string[] extensions)
         where T : Asset => Checked(ReadFields<T>, extensions);
 

@@ -27,7 +27,8 @@ public abstract class AssetSource(string path, byte[] bytes)
 
     public string Text => Encoding.UTF8.GetString(TextAsset.WithoutByteOrderMark(Bytes));
 
-    public static string NameOf(string path) => System.IO.Path.GetFileNameWithoutExtension(path[(path.LastIndexOf(PartSeparator) + 1)..]);
+    public static string NameOf(string path) =>
+        System.IO.Path.GetFileNameWithoutExtension(path[(path.LastIndexOf(PartSeparator) + 1)..]);
 
     /// <summary>The bytes of another packed file, such as an include; null when there is none.</summary>
     public abstract byte[]? ReadFile(string path);
@@ -45,7 +46,9 @@ public abstract class AssetSource(string path, byte[] bytes)
     {
     }
 
-    /// <summary>The file's import settings: the defaults of <typeparamref name="T"/>, changed by the sidecar if there is one.</summary>
+    /// <summary>
+    /// The file's import settings: the defaults of <typeparamref name="T"/>, changed by the sidecar if there is one.
+    /// </summary>
     public T ReadSettings<T>()
         where T : class, new()
     {

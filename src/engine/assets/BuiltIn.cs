@@ -5,7 +5,9 @@ using System.Threading.Tasks;
 
 namespace Engine;
 
-/// <summary>The resources that ship inside the app. They load by type and by path without extension; a miss is a silent null.</summary>
+/// <summary>
+/// The resources that ship inside the app. They load by type and by path without extension; a miss is a silent null.
+/// </summary>
 public static class BuiltIn
 {
     /// <summary>The name of their bundle in <see cref="Folders.AppData"/>.</summary>
@@ -25,7 +27,8 @@ public static class BuiltIn
         if (Open() is not { } bundle)
             return null;
 
-        return bundle.Load(path, type) ?? s_filesByStem![path].Select(file => bundle.Load(file, type)).FirstOrDefault(asset => asset is not null);
+        return bundle.Load(path, type)
+            ?? s_filesByStem![path].Select(file => bundle.Load(file, type)).FirstOrDefault(asset => asset is not null);
     }
 
     public static Operation<EngineObject> LoadAsync(string path, Type type) => new(Task.CompletedTask, () => Load(path, type));
@@ -36,7 +39,8 @@ public static class BuiltIn
         {
             string file = Path.Combine(Folders.AppData, FileName);
             s_bundle = File.Exists(file) ? Bundle.Open(file) : null;
-            s_filesByStem = (s_bundle?.Files ?? []).ToLookup(path => Path.ChangeExtension(path, null), StringComparer.OrdinalIgnoreCase);
+            s_filesByStem =
+                (s_bundle?.Files ?? []).ToLookup(path => Path.ChangeExtension(path, null), StringComparer.OrdinalIgnoreCase);
         }
 
         return s_bundle;

@@ -34,7 +34,8 @@ public sealed partial class Bundle
         BuiltIn.Open();
         foreach (Bundle bundle in s_open)
         {
-            if (bundle.Files.FirstOrDefault(path => ("/" + path).EndsWith(fileName, StringComparison.OrdinalIgnoreCase)) is { } path)
+            if (bundle.Files.FirstOrDefault(path =>
+                ("/" + path).EndsWith(fileName, StringComparison.OrdinalIgnoreCase)) is { } path)
                 return Attempt(path, () => SceneFile.Read(new Source(bundle, path, bundle.ReadBytes(path)!, null)));
         }
 
@@ -121,7 +122,8 @@ public sealed partial class Bundle
     }
 
     /// <summary>References resolve in the file's own bundle first, then in its family, then in any open one.</summary>
-    private sealed class Source(Bundle bundle, string path, byte[] bytes, Action<EngineObject>? publish) : AssetSource(path, bytes)
+    private sealed class Source(Bundle bundle, string path, byte[] bytes, Action<EngineObject>? publish)
+        : AssetSource(path, bytes)
     {
         public override byte[]? ReadFile(string path) => path.StartsWith(BuiltInPrefix, StringComparison.Ordinal)
             ? BuiltIn.Open()?.ReadBytes(path[BuiltInPrefix.Length..])
@@ -142,6 +144,7 @@ public sealed partial class Bundle
 
         private Bundle? HolderOf(string path) => bundle.Contains(path)
             ? bundle
-            : s_open.Find(other => other.Family == bundle.Family && other.Contains(path)) ?? s_open.Find(other => other.Contains(path));
+            : s_open.Find(other => other.Family == bundle.Family && other.Contains(path))
+                ?? s_open.Find(other => other.Contains(path));
     }
 }

@@ -95,7 +95,8 @@ public sealed partial class Bundle : EngineObject
             archive = BundleFormat.Open(path, offset, inflateLimit);
             return new Bundle(path, archive) { Family = family };
         }
-        catch (Exception failure) when (failure is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception failure) when
+            (failure is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {
             archive?.Dispose();
             Log.Error($"The bundle {path} cannot be opened: {failure.Message}");

@@ -45,7 +45,8 @@ public static class BundleFormat
             foreach ((string path, byte[] bytes) in files.OrderBy(file => file.Key, StringComparer.Ordinal))
             {
                 bool store = s_alreadyCompressed.Contains(Path.GetExtension(path), StringComparer.OrdinalIgnoreCase);
-                ZipArchiveEntry entry = archive.CreateEntry(path, store ? CompressionLevel.NoCompression : CompressionLevel.Optimal);
+                ZipArchiveEntry entry =
+                    archive.CreateEntry(path, store ? CompressionLevel.NoCompression : CompressionLevel.Optimal);
                 entry.LastWriteTime = s_entryTime;
                 using Stream content = entry.Open();
                 content.Write(bytes);

@@ -114,7 +114,9 @@ internal sealed class ClipStream(SoundClip clip)
         }
     }
 
-    /// <summary>Lets the decoder go, for a voice that has left the mix. Whatever the decoding thread still has of it is dropped.</summary>
+    /// <summary>
+    /// Lets the decoder go, for a voice that has left the mix. Whatever the decoding thread still has of it is dropped.
+    /// </summary>
     public void Close()
     {
         lock (_gate)

@@ -48,7 +48,8 @@ internal sealed class DecodingWatch
             if (progress != seen)
                 (seen, since) = (progress, Stopwatch.GetTimestamp());
             else if (Stopwatch.GetElapsedTime(since) > Patience)
-                throw new InvalidDataException($"The Ogg file's decoder made no progress for {Patience.TotalSeconds:0} s, and was left.");
+                throw new InvalidDataException($"The Ogg file's decoder made no progress for {Patience.TotalSeconds:0} s, and " +
+                    "was left.");
         }
 
         failure?.Throw();

@@ -10,7 +10,9 @@ namespace Engine;
 /// </summary>
 internal sealed class OggInput(byte[] file) : MemoryStream(file, writable: false)
 {
-    /// <summary>A whole file is read once; one cut short is read at its end some 30 times, and a loop reads there 700 a millisecond.</summary>
+    /// <summary>
+    /// A whole file is read once; one cut short is read at its end some 30 times, and a loop reads there 700 a millisecond.
+    /// </summary>
     private const int EmptyReadsAllowed = 1000;
 
     private readonly long _bytesAllowed = (2L * file.Length) + (64 << 10);

@@ -65,13 +65,17 @@ public sealed class SoundClip : Asset
     /// <summary>The number of samples in each channel.</summary>
     public int FrameCount { get; }
 
-    /// <summary>Whether its decoder once stopped making progress on it. Every voice would meet the same, so none plays it.</summary>
+    /// <summary>
+    /// Whether its decoder once stopped making progress on it. Every voice would meet the same, so none plays it.
+    /// </summary>
     internal bool HasStalled => _hasStalled;
 
     /// <summary>The length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
-    /// <summary>Decodes a WAV or an Ogg Vorbis file, whichever the bytes hold; a long Ogg file only as far as its header.</summary>
+    /// <summary>
+    /// Decodes a WAV or an Ogg Vorbis file, whichever the bytes hold; a long Ogg file only as far as its header.
+    /// </summary>
     /// <exception cref="InvalidDataException">The bytes are neither, or are damaged.</exception>
     public static SoundClip Decode(string name, byte[] file) =>
         file.AsSpan().StartsWith("OggS"u8) ? DecodeOgg(name, file) : WaveFile.Read(name, file);
@@ -98,7 +102,9 @@ public sealed class SoundClip : Asset
         TellDamage(frame, $"its decoder made no progress for {DecodingWatch.Patience.TotalSeconds:0} s, and was left");
     }
 
-    /// <summary>What the decoder's failure says of the file. A fault of its own on the file's bytes is still the file's.</summary>
+    /// <summary>
+    /// What the decoder's failure says of the file. A fault of its own on the file's bytes is still the file's.
+    /// </summary>
     internal static string ReasonOf(Exception damage) =>
         damage is InvalidDataException ? damage.Message : $"its decoder failed on it ({damage.GetType().Name}: {damage.Message})";
 

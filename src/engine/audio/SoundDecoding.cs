@@ -72,7 +72,9 @@ internal static class SoundDecoding
             continue;
     }
 
-    /// <summary>Not inlined, so that the stream just decoded is not left on the thread's stack, kept alive while it waits.</summary>
+    /// <summary>
+    /// Not inlined, so that the stream just decoded is not left on the thread's stack, kept alive while it waits.
+    /// </summary>
     /// <returns>False once the thread has been given up on.</returns>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool DecodeNext(int number)

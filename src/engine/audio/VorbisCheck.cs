@@ -164,7 +164,8 @@ internal static class VorbisCheck
         int dimensions = bits.ReadInt(16);
         int entries = bits.ReadInt(24);
         if (dimensions == 0 || entries == 0 || entries > MaxCodebookEntries)
-            throw new InvalidDataException($"A codebook of the Ogg file's setup header claims {entries} entries of {dimensions} values.");
+            throw new InvalidDataException($"A codebook of the Ogg file's setup header claims {entries} entries of " +
+                $"{dimensions} values.");
 
         if (bits.ReadFlag())
         {
@@ -201,7 +202,8 @@ internal static class VorbisCheck
         if (lookup > 0)
         {
             if ((long)entries * dimensions > MaxCodebookValues)
-                throw new InvalidDataException($"A codebook of the Ogg file's setup header claims {entries} entries of {dimensions} values.");
+                throw new InvalidDataException($"A codebook of the Ogg file's setup header claims {entries} entries of " +
+                    $"{dimensions} values.");
 
             bits.Skip(64);
             int valueBits = bits.ReadInt(4) + 1;
@@ -386,7 +388,8 @@ internal static class VorbisCheck
             if (isFirst && page.IsIntact)
             {
                 if (granule > frames)
-                    throw new InvalidDataException($"The Ogg file's first page of sound claims to reach sample {granule}, but holds {frames}.");
+                    throw new InvalidDataException($"The Ogg file's first page of sound claims to reach sample {granule}, but " +
+                        $"holds {frames}.");
 
                 isFirst = false;
             }
@@ -395,7 +398,8 @@ internal static class VorbisCheck
         }
 
         if (last.Granule > frames && new OggPage(file.Slice(last.At, last.Length), 0).IsIntact)
-            throw new InvalidDataException($"The Ogg file's last page claims to end at sample {last.Granule}, where its packets end at {frames}.");
+            throw new InvalidDataException($"The Ogg file's last page claims to end at sample {last.Granule}, where its " +
+                $"packets end at {frames}.");
 
         return frames;
     }

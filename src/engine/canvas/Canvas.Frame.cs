@@ -19,7 +19,9 @@ public sealed partial class Canvas
 
     internal bool IsLayer => IsShown && (OwnSorting || Outer is null);
 
-    /// <summary>Fits the canvases and runs all pending layout now, for code that needs final sizes before the frame's end.</summary>
+    /// <summary>
+    /// Fits the canvases and runs all pending layout now, for code that needs final sizes before the frame's end.
+    /// </summary>
     public static void UpdateAll()
     {
         for (int i = 0; i < s_running.Count; i++)

@@ -145,7 +145,9 @@ public sealed partial class RectTransform : Component
         Resolve();
     }
 
-    /// <summary>Sets the anchors and the matching pivot, then the place. On a stretched axis the size is the extra size.</summary>
+    /// <summary>
+    /// Sets the anchors and the matching pivot, then the place. On a stretched axis the size is the extra size.
+    /// </summary>
     public void Place(Anchor anchor, Vector2 offset = default, Vector2 size = default)
     {
         SetAnchor(anchor);

@@ -3,7 +3,9 @@ using System.Collections.Generic;
 
 namespace Engine;
 
-/// <summary>A few jobs that one thread runs in a row, since handing over a single job costs about as much as running it.</summary>
+/// <summary>
+/// A few jobs that one thread runs in a row, since handing over a single job costs about as much as running it.
+/// </summary>
 internal abstract class JobChunk
 {
     private volatile bool _isDone;

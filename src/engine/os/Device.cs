@@ -106,5 +106,6 @@ public static class Device
         _ => SystemLanguage.Other,
     };
 
-    private static string? Variable(string name) => Environment.GetEnvironmentVariable(name) is { Length: > 0 } value ? value : null;
+    private static string? Variable(string name) => Environment.GetEnvironmentVariable(name) is { Length: > 0 } value ? value
+        : null;
 }

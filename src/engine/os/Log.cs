@@ -138,7 +138,11 @@ public static class Log
     }
 
     private static StreamWriter Create(string file) =>
-        new(new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 0)) { AutoFlush = true };
+        new(new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 0))
+        {
+            AutoFlush =
+            true
+        };
 
     /// <summary>Called under the output lock.</summary>
     private static void RotateIfFull()

@@ -6,8 +6,8 @@ namespace Engine;
 
 /// <summary>
 /// Starts threads for a caller that must not wait for them. The runtime's <see cref="Thread.Start()"/> returns only once the
-/// new thread runs, and on a loaded machine that is once a core has come free for it: beside fourteen busy processes, the
-/// nine threads that a warm start begins held its main thread up for 55 ms. One thread of this class's own does that waiting.
+/// new thread runs, and on a loaded machine that is once a core has come free for it, so a start that begins several
+/// threads would wait on the main thread for each in turn. One thread of this class's own does that waiting.
 /// </summary>
 public static class ThreadStarter
 {

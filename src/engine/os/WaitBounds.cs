@@ -15,7 +15,9 @@ public static class WaitBounds
 {
     public const string Variable = "ZEPHAL_BOUND_SCALE";
 
-    /// <summary>What every bound is multiplied by: a number above 0 and at most 1, or 1 where the variable is unset or wrong.</summary>
+    /// <summary>
+    /// What every bound is multiplied by: a number above 0 and at most 1, or 1 where the variable is unset or wrong.
+    /// </summary>
     public static double Scale { get; set; } = ScaleOf(Environment.GetEnvironmentVariable(Variable));
 
     public static TimeSpan Of(TimeSpan bound) => bound * Scale;

@@ -18,7 +18,9 @@ public enum ParticleLook
     Mesh,
 }
 
-/// <summary>Draws the particles of its object's system with its first material, and their trails with the second or the same.</summary>
+/// <summary>
+/// Draws the particles of its object's system with its first material, and their trails with the second or the same.
+/// </summary>
 public sealed class ParticleRenderer : Renderer
 {
     public ParticleLook Look;
@@ -170,7 +172,8 @@ public sealed class ParticleRenderer : Renderer
 
             ReadOnlySpan<Vector3> corners = [centre - right - up, centre - right + up, centre + right + up, centre + right - up];
             ReadOnlySpan<Vector2> frameCorners =
-                [new(frame.MinX, frame.MinY), new(frame.MinX, frame.MaxY), new(frame.MaxX, frame.MaxY), new(frame.MaxX, frame.MinY)];
+                [new(frame.MinX, frame.MinY), new(frame.MinX, frame.MaxY), new(frame.MaxX, frame.MaxY),
+                    new(frame.MaxX, frame.MinY)];
             ReadOnlySpan<int> triangles = [first, first + 1, first + 2, first, first + 2, first + 3];
             corners.CopyTo(positions[first..]);
             frameCorners.CopyTo(uvs[first..]);
@@ -195,7 +198,8 @@ public sealed class ParticleRenderer : Renderer
         foreach (ref readonly Particle particle in system.Particles)
         {
             // Each copy tumbles about an axis of its own.
-            Quaternion rotation = Quaternion.AngleAxis(particle.Rotation, Vector3.Sin(new Vector3(61, 37, 89) * (particle.Variation + 1)));
+            Quaternion rotation =
+                Quaternion.AngleAxis(particle.Rotation, Vector3.Sin(new Vector3(61, 37, 89) * (particle.Variation + 1)));
             Matrix4x4 pose = Matrix4x4.Pose(particle.Position, rotation, new Vector3(SizeOf(particle, system)));
             Color color = ColorOf(particle, system);
             int first = mesh.VertexCount;

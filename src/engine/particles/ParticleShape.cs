@@ -49,7 +49,8 @@ public sealed class ParticleShape
         }
 
         if (Kind == ParticleShapeKind.Box)
-            return (new Vector3(random.NextFloat() - 0.5f, random.NextFloat() - 0.5f, random.NextFloat() - 0.5f) * Size, Vector3.UnitY);
+            return (new Vector3(random.NextFloat() - 0.5f, random.NextFloat() - 0.5f, random.NextFloat() - 0.5f) * Size,
+                Vector3.UnitY);
 
         float depth = random.NextFloat();
         if (Kind is ParticleShapeKind.Sphere or ParticleShapeKind.Skin)

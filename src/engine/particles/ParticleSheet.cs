@@ -2,7 +2,9 @@ using System;
 
 namespace Engine;
 
-/// <summary>Animates the particles' picture: through the tiles of the material's texture, or through sprites of one texture.</summary>
+/// <summary>
+/// Animates the particles' picture: through the tiles of the material's texture, or through sprites of one texture.
+/// </summary>
 [Serialized]
 public sealed class ParticleSheet
 {

@@ -17,7 +17,8 @@ public sealed partial class ParticleSystem
     private Vector3 _lastPosition;
 
     /// <summary>One for each live particle; empty unless the trails are on.</summary>
-    internal ReadOnlySpan<ParticleHistory> Histories => _histories.Length == _particles.Length ? _histories.AsSpan(0, ParticleCount) : [];
+    internal ReadOnlySpan<ParticleHistory> Histories => _histories.Length == _particles.Length
+        ? _histories.AsSpan(0, ParticleCount) : [];
 
     /// <summary>How far the time has come from the latest trail sample to the next, from 0 to 1.</summary>
     internal float TrailPhase => Scalar.Saturate(_sinceTrailSample / TrailInterval);
@@ -108,12 +109,14 @@ public sealed partial class ParticleSystem
     {
         bool isLocal = Space == ParticleSpace.Local;
         float unit = Unit;
-        Vector3 push = (isLocal ? Transform.InverseTransformDirection(Force.Acceleration) : Force.Acceleration) * (unit * seconds);
+        Vector3 push = (isLocal ? Transform.InverseTransformDirection(Force.Acceleration) : Force.Acceleration)
+            * (unit * seconds);
         float retained = MathF.Exp(-Force.Drag * seconds);
         float sway = Force.Turbulence * unit * seconds;
         bool orbits = Force.Orbit != 0;
         Vector3 hub = isLocal ? Vector3.Zero : Transform.Position;
-        Quaternion turn = orbits ? Quaternion.AngleAxis(Force.Orbit * seconds, isLocal ? Vector3.UnitY : Transform.Up) : Quaternion.Identity;
+        Quaternion turn = orbits ? Quaternion.AngleAxis(Force.Orbit * seconds, isLocal ? Vector3.UnitY : Transform.Up)
+            : Quaternion.Identity;
 
         foreach (ref Particle particle in _particles.AsSpan(0, ParticleCount))
         {
@@ -121,7 +124,9 @@ public sealed partial class ParticleSystem
             particle.Position += particle.Velocity * seconds;
             particle.Rotation += particle.Spin * seconds;
             if (sway != 0)
-                particle.Position += Vector3.Sin((new Vector3(2.3f, 1.7f, 2.9f) * particle.Age) + (new Vector3(61, 37, 89) * particle.Variation)) * sway;
+                particle.Position +=
+                    Vector3.Sin((new Vector3(2.3f, 1.7f, 2.9f) * particle.Age) + (new Vector3(61, 37, 89) * particle.Variation))
+                    * sway;
 
             if (orbits)
             {

@@ -84,7 +84,9 @@ public sealed partial class ParticleSystem : Component
         return systems.Items.Exists(static system => system.IsEmitting || system.ParticleCount > 0);
     }
 
-    /// <summary>Lets the system advance by itself: from where it is if it is still emitting, and otherwise from its start.</summary>
+    /// <summary>
+    /// Lets the system advance by itself: from where it is if it is still emitting, and otherwise from its start.
+    /// </summary>
     public void Play(bool withChildren = true) => ForEach(withChildren, static system =>
     {
         if (!system.IsEmitting)
@@ -106,7 +108,9 @@ public sealed partial class ParticleSystem : Component
         Simulate(seconds);
     }
 
-    /// <summary>Starts this system alone over from nothing and steps it to a time. It then stands still, as after a hand step.</summary>
+    /// <summary>
+    /// Starts this system alone over from nothing and steps it to a time. It then stands still, as after a hand step.
+    /// </summary>
     public void Restart(float seconds = 0)
     {
         IsPlaying = false;

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Something that a step routine can yield to wait for. It holds no state, so one can be yielded again and again.</summary>
+/// <summary>
+/// Something that a step routine can yield to wait for. It holds no state, so one can be yielded again and again.
+/// </summary>
 public sealed class Wait
 {
     private Wait(float duration, bool unscaled) => (Duration, IsUnscaled) = (duration, unscaled);

@@ -97,7 +97,9 @@ public abstract partial class Component : EngineObject
     {
     }
 
-    /// <summary>In place of <see cref="OnDestroyed"/>, for a component that is destroyed before its object was ever active.</summary>
+    /// <summary>
+    /// In place of <see cref="OnDestroyed"/>, for a component that is destroyed before its object was ever active.
+    /// </summary>
     protected virtual void OnDiscarded()
     {
     }

@@ -16,8 +16,8 @@ public static partial class Runtime
 
     /// <summary>
     /// A folder of the data folder, beside the log, for the host's record of what a start of some content compiled just in
-    /// time. Each content folder has one of its own: a start that replayed another content's record, as a run of one empty
-    /// frame leaves it, compiled ahead only what that run had needed, and took a third longer than with its own.
+    /// time. Each content folder has one of its own, since another content's record, such as the one that a run of one empty
+    /// frame leaves, names only what that content needs, and a start that replays it compiles the rest as it comes to it.
     /// </summary>
     public static string CompileRecordFolderName(string contentFolder)
     {

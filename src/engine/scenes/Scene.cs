@@ -25,7 +25,9 @@ public sealed class Scene
 
     public SceneObject[] GetRoots() => [.. RootTransforms.Select(root => root.Owner)];
 
-    /// <summary>The first root of that name, without making the list of roots, for lookups that a script makes every frame.</summary>
+    /// <summary>
+    /// The first root of that name, without making the list of roots, for lookups that a script makes every frame.
+    /// </summary>
     public SceneObject? FindRoot(string name)
     {
         foreach (Transform root in RootTransforms)

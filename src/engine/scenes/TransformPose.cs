@@ -13,7 +13,9 @@ internal struct TransformPose
     public Quaternion LocalRotation;
     public Vector3 LocalPosition;
 
-    /// <summary>The world pose is out of date. A stale transform has only stale children, which lets marking stop early.</summary>
+    /// <summary>
+    /// The world pose is out of date. A stale transform has only stale children, which lets marking stop early.
+    /// </summary>
     public bool Stale;
 
     public Vector3 LocalScale;

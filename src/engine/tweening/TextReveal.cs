@@ -14,7 +14,9 @@ public enum TextFiller
     Digits,
 }
 
-/// <summary>The stages of a text that appears character by character. Every stage has all the tags, so they stay paired.</summary>
+/// <summary>
+/// The stages of a text that appears character by character. Every stage has all the tags, so they stay paired.
+/// </summary>
 internal sealed partial class TextReveal
 {
     private const string Capitals = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";

@@ -49,7 +49,8 @@ internal sealed class ExtensionMembers
 
     private void ReadBlock(Type type, Type block)
     {
-        var marker = block.GetNestedTypes()[0].GetMethod(ReceiverMarker, Declared | BindingFlags.NonPublic | BindingFlags.Static)!;
+        var marker =
+            block.GetNestedTypes()[0].GetMethod(ReceiverMarker, Declared | BindingFlags.NonPublic | BindingFlags.Static)!;
         var receiver = marker.GetParameters()[0].ParameterType.WithoutRef();
 
         foreach (var declaration in block.GetMethods(Declared | BindingFlags.Static | BindingFlags.Instance))

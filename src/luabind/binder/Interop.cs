@@ -35,7 +35,9 @@ internal static class Interop
         return 1;
     }
 
-    /// <summary>(collection) gives a traversal for <see cref="Advance"/>, or nil for a list, which goes by its positions.</summary>
+    /// <summary>
+    /// (collection) gives a traversal for <see cref="Advance"/>, or nil for a list, which goes by its positions.
+    /// </summary>
     public static int Enumerate(LuaStack stack)
     {
         if (stack.ToObject(1) is IList)

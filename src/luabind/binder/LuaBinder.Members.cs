@@ -11,7 +11,8 @@ public sealed partial class LuaBinder
     private const string ConstructorName = "New";
 
     /// <summary>
-    /// (type id, name, is static) gives "constant" and a value, "variable" and its two accessors, "event" and its two, or nothing.
+    /// (type id, name, is static) gives "constant" and a value, "variable" and its two accessors, "event" and its two, or
+    /// nothing.
     /// </summary>
     private int PushMember(LuaStack stack)
     {

@@ -37,7 +37,7 @@ public sealed partial class LuaBinder
 
     /// <summary>
     /// Binds every public type of an assembly. The names are read from its metadata, and a type is loaded when a script first
-    /// names it: loading the 800 public types of the client took 9 to 13 ms of a start, for the few dozen that it uses.
+    /// names it, since a start uses a few dozen of the client's 800 public types and loading them all would slow it.
     /// </summary>
     public void Bind(Assembly assembly)
     {

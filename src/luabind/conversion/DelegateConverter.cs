@@ -37,7 +37,9 @@ internal sealed class DelegateConverter<T> : ObjectConverter<T>
         return created;
     }
 
-    /// <summary>For a signature that no shape fits: one with <c>ref</c> or <c>out</c> parameters, spans, or many parameters.</summary>
+    /// <summary>
+    /// For a signature that no shape fits: one with <c>ref</c> or <c>out</c> parameters, spans, or many parameters.
+    /// </summary>
     private static Func<LuaFunction, T> CompileFactory()
     {
         var signature = typeof(T).GetMethod(nameof(Action.Invoke))!;

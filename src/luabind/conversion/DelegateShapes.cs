@@ -49,7 +49,9 @@ internal static class DelegateShapes
     private static bool CrossesAsItself(Type type) => !type.IsByRef && StackExpressions.CarrierOf(type) == type;
 }
 
-/// <summary>The function that a shaped delegate calls, through its typed calls. Once the state is closed, it does nothing.</summary>
+/// <summary>
+/// The function that a shaped delegate calls, through its typed calls. Once the state is closed, it does nothing.
+/// </summary>
 internal abstract class Shape
 {
     public LuaFunction Function { get; set; } = null!;

@@ -43,7 +43,8 @@ internal static class StackExpressions
     {
         var converter = Converter.For(type);
         var exact = converter.GetType();
-        var declared = exact.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Array.ConvertAll(arguments, a => a.Type))
+        var declared =
+            exact.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Array.ConvertAll(arguments, a => a.Type))
             ?? throw new MissingMethodException(exact.Name, method);
         return Expression.Call(Expression.Constant(converter, exact), declared, arguments);
     }

@@ -2,7 +2,9 @@ using System;
 
 namespace Engine.Lua;
 
-/// <summary>One use of a state by managed code. Disposing it puts the stack back as it was, whatever happened meanwhile.</summary>
+/// <summary>
+/// One use of a state by managed code. Disposing it puts the stack back as it was, whatever happened meanwhile.
+/// </summary>
 internal readonly struct LuaScope(LuaStack stack) : IDisposable
 {
     public LuaStack Stack { get; } = stack;

@@ -127,7 +127,9 @@ public readonly unsafe partial struct LuaStack
     /// <summary>Replaces the key on top by the next key and its value; at the end it pops the key and gives false.</summary>
     internal bool Next(int table) => lua_next(Handle, table) != 0;
 
-    /// <summary>Reads the key of a traversal from a copy, since reading a number as text would change it and derail Lua.</summary>
+    /// <summary>
+    /// Reads the key of a traversal from a copy, since reading a number as text would change it and derail Lua.
+    /// </summary>
     internal T ReadKey<T>()
     {
         PushCopy(-2);

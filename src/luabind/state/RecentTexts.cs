@@ -29,7 +29,7 @@ internal sealed class RecentTexts
         // Lua's strings are allocated on 8-byte boundaries, so the bits above those spread the places over the slots.
         ref var slot = ref _slots[(int)(((nuint)place >> 3) % Slots)];
 
-        // Only an ASCII text is checked, byte for char; any other is made again each time, as before.
+        // Only an ASCII text is checked, byte for char; any other is made anew each time.
         if (slot.Place == place && slot.Text is { } known && known.Length == utf8.Length && Ascii.Equals(utf8, known))
             return known;
 

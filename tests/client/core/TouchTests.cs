@@ -109,7 +109,8 @@ public class TouchTests : EngineTest
         Step(80);
 
         var curve = recorder.animationCurve;
-        Assert.Equal([0, 1.5f, 2, 0], new[] { 0, 0.25f, 0.5f, curve.EndTime }.Select(time => float.Round(curve.Evaluate(time), 2)));
+        Assert.Equal([0, 1.5f, 2, 0],
+            new[] { 0, 0.25f, 0.5f, curve.EndTime }.Select(time => float.Round(curve.Evaluate(time), 2)));
         Assert.Equal(["开始添加曲线:Curve1", "结束添加曲线:Curve1"], TakeErrors());
     }
 

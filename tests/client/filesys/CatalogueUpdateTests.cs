@@ -331,7 +331,8 @@ public class CatalogueUpdateTests : ContentTest
         Assert.True(Update(1, _mirror.Url));
         var batch = Resources.DownloadResourcesByGroup(0, false, true, true);
         StepUntil(() => batch.isFinish);
-        var fetched = _mirror.RequestedPaths.Where(path => path.StartsWith("b/", System.StringComparison.Ordinal)).Order().ToArray();
+        var fetched =
+            _mirror.RequestedPaths.Where(path => path.StartsWith("b/", System.StringComparison.Ordinal)).Order().ToArray();
         Assert.Equal(new[] { _script.RemotePath, _art.RemotePath }.Order(), fetched);
 
         // One of them is damaged on the device: only that one is sent again.

@@ -55,11 +55,13 @@ public class FileManifestTests : ContentTest
         var text = new StringBuilder(FileManifest.START_FILE_LIST_SIGN).Append('\n');
         for (var entry = 0; entry < 20_000; entry++)
         {
-            var assets = string.Join(
-                ',', Enumerable.Range(0, entry == 0 ? 3_000 : 4).Select(asset => $"\"Assets/Game/Folder{entry % 100}/Asset{entry}_{asset}.prefab\""));
-            text.Append(CultureInfo.InvariantCulture, $$"""
-                {"name":"game/bundle{{entry}}.ab","md5":"{{entry:X32}}","size":123456,"dependencies":["game/bundle{{entry / 2}}.ab","game/bundle{{entry / 3}}.ab"],"assets":[{{assets}}]}
-                """).Append('\n');
+            var assets = string.Join(',', Enumerable.Range(0, entry == 0 ? 3_000 : 4)
+                .Select(asset => $"\"Assets/Game/Folder{entry % 100}/Asset{entry}_{asset}.prefab\""));
+            text.Append(
+                    CultureInfo.InvariantCulture,
+                    $$"""{"name":"game/bundle{{entry}}.ab","md5":"{{entry:X32}}","size":123456,"dependencies":""" +
+                    $$"""["game/bundle{{entry / 2}}.ab","game/bundle{{entry / 3}}.ab"],"assets":[{{assets}}]}""")
+                .Append('\n');
         }
 
         var path = Temp.Write("FilesMD5.txt", text.Append(FileManifest.END_FILE_LIST_SIGN).Append('\n').ToString());
@@ -83,9 +85,13 @@ public class FileManifestTests : ContentTest
         var text = new StringBuilder(FileManifest.START_FILE_LIST_SIGN).Append('\n');
         for (var entry = 0; entry < 100_000; entry++)
         {
-            text.Append(CultureInfo.InvariantCulture, $$"""
-                {"name":"game/bundle{{entry}}.ab","md5":"{{entry:X32}}","size":123456,"dependencies":["game/bundle{{entry / 2}}.ab"],"assets":["Assets/Game/Folder{{entry % 100}}/Asset{{entry}}.prefab","Assets/Game/Folder{{entry % 100}}/Asset{{entry}}.png"]}
-                """).Append('\n');
+            text.Append(
+                    CultureInfo.InvariantCulture,
+                    $$"""{"name":"game/bundle{{entry}}.ab","md5":"{{entry:X32}}","size":123456,"dependencies":""" +
+                    $$"""["game/bundle{{entry / 2}}.ab"],"assets":""" +
+                    $$"""["Assets/Game/Folder{{entry % 100}}/Asset{{entry}}.prefab","Assets/Game/""" +
+                    $$"""Folder{{entry % 100}}/Asset{{entry}}.png"]}""")
+                .Append('\n');
         }
 
         var path = Temp.Write("FilesMD5.txt", text.Append(FileManifest.END_FILE_LIST_SIGN).Append('\n').ToString());
@@ -105,7 +111,8 @@ public class FileManifestTests : ContentTest
         (FileSystem.PACKAGE_CHANEL_NO, FileSystem.LOCAL_RES_NO, FileSystem.LOGIN_SERVER) = (3, 7, "kept");
 
         FileSystem.ParseRemoteVersionStr(
-            """{"success":true,"app":"1","cha":"5","res":"9","update_type":2,"cdn_url":["A","B"],"app_link":"","topupserver":"pay"}""");
+            """{"success":true,"app":"1","cha":"5","res":"9","update_type":2,"cdn_url":""" +
+                """["A","B"],"app_link":"","topupserver":"pay"}""");
         FileSystem.ParseRemoteVersionStr("""{"success":false,"_timestamp":123}""");
 
         Assert.Equal(

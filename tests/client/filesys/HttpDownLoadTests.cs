@@ -63,7 +63,9 @@ public class HttpDownLoadTests : ContentTest
     {
         var body = new byte[32 << 20];
         Random.Shared.NextBytes(body);
-        var job = new FileSystem.FileSession(0, [_server.On("large", new Reply(body))], "large.ab", body.Length, FileHelper.CalcMd5(body));
+        var job =
+            new FileSystem.FileSession(0, [_server.On("large", new Reply(body))], "large.ab", body.Length,
+            FileHelper.CalcMd5(body));
 
         var before = GC.GetTotalAllocatedBytes(precise: true);
         Assert.True(Fetch(job));

@@ -17,7 +17,8 @@ public sealed class ExploreTests : ScriptedTest
     {
         _asset = Pack(("Assets/Map.asset", """
             { "type": "RegionalMapClientAsset", "mapId": 5, "width": 3, "height": 2,
-              "tiles": [[true, 0, false], [false, 1, false], [true, 2, true], [false, 3, true], [true, 4, false], [true, 5, false]],
+              "tiles": [[true, 0, false], [false, 1, false], [true, 2, true], [false, 3, true], [true, 4, false], [true, 5,
+                false]],
               "triggers": [[11, 7, 2, 0], [12, 7, 1, 1]] }
             """)).Load<RegionalMapClientAsset>("Assets/Map.asset")!;
         DynamicBlockDataMap.Init(3, 2);
@@ -109,7 +110,8 @@ public sealed class ExploreTests : ScriptedTest
         Assert.Equal([true, false, true, false], fog.GetAllTiles()!);
         Assert.Equal([$"{Outside}, x:1,y:32767", $"{Outside}, x:0,y:0"], Logged.TakeLast(2).Select(entry => entry.Text));
         Assert.Equal(
-            ["SetTileRangeActive Error,left(-32765) bigger than right(-32768)", "Failed to load e_map_editor_export Data,TemplateID: 6"],
+            ["SetTileRangeActive Error,left(-32765) bigger than right(-32768)",
+                "Failed to load e_map_editor_export Data,TemplateID: 6"],
             TakeErrors());
     }
 
@@ -130,5 +132,6 @@ public sealed class ExploreTests : ScriptedTest
     }
 
     private static string Counts() =>
-        string.Concat(Enumerable.Range(0, 6).Select(i => DynamicBlockDataMap.TryGetTile(i % 3, i / 3, out byte count) ? count : -1));
+        string.Concat(Enumerable.Range(0,
+            6).Select(i => DynamicBlockDataMap.TryGetTile(i % 3, i / 3, out byte count) ? count : -1));
 }

@@ -10,7 +10,8 @@ namespace Zephal.Client.Tests;
 public sealed class RigTests : EngineTest
 {
     private const string MapCamera = """
-        {"components":[{"type":"WorldMapTableCameraCtrl","zoomMinFov":20,"zoomMaxFov":60,"zoomSpeed":0.1,"cameraDragMoveSpeed":0.01,
+        {"components":[{"type":"WorldMapTableCameraCtrl","zoomMinFov":20,"zoomMaxFov":60,"zoomSpeed":0.1,
+          "cameraDragMoveSpeed":0.01,
           "leftBorder":-1,"rightBorder":1,"topBorder":-0.5,"bottomBorder":0.5,"mapWeight":4,"mapHeight":2}]}
         """;
 

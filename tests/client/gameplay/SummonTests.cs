@@ -68,7 +68,8 @@ public sealed class SummonTests : ScriptedTest
     [InlineData("", "single", "", "Develop0")]
     [InlineData("10, 3", "five", " Quality1", "Develop1")]
     [InlineData("0, 2", "single", " Quality0", "Develop1")]
-    public void ADrawPlaysItsSoundAndEffectsOnTimeAndThenShowsTheCards(string arguments, string sound, string quality, string develop)
+    public void ADrawPlaysItsSoundAndEffectsOnTimeAndThenShowsTheCards(string arguments, string sound, string quality,
+        string develop)
     {
         Scripts.Set("summon", _summon);
         Scripts.DoString($"summon:ChangeState(2, {{ {arguments} }})");
@@ -84,7 +85,8 @@ public sealed class SummonTests : ScriptedTest
         Step(78);
         Assert.Equal(($"Flash0 Lens0 {develop}{quality}", 0), (Playing, CardsShown));
         Step(4);
-        Assert.Equal(("ka_luoxia", 11, false), (_summon.cardHandleAnimator.State.Name, CardsShown, _summon.cameraAnimator.Enabled));
+        Assert.Equal(("ka_luoxia", 11, false),
+            (_summon.cardHandleAnimator.State.Name, CardsShown, _summon.cameraAnimator.Enabled));
     }
 
     [Fact]

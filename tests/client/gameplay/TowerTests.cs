@@ -152,7 +152,8 @@ public sealed class TowerTests : ScriptedTest
                     log[#log + 1] = word .. floor.floorIndex
                 end
             end
-            tower.refreshBadge, tower.refreshHeroes, tower.onClickStageInfoPlayerHead = noting "badge", noting "heroes", noting "head"
+            tower.refreshBadge, tower.refreshHeroes, tower.onClickStageInfoPlayerHead = noting "badge", noting "heroes",
+              noting "head"
             tower:RefreshBadge()
             tower:RefreshFire()
             """);
@@ -172,7 +173,8 @@ public sealed class TowerTests : ScriptedTest
     [Fact]
     public void EveryFloorFliesACopyOfTheFlag()
     {
-        Spawn("""{ "components": [{ "type": "CharacterRoot", "ID": 4 }], "children": [{ "name": "Red", "active": false, "scale": 3 }] }""");
+        Spawn("""{ "components": [{ "type": "CharacterRoot", "ID": 4 }], "children": [{ "name": "Red", "active": """ +
+            """false, "scale": 3 }] }""");
         _tower = DungeonsFloorController.CreateTower(1, TowerStage.Path, 4, "Red")!;
 
         Assert.Equal(5, _tower.Owner.GetAllInChildren<DungeonsFloorObject>(true).Count(
@@ -260,6 +262,7 @@ public sealed class TowerTests : ScriptedTest
     {
         Transform shown = ObjectOf(floor).Transform;
         var lights = "L R T".Split().Select(name => $"{shown.Find(name)!.Owner.Get<Light>()!.Intensity}");
-        return string.Join(' ', lights.Concat("Fire Model Picture Start Loop End".Split().Where(name => shown.Find(name)!.Owner.Active)));
+        return string.Join(' ',
+            lights.Concat("Fire Model Picture Start Loop End".Split().Where(name => shown.Find(name)!.Owner.Active)));
     }
 }

@@ -22,7 +22,8 @@ public sealed class UIModelTests : ShowcaseTest
     public UIModelTests()
     {
         InstallWithMixer(
-            (Hero, """{"layer":"UI","components":[{"type":"Animator"},{"type":"MaterialController"}],"children":[{"name":"Arm"}]}"""),
+            (Hero, """{"layer":"UI","components":[{"type":"Animator"},{"type":"MaterialController"}],"children":""" +
+                """[{"name":"Arm"}]}"""),
             ("Assets/Show.prefab", """
                 {"components":[{"type":"Director","sequence":"Assets/Show.sequence","playOnEnable":false,"ending":"Loop"}],
                  "children":[{"name":"Hero","template":"Assets/Hero.prefab"},{"name":"Lights"},{"name":"SFX"},
@@ -220,7 +221,8 @@ public sealed class UIModelTests : ShowcaseTest
         using var ear = new SoundRecorder();
         AudioManager.Instance.SetVolumeScale("Voice", 0.5f);
         var show = Open(1, ShowPiece);
-        Assert.Equal(("Camera", "Lights", "SFX"), (show.directorCamera!.Name, show.directorLights!.Name, show.directorSFXs!.Name));
+        Assert.Equal(("Camera", "Lights", "SFX"),
+            (show.directorCamera!.Name, show.directorLights!.Name, show.directorSFXs!.Name));
         Assert.Equal(SequenceEnding.Stop, show.director!.Ending);
 
         show.director.Play();

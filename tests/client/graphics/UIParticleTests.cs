@@ -55,7 +55,8 @@ public sealed class UIParticleTests() : DrawingTest(contentFolder: Repository.Pa
 
         ParticleSystemQualityUtils.UpdateParticleSystemQuality(root, scaler, step);
         Assert.Equal(expected, string.Concat(systems.Select(system =>
-            !system.Owner.Get<ParticleRenderer>()!.Enabled ? '-' : system is { MaxParticles: 500, Emission.Bursts: [{ Count: 1 }] } ? 't' : 'A')));
+            !system.Owner.Get<ParticleRenderer>()!.Enabled ? '-'
+                : system is { MaxParticles: 500, Emission.Bursts: [{ Count: 1 }] } ? 't' : 'A')));
     }
 
     [Fact]
@@ -84,7 +85,8 @@ public sealed class UIParticleTests() : DrawingTest(contentFolder: Repository.Pa
                 { "type": "UIParitcleEffect" } ] }
             """;
         Pack(("Assets/Particle.mat", """{ "shader": "Zephal/SFX/Particle" }"""));
-        Spawn($$"""{ "components": [{ "type": "Canvas" }], "children": [{{string.Join(',', Enumerable.Repeat(Effect, 40))}}] }""");
+        string children = string.Join(',', Enumerable.Repeat(Effect, 40));
+        Spawn($$"""{ "components": [{ "type": "Canvas" }], "children": [{{children}}] }""");
         Step(4);
 
         Assert.Equal((40, 40 * 200 * 4), (ParticleCanvas.ActiveParticleCount, ParticleCanvas.BackMeshCount));
@@ -114,7 +116,8 @@ public sealed class UIParticleTests() : DrawingTest(contentFolder: Repository.Pa
         return Spawn("""
             { "components": [{ "type": "Canvas" }], "children": [
                 { "components": [{ "type": "Image", "color": "#0000ff" }] },
-                { "components": [{ "type": "RectTransform", "size": [40, 40] }, { "type": "Image" }, { "type": "StencilMask", "showGraphic": false }],
+                { "components": [{ "type": "RectTransform", "size": [40, 40] }, { "type": "Image" }, { "type": "StencilMask",
+                  "showGraphic": false }],
                   "children": [{ "components": [{ "type": "CanvasGroup" }], "children": [
                     { "name": "Effect", "components": [
                         { "type": "ParticleSystem", "loop": false, "speed": 0, "size": 200, "color": "#ff0000",

@@ -11,7 +11,8 @@ public sealed class WeatherTests() : DrawingTest(contentFolder: Repository.Packe
 {
     private const string RainTemplate = """
         { "rotation": [0, 170, 0],
-          "components": [{ "type": "Rain", "intensity": "LIGHT", "rainMeshes": ["builtin:Meshes/Cube", "builtin:Meshes/Sphere"] }],
+          "components": [{ "type": "Rain", "intensity": "LIGHT", "rainMeshes": ["builtin:Meshes/Cube",
+            "builtin:Meshes/Sphere"] }],
           "children": [{ "name": "Rain", "children": [
             { "name": "Raindrop", "position": [9, -15.3, 9], "components": [{ "type": "MeshRenderer" }] } ] }] }
         """;
@@ -27,7 +28,8 @@ public sealed class WeatherTests() : DrawingTest(contentFolder: Repository.Packe
     {
         var zone = AddWind(2);
         (zone.mode, zone.radius, zone.windPulseMagnitude, zone.windTurbulence) = (mode, radius, pulse, 1);
-        Assert.True(Vector4.Distance(new Vector4(x, 0, z, turbulence), zone.CalculateWindForce(0, new Vector3(atX, 0, 0))) < 1e-4f);
+        Assert.True(Vector4.Distance(new Vector4(x, 0, z, turbulence), zone.CalculateWindForce(0, new Vector3(atX, 0, 0)))
+            < 1e-4f);
     }
 
     [Fact]
@@ -95,7 +97,8 @@ public sealed class WeatherTests() : DrawingTest(contentFolder: Repository.Packe
     public void WetGroundIsDarkerUntilTheControllerIsSwitchedOff()
     {
         AddCamera();
-        var ground = Primitives.Spawn(Primitives.Quad, new Material(Shader.Find("Zephal/Weather/WetGround")) { Color = Color.Grey });
+        var ground =
+            Primitives.Spawn(Primitives.Quad, new Material(Shader.Find("Zephal/Weather/WetGround")) { Color = Color.Grey });
         var dry = Capture().GetPixel(32, 32);
 
         var controller = ground.Owner.Add<WetnessController>();

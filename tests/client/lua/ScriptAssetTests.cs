@@ -12,7 +12,8 @@ public sealed class ScriptAssetTests : ScriptedTest
     private const string Icon = "Assets/Icon.png";
 
     public ScriptAssetTests() =>
-        Install([(Icon, new Texture2D(2, 2).EncodePng()), .. Enumerable.Range(0, 11).Select(index => (Panel(index), (object)"{}"))]);
+        Install([(Icon, new Texture2D(2, 2).EncodePng()),
+            .. Enumerable.Range(0, 11).Select(index => (Panel(index), (object)"{}"))]);
 
     private static LuaAssetHelper Helper => LuaAssetHelper.Instance;
 
@@ -26,7 +27,8 @@ public sealed class ScriptAssetTests : ScriptedTest
     public void ASpriteStaysLoadedUntilItsLastHolderHasGone()
     {
         ZephalSpriteRendererShield shield = new SceneObject().Add<ZephalSpriteRendererShield>();
-        Button button = Spawn("""{ "active": false, "components": [{ "type": "Button", "swapsSprites": true }] }""").Get<Button>()!;
+        Button button =
+            Spawn("""{ "active": false, "components": [{ "type": "Button", "swapsSprites": true }] }""").Get<Button>()!;
         Helper.SetSpriteRendererSprite(shield, Icon);
         Helper.SetSpriteRendererSprite(shield, Icon);
         Helper.SetButtonPressSpr(button, Icon);

@@ -17,7 +17,8 @@ public sealed class ScriptComponentTests : ScriptedTest
             """).Transform.GetChild(0).Owner);
         Scripts.DoString("""
             heard = {}
-            function note(text) return function(value) table.insert(heard, text .. (type(value) == "userdata" and "" or tostring(value))) end end
+            function note(text) return function(value) table.insert(heard, text .. (type(value) == "userdata"
+                and "" or tostring(value))) end end
             """);
     }
 

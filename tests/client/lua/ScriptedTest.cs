@@ -4,7 +4,9 @@ using Zephal.Lua;
 
 namespace Zephal.Testing;
 
-/// <summary>A test with the game's script manager, which starts when a script first needs it and sees every public type.</summary>
+/// <summary>
+/// A test with the game's script manager, which starts when a script first needs it and sees every public type.
+/// </summary>
 public abstract class ScriptedTest : ContentTest
 {
     protected static LuaScriptMgr Manager => LuaScriptMgr.Instance;

@@ -16,7 +16,8 @@ public sealed class SceneManTests : ContentTest
     {
         Install(
             ("Assets/ArtImport/Scenes/Town.scene", """
-                { "settings": { "fog": true, "fogDensity": 0.02 }, "objects": [{ "name": "Inn" }, { "name": "Secret", "active": false }] }
+                { "settings": { "fog": true, "fogDensity": 0.02 }, "objects": [{ "name": "Inn" }, { "name": "Secret",
+                  "active": false }] }
                 """),
             ("Assets/ArtImport/Scenes/Cave.scene", """{ "settings": { "fogDensity": 0.5 }, "objects": [{ "name": "Bat" }] }"""),
             ("Assets/ArtImport/Scenes/Broken.scene", "{"),
@@ -30,7 +31,8 @@ public sealed class SceneManTests : ContentTest
 
     private static SceneMan Manager => SceneMan.Instance;
 
-    private static string[] Shown => [.. Scenes.All.SelectMany(scene => scene.GetRoots()).Where(root => root.Active).Select(root => root.Name)];
+    private static string[] Shown =>
+        [.. Scenes.All.SelectMany(scene => scene.GetRoots()).Where(root => root.Active).Select(root => root.Name)];
 
     public override void Dispose()
     {

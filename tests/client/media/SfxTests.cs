@@ -17,11 +17,13 @@ public sealed class SfxTests : ContentTest
     public SfxTests() => Install(
     [
         (Comet, """
-            { "components": [{ "type": "ParticleRemainer", "particles": ["@Embers"], "trails": ["@Tail"] }, { "type": "Animator" }],
+            { "components": [{ "type": "ParticleRemainer", "particles": ["@Embers"], "trails": ["@Tail"] },
+              { "type": "Animator" }],
               "children": [
                 { "name": "Core", "components": [{ "type": "ParticleSystem", "emission": { "rate": 60 } }] },
                 { "name": "Embers", "components": [{ "type": "ParticleSystem", "space": "World", "emission": { "rate": 60 } }] },
-                { "name": "Tail", "components": [{ "type": "TrailRenderer", "lifetime": 1 }, { "type": "MaterialCustomTimer" }] } ] }
+                { "name": "Tail", "components": [{ "type": "TrailRenderer", "lifetime": 1 },
+                  { "type": "MaterialCustomTimer" }] } ] }
             """),
         (Beam, """{ "components": [{ "type": "LineRenderer" }] }"""),
         ("Assets/Text.txt", ""),
@@ -66,7 +68,8 @@ public sealed class SfxTests : ContentTest
         SceneObject instance = Ready(player).sfxObj!;
         Tick(10, timeScale: 0);
         Assert.All(instance.GetAllInChildren<ParticleSystem>(), system => Assert.Equal(0, system.ParticleCount));
-        Assert.Equal((0, float.PositiveInfinity), (instance.Get<Animator>()!.Speed, instance.GetInChildren<TrailRenderer>()!.Lifetime));
+        Assert.Equal((0, float.PositiveInfinity),
+            (instance.Get<Animator>()!.Speed, instance.GetInChildren<TrailRenderer>()!.Lifetime));
 
         Tick(20, timeScale: 0.5f);
         Assert.All(instance.GetAllInChildren<ParticleSystem>(), system => Assert.InRange(system.ParticleCount, 9, 10));
@@ -110,7 +113,8 @@ public sealed class SfxTests : ContentTest
 
         Effects.AttachSfx(comet.ID, to, keepWorldPos: true, keepWorldRot: true);
         Tick();
-        Assert.True(comet.sfxTrans.Position.NearlyEquals(new Vector3(5, 2, 0)) && comet.sfxTrans.Rotation.NearlyEquals(Quaternion.Identity));
+        Assert.True(comet.sfxTrans.Position.NearlyEquals(new Vector3(5, 2, 0))
+            && comet.sfxTrans.Rotation.NearlyEquals(Quaternion.Identity));
     }
 
     [Theory]
@@ -160,7 +164,8 @@ public sealed class SfxTests : ContentTest
     }
 
     private static SfxPlayer Play(string path, float ttl = 0, Transform? parent = null) => Effects.PlaySfx(
-        path, ttl, "", "", parent, null, Vector3.UnitY, Vector3.Zero, Vector3.One, e_SfxRotationType.Local, e_SfxLinkType.PosRotate, "");
+        path, ttl, "", "", parent, null, Vector3.UnitY, Vector3.Zero, Vector3.One, e_SfxRotationType.Local,
+            e_SfxLinkType.PosRotate, "");
 
     private static SfxPlayer Ready(SfxPlayer player)
     {

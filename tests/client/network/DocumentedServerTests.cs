@@ -4,9 +4,9 @@ using System.IO;
 using System.Linq;
 using System.Net;
 using System.Net.Sockets;
-using System.Net.WebSockets;
-using System.Reflection;
 using System.Text.RegularExpressions;
+using System.Threading;
+using System.Threading.Tasks;
 using Engine.Lua;
 using Hotfix;
 using Xunit;
@@ -39,11 +39,13 @@ public partial class DocumentedServerTests : NetworkTest
             if (python.HasExited)
                 Assert.Fail(python.StandardError.ReadToEnd());
 
+            // Over a WebSocket the client goes through a relay, which can end the connection as the end of its process does.
+            using var relay = overWebSocket ? new Relay(port + 1) : null;
             using var lua = new LuaState();
             lua.Binder.BindEngine();
             lua.Binder.Bind(typeof(Session).Assembly);
             lua.Binder.Bind(typeof(HeroProfile).Assembly);
-            var client = Block(page, "lua", "ThriftSession").Replace("9000", port.ToString());
+            var client = Block(page, "lua", "ThriftSession").Replace("9000", (relay is null ? port : relay.Port - 1).ToString());
             if (overWebSocket)
                 client = client.Replace("Thrift.ThriftSession.New()", "Zephal.Network.ZephalWebSession.New()");
 
@@ -53,7 +55,7 @@ public partial class DocumentedServerTests : NetworkTest
                 var session = Own(lua.DoString<Session>(client + "return session\n"));
                 StepUntil(() => Logged.Count(entry => entry.Text == Answered) == round || Logged.Any(entry => entry.IsFailure));
                 Assert.DoesNotContain(Logged, entry => entry.IsFailure);
-                Quit(session);
+                Quit(session, relay);
                 session.Dispose();
             }
 
@@ -74,23 +76,108 @@ public partial class DocumentedServerTests : NetworkTest
         }
     }
 
+    [Fact]
+    public void TheDocumentedClientSaysWhenItsConnectionFails()
+    {
+        var page = File.ReadAllText(Repository.PathOf("docs/network.md"));
+        using var lua = new LuaState();
+        lua.Binder.BindEngine();
+        lua.Binder.Bind(typeof(Session).Assembly);
+        lua.Binder.Bind(typeof(HeroProfile).Assembly);
+
+        // Nothing listens on a port that has just been free.
+        var client = Block(page, "lua", "ThriftSession").Replace("9000", FreePort().ToString());
+        var session = Own(lua.DoString<Session>(client + "return session\n"));
+
+        StepUntil(() => Logged.Any(entry => entry.Text.StartsWith("The hero server's connection failed: ")));
+        Assert.Contains(Logged, entry => entry.Text == "The hero server's connection failed: ConnectionRefused");
+        session.Disconnect();
+    }
+
     /// <summary>
     /// What the game's quitting does to a connection: a TCP session resets it, and the end of the process closes a
     /// WebSocket's without a close frame.
     /// </summary>
-    private static void Quit(Session session)
+    private static void Quit(Session session, Relay? relay)
     {
-        if (session is not WebSession)
+        if (relay is null)
         {
             NetworkManager.OnApplicationQuit();
             return;
         }
 
-        var flags = BindingFlags.NonPublic | BindingFlags.Instance;
-        var connection = typeof(WebSession).GetField("m_WebSocket", flags)!.GetValue(session);
-        var client = (ClientWebSocket)typeof(Zephal.Network.WebSocket).GetField("socket", flags)!
-            .GetValue(connection)!;
-        client.Abort();
+        relay.Cut();
+        StepUntil(() => !session.IsConnected);
+    }
+
+    /// <summary>Passes the bytes of one connection at a time between a client and a server on this machine.</summary>
+    private sealed class Relay : IDisposable
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+        private readonly int _target;
+        private TcpClient? _client;
+        private TcpClient? _server;
+
+        public Relay(int target)
+        {
+            _target = target;
+            _listener.Start();
+            _ = AcceptAsync();
+        }
+
+        public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+
+        /// <summary>
+        /// Ends the connection as the end of the client's process does: the server's side is closed, without a close frame,
+        /// and the client's is reset.
+        /// </summary>
+        public void Cut()
+        {
+            Interlocked.Exchange(ref _server, null)?.Dispose();
+            if (Interlocked.Exchange(ref _client, null) is { } client)
+            {
+                client.LingerState = new LingerOption(true, 0);
+                client.Dispose();
+            }
+        }
+
+        public void Dispose()
+        {
+            Cut();
+            _listener.Stop();
+        }
+
+        private async Task AcceptAsync()
+        {
+            try
+            {
+                while (true)
+                {
+                    var client = await _listener.AcceptTcpClientAsync();
+                    var server = new TcpClient();
+                    await server.ConnectAsync(IPAddress.Loopback, _target);
+                    (_client, _server) = (client, server);
+                    _ = PumpAsync(client, server);
+                    _ = PumpAsync(server, client);
+                }
+            }
+            catch (Exception error) when (error is SocketException or ObjectDisposedException)
+            {
+                // The test is over.
+            }
+        }
+
+        private static async Task PumpAsync(TcpClient from, TcpClient to)
+        {
+            try
+            {
+                await from.GetStream().CopyToAsync(to.GetStream());
+            }
+            catch (Exception error) when (error is IOException or ObjectDisposedException or SocketException)
+            {
+                // One side has gone, which the other hears of when the relay cuts the connection.
+            }
+        }
     }
 
     /// <summary>Debian's package puts the library where the system's interpreter finds it.</summary>

@@ -40,7 +40,8 @@ public class FloodTests : NetworkTest
     {
         // About 100 MiB of plain bodies, 1.1 million empty ones, or three of about 60 KiB that each inflate to 60 MiB.
         var compressed = kind == "compressed";
-        var frame = Frames.Of(1, compressed ? Frames.Deflate(new byte[length]) : new byte[length], flag: compressed ? (byte)1 : (byte)0);
+        var frame =
+            Frames.Of(1, compressed ? Frames.Deflate(new byte[length]) : new byte[length], flag: compressed ? (byte)1 : (byte)0);
         var batch = Enumerable.Repeat(frame, Math.Max(1, 65536 / frame.Length)).SelectMany(bytes => bytes).ToArray();
         var flood = Task.Run(async () =>
         {

@@ -62,6 +62,7 @@ public class HostileServerTests : NetworkTest
         var error = Assert.Single(Errors);
         Assert.IsType(type, error);
         Assert.StartsWith(text, error.Message);
+        Assert.DoesNotContain("text message", error.Message);
         Assert.Equal(overWebSocket ? ["connected", "disconnected"] : ["connected"], Events);
         if (fault == GameServerFault.TooLong)
             Assert.Single(TakeErrors());
@@ -105,12 +106,8 @@ public class HostileServerTests : NetworkTest
     [Fact]
     public void AMessageOfTheWebSocketMayCarryFramesForLongerThanTheLimitOfOne()
     {
-        var server = Listen(out var port);
         var session = Watch(Bounded(overWebSocket: true, silence: 5, limit: 1));
-        session.Connect(Loopback, port - 1);
-        var peer = Own(new RawWebSocketPeer(Await(server.AcceptSocketAsync())));
-        Serve(peer.AcceptAsync);
-        StepUntil(() => session.IsConnected);
+        var peer = ConnectToOwnPeer(session);
 
         // Frames of the size of the client's reads, so that its ring is empty after each.
         var frame = Frames.Of(2, new byte[8192 - 14]);
@@ -128,6 +125,22 @@ public class HostileServerTests : NetworkTest
         StepUntil(() => Messages.Count == Count || Errors.Count > 0, timeout: 30);
         Assert.Empty(Errors);
         Assert.True(streaming.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void TextFromTheServerIsReadAsFramesAndItsErrorSaysThatTheBytesCameAsText()
+    {
+        var session = Watch(Bounded(overWebSocket: true, silence: 5, limit: 30));
+        var peer = ConnectToOwnPeer(session);
+
+        Serve(() => peer.SendAsync(RawWebSocketPeer.Text, "{\"hello\": \"world\"}"u8.ToArray()));
+
+        StepUntil(() => Errors.Count > 0 && session.IsDisconnected, timeout: 30);
+        var error = Assert.IsType<BufferOutOfRangeException>(Assert.Single(Errors));
+        Assert.Matches("^Message -?[0-9]+ has a body of [0-9,]+ bytes, more than the limit of 1,048,562[.] Its bytes came in a "
+            + "text message of the WebSocket; the game server's frames belong in binary messages[.]$", error.Message);
+        Assert.Equal((ushort)1009, Await(peer.ReadCloseCodeAsync()));
+        Assert.Single(TakeErrors());
     }
 
     [Fact]
@@ -161,49 +174,51 @@ public class HostileServerTests : NetworkTest
         [.. Logged.Where(entry => entry.Kind == LogKind.Warning && entry.Text.StartsWith("[Network]"))
             .Select(entry => entry.Text)];
 
+    /// <summary>Connects a WebSocket session to a peer of the test's own, which sends whatever the test has it send.</summary>
+    private RawWebSocketPeer ConnectToOwnPeer(Session session)
+    {
+        var server = Listen(out var port);
+        session.Connect(Loopback, port - 1);
+        var peer = Own(new RawWebSocketPeer(Await(server.AcceptSocketAsync())));
+        Serve(peer.AcceptAsync);
+        StepUntil(() => session.IsConnected);
+        return peer;
+    }
+
     private static Session Bounded(bool overWebSocket, double silence, double limit, double connect = 10)
     {
-        var (silent, whole) = (TimeSpan.FromSeconds(silence), TimeSpan.FromSeconds(limit));
-        var opening = TimeSpan.FromSeconds(connect);
-        return overWebSocket
-            ? new BoundedWebSession { Silence = silent, Limit = whole, Opening = opening }
-            : new BoundedSocketSession { Silence = silent, Limit = whole, Opening = opening };
+        var bounds = new Bounds(TimeSpan.FromSeconds(silence), TimeSpan.FromSeconds(limit), TimeSpan.FromSeconds(connect));
+        return overWebSocket ? new BoundedWebSession(bounds) : new BoundedSocketSession(bounds);
     }
+
+    /// <summary>The bounds that a session of either transport is given here, in place of its own.</summary>
+    private sealed record Bounds(TimeSpan Silence, TimeSpan Limit, TimeSpan Opening);
 
     private sealed class BoundedSocketSession : TCPSession
     {
-        public BoundedSocketSession()
+        private readonly Bounds _bounds;
+
+        public BoundedSocketSession(Bounds bounds)
         {
+            _bounds = bounds;
             RegisterReceiver<ThriftReceiver, TBase>();
             RegisterReceiver<LuaThriftReceiver, int, byte[]>();
             RegisterSender<LuaThriftSender, int, int, byte[]>();
         }
 
-        public TimeSpan Silence { get; init; }
+        public override TimeSpan ConnectTimeout => _bounds.Opening;
 
-        public TimeSpan Limit { get; init; }
+        public override TimeSpan FrameTimeout => _bounds.Silence;
 
-        public TimeSpan Opening { get; init; }
-
-        public override TimeSpan ConnectTimeout => Opening;
-
-        public override TimeSpan FrameTimeout => Silence;
-
-        public override TimeSpan FrameTimeLimit => Limit;
+        public override TimeSpan FrameTimeLimit => _bounds.Limit;
     }
 
-    private sealed class BoundedWebSession : ZephalWebSession
+    private sealed class BoundedWebSession(Bounds bounds) : ZephalWebSession
     {
-        public TimeSpan Silence { get; init; }
+        public override TimeSpan ConnectTimeout => bounds.Opening;
 
-        public TimeSpan Limit { get; init; }
+        public override TimeSpan FrameTimeout => bounds.Silence;
 
-        public TimeSpan Opening { get; init; }
-
-        public override TimeSpan ConnectTimeout => Opening;
-
-        public override TimeSpan FrameTimeout => Silence;
-
-        public override TimeSpan FrameTimeLimit => Limit;
+        public override TimeSpan FrameTimeLimit => bounds.Limit;
     }
 }

@@ -162,7 +162,8 @@ public class HttpManagerTests : NetworkTest
         Assert.Equal((longer, null), (state.Ex?.Message, state.Result));
 
         var result = new CReturnTuple<bool, string> { value_1 = "unchanged" };
-        var routine = HttpManager.Instance.StartRoutine(HttpManager.AsyncDownloadUTF8FileByUrl(url, Patient, result).GetEnumerator());
+        var routine =
+            HttpManager.Instance.StartRoutine(HttpManager.AsyncDownloadUTF8FileByUrl(url, Patient, result).GetEnumerator());
         StepUntil(() => routine.IsDone);
         Assert.Equal((false, "unchanged"), (result.value_0, result.value_1));
     }

@@ -36,7 +36,8 @@ public class WebSessionTests : NetworkTest
                 Send(_session, round, body);
 
             foreach (var body in bodies)
-                Assert.Equal(Frames.Of(round, body, mark: Session.GetLastMsgReceiveID()), Await(Task.Run(() => ReadMessage(peer))));
+                Assert.Equal(Frames.Of(round, body, mark: Session.GetLastMsgReceiveID()),
+                    Await(Task.Run(() => ReadMessage(peer))));
         }
     }
 

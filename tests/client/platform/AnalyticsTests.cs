@@ -36,7 +36,8 @@ public class AnalyticsTests : EngineTest
         Assert.Throws<ArgumentException>(() => PlatformManager.GameLogEventStart("1", "twice", "a", "1", "a", "2"));
 
         Assert.Equal(2, _sent.Count);
-        Assert.Equal(["10030001", "进入游戏前", "10030001_18", "登录", """{"code":"7"}"""], _sent[0].Select(field => (string?)field.Value));
+        Assert.Equal(["10030001", "进入游戏前", "10030001_18", "登录", """{"code":"7"}"""],
+            _sent[0].Select(field => (string?)field.Value));
         Assert.Equal("""{"dataPath":"a.ab","failType":"timeout"}""", _sent[1].ToJsonString());
         Assert.Equal(["==Platform== 10030001_2:埋点参数列表数量不匹配"], TakeErrors());
     }
@@ -81,7 +82,8 @@ public class AnalyticsTests : EngineTest
 
         var content = Assert.Single(_sent);
         var detail = JsonNode.Parse((string)content["detail"]!)!;
-        Assert.Equal(("B", "3", "2KB"), ((string?)content["actId"], (string?)detail["total_frames"], (string?)detail["total_size"]));
+        Assert.Equal(("B", "3", "2KB"),
+            ((string?)content["actId"], (string?)detail["total_frames"], (string?)detail["total_size"]));
         Assert.DoesNotContain(",", (string?)detail["total_time"]);
     }
 
@@ -94,7 +96,8 @@ public class AnalyticsTests : EngineTest
 
         var detail = JsonNode.Parse((string)Assert.Single(_sent)["detail"]!)!.AsObject();
         string[] keys = ["count", "share", "id", "big", "fresh", "note", "none"];
-        Assert.Equal(["3", "0.25", "9007199254740993", "1e3", "true", "x", "nil"], keys.Select(key => (string?)detail[key] ?? "nil"));
+        Assert.Equal(["3", "0.25", "9007199254740993", "1e3", "true", "x", "nil"],
+            keys.Select(key => (string?)detail[key] ?? "nil"));
 
         statistics.Begin("B", "listed");
         Assert.Contains("\"heroes\"", Assert.Throws<JsonException>(() => statistics.End("""{"heroes":["Ann"]}""")).Message);

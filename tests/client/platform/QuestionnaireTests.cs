@@ -46,7 +46,8 @@ public class QuestionnaireTests : EngineTest
     public void PositionsBecomeLettersFromAToK()
     {
         Assert.Equal(
-            ["A", "A", "B", "K", "K", "K"], new[] { int.MinValue, -1, 1, 10, 12, int.MaxValue }.Select(QuestionBase.NumberToAlphabet));
+            ["A", "A", "B", "K", "K", "K"],
+                new[] { int.MinValue, -1, 1, 10, 12, int.MaxValue }.Select(QuestionBase.NumberToAlphabet));
     }
 
     [Fact]
@@ -187,11 +188,13 @@ public class QuestionnaireTests : EngineTest
         return new choiceData { type = type, UIObject = widget.Owner, UIChoice = widget };
     }
 
-    private static QuestionMultiple Multiple(int limit, params int[] chosen) => new() { choiceLimit = limit, data = Choices(chosen) };
+    private static QuestionMultiple Multiple(int limit, params int[] chosen) =>
+        new() { choiceLimit = limit, data = Choices(chosen) };
 
     private static QuestionSingle Single(params int[] chosen) => new() { data = Choices(chosen) };
 
     private static QuestionSingleMatrix Matrix(params QuestionSingle[] rows) => new() { data = rows };
 
-    private static choiceData[] Choices(int[] chosen) => [.. chosen.Select((on, index) => new choiceData { index = index, isSelect = on == 1 })];
+    private static choiceData[] Choices(int[] chosen) =>
+        [.. chosen.Select((on, index) => new choiceData { index = index, isSelect = on == 1 })];
 }

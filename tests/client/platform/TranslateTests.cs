@@ -131,7 +131,8 @@ public class TranslateTests : EngineTest
         TranslateUtil.TranslateProcess("two", "es");
         StepUntil(() => Delivered().Count == 1);
         Assert.Equal([(2, "next")], _events);
-        Assert.Contains(Logged, entry => entry.Text.StartsWith("The translation service's answer cannot be read", StringComparison.Ordinal));
+        Assert.Contains(Logged,
+            entry => entry.Text.StartsWith("The translation service's answer cannot be read", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -26,7 +26,8 @@ public class BodyLimitTests : ContentTest
         var (listed, manifest) = (Temp.PathOf("listed.ab"), Temp.PathOf("1.0.2"));
         var ended = new List<DownloadTask>();
 
-        DownloadManager.Instance.Download(_server.On("listed", endless), listed, "", ended.Add, retry: 1, timeout: 1000, expectSize: 1000);
+        DownloadManager.Instance.Download(_server.On("listed", endless), listed, "", ended.Add, retry: 1, timeout: 1000,
+            expectSize: 1000);
         DownloadManager.Instance.Download(_server.On("manifest", endless), manifest, "", ended.Add, retry: 1, timeout: 1000);
         StepUntil(() => ended.Count == 2);
 
@@ -42,7 +43,8 @@ public class BodyLimitTests : ContentTest
     [Fact]
     public void The_catalogues_list_is_read_up_to_its_bound()
     {
-        var url = _server.On("FilesMD5_0_2.txt", new Reply(new byte[TransferLimits.CatalogueListBytes + 1]) { OmitsLength = true });
+        var url =
+            _server.On("FilesMD5_0_2.txt", new Reply(new byte[TransferLimits.CatalogueListBytes + 1]) { OmitsLength = true });
 
         Assert.Equal("", FileHelper.ReadAllText(url, out var error));
         Assert.Contains("longer than", error);
@@ -55,7 +57,8 @@ public class BodyLimitTests : ContentTest
         var body = new byte[5000];
         var urls = new[] { _server.On("said", new Reply(body)), _server.On("unsaid", new Reply(body) { OmitsLength = true }) };
 
-        Assert.All(urls, url => Assert.Null(HttpClient.HttpRequestSync(url, null, null, HttpClient.CreateGet, -1, maxBytes: 4999)));
+        Assert.All(urls,
+            url => Assert.Null(HttpClient.HttpRequestSync(url, null, null, HttpClient.CreateGet, -1, maxBytes: 4999)));
         Assert.Equal(body, HttpClient.HttpRequestSync(urls[1], null, null, HttpClient.CreateGet, -1, maxBytes: 5000));
         Assert.Equal(2, Logged.Count(line => line.Text.Contains("longer than the 4999 bytes")));
     }

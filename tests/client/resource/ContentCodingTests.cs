@@ -59,6 +59,36 @@ public class ContentCodingTests : ContentTest
     }
 
     [Fact]
+    public void A_body_that_cannot_be_decoded_is_an_answer_that_cannot_be_read_and_says_why()
+    {
+        (Reply Reply, string Reason)[] cases =
+        [
+            (new Reply(s_body) { ContentEncoding = "br" },
+                "is coded as \"br\", which the client did not ask for and cannot read."),
+            (new Reply(s_body) { ContentEncoding = "gzip" },
+                "The body is sent as coded with gzip, and its bytes cannot be decoded as gzip."),
+        ];
+        var tasks = new List<DownloadTask>();
+
+        foreach (var (fault, index) in cases.Select((fault, index) => (fault, index)))
+        {
+            DownloadManager.Instance.Download(
+                _server.On($"{index}", fault.Reply), Temp.PathOf($"{index}"), "", tasks.Add, retry: 1, timeout: 1000,
+                expectSize: s_body.Length);
+        }
+
+        StepUntil(() => tasks.Count == cases.Length);
+
+        foreach (var (fault, task) in cases.Zip(tasks.OrderBy(task => task.path)))
+        {
+            Assert.True(task.isError);
+            Assert.Equal(TransferFailure.Unreadable, task.failure);
+            Assert.Contains(fault.Reason, task.errorMsg);
+            Assert.DoesNotContain("archive", task.errorMsg);
+        }
+    }
+
+    [Fact]
     public void A_range_of_coded_bytes_is_asked_for_again_whole()
     {
         var url = _server.On("file", Coded("gzip"));

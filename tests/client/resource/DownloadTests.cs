@@ -45,7 +45,7 @@ public class DownloadTests : ContentTest
 
         Assert.Equal([1], calls);
         Assert.Equal(s_body, File.ReadAllBytes(Target));
-        Assert.Contains(Logged, line => line.Text == $"download {Target} error!\ndownload md5 invalid:{urls[0]}.\n");
+        Assert.Contains(Logged, line => line.Text == $"download {Target} error! download md5 invalid:{urls[0]}.");
     }
 
     [Fact]
@@ -74,6 +74,12 @@ public class DownloadTests : ContentTest
             // A download never goes on from what an earlier attempt left, so that is deleted at once.
             Assert.False(File.Exists(task.path + ".temp"), task.path + ".temp");
         }
+
+        // A server's fault is one line in the log, whatever the exception that it raised.
+        SynchronizationContext.Instance.Update();
+        var warnings = Logged.Where(line => line.Text.StartsWith($"download {Target}")).ToArray();
+        Assert.Equal(faults.Length, warnings.Length);
+        Assert.All(warnings, line => Assert.DoesNotContain('\n', line.Text));
     }
 
     [Fact]
@@ -120,7 +126,8 @@ public class DownloadTests : ContentTest
         Request("five", 5);
         Request("three", 3);
         Request("four", 4);
-        Assert.Contains("override with diff md5", Assert.Throws<InvalidOperationException>(() => Request("low", 0, "00")).Message);
+        Assert.Contains("override with diff md5",
+            Assert.Throws<InvalidOperationException>(() => Request("low", 0, "00")).Message);
         Assert.Same(low, Request("low", 9));
 
         StepUntil(() => order.Count == 4);
@@ -243,7 +250,8 @@ public class DownloadTests : ContentTest
         batch.OnFinished += ends.Add;
         StepUntil(() => batch.isError);
         Assert.Subset(
-            new HashSet<string> { "1.0.2.cmp", bundles[0].RemotePath, bundles[1].RemotePath }, _server.RequestedPaths.ToHashSet());
+            new HashSet<string> { "1.0.2.cmp", bundles[0].RemotePath, bundles[1].RemotePath },
+                _server.RequestedPaths.ToHashSet());
 
         held.Gate.Set();
         StepUntil(() =>

@@ -75,7 +75,8 @@ public class HttpClientTests : ContentTest
         var request = Assert.Single(_server.Requests);
         Assert.Equal(
             ("POST", "données", "application/json", "close"),
-            (request.Method, Encoding.UTF8.GetString(request.Body), request.Header("Content-Type"), request.Header("Connection")));
+            (request.Method, Encoding.UTF8.GetString(request.Body), request.Header("Content-Type"),
+                request.Header("Connection")));
         Assert.Equal(["answer", null], heard);
         Assert.Contains("not JSON", Assert.Single(TakeErrors()));
 

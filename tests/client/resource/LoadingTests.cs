@@ -152,7 +152,9 @@ public class LoadingTests : ContentTest
             TakeErrors());
     }
 
-    /// <summary>Enough names that many share a slot's neighbourhood and some the table's last slots, from where it goes on at the first.</summary>
+    /// <summary>
+    /// Enough names that many share a slot's neighbourhood and some the table's last slots, from where it goes on at the first.
+    /// </summary>
     [Fact]
     public void Every_name_of_a_large_manifest_is_found_in_any_case_and_a_repeated_one_keeps_its_first_record()
     {
@@ -165,7 +167,8 @@ public class LoadingTests : ContentTest
             assetsMetas = [.. Enumerable.Range(0, 5).Select(asset => new AssetsMeta($"Assets/Part{bundle}/Item{asset}.txt"))],
             state = EResourceFileState.Install,
         });
-        var twin = new ABInfo { assetBundleName = "twin.ab", dir = "b/", md5 = "0", assetsMetas = [new("ASSETS/PART7/ITEM3.TXT")] };
+        var twin =
+            new ABInfo { assetBundleName = "twin.ab", dir = "b/", md5 = "0", assetsMetas = [new("ASSETS/PART7/ITEM3.TXT")] };
         Temp.Write(Path.Combine(Folders.Installed, "manifest"), new ABConfig { bundles = [.. records, twin] }.ToJson());
         Resources.Init();
 
@@ -174,8 +177,10 @@ public class LoadingTests : ContentTest
             Assert.Equal($"Part{bundle}.ab", Resources.GetResourceFileMetaByAsset($"part{bundle}.AB")?.name);
             for (var asset = 0; asset < 5; asset++)
             {
-                Assert.Equal($"Part{bundle}.ab", Resources.GetResourceFileMetaByAsset($"assets/part{bundle}/item{asset}.TXT")?.name);
-                Assert.Equal($"Assets/Part{bundle}/Item{asset}.txt", Resources.GetAssetPath($"ASSETS/PART{bundle}/ITEM{asset}.TXT"));
+                Assert.Equal($"Part{bundle}.ab",
+                    Resources.GetResourceFileMetaByAsset($"assets/part{bundle}/item{asset}.TXT")?.name);
+                Assert.Equal($"Assets/Part{bundle}/Item{asset}.txt",
+                    Resources.GetAssetPath($"ASSETS/PART{bundle}/ITEM{asset}.TXT"));
             }
         }
 
@@ -306,7 +311,8 @@ public class LoadingTests : ContentTest
     {
         // Incompressible, so that the bundle takes 40 s at a pace above every floor, coming further all the time.
         var big = new TestBundle(
-            "Big.ab", ("Assets/Big.txt", Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(45_000))));
+            "Big.ab",
+                ("Assets/Big.txt", Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(45_000))));
         using var mirror = new TestServer(Publish(2, big));
         Update(2, mirror.Url);
         mirror.On(big.RemotePath, new Reply(big.Bytes) { BytesPerSecond = 1500 });
@@ -316,7 +322,8 @@ public class LoadingTests : ContentTest
 
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"The window stood still for {clock.Elapsed}.");
         Assert.Contains(Logged, line => line.Text.Contains("the game waits for it for 2 s at most"));
-        Assert.Contains(TakeErrors(), error => error.StartsWith("load bundle failed:") && error.Contains("It did not come within 2 s"));
+        Assert.Contains(TakeErrors(),
+            error => error.StartsWith("load bundle failed:") && error.Contains("It did not come within 2 s"));
     }
 
     [Fact]

@@ -19,7 +19,9 @@ public class ManifestTests : ContentTest
     public void A_manifest_saves_back_byte_for_byte()
     {
         const string text =
-            """{"bundles":[{"assetBundleName":"main.ab","dir":"ui/","depends":["z.ab","a.ab"],"assetsMetas":[{"assetName":"Assets/界+面.prefab"}],"md5":"abc","group":1,"priority":-1,"size":4128,"state":2}],"orders":["main.ab"]}""";
+            """{"bundles":[{"assetBundleName":"main.ab","dir":"ui/","depends":["z.ab","a.ab"],"assetsMetas":""" +
+                """[{"assetName":"Assets/界+面.prefab"}],"md5":"abc","group":1,"priority":-1,"size":4128,"state":2}],"orders":""" +
+                """["main.ab"]}""";
 
         var manifest = Read(text)!;
         manifest.Save(Temp.PathOf("saved"));
@@ -39,14 +41,22 @@ public class ManifestTests : ContentTest
     /// <summary>A record keeps the last value of a repeated key, and each name of a list once, where it first came.</summary>
     [Theory]
     [InlineData(
-        """{"bundles":[{"assetBundleName":"a.ab","depends":["x.ab"],"depends":["z.ab","y.ab","z.ab"],"assetsMetas":[{"assetName":"A"}],"assetsMetas":[{"assetName":"B","x":1},{"assetName":"B"}],"md5":"m","size":1,"other":{"a":[1]}}]}""",
-        """{"bundles":[{"assetBundleName":"a.ab","dir":"","depends":["z.ab","y.ab"],"assetsMetas":[{"assetName":"B"}],"md5":"m","group":0,"priority":0,"size":1,"state":0}],"orders":[]}""")]
+        """{"bundles":[{"assetBundleName":"a.ab","depends":["x.ab"],"depends":["z.ab","y.ab","z.ab"],"assetsMetas":""" +
+            """[{"assetName":"A"}],"assetsMetas":[{"assetName":"B","x":1},{"assetName":"B"}],"md5":"m","size":1,"other":{"a":""" +
+            """[1]}}]}""",
+        """{"bundles":[{"assetBundleName":"a.ab","dir":"","depends":["z.ab","y.ab"],"assetsMetas":""" +
+            """[{"assetName":"B"}],"md5":"m","group":0,"priority":0,"size":1,"state":0}],"orders":[]}""")]
     [InlineData(
-        """{"bundles":[{"assetBundleName":"a.ab","depends":["1","2","3","4","5","6","7","8","1","9","8"],"assetsMetas":null,"dir":"d/","md5":null}],"orders":null}""",
-        """{"bundles":[{"assetBundleName":"a.ab","dir":"d/","depends":["1","2","3","4","5","6","7","8","9"],"assetsMetas":[],"md5":"","group":0,"priority":0,"size":0,"state":0}],"orders":[]}""")]
+        """{"bundles":[{"assetBundleName":"a.ab","depends":["1","2","3","4","5","6","7","8","1","9","8"],"assetsMetas":""" +
+            """null,"dir":"d/","md5":null}],"orders":null}""",
+        """{"bundles":[{"assetBundleName":"a.ab","dir":"d/","depends":["1","2","3","4","5","6","7","8","9"],"assetsMetas":""" +
+            """[],"md5":"","group":0,"priority":0,"size":0,"state":0}],"orders":[]}""")]
     [InlineData(
-        """{"bundles":[{"depends":[null],"assetBundleName":"a.ab","depends":[]},{"assetBundleName":"b.ab","dir":"d/","depends":["a.ab"],"depends":null}]}""",
-        """{"bundles":[{"assetBundleName":"a.ab","dir":"","depends":[],"assetsMetas":[],"md5":"","group":0,"priority":0,"size":0,"state":0},{"assetBundleName":"b.ab","dir":"d/","depends":[],"assetsMetas":[],"md5":"","group":0,"priority":0,"size":0,"state":0}],"orders":[]}""")]
+        """{"bundles":[{"depends":[null],"assetBundleName":"a.ab","depends":[]},""" +
+            """{"assetBundleName":"b.ab","dir":"d/","depends":["a.ab"],"depends":null}]}""",
+        """{"bundles":[{"assetBundleName":"a.ab","dir":"","depends":[],"assetsMetas":[],"md5":"","group":0,"priority":""" +
+            """0,"size":0,"state":0},{"assetBundleName":"b.ab","dir":"d/","depends":[],"assetsMetas":[],"md5":"","group":""" +
+            """0,"priority":0,"size":0,"state":0}],"orders":[]}""")]
     public void A_manifest_saves_what_its_records_come_to(string text, string saved)
     {
         Read(text)!.Save(Temp.PathOf("saved"));
@@ -69,20 +79,29 @@ public class ManifestTests : ContentTest
         TheoryData<byte[]> texts = [.. DocumentTexts()];
         string[] more =
         [
-            "\uFEFF{\"bundles\":[{\"assetBundleName\":\"a.ab\"}]}", "\uFEFF", "{\"bundles\":[{\"assetBundleName\":\"a.ab\"},null]}",
+            "\uFEFF{\"bundles\":[{\"assetBundleName\":\"a.ab\"}]}", "\uFEFF",
+                "{\"bundles\":[{\"assetBundleName\":\"a.ab\"},null]}",
             """{"bundles":[{"assetBundleName":"a.ab","dir":"d/","depends":["b.ab"]},{"assetBundleName":"b.ab","dir":"d/"}]}""",
         ];
         foreach (var text in more)
             texts.Add(Encoding.UTF8.GetBytes(text));
 
         // Records that cross the edge of a part, values and spaces larger than a part: a part is 64 KiB.
-        var records = Enumerable.Range(0, 3_000).Select(index => $$"""{"assetBundleName":"b{{index}}.ab","dir":"d{{index % 7}}/","depends":["b{{index / 2}}.ab"],"assetsMetas":[{"assetName":"A/{{index}}"}],"md5":"{{index:X32}}"}""");
+        var records =
+            Enumerable.Range(0,
+            3_000).Select(index =>
+            $$"""{"assetBundleName":"b{{index}}.ab","dir":"d{{index % 7}}/","depends":["b{{index / 2}}.ab"],"assetsMetas":""" +
+                $$"""[{"assetName":"A/{{index}}"}],"md5":"{{index:X32}}"}""");
         var orders = string.Join(',', Enumerable.Range(0, 20_000).Select(index => $"\"b{index}.ab\""));
-        texts.Add(Encoding.UTF8.GetBytes($$"""{"x":[{{orders}}],"bundles":[{{string.Join(',', records)}}],"orders":[{{orders}}]}"""));
-        texts.Add(Encoding.UTF8.GetBytes($$"""{"bundles":[{{string.Join(',', records)}},{"assetBundleName":"x","depends":[{{orders}}]}]}"""));
+        texts.Add(Encoding.UTF8.GetBytes($$"""{"x":[{{orders}}],"bundles":[{{string.Join(',', records)}}],"orders":""" +
+            $$"""[{{orders}}]}"""));
+        texts.Add(Encoding.UTF8.GetBytes($$"""{"bundles":[{{string.Join(',', records)}},{"assetBundleName":"x","depends":""" +
+            $$"""[{{orders}}]}]}"""));
         var space = new string(' ', 70_000);
         texts.Add(Encoding.UTF8.GetBytes(
-            $$"""{{space}}{"bundles"{{space}}:[{"assetBundleName":"a.ab"}{{space}},{{space}}{"assetBundleName":{{space}}"b.ab"}{{space}}]{{space}}}{{space}}"""));
+            $$"""{{space}}{"bundles"{{space}}:""" +
+                $$"""[{"assetBundleName":"a.ab"}{{space}},""" +
+                $$"""{{space}}{"assetBundleName":{{space}}"b.ab"}{{space}}]{{space}}}{{space}}"""));
         return texts;
     }
 
@@ -91,7 +110,8 @@ public class ManifestTests : ContentTest
         List<byte[]> documents = [];
         string[] texts =
         [
-            """{"bundles":[{"assetBundleName":"a.ab","depends":null,"assetsMetas":[{"assetName":null,"x":[1]}],"group":-3,"size":7,"state":-1}],"orders":["a",null]}""",
+            """{"bundles":[{"assetBundleName":"a.ab","depends":null,"assetsMetas":[{"assetName":null,"x":[1]}],"group":""" +
+                """-3,"size":7,"state":-1}],"orders":["a",null]}""",
             """{"orders":[],"bundles":[],"extra":{"deep":[{"a":1}]},"bundles":[{"dir":"d/","md5":"\u0041"}]}""",
             """{"Bundles":[{"AssetBundleName":"a"}]}""", """{"bundles":[{"assetBundleName":"\u754C"}]}""",
             "\uFEFF{}", "{}", "null", "null x", "[]", "1", "\"a\"", "", "{", "{}{}", "{} x", "{} // note", "{}  \n ",
@@ -125,7 +145,8 @@ public class ManifestTests : ContentTest
         var line = Encoding.UTF8.GetString(utf8);
 
         Assert.Equal(
-            Outcome(() => JsonSerializer.Deserialize<ABConfig>(utf8.AsSpan().TrimStart(Encoding.UTF8.Preamble), options)?.ToJson()),
+            Outcome(() =>
+                JsonSerializer.Deserialize<ABConfig>(utf8.AsSpan().TrimStart(Encoding.UTF8.Preamble), options)?.ToJson()),
             Outcome(() => ABConfig.FromJson(utf8).ToJson()));
         Assert.Equal(
             Outcome(() => JsonSerializer.Deserialize<ABFileInfo>(line, options) is { } info ? Text(WithoutNulls(info)) : null),
@@ -210,7 +231,8 @@ public class ManifestTests : ContentTest
             {
                 return ResourceManifest.Load(new BinaryReader(new Trickle(utf8, utf8.Length < 4096 ? 1 : 997)));
             }
-            catch (Exception error) when (error is JsonException or InvalidDataException or ArgumentException or EndOfStreamException)
+            catch (Exception error) when
+                (error is JsonException or InvalidDataException or ArgumentException or EndOfStreamException)
             {
                 return null;
             }
@@ -321,9 +343,11 @@ public class ManifestTests : ContentTest
         var text = new StringBuilder("""{"bundles":[""");
         for (var index = 0; index < 20_000; index++)
         {
-            text.Append(index == 0 ? "" : ",").Append(CultureInfo.InvariantCulture, $$"""
-                {"assetBundleName":"later{{index}}.ab","dir":"extra/","depends":[],"assetsMetas":[{"assetName":"Assets/Extra/Folder{{index % 100}}/Thing{{index}}.prefab"}],"md5":"{{index:X32}}","group":1,"priority":0,"size":123456,"state":0}
-                """);
+            text.Append(index == 0 ? "" : ",").Append(
+                CultureInfo.InvariantCulture,
+                $$"""{"assetBundleName":"later{{index}}.ab","dir":"extra/","depends":[],"assetsMetas":""" +
+                $$"""[{"assetName":"Assets/Extra/Folder{{index % 100}}/Thing{{index}}.prefab"}],""" +
+                $"\"md5\":\"{index:X32}\",\"group\":1,\"priority\":0,\"size\":123456,\"state\":0}}");
         }
 
         var path = Temp.Write("large", text.Append("""],"orders":[]}""").ToString());
@@ -351,9 +375,12 @@ public class ManifestTests : ContentTest
         var text = new StringBuilder("""{"bundles":[""");
         for (var index = 0; index < 60_000; index++)
         {
-            text.Append(index == 0 ? "" : ",").Append(CultureInfo.InvariantCulture, $$"""
-                {"assetBundleName":"later{{index}}.ab","dir":"extra/","depends":["later{{index / 2}}.ab"],"assetsMetas":[{"assetName":"Assets/Extra/Folder{{index % 100}}/Thing{{index}}.prefab"},{"assetName":"Assets/Extra/Folder{{index % 100}}/Thing{{index}}.png"}],"md5":"{{index:X32}}","group":1,"size":123456}
-                """);
+            text.Append(index == 0 ? "" : ",").Append(
+                CultureInfo.InvariantCulture,
+                $$"""{"assetBundleName":"later{{index}}.ab","dir":"extra/","depends":["later{{index / 2}}.ab"],"assetsMetas":""" +
+                $$"""[{"assetName":"Assets/Extra/Folder{{index % 100}}/Thing{{index}}.prefab"},""" +
+                $$"""{"assetName":"Assets/Extra/Folder{{index % 100}}/Thing{{index}}.png"}],"md5":"{{index:X32}}","group":""" +
+                $$"""1,"size":123456}""");
         }
 
         var path = Temp.Write("large", text.Append("""],"orders":[]}""").ToString());

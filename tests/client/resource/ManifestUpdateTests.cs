@@ -276,7 +276,9 @@ public class ManifestUpdateTests : ContentTest
 
         var manifest = new ABConfig
         {
-            bundles = [.. records.Select(record => new ABInfo { assetBundleName = record.Name, dir = record.Dir, md5 = "m", size = record.Size })],
+            bundles =
+                [.. records.Select(record =>
+                new ABInfo { assetBundleName = record.Name, dir = record.Dir, md5 = "m", size = record.Size })],
             orders = [],
         };
         Temp.Write(Settings.kResourceExternalPath + "1.0.2", manifest.ToJson());
@@ -287,7 +289,8 @@ public class ManifestUpdateTests : ContentTest
         Resources.UpdateLocalManifestAsync(null, ok => result = ok, "cmp", EResourceManifestUpdateMode.CheckFileName);
         StepUntil(() => result != null);
 
-        Assert.Equal(records.Select(record => record.State), records.Select(record => Resources.GetResourceFileMeta(record.Name).state));
+        Assert.Equal(records.Select(record => record.State),
+            records.Select(record => Resources.GetResourceFileMeta(record.Name).state));
         Assert.False(File.Exists($"{Settings.kResourceExternalPath}b/mf.ab"));
     }
 

@@ -46,11 +46,14 @@ public class SlowMirrorTests : ContentTest
     public void A_transfer_below_the_floor_fails_as_too_slow(Path path, int bytesPerSecond)
     {
         // 0: the headers, then silence, which a read's own time-out would wait on far longer.
-        var url = _server.On("file", bytesPerSecond > 0 ? new Reply(s_body) { BytesPerSecond = bytesPerSecond } : new Reply(s_body) { StallAfter = 0 });
+        var url =
+            _server.On("file",
+            bytesPerSecond > 0 ? new Reply(s_body) { BytesPerSecond = bytesPerSecond } : new Reply(s_body) { StallAfter = 0 });
 
         var told = path switch
         {
-            Path.HttpClient => LoggedAfter(() => Assert.Null(Quesk.HttpClient.HttpRequestSync(url, null, null, Quesk.HttpClient.CreateGet, -1))),
+            Path.HttpClient =>
+                LoggedAfter(() => Assert.Null(Quesk.HttpClient.HttpRequestSync(url, null, null, Quesk.HttpClient.CreateGet, -1))),
             Path.Manifest => Downloaded(url, expectSize: 0),
             Path.Bundle => Downloaded(url, expectSize: s_body.Length),
             Path.WebRequest => new Engine.WebRequest(url).Complete().Error!,
@@ -68,13 +71,15 @@ public class SlowMirrorTests : ContentTest
         // A mirror that always sends another file: the download never arrives, and must not fetch it again every second.
         var url = _server.On("file", new Reply(s_body));
         var task = DownloadManager.Instance.DownloadImmediate(
-            url, Temp.PathOf("file"), FileHelper.CalcMd5([1, 2, 3]), null, retry: 999_999, timeout: 1000, expectSize: s_body.Length);
+            url, Temp.PathOf("file"), FileHelper.CalcMd5([1, 2, 3]), null, retry: 999_999, timeout: 1000,
+                expectSize: s_body.Length);
         StepUntil(() => _server.Requests.Count >= 4);
         DownloadManager.Instance.StopDownload(task);
 
         // A loaded machine only lengthens the pauses, so their least lengths hold however busy it is.
         var times = _server.Requests.Select(request => request.Received).ToArray();
-        Assert.True(times[3] - times[2] >= TimeSpan.FromSeconds(3.5), $"The third pause took {(times[3] - times[2]).TotalSeconds} s.");
+        Assert.True(times[3] - times[2] >= TimeSpan.FromSeconds(3.5),
+            $"The third pause took {(times[3] - times[2]).TotalSeconds} s.");
     }
 
     [Fact]

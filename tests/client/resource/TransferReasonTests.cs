@@ -36,11 +36,13 @@ public class TransferReasonTests : ContentTest
 
         var told = path switch
         {
-            Path.HttpClient => LoggedAfter(() => Quesk.HttpClient.HttpRequestSync(Secure, null, null, Quesk.HttpClient.CreateGet, 5000)),
+            Path.HttpClient =>
+                LoggedAfter(() => Quesk.HttpClient.HttpRequestSync(Secure, null, null, Quesk.HttpClient.CreateGet, 5000)),
             Path.DownloadJob => Downloaded(),
             Path.WebRequest => new Engine.WebRequest(Secure).Complete().Error!,
             Path.FileDownloader => Assert.Throws<WebException>(
-                () => new Zephal.NetworkDownloader.FileDownloader().Download(Secure, Temp.PathOf("pack"), auto_speedlimit: false)).Message,
+                () => new Zephal.NetworkDownloader.FileDownloader().Download(Secure, Temp.PathOf("pack"),
+                    auto_speedlimit: false)).Message,
             _ => throw new ArgumentOutOfRangeException(nameof(path)),
         };
 
@@ -48,7 +50,9 @@ public class TransferReasonTests : ContentTest
         Assert.Matches(@"The SSL connection could not be established, see inner exception\. <- \w", told);
     }
 
-    /// <summary>A handshake's random bytes may hold spaces and a line end: the server must take that for no request, not crash.</summary>
+    /// <summary>
+    /// A handshake's random bytes may hold spaces and a line end: the server must take that for no request, not crash.
+    /// </summary>
     [Theory]
     [InlineData("\u0016\u0003\u0001 \u00e3 \u0001\n")]
     [InlineData("GET  HTTP/1.1\r\n\r\n")]
@@ -74,7 +78,8 @@ public class TransferReasonTests : ContentTest
     private string Downloaded()
     {
         DownloadTask? ended = null;
-        Quesk.DownloadManager.Instance.DownloadImmediate(Secure, Temp.PathOf("file"), null, task => ended = task, retry: 1, timeout: 2000);
+        Quesk.DownloadManager.Instance.DownloadImmediate(Secure, Temp.PathOf("file"), null, task => ended = task, retry: 1,
+            timeout: 2000);
         StepUntil(() => ended != null);
         Step(2);
         global::SynchronizationContext.Instance.Update();

@@ -9,7 +9,8 @@ namespace Zephal.Client.Tests;
 
 public class BootTextTests : EngineTest
 {
-    private const string BuiltInTexts = "<t><en_us><!--a--><!--b--><hi>hello</hi></en_us><de_de><hi>hallo</hi></de_de><ru_ru/></t>";
+    private const string BuiltInTexts =
+        "<t><en_us><!--a--><!--b--><hi>hello</hi></en_us><de_de><hi>hallo</hi></de_de><ru_ru/></t>";
 
     // Inactive, because its first frame needs the boot scene's widgets.
     private readonly GameUpdater _screen = new SceneObject("GameUpdater") { Active = false }.Add<GameUpdater>();

@@ -58,7 +58,14 @@ public sealed record TestBundle(string Name, params (string Path, object Content
     };
 
     private ABFileInfo Line() =>
-        new() { name = Name, md5 = Md5, size = Bytes.Length, dependencies = [.. Depends], assets = [.. Files.Select(file => file.Path)] };
+        new()
+        {
+            name = Name,
+            md5 = Md5,
+            size = Bytes.Length,
+            dependencies = [.. Depends],
+            assets = [.. Files.Select(file => file.Path)]
+        };
 }
 
 /// <summary>A test that loads content. The resource system and the catalogue start as they do in a new process.</summary>
@@ -150,7 +157,9 @@ public abstract class ContentTest : EngineTest
     protected void Ship(params TestBundle[] bundles) => LayOut(
         Folders.Installed, bundles, ("manifest", TestBundle.Manifest(bundles, EResourceFileState.Install)), "FilesMD5.txt");
 
-    /// <summary>Writes bundles into the folder "mirror" as the version 1.0.<paramref name="res"/>, and gives the folder.</summary>
+    /// <summary>
+    /// Writes bundles into the folder "mirror" as the version 1.0.<paramref name="res"/>, and gives the folder.
+    /// </summary>
     protected string Publish(int res, params TestBundle[] bundles)
     {
         var mirror = Temp.PathOf("mirror");

@@ -23,7 +23,8 @@ public sealed class DisplayWidgetTests : WidgetTest
         var bar = Show<TrailingBar>(
             $$"""{ "type": "{{type}}", "front": "@Front", "mid": "@Mid", "delayTime": 0.5, "fixedTweenTime": {{fixedTime}} }""",
             $$"""
-            { "name": "Front", "components": [{ "type": "{{layer}}" }] }, { "name": "Mid", "components": [{ "type": "{{layer}}" }] }
+            { "name": "Front", "components": [{ "type": "{{layer}}" }] },
+            { "name": "Mid", "components": [{ "type": "{{layer}}" }] }
             """);
         bar.SetValue(1.5f, withMid: true);
         bar.SetValue(0.25f, withMid: false);
@@ -190,7 +191,10 @@ public sealed class DisplayWidgetTests : WidgetTest
         }
 
         static string Tween(string id, float from, float to, float duration) => FormattableString.Invariant(
-            $$"""{ "type": "StoredTween", "tweenId": "{{id}}", "moves": "Scale", "from": {{from}}, "to": {{to}}, "duration": {{duration}} }""");
+            $$"""
+            { "type": "StoredTween", "tweenId": "{{id}}", "moves": "Scale", "from": {{from}}, "to": {{to}},
+              "duration": {{duration}} }
+            """);
     }
 
     [Theory]
@@ -244,7 +248,8 @@ public sealed class DisplayWidgetTests : WidgetTest
         var figure = new FlatFigure { Atlas = [new Material(Graphic.DefaultMaterial) { MainTexture = Texture2D.White }] };
         var costumed = Cover<CanvasSkeleton>();
         (costumed.Figure, costumed.Substitutes[Texture2D.White]) = (figure, Texture2D.Black);
-        List<SceneSkeleton> inScene = [new SceneObject("Kept").Add<SceneSkeleton>(), new SceneObject("Gone").Add<SceneSkeleton>()];
+        List<SceneSkeleton> inScene =
+            [new SceneObject("Kept").Add<SceneSkeleton>(), new SceneObject("Gone").Add<SceneSkeleton>()];
         inScene.ForEach(skeleton => skeleton.Figure = figure);
         Step();
 

@@ -171,7 +171,8 @@ public sealed class InputWidgetTests : WidgetTest
         helper.OnClickLink(null);
         Pointing.Click(Middle);
 
-        Assert.Equal(opens ? [$"Opening {link}"] : [], Logged.Select(entry => entry.Text).Where(text => text.StartsWith("Opening")));
+        Assert.Equal(opens ? [$"Opening {link}"] : [],
+            Logged.Select(entry => entry.Text).Where(text => text.StartsWith("Opening")));
         Assert.Equal(link, Events);
     }
 

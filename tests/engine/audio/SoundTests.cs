@@ -55,7 +55,9 @@ public sealed class SoundTests : EngineTest
         const int rate = Sound.SampleRate;
         float[] samples = [.. Tones.Samples(440, 12, rate), .. Tones.Samples(660, 2, rate)];
         Temp.Write("music.wav", WaveFile.Write(samples, 1, rate));
-        using (var ffmpeg = Process.Start("ffmpeg", $"-v error -nostdin -i \"{Temp.PathOf("music.wav")}\" -c:a libvorbis \"{Temp.PathOf("music.ogg")}\""))
+        using (var ffmpeg =
+            Process.Start("ffmpeg",
+            $"-v error -nostdin -i \"{Temp.PathOf("music.wav")}\" -c:a libvorbis \"{Temp.PathOf("music.ogg")}\""))
             ffmpeg.WaitForExit();
 
         var bundle = Pack(("music.ogg", File.ReadAllBytes(Temp.PathOf("music.ogg"))));
@@ -100,8 +102,10 @@ public sealed class SoundTests : EngineTest
     }
 
     /// <param name="start">The first frame, counted from the end when below 0.</param>
-    /// <param name="jumpTo">Where the voice jumps to after <paramref name="jumpAfter"/> blocks, when they are more than 0.</param>
-    /// <param name="paced">Whether each block waits a little, as a device's would, so that the window ahead is mostly ready.</param>
+    /// <param name="jumpTo">Where the voice jumps to after <paramref name="jumpAfter"/> blocks, when they are more than
+    /// 0.</param>
+    /// <param name="paced">Whether each block waits a little, as a device's would, so that the window ahead is mostly
+    /// ready.</param>
     [Theory]
     [InlineData(0, false, 1.0, 0, 0, true)]
     [InlineData(8000, false, 0.61, 0, 0, true)]
@@ -338,23 +342,30 @@ public sealed class SoundTests : EngineTest
         Assert.Equal(0.1, _ear.Amplitude(440), 0.005);
     }
 
-    /// <summary>A file of 14 s of music, whose clicks make the encoder put short blocks among the long ones, as drums do.</summary>
+    /// <summary>
+    /// A file of 14 s of music, whose clicks make the encoder put short blocks among the long ones, as drums do.
+    /// </summary>
     private string ClickingMusicFile()
     {
-        const string clicks = @"aevalsrc=exprs='0.3*sin(2*PI*440*t)+if(lt(mod(t\,0.25)\,0.004)\,0.8*sin(2*PI*3000*t)\,0)':s=48000:d=14";
+        const string clicks =
+            @"aevalsrc=exprs='0.3*sin(2*PI*440*t)+if(lt(mod(t\,0.25)\,0.004)\,0.8*sin(2*PI*3000*t)\,0)':s=48000:d=14";
         string file = Temp.PathOf("music.ogg");
         if (!File.Exists(file))
         {
-            using var ffmpeg = Process.Start("ffmpeg", ["-v", "error", "-nostdin", "-f", "lavfi", "-i", clicks, "-c:a", "libvorbis", file]);
+            using var ffmpeg =
+                Process.Start("ffmpeg", ["-v", "error", "-nostdin", "-f", "lavfi", "-i", clicks, "-c:a", "libvorbis", file]);
             ffmpeg.WaitForExit();
         }
 
         return file;
     }
 
-    private SoundClip ClickingMusic() => Pack(("music.ogg", File.ReadAllBytes(ClickingMusicFile()))).Load<SoundClip>("music.ogg")!;
+    private SoundClip ClickingMusic() =>
+        Pack(("music.ogg", File.ReadAllBytes(ClickingMusicFile()))).Load<SoundClip>("music.ogg")!;
 
-    /// <summary>Plays a clip made from the file for a while, then stops it or destroys the clip, and forgets the source.</summary>
+    /// <summary>
+    /// Plays a clip made from the file for a while, then stops it or destroys the clip, and forgets the source.
+    /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference PlayedAndLeft(byte[] file, bool destroyClip)
     {

@@ -33,7 +33,8 @@ public sealed class AutomationAgentTests : EngineTest
         }
 
         Spawn(OnCanvas(
-            Box("Go", new(10, 20, 100, 40), Paint() + """, { "type": "Button" }""", Node("Caption", """{ "type": "Label", "text": "Go!" }""")),
+            Box("Go", new(10, 20, 100, 40), Paint() + """, { "type": "Button" }""",
+                Node("Caption", """{ "type": "Label", "text": "Go!" }""")),
             Box("Check", new(200, 20, 40, 40), Paint() + """, { "type": "Toggle", "isOn": true }"""),
             Node("Twins", "", Node("Twin", ""), Node("Twin", "")),
             Node("Hidden", Paint()).Replace("""{ "name": "Hidden",""", """{ "name": "Hidden", "active": false,""")));
@@ -73,7 +74,8 @@ public sealed class AutomationAgentTests : EngineTest
         Assert.Equal(2, clicks);
 
         foreach ((string command, string problem) in (ReadOnlySpan<(string, string)>)[
-            ("click Hidden", "not shown"), ("click Twin", "2 objects"), ("click Nowhere", "no object"), ("jump", "unknown command")])
+            ("click Hidden", "not shown"), ("click Twin", "2 objects"), ("click Nowhere", "no object"),
+                ("jump", "unknown command")])
         {
             Assert.Contains(problem, (string?)Ask(command)["error"]);
         }

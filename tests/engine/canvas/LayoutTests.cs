@@ -70,7 +70,8 @@ public sealed class LayoutTests : EngineTest
     [Fact]
     public void ARowSharesSpareRoomAndReflowsWhenAChildHides()
     {
-        Spawn(OnCanvas(Box("Row", new(0, 0, 440, 60), """{ "type": "RowLayout", "padding": 10, "spacing": 10, "stretch": true }""",
+        Spawn(OnCanvas(Box("Row", new(0, 0, 440, 60),
+            """{ "type": "RowLayout", "padding": 10, "spacing": 10, "stretch": true }""",
             Box("Fixed", new(0, 0, 100, 5)),
             Node("One", """{ "type": "LayoutElement", "flexibleWidth": 1 }"""),
             Node("Two", """{ "type": "LayoutElement", "flexibleWidth": 2 }"""))));
@@ -109,7 +110,8 @@ public sealed class LayoutTests : EngineTest
     {
         string cell = Box("Cell", default);
         Spawn(OnCanvas(Box("Grid", new(0, 0, 250, 310),
-            $$"""{ "type": "GridLayout", "cellSize": [100, 50], "spacing": 10, {{fields}} }""", cell, cell, Box("Third", default))));
+            $$"""{ "type": "GridLayout", "cellSize": [100, 50], "spacing": 10, {{fields}} }""", cell, cell,
+                Box("Third", default))));
 
         Layout.RebuildNow(The<RectTransform>("Canvas"));
 

@@ -208,9 +208,11 @@ public sealed class WidgetTests : EngineTest
     private ScrollArea SpawnScrollArea(params string[] rows)
     {
         Spawn(OnCanvas(
-            Box("Area", new(0, 0, 100, 200), Paint() + """, { "type": "ScrollArea", "content": "@Content", "verticalBar": "@Bar" }""",
+            Box("Area", new(0, 0, 100, 200),
+                Paint() + """, { "type": "ScrollArea", "content": "@Content", "verticalBar": "@Bar" }""",
                 Node("Content", """{ "type": "RectTransform", "anchor": "TopEdge", "size": [0, 1000] }""", rows)),
-            Box("Bar", new(200, 0, 10, 200), Paint() + """, { "type": "Scrollbar", "direction": "TopToBottom", "knob": "@Knob" }""",
+            Box("Bar", new(200, 0, 10, 200),
+                Paint() + """, { "type": "Scrollbar", "direction": "TopToBottom", "knob": "@Knob" }""",
                 Node("Knob", Paint()))));
         Step();
         return The<ScrollArea>("Area");

@@ -69,7 +69,8 @@ public sealed class InputTests : EngineTest
         InputFeed.Type("月");
 
         Step();
-        Assert.Equal((true, false, 2f, "q月"), (Input.WasPressed(Key.Q), Input.WasReleased(Key.Q), Input.Wheel.Y, Input.TypedText));
+        Assert.Equal((true, false, 2f, "q月"),
+            (Input.WasPressed(Key.Q), Input.WasReleased(Key.Q), Input.Wheel.Y, Input.TypedText));
         Step();
         Assert.Equal((false, true, 0f, ""), (Input.IsHeld(Key.Q), Input.WasReleased(Key.Q), Input.Wheel.Y, Input.TypedText));
     }

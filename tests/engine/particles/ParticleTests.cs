@@ -65,7 +65,10 @@ public sealed class ParticleTests : DrawingTest
     public void OnlyWorldSpaceParticlesStayBehind(string space, bool staysBehind)
     {
         AddCamera();
-        ParticleSystem system = Emitter($$""" "space": "{{space}}", "speed": 0, "size": 2, "color": "#ff0000", "emission": { "bursts": [[0, 1]] } """);
+        ParticleSystem system =
+            Emitter($$"""
+                "space": "{{space}}", "speed": 0, "size": 2, "color": "#ff0000", "emission": { "bursts": [[0, 1]] }
+                """);
         Step();
         AssertColor(Color.Red, Pixel(32, 32));
 

@@ -146,7 +146,8 @@ public sealed class CommandTests : SceneDrawingTest
             layout(rg32i) uniform iimage2D output_;
             void main() { imageStore(output_, ivec2(gl_GlobalInvocationID), ivec4(numbers[gl_GlobalInvocationID.x], -1, 0, 0)); }
             """);
-        var (buffer, grid, numbers) = (new ComputeBuffer(4, sizeof(int)), new RenderTexture(4, 1, TextureFormat.RgInt), new int[4]);
+        var (buffer, grid, numbers) =
+            (new ComputeBuffer(4, sizeof(int)), new RenderTexture(4, 1, TextureFormat.RgInt), new int[4]);
         buffer.Write([1, 2, 3, 4]);
         shader.Values.SetBuffer("Numbers", buffer);
         shader.Values.SetFloat("amount", 10);
@@ -185,5 +186,6 @@ public sealed class CommandTests : SceneDrawingTest
         AssertColor(Color.Black, Pixel(48, 56));
     }
 
-    private ComputeShader ComputeOf(string text) => Pack(("Assets/Test.compute", text)).Load<ComputeShader>("Assets/Test.compute")!;
+    private ComputeShader ComputeOf(string text) =>
+        Pack(("Assets/Test.compute", text)).Load<ComputeShader>("Assets/Test.compute")!;
 }

@@ -194,7 +194,8 @@ public sealed class MaterialTests : SceneDrawingTest
     [InlineData("@include \"absent.glsl\"", "Assets/part.glsl: line 1: ")]
     public void ABrokenShaderNamesItsFileAndLineOnceAndDrawsMagenta(string include, string place)
     {
-        var shader = Pack(("Assets/part.glsl", include), ("Assets/Bad.shader", "@include \"tinted.glsl\"\n@include \"part.glsl\""))
+        var shader =
+            Pack(("Assets/part.glsl", include), ("Assets/Bad.shader", "@include \"tinted.glsl\"\n@include \"part.glsl\""))
             .Load<Shader>("Assets/Bad.shader");
         Square(new Material(shader));
         Step(2);

@@ -11,7 +11,8 @@ public sealed class TextureTests : SceneDrawingTest
 {
     public static TheoryData<TextureFormat> ColorFormats =>
     [
-        TextureFormat.R8, TextureFormat.Rg8, TextureFormat.Rgba8, TextureFormat.RHalf, TextureFormat.RgHalf, TextureFormat.RgbaHalf,
+        TextureFormat.R8, TextureFormat.Rg8, TextureFormat.Rgba8, TextureFormat.RHalf, TextureFormat.RgHalf,
+            TextureFormat.RgbaHalf,
         TextureFormat.RFloat, TextureFormat.RgFloat, TextureFormat.RgbaFloat, TextureFormat.RgbPacked,
         TextureFormat.Rgb565,
     ];
@@ -169,7 +170,8 @@ public sealed class TextureTests : SceneDrawingTest
             for (var i = 0; i < level.Length; i++)
             {
                 var (x, y) = (i % levelWidth, i / levelWidth);
-                int At(int dx, int dy) => Math.Min(2 * y + dy, aboveHeight - 1) * aboveWidth + Math.Min(2 * x + dx, aboveWidth - 1);
+                int At(int dx, int dy) => Math.Min(2 * y + dy, aboveHeight - 1) * aboveWidth
+                    + Math.Min(2 * x + dx, aboveWidth - 1);
                 level[i] = Mean(above[At(0, 0)], above[At(1, 0)], above[At(0, 1)], above[At(1, 1)]);
 
                 square.Material = LevelOf(texture, mip, new Vector2((x + 0.5f) / levelWidth, (y + 0.5f) / levelHeight));
@@ -295,7 +297,8 @@ public sealed class TextureTests : SceneDrawingTest
     private Material LevelOf(Texture2D texture, int mip, Vector2 place)
     {
         var material = Painting(
-            FormattableString.Invariant($"textureLod(_MainTex, vec2({place.X}, {place.Y}), {mip}.0)"), "@property texture _MainTex");
+            FormattableString.Invariant($"textureLod(_MainTex, vec2({place.X}, {place.Y}), {mip}.0)"),
+                "@property texture _MainTex");
         material.MainTexture = texture;
         return material;
     }

@@ -62,7 +62,8 @@ public sealed class LifeCycleTests : EngineTest
         { "a.enabled", probe => probe.Owner.Active = false, "a.created b.created a.enabled a.disabled" },
         { "a.first", probe => probe.DestroyNow(), "a.first a.disabled a.destroyed b.first b.frame b.late" },
         { "a.frame", probe => probe.Transform.GetChild(0).Owner.DestroyNow(), "a.frame b.disabled b.destroyed a.late" },
-        { "b.frame", probe => probe.Transform.Parent!.Owner.DestroyNow(), "b.frame a.disabled b.disabled a.destroyed b.destroyed" },
+        { "b.frame", probe => probe.Transform.Parent!.Owner.DestroyNow(),
+            "b.frame a.disabled b.disabled a.destroyed b.destroyed" },
         { "a.frame", _ => new SceneObject("d").Add<Probe>(), "a.frame d.created d.enabled b.frame d.first a.late b.late d.late" },
     };
 
@@ -117,7 +118,8 @@ public sealed class LifeCycleTests : EngineTest
         Runtime.SetPaused(true);
         Runtime.Shutdown();
 
-        Assert.StartsWith("a.paused b.paused kept.paused a.quit b.quit kept.quit a.disabled", Probe.Journal.Aggregate((x, y) => $"{x} {y}"));
+        Assert.StartsWith("a.paused b.paused kept.paused a.quit b.quit kept.quit a.disabled",
+            Probe.Journal.Aggregate((x, y) => $"{x} {y}"));
         Assert.Equal("kept.destroyed", Probe.Journal[^1]);
     }
 

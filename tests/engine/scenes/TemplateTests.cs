@@ -63,7 +63,8 @@ public sealed class TemplateTests : EngineTest
             ("Assets/Pair.prefab", """
                 { "children": [
                     { "template": "Assets/Knight.prefab" },
-                    { "name": "Second", "template": "Assets/Knight.prefab", "components": [{ "type": "Armoury", "motto": "Charge" }],
+                    { "name": "Second", "template": "Assets/Knight.prefab", "components": [{ "type": "Armoury",
+                      "motto": "Charge" }],
                       "children": [{ "name": "Arm/Hand", "active": false }, { "name": "Shield" }] } ] }
                 """));
         Transform pair = bundle.Load<SceneObject>("Assets/Pair.prefab")!.Clone().Transform;
@@ -79,10 +80,12 @@ public sealed class TemplateTests : EngineTest
     [Theory]
     [InlineData("""{ "components": [{ "type": "Nothing" }] }""", "no Component is called \"Nothing\"")]
     [InlineData("""{ "components": [{ "type": "Armoury", "moto": "" }] }""", "Armoury.moto: Armoury has no such field")]
-    [InlineData("""{ "components": [{ "type": "Armoury", "weapons": [{ "type": "Bow", "range": "far" }] }] }""", "weapons[0].range: expected number")]
+    [InlineData("""{ "components": [{ "type": "Armoury", "weapons": [{ "type": "Bow", "range": "far" }] }] }""",
+        "weapons[0].range: expected number")]
     [InlineData("""{ "components": [{ "type": "Armoury", "secret": 1e12 }] }""", "does not fit")]
     [InlineData("""{ "components": [{ "type": "Armoury", "hand": "@Foot" }] }""", "hand: no object has the id or name \"Foot\"")]
-    [InlineData("""{ "components": [{ "type": "Armoury", "drawn": [{ "target": "@.", "method": "Cont" }] }] }""", "a method \"Cont\"")]
+    [InlineData("""{ "components": [{ "type": "Armoury", "drawn": [{ "target": "@.", "method": "Cont" }] }] }""",
+        "a method \"Cont\"")]
     [InlineData("""{ "children": [{ "template": "Assets/Bad.prefab" }] }""", "contains itself")]
     [InlineData("{\n\"name\": }", "line 2")]
     public void AMistakeGivesNullAndNamesItsFileAndField(string json, string expected)

@@ -11,7 +11,9 @@ public sealed class TransformTests : EngineTest
     [Fact]
     public void AChangeToAParentShowsAtOnceInItsChildren()
     {
-        Transform top = Spawn("""{ "children": [{ "name": "a", "position": [0, 0, 1], "children": [{ "name": "b", "position": [1, 0, 0] }] }] }""").Transform;
+        Transform top =
+            Spawn("""{ "children": [{ "name": "a", "position": [0, 0, 1], "children": [{ "name": "b", "position": [1, 0, 0] """ +
+                """}] }] }""").Transform;
         Transform leaf = top.Find("a/b")!;
         int version = leaf.Version;
         AssertNear(new Vector3(1, 0, 1), leaf.Position);
@@ -67,7 +69,8 @@ public sealed class TransformTests : EngineTest
         SceneObject top = Spawn("""
             { "name": "top", "children": [
                 { "name": "off", "active": false, "components": [{ "type": "Probe" }] },
-                { "name": "a", "children": [{ "name": "deep", "tag": "Goal", "components": [{ "type": "Probe", "enabled": false }] }] },
+                { "name": "a", "children": [{ "name": "deep", "tag": "Goal", "components": [{ "type": "Probe",
+                  "enabled": false }] }] },
                 { "name": "b", "components": [{ "type": "Probe" }] } ] }
             """);
 

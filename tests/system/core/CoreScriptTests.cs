@@ -140,6 +140,7 @@ public class CoreScriptTests
         Assert.Single(run.Lines, "row clicked");
 
         // The frame rate is written in the top left corner, in green, yellow or red.
-        Assert.True(run.Picture("row").Share(pixel => pixel.R + pixel.G - 2 * pixel.B > 0.7f, new(0, 0.8f, 0.15f, 0.2f)) > 0.005f);
+        Assert.True(run.Picture("row").Share(pixel => pixel.R + pixel.G - 2 * pixel.B > 0.7f, new(0, 0.8f, 0.15f, 0.2f))
+            > 0.005f);
     }
 }

@@ -20,11 +20,13 @@ public sealed class FirstStartTests(ITestOutputHelper output)
         string mirror = Path.Combine(Repository.PackedContent, "mirror");
         int port = StaticMirrorTests.FreePort();
         int res = Directory.GetFiles(mirror, "1.0.*").Select(Path.GetFileName)
-            .Select(name => name!.Split('.')).Where(parts => parts.Length == 3).Max(parts => int.Parse(parts[2], CultureInfo.InvariantCulture));
+            .Select(name => name!.Split('.')).Where(parts => parts.Length
+                == 3).Max(parts => int.Parse(parts[2], CultureInfo.InvariantCulture));
         StaticMirrorTests.Offer(folder, res);
 
         using Process nginx = StaticMirrorTests.StartNginx(
-            folder, port, mirror, "", $"log_format sent '$body_bytes_sent $request'; access_log {folder.PathOf("access.log")} sent;");
+            folder, port, mirror, "",
+                $"log_format sent '$body_bytes_sent $request'; access_log {folder.PathOf("access.log")} sent;");
         using var game = Game.Fresh($"http://127.0.0.1:{port}");
         try
         {
@@ -50,8 +52,10 @@ public sealed class FirstStartTests(ITestOutputHelper output)
         output.WriteLine(FormattableString.Invariant(
             $"{requests.Length} requests sent {sent} bytes; the data folder keeps {distinct} distinct bytes in {stored} bytes."));
 
-        Assert.True(sent <= 1.15 * distinct, FormattableString.Invariant($"{sent} bytes were sent for {distinct} distinct bytes."));
-        Assert.True(stored <= 1.15 * distinct, FormattableString.Invariant($"{stored} bytes are stored for {distinct} distinct bytes."));
+        Assert.True(sent <= 1.15 * distinct,
+            FormattableString.Invariant($"{sent} bytes were sent for {distinct} distinct bytes."));
+        Assert.True(stored <= 1.15 * distinct,
+            FormattableString.Invariant($"{stored} bytes are stored for {distinct} distinct bytes."));
     }
 
     /// <summary>What the files take, each file counted once however many names it has.</summary>

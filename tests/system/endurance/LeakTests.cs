@@ -88,10 +88,12 @@ public sealed class LeakTests(ITestOutputHelper output)
         };
         Dictionary<string, int>[] counts =
         [
-            .. run.After("census ").Select(line => line.Split(' ').Select(word => word.Split('=')).ToDictionary(pair => pair[0], pair => int.Parse(pair[1]))),
+            .. run.After("census ").Select(line =>
+                line.Split(' ').Select(word => word.Split('=')).ToDictionary(pair => pair[0], pair => int.Parse(pair[1]))),
         ];
         Assert.All(counts[0].Keys, name => Assert.True(
-            counts[1][name] <= counts[0][name] + allowance.GetValueOrDefault(name), $"{name} went from {counts[0][name]} to {counts[1][name]}."));
+            counts[1][name] <= counts[0][name] + allowance.GetValueOrDefault(name),
+                $"{name} went from {counts[0][name]} to {counts[1][name]}."));
     }
 
     [Fact]
@@ -123,12 +125,14 @@ public sealed class LeakTests(ITestOutputHelper output)
         Dictionary<string, int>[] rounds = [.. run.After("round ").Select(Figures)];
         Dictionary<string, int>[] whilePlaying = [.. run.After("playing ").Select(Figures)];
         Assert.Equal((10, 10), (rounds.Length, whilePlaying.Length));
-        string table = string.Join('\n', run.After("playing ").Zip(run.After("round "), (playing, after) => $"{playing} | {after}"));
+        string table =
+            string.Join('\n', run.After("playing ").Zip(run.After("round "), (playing, after) => $"{playing} | {after}"));
         output.WriteLine($"At the start: {run.After("start ")[0]}\nAt home after each round, and after the notice:\n{table}");
 
         // The first rounds fill caches that stay (compiled shaders and code, glyphs, the models that screens keep); after
         // them no round may end more than 5% above where the fifth did. A round may end lower, when a cache expires.
-        Assert.True(rounds[5..].Max(round => round["rss"]) <= rounds[4]["rss"] * 1.05, $"The resident set went on growing after five rounds:\n{table}");
+        Assert.True(rounds[5..].Max(round => round["rss"]) <= rounds[4]["rss"] * 1.05,
+            $"The resident set went on growing after five rounds:\n{table}");
 
         // While playing, before any notice: what a round holds only until memory runs low must not pile up either.
         int[] played = [.. whilePlaying[5..].Select(round => round["rss"])];

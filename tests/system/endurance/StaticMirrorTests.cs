@@ -94,7 +94,8 @@ public sealed class StaticMirrorTests
     }
 
     internal static void Offer(TempFolder folder, int version) => folder.Write("version.json", $$"""
-        { "success": true, "app": "1", "cha": "0", "res": "{{version}}", "cdn_url": ["/mirror"], "update_type": 2, "app_link": "" }
+        { "success": true, "app": "1", "cha": "0", "res": "{{version}}", "cdn_url": ["/mirror"], "update_type": 2,
+          "app_link": "" }
         """);
 
     internal static int FreePort()

@@ -45,13 +45,16 @@ public sealed class UpdateRig : IDisposable
         Backend.Pack();
     }
 
-    /// <summary>Runs the game to its end, and checks that it then has the version's files as they are on the mirror, and no others.</summary>
+    /// <summary>
+    /// Runs the game to its end, and checks that it then has the version's files as they are on the mirror, and no others.
+    /// </summary>
     public void AssertCatchesUp(Game game, int version)
     {
         Assert.Contains("up to date", game.Drive(UntilQuit).Lines);
 
         JsonArray bundles = JsonNode.Parse(File.ReadAllText($"{Backend.MirrorFolder}/1.0.{version}"))!["bundles"]!.AsArray();
-        string[] resources = [$"1.0.{version}", .. bundles.Select(bundle => $"{bundle!["dir"]}{bundle["md5"]}{bundle["assetBundleName"]}")];
+        string[] resources =
+            [$"1.0.{version}", .. bundles.Select(bundle => $"{bundle!["dir"]}{bundle["md5"]}{bundle["assetBundleName"]}")];
         string[] catalogue =
         [
             $"FilesMD5_0_{version}.txt",
@@ -70,8 +73,8 @@ public sealed class UpdateRig : IDisposable
         Assert.All(resources, file => AssertSame(file, "data/" + file));
         Assert.All(catalogue, file => AssertSame(file, file));
 
-        void AssertSame(string onMirror, string local) =>
-            Assert.True(File.ReadAllBytes($"{Backend.MirrorFolder}/{onMirror}").SequenceEqual(File.ReadAllBytes(game.PathOf(local))));
+        void AssertSame(string onMirror, string local) => Assert.True(
+            File.ReadAllBytes($"{Backend.MirrorFolder}/{onMirror}").SequenceEqual(File.ReadAllBytes(game.PathOf(local))));
     }
 
     public void Dispose() => Backend.Dispose();

@@ -103,7 +103,8 @@ public sealed class PictureToolTests
             var calls = new List<string>();
             (tool.onSavedToPersist, tool.onCaptured) = (() => calls.Add("saved"), () => calls.Add("captured"));
 
-            foreach (var (screen, size) in new (Int2, Int2)[] { (new(1920, 1080), new(1280, 720)), (new(1334, 750), new(889, 500)) })
+            foreach (var (screen, size) in new (Int2, Int2)[] { (new(1920, 1080), new(1280, 720)),
+                (new(1334, 750), new(889, 500)) })
             {
                 Screen.Resize(screen.X, screen.Y);
                 yield return Capture();

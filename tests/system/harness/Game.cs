@@ -83,7 +83,9 @@ public sealed class Game : IDisposable
     /// <summary>A game with an empty data folder; by default it will download the sample.</summary>
     public static Game Fresh(string? backendUrl = null) => new(backendUrl ?? SampleBackend.Url);
 
-    /// <summary>The folder that holds the data folder and nothing else of the game's, unless built-in resources are changed.</summary>
+    /// <summary>
+    /// The folder that holds the data folder and nothing else of the game's, unless built-in resources are changed.
+    /// </summary>
     public string Root => _temp.PathOf("");
 
     /// <summary>A path in the data folder.</summary>
@@ -137,13 +139,15 @@ public sealed class Game : IDisposable
     /// </summary>
     public bool KillAtFileEvent(int count)
     {
-        using var watcher = new FileSystemWatcher(Directory.CreateDirectory(PathOf("")).FullName) { IncludeSubdirectories = true };
+        using var watcher =
+            new FileSystemWatcher(Directory.CreateDirectory(PathOf("")).FullName) { IncludeSubdirectories = true };
         watcher.NotifyFilter = NotifyFilters.FileName;
         (int exitCode, _) = ChildProcess.Run(Repository.Game, ["--headless", .. AllArguments], Environment, process =>
         {
             void Count(object sender, FileSystemEventArgs change)
             {
-                if ((change.Name!.StartsWith("data/") || change.Name.Contains(".ab") || change.Name.Contains(".txt")) && --count == 0)
+                if ((change.Name!.StartsWith("data/") || change.Name.Contains(".ab") || change.Name.Contains(".txt")) && --count
+                    == 0)
                     process.Kill();
             }
 
@@ -189,7 +193,8 @@ public sealed class Game : IDisposable
         string library = Repository.PathOf($"build/test-shims/file_event_kill.{System.Environment.ProcessId}.so");
         Directory.CreateDirectory(Path.GetDirectoryName(library)!);
         (int exitCode, string output) = ChildProcess.Run(
-            "gcc", ["-shared", "-fPIC", "-O2", "-o", library, Repository.PathOf("tests/system/harness/file_event_kill.c"), "-ldl"]);
+            "gcc", ["-shared", "-fPIC", "-O2", "-o", library, Repository.PathOf("tests/system/harness/file_event_kill.c"),
+                "-ldl"]);
         Assert.True(exitCode == 0, output);
         return library;
     }

@@ -28,7 +28,9 @@ public sealed partial class GameRun
 
     public string Log { get; }
 
-    /// <summary>The log's entries without their times. Any but a plain message begins with its kind, as in "[Warning] ".</summary>
+    /// <summary>
+    /// The log's entries without their times. Any but a plain message begins with its kind, as in "[Warning] ".
+    /// </summary>
     public string[] Lines { get; }
 
     public string[] Errors => [.. Lines.Where(line => Failure.IsMatch(line))];

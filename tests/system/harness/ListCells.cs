@@ -59,7 +59,8 @@ public static class ListCells
     /// </summary>
     private static Transform Backing(Transform label, Transform cell)
     {
-        for (Transform? parent = label == cell ? null : label.Parent; parent is not null && parent != cell; parent = parent.Parent)
+        for (Transform? parent = label == cell ? null : label.Parent; parent is not null && parent
+            != cell; parent = parent.Parent)
         {
             if (parent.Owner.Get<Image>() is not null)
                 return parent;
@@ -73,7 +74,9 @@ public static class ListCells
     {
         int size = label.FontSize;
         label.FontSize = label.ShownFontSize;
-        var drawn = new Vector2(label.Wrap ? Math.Min(label.PreferredWidth, label.Rect.Width) : label.PreferredWidth, label.PreferredHeight);
+        var drawn =
+            new Vector2(label.Wrap ? Math.Min(label.PreferredWidth, label.Rect.Width) : label.PreferredWidth,
+            label.PreferredHeight);
         label.FontSize = size;
 
         Rect area = label.Rect.Area;
@@ -98,7 +101,8 @@ public static class ListCells
     }
 
     private static IEnumerable<Transform> ActiveChildren(Transform parent) =>
-        Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild).Where(child => child.Owner.ActiveInHierarchy && child.Rect is not null);
+        Enumerable.Range(0,
+            parent.ChildCount).Select(parent.GetChild).Where(child => child.Owner.ActiveInHierarchy && child.Rect is not null);
 
     private static string PathOf(Transform? transform) => transform is null ? "" : $"{PathOf(transform.Parent)}/{transform.Name}";
 }

@@ -6,7 +6,9 @@ using SkiaSharp;
 
 namespace Zephal.Testing;
 
-/// <summary>A screenshot. Places in it are fractions of its size from the bottom left, so they hold for any screen size.</summary>
+/// <summary>
+/// A screenshot. Places in it are fractions of its size from the bottom left, so they hold for any screen size.
+/// </summary>
 public sealed class Picture
 {
     private static readonly Rect s_whole = new(0, 0, 1, 1);
@@ -32,7 +34,8 @@ public sealed class Picture
     }
 
     /// <summary>The share of the pixels, from 0 to 1, that meet a condition.</summary>
-    public float Share(Func<Color, bool> condition, Rect? area = null) => PixelsIn(area).Average(pixel => condition(pixel) ? 1f : 0);
+    public float Share(Func<Color, bool> condition, Rect? area = null) =>
+        PixelsIn(area).Average(pixel => condition(pixel) ? 1f : 0);
 
     /// <summary>The share of the pixels, from 0 to 1, that a person would see as changed.</summary>
     public float ShareDifferentFrom(Picture other, Rect? area = null) => PixelsIn(area).Zip(other.PixelsIn(area), (a, b) =>

@@ -83,8 +83,11 @@ public static class Player
     {
         Bundle.UnloadUnusedAssets();
         long managed = GC.GetTotalMemory(forceFullCollection: true);
-        int sockets = Directory.GetFileSystemEntries("/proc/self/fd").Count(file => new FileInfo(file).LinkTarget?.StartsWith("socket:") == true);
-        int files = Directory.GetFileSystemEntries("/proc/self/fd").Count(file => new FileInfo(file).LinkTarget?.EndsWith(".ab") == true);
+        int sockets =
+            Directory.GetFileSystemEntries("/proc/self/fd").Count(file => new FileInfo(file).LinkTarget?.StartsWith("socket:")
+            == true);
+        int files =
+            Directory.GetFileSystemEntries("/proc/self/fd").Count(file => new FileInfo(file).LinkTarget?.EndsWith(".ab") == true);
         int requests = Resources(typeof(ResourceAsset), "ms_resources") + Resources(typeof(ResourceBundle), "ms_bundles");
         int objects = Scenes.All.SelectMany(scene => scene.GetRoots()).Sum(root => root.GetAllInChildren<Transform>(true).Length);
 
@@ -93,9 +96,11 @@ public static class Player
         var heldClips = typeof(AudioManager).GetProperty("Existing", BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)
             is { } audio ? (Dictionary<string, int>)typeof(AudioManager)
                 .GetField("m_loadedCounter", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(audio)! : [];
-        return $"managedKiB={managed / 1024} glObjects={Gpu.Device!.LiveObjects} threads={Process.GetCurrentProcess().Threads.Count} "
+        return $"managedKiB={managed / 1024} glObjects={Gpu.Device!.LiveObjects} " +
+            $"threads={Process.GetCurrentProcess().Threads.Count} "
             + $"sockets={sockets} bundles={files} requests={requests - heldClips.Values.Sum()} "
-            + $"clips={heldClips.Count(clip => clip.Value > 0)} objects={objects + SceneObject.FindComponents<Transform>().Length}";
+            + $"clips={heldClips.Count(clip => clip.Value > 0)} " +
+                $"objects={objects + SceneObject.FindComponents<Transform>().Length}";
 
         static int Resources(Type kind, string map) =>
             ((IDictionary)kind.GetField(map, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!).Values

@@ -86,7 +86,8 @@ public sealed class HostileTableTests : IDisposable
         var asked = new[] { FirstRequest(paths), Stamp(run, HostileSteps.Asked) }
             .Where(time => time != null).DefaultIfEmpty(start).Min()!.Value;
         double waited = (at - asked).TotalSeconds;
-        Record(Invariant($"{subject,-16} {fault,-18} {(told ? "told" : "through"),-8} after {waited,5:0.0} s of {bound,5:0.0} s"));
+        Record(Invariant(
+            $"{subject,-16} {fault,-18} {(told ? "told" : "through"),-8} after {waited,5:0.0} s of {bound,5:0.0} s"));
 
         // A cell whose server was never asked proves nothing.
         bool served = fault != Fault.DamagedOnTheDevice && subject is not (Subject.TcpSession or Subject.WebSocketSession);

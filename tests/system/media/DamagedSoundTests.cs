@@ -23,7 +23,8 @@ public sealed class DamagedSoundTests
         ("page.ogg", 12, (file, pages) => ClaimMore(file, pages, 6, 146, 36), "past which its decoder searches for ever"),
 
         // Its decoding loops for ever.
-        ("start.ogg", 2, (file, pages) => SetGranule(file, pages, 2, Granule(file, pages, 2) + 1000), "first page of sound claims"),
+        ("start.ogg", 2, (file, pages) => SetGranule(file, pages, 2, Granule(file, pages, 2) + 1000),
+            "first page of sound claims"),
 
         // Each of these allocated from a hundred megabytes to two gigabytes, or gave a clip of an hour and a half.
         ("length.ogg", 2, (file, pages) => SetGranule(file, pages, ^1, 1 << 28), "last page claims to end at sample 268435456"),
@@ -81,7 +82,9 @@ public sealed class DamagedSoundTests
         if (!File.Exists(path))
         {
             var (exitCode, output) = ChildProcess.Run(
-                "ffmpeg", ["-v", "error", "-nostdin", "-f", "lavfi", "-i", $"sine=f=440:d={seconds}:r=48000", "-c:a", "libvorbis", "-bitexact", path]);
+                "ffmpeg",
+                    ["-v", "error", "-nostdin", "-f", "lavfi", "-i", $"sine=f=440:d={seconds}:r=48000", "-c:a", "libvorbis",
+                    "-bitexact", path]);
             Assert.True(exitCode == 0, output);
         }
 
@@ -95,7 +98,8 @@ public sealed class DamagedSoundTests
         file.AsSpan(pages[page] + 27, full).Fill(255);
     }
 
-    private static long Granule(byte[] file, List<int> pages, Index page) => BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(pages[page] + 6));
+    private static long Granule(byte[] file, List<int> pages, Index page) =>
+        BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(pages[page] + 6));
 
     private static void SetGranule(byte[] file, List<int> pages, Index page, long granule)
     {

@@ -74,7 +74,8 @@ public sealed class FortuneTests
 
             test.click("Viewer7/Card/Area")
             local viewer = test.wait(function() return summon.watchingViewer end)
-            test.wait(function() return viewer.blackMask:Get(Engine.CanvasGroup).Alpha == 1 and viewer.Transform.Position.Z < -3 end)
+            test.wait(function() return viewer.blackMask:Get(Engine.CanvasGroup).Alpha == 1
+                and viewer.Transform.Position.Z < -3 end)
             test.screenshot("close")
             Engine.InputFeed.Click(System.Numerics.Vector2.New(10, 90))
 

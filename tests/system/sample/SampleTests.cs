@@ -252,6 +252,30 @@ public sealed class SampleTests
         Assert.DoesNotContain(run.After("visited "), name => run.Picture(name).IsBlank());
     }
 
+    /// <summary>A reason that is an exception's text, which ends in a full stop of its own, gets no second one.</summary>
+    [Fact]
+    public void ASignInAttemptThatFailsOnAnExceptionSaysItsReasonInOneSentence()
+    {
+        using var gameServer = new HostileGameServer(GameServerFault.TooLong);
+        using var versions = VersionServiceNaming(gameServer.LoginServer);
+        using var game = Game.Downloaded();
+        game.BackendUrl = versions.Url;
+        game.Environment[WaitBounds.Variable] = "0.25";
+        game.ExpectErrors("receive buffer is not big enough");
+
+        GameRun run = game.Play("""
+            test.start_sample()
+            test.open_screen("SignIn")
+            test.click("SignIn/SignIn")
+            test.wait(function() return require("game.server").status == "offline" end)
+            """);
+
+        string[] attempts = run.After("[Warning] Sign-in attempt ");
+        Assert.NotEmpty(attempts);
+        Assert.All(attempts, line => Assert.Contains("more than the limit of 1,048,562.", line));
+        Assert.All(attempts, line => Assert.DoesNotContain("..", line));
+    }
+
     /// <summary>A version service that names the sample's content and this "loginserver", or none.</summary>
     private static TestServer VersionServiceNaming(string? loginServer)
     {

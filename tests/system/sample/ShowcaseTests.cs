@@ -8,7 +8,9 @@ using Zephal.Testing;
 
 namespace Zephal.SystemTests;
 
-/// <summary>The hero screen and the chapter book in a real window, with the display server's mouse, and the camera rigs.</summary>
+/// <summary>
+/// The hero screen and the chapter book in a real window, with the display server's mouse, and the camera rigs.
+/// </summary>
 public sealed class ShowcaseTests
 {
     private static readonly Rect s_middle = new(0.35f, 0.3f, 0.25f, 0.4f);
@@ -28,7 +30,8 @@ public sealed class ShowcaseTests
             yield return Player.Screenshot("knight");
 
             Click("Roster/Isolde");
-            yield return Player.Until(() => Player.Find("Turntable/UIModel_2") != null && Player.Sees("Keeper of the Star Charts"));
+            yield return Player.Until(() => Player.Find("Turntable/UIModel_2") != null
+                && Player.Sees("Keeper of the Star Charts"));
             Assert.Equal("Mage", Photostudio.current!.profile!.Name);
             yield return Player.Screenshot("mage");
 

@@ -14,7 +14,8 @@ public sealed class ToolkitTests : IDisposable
     private const string Mouse = """
         local feed, left = Engine.InputFeed, Engine.MouseButton.Left
         local function get(path, type) return Player.Find(path):Get(type) end
-        local function move(x, y) feed.MoveMouse(System.Numerics.Vector2.New(x * Engine.Screen.Width, y * Engine.Screen.Height)) end
+        local function move(x, y) feed.MoveMouse(System.Numerics.Vector2.New(x * Engine.Screen.Width,
+            y * Engine.Screen.Height)) end
         local function press(x, y) move(x, y) feed.SetButton(left, true) test.frames(2) end
         local function release() feed.SetButton(left, false) test.frames(3) end
         local function drag(x, y, dx, dy)

@@ -29,7 +29,8 @@ public sealed class BootScreenTests : IDisposable
         static IEnumerator Steps()
         {
             yield return HoldStartUp();
-            yield return Player.Until(() => Sound.Peak > 0.01f && Player.Find("StartPanel/Video")!.Get<VideoPlayer>()!.IsPrepared);
+            yield return Player.Until(() => Sound.Peak > 0.01f
+                && Player.Find("StartPanel/Video")!.Get<VideoPlayer>()!.IsPrepared);
             yield return Player.Screenshot("first");
             yield return Wait.Seconds(1);
             yield return Player.Screenshot("later");

@@ -8,7 +8,9 @@ using Zephal.Testing;
 
 namespace Zephal.SystemTests;
 
-/// <summary>A file of the catalogue that is damaged on the device comes again from the mirror, and the screen that needs it shows.</summary>
+/// <summary>
+/// A file of the catalogue that is damaged on the device comes again from the mirror, and the screen that needs it shows.
+/// </summary>
 public sealed class DamagedCatalogueTests : IDisposable
 {
     private readonly TestServer _server = new(Repository.PackedContent);
@@ -71,7 +73,9 @@ public sealed class DamagedCatalogueTests : IDisposable
         Assert.Equal(File.ReadAllBytes(catalogues), File.ReadAllBytes(resources));
     }
 
-    /// <summary>Where the blocking load cannot have the file, the player is asked to try again, and that then fetches it.</summary>
+    /// <summary>
+    /// Where the blocking load cannot have the file, the player is asked to try again, and that then fetches it.
+    /// </summary>
     [Fact]
     public void AFileThatABlockingLoadCannotFetchBringsTheRetryDialog()
     {
@@ -126,7 +130,9 @@ public sealed class DamagedCatalogueTests : IDisposable
         }
     }
 
-    /// <summary>Damages the frame's images in place under both layers' names, as on a device that shares one file between them.</summary>
+    /// <summary>
+    /// Damages the frame's images in place under both layers' names, as on a device that shares one file between them.
+    /// </summary>
     private static string DamageFrameImages(Game game)
     {
         string catalogues = Assert.Single(Directory.GetFiles(game.PathOf("ui"), "ui_image_*.ab"));
@@ -181,7 +187,9 @@ public sealed class DamagedCatalogueTests : IDisposable
         Assert.True(run.Picture("sign-in").Average().R > 0.05f, "The sign-in screen is dark.");
     }
 
-    /// <summary>A whole list that lacks what the start needs is no use: the player is asked to try again, which fetches it anew.</summary>
+    /// <summary>
+    /// A whole list that lacks what the start needs is no use: the player is asked to try again, which fetches it anew.
+    /// </summary>
     [Fact]
     public void AListWithoutTheFrameBringsTheRetryDialogAndIsFetchedAgain()
     {

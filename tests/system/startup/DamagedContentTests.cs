@@ -167,7 +167,9 @@ public sealed class DamagedContentTests : IDisposable
         Assert.Equal(Mirrored($"{Version}"), File.ReadAllBytes(game.PathOf($"data/{Version}")));
     }
 
-    /// <summary>A kept manifest that is whole but names a digest that the mirror lacks is fetched again before any dialog.</summary>
+    /// <summary>
+    /// A kept manifest that is whole but names a digest that the mirror lacks is fetched again before any dialog.
+    /// </summary>
     [Fact]
     public void AKeptManifestThatNamesAFileTheMirrorLacksIsFetchedAgainWithoutADialog()
     {
@@ -209,7 +211,8 @@ public sealed class DamagedContentTests : IDisposable
         string name = $"{Version}";
         _server.On($"mirror/{name}", new Reply(EmptyManifest), new Reply(Mirrored(name)));
         _server.On(
-            $"mirror/{name}.cmp", zipped ? new Reply(Zip(name, EmptyManifest)) : Reply.Error(404), new Reply(Mirrored(name + ".cmp")));
+            $"mirror/{name}.cmp", zipped ? new Reply(Zip(name, EmptyManifest)) : Reply.Error(404),
+                new Reply(Mirrored(name + ".cmp")));
         game.ExpectErrors("It does not list hotfix.ab");
 
         game.Drive(RetryUntilScriptsRun);

@@ -46,7 +46,8 @@ public sealed class FailureTextTests : IDisposable
         GameRun run = _game.Drive(Steps, language);
 
         string[] failed = [.. run.Lines.Where(line => line.Contains("The update of the game's files has failed: "))];
-        Assert.True(failed.Any(line => line.Contains($"{list} did not come: ") && line.Contains("404")), string.Join('\n', failed));
+        Assert.True(failed.Any(line => line.Contains($"{list} did not come: ") && line.Contains("404")),
+            string.Join('\n', failed));
 
         static IEnumerator Steps(string language)
         {
@@ -58,7 +59,8 @@ public sealed class FailureTextTests : IDisposable
                 yield return Player.Screenshot($"{kind}-{language}");
                 shown.Add(GameUpdater.instance!.dialogContent.Text);
                 if (kind == "storage")
-                    Array.ForEach(Directory.GetDirectories(Settings.kResourceExternalPath, "*.temp", SearchOption.AllDirectories), Directory.Delete);
+                    Array.ForEach(Directory.GetDirectories(Settings.kResourceExternalPath, "*.temp", SearchOption.AllDirectories),
+                        Directory.Delete);
 
                 yield return Player.Click("OkGroup/Ok");
             }
@@ -66,9 +68,11 @@ public sealed class FailureTextTests : IDisposable
             yield return Player.Until(() => !GameUpdater.instance!.canvas.Owner.ActiveInHierarchy);
 
             string[] keys =
-                ["launcher_error_unreadable", "launcher_error_version_missing", "launcher_error_storage", "launcher_error_missing"];
+                ["launcher_error_unreadable", "launcher_error_version_missing", "launcher_error_storage",
+                    "launcher_error_missing"];
             Assert.Equal(keys.Select(GameUpdater.instance!.GetText), shown);
-            Assert.DoesNotContain(shown, text => text.StartsWith("missing text:") || text.Contains("HTTP") || text.Contains(".ab"));
+            Assert.DoesNotContain(shown,
+                text => text.StartsWith("missing text:") || text.Contains("HTTP") || text.Contains(".ab"));
             Assert.Equal(4, shown.Distinct().Count());
             Assert.All(shown, text => Assert.Equal(language == "zh_cn", text.Any(letter => letter > '\u3000')));
         }
@@ -105,7 +109,8 @@ public sealed class FailureTextTests : IDisposable
         GameRun run = _game.Drive(Steps);
 
         // Each mirror is asked once for each form of the manifest, with no pause or further pass for an answer that stands.
-        Assert.Equal(["mirror/1.0.99.cmp", "mirror/1.0.99"], _server.RequestedPaths.Where(path => path.StartsWith("mirror/1.0.99")));
+        Assert.Equal(["mirror/1.0.99.cmp", "mirror/1.0.99"],
+            _server.RequestedPaths.Where(path => path.StartsWith("mirror/1.0.99")));
         Assert.Contains(run.Errors, line => line.Contains("The mirrors do not have the content version 1.0.99"));
 
         // An expected condition, which its line says all of: a stack trace after it would read as a fault of the client.
@@ -116,14 +121,16 @@ public sealed class FailureTextTests : IDisposable
         static IEnumerator Steps()
         {
             yield return Player.Until(() => Player.Find("Dialog") != null);
-            Assert.Equal(GameUpdater.instance!.GetText("launcher_error_version_missing"), GameUpdater.instance.dialogContent.Text);
+            Assert.Equal(GameUpdater.instance!.GetText("launcher_error_version_missing"),
+                GameUpdater.instance.dialogContent.Text);
             Assert.DoesNotContain("missing text:", GameUpdater.instance.dialogContent.Text);
         }
     }
 
     /// <summary>What the catalogue's own question of the version service meets, after start-up has had a good answer.</summary>
     [Theory]
-    [InlineData("""{"success":false,"serverState":2,"_timestamp":1767000000000}""", "The version service has refused the request, with the serverState 2.", "launcher_error_refused")]
+    [InlineData("""{"success":false,"serverState":2,"_timestamp":1767000000000}""",
+        "The version service has refused the request, with the serverState 2.", "launcher_error_refused")]
     [InlineData("""{"success":false}""", "The version service has refused the request.", "launcher_error_refused")]
     [InlineData("<html>", "The version service's answer cannot be read:", "launcher_error_unreadable")]
     public void TheCatalogueSaysWhatTheVersionServiceAnswered(string answer, string logged, string shown)
@@ -147,7 +154,8 @@ public sealed class FailureTextTests : IDisposable
 
     /// <summary>A version service that answers and turns the start away is not one that cannot be reached.</summary>
     [Theory]
-    [InlineData("""{"success":false,"serverState":3,"_timestamp":1767000000000}""", "The version service has refused the request, with the serverState 3.")]
+    [InlineData("""{"success":false,"serverState":3,"_timestamp":1767000000000}""",
+        "The version service has refused the request, with the serverState 3.")]
     [InlineData("""{"success":false}""", "The version service has refused the request.")]
     public void AStartThatTheVersionServiceRefusesIsToldSo(string answer, string logged)
     {

@@ -128,6 +128,43 @@ public sealed class NetworkFailureTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// An answer coded in a way that the client does not read, and a captive portal's page, are answers that cannot be read,
+    /// as the network page files them; the page is logged by its start and its length.
+    /// </summary>
+    [Fact]
+    public void AVersionAnswerThatCannotBeReadIsToldAsSuchAndLoggedByItsStart()
+    {
+        string portal = "<html>\n<body>" + new string('x', 800_000) + "</body>\n</html>";
+
+        // Each attempt takes one reply, and the first dialog comes after all the attempts of one request.
+        Reply coded = new(Version()) { ContentEncoding = "br" };
+        _server.On("version", coded, coded, coded, coded, new Reply(portal), new Reply(Version()));
+        _game.ExpectErrors(QueryFailed, "出错");
+
+        GameRun run = _game.Drive(Steps);
+
+        string parsed = Assert.Single(run.Lines, line => line.Contains("解析"));
+        Assert.InRange(parsed.Length, 300, 600);
+        Assert.Contains("<html> <body>xxx", parsed);
+        Assert.Contains($"… ({portal.Length} characters in all)出错", parsed);
+
+        static IEnumerator Steps()
+        {
+            var shown = new List<string>();
+            for (int answer = 0; answer < 2; answer++)
+            {
+                yield return Player.Until(() => Player.Find("Dialog") != null);
+                shown.Add(GameUpdater.instance!.dialogContent.Text);
+                yield return Player.Click("OkGroup/Ok");
+            }
+
+            yield return Player.Until(() => Launcher.Instance!.remoteInfo!.cdns.Count > 0);
+            string unreadable = GameUpdater.instance!.GetText("launcher_error_unreadable");
+            Assert.Equal([unreadable, unreadable], shown);
+        }
+    }
+
     [Fact]
     public void AFailedManifestAndAFailedDownloadAreRetriedThroughTheDialog()
     {

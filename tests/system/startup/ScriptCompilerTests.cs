@@ -4,12 +4,16 @@ using Zephal.Testing;
 
 namespace Zephal.SystemTests;
 
-/// <summary>LuaJIT's compiler, which needs room for machine code near its library in a process that the runtime has filled.</summary>
+/// <summary>
+/// LuaJIT's compiler, which needs room for machine code near its library in a process that the runtime has filled.
+/// </summary>
 public class ScriptCompilerTests
 {
     private const int Starts = 20;
 
-    /// <summary>Counts the traces that failed for want of room for their machine code ("failed to allocate mcode memory").</summary>
+    /// <summary>
+    /// Counts the traces that failed for want of room for their machine code ("failed to allocate mcode memory").
+    /// </summary>
     private const string CountFailedAllocations = """
         local failed = 0
         jit.attach(function(event, _, _, _, reason)

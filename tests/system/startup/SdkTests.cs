@@ -56,7 +56,8 @@ public class SdkTests
         static IEnumerator Steps()
         {
             yield return Player.UntilScriptsRun();
-            foreach (MethodInfo operation in typeof(SDKBase).GetMethods().Where(method => method.DeclaringType == typeof(SDKBase)))
+            foreach (MethodInfo operation in typeof(SDKBase).GetMethods().Where(method => method.DeclaringType
+                == typeof(SDKBase)))
             {
                 object?[] arguments = [.. operation.GetParameters().Select(parameter => Blank(parameter.ParameterType))];
                 typeof(PlatformManager).GetMethod(operation.Name)!.Invoke(null, arguments);

@@ -52,7 +52,8 @@ public sealed class SlowMirrorStartTests : IDisposable
             yield return Player.Screenshot("manifest");
 
             yield return Player.Until(() => Player.Find("Dialog") != null);
-            Log.Message(FormattableString.Invariant($"The dialog came {Time.Real - start:0.0} s after the manifest was asked for."));
+            Log.Message(
+                FormattableString.Invariant($"The dialog came {Time.Real - start:0.0} s after the manifest was asked for."));
             Assert.Equal(GameUpdater.instance!.GetText("launcher_error_network"), GameUpdater.instance.dialogContent.Text);
             yield return Player.Screenshot("dialog");
         }

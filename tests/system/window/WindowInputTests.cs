@@ -24,7 +24,8 @@ public class WindowInputTests
 
         static IEnumerator Steps()
         {
-            yield return Player.Until(() => Player.Find("Summon") != null && Player.Find("Frame/Curtain")!.Get<CanvasGroup>()!.Alpha == 0);
+            yield return Player.Until(() => Player.Find("Summon") != null
+                && Player.Find("Frame/Curtain")!.Get<CanvasGroup>()!.Alpha == 0);
             yield return Player.Screenshot("before");
 
             Player.SendToWindow($"{Player.MoveTo("Summon")} click 1");

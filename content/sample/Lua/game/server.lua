@@ -64,11 +64,16 @@ local function connect_after_pause()
     end)
 end
 
+--- A reason as the end of a sentence: an exception's text may come with its own full stop.
+local function ended(reason)
+    return (tostring(reason):gsub("[%s%.]+$", "")) .. "."
+end
+
 --- Ends the attempt under way, and either makes the next one or gives up and tells the player.
 local function fail_attempt(reason)
     local last = attempt >= ATTEMPTS
-    Engine.Log.Warning(("Sign-in attempt %d of %d with the game server %s:%d has failed: %s.%s"):format(
-        attempt, ATTEMPTS, address.host, address.port, reason, last and " The sign-in gives up." or ""))
+    Engine.Log.Warning(("Sign-in attempt %d of %d with the game server %s:%d has failed: %s%s"):format(
+        attempt, ATTEMPTS, address.host, address.port, ended(reason), last and " The sign-in gives up." or ""))
     if last then
         server.disconnect(NO_SERVER)
     else
@@ -101,8 +106,8 @@ end
 --- A loss once online begins a new sign-in, with all its attempts.
 local function on_error(error)
     if server.status == "online" then
-        Engine.Log.Warning(("The connection to the game server %s:%d was lost: %s. The game signs in again."):format(
-            address.host, address.port, error.Message))
+        Engine.Log.Warning(("The connection to the game server %s:%d was lost: %s The game signs in again."):format(
+            address.host, address.port, ended(error.Message)))
         server.status, attempt = "connecting", 0
         connect_after_pause()
     elseif server.status == "connecting" then

@@ -12,7 +12,8 @@ internal static class Arena
     public static ModelFile Model() => new ModelFile().Add("Arena", Floor() + Colonnade() + Surroundings());
 
     private static Shape Floor() =>
-        Lathe(40, (Radius + 0.45f, -0.3f), (Radius + 0.45f, -0.15f), (Radius + 0.05f, -0.15f), (Radius + 0.05f, -0.01f), (0, -0.01f))
+        Lathe(40, (Radius + 0.45f, -0.3f), (Radius + 0.45f, -0.15f), (Radius + 0.05f, -0.15f), (Radius + 0.05f, -0.01f),
+            (0, -0.01f))
             .Painted(Stone, Stone.Toned(0.6f))
         + Paving(0, 1.2f, 8, Stone.Toned(0.8f)) + Paving(1.3f, 2.1f, 14, PaleStone) + Paving(2.1f, 2.9f, 20, PaleStone)
         + Paving(2.9f, 3.6f, 26, PaleStone) + Paving(3.7f, Radius, 32, Stone)

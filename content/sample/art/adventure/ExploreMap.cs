@@ -41,7 +41,8 @@ internal static class ExploreMap
             from v in Enumerable.Range(0, height)
             from u in Enumerable.Range(0, width)
             let letter = s_rowsFromTop[height - 1 - v][u]
-            select (U: u, V: v, Ground: Styles.Contains(letter) ? letter : Styles[0], Trigger: Triggers.IndexOf(letter) + 1)).ToList();
+            select (U: u, V: v, Ground: Styles.Contains(letter) ? letter : Styles[0],
+                Trigger: Triggers.IndexOf(letter) + 1)).ToList();
 
         return JsonSerializer.Serialize(new
         {

@@ -60,12 +60,14 @@ internal static class Furnishings
         return Extrusion(opening, 0.2f).Painted(low, high)
             + Shape.Many(jambs, row => Block(stone, spring / jambs, 0.42f, PaleStone, row)
                 .Moved(middle, (row + 0.5f) * spring / jambs, 0)).Paired()
-            + Shape.Many(Wedges, wedge => Block(wedgeWidth, stone * (wedge == 3 ? 1.4f : 1), 0.44f + wedge % 2 * 0.04f, PaleStone, wedge)
+            + Shape.Many(Wedges,
+                wedge => Block(wedgeWidth, stone * (wedge == 3 ? 1.4f : 1), 0.44f + wedge % 2 * 0.04f, PaleStone, wedge)
                 .Moved(0, middle, 0).Turned(0, 0, 180f * (wedge + 0.5f) / Wedges - 90).Moved(0, spring, 0));
     }
 
     /// <summary>A stone with room for its joints, in a shade of its own.</summary>
-    public static Shape Block(float width, float height, float depth, Paint paint, int seed) => Box(width - 0.035f, height - 0.035f, depth)
+    public static Shape Block(float width, float height, float depth, Paint paint, int seed) =>
+        Box(width - 0.035f, height - 0.035f, depth)
         .Painted(paint.Toned(0.86f + 0.1f * Noise(seed)), paint.Toned(1 + 0.1f * Noise(seed)));
 
     /// <summary>A ring of paving stones whose top is at y = 0.</summary>

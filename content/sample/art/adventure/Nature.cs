@@ -23,13 +23,15 @@ internal static class Nature
         + (seed % 2 == 0 ? Maple() : Pine()).Scaled(0.85f).Moved(0.24f, 0, 0.02f)
         + Pine().Scaled(0.6f).Moved(-0.1f, 0, -0.27f);
 
-    public static Shape Boulder(float radius, int seed) => Lump(radius, seed).Moved(0, radius * 0.5f, 0).Painted("#6c6a8c", "#c3bdd3");
+    public static Shape Boulder(float radius, int seed) =>
+        Lump(radius, seed).Moved(0, radius * 0.5f, 0).Painted("#6c6a8c", "#c3bdd3");
 
     /// <summary>A floating rock whose grassy top is at y = 0.</summary>
     public static Shape Islet(float radius, int seed, int sides = 9) =>
         (Rough(Lathe(sides, (0, -1.35f), (0.25f, -1), (0.55f, -0.75f), (0.72f, -0.42f), (0.97f, -0.12f)), 0.09f, seed)
             .Painted("#3b3563", "#94799a")
-        + Lathe(sides, (0, -0.2f), (1.02f, -0.18f), (1.08f, -0.06f), (0.98f, 0), (0, 0)).Faceted().Painted(Grass.Toned(0.6f), Grass))
+        + Lathe(sides, (0, -0.2f), (1.02f, -0.18f), (1.08f, -0.06f), (0.98f, 0), (0, 0)).Faceted().Painted(Grass.Toned(0.6f),
+            Grass))
         .Scaled(radius);
 
     private static Shape Lump(float radius, int seed) => Rough(Ball(1, 7), 0.16f, seed).Scaled(radius);

@@ -6,7 +6,9 @@ using static Zephal.Art.Shapes;
 
 namespace Zephal.Art.Adventure;
 
-/// <summary>The tower: a storey that stacks every 4 units with its balcony at y = 0, the roof, and the rock under it all.</summary>
+/// <summary>
+/// The tower: a storey that stacks every 4 units with its balcony at y = 0, the roof, and the rock under it all.
+/// </summary>
 internal static class Spire
 {
     private const float Height = 4;

@@ -37,5 +37,6 @@ internal static class Brushes
     public static SKColor Faded(SKColor color, float opacity) => color.WithAlpha((byte)(color.Alpha * Math.Clamp(opacity, 0, 1)));
 
     public static SKColor Mix(SKColor a, SKColor b, float share) => new(
-        (byte)float.Lerp(a.Red, b.Red, share), (byte)float.Lerp(a.Green, b.Green, share), (byte)float.Lerp(a.Blue, b.Blue, share));
+        (byte)float.Lerp(a.Red, b.Red, share), (byte)float.Lerp(a.Green, b.Green, share),
+            (byte)float.Lerp(a.Blue, b.Blue, share));
 }

@@ -84,7 +84,8 @@ internal sealed class CitadelVista(CitadelVista.Mood mood)
         canvas.Translate(s_moon.X + 4, 292 + 4 * Sin(turn));
         var stone = Vertical(-180, 110, Mix(mood.Ground, mood.Sky, 0.55f), mood.Ground, Mix(mood.Ground, mood.Sky, 0.7f));
 
-        Polygon(canvas, stone, -128, 0, -112, -7, 116, -7, 132, 1, 112, 16, 96, 21, 84, 48, 68, 38, 46, 76, 30, 66, 6, 112, -16, 74,
+        Polygon(canvas, stone, -128, 0, -112, -7, 116, -7, 132, 1, 112, 16, 96, 21, 84, 48, 68, 38, 46, 76, 30, 66, 6, 112, -16,
+            74,
             -32, 84, -52, 46, -70, 54, -88, 24, -110, 17);
         canvas.DrawRect(-98, -28, 196, 24, stone);
         for (var x = -98; x < 98; x += 9)

@@ -14,7 +14,8 @@ public sealed class ParticleArt : ArtSet
         Add("Glow", 64, point => MathF.Pow(Falloff(point.Length()), 2));
         Add("Spark", 64, point => MathF.Pow(Falloff(point.Length()), 5) + Falloff(point.Length() * 2.5f));
         Add("Star", 128, point => Ray(point.X, point.Y) + Ray(point.Y, point.X) + MathF.Pow(Falloff(point.Length()), 4));
-        Add("Ring", 256, point => MathF.Pow(Falloff(MathF.Abs(point.Length() - 0.86f) / (point.Length() < 0.86f ? 0.35f : 0.1f)), 3));
+        Add("Ring", 256,
+            point => MathF.Pow(Falloff(MathF.Abs(point.Length() - 0.86f) / (point.Length() < 0.86f ? 0.35f : 0.1f)), 3));
         Add("Runes", 512, Runes);
         Add("Ribbon", 64, point => MathF.Pow(Falloff(MathF.Abs(point.Y)), 2));
         Add("Beam", 256, Beam, values: """ "_Scroll": [-1.5, 0, 0, 0], "_MainTex_Tiling": [2, 1, 0, 0], """, wrap: "Repeat");
@@ -27,7 +28,8 @@ public sealed class ParticleArt : ArtSet
                 (u, v) => Color.White.WithAlpha(Scalar.Saturate(coverage(new Vector2((u * 2) - 1, (v * 2) - 1)))),
                 $$"""{ "wrap": "{{wrap}}", "mips": true }""");
             sample.Write(
-                $"{Folder}/{name}.mat", $$"""{ "shader": "Zephal/SFX/Particle", "values": { {{values}} "_MainTex": "{{Folder}}/{{name}}.png" } }""");
+                $"{Folder}/{name}.mat",
+                    $$"""{ "shader": "Zephal/SFX/Particle", "values": { {{values}} "_MainTex": "{{Folder}}/{{name}}.png" } }""");
         }
     }
 
@@ -35,7 +37,8 @@ public sealed class ParticleArt : ArtSet
 
     private static float Line(float distance, float halfWidth) => Scalar.Saturate((halfWidth - MathF.Abs(distance)) * 200);
 
-    private static float Ray(float along, float across) => MathF.Pow(Falloff(MathF.Abs(along)), 2) * Falloff(MathF.Abs(across) * 12);
+    private static float Ray(float along, float across) => MathF.Pow(Falloff(MathF.Abs(along)), 2)
+        * Falloff(MathF.Abs(across) * 12);
 
     private static float Puff(Vector2 point)
     {
@@ -49,7 +52,8 @@ public sealed class ParticleArt : ArtSet
     {
         float phase = point.X * MathF.PI;
         float Strand(float offset) => MathF.Pow(Falloff(MathF.Abs(point.Y - offset) * 5), 2);
-        return (0.5f * MathF.Pow(Falloff(MathF.Abs(point.Y)), 2)) + Strand(0.35f * MathF.Sin(phase * 2)) + Strand(0.3f * MathF.Cos(phase * 3));
+        return (0.5f * MathF.Pow(Falloff(MathF.Abs(point.Y)), 2)) + Strand(0.35f * MathF.Sin(phase * 2))
+            + Strand(0.3f * MathF.Cos(phase * 3));
     }
 
     private static float Runes(Vector2 point)

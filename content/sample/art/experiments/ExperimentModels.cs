@@ -127,7 +127,8 @@ public sealed class ExperimentModels : ArtSet
     {
         var random = new RandomSource(7);
         Shape Rock(int index) => Ball(index == 0 ? 6 : random.Range(2f, 4f), 7).Scaled(1, 0.75f, 1)
-            .Turned(random.Range(0f, 40f), random.Range(0f, 360f), 0).Moved(Globe(52 * index) * (index == 0 ? 0 : random.Range(4f, 8f)));
+            .Turned(random.Range(0f, 40f), random.Range(0f, 360f),
+                0).Moved(Globe(52 * index) * (index == 0 ? 0 : random.Range(4f, 8f)));
         Shape Band(int index) => Lathe(20, (2 - 0.16f * index, 3.5f + 2 * index), (1.84f - 0.16f * index, 5.5f + 2 * index))
             .Painted(index % 2 == 0 ? Palette.Parchment : Palette.Ruby);
 

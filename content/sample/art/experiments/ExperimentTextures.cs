@@ -56,6 +56,7 @@ public sealed class ExperimentTextures : ArtSet
         float outline = MathF.Pow(MathF.Sin(MathF.PI * MathF.Pow(v, 0.8f)), 0.6f);
         float leaflet = Scalar.Wrap(v * 6 - across * 0.9f, 1);
         bool isLeaf = across < 0.07f || (across < outline && leaflet > 0.15f + 0.45f * across / outline);
-        return Color.Lerp(Color.ParseHex("#23784a"), Color.ParseHex("#93cf5c"), 0.6f * across + 0.4f * v).WithAlpha(isLeaf ? 1 : 0);
+        return Color.Lerp(Color.ParseHex("#23784a"), Color.ParseHex("#93cf5c"),
+            0.6f * across + 0.4f * v).WithAlpha(isLeaf ? 1 : 0);
     }
 }

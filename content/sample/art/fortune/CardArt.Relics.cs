@@ -107,7 +107,8 @@ public sealed partial class CardArt
     {
         canvas.RotateDegrees(28);
         SKPath vane = Outline(
-            "M10 -108 C44 -70 46 -40 40 -16 L26 -8 L38 -4 Q32 24 22 36 L10 40 L18 46 L0 68 L-24 40 L-14 36 L-32 22 Q-42 0 -40 -22 "
+            "M10 -108 C44 -70 46 -40 40 -16 L26 -8 L38 -4 Q32 24 22 36 L10 40 L18 46 L0 68 L-24 40 L-14 36 L-32 22 Q-42 0 -40 " +
+                "-22 "
             + "L-26 -16 L-38 -38 Q-24 -84 10 -108 Z");
         canvas.Inlay(vane, Hex("#fff0a0"), Hex("#ff9030"), Hex("#d02838"));
         canvas.Inlay(Outline("M4 -82 C30 -50 22 -24 0 -18 C-22 -28 -20 -58 4 -82 Z"), Teal, Hex("#2050b0"));
@@ -122,7 +123,8 @@ public sealed partial class CardArt
         canvas.Inlay(glass, Hex("#d8ecff"), Mist);
         SKPath sand = Outline("M-32 -42 H32 Q22 -22 2 -8 V40 Q26 46 35 70 H-35 Q-26 46 -2 40 V-8 Q-22 -22 -32 -42 Z");
         canvas.Fill(sand, Teal, Hex("#1878b0"));
-        canvas.Paired(() => canvas.Inlay(Outline("M48 -74 H56 V-10 L61 0 L56 10 V74 H48 V10 L43 0 L48 -10 Z"), Bronze, Gold, Bronze));
+        canvas.Paired(() =>
+            canvas.Inlay(Outline("M48 -74 H56 V-10 L61 0 L56 10 V74 H48 V10 L43 0 L48 -10 Z"), Bronze, Gold, Bronze));
         canvas.Around(2, _ => canvas.Inlay(Outline("M-64 70 H64 V84 H24 L0 98 L-24 84 H-64 Z"), Gilding));
     }
 
@@ -134,7 +136,8 @@ public sealed partial class CardArt
             canvas.Translate(0, 78);
             canvas.RotateDegrees(turn);
             canvas.Scale(size);
-            canvas.Inlay(Outline("M0 -176 L32 -132 L22 -14 L0 6 L-22 -14 L-32 -132 Z"), Hex("#e8ffff"), Hex("#58d0f0"), Hex("#5048d0"));
+            canvas.Inlay(Outline("M0 -176 L32 -132 L22 -14 L0 6 L-22 -14 L-32 -132 Z"), Hex("#e8ffff"), Hex("#58d0f0"),
+                Hex("#5048d0"));
             canvas.Fill(Outline("M0 -176 L32 -132 L22 -14 L0 6 L12 -126 Z"), s_shade);
             canvas.Fill(Outline("M0 -176 L-32 -132 L-22 -14 L0 6 L-14 -126 Z"), s_glint);
             canvas.Restore();

@@ -37,7 +37,8 @@ internal static class Emitters
         Picture(Kit + "Ring", color, size, 0.9f, Widening + Fading, At(0, 0.04f - depth, 0), look: """ "look": "Flat", """);
 
     public static string Sigil(string color, float size, float seconds, float spin, string pose = "") => Picture(
-        Kit + "Runes", color, size, seconds, Swelling + $""" "spin": {spin}, "sizeOverLife": [[0, 0.3, 6, 6], [0.25, 1]], """, pose);
+        Kit + "Runes", color, size, seconds, Swelling + $""" "spin": {spin}, "sizeOverLife": [[0, 0.3, 6, 6], [0.25, 1]], """,
+            pose);
 
     public static string Rays(string color, float size, float seconds, string pose = Behind) =>
         Picture($"{SanctumArt.Folder}/Rays", color, size, seconds, Swelling + """ "spin": 14, """, pose);
@@ -55,17 +56,20 @@ internal static class Emitters
         """, """ "rotation": [90, 0, 0], """, Streaks);
 
     /// <summary>Twinkling stars, for a while or, with no time given, for good.</summary>
-    public static string Glitter(string color, float radius, float rate, float? seconds = null) => Emitter(Kit + "Star", color, $$"""
+    public static string Glitter(string color, float radius, float rate, float? seconds = null) =>
+        Emitter(Kit + "Star", color, $$"""
         "duration": {{seconds ?? 1}}, "lifetime": [0.7, 1.4], "speed": [0.05, 0.3], "size": [0.1, 0.32], "otherColor": "#ffffff",
         "sizeOverLife": [[0, 0], [0.3, 1], [1, 0]], "emission": { "rate": {{rate}} },
         "shape": { "kind": "Sphere", "radius": {{radius}}, "thickness": 0.3 }
         """, loop: seconds is null);
 
     /// <summary>Lights with tails that circle the vertical axis while they rise or sink.</summary>
-    public static string Spiral(string color, float radius, float rate, float rise, float orbit, float? seconds, string pose = "") =>
+    public static string Spiral(string color, float radius, float rate, float rise, float orbit, float? seconds,
+        string pose = "") =>
         Emitter(Kit + "Spark", color, $$"""
             "duration": {{seconds ?? 1}}, "lifetime": {{(seconds is null ? 3 : 0.9f)}}, "speed": [{{rise * 0.6f}}, {{rise}}],
-            "size": [0.07, 0.13], {{Swelling}} "emission": { "rate": {{rate}} }, "shape": { "radius": {{radius}}, "thickness": 0.1 },
+            "size": [0.07, 0.13], {{Swelling}} "emission": { "rate": {{rate}} }, "shape": { "radius": {{radius}},
+              "thickness": 0.1 },
             "force": { "orbit": {{orbit}} }, "trails": { "enabled": true, "lifetime": {{100 / orbit}}, "width": 0.6 }
             """, pose, loop: seconds is null, trail: $""", "{Kit}Ribbon.mat" """);
 
@@ -88,13 +92,15 @@ internal static class Emitters
         """);
 
     private static string Picture(
-        string material, string color, float size, float seconds, string settings, string pose, int count = 1, string look = "") =>
+        string material, string color, float size, float seconds, string settings, string pose, int count = 1,
+            string look = "") =>
         Emitter(material, color, $$"""
             "lifetime": {{seconds}}, "speed": 0, "size": {{size}}, {{settings}} "emission": { "bursts": [[0, {{count}}]] }
             """, pose, look);
 
     private static string Emitter(
-        string material, string color, string settings, string pose = "", string look = "", bool loop = false, string trail = "") => $$"""
+        string material, string color, string settings, string pose = "", string look = "", bool loop = false,
+            string trail = "") => $$"""
         { "name": "{{material[(material.LastIndexOf('/') + 1)..]}}", {{pose}} "components": [
           { "type": "ParticleSystem", "loop": {{(loop ? "true" : "false")}}, "color": "{{color}}", {{settings}} },
           { "type": "ParticleRenderer", {{look}} "materials": ["{{material}}.mat"{{trail}}] } ] }

@@ -55,7 +55,8 @@ public sealed class SanctumArt : ArtSet
             .Painted(at => Paint.Mix(s_stone, s_darkStone, at.XZ.Length() / 2.4f));
         Shape steps = Lathe(64, (3.9f, -1.6f), (4.8f, -0.6f), (4.8f, -0.34f), (3.2f, -0.34f), (3.2f, -0.16f), (2.6f, -0.16f))
             .Painted(at => Paint.Mix(s_stone.Toned(0.75f), s_darkStone.Toned(0.7f), (at.XZ.Length() - 2.6f) / 2));
-        Shape trim = Torus(2.6f, 0.03f, 64) + Torus(3.2f, 0.022f, 64).Moved(0, -0.16f, 0) + Torus(4.8f, 0.03f, 64).Moved(0, -0.34f, 0);
+        Shape trim = Torus(2.6f, 0.03f, 64) + Torus(3.2f, 0.022f, 64).Moved(0, -0.16f, 0)
+            + Torus(4.8f, 0.03f, 64).Moved(0, -0.34f, 0);
         Shape rose = (Extrusion(Star(8, 1.2f, 0.42f), 0.012f).Painted(Brass.Toned(0.7f))
             + Extrusion(Star(8, 1.07f, 0.38f), 0.024f).Painted(s_darkStone)).Turned(90, 0, 0);
         Shape studs = Crystal(0.05f, 0.1f, 4).Moved(0, -0.19f, 2.92f).Around(32).Painted(Paint.Glowing(Teal));
@@ -122,7 +123,8 @@ public sealed class SanctumArt : ArtSet
         var random = new RandomSource(7);
         SKColor ink = SKColors.White;
         canvas.Span(204);
-        foreach ((float radius, float width) in new[] { (98, 0.7f), (96, 0.25f), (91, 0.25f), (79, 0.5f), (77.5f, 0.2f), (64, 0.3f) })
+        foreach ((float radius, float width) in new[] { (98, 0.7f), (96, 0.25f), (91, 0.25f), (79, 0.5f), (77.5f, 0.2f),
+            (64, 0.3f) })
             canvas.Stroke(Disc(0, 0, radius), width, ink);
 
         canvas.Around(120, index => canvas.Stroke(Outline(index % 5 == 0 ? "M0 96 V91" : "M0 96 V93.5"), 0.3f, ink));

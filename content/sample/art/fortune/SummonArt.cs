@@ -49,9 +49,11 @@ public sealed class SummonArt : ArtSet
             + Crystal(0.035f, 0.15f, 4).Turned(90, 0, 0).Moved(0, 0.15f, 0.25f).Around(12);
         Shape glass = Lathe(24, (0.22f, 0.15f), (0.16f, 0.2f), (0.08f, 0.225f), (0, 0.23f))
             .Painted(Paint.Glowing("#102060", 0.5f), Paint.Glowing("#48e0e0") with { Gloss = 0.7f });
-        Shape wing = Shape.Many(7, index => Feather(1.2f - 0.11f * index).Turned(0, 0, 32 - 13 * index).Moved(0, 0, 0.012f * index))
+        Shape wing =
+            Shape.Many(7, index => Feather(1.2f - 0.11f * index).Turned(0, 0, 32 - 13 * index).Moved(0, 0, 0.012f * index))
                 .Painted("#b8c0f0", Paint.Glowing("#fff8e8", 0.3f))
-            + Shape.Many(5, index => Feather(0.55f - 0.05f * index).Turned(0, 0, 34 - 19 * index).Moved(0, 0, -0.04f)).Painted(Brass);
+            + Shape.Many(5,
+                index => Feather(0.55f - 0.05f * index).Turned(0, 0, 34 - 19 * index).Moved(0, 0, -0.04f)).Painted(Brass);
 
         return new ModelFile()
             .Add("Body", body, s_perch)
@@ -65,7 +67,9 @@ public sealed class SummonArt : ArtSet
             flatness: 0.2f, facing: _ => Vector3.Forward);
     }
 
-    /// <summary>Swoops in, recoils from the flash at 0.7, focuses from 1.5, trembles from 2.6, prints at 3.2 and soars away.</summary>
+    /// <summary>
+    /// Swoops in, recoils from the flash at 0.7, focuses from 1.5, trembles from 2.6, prints at 3.2 and soars away.
+    /// </summary>
     private static Dictionary<string, NodePose> Shoot(float time)
     {
         float away = 1 - During(time, 0, 0.65f, OutCubic);
@@ -74,12 +78,14 @@ public sealed class SummonArt : ArtSet
         float tremble = MathF.Sin(time * 55) * During(time, 2.4f, 3) * (time < 3.2f ? 1 : 0);
         float glance = MathF.Sin(During(time, 0.85f, 2.6f) * MathF.Tau) * 24;
         float flap = MathF.Sin(time * 9) * 14;
-        Vector3 place = s_shootingPlace + new Vector3(7 * away, 3 * away * away - flap * 0.002f, 9 * away * away + 0.45f * recoil);
+        Vector3 place = s_shootingPlace
+            + new Vector3(7 * away, 3 * away * away - flap * 0.002f, 9 * away * away + 0.45f * recoil);
         place = Vector3.Lerp(place, s_perch, During(time, 3.3f, 3.95f, InCubic));
 
         return new()
         {
-            ["Body"] = new(Quaternion.Euler(10 * recoil, 75 * away + glance, 35 * away + 2.5f * tremble - glance / 4), place - s_perch),
+            ["Body"] =
+                new(Quaternion.Euler(10 * recoil, 75 * away + glance, 35 * away + 2.5f * tremble - glance / 4), place - s_perch),
             ["Lens"] = new(Quaternion.Euler(0, 0, 270 * focus), Vector3.Back * 0.2f * focus),
             ["RightWing"] = new(Quaternion.Euler(0, flap - 10, flap + 12 * focus)),
             ["LeftWing"] = new(Quaternion.Euler(0, 10 - flap, -flap - 12 * focus)),
@@ -92,7 +98,8 @@ public sealed class SummonArt : ArtSet
     {
         Shape finial = Crystal(0.05f, 0.3f).Turned(0, 0, -90).Moved(2.62f, 0, 0).Painted(Paint.Glowing(Palette.Teal))
             + Ball(0.05f).Moved(2.6f, 0, 0).Painted(Brass);
-        Shape clasps = Shape.Many(5, column => Extrusion(Star(4, 0.07f, 0.03f), 0.03f, 0.008f).Moved(PlaceOf(column).X, 0, -0.02f));
+        Shape clasps =
+            Shape.Many(5, column => Extrusion(Star(4, 0.07f, 0.03f), 0.03f, 0.008f).Moved(PlaceOf(column).X, 0, -0.02f));
         Shape rail = (Tube(0.02f, new(-2.6f, 0, 0), new(2.6f, 0, 0)) + clasps).Painted(Brass) + finial.Paired();
 
         var model = new ModelFile().Add("Rails")
@@ -142,7 +149,8 @@ public sealed class SummonArt : ArtSet
     {
         Shape emblem = Extrusion(Star(8, 0.2f, 0.08f), 0.03f, 0.008f) + Torus(0.23f, 0.012f, 24).Turned(90, 0, 0);
         Shape cap = RoundedBox(0.14f, 0.14f, 0.055f, 0.015f).Moved(0.62f, 0.39f, 0.095f);
-        Shape lines = Shape.Many(4, line => Box(0.42f - 0.05f * (line % 2), 0.014f, 0.004f).Moved(0.33f, -0.12f - 0.06f * line, 0));
+        Shape lines =
+            Shape.Many(4, line => Box(0.42f - 0.05f * (line % 2), 0.014f, 0.004f).Moved(0.33f, -0.12f - 0.06f * line, 0));
         Shape half = RoundedBox(0.68f, 0.9f, 0.04f, 0.015f).Moved(0.34f, 0, 0.095f).Painted(Paint.Polished("#7a1f3c"))
             + Box(0.62f, 0.82f, 0.08f).Moved(0.31f, 0, 0.04f).Painted(at => Paint.Mix("#b09868", Palette.Parchment, at.X * 2))
             + (emblem.Moved(0.34f, 0, 0.12f) + cap + cap.Moved(0, -0.78f, 0)).Painted(Brass)

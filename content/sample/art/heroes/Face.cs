@@ -3,7 +3,9 @@ using static Zephal.Art.Painting;
 
 namespace Zephal.Art.Heroes;
 
-/// <summary>Paints a hero's texture: the usual face, the blink and the smile in three quarters, and white in the fourth.</summary>
+/// <summary>
+/// Paints a hero's texture: the usual face, the blink and the smile in three quarters, and white in the fourth.
+/// </summary>
 /// <param name="Frown">Tilts the brows and lids, in degrees: above 0 is determined, below gentle.</param>
 internal sealed record Face(SKColor Skin, SKColor Iris, SKColor Brows, float Frown, bool HasLashes, bool HasFreckles = false)
 {

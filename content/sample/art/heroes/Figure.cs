@@ -41,7 +41,9 @@ internal static class Figure
     public static Shape Cap(Func<float, float> rim, float lift, int sides = 20) =>
         Sheet(sides, 7, (u, v) => Skull(360 * u - 180, float.Lerp(rim(MathF.Abs(2 * u - 1)), 90, v), lift));
 
-    /// <summary>A lock of hair that follows the skull from one longitude and latitude to another, and flares at its tip.</summary>
+    /// <summary>
+    /// A lock of hair that follows the skull from one longitude and latitude to another, and flares at its tip.
+    /// </summary>
     public static Shape Lock(Vector2 from, Vector2 to, float width, float flare = 0) => Strand(width, t =>
     {
         float lift = 1.05f + 0.08f * MathF.Sin(t * 2.9f) + flare * t * t * t;

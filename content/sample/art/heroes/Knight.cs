@@ -181,7 +181,8 @@ internal sealed class Knight : Hero
 
     private Shape Arm(int side)
     {
-        Shape pauldron = Lathe(12, Spline.Rounded(5, (0.122f, 0), (0.105f, 0.055f), (0.06f, 0.092f), (0, 0.102f))).Painted(s_steel)
+        Shape pauldron =
+            Lathe(12, Spline.Rounded(5, (0.122f, 0), (0.105f, 0.055f), (0.06f, 0.092f), (0, 0.102f))).Painted(s_steel)
             + Torus(0.12f, 0.016f, 12).Painted(Gold);
         return Limb(Bones.Arm(side), Bones.ArmJoints(side), s_blue, 0.07f, 0.06f, 0.045f)
             + pauldron.Turned(0, 0, -side * 36).Moved(side * 0.225f, 0.865f, 0).BoundTo(Bones.Arm(side)[0])

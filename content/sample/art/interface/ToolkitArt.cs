@@ -70,7 +70,8 @@ public sealed class ToolkitArt : ArtSet
         canvas.Fill(Disc(78, 80, 6), Teal);
         canvas.Fill(Rounded(60, 33, 68, 66, 3), Gold);
 
-        Cut(canvas, "M146 8 H206 Q218 8 216 26 L210 84 L218 120 H134 L142 84 L136 26 Q134 8 146 8 Z", SKColor.Parse("#5a6ac4"), Dusk);
+        Cut(canvas, "M146 8 H206 Q218 8 216 26 L210 84 L218 120 H134 L142 84 L136 26 Q134 8 146 8 Z", SKColor.Parse("#5a6ac4"),
+            Dusk);
         Cut(canvas, Rounded(142, 80, 210, 90, 3), Gold, Bronze);
         canvas.Fill(Outline("M176 28 L190 48 L176 68 L162 48 Z"), PaleGold, Gold);
 

@@ -50,7 +50,8 @@ internal static class NightSky
         canvas.Haze(Disc(x, y, 110), 60, SKColor.Parse("#608090e8"));
         canvas.Haze(Disc(x, y, 52), 14, Palette.PaleGold.WithAlpha(140));
         canvas.Fill(Disc(x, y, 46), SKColor.Parse("#fff8e0"), SKColor.Parse("#f0dcb4"));
-        foreach ((int right, int down, int radius) in ((int, int, int)[])[(-16, -14, 11), (15, 9, 14), (-12, 22, 7), (17, -22, 6)])
+        foreach ((int right, int down, int radius) in ((int, int, int)[])[(-16, -14, 11), (15, 9, 14), (-12, 22, 7),
+            (17, -22, 6)])
             canvas.Haze(Disc(x + right, y + down, radius), 1.5f, SKColor.Parse("#30a89098"));
     }
 

@@ -17,7 +17,8 @@ public sealed class CourtArt : ArtSet
         {
             var foot = new Vector3(x, 0, 7 - 0.75f * MathF.Abs(x));
             court.Add($"Pole{x * 10:0}", Pole(), foot);
-            court.Add($"Banner{x * 10:0}", Banner(), foot + new Vector3(0, 3.5f, -0.1f), material: GroundArt.Folder + "Cloth.mat");
+            court.Add($"Banner{x * 10:0}", Banner(), foot + new Vector3(0, 3.5f, -0.1f),
+                material: GroundArt.Folder + "Cloth.mat");
         }
 
         var random = new RandomSource(4);
@@ -28,7 +29,8 @@ public sealed class CourtArt : ArtSet
         }
 
         court.Write(sample, GroundArt.Folder + "Court.glb");
-        new ModelFile().Add("Hills", Hills("#b9764e", "#e2a56c")).Add("Ruins", Ruins()).Write(sample, GroundArt.Folder + "Dunes.glb");
+        new ModelFile().Add("Hills", Hills("#b9764e", "#e2a56c")).Add("Ruins", Ruins()).Write(sample,
+            GroundArt.Folder + "Dunes.glb");
     }
 
     private static Shape Altar() =>

@@ -58,7 +58,8 @@ public sealed class GroundArt : ArtSet
         using var ink = new SKPaint { Color = SKColor.Parse("#f3e9d2"), IsAntialias = true };
         for (int tile = 0; tile < 30; tile++)
         {
-            (float x, float y, float hue) = ((tile % 10 + 0.5f) * TileSide, (tile / 10 + 0.5f) * TileSide, (tile * 12 + 180) % 360);
+            (float x, float y, float hue) =
+                ((tile % 10 + 0.5f) * TileSide, (tile / 10 + 0.5f) * TileSide, (tile * 12 + 180) % 360);
             canvas.Fill(Painting.Disc(x, y, 88), SKColor.Parse("#fbe3a0"), SKColor.Parse("#9a6a22"));
             canvas.Fill(Painting.Disc(x, y, 78), SKColor.FromHsl(hue, 55, 42), SKColor.FromHsl(hue, 60, 18));
             canvas.Stroke(Painting.Disc(x, y, 70), 2, SKColor.Parse("#60fbe3a0"));

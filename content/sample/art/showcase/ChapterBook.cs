@@ -30,7 +30,8 @@ internal static class ChapterBook
             .Add("Spine", Spine(), hinge)
             .Add("Cover", top, hinge)
             .Add("LeftPage", page.Scaled(1, -1, 1), hinge, "Cover", $"{path}/Page.mat")
-            .Add("Leather", Level(Width - 0.12f, Depth - 0.12f), new Vector3(0, 2 * Half + 0.001f, 0), "Cover", $"{path}/Leather.mat")
+            .Add("Leather", Level(Width - 0.12f, Depth - 0.12f), new Vector3(0, 2 * Half + 0.001f, 0), "Cover",
+                $"{path}/Leather.mat")
             .Add("Window", Level(2, 1), new Vector3(0, 2 * Half + 0.004f, 0.03f), "Cover", $"{path}/Cover.mat")
             .Write(folder, $"{path}/Book.glb");
         folder.Paint($"{path}/Page.png", 928, 672, PaintPage, WithMips);
@@ -47,7 +48,8 @@ internal static class ChapterBook
         .Moved(Width / 2, 0, 0);
 
     private static Shape Bookmark() =>
-        Inlay(Polygon("M-.06 0 V-.3 L0 -.24 L.06 -.3 V0 Z"), 0.006f).Painted("#2a8c88").Turned(-22, 0, 0).Moved(1.9f, -0.02f, -0.83f);
+        Inlay(Polygon("M-.06 0 V-.3 L0 -.24 L.06 -.3 V0 Z"), 0.006f).Painted("#2a8c88").Turned(-22, 0, 0).Moved(1.9f, -0.02f,
+            -0.83f);
 
     private static Shape Spine()
     {

@@ -23,7 +23,8 @@ internal static class Desk
     public static void Write(ArtFolder folder, string path)
     {
         Shape coin = Cylinder(0.08f, 0.012f, 16).Painted(Gold.Toned(0.7f))
-            + (Torus(0.075f, 0.01f).Moved(0, 0.012f, 0) + Inlay(Star(5, 0.05f, 0.024f), 0.008f).Moved(0, 0.013f, 0)).Painted(Gold);
+            + (Torus(0.075f, 0.01f).Moved(0, 0.012f, 0)
+                + Inlay(Star(5, 0.05f, 0.024f), 0.008f).Moved(0, 0.013f, 0)).Painted(Gold);
         Shape things = Candle().Moved(s_candle) + Inkwell().Moved(s_inkwell)
             + Shape.Many(s_coins.Length, i => coin.Moved(s_coins[i]));
 
@@ -38,7 +39,8 @@ internal static class Desk
         Lathe(20, (0.18f, 0), (0.25f, 0.05f), (0.22f, 0.05f), (0.08f, 0.03f), (0.06f, 0.1f), (0.12f, 0.14f), (0, 0.14f))
             .Painted(Gold.Toned(0.3f), Gold.Toned(1.1f))
         + Torus(0.24f, 0.018f, 24).Painted(Gold).Moved(0, 0.05f, 0)
-        + Lathe(14, (0.085f, 0.14f), (0.08f, 0.45f), (0.06f, 0.46f), (0, 0.43f)).Painted("#d8c49c", Paint.Glowing("#ffe6b0", 0.3f));
+        + Lathe(14, (0.085f, 0.14f), (0.08f, 0.45f), (0.06f, 0.46f), (0, 0.43f)).Painted("#d8c49c",
+            Paint.Glowing("#ffe6b0", 0.3f));
 
     private static Shape Inkwell()
     {

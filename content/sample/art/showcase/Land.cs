@@ -8,13 +8,15 @@ namespace Zephal.Art.Showcase;
 
 /// <summary>The scenery of a chapter: a level road along x, from 0 to 15, with hills, mountains and a tower behind it.</summary>
 /// <param name="Wooded">The share of what stands beside the road that is trees; the rest is rocks.</param>
-internal sealed record Land(string Name, Paint Ground, Paint Hills, Paint Road, Paint Leaves, Paint Rock, Paint Accent, float Wooded)
+internal sealed record Land(string Name, Paint Ground, Paint Hills, Paint Road, Paint Leaves, Paint Rock, Paint Accent,
+    float Wooded)
 {
     public static Land Forest { get; } = new("Forest", "#5c9c48", "#2f7050", "#c8a868", "#3f9858", "#8088a0", "#ffe08a", 0.85f);
 
     private static Land Canyon { get; } = new("Canyon", "#b86c40", "#8a4038", "#e0b078", "#8a8a3c", "#b05c44", "#ff7838", 0.15f);
 
-    private static Land Glacier { get; } = new("Glacier", "#c4d0f0", "#8c9cd8", "#7880b0", "#4a8098", "#6870a8", "#70e8ff", 0.55f);
+    private static Land Glacier { get; } =
+        new("Glacier", "#c4d0f0", "#8c9cd8", "#7880b0", "#4a8098", "#6870a8", "#70e8ff", 0.55f);
 
     public static void WriteAll(ArtFolder folder, string path)
     {
@@ -64,7 +66,8 @@ internal sealed record Land(string Name, Paint Ground, Paint Hills, Paint Road, 
         Shape ground = Sheet(44, 18, (u, v) => new Vector3(u * 52 - 14, HeightAt(u * 52 - 14, v * 20 - 5), v * 20 - 5))
             .Faceted()
             .Painted(at => Paint.Mix(Ground, Hills, at.Z / 9 + 0.2f * MathF.Sin(at.X * 1.7f + at.Z * 2.9f)));
-        Shape road = Sheet(80, 1, (u, v) => new Vector3(u * 40 - 10, 0.005f, (v - 0.5f) * (1.5f + 0.2f * MathF.Sin(u * 61 + v * 2))))
+        Shape road =
+            Sheet(80, 1, (u, v) => new Vector3(u * 40 - 10, 0.005f, (v - 0.5f) * (1.5f + 0.2f * MathF.Sin(u * 61 + v * 2))))
             .Painted(at => Road.Toned(1 + 0.06f * MathF.Sin(at.X * 3)));
         Shape mountains = Shape.Many(13, i => Lathe(5, (6, 0), (2.6f, 3), (0, random.Between(4.5f, 7.5f)))
             .Turned(0, i * 50, 0)
@@ -73,7 +76,8 @@ internal sealed record Land(string Name, Paint Ground, Paint Hills, Paint Road, 
             .Moved(i * 5.5f - 20, -1.2f, random.Between(19, 25)));
 
         return ground + road + mountains + Tower().Scaled(0.75f).Moved(19, 0.4f, 6)
-            + Scatter(50, 2.6f, 13, () => random.NextSingle() < Wooded ? Tree(random) : Boulder(random, random.Between(0.6f, 2.6f)))
+            + Scatter(50, 2.6f, 13,
+                () => random.NextSingle() < Wooded ? Tree(random) : Boulder(random, random.Between(0.6f, 2.6f)))
             + Scatter(40, -2.6f, -1, () => Boulder(random, 0.7f).Scaled(0.2f))
             + Scatter(70, -2.8f, 3, () => Gem(0.035f, 0.16f).Painted(Paint.Glowing(Accent, 0.4f)).Moved(0, 0.03f, 0));
     }

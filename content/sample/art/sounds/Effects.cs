@@ -12,7 +12,8 @@ internal static class Effects
 
     public static Tape Cancel() => new Tape(0.6).Run(0, 0.08, Harp, "D5 G4").Reverb(0.2, 0.5);
 
-    public static Tape Pop() => new Tape(0.3).Add(0, Chirp(380, 950, 0.09)).Add(0, Whoosh(900, 2600, 0.16), 0.15).Reverb(0.2, 0.3);
+    public static Tape Pop() =>
+        new Tape(0.3).Add(0, Chirp(380, 950, 0.09)).Add(0, Whoosh(900, 2600, 0.16), 0.15).Reverb(0.2, 0.3);
 
     public static Tape Footstep() => new Tape(0.25).Add(0, Drum(95, 0.14)).Add(0.015, Tick(1300, 0.13), 0.3);
 

@@ -34,5 +34,6 @@ internal sealed class Hall(double decay, int spread)
         return sum;
     }
 
-    private static double[][] Lines(int[] lengths, int spread) => Array.ConvertAll(lengths, length => new double[length + spread]);
+    private static double[][] Lines(int[] lengths, int spread) =>
+        Array.ConvertAll(lengths, length => new double[length + spread]);
 }

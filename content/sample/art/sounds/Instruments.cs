@@ -31,7 +31,8 @@ internal static class Instruments
 
     /// <summary>Two voices a hair apart, which swell and overlap the next chord.</summary>
     public static Note Strings(double pitch, double length) => new(length + 0.8, time =>
-        (Bowed(Tau * pitch * 0.9985 * time, 0.5) + Bowed(Tau * pitch * 1.0015 * time + 1, 0.5)) * Held(time, length, 0.7, 0.8) / 2);
+        (Bowed(Tau * pitch * 0.9985 * time, 0.5) + Bowed(Tau * pitch * 1.0015 * time + 1, 0.5)) * Held(time, length, 0.7, 0.8)
+            / 2);
 
     /// <summary>Brighter the louder it is, as brass is.</summary>
     public static Note Horn(double pitch, double length) => new(length + 0.1, time =>
@@ -45,7 +46,8 @@ internal static class Instruments
 
     /// <summary>A skin or a block, whose pitch drops after the blow.</summary>
     public static Note Drum(double pitch, double length) => new(length, time =>
-        Sin(Tau * pitch * (time + 0.03 * length * (1 - Exp(-time * 40 / length)))) * Exp(-time * 6 / length) * Attack(time, 0.001));
+        Sin(Tau * pitch * (time + 0.03 * length * (1 - Exp(-time * 40 / length)))) * Exp(-time * 6 / length)
+            * Attack(time, 0.001));
 
     /// <summary>A sung "ah", sliding between two pitches.</summary>
     public static Note Call(double fromPitch, double toPitch, double length) => new(length + 0.15, time =>
@@ -55,7 +57,8 @@ internal static class Instruments
         for (int partial = 1; partial <= 16; partial++)
         {
             double hertz = partial * fromPitch;
-            double formants = 0.3 / partial + Peak(hertz, 800, 130) + 0.6 * Peak(hertz, 1200, 150) + 0.15 * Peak(hertz, 2800, 250);
+            double formants = 0.3 / partial + Peak(hertz, 800, 130) + 0.6 * Peak(hertz, 1200, 150) + 0.15
+                * Peak(hertz, 2800, 250);
             sum += Sin(phase * partial) * formants;
         }
 

@@ -51,7 +51,8 @@ internal static class Music
         var random = new RandomSource(7);
         for (int gust = 0; gust < 8; gust++)
         {
-            tape.Add(gust * 2, Whoosh(random.Range(180f, 320f), random.Range(250f, 600f), 7, gust), 0.5, random.Range(-0.8f, 0.8f));
+            tape.Add(gust * 2, Whoosh(random.Range(180f, 320f), random.Range(250f, 600f), 7, gust), 0.5,
+                random.Range(-0.8f, 0.8f));
             tape.Add(gust * 2 + 1, Whoosh(2500, 4000, 4, gust + 50), random.Range(0.01f, 0.06f), random.Range(-1f, 1f));
         }
 

@@ -6,7 +6,9 @@ namespace Zephal.Art.Sounds;
 /// <summary>One sound: its length in seconds, and its value at each moment, asked for in order.</summary>
 internal readonly record struct Note(double Seconds, Func<double, double> Wave);
 
-/// <summary>A stereo recording that notes are laid on. On a loop, whatever rings past the end comes back in at the start.</summary>
+/// <summary>
+/// A stereo recording that notes are laid on. On a loop, whatever rings past the end comes back in at the start.
+/// </summary>
 internal sealed class Tape(double seconds, bool loops = false)
 {
     public const int SampleRate = 32000;

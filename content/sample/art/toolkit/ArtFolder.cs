@@ -34,7 +34,9 @@ public sealed class ArtFolder(string root)
         WritePng(assetPath, bitmap, importSettings);
     }
 
-    /// <summary>Writes a PNG from a function of each pixel's centre, where (0, 0) is the bottom left and (1, 1) the top right.</summary>
+    /// <summary>
+    /// Writes a PNG from a function of each pixel's centre, where (0, 0) is the bottom left and (1, 1) the top right.
+    /// </summary>
     public void Shade(string assetPath, int width, int height, Func<float, float, Color> shade, string? importSettings = null)
     {
         using var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

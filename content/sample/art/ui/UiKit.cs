@@ -153,7 +153,8 @@ public sealed partial class UiKit : ArtSet
         for (int i = 0; i < 320; i++)
         {
             (float x, float y, float size) = (random.NextSingle() * 1280, random.NextSingle() * 520, random.NextSingle());
-            canvas.Fill(Disc(x, y, 0.5f + size * size * size * 1.2f), Parchment.WithAlpha((byte)((1 - y / 600) * (70 + 180 * size))));
+            canvas.Fill(Disc(x, y, 0.5f + size * size * size * 1.2f),
+                Parchment.WithAlpha((byte)((1 - y / 600) * (70 + 180 * size))));
         }
 
         canvas.Haze(Disc(1090, 136, 60), 45, PaleGold.WithAlpha(90));

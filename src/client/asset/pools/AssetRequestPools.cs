@@ -26,7 +26,8 @@ public abstract class AssetRequestPool<TRequest> : AbstractRequestPool<TRequest>
 
 public class BundleAssetRequestPool : AssetRequestPool<IBundleAssetRequest>, IBundleAssetRequestPool
 {
-    protected override IBundleAssetRequest Create<T>(AssetFileInfo info, bool isAsync) => new BundleAssetRequest<T>(info, isAsync);
+    protected override IBundleAssetRequest Create<T>(AssetFileInfo info, bool isAsync) =>
+        new BundleAssetRequest<T>(info, isAsync);
 
     protected override void UnloadSelfAsset(IBundleAssetRequest request)
     {
@@ -43,5 +44,6 @@ public class ResourceAssetRequestPool : AssetRequestPool<IResourceAssetRequest>,
 
 public class EditorAssetRequestPool : AssetRequestPool<IEditorAssetRequest>, IEditorAssetRequestPool
 {
-    protected override IEditorAssetRequest Create<T>(AssetFileInfo info, bool isAsync) => new EditorAssetRequest<T>(info, isAsync);
+    protected override IEditorAssetRequest Create<T>(AssetFileInfo info, bool isAsync) =>
+        new EditorAssetRequest<T>(info, isAsync);
 }

@@ -21,5 +21,6 @@ public static class CTextLoader
 
     public static byte[]? LoadAllBytes(string filePath) => CheckInstance().LoadAllBytes(filePath);
 
-    private static ITextLoader CheckInstance() => _loader ??= InjectedType.CreateOrThrow<ITextLoader>(DI_FILE) ?? new TextLoader();
+    private static ITextLoader CheckInstance() => _loader ??= InjectedType.CreateOrThrow<ITextLoader>(DI_FILE)
+        ?? new TextLoader();
 }

@@ -5,7 +5,8 @@ namespace Gameplay.Battle.CC;
 
 /// <inheritdoc cref="IPropertyDeclaration"/>
 public sealed class CPropertyDeclaration<T>(
-    string strMinValue, string strMaxValue, T initValue, string? expression, string name, string valueType, string? divideValueStr)
+    string strMinValue, string strMaxValue, T initValue, string? expression, string name, string valueType,
+        string? divideValueStr)
     : IPropertyDeclaration
 {
     private const string AnyEvent = "*";

@@ -12,7 +12,9 @@ public interface IProperty
 
     string name { get; }
 
-    /// <summary>The value may be out of date. Setting it also marks every property whose main expression reads this one.</summary>
+    /// <summary>
+    /// The value may be out of date. Setting it also marks every property whose main expression reads this one.
+    /// </summary>
     bool isDirty { get; set; }
 
     void InitValue();

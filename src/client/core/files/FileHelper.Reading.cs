@@ -29,7 +29,9 @@ public static partial class FileHelper
         return "";
     }
 
-    /// <summary>A step routine that reads the first readable path without blocking, then calls back with text and error.</summary>
+    /// <summary>
+    /// A step routine that reads the first readable path without blocking, then calls back with text and error.
+    /// </summary>
     public static IEnumerator ReadAllText(IEnumerable<string> paths, Action<string, string>? callback) =>
         ReadAllText(paths, callback == null ? null : (text, error, _) => callback(text, error));
 

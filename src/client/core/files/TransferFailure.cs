@@ -36,6 +36,7 @@ public static class TransferFailures
     {
         HttpRequestException { StatusCode: HttpStatusCode.NotFound or HttpStatusCode.Forbidden or HttpStatusCode.Gone } =>
             TransferFailure.Missing,
+        HttpRequestException { HttpRequestError: HttpRequestError.InvalidResponse } => TransferFailure.Unreadable,
         HttpRequestException or HttpIOException or TimeoutException or OperationCanceledException or SocketException =>
             TransferFailure.Network,
         IOException { InnerException: SocketException or HttpIOException } => TransferFailure.Network,

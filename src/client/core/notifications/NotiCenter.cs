@@ -14,7 +14,8 @@ public partial class NotiCenter
 
     public static implicit operator bool(NotiCenter? center) => center is not null;
 
-    public static void AddStaticListener(string notiName, Action<INotification> action) => m_static_notiDict.Add(notiName, action);
+    public static void AddStaticListener(string notiName, Action<INotification> action) =>
+        m_static_notiDict.Add(notiName, action);
 
     public static void RemoveStaticListener(object notiName, Action<INotification> action) =>
         Remove(m_static_notiDict, notiName, action);

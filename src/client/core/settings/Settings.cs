@@ -87,7 +87,9 @@ public static class Settings
     public static bool kScripDebugNetEnableDefault;
     public static string kScriptDebugNetURLDefault = "";
 
-    /// <summary>The scripts' RSA key: base64 of big-endian numbers, and the whole as XML. A client rarely has the private parts.</summary>
+    /// <summary>
+    /// The scripts' RSA key: base64 of big-endian numbers, and the whole as XML. A client rarely has the private parts.
+    /// </summary>
     public static string? kScriptRsaModulus, kScriptRsaPrivateExponent, kScriptRsaPrivateKey;
     public static string kScriptRsaPublicExponent = "AQAB";
 

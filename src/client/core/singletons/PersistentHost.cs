@@ -5,7 +5,9 @@ namespace Framework.Utils.EngineEx;
 /// <summary>Makes the scene objects on which process-wide components live.</summary>
 internal static class PersistentHost
 {
-    /// <summary>The component in <paramref name="slot"/>; if there is none, a new one on an object that outlives scenes.</summary>
+    /// <summary>
+    /// The component in <paramref name="slot"/>; if there is none, a new one on an object that outlives scenes.
+    /// </summary>
     public static T GetOrCreate<T>(ref T? slot, string objectName) where T : Component, new()
     {
         if (slot != null)

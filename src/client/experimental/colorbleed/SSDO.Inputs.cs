@@ -55,12 +55,14 @@ public partial class SSDO
     private static Vector4[] GenerateAdaptiveSamples() =>
         [.. SampleSets.samp32, .. SampleSets.samp16, .. SampleSets.samp8, .. SampleSets.samp4, .. SampleSets.samp2];
 
-    private static void SetSampleSetNoBuffer(string name, Material material, Vector4[] samples) => material.SetVectors(name, samples);
+    private static void SetSampleSetNoBuffer(string name, Material material, Vector4[] samples) =>
+        material.SetVectors(name, samples);
 
     private Vector4[] GetAdaptiveSamples() => adaptiveSamples ??= GenerateAdaptiveSamples();
 
     private Vector4[] GetCarefulDoomSamples(Vector4[] samples, Vector4[] carefulSamples) =>
-        carefulCache.Length == samples.Length + carefulSamples.Length ? carefulCache : carefulCache = [.. samples, .. carefulSamples];
+        carefulCache.Length == samples.Length + carefulSamples.Length ? carefulCache
+            : carefulCache = [.. samples, .. carefulSamples];
 
     private void SetSampleSet(string name, Material material, Vector4[] samples)
     {
@@ -121,7 +123,8 @@ public partial class SSDO
     {
         void Number(string name, float value) => material.SetFloat(name, value);
         void Flag(string name, bool value) => Number(name, value ? 1 : 0);
-        void Texel(string name, float part, Int2 size) => material.SetVector(name, new Vector4(part / size.X, part / size.Y, 0, 0));
+        void Texel(string name, float part, Int2 size) =>
+            material.SetVector(name, new Vector4(part / size.X, part / size.Y, 0, 0));
 
         Matrix4x4 projection = myCamera.Projection;
         material.SetMatrix("projMatrix", projection);

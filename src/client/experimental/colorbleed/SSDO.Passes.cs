@@ -47,7 +47,8 @@ public partial class SSDO
             return ShaderPass.Colorbleed + doom;
         }
 
-        ShaderPass first = algorithm == ColorbleedAlgorithmType.Raymarching ? ShaderPass.ColorbleedRaymarch : ShaderPass.Colorbleed;
+        ShaderPass first = algorithm == ColorbleedAlgorithmType.Raymarching ? ShaderPass.ColorbleedRaymarch
+            : ShaderPass.Colorbleed;
         return first + (useGBuffer ? 2 : 0) + doom;
     }
 

@@ -13,7 +13,8 @@ internal static class SampleSets
     public const float sampSize32 = 20.393f;
     public const float sampSize64 = 41.4819f;
 
-    public static readonly Vector4[] samp2 = [new(0.4392292f, 0.0127914f, 0.898284f, 0), new(-0.894406f, -0.162116f, 0.41684f, 0)];
+    public static readonly Vector4[] samp2 =
+        [new(0.4392292f, 0.0127914f, 0.898284f, 0), new(-0.894406f, -0.162116f, 0.41684f, 0)];
 
     public static readonly Vector4[] samp4 =
     [

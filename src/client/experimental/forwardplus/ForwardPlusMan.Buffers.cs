@@ -11,7 +11,9 @@ public partial class ForwardPlusMan
     private const int FrustumGroupSide = 16;
     private const int FrustumBytes = 64;
 
-    /// <summary>The screen's size in tiles. It is set only while this camera draws, so that no other is lit by its tiles.</summary>
+    /// <summary>
+    /// The screen's size in tiles. It is set only while this camera draws, so that no other is lit by its tiles.
+    /// </summary>
     private static readonly PropertyId s_gridSize = "g_lightsGridSize";
 
     private Camera m_camera = null!;
@@ -104,7 +106,8 @@ public partial class ForwardPlusMan
         m_camera.RemoveCommands(CameraStage.AfterEverything, _closingCommands!);
         Shader.Globals.Remove(s_gridSize);
 
-        ReadOnlySpan<ComputeBuffer?> buffers = [m_frustumBuffer, m_lightListBuffer, m_currentLightIndexBuffer, m_lightIndexBuffer];
+        ReadOnlySpan<ComputeBuffer?> buffers =
+            [m_frustumBuffer, m_lightListBuffer, m_currentLightIndexBuffer, m_lightIndexBuffer];
         foreach (ComputeBuffer? buffer in buffers)
             buffer?.Dispose();
 

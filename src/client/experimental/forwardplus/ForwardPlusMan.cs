@@ -16,7 +16,9 @@ public partial class ForwardPlusMan : Component
 
     private const int MostLights = 256;
 
-    /// <summary>The directional lights and the point lights that are left to the registry's own uniforms make this many.</summary>
+    /// <summary>
+    /// The directional lights and the point lights that are left to the registry's own uniforms make this many.
+    /// </summary>
     private const int UniformLights = 4;
 
     public ComputeShader? CS_precomputeFrustums;

@@ -14,7 +14,8 @@ public class MShadowCaster : AtlasCaster
 
     public override Vector3 GetRenderCameraDir() => lightDirection;
 
-    public Vector3 GetRenderCameraPos(bool shadowHover) => GetRenderCameraPos() + Vector3.Up * (shadowHover ? shadowHoverHeight : 0);
+    public Vector3 GetRenderCameraPos(bool shadowHover) => GetRenderCameraPos() + Vector3.Up
+        * (shadowHover ? shadowHoverHeight : 0);
 
     public override void RemoveCaster() => MShadowManager.RemoveCaster(this);
 

@@ -23,7 +23,9 @@ public class MShadowSingleBaker : ShadowProjector
 
     public Mesh? GetFilterMesh() => m_mesh;
 
-    /// <summary>Bakes by the pose of the last frame. Nothing happens before the first, or when the light misses the ground.</summary>
+    /// <summary>
+    /// Bakes by the pose of the last frame. Nothing happens before the first, or when the light misses the ground.
+    /// </summary>
     public void RenderAll()
     {
         if (!isGoodPlaneIntersect || _eye is null || MeshObject == null)

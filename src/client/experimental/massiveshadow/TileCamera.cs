@@ -5,7 +5,9 @@ using Engine;
 
 namespace Zephal.Experimental;
 
-/// <summary>An orthographic camera that looks along the light and draws nothing but the renderers it is given, on white.</summary>
+/// <summary>
+/// An orthographic camera that looks along the light and draws nothing but the renderers it is given, on white.
+/// </summary>
 internal sealed class TileCamera
 {
     private readonly Camera VCam;

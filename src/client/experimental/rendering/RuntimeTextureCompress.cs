@@ -41,7 +41,9 @@ public static class RuntimeTextureCompress
 
     public static bool IsSupported() => Gpu.Capabilities.Compute && SupportsCopyTextureBetweenRTAndTexture;
 
-    /// <summary>Every call overwrites and returns the same texture. Null, with a line in the log, when it cannot be done.</summary>
+    /// <summary>
+    /// Every call overwrites and returns the same texture. Null, with a line in the log, when it cannot be done.
+    /// </summary>
     public static Texture2D? CompressTexture(Texture NoneCompressRenderTexture)
     {
         if (!IsInit || !IsSupported())

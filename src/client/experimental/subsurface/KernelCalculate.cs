@@ -9,7 +9,9 @@ namespace Zephal.Experimental.SSS;
 /// <summary>The blur kernel that stands for light spreading under skin.</summary>
 public static class KernelCalculate
 {
-    /// <summary>Refills a list with samples: the weights of red, green and blue, and the offset. The centre comes first.</summary>
+    /// <summary>
+    /// Refills a list with samples: the weights of red, green and blue, and the offset. The centre comes first.
+    /// </summary>
     /// <param name="strength">How much of each channel scatters.</param>
     /// <param name="falloff">How far each channel scatters.</param>
     public static void CalculateKernel(List<Vector4> kernel, int nSamples, Vector3 strength, Vector3 falloff)

@@ -40,7 +40,8 @@ public class SubsurfaceScatterPostProcess : Component
 
         m_renderCamera = Owner.Get<Camera>()!;
         m_renderCamera.PrePasses |= PrePasses.Depth;
-        (m_material, m_buffer, _recordedSize) = (new Material(shader), new CommandBuffer("Separable Subsurface Scatter"), default);
+        (m_material, m_buffer, _recordedSize) =
+            (new Material(shader), new CommandBuffer("Separable Subsurface Scatter"), default);
         m_renderCamera.AddCommands(CameraStage.AfterOpaque, m_buffer);
     }
 

@@ -2,7 +2,9 @@ using Engine;
 
 namespace Zephal.Experimental;
 
-/// <summary>Keeps a water material supplied with ocean waves, which a Fourier transform makes on the device every frame.</summary>
+/// <summary>
+/// Keeps a water material supplied with ocean waves, which a Fourier transform makes on the device every frame.
+/// </summary>
 public class FFTWater : Component
 {
     /// <summary>Texels along a side of the patch. It counts when this is enabled.</summary>

@@ -21,7 +21,8 @@ public class ABFileInfo
         ("name", static (ref Utf8JsonReader json, ref ABFileInfo info) => info.name = JsonFields.String(ref json)),
         ("md5", static (ref Utf8JsonReader json, ref ABFileInfo info) => info.md5 = JsonFields.String(ref json)),
         ("size", static (ref Utf8JsonReader json, ref ABFileInfo info) => info.size = JsonFields.Int64(ref json)),
-        ("dependencies", static (ref Utf8JsonReader json, ref ABFileInfo info) => info.dependencies = JsonFields.Strings(ref json)),
+        ("dependencies",
+            static (ref Utf8JsonReader json, ref ABFileInfo info) => info.dependencies = JsonFields.Strings(ref json)),
         ("assets", static (ref Utf8JsonReader json, ref ABFileInfo info) => info.assets = JsonFields.Strings(ref json)));
 
     public override string ToString()

@@ -16,7 +16,8 @@ public partial class FileSystem
             return;
 
         string[] kept = [Path.GetFullPath(LOCAL_FILES_MD5_PATH), Path.GetFullPath(LOCAL_ROOT + LOCAL_REMOTE_RES_FILE_NAME)];
-        foreach (var list in Directory.EnumerateFiles(LOCAL_ROOT, GetManifestName(PACKAGE_CHANEL_NO, 0).Replace("0.txt", "*.txt")))
+        foreach (var list in Directory.EnumerateFiles(LOCAL_ROOT,
+            GetManifestName(PACKAGE_CHANEL_NO, 0).Replace("0.txt", "*.txt")))
         {
             if (!kept.Contains(Path.GetFullPath(list)))
                 Quesk.FileSystem.DeleteFile(list);

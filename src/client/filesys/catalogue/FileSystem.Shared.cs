@@ -17,7 +17,8 @@ public partial class FileSystem
 {
     /// <summary>
     /// A step routine that takes, on a worker, every job's file that the resource system holds with the job's digest and size,
-    /// and puts it in place under the catalogue's name, where it appears whole. <paramref name="taken"/> hears of each job so taken.
+    /// and puts it in place under the catalogue's name, where it appears whole. <paramref name="taken"/> hears of each job so
+    /// taken.
     /// </summary>
     private IEnumerator TakeFromResources(List<FileSession> sessions, Action<FileSession> taken)
     {

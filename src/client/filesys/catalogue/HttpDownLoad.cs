@@ -207,7 +207,8 @@ public class HttpDownLoad
         if (received > 0)
         {
             var speed = (long)(received / 1024 / MathF.Max(Time.Real - startTime, 0.001f));
-            PlatformManager.GA_ReportJson("GAME", "c_cdndownload_speed", "speed_kbs", speed.ToString(CultureInfo.InvariantCulture));
+            PlatformManager.GA_ReportJson("GAME", "c_cdndownload_speed", "speed_kbs",
+                speed.ToString(CultureInfo.InvariantCulture));
         }
     }
 }

@@ -15,7 +15,9 @@ public delegate void UpdateProgressCallback(
 /// <summary>The bundle catalogue: what each bundle holds and needs, where its file is, and how to bring it up to date.</summary>
 public interface IFileSystem
 {
-    /// <summary>A step routine that reads the manifests and works out what is missing. Errors come as a code and a text.</summary>
+    /// <summary>
+    /// A step routine that reads the manifests and works out what is missing. Errors come as a code and a text.
+    /// </summary>
     IEnumerator PreUpdate(Action<int, string>? errorCallback);
 
     /// <summary>A step routine that fetches what <see cref="PreUpdate"/> found missing, and makes the assets known.</summary>

@@ -15,7 +15,9 @@ public partial class CCharacterUIModelMgr
 
     private readonly List<Resource> _profileResources = [];
 
-    /// <summary>The profile at that path below the profiles' folder, loaded on first use. No name means the default one.</summary>
+    /// <summary>
+    /// The profile at that path below the profiles' folder, loaded on first use. No name means the default one.
+    /// </summary>
     public PhotostudioProfile? GetPhotostudioProfile(string? profileName)
     {
         string name = string.IsNullOrEmpty(profileName) ? DEFAULT_PROFILE_NAME : profileName;

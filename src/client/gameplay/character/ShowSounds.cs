@@ -4,7 +4,9 @@ using Framework.Audio;
 
 namespace Gameplay.Character;
 
-/// <summary>The sound sources of a hero's show. They play outside the mixer, so the player's volumes are applied to each.</summary>
+/// <summary>
+/// The sound sources of a hero's show. They play outside the mixer, so the player's volumes are applied to each.
+/// </summary>
 internal sealed class ShowSounds
 {
     private const string VoiceMark = "vox";

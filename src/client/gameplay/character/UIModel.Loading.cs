@@ -39,7 +39,9 @@ public partial class UIModel
 
     private bool IsShowPiece => modelType is 3 or 7 or 10;
 
-    /// <summary>Makes the root and starts to load what the actor's row names; with <paramref name="isSync"/>, to the end.</summary>
+    /// <summary>
+    /// Makes the root and starts to load what the actor's row names; with <paramref name="isSync"/>, to the end.
+    /// </summary>
     public void Init(int templateID, bool isSync, int modelType, float scale)
     {
         (this.templateID, this.modelType) = (templateID, modelType);

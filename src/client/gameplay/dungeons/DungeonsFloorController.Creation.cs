@@ -23,7 +23,8 @@ public partial class DungeonsFloorController
     public int dungeonType { get; set; }
 
     /// <summary>Null, with nothing left loaded, when the template or the group's rows are missing.</summary>
-    public static DungeonsFloorController? CreateTower(int group, string towerTemplatePath, int flagCharacterRootID, string? flagName)
+    public static DungeonsFloorController? CreateTower(int group, string towerTemplatePath, int flagCharacterRootID,
+        string? flagName)
     {
         Resource? resource = ResourceManager.Instance.Load(towerTemplatePath, typeof(SceneObject));
         SceneObject? instance = (resource?.raw as SceneObject)?.Clone();
@@ -53,7 +54,8 @@ public partial class DungeonsFloorController
     public bool Init(int group, string towerTemplatePath, int flagCharacterRootID, string? flagName)
     {
         (this.group, path) = (group, towerTemplatePath);
-        if (DataPoolProxy.Instance.FindByKey(GroupTable, group, must: false) is not { } groupRow || FindRow(1) is not { } firstRow)
+        if (DataPoolProxy.Instance.FindByKey(GroupTable, group, must: false) is not { } groupRow
+            || FindRow(1) is not { } firstRow)
         {
             Log.Error($"The tower {group} needs a row in \"{GroupTable}\" and the row {FloorId(1)} in \"{FloorTable}\".");
             return false;
@@ -83,7 +85,8 @@ public partial class DungeonsFloorController
         return race;
     }
 
-    private DungeonsFloorObject CopyFloor() => originalFloor.Owner.Clone(originalFloor.Transform.Parent).Get<DungeonsFloorObject>()!;
+    private DungeonsFloorObject CopyFloor() =>
+        originalFloor.Owner.Clone(originalFloor.Transform.Parent).Get<DungeonsFloorObject>()!;
 
     private void CopyFlag(int rootID, string? flagName)
     {

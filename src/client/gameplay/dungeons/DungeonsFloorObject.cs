@@ -3,7 +3,9 @@ using Zephal.Graphics;
 
 namespace Gameplay.Dungeons;
 
-/// <summary>What a floor of the tower looks like. The tower hands it from floor to floor, and the scripts dress it each time.</summary>
+/// <summary>
+/// What a floor of the tower looks like. The tower hands it from floor to floor, and the scripts dress it each time.
+/// </summary>
 public class DungeonsFloorObject : Component
 {
     public RealtimeLight pointLightL = null!;

@@ -40,7 +40,8 @@ public class TerrainData : TileMap<TileData>
             for (int u = 0; u < obj.width; u++)
             {
                 RegionalTileClientAsset tile = obj.tiles[u + (v * obj.width)];
-                terrain.SetTile(u, v, new TileData { isWalkable = tile.walkable, isDarkzone = tile.darkzone, style = tile.style });
+                terrain.SetTile(u, v,
+                    new TileData { isWalkable = tile.walkable, isDarkzone = tile.darkzone, style = tile.style });
                 if (!tile.walkable)
                     DynamicBlockDataMap.Add(u, v);
             }

@@ -5,7 +5,8 @@ namespace Explore;
 /// <summary>Which trigger each tile of the current map sets off; 0 stands for none.</summary>
 public static class TriggerIDMap
 {
-    private static readonly MarkedTileMap<ushort> s_map = new("Debug TriggerIDMap", "Triggers", "ExploreDebug/DebugColorQuad_Text");
+    private static readonly MarkedTileMap<ushort> s_map =
+        new("Debug TriggerIDMap", "Triggers", "ExploreDebug/DebugColorQuad_Text");
 
     public static void Init(int width, int height) => s_map.Reset(width, height);
 
@@ -22,7 +23,8 @@ public static class TriggerIDMap
 
     public static bool Add(TilePos tile, ushort TriggerID) => Add(tile.x, tile.y, TriggerID);
 
-    public static bool Add(TilePos[]? tiles, ushort TriggerID) => MarkedTileMap<ushort>.ChangeAll(tiles, tile => Add(tile, TriggerID));
+    public static bool Add(TilePos[]? tiles, ushort TriggerID) =>
+        MarkedTileMap<ushort>.ChangeAll(tiles, tile => Add(tile, TriggerID));
 
     public static bool Remove(int u, int v) => s_map.TrySetTile(u, v, 0);
 

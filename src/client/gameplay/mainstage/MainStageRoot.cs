@@ -9,7 +9,9 @@ public class MainStageRoot : Component
     public MainStageBook book = null!;
     public ChapterPlayer player = null!;
 
-    /// <summary>Loads and clones a template; null when that gives no root. Undo it with <see cref="DestroyMainStageRoot"/>.</summary>
+    /// <summary>
+    /// Loads and clones a template; null when that gives no root. Undo it with <see cref="DestroyMainStageRoot"/>.
+    /// </summary>
     public static MainStageRoot? CreateMainStageRoot(string path)
     {
         if (ResourceManager.Instance.Load(path, typeof(SceneObject)) is not { } resource)

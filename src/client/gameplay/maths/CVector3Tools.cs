@@ -54,7 +54,9 @@ public static class CVector3Tools
         return direction;
     }
 
-    /// <summary><paramref name="clampValue"/> is the share of the turn that was taken away; 1 for a weight outside (0, 1).</summary>
+    /// <summary>
+    /// <paramref name="clampValue"/> is the share of the turn that was taken away; 1 for a weight outside (0, 1).
+    /// </summary>
     public static Vector3 ClampDirection(
         Vector3 direction, Vector3 normalDirection, float clampWeight, int clampSmoothing, out float clampValue)
     {
@@ -92,7 +94,8 @@ public static class CVector3Tools
     // Rounding, or a direction longer than 1, would take the arc sine out of its range.
     internal static float PitchOf(Vector3 direction) => -MathF.Asin(Scalar.Clamp(direction.Y, -1f, 1f)) * Scalar.RadiansToDegrees;
 
-    private static Quaternion Into(Vector3 spaceForward, Vector3 spaceUp) => Quaternion.LookRotation(spaceForward, spaceUp).Inverted;
+    private static Quaternion Into(Vector3 spaceForward, Vector3 spaceUp) =>
+        Quaternion.LookRotation(spaceForward, spaceUp).Inverted;
 
     private static (Vector3 Direction, bool Changed, float Share) Clamp(
         Vector3 direction, Vector3 normal, float weight, int smoothing)

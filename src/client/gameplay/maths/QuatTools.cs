@@ -68,7 +68,8 @@ public static class QuatTools
             return rotation;
 
         float closeness = ClampCurve.Closeness(Quaternion.Angle(Quaternion.Identity, rotation));
-        return Quaternion.SlerpClamped(Quaternion.Identity, rotation, ClampCurve.KeptShare(closeness, clampWeight, clampSmoothing));
+        return Quaternion.SlerpClamped(Quaternion.Identity, rotation,
+            ClampCurve.KeptShare(closeness, clampWeight, clampSmoothing));
     }
 
     /// <inheritdoc cref="ClampRotation"/>
@@ -82,7 +83,9 @@ public static class QuatTools
         return Scalar.Lerp(0, angle, ClampCurve.KeptShare(ClampCurve.Closeness(MathF.Abs(angle)), clampWeight, clampSmoothing));
     }
 
-    /// <summary>The rotation that carries the two axes onto the two target axes, which are given in the target's rotation.</summary>
+    /// <summary>
+    /// The rotation that carries the two axes onto the two target axes, which are given in the target's rotation.
+    /// </summary>
     public static Quaternion MatchRotation(
         Quaternion targetRotation, Vector3 targetAxis1, Vector3 targetAxis2, Vector3 axis1, Vector3 axis2) =>
         targetRotation * Quaternion.LookRotation(targetAxis1, targetAxis2) * Quaternion.LookRotation(axis1, axis2).Inverted;

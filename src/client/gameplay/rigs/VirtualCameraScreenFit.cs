@@ -4,7 +4,9 @@ using Framework.Utils.EngineEx;
 
 namespace Gameplay;
 
-/// <summary>Moves a virtual camera, authored for 16:9, towards its values for a square screen as the screen gets narrower.</summary>
+/// <summary>
+/// Moves a virtual camera, authored for 16:9, towards its values for a square screen as the screen gets narrower.
+/// </summary>
 public class VirtualCameraScreenFit : Component
 {
     public Vector3 fit_position_11;

@@ -30,7 +30,9 @@ public class ControlCenter : SceneService<ControlCenter>
         LightsOff(speed, dimmed, dimmed, force);
     }
 
-    /// <summary>A nested call keeps the targets of the outermost one, unless it is forced, which also drops the nesting.</summary>
+    /// <summary>
+    /// A nested call keeps the targets of the outermost one, unless it is forced, which also drops the nesting.
+    /// </summary>
     public void LightsOff(float speed, Color targetEnvironmentMultiplier, Color targetMainLightMultiplier, bool force)
     {
         _lightsOffCount = force ? 1 : _lightsOffCount + 1;

@@ -183,7 +183,8 @@ public class Photostudio : SceneService<Photostudio>
             return;
 
         Transform pose = handlingCamera.Transform;
-        pose.SetPose(Swing(pose.Position, param.fitPosition, share), Quaternion.LerpClamped(pose.Rotation, param.rotation, share));
+        pose.SetPose(Swing(pose.Position, param.fitPosition, share),
+            Quaternion.LerpClamped(pose.Rotation, param.rotation, share));
         handlingCamera.FieldOfView = Scalar.Lerp(handlingCamera.FieldOfView, param.fieldOfView, share);
     }
 

@@ -49,7 +49,8 @@ public partial class MaterialController
         foreach (Renderer renderer in cachedRenderers ?? [])
         {
             if (renderer != null)
-                renderer.SharedMaterials = Array.ConvertAll(renderer.SharedMaterials, old => ShadowPawn.IsShadow(old) ? old : mat);
+                renderer.SharedMaterials =
+                    Array.ConvertAll(renderer.SharedMaterials, old => ShadowPawn.IsShadow(old) ? old : mat);
         }
 
         if (replaceCache)

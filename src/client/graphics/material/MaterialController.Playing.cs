@@ -102,7 +102,8 @@ public partial class MaterialController
         else if (cachedMaterials is null)
             Log.Error($"MaterialController: cachedMaterials is null on {Name}.");
         else
-            WriteBack(cachedStandardProperties, static (material, snapshot) => material.Color = snapshot?.color ?? material.Color);
+            WriteBack(cachedStandardProperties,
+                static (material, snapshot) => material.Color = snapshot?.color ?? material.Color);
     }
 
     private void PresentFirstEffect(float deltaTime)

@@ -43,7 +43,8 @@ public partial class MaterialController
     /// <summary>Makes a system that emits from a skin emit from this model's.</summary>
     public void SetParticleSystemSkinnedMeshRendererShape(ParticleSystem? particleSystem)
     {
-        if (mostComplexSkinnedMeshRenderer == null || particleSystem == null || particleSystem.Shape.Kind != ParticleShapeKind.Skin)
+        if (mostComplexSkinnedMeshRenderer == null || particleSystem == null || particleSystem.Shape.Kind
+            != ParticleShapeKind.Skin)
             return;
 
         if (mostComplexSkinnedMeshRenderer.Mesh is { IsReadable: false } mesh)

@@ -67,7 +67,8 @@ public partial class MaterialController : Component
 
         return true;
 
-        static int VertexCount(SkinnedRenderer? skinned) => skinned != null && skinned.Mesh != null ? skinned.Mesh.VertexCount : -1;
+        static int VertexCount(SkinnedRenderer? skinned) => skinned != null && skinned.Mesh != null ? skinned.Mesh.VertexCount
+            : -1;
     }
 
     /// <summary>Takes the present materials as the state to return to; without <paramref name="force"/> only once.</summary>

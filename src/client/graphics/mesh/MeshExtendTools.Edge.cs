@@ -47,7 +47,8 @@ public static partial class MeshExtendTools
         /// <summary>Whether the edge lies inside a flat region.</summary>
         public bool HasEqualPlanes() =>
             faces is [var one, var other]
-            && MathF.Abs(Vector3.Dot(Vector3.Cross(Direction, NeighbourIn(one).Direction), NeighbourIn(other).Direction)) < FlatLimit;
+            && MathF.Abs(Vector3.Dot(Vector3.Cross(Direction, NeighbourIn(one).Direction), NeighbourIn(other).Direction))
+                < FlatLimit;
 
         public bool IsParallel(Vector3? nv) => Vector3.Cross(Direction, nv!.Value).LengthSquared() < ParallelLimit;
 

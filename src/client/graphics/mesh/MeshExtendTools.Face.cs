@@ -24,7 +24,8 @@ public static partial class MeshExtendTools
 
         public Vertice GetOpposite(Edge o) =>
             edges.SelectMany(edge => edge.vertices).FirstOrDefault(vertex => !o.Contains(vertex))
-            ?? throw new InvalidOperationException("A face seems to have three edges that all share a vertice with a given edge.");
+            ?? throw new InvalidOperationException("A face seems to have three edges that all share a vertice with a given " +
+                "edge.");
 
         /// <summary>Whether moving a corner would turn the face over or squash it to a line.</summary>
         public bool MoveWouldFlip(Vertice v, Vector3 p)
@@ -37,7 +38,8 @@ public static partial class MeshExtendTools
 
         /// <summary>Appends the corners' final indices, in the winding of the triangle that the face was made from.</summary>
         public void GetIndexes(List<int> results) =>
-            results.AddRange(GetOpposite(edges[2]).finalIndex, GetOpposite(edges[1]).finalIndex, GetOpposite(edges[0]).finalIndex);
+            results.AddRange(GetOpposite(edges[2]).finalIndex, GetOpposite(edges[1]).finalIndex,
+                GetOpposite(edges[0]).finalIndex);
 
         public void Replace(Edge oldEdge, Edge newEdge) => edges[edges[0] == oldEdge ? 0 : edges[1] == oldEdge ? 1 : 2] = newEdge;
 

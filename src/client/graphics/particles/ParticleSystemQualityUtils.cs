@@ -27,7 +27,9 @@ public static class ParticleSystemQualityUtils
     public static void UpdateParticleSystemQuality(Transform transform, float scaler, int inactive) =>
         UpdateParticleSystemQuality(transform.Owner, scaler, inactive);
 
-    /// <summary>Thins or hides the systems of a tree. A scaler of 0.1 or less, and a step of 0 or less, mean the stored ones.</summary>
+    /// <summary>
+    /// Thins or hides the systems of a tree. A scaler of 0.1 or less, and a step of 0 or less, mean the stored ones.
+    /// </summary>
     public static void UpdateParticleSystemQuality(SceneObject go, float scaler, int inactive)
     {
         if (scaler <= 0.1)

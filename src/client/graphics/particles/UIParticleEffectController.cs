@@ -3,7 +3,9 @@ using Engine;
 
 namespace Zephal.Graphics;
 
-/// <summary>Gives each particle system of a UI effect a <see cref="ParticleCanvas"/>, and switches between that and its renderer.</summary>
+/// <summary>
+/// Gives each particle system of a UI effect a <see cref="ParticleCanvas"/>, and switches between that and its renderer.
+/// </summary>
 public class UIParticleEffectController
 {
     private const string CanvasPrefix = "_EC_";
@@ -18,7 +20,8 @@ public class UIParticleEffectController
     {
         foreach (ParticleSystem system in root.GetAllInChildren<ParticleSystem>(includeInactive: true))
         {
-            if (system.Owner.Get<ParticleRenderer>() is not { } renderer || !IsShowing(renderer) || m_allParticle.ContainsKey(system))
+            if (system.Owner.Get<ParticleRenderer>() is not { } renderer || !IsShowing(renderer)
+                || m_allParticle.ContainsKey(system))
                 continue;
 
             root.GetOrAdd<Canvas>().ExtraChannels = CanvasChannels.All;
@@ -55,7 +58,8 @@ public class UIParticleEffectController
 
     // A clone of a running effect has its renderers off and its canvases on.
     private static bool IsShowing(ParticleRenderer renderer) =>
-        renderer.Enabled || renderer.Transform.Find(CanvasPrefix + renderer.Name)?.Owner.Get<ParticleCanvas>() is { Enabled: true };
+        renderer.Enabled
+            || renderer.Transform.Find(CanvasPrefix + renderer.Name)?.Owner.Get<ParticleCanvas>() is { Enabled: true };
 
     public class SortParticleData(ParticleSystem system, ParticleRenderer renderer)
     {

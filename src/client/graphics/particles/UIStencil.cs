@@ -11,7 +11,8 @@ internal static class UIStencil
     private const int Equal = 3;
     private const int Always = 8;
 
-    private static readonly string[] s_required = ["_Stencil", "_StencilOp", "_StencilComp", "_StencilReadMask", "_StencilWriteMask"];
+    private static readonly string[] s_required =
+        ["_Stencil", "_StencilOp", "_StencilComp", "_StencilReadMask", "_StencilWriteMask"];
 
     /// <returns>Whether the material is now cut by masks.</returns>
     public static bool Apply(Material material, int maskDepth, bool needsColorMask)

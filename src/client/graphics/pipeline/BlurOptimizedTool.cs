@@ -18,7 +18,9 @@ public class BlurOptimizedTool
     /// <summary>The blur works at the source's size shifted right by this many bits.</summary>
     public int downsample = 1;
 
-    /// <summary>The reach of the first pair of passes, in texels of the source. Each further pair reaches a little wider.</summary>
+    /// <summary>
+    /// The reach of the first pair of passes, in texels of the source. Each further pair reaches a little wider.
+    /// </summary>
     public float blurSize = 3f;
 
     public int blurIterations = 2;

@@ -3,7 +3,9 @@ using Engine;
 
 namespace Zephal.Graphics.RenderPipeline;
 
-/// <summary>Builds an HD pipeline on its camera from the values set on it, and shows the pipeline's parts in its fields.</summary>
+/// <summary>
+/// Builds an HD pipeline on its camera from the values set on it, and shows the pipeline's parts in its fields.
+/// </summary>
 public class PipelineTest : Component
 {
     public bool allowDynamicResolution;

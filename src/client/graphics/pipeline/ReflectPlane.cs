@@ -127,7 +127,8 @@ public partial class ReflectPlane : Component
         _nearestPlaneDict[camera] = plane;
         return true;
 
-        float SquaredDistanceTo(Component surface) => Vector3.DistanceSquared(camera.Transform.Position, surface.Transform.Position);
+        float SquaredDistanceTo(Component surface) =>
+            Vector3.DistanceSquared(camera.Transform.Position, surface.Transform.Position);
     }
 
     private static void Feed(Material material, RenderTexture? reflection)

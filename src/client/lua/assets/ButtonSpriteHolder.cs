@@ -9,7 +9,8 @@ internal sealed class ButtonSpriteHolder : Component
     private SpriteInfo? _highlighted;
     private SpriteInfo? _pressed;
 
-    public void SetHighlighted(Button button, SpriteInfo? record) => button.HoverSprite = SpriteInfo.Hold(ref _highlighted, record);
+    public void SetHighlighted(Button button, SpriteInfo? record) => button.HoverSprite =
+        SpriteInfo.Hold(ref _highlighted, record);
 
     public void SetPressed(Button button, SpriteInfo? record) => button.PressedSprite = SpriteInfo.Hold(ref _pressed, record);
 

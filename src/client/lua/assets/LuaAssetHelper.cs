@@ -6,7 +6,9 @@ using Framework.Asset;
 
 namespace Zephal.Lua;
 
-/// <summary>The scripts' way to the catalogue's assets. Each load counts one user, which <see cref="UnloadAsset"/> gives back.</summary>
+/// <summary>
+/// The scripts' way to the catalogue's assets. Each load counts one user, which <see cref="UnloadAsset"/> gives back.
+/// </summary>
 public partial class LuaAssetHelper
 {
     private readonly Dictionary<int, string> _idToString = [];
@@ -74,7 +76,9 @@ public partial class LuaAssetHelper
         return panel;
     }
 
-    /// <summary>Like <see cref="LoadPanelPrefabPool"/>. A pooled panel is passed on at once, and there is then no request.</summary>
+    /// <summary>
+    /// Like <see cref="LoadPanelPrefabPool"/>. A pooled panel is passed on at once, and there is then no request.
+    /// </summary>
     public IAssetRequest? LoadPanelPrefabPoolAsync(string path, LuaFunction? luaFunction)
     {
         if (LuaPanelAssetPool.Instance.TryGet(path) is not { } pooled)

@@ -9,7 +9,9 @@ public class LuaBehaviour : Component
     private readonly Dictionary<int, LuaListener> buttons = [];
     private readonly List<LuaListener> luaFunctions = [];
 
-    /// <summary>Has the function called with the object whenever its button is clicked. An object takes one such function.</summary>
+    /// <summary>
+    /// Has the function called with the object whenever its button is clicked. An object takes one such function.
+    /// </summary>
     public void AddClick(SceneObject? go, LuaFunction? luafunc)
     {
         if (go == null || luafunc is null)
@@ -45,7 +47,8 @@ public class LuaBehaviour : Component
     public void AddEventListener(SceneObject? go, LuaFunction? luafunc, string? eventType) =>
         Listen(go, luafunc, eventType switch { "click" => PointerAction.Click, "drag" => PointerAction.Drag, _ => null });
 
-    public void AddEventListener(SceneObject? go, LuaFunction? luafunc, PointerAction eventType) => Listen(go, luafunc, eventType);
+    public void AddEventListener(SceneObject? go, LuaFunction? luafunc, PointerAction eventType) =>
+        Listen(go, luafunc, eventType);
 
     /// <summary>Empties the object's event trigger, also of what others have put there.</summary>
     public void RemoveEventListener(SceneObject? go) => go?.Get<EventTrigger>()?.Entries.Clear();

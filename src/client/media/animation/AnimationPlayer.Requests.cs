@@ -30,7 +30,8 @@ public sealed partial class AnimationPlayer
     public void PushAnimQuestAsync(string animPath, float transitionTime, bool replaySelf, float startTime) =>
         Push(Resolve(animPath), null, transitionTime, replaySelf, startTime, isAsync: true);
 
-    public void PushAnimQuestWithExt(string animPath, string extAnimPath, float transitionTime, bool replaySelf, float startTime) =>
+    public void PushAnimQuestWithExt(string animPath, string extAnimPath, float transitionTime, bool replaySelf,
+        float startTime) =>
         Push(Resolve(animPath), Resolve(extAnimPath), transitionTime, replaySelf, startTime, isAsync: false);
 
     public void PushAnimQuestAsyncWithExt(

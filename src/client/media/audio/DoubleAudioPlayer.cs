@@ -163,7 +163,8 @@ public sealed class DoubleAudioPlayer : IDisposable
         }
 
         m_playingPath = path;
-        PlayAudio(clip, m_isA, quest.looping, fades ? 0 : quest.volume, quest.speed, quest.time + quest.speed * quest.loadingTimer);
+        PlayAudio(clip, m_isA, quest.looping, fades ? 0 : quest.volume, quest.speed,
+            quest.time + quest.speed * quest.loadingTimer);
     }
 
     private void PlayAudio(SoundClip clip, bool isA, bool looping, float volume, float speed, double time)

@@ -41,7 +41,9 @@ public static class SceneEx
     public static SceneStates GetSceneStates(this Scene scene) =>
         s_Cache.TryGetValue(scene, out SceneStates? states) ? states : s_Cache[scene] = new SceneStates();
 
-    /// <summary>Hides every root, or gives each the flag it was loaded with. A root that came later is hidden but not shown.</summary>
+    /// <summary>
+    /// Hides every root, or gives each the flag it was loaded with. A root that came later is hidden but not shown.
+    /// </summary>
     public static void SetActive(this Scene scene, bool active)
     {
         Dictionary<int, bool> authored = GetSceneStates(scene).objStates;
@@ -52,7 +54,8 @@ public static class SceneEx
     public static SceneObject? FindRootObject(this Scene scene, string name) => scene.FindRoot(name);
 
     /// <summary>Makes the fog that was recorded for a scene the current one again.</summary>
-    public static void FlushSceneFog(string sceneName) => _fogStatesCache.GetValueOrDefault(sceneName)?.ApplyTo(Scenes.Active.Settings);
+    public static void FlushSceneFog(string sceneName) =>
+        _fogStatesCache.GetValueOrDefault(sceneName)?.ApplyTo(Scenes.Active.Settings);
 
     private static void OnSceneLoaded(Scene scene) => CacheSceneStates(scene);
 
@@ -92,7 +95,8 @@ public static class SceneEx
         public readonly Dictionary<int, bool> objStates = new(30);
     }
 
-    private sealed record FogStates(bool fog, FogMode fogMode, Color fogColor, float fogDensity, float fogStartDistance, float fogEndDistance)
+    private sealed record FogStates(bool fog, FogMode fogMode, Color fogColor, float fogDensity, float fogStartDistance,
+        float fogEndDistance)
     {
         public static FogStates Of(SceneSettings scene) =>
             new(scene.Fog, scene.FogMode, scene.FogColor, scene.FogDensity, scene.FogStart, scene.FogEnd);

@@ -9,7 +9,9 @@ using Gameplay;
 
 namespace Framework.SceneMgr;
 
-/// <summary>Loads the game's scenes side by side and shows one of them. A missing name, such as an unknown id's, does nothing.</summary>
+/// <summary>
+/// Loads the game's scenes side by side and shows one of them. A missing name, such as an unknown id's, does nothing.
+/// </summary>
 public class SceneMan : Singleton<SceneMan>
 {
     public static readonly string SceneAssetPathFormat = "Assets/ArtImport/Scenes/{0}.scene";
@@ -40,7 +42,8 @@ public class SceneMan : Singleton<SceneMan>
     public static bool TryGetSceneLoadingProgress(string? sceneName, out float progress)
     {
         bool isLoaded = IsSceneLoaded(sceneName);
-        progress = isLoaded ? 1 : SceneLoadingDict.GetValueOrDefault(sceneName ?? "") is { isDone: false } node ? node.progress : 0;
+        progress = isLoaded ? 1 : SceneLoadingDict.GetValueOrDefault(sceneName ?? "") is { isDone: false } node ? node.progress
+            : 0;
         return isLoaded;
     }
 
@@ -152,10 +155,13 @@ public class SceneMan : Singleton<SceneMan>
 
     public void FlushCurSceneFog() => SceneEx.FlushSceneFog(_curActiveSceneName);
 
-    /// <summary>Unloads all but the named scenes. The current name stays, and this manager's unloaded event is not raised.</summary>
+    /// <summary>
+    /// Unloads all but the named scenes. The current name stays, and this manager's unloaded event is not raised.
+    /// </summary>
     public void ClearAllScenes(string?[]? exceptions)
     {
-        foreach (string name in SceneLoadingDict.Keys.Concat(SceneLoadedDict.Keys).Except(exceptions ?? []).OfType<string>().ToArray())
+        foreach (string name in SceneLoadingDict.Keys.Concat(SceneLoadedDict.Keys).Except(exceptions
+            ?? []).OfType<string>().ToArray())
             Withdraw(name)?.Clear();
     }
 
@@ -181,7 +187,9 @@ public class SceneMan : Singleton<SceneMan>
         return false;
     }
 
-    /// <summary>Takes a scene out of the loading or the loaded table, and tells whoever waits for it that it will not come.</summary>
+    /// <summary>
+    /// Takes a scene out of the loading or the loaded table, and tells whoever waits for it that it will not come.
+    /// </summary>
     private static SceneNode? Withdraw(string sceneName)
     {
         if (SceneLoadingDict.Remove(sceneName, out SceneNode? node) || SceneLoadedDict.Remove(sceneName, out node))

@@ -12,7 +12,9 @@ public abstract class CurveTimer : Component
 
     public float speed = 1;
 
-    /// <summary>The length of a loop, over which the curve runs from 0 to 1; at 0 the curve takes the seconds themselves.</summary>
+    /// <summary>
+    /// The length of a loop, over which the curve runs from 0 to 1; at 0 the curve takes the seconds themselves.
+    /// </summary>
     public float duration;
 
     public bool resetTimeWhenEnable = true;

@@ -153,7 +153,8 @@ public class SfxManager : Singleton<SfxManager>
     }
 
     private static void Aim(
-        SfxPlayer player, float TTL, string? parentBone, string? targetBone, Transform? parent, Transform? target, Vector3 position)
+        SfxPlayer player, float TTL, string? parentBone, string? targetBone, Transform? parent, Transform? target,
+            Vector3 position)
     {
         (player.TTL, player.parentBone, player.targetBone) = (TTL, parentBone, targetBone);
         (player.parent, player.target) = (parent, target);

@@ -6,7 +6,9 @@ using Zephal.Graphics;
 
 namespace Framework.Sfx;
 
-/// <summary>One instance of an effect template. Its particles are stepped by hand, so that they follow the game's time scale.</summary>
+/// <summary>
+/// One instance of an effect template. Its particles are stepped by hand, so that they follow the game's time scale.
+/// </summary>
 public partial class SfxPlayer(int ID, string resPath)
 {
     /// <summary>A time to live above this is in milliseconds.</summary>

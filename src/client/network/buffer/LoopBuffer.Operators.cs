@@ -38,7 +38,8 @@ public partial class LoopBuffer
             m_Position = (uint)position <= (uint)m_Size ? position : throw new ArgumentOutOfRangeException(nameof(position));
 
         public void SeekDelta(int delta) =>
-            m_Position += (uint)(m_Position + delta) <= (uint)m_Size ? delta : throw new ArgumentOutOfRangeException(nameof(delta));
+            m_Position += (uint)(m_Position + delta) <= (uint)m_Size ? delta
+                : throw new ArgumentOutOfRangeException(nameof(delta));
 
         private protected void Require(int count)
         {

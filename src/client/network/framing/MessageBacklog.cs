@@ -10,7 +10,9 @@ internal sealed class MessageBacklog
 {
     private long _bytes;
 
-    /// <summary>What may still be added, counting <see cref="ReceiveLimits.MessageOverheadBytes"/> for the next message.</summary>
+    /// <summary>
+    /// What may still be added, counting <see cref="ReceiveLimits.MessageOverheadBytes"/> for the next message.
+    /// </summary>
     public long Room => ReceiveLimits.WaitingBytes - Interlocked.Read(ref _bytes) - ReceiveLimits.MessageOverheadBytes;
 
     /// <summary>Returns what the message counts, for <see cref="Release"/>.</summary>

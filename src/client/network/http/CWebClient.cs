@@ -25,7 +25,8 @@ public class CWebClient(int iTimeout)
             try
             {
                 using var timeout = new CancellationTokenSource(WaitBounds.Milliseconds(m_iTimeout));
-                using var response = await SharedHttp.Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+                using var response =
+                    await SharedHttp.Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
                 using var body = await response.EnsureSuccessStatusCode().Content.ReadAsStreamAsync(timeout.Token);
                 state.Result = await BoundedBody.ReadAsync(body, TransferLimits.HttpBodyBytes, timeout.Token);
             }

@@ -74,7 +74,8 @@ public partial class HttpManager
         private async Task TransferAsync()
         {
             using var limit = new CancellationTokenSource(Patience);
-            using var response = await SharedHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token);
+            using var response =
+                await SharedHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token);
             response.EnsureSuccessStatusCode();
 
             var headers = response.Content.Headers;

@@ -73,7 +73,8 @@ public partial class HttpManager : Quesk.SingletonBehaviour<HttpManager>
     }
 
     /// <summary>Truly synchronous: waiting for a task would deadlock on the main thread's synchronization context.</summary>
-    private static (string Error, string Text) Exchange(System.Net.Http.HttpClient client, HttpRequestMessage request, int timeout)
+    private static (string Error, string Text) Exchange(System.Net.Http.HttpClient client, HttpRequestMessage request,
+        int timeout)
     {
         using var limit = new CancellationTokenSource(WaitBounds.Milliseconds(timeout));
         try

@@ -9,7 +9,9 @@ public class LuaThriftSender : Sender<int, int, byte[]>
     private int _BodyLength;
     private byte[] _BodySource = [];
 
-    /// <summary>Copies the first <paramref name="bodyLength"/> bytes before it returns, and refuses a length beyond them.</summary>
+    /// <summary>
+    /// Copies the first <paramref name="bodyLength"/> bytes before it returns, and refuses a length beyond them.
+    /// </summary>
     public override void Send(int id, int bodyLength, byte[]? bodySource)
     {
         bodySource ??= [];

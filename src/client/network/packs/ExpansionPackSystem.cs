@@ -67,7 +67,8 @@ public class ExpansionPackSystem
         foreach (var pack in PackInfoDict.Values)
         {
             if (!IsPackName(pack.name))
-                Engine.Log.Warning($"The expansion pack \"{pack.name}\" is refused: its name must be a plain file name of its own.");
+                Engine.Log.Warning($"The expansion pack \"{pack.name}\" is refused: its name must be a plain file name of its " +
+                    "own.");
             else if (!FileHelper.IsMd5Digest(pack.md5))
                 Engine.Log.Warning($"The expansion pack \"{pack.name}\" is refused: {Shown(pack.md5)} is no MD5 digest.");
             else

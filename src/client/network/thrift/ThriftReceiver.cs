@@ -29,7 +29,8 @@ public class ThriftReceiver : Receiver<TBase>
 
         var body = ReadBody(msgID, msgBodyLength, bufferReader, bCompress);
         var msg = ThriftBody.Decode(msgID, body);
-        Enqueue(msg ?? throw new InvalidOperationException($"No structure is registered for the message id {msgID}."), body.Length);
+        Enqueue(msg ?? throw new InvalidOperationException($"No structure is registered for the message id {msgID}."),
+            body.Length);
         return true;
     }
 }

@@ -73,6 +73,11 @@ public abstract class WebSession : Session
 
     protected internal override void Send(int length) => m_WebSocket?.SendAsync(length);
 
+    // Text is parsed as frames too, where its letters read as a header of nonsense numbers.
+    private protected override string CarrierNote => m_WebSocket is { IsReceivingText: true }
+        ? " Its bytes came in a text message of the WebSocket; the game server's frames belong in binary messages."
+        : "";
+
     private string? DescribeFrameFault(TimeSpan silence)
     {
         if (silence >= FrameTimeout)

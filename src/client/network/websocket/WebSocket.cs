@@ -63,6 +63,9 @@ public partial class WebSocket(string address)
 
     public string Address { get; } = address;
 
+    /// <summary>The bytes last received came in a text message. Read on the receiving thread, while they are parsed.</summary>
+    public bool IsReceivingText { get; private set; }
+
     /// <summary>How long the connection and its handshake may take.</summary>
     public TimeSpan ConnectTimeout { get; set; } = Timeout.InfiniteTimeSpan;
 
@@ -215,6 +218,7 @@ public partial class WebSocket(string address)
                 if (_hasFaulted)
                     continue;
 
+                IsReceivingText = result.MessageType == WebSocketMessageType.Text;
                 try
                 {
                     // As much as there is room for at a time, since the handler frees room by cutting out the frames.
@@ -296,6 +300,8 @@ public partial class WebSocket(string address)
     /// </summary>
     private void Fault(Exception error, CloseStatusCode code)
     {
+        // The connection ends with 1006, as after any receive error; the close frame tells the server a code that it may
+        // carry, since 1006 stands for a connection that ended without one.
         if (!TryEnd((ushort)CloseStatusCode.Abnormal, error.Message))
             return;
 

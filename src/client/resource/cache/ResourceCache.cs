@@ -37,7 +37,8 @@ public partial class ResourceCache
 
     public static ResourceCache GetCache(int id) => ms_cacheMap[id];
 
-    public static bool TryGetCache(int id, [NotNullWhen(true)] out ResourceCache? cache) => ms_cacheMap.TryGetValue(id, out cache);
+    public static bool TryGetCache(int id, [NotNullWhen(true)] out ResourceCache? cache) =>
+        ms_cacheMap.TryGetValue(id, out cache);
 
     public static Item GetCacheItem(int id) => ms_cacheItems[id];
 

@@ -165,11 +165,12 @@ public partial class DownloadJob : IDownloadJob
 
                 // Only what this attempt met: the whole text, with the traces of every earlier attempt, is the task's. A download
                 // without a limit says once why it goes on, since nothing else will end the wait for it.
-                var latest = m_lastAttemptError;
+                // A peer's fault is one line.
+                var latest = m_lastAttemptError.Trim().ReplaceLineEndings(" ");
                 var endless = task.retryNum >= DownloadManager.kRetryForever && !m_saidEndless;
                 m_saidEndless |= endless;
-                SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error!\n{latest}"
-                    + (endless ? $"\n{EndlessReason}" : "")));
+                SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} error! {latest}"
+                    + (endless ? $" {EndlessReason}" : "")));
                 var missing = task.missingIsFinal && m_failure == TransferFailure.Missing;
                 missingEverywhere &= missing;
                 if (missing)
@@ -191,7 +192,9 @@ public partial class DownloadJob : IDownloadJob
         return false;
     }
 
-    /// <summary>How long to wait before the next attempt: a share of the time-out, and longer each time for an endless one.</summary>
+    /// <summary>
+    /// How long to wait before the next attempt: a share of the time-out, and longer each time for an endless one.
+    /// </summary>
     private int _PauseAfter(int failedAttempts, int passesLeft)
     {
         var pause = Math.Max(task.timeout / passesLeft, kRetryPauseMin);

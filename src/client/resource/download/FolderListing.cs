@@ -26,7 +26,8 @@ internal sealed class FolderListing(string root)
         if (!folders.TryGetValue(folder, out var files))
             folders[folder] = files = _List(Path.Join(root, folder));
 
-        return files == null ? null : files.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var length) ? length : -1;
+        return files == null ? null : files.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var length) ? length
+            : -1;
     }
 
     private static Dictionary<string, long>? _List(string folder)
@@ -39,7 +40,8 @@ internal sealed class FolderListing(string root)
         {
             // Every file, hidden ones too, as a look for each of them would find it.
             var entries = new FileSystemEnumerable<(string Name, long Length)>(
-                folder, static (ref FileSystemEntry entry) => (entry.FileName.ToString(), entry.Length), new() { AttributesToSkip = 0 })
+                folder, static (ref FileSystemEntry entry) => (entry.FileName.ToString(), entry.Length),
+                    new() { AttributesToSkip = 0 })
             {
                 ShouldIncludePredicate = static (ref FileSystemEntry entry) => !entry.IsDirectory,
             };

@@ -145,11 +145,13 @@ public class HttpClient : SingletonBehaviour<HttpClient>
         return body.ToArray();
     }
 
-    private static InvalidDataException TooLong(long maxBytes) => new($"The answer is longer than the {maxBytes} bytes it may have.");
+    private static InvalidDataException TooLong(long maxBytes) =>
+        new($"The answer is longer than the {maxBytes} bytes it may have.");
 
     /// <summary>The body as UTF-8, without the byte-order mark that some editors put in front of a file that they save.</summary>
     private static string TextOf(byte[] body) =>
-        Encoding.UTF8.GetString(body.AsSpan(body.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0));
+        Encoding.UTF8.GetString(body.AsSpan(body.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length
+            : 0));
 
     private static void _DeliverText(byte[]? body, Action<string?>? callback)
     {

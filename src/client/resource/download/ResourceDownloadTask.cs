@@ -51,7 +51,9 @@ public class ResourceDownloadTask(bool limitSpeed, bool pauseOnError, bool immed
 
     public float itemProgress => itemTotal > 0 ? (float)itemDownloaded / itemTotal : 0;
 
-    /// <summary>Bytes per second over the last seconds: above 0 while bytes arrive, even when a file has to start again.</summary>
+    /// <summary>
+    /// Bytes per second over the last seconds: above 0 while bytes arrive, even when a file has to start again.
+    /// </summary>
     public float speed => m_speed.BytesPerSecond;
 
     public bool AddResourceFile(ResourceFileMeta meta) => AddResourceFile(meta, meta.priority);

@@ -90,15 +90,19 @@ public class ABInfo
     public EResourceFileState state;
 
     internal static readonly JsonFields.RecordKeys<ABInfo> Keys = new(
-        ("assetBundleName", static (ref Utf8JsonReader json, ref ABInfo info) => info.assetBundleName = JsonFields.String(ref json)),
+        ("assetBundleName",
+            static (ref Utf8JsonReader json, ref ABInfo info) => info.assetBundleName = JsonFields.String(ref json)),
         ("dir", static (ref Utf8JsonReader json, ref ABInfo info) => info.dir = JsonFields.String(ref json)),
         ("depends", static (ref Utf8JsonReader json, ref ABInfo info) => info.depends = JsonFields.Strings(ref json)),
-        ("assetsMetas", static (ref Utf8JsonReader json, ref ABInfo info) => info.assetsMetas = JsonFields.Records(ref json, AssetsMeta.Keys)),
+        ("assetsMetas",
+            static (ref Utf8JsonReader json, ref ABInfo info) => info.assetsMetas =
+            JsonFields.Records(ref json, AssetsMeta.Keys)),
         ("md5", static (ref Utf8JsonReader json, ref ABInfo info) => info.md5 = JsonFields.String(ref json)),
         ("group", static (ref Utf8JsonReader json, ref ABInfo info) => info.group = JsonFields.Int16(ref json)),
         ("priority", static (ref Utf8JsonReader json, ref ABInfo info) => info.priority = JsonFields.Int16(ref json)),
         ("size", static (ref Utf8JsonReader json, ref ABInfo info) => info.size = JsonFields.Int32(ref json)),
-        ("state", static (ref Utf8JsonReader json, ref ABInfo info) => info.state = (EResourceFileState)JsonFields.Int32(ref json)));
+        ("state",
+            static (ref Utf8JsonReader json, ref ABInfo info) => info.state = (EResourceFileState)JsonFields.Int32(ref json)));
 
     internal void Write(Utf8JsonWriter json)
     {

@@ -27,7 +27,8 @@ internal sealed class AssetIndex
     private readonly string[] _names;
     private readonly ResourceFileMeta[] _records;
 
-    /// <param name="repeated">Told of a name that a later record lists again, with the record that keeps it and the later one.</param>
+    /// <param name="repeated">Told of a name that a later record lists again, with the record that keeps it and the later
+    /// one.</param>
     public AssetIndex(ICollection<ResourceFileMeta> records, Action<string, ResourceFileMeta, ResourceFileMeta> repeated)
     {
         var count = 0;
@@ -63,7 +64,8 @@ internal sealed class AssetIndex
         }
     }
 
-    public bool TryGetValue(ReadOnlySpan<char> name, [NotNullWhen(true)] out string? spelling, [NotNullWhen(true)] out ResourceFileMeta? meta)
+    public bool TryGetValue(ReadOnlySpan<char> name, [NotNullWhen(true)] out string? spelling,
+        [NotNullWhen(true)] out ResourceFileMeta? meta)
     {
         var hash = (uint)string.GetHashCode(name, StringComparison.OrdinalIgnoreCase);
         for (var slot = SlotOf(hash); _slots[slot] is var entry and not 0; slot = Next(slot))
@@ -80,7 +82,9 @@ internal sealed class AssetIndex
         return false;
     }
 
-    /// <summary>Each name's hash and place, in the order of the part of the hashes that it is in, and in its own within one.</summary>
+    /// <summary>
+    /// Each name's hash and place, in the order of the part of the hashes that it is in, and in its own within one.
+    /// </summary>
     private static void SortByPart(ReadOnlySpan<uint> hashes, Span<ulong> sorted)
     {
         const int partShift = 32 - PartBits;
@@ -105,7 +109,8 @@ internal sealed class AssetIndex
             for (; _slots[slot] is var taken and not 0; slot = Next(slot))
             {
                 var other = (int)(uint)taken - 1;
-                if ((uint)(taken >> 32) == hash && string.Equals(_names[other], _names[place], StringComparison.OrdinalIgnoreCase))
+                if ((uint)(taken >> 32) == hash
+                    && string.Equals(_names[other], _names[place], StringComparison.OrdinalIgnoreCase))
                 {
                     repeated(_names[place], _records[other], _records[place]);
                     break;

@@ -8,7 +8,8 @@ namespace Quesk;
 /// <summary>
 /// Reads the plain records that manifests are made of, field by field, with the serialiser's rules: keys match exactly, unknown
 /// ones are passed over, a null item of a list of records is kept, and a value of the wrong kind, or a text that cannot be
-/// decoded (a lone surrogate escape, bytes that are not UTF-8), is a <see cref="JsonException"/>. Written by hand because the generated
+/// decoded (a lone surrogate escape, bytes that are not UTF-8), is a <see cref="JsonException"/>. Written by hand because the
+/// generated
 /// readers compiled some 280 methods at their first use, 28 ms of every start.
 /// </summary>
 internal static class JsonFields
@@ -21,7 +22,9 @@ internal static class JsonFields
     public static T? Document<T>(ReadOnlySpan<byte> utf8, RecordKeys<T> keys)
         where T : class, new() => Document(new Utf8JsonReader(utf8), null, keys, default);
 
-    /// <summary>Reads a document that holds one record into <paramref name="record"/>; false, reading nothing, for null.</summary>
+    /// <summary>
+    /// Reads a document that holds one record into <paramref name="record"/>; false, reading nothing, for null.
+    /// </summary>
     public static bool Document<T>(ReadOnlySpan<byte> utf8, RecordKeys<T> keys, ref T record)
     {
         var json = new Utf8JsonReader(utf8);
@@ -120,7 +123,9 @@ internal static class JsonFields
         }
     }
 
-    /// <summary>What reads a record as an item of a list, from its first token on: a null one where the record's type can hold it.</summary>
+    /// <summary>
+    /// What reads a record as an item of a list, from its first token on: a null one where the record's type can hold it.
+    /// </summary>
     public static ReadValue<T> Item<T>(RecordKeys<T> keys)
         where T : new() =>
         keys.item ??= (ref Utf8JsonReader json) =>
@@ -133,7 +138,9 @@ internal static class JsonFields
         var other => throw Unexpected(other, "a text"),
     };
 
-    /// <summary>A text, or null; the string in <paramref name="shared"/> that is equal to it, which it joins if none is.</summary>
+    /// <summary>
+    /// A text, or null; the string in <paramref name="shared"/> that is equal to it, which it joins if none is.
+    /// </summary>
     public static string? String(ref Utf8JsonReader json, HashSet<string> shared) => Next(ref json) switch
     {
         JsonTokenType.String => SharedText(ref json, shared),
@@ -142,16 +149,20 @@ internal static class JsonFields
     };
 
     public static short Int16(ref Utf8JsonReader json) =>
-        Next(ref json) == JsonTokenType.Number && json.TryGetInt16(out short value) ? value : throw Unexpected(json.TokenType, "a number");
+        Next(ref json) == JsonTokenType.Number && json.TryGetInt16(out short value) ? value
+            : throw Unexpected(json.TokenType, "a number");
 
     public static int Int32(ref Utf8JsonReader json) =>
-        Next(ref json) == JsonTokenType.Number && json.TryGetInt32(out int value) ? value : throw Unexpected(json.TokenType, "a number");
+        Next(ref json) == JsonTokenType.Number && json.TryGetInt32(out int value) ? value
+            : throw Unexpected(json.TokenType, "a number");
 
     public static long Int64(ref Utf8JsonReader json) =>
-        Next(ref json) == JsonTokenType.Number && json.TryGetInt64(out long value) ? value : throw Unexpected(json.TokenType, "a number");
+        Next(ref json) == JsonTokenType.Number && json.TryGetInt64(out long value) ? value
+            : throw Unexpected(json.TokenType, "a number");
 
     /// <summary>An array of texts, or null. A null item stays, as the lists' own type does not say that it may.</summary>
-    public static List<string>? Strings(ref Utf8JsonReader json) => List(ref json, static (ref Utf8JsonReader json) => json.TokenType switch
+    public static List<string>? Strings(ref Utf8JsonReader json) =>
+        List(ref json, static (ref Utf8JsonReader json) => json.TokenType switch
     {
         JsonTokenType.String => Text(ref json),
         JsonTokenType.Null => null!,
@@ -159,7 +170,8 @@ internal static class JsonFields
     });
 
     /// <summary>
-    /// Reads an array of texts into <paramref name="items"/>, which it empties first, each as <see cref="String(ref Utf8JsonReader,
+    /// Reads an array of texts into <paramref name="items"/>, which it empties first, each as <see cref="String(ref
+    /// Utf8JsonReader,
     /// HashSet{string})"/> gives it, or made anew without <paramref name="shared"/>; a null item stays. False, with no items,
     /// for null.
     /// </summary>
@@ -222,7 +234,10 @@ internal static class JsonFields
         return items;
     }
 
-    /// <summary>The reader gives a text that it cannot decode as an <see cref="InvalidOperationException"/>; so does the serialiser, as a refusal.</summary>
+    /// <summary>
+    /// The reader gives a text that it cannot decode as an <see cref="InvalidOperationException"/>; so does the serialiser, as a
+    /// refusal.
+    /// </summary>
     private static string Text(ref Utf8JsonReader json)
     {
         try
@@ -334,7 +349,8 @@ internal static class JsonFields
     /// <summary>The keys of a record, each with what reads its value into the record.</summary>
     public sealed class RecordKeys<T>(params (string Key, ReadField<T> Read)[] keys)
     {
-        private readonly (byte[] Key, ReadField<T> Read)[] _keys = Array.ConvertAll(keys, key => (Encoding.UTF8.GetBytes(key.Key), key.Read));
+        private readonly (byte[] Key, ReadField<T> Read)[] _keys =
+            Array.ConvertAll(keys, key => (Encoding.UTF8.GetBytes(key.Key), key.Read));
 
         /// <summary>What reads one of these records as an item of a list; made at its first use.</summary>
         internal ReadValue<T>? item;

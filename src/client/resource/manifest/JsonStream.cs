@@ -103,7 +103,9 @@ internal sealed class JsonStream(Stream stream) : IDisposable
         _bytes = [];
     }
 
-    /// <summary>Drops what <paramref name="json"/> has read, reads on into the room that leaves or else a larger buffer.</summary>
+    /// <summary>
+    /// Drops what <paramref name="json"/> has read, reads on into the room that leaves or else a larger buffer.
+    /// </summary>
     private void _Fill(ref Utf8JsonReader json)
     {
         _state = json.CurrentState;
@@ -111,7 +113,9 @@ internal sealed class JsonStream(Stream stream) : IDisposable
         json = Reader();
     }
 
-    /// <summary>Drops <paramref name="consumed"/> bytes read, reads on into the room that leaves or else a larger buffer.</summary>
+    /// <summary>
+    /// Drops <paramref name="consumed"/> bytes read, reads on into the room that leaves or else a larger buffer.
+    /// </summary>
     private void _Fill(int consumed)
     {
         _Consume(consumed);

@@ -3,7 +3,10 @@ using System.Collections.Generic;
 
 namespace Quesk;
 
-/// <summary>Sizes the map of records that a manifest is read into.</summary>
+/// <summary>
+/// Grows the ordered map of records that a list is read into, the resource manifest's and the catalogue's file list's alike,
+/// to the size that the rest of its text is likely to need.
+/// </summary>
 internal static class RecordMaps
 {
     /// <summary>

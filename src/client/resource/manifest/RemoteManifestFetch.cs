@@ -5,10 +5,12 @@ using Engine;
 namespace Quesk;
 
 /// <summary>
-/// Gets the manifest <paramref name="file"/> of the mirrors into <paramref name="destination"/>, unless an earlier run has: zipped
+/// Gets the manifest <paramref name="file"/> of the mirrors into <paramref name="destination"/>, unless an earlier run has:
+/// zipped
 /// if it can, else plain. Calls <paramref name="done"/> once, with null when no usable manifest is to be had.
 /// </summary>
-internal sealed class RemoteManifestFetch(ResourceManager manager, string file, string destination, Action<ResourceManifest?> done)
+internal sealed class RemoteManifestFetch(ResourceManager manager, string file, string destination,
+    Action<ResourceManifest?> done)
 {
     private static readonly Report s_zipped =
         new("从cdn下载当前版本资源列表_压缩", "10031000_4", "10030001_10_3", "10030001_10_4", "10030001_10_5", "_");
@@ -106,7 +108,8 @@ internal sealed class RemoteManifestFetch(ResourceManager manager, string file, 
     }
 
     /// <summary>The analytics of one timed step.</summary>
-    private sealed record Report(string Name, string TimerId, string BeginId, string SuccessId, string FailureId, string Separator)
+    private sealed record Report(string Name, string TimerId, string BeginId, string SuccessId, string FailureId,
+        string Separator)
     {
         public void Begin()
         {

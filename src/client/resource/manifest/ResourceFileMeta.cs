@@ -19,7 +19,9 @@ public enum EResourceFileState
     External = 2,
 }
 
-/// <summary>The manifest's record of one bundle file, which has the same relative name on the device and on the mirrors.</summary>
+/// <summary>
+/// The manifest's record of one bundle file, which has the same relative name on the device and on the mirrors.
+/// </summary>
 public class ResourceFileMeta
 {
     public string? md5;

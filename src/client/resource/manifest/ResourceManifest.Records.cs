@@ -18,13 +18,16 @@ public partial class ResourceManifest
         private static readonly JsonFields.RecordKeys<RecordReader> s_keys = new(
             ("assetBundleName", static (ref Utf8JsonReader json, ref RecordReader to) => to._name = JsonFields.String(ref json)),
             ("dir", static (ref Utf8JsonReader json, ref RecordReader to) => to._dir = JsonFields.String(ref json, to._shared)),
-            ("depends", static (ref Utf8JsonReader json, ref RecordReader to) => JsonFields.Strings(ref json, to._shared, to._depends)),
+            ("depends",
+                static (ref Utf8JsonReader json, ref RecordReader to) => JsonFields.Strings(ref json, to._shared, to._depends)),
             ("assetsMetas", static (ref Utf8JsonReader json, ref RecordReader to) => to.ReadAssets(ref json)),
             ("md5", static (ref Utf8JsonReader json, ref RecordReader to) => to._md5 = JsonFields.String(ref json)),
             ("group", static (ref Utf8JsonReader json, ref RecordReader to) => to._group = JsonFields.Int16(ref json)),
             ("priority", static (ref Utf8JsonReader json, ref RecordReader to) => to._priority = JsonFields.Int16(ref json)),
             ("size", static (ref Utf8JsonReader json, ref RecordReader to) => to._size = JsonFields.Int32(ref json)),
-            ("state", static (ref Utf8JsonReader json, ref RecordReader to) => to._state = (EResourceFileState)JsonFields.Int32(ref json)));
+            ("state",
+                static (ref Utf8JsonReader json, ref RecordReader to) => to._state =
+                (EResourceFileState)JsonFields.Int32(ref json)));
 
         public readonly ResourceManifest manifest = new();
 
@@ -105,7 +108,9 @@ public partial class ResourceManifest
             JsonFields.EachRecord(ref json, AssetsMeta.Keys, _addAsset);
         }
 
-        /// <summary>Whether the record's path on the mirrors stays inside the content folder; judged without making the path.</summary>
+        /// <summary>
+        /// Whether the record's path on the mirrors stays inside the content folder; judged without making the path.
+        /// </summary>
         private static bool IsContained(ResourceFileMeta meta)
         {
             var length = (meta.dir?.Length ?? 0) + (meta.md5?.Length ?? 0) + meta.name.Length;

@@ -2,7 +2,9 @@ using System;
 using Engine;
 using Gameplay;
 
-/// <summary>The boot screen: all that the player sees before the game's own interface exists. The scripts switch it off.</summary>
+/// <summary>
+/// The boot screen: all that the player sees before the game's own interface exists. The scripts switch it off.
+/// </summary>
 public partial class GameUpdater : Component
 {
     public Canvas canvas = null!;

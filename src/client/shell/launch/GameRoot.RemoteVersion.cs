@@ -11,6 +11,8 @@ using FileSystem = Framework.FileSys.FileSystem;
 
 public partial class GameRoot
 {
+    private const int kExcerptLength = 300;
+
     /// <summary>The version service's answer while it is on its way, and the address it was asked at.</summary>
     private (string Address, WaitForJobAsync Answer)? m_versionAhead;
 
@@ -97,7 +99,9 @@ public partial class GameRoot
         LogStatistics.Instance?.End();
     }
 
-    /// <summary>Takes the version service's answer, or says why not; <paramref name="refused"/> when it turned the start away.</summary>
+    /// <summary>
+    /// Takes the version service's answer, or says why not; <paramref name="refused"/> when it turned the start away.
+    /// </summary>
     private bool TryAcceptVersion(string? body, out bool refused)
     {
         refused = false;
@@ -121,7 +125,7 @@ public partial class GameRoot
         }
         catch (Exception error)
         {
-            Log.ErrorLine($"解析{body}出错{error.Message}");
+            Log.ErrorLine($"解析{Excerpt(body)}出错{error.Message}");
             return false;
         }
 
@@ -214,6 +218,20 @@ public partial class GameRoot
             Log.ErrorLine($"The mirror prefix \"{prefix}\" of the SDK is not used: it is no http or https address.");
 
         return mirror;
+    }
+
+    /// <summary>
+    /// The start of an answer, on one line, and its length: enough to tell a captive portal's page or a wrong service from
+    /// a version answer, where the whole may be megabytes.
+    /// </summary>
+    private static string Excerpt(string body)
+    {
+        if (body.Length <= kExcerptLength)
+            return body.ReplaceLineEndings(" ");
+
+        // A cut between the halves of a pair would leave a character that is none.
+        var start = body[..(char.IsHighSurrogate(body[kExcerptLength - 1]) ? kExcerptLength - 1 : kExcerptLength)];
+        return FormattableString.Invariant($"{start.ReplaceLineEndings(" ")}… ({body.Length} characters in all)");
     }
 
     private static int ParseNumber(string text) => int.Parse(text, CultureInfo.InvariantCulture);

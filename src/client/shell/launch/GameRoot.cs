@@ -6,7 +6,9 @@ using Gameplay;
 using Quesk;
 using Zephal.Lua;
 
-/// <summary>The root object of the boot scene. It shows start-up on the boot screen and ends it by starting the scripts.</summary>
+/// <summary>
+/// The root object of the boot scene. It shows start-up on the boot screen and ends it by starting the scripts.
+/// </summary>
 public partial class GameRoot : Launcher
 {
     public bool isSimWindows;

@@ -105,7 +105,8 @@ public abstract partial class Launcher
                 // A manifest that came but cannot be used has failed no download.
                 var failure = m_manifestFailure == TransferFailure.None ? TransferFailure.Unreadable : m_manifestFailure;
                 PlatformManager.GameLogEventStart("10030001_9", "检测资源版本失败", "error_code", nameof(EErrorCode.NetworkInvalid));
-                yield return WaitForRetry(failure == TransferFailure.Missing ? VersionMissing() : ErrorFor(failure, EErrorCode.NetworkInvalid));
+                yield return WaitForRetry(failure == TransferFailure.Missing ? VersionMissing()
+                    : ErrorFor(failure, EErrorCode.NetworkInvalid));
             }
         }
         finally

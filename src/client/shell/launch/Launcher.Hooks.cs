@@ -27,7 +27,9 @@ public abstract partial class Launcher
         /// <summary>The server does not have a file that it lists, or will not give it.</summary>
         FileMissing,
 
-        /// <summary>The server's answer or file is not what was asked for: cut, too long, malformed or of a wrong digest.</summary>
+        /// <summary>
+        /// The server's answer or file is not what was asked for: cut, too long, malformed or of a wrong digest.
+        /// </summary>
         AnswerUnreadable,
 
         /// <summary>The device cannot store the game's files, or those it has are damaged.</summary>

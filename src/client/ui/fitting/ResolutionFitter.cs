@@ -22,7 +22,9 @@ public enum ResolutionFit_CameraType
     Battle,
 }
 
-/// <summary>The screen's aspect class as it was at <see cref="Init"/>, which also picks the regular or the tablet layout.</summary>
+/// <summary>
+/// The screen's aspect class as it was at <see cref="Init"/>, which also picks the regular or the tablet layout.
+/// </summary>
 public static class ResolutionFitter
 {
     private static ResolutionFitType m_fitType;

@@ -3,7 +3,9 @@ using System.Collections.Frozen;
 using Engine;
 using UI;
 
-/// <summary>Reports clicks on the links of the label beside it. Until it has had a listener, it opens them as addresses.</summary>
+/// <summary>
+/// Reports clicks on the links of the label beside it. Until it has had a listener, it opens them as addresses.
+/// </summary>
 public class HyperlinkClickHelper : Component, IHandlesClick, IHandlesDown, IHandlesUp
 {
     // An app may register any scheme, so it is the ones that reach files or run code that are listed.

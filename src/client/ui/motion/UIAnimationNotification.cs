@@ -22,5 +22,6 @@ public class UIAnimationNotification : Component
     public void SendEventStringParam4(string evtName, string p1, string p2, string p3, string p4) =>
         Queue(evtName, p1, p2, p3, p4);
 
-    private static void Queue(string evtName, params object?[] arguments) => GameEventManager.Instance.SendEvent(evtName, arguments);
+    private static void Queue(string evtName, params object?[] arguments) =>
+        GameEventManager.Instance.SendEvent(evtName, arguments);
 }

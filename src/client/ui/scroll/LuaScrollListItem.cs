@@ -1,7 +1,9 @@
 using Engine;
 using UIKitTools;
 
-/// <summary>A list view that scripts fill. Its place is the pose of the animation state "scroll" at its layout position.</summary>
+/// <summary>
+/// A list view that scripts fill. Its place is the pose of the animation state "scroll" at its layout position.
+/// </summary>
 public class LuaScrollListItem : ScrollListItem, IHandlesClick
 {
     private static readonly int Scroll = Animator.HashOf("scroll");

@@ -28,7 +28,8 @@ public class UIImageTimer : CurveTimer
     }
 
     // Its own clock shows the end of a loop, not the start of the next, when it lands exactly between them.
-    protected override float Wrap(float seconds) => base.Wrap(seconds) is var rest && (rest > 0 || useSystemTime) ? rest : duration;
+    protected override float Wrap(float seconds) => base.Wrap(seconds) is var rest && (rest > 0 || useSystemTime) ? rest
+        : duration;
 
     private Material Adopt(Material material)
     {

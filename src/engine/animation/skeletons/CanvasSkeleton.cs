@@ -2,7 +2,9 @@ using System.Collections.Generic;
 
 namespace Engine;
 
-/// <summary>Plays a flat figure on a canvas, standing on the pivot. A graphic has one texture, so it shows the first page.</summary>
+/// <summary>
+/// Plays a flat figure on a canvas, standing on the pivot. A graphic has one texture, so it shows the first page.
+/// </summary>
 public sealed class CanvasSkeleton : Graphic
 {
     public CanvasSkeleton() => Hittable = false;

@@ -139,7 +139,8 @@ public sealed class UiAutomationAgent : Component
         string[] words = line.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         JsonNode answer = words switch
         {
-            ["tree"] => new JsonObject { ["canvases"] = new JsonArray([.. RootCanvases().Select(canvas => Describe(canvas.Transform))]) },
+            ["tree"] =>
+                new JsonObject { ["canvases"] = new JsonArray([.. RootCanvases().Select(canvas => Describe(canvas.Transform))]) },
             ["click", string path] => Click(path),
             _ => Failure($"unknown command \"{line}\"; the commands are \"tree\" and \"click PATH\""),
         };
@@ -148,7 +149,8 @@ public sealed class UiAutomationAgent : Component
 
     private static JsonObject Click(string path)
     {
-        Transform[] found = [.. RootCanvases().SelectMany(canvas => Flatten(canvas.Transform)).Where(node => Matches(node, path))];
+        Transform[] found =
+            [.. RootCanvases().SelectMany(canvas => Flatten(canvas.Transform)).Where(node => Matches(node, path))];
         if (found is not [Transform target])
             return Failure(found.Length == 0 ? $"no object is at \"{path}\"" : $"{found.Length} objects are at \"{path}\"");
 
@@ -162,7 +164,8 @@ public sealed class UiAutomationAgent : Component
 
     private static JsonObject Describe(Transform node)
     {
-        var described = new JsonObject { ["name"] = node.Name, ["path"] = PathOf(node), ["active"] = node.Owner.ActiveInHierarchy };
+        var described =
+            new JsonObject { ["name"] = node.Name, ["path"] = PathOf(node), ["active"] = node.Owner.ActiveInHierarchy };
         if (node.Rect is { } rect && Canvas.Of(node) is { } canvas)
             described["rect"] = ScreenRect(rect, canvas.EventCamera);
 
@@ -189,7 +192,8 @@ public sealed class UiAutomationAgent : Component
         }
 
         if (node.ChildCount > 0)
-            described["children"] = new JsonArray([.. Enumerable.Range(0, node.ChildCount).Select(i => Describe(node.GetChild(i)))]);
+            described["children"] =
+                new JsonArray([.. Enumerable.Range(0, node.ChildCount).Select(i => Describe(node.GetChild(i)))]);
 
         return described;
     }

@@ -29,7 +29,8 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
         (_items, _formerItems) = (_formerItems, _items);
         CanvasChannels formerChannels = _channels;
         Gather();
-        if (_channels != formerChannels || !CollectionsMarshal.AsSpan(_items).SequenceEqual(CollectionsMarshal.AsSpan(_formerItems)))
+        if (_channels != formerChannels
+            || !CollectionsMarshal.AsSpan(_items).SequenceEqual(CollectionsMarshal.AsSpan(_formerItems)))
             Join();
     }
 
@@ -80,7 +81,8 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
                     Inks = last.Inks | inks,
                 };
             else
-                _batches.Add(new Batch(_geometry.Mesh, item.Material, item.Texture, item.Cut, Matrix4x4.Identity, first, count, inks));
+                _batches.Add(new Batch(_geometry.Mesh, item.Material, item.Texture, item.Cut, Matrix4x4.Identity, first, count,
+                    inks));
         }
     }
 

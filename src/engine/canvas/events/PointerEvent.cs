@@ -3,7 +3,9 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>The state of one finger or of the mouse. The same object is handed to every handler while the pointer lasts.</summary>
+/// <summary>
+/// The state of one finger or of the mouse. The same object is handed to every handler while the pointer lasts.
+/// </summary>
 public sealed class PointerEvent
 {
     public int Id { get; init; } = Touch.MouseId;

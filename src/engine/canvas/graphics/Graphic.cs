@@ -68,7 +68,9 @@ public abstract class Graphic : CanvasElement
     /// <summary>Has <see cref="MaterialForDrawing"/> asked again.</summary>
     public void InvalidateMaterial() => _drawingMaterial = default;
 
-    /// <summary>Draws a ready-made mesh as it is, in place of the built one, until null is set. The caller keeps owning it.</summary>
+    /// <summary>
+    /// Draws a ready-made mesh as it is, in place of the built one, until null is set. The caller keeps owning it.
+    /// </summary>
     public void SetMesh(Mesh? mesh) => BakedMesh = mesh;
 
     internal static void ResetDefaultMaterial() => s_defaultMaterial?.DestroyNow();

@@ -13,7 +13,9 @@ public enum FillShape
     Counterclockwise,
 }
 
-/// <summary>A sprite, or a plain box without one. A sprite with a border is sliced, so that its corners keep their size.</summary>
+/// <summary>
+/// A sprite, or a plain box without one. A sprite with a border is sliced, so that its corners keep their size.
+/// </summary>
 public class Image : Graphic, ILayoutSource
 {
     // A sprite of this density has one texel for each canvas unit.
@@ -96,7 +98,8 @@ public class Image : Graphic, ILayoutSource
                 if (part.IsEmpty)
                     continue;
 
-                var partUv = new Rect(sliceUv.PointAt((part.Min - slice.Min) / slice.Size), sliceUv.Size * part.Size / slice.Size);
+                var partUv =
+                    new Rect(sliceUv.PointAt((part.Min - slice.Min) / slice.Size), sliceUv.Size * part.Size / slice.Size);
                 mesh.AddQuad(part, partUv, Color);
             }
         }

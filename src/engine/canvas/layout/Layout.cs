@@ -100,7 +100,8 @@ public static class Layout
         components.Items.AddRange(rect.Owner.Components);
         foreach (Component component in components.Items)
         {
-            if (component is not ILayoutController controller || !component.Enabled || component is ISelfLayoutController != ofSelf)
+            if (component is not ILayoutController controller || !component.Enabled || component is ISelfLayoutController
+                != ofSelf)
                 continue;
 
             found = true;

@@ -150,7 +150,8 @@ public static class Overlay
         layout.Arrange(style.FontSize, style.Wrap ? area.Width : float.PositiveInfinity);
 
         // The shadow keeps light text readable over any picture.
-        var paint = new TextPaint(style.TextColor * Color, ShadowColor: new Color(0, 0, 0, 0.7f), ShadowOffset: new Vector2(1, -1));
+        var paint =
+            new TextPaint(style.TextColor * Color, ShadowColor: new Color(0, 0, 0, 0.7f), ShadowOffset: new Vector2(1, -1));
         layout.AddTo(s_mesh, area, style.Align, density: 1, paint);
     }
 }

@@ -52,7 +52,7 @@ internal sealed class FontStack
 
     /// <summary>
     /// Opens the default family and its stand-ins on a worker, while the first scene loads: the system's font service
-    /// reads its configuration at its first call, and the first frame of text waited some 20 ms for it.
+    /// reads its configuration at its first call, which the first frame of text would otherwise wait for.
     /// </summary>
     public static void OpenAhead() =>
         new Thread(() => Get(DefaultFamily, bold: false)) { IsBackground = true, Name = "Opening fonts" }.StartSoon();

@@ -41,12 +41,14 @@ internal static class GlyphAtlas
     public static Texture2D Texture => s_texture ??= new Texture2D(s_side, s_side, TextureFormat.R8) { Name = "Glyph atlas" };
 
     /// <summary>Where a glyph lies, in pixels, when the pen is at a point of the baseline. False for a blank one.</summary>
-    public static bool TryPlace(FontFace face, ushort id, float pixelSize, float outline, Vector2 pen, out Rect pixels, out Rect uv)
+    public static bool TryPlace(FontFace face, ushort id, float pixelSize, float outline, Vector2 pen, out Rect pixels,
+        out Rect uv)
     {
         float zoom = Math.Max(1, pixelSize / MaxPixelSize);
         float x = pixelSize > MaxSubpixelSize ? MathF.Round(pen.X) : MathF.Round(pen.X * Steps) / Steps;
         float wholeX = MathF.Floor(x);
-        var key = new Key(face, id, ToSteps(pixelSize / zoom), ToSteps(Math.Min(outline / zoom, MaxOutline)), ToSteps(x - wholeX));
+        var key =
+            new Key(face, id, ToSteps(pixelSize / zoom), ToSteps(Math.Min(outline / zoom, MaxOutline)), ToSteps(x - wholeX));
         if (!s_slots.TryGetValue(key, out Slot slot))
         {
             slot = Rasterise(key);

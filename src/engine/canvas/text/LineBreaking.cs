@@ -2,7 +2,9 @@ using System;
 
 namespace Engine;
 
-/// <summary>Where a line may end: after a space or hyphen, and between ideographs unless that strands a punctuation mark.</summary>
+/// <summary>
+/// Where a line may end: after a space or hyphen, and between ideographs unless that strands a punctuation mark.
+/// </summary>
 internal static class LineBreaking
 {
     private const string NeverFirst = ",.!?:;)]}%’”…‥、。，．！？：；）］｝」』】〕〉》ー・々ゝゞヽヾ～ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮ";

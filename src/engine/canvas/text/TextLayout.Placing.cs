@@ -5,7 +5,8 @@ namespace Engine;
 
 /// <summary>How a text is painted. An outline of no width, or a shadow of no opacity, is left out.</summary>
 internal readonly record struct TextPaint(
-    Color Color, Color OutlineColor = default, float OutlineWidth = 0, Color ShadowColor = default, Vector2 ShadowOffset = default);
+    Color Color, Color OutlineColor = default, float OutlineWidth = 0, Color ShadowColor = default,
+        Vector2 ShadowOffset = default);
 
 // The arranged lines placed in a box (y up): their mesh, their links and their carets.
 internal sealed partial class TextLayout

@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>A text that the player edits. A click gives it the keyboard; Enter, Escape or a click elsewhere ends the edit.</summary>
+/// <summary>
+/// A text that the player edits. A click gives it the keyboard; Enter, Escape or a click elsewhere ends the edit.
+/// </summary>
 public class InputField : Widget, IHandlesDrag, IHandlesSubmit
 {
     private const float BlinkSeconds = 1.06f;

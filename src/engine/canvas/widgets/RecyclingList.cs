@@ -47,7 +47,8 @@ public class RecyclingList : CanvasElement, IHandlesBeginDrag
     /// <param name="refresh">Makes an element show the entry of an index.</param>
     /// <param name="release">Is told when an element leaves the view.</param>
     public void Initialize(
-        RectTransform content, Func<RectTransform> create, Action<RectTransform, int> refresh, Action<RectTransform>? release = null)
+        RectTransform content, Func<RectTransform> create, Action<RectTransform, int> refresh,
+            Action<RectTransform>? release = null)
     {
         (Area.Content, _create, _refresh, _release) = (content, create, refresh, release);
         content.Place(Area.Vertical ? Anchor.TopEdge : Anchor.LeftEdge);

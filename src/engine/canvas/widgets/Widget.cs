@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>A control that shows on a graphic whether it is hovered, pressed or disabled: by a sprite, or else by a tint.</summary>
+/// <summary>
+/// A control that shows on a graphic whether it is hovered, pressed or disabled: by a sprite, or else by a tint.
+/// </summary>
 public abstract class Widget : CanvasElement, IHandlesDown, IHandlesUp, IHandlesEnter, IHandlesExit
 {
     private bool _isPressed;
@@ -39,7 +41,9 @@ public abstract class Widget : CanvasElement, IHandlesDown, IHandlesUp, IHandles
     [Serialized]
     public Sprite? DisabledSprite { get; set => ChangeSprite(ref field, value); }
 
-    /// <summary>Whether it shows its states by sprites. Having one implies it; set it for a widget that gets them later.</summary>
+    /// <summary>
+    /// Whether it shows its states by sprites. Having one implies it; set it for a widget that gets them later.
+    /// </summary>
     [Serialized]
     public bool SwapsSprites { get => field || (HoverSprite ?? PressedSprite ?? DisabledSprite) is not null; set; }
 

@@ -74,7 +74,8 @@ public sealed class ContentDecoding(HttpMessageHandler inner) : DelegatingHandle
 
     private static HttpRequestMessage WithoutRange(HttpRequestMessage request)
     {
-        var again = new HttpRequestMessage(request.Method, request.RequestUri) { Version = request.Version, Content = request.Content };
+        var again =
+            new HttpRequestMessage(request.Method, request.RequestUri) { Version = request.Version, Content = request.Content };
         foreach (var (name, values) in request.Headers.Where(header => header.Key is not ("Range" or "Accept-Encoding")))
             again.Headers.TryAddWithoutValidation(name, values);
 
@@ -96,7 +97,10 @@ public sealed class ContentDecoding(HttpMessageHandler inner) : DelegatingHandle
         if (codings is not [var coding] || Kind(coding) is not { } kind)
         {
             response.Dispose();
-            throw new HttpRequestException($"The answer from {request.RequestUri} is coded as \"{string.Join(", ", codings)}\", "
+            // The server answered, with something that cannot be read, which is not the network's fault.
+            throw new HttpRequestException(
+                HttpRequestError.InvalidResponse,
+                $"The answer from {request.RequestUri} is coded as \"{string.Join(", ", codings)}\", "
                 + "which the client did not ask for and cannot read.");
         }
 
@@ -132,10 +136,30 @@ public sealed class ContentDecoding(HttpMessageHandler inner) : DelegatingHandle
     {
         private Stream? _decoder;
 
-        public override int Read(Span<byte> buffer) => Decoder().Read(buffer);
+        public override int Read(Span<byte> buffer)
+        {
+            try
+            {
+                return Decoder().Read(buffer);
+            }
+            catch (InvalidDataException)
+            {
+                throw Undecodable();
+            }
+        }
 
-        public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancel = default) =>
-            _decoder is { } decoder ? decoder.ReadAsync(buffer, cancel) : FirstReadAsync(buffer, cancel);
+        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancel = default)
+        {
+            try
+            {
+                return await (_decoder is { } decoder ? decoder.ReadAsync(buffer, cancel) : FirstReadAsync(buffer, cancel))
+                    .ConfigureAwait(false);
+            }
+            catch (InvalidDataException)
+            {
+                throw Undecodable();
+            }
+        }
 
         protected override void Dispose(bool disposing)
         {
@@ -143,6 +167,13 @@ public sealed class ContentDecoding(HttpMessageHandler inner) : DelegatingHandle
                 (_decoder ?? coded).Dispose();
 
             base.Dispose(disposing);
+        }
+
+        // The decoder's own text speaks of an archive entry, which misleads where the body was never coded at all.
+        private InvalidDataException Undecodable()
+        {
+            var name = kind == CodingKind.Gzip ? "gzip" : "deflate";
+            return new InvalidDataException($"The body is sent as coded with {name}, and its bytes cannot be decoded as {name}.");
         }
 
         private Stream Decoder()
@@ -171,7 +202,8 @@ public sealed class ContentDecoding(HttpMessageHandler inner) : DelegatingHandle
                 return new GZipStream(whole, CompressionMode.Decompress);
 
             var zlib = head.Length == 2 && (head[0] & 0x0F) == 8 && ((head[0] << 8) | head[1]) % 31 == 0;
-            return zlib ? new ZLibStream(whole, CompressionMode.Decompress) : new DeflateStream(whole, CompressionMode.Decompress);
+            return zlib ? new ZLibStream(whole, CompressionMode.Decompress)
+                : new DeflateStream(whole, CompressionMode.Decompress);
         }
     }
 

@@ -35,7 +35,8 @@ public sealed class TransferFloor
 
     /// <summary>The failure of a transfer below the floor.</summary>
     public TimeoutException Failure =>
-        new(FormattableString.Invariant($"Fewer than {_bytes} bytes came in {_window.TotalSeconds:0.#} s: the source is too slow."));
+        new(FormattableString.Invariant(
+            $"Fewer than {_bytes} bytes came in {_window.TotalSeconds:0.#} s: the source is too slow."));
 
     /// <summary>Counts bytes that have come, and fails a window that ended short of the floor.</summary>
     /// <exception cref="TimeoutException">A window went by with fewer bytes than the floor.</exception>

@@ -70,7 +70,9 @@ public sealed class WebRequest(string address) : IDisposable
     /// </summary>
     public bool AppendToTarget { get; init; }
 
-    /// <summary>With <see cref="TargetFile"/>: work out the whole file's MD5 digest as the bytes arrive, off the main thread.</summary>
+    /// <summary>
+    /// With <see cref="TargetFile"/>: work out the whole file's MD5 digest as the bytes arrive, off the main thread.
+    /// </summary>
     public bool HashTarget { get; init; }
 
     /// <summary>The bytes of <see cref="TargetFile"/> that the body went on after; 0 until the body starts.</summary>

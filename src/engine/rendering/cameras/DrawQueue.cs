@@ -44,7 +44,8 @@ internal sealed class DrawQueue : IDisposable
         foreach (var drawable in Camera.Drawables)
         {
             if (drawable.IsSeenBy(camera))
-                queue.Add((default, drawable), RenderQueue.Transparent, drawable.SortPosition, drawable.SortingOrder, int.MaxValue);
+                queue.Add((default, drawable), RenderQueue.Transparent, drawable.SortPosition, drawable.SortingOrder,
+                    int.MaxValue);
         }
 
         queue._opaque.Sort();

@@ -2,7 +2,9 @@ using System.Collections.Generic;
 
 namespace Engine;
 
-/// <summary>A point of view that draws nothing itself: while it is on, a <see cref="CameraBrain"/> may put its camera there.</summary>
+/// <summary>
+/// A point of view that draws nothing itself: while it is on, a <see cref="CameraBrain"/> may put its camera there.
+/// </summary>
 public sealed class VirtualCamera : Component
 {
     /// <summary>In the order in which they were switched on.</summary>

@@ -58,7 +58,8 @@ public sealed class CommandBuffer(string name = "")
     public void SetMatrices(Matrix4x4 view, Matrix4x4 projection) => _commands.Add(_ => Gpu.SetMatrices(view, projection));
 
     /// <inheritdoc cref="Gpu.Blit"/>
-    public void Blit(TextureRef source, TextureRef destination, Material? material = null, int pass = -1) => _commands.Add(context =>
+    public void Blit(TextureRef source, TextureRef destination, Material? material = null, int pass = -1) =>
+        _commands.Add(context =>
     {
         if (destination.Resolve(context) is RenderTexture target)
             Gpu.Blit(source.Resolve(context), target, material, pass);
@@ -68,7 +69,8 @@ public sealed class CommandBuffer(string name = "")
     public void DrawRenderer(Renderer renderer, Material material, int subMesh = 0, int pass = -1) =>
         _commands.Add(_ => renderer.DrawNow(material, subMesh, pass));
 
-    public void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int subMesh = 0, int pass = -1, PropertyBlock? block = null)
+    public void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int subMesh = 0, int pass = -1,
+        PropertyBlock? block = null)
     {
         var call = new DrawCall(mesh, material, matrix) { SubMesh = subMesh, Block = CopyOf(block) };
         _commands.Add(_ => Gpu.Draw(call, pass));

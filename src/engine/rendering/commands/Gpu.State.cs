@@ -71,7 +71,9 @@ public static partial class Gpu
         s_state.Mip = Math.Clamp(mip, 0, ActiveTarget.MipCount - 1);
     }
 
-    /// <summary>Draws into several textures at once, with the depth buffer of <paramref name="depth"/>, or of the first.</summary>
+    /// <summary>
+    /// Draws into several textures at once, with the depth buffer of <paramref name="depth"/>, or of the first.
+    /// </summary>
     public static void SetTargets(ReadOnlySpan<RenderTexture?> colors, RenderTexture? depth)
     {
         s_state.Colors = default;

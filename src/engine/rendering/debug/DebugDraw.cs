@@ -16,7 +16,8 @@ public static class DebugDraw
     private static Material? s_material;
 
     // Assets do not outlive the engine that made them.
-    private static Mesh Lines => s_lines != null ? s_lines : s_lines = new Mesh { Name = "DebugLines", Topology = MeshTopology.Lines };
+    private static Mesh Lines => s_lines != null ? s_lines
+        : s_lines = new Mesh { Name = "DebugLines", Topology = MeshTopology.Lines };
 
     public static void Line(Vector3 from, Vector3 to, Color color)
     {

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>The fixed-function state of a draw. Materials store these enumerations as numbers, so they keep their values.</summary>
+/// <summary>
+/// The fixed-function state of a draw. Materials store these enumerations as numbers, so they keep their values.
+/// </summary>
 public record struct RenderState
 {
     public BlendFactor SourceColor { get; set; }

@@ -83,7 +83,8 @@ internal sealed class PassState
                 _cull = Parse<CullMode>(faces);
                 break;
             case ["@color_mask", var mask]:
-                _colorMask = mask.All("rgba".Contains) ? mask.Distinct().Sum(channel => 8 >> "rgba".IndexOf(channel)) : Parse(mask);
+                _colorMask = mask.All("rgba".Contains) ? mask.Distinct().Sum(channel => 8 >> "rgba".IndexOf(channel))
+                    : Parse(mask);
                 break;
             case ["@stencil", .. var settings]:
                 Array.ForEach(settings, ObeyStencil);

@@ -18,7 +18,9 @@ public sealed class PropertyBlock
 
     public bool IsEmpty => _ids.Count == 0;
 
-    /// <summary>Changes whenever a value is set or removed, so that what was sent from the block can be known to be current.</summary>
+    /// <summary>
+    /// Changes whenever a value is set or removed, so that what was sent from the block can be known to be current.
+    /// </summary>
     internal int Version { get; private set; }
 
     public bool Has(PropertyId id) => IndexOf(id) >= 0;
@@ -31,7 +33,8 @@ public sealed class PropertyBlock
 
     public void SetMatrix(PropertyId id, Matrix4x4 value) => SetMatrices(id, [value]);
 
-    public void SetVectors(PropertyId id, ReadOnlySpan<Vector4> values) => SetFloats(id, MemoryMarshal.Cast<Vector4, float>(values));
+    public void SetVectors(PropertyId id, ReadOnlySpan<Vector4> values) =>
+        SetFloats(id, MemoryMarshal.Cast<Vector4, float>(values));
 
     public void SetMatrices(PropertyId id, ReadOnlySpan<Matrix4x4> values) =>
         SetFloats(id, MemoryMarshal.Cast<Matrix4x4, float>(values));

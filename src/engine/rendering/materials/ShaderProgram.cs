@@ -26,7 +26,8 @@ internal sealed class ShaderProgram(IGpuProgram program, ShaderText shader, Pass
     public PassState State => state;
 
     public static ShaderProgram? Compile(
-        IGraphicsDevice device, ShaderText shader, int pass, ShaderStage[] stages, IEnumerable<string> defines, out string problem)
+        IGraphicsDevice device, ShaderText shader, int pass, ShaderStage[] stages, IEnumerable<string> defines,
+            out string problem)
     {
         if ((uint)pass >= shader.Passes.Count)
         {

@@ -65,7 +65,7 @@ internal sealed partial class ShaderText
     /// <summary>
     /// The GLSL of one stage of a pass, in two parts: the version and defines of one variant, and then the rest, which every
     /// variant of the stage shares and which is made once. A variant first drawn while a screen plays, as when an effect
-    /// switches a keyword on, then makes only its defines, where it made the stage's whole text, some 100 KB.
+    /// switches a keyword on, makes only its defines and not the stage's whole text, some 100 KB.
     /// </summary>
     public (string Defines, string Body) Assemble(PassText pass, ShaderStage stage, IEnumerable<string> defines)
     {

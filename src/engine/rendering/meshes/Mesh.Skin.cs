@@ -24,7 +24,9 @@ public sealed partial class Mesh
         }
     }
 
-    /// <summary>One of the four bones of a vertex. Like the shaders, it takes a number out of range for the nearest bone.</summary>
+    /// <summary>
+    /// One of the four bones of a vertex. Like the shaders, it takes a number out of range for the nearest bone.
+    /// </summary>
     internal int BoneOf(int vertex, int influence) => Math.Clamp((int)BoneIndices[vertex][influence], 0, BindPoses.Length - 1);
 
     private Bounds?[] MeasureBones()

@@ -4,7 +4,9 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Shared meshes of simple shapes around the origin. Content refers to them as "builtin:Meshes/Cube" and so on.</summary>
+/// <summary>
+/// Shared meshes of simple shapes around the origin. Content refers to them as "builtin:Meshes/Cube" and so on.
+/// </summary>
 public static class Primitives
 {
     private const int Sectors = 48;

@@ -3,7 +3,9 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Shows a mesh bent by bones, with any shader. A missing bone stays in the pose that the mesh was modelled in.</summary>
+/// <summary>
+/// Shows a mesh bent by bones, with any shader. A missing bone stays in the pose that the mesh was modelled in.
+/// </summary>
 public sealed class SkinnedRenderer : Renderer
 {
     private Matrix4x4[] _skin = [];

@@ -15,7 +15,8 @@ public sealed partial class RenderTexture
         int width, int height, TextureFormat format = TextureFormat.Rgba8, bool depth = false, bool mips = false)
     {
         var layout = new TextureLayout(int.Max(width, 1), int.Max(height, 1), format, mips);
-        var texture = TakeIdle(layout, depth || format == TextureFormat.Depth) ?? new RenderTexture(width, height, format, depth, mips);
+        var texture = TakeIdle(layout, depth || format == TextureFormat.Depth)
+            ?? new RenderTexture(width, height, format, depth, mips);
         (texture.Filter, texture.Wrap, texture.Anisotropy) = (TextureFilter.Bilinear, TextureWrap.Clamp, 1);
         (texture.Name, texture.AutomaticMips, texture.Scalable) = ("Temporary", true, false);
         texture._isRented = true;

@@ -13,7 +13,8 @@ public sealed partial class RenderTexture : Texture
     private IGpuTexture? _depth;
     private bool _mipsAreStale;
 
-    /// <param name="depth">Adds a depth and stencil buffer. The format <see cref="TextureFormat.Depth"/> has nothing else.</param>
+    /// <param name="depth">Adds a depth and stencil buffer. The format <see cref="TextureFormat.Depth"/> has nothing
+    /// else.</param>
     public RenderTexture(int width, int height, TextureFormat format = TextureFormat.Rgba8, bool depth = false, bool mips = false)
         : base(new TextureLayout(width, height, format, mips))
     {
@@ -34,7 +35,9 @@ public sealed partial class RenderTexture : Texture
 
     public bool IsCreated => Main is { IsAlive: true };
 
-    /// <summary>Whether the depth buffer holds the far plane everywhere, as a clear leaves it, since no draw has written it.</summary>
+    /// <summary>
+    /// Whether the depth buffer holds the far plane everywhere, as a clear leaves it, since no draw has written it.
+    /// </summary>
     internal bool DepthIsClear { get; set; } = true;
 
     /// <summary>Whether that clear is still to be made on the device, which waits until something reads or writes it.</summary>

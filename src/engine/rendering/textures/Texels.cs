@@ -42,7 +42,8 @@ public static class Texels
                 RInt or RgInt or RgbaInt => MemoryMarshal.Cast<byte, int>(texel)[channel],
                 RgbaUInt => MemoryMarshal.Cast<byte, uint>(texel)[channel],
                 RgbPacked => Unpack(MemoryMarshal.Read<uint>(texel), channel),
-                Rgb565 => (MemoryMarshal.Read<ushort>(texel) >> s_565Shifts[channel] & s_565Ones[channel]) / (float)s_565Ones[channel],
+                Rgb565 => (MemoryMarshal.Read<ushort>(texel) >> s_565Shifts[channel] & s_565Ones[channel])
+                    / (float)s_565Ones[channel],
                 _ => MemoryMarshal.Cast<byte, float>(texel)[channel],
             };
         }

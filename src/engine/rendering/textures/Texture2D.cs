@@ -7,7 +7,9 @@ namespace Engine;
 /// <summary>A texture whose texels are kept in memory. Changes reach the device by themselves when it is next drawn.</summary>
 public sealed partial class Texture2D : Texture
 {
-    /// <summary>Up to this size a changed texture alternates between two storages on the device; see <see cref="Refresh"/>.</summary>
+    /// <summary>
+    /// Up to this size a changed texture alternates between two storages on the device; see <see cref="Refresh"/>.
+    /// </summary>
     private const long NewStorageBytes = 1 << 20;
 
     private static readonly Dictionary<string, Texture2D> s_plain = [];
@@ -120,9 +122,9 @@ public sealed partial class Texture2D : Texture
     private protected override IGpuTexture? Refresh()
     {
         // The device's texture has been handed to a draw, which may still be reading it, and a driver may wait for that draw
-        // to end before it lets the texture be written: the video's pictures and the glyph atlas held frames up for 10 to 18 ms
-        // each. The change goes whole, from the texels kept here, into the texture's other storage instead, which no draw has
-        // read since the change before.
+        // to end before it lets the texture be written, which would hold up the frames of a video or of changing text. The
+        // change goes whole, from the texels kept here, into the texture's other storage instead, which no draw has read since
+        // the change before.
         if (_onDevice is { IsAlive: true } && _changed is not null && TakesNewStorage())
         {
             (_onDevice, _retired) = (_retired is { IsAlive: true } ? _retired : Gpu.Device?.CreateTexture(Layout), _onDevice);

@@ -136,7 +136,8 @@ public sealed class ContentReader
             return Expect(json, JsonValueKind.String).GetString()!;
 
         if (type == typeof(bool))
-            return json.ValueKind is JsonValueKind.True or JsonValueKind.False ? json.GetBoolean() : throw Failure("expected true or false");
+            return json.ValueKind is JsonValueKind.True or JsonValueKind.False ? json.GetBoolean()
+                : throw Failure("expected true or false");
 
         if (type.IsEnum && json.ValueKind == JsonValueKind.String)
         {
@@ -171,7 +172,8 @@ public sealed class ContentReader
         {
             found = text.StartsWith('@') && FindInTree is not null
                 ? FindInTree(text[1..])
-                : _source.Reference(text, type.IsInterface || type.IsAssignableTo(typeof(Component)) ? typeof(SceneObject) : type);
+                : _source.Reference(text,
+                    type.IsInterface || type.IsAssignableTo(typeof(Component)) ? typeof(SceneObject) : type);
         }
         catch (BrokenReferenceException broken)
         {
@@ -229,8 +231,10 @@ public sealed class ContentReader
     private object ReadRecord(JsonElement json, Type type, object? initial)
     {
         // A record may have a field of its own that is called "type".
-        bool namesClass = json.ValueKind == JsonValueKind.Object && !type.IsSealed && SerializedType.Of(type).FindField(TypeKey) is null;
-        Type actual = namesClass ? TypeOf(json, initial is not null && !json.TryGetProperty(TypeKey, out _) ? initial.GetType() : type) : type;
+        bool namesClass = json.ValueKind == JsonValueKind.Object && !type.IsSealed
+            && SerializedType.Of(type).FindField(TypeKey) is null;
+        Type actual = namesClass
+            ? TypeOf(json, initial is not null && !json.TryGetProperty(TypeKey, out _) ? initial.GetType() : type) : type;
         var stored = SerializedType.Of(actual);
         object record = actual.IsValueType && initial is not null ? initial : stored.Create();
 

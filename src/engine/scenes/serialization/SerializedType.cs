@@ -67,7 +67,8 @@ internal sealed class SerializedType
 
     /// <summary>Keys match without regard to case or to a leading underscore; the most derived class wins.</summary>
     public SerializedField? FindField(string key) =>
-        Array.FindLast(Fields, member => member.Key.AsSpan().Equals(key.AsSpan().TrimStart('_'), StringComparison.OrdinalIgnoreCase));
+        Array.FindLast(Fields,
+            member => member.Key.AsSpan().Equals(key.AsSpan().TrimStart('_'), StringComparison.OrdinalIgnoreCase));
 
     public object Create() => (_create ??= Creator())();
 
@@ -129,13 +130,15 @@ internal sealed class SerializedType
     private static IEnumerable<SerializedField> FindFields(Type type)
     {
         IEnumerable<SerializedField> inherited = type.BaseType is { } baseType ? Of(baseType).Fields : [];
-        return inherited.Concat(type.GetFields(Declared).OrderBy(field => field.MetadataToken).Select(Describe).OfType<SerializedField>());
+        return inherited.Concat(type.GetFields(Declared).OrderBy(field =>
+            field.MetadataToken).Select(Describe).OfType<SerializedField>());
     }
 
     private static SerializedField? Describe(FieldInfo field)
     {
         // The compiler names a backing field "<Property>k__BackingField".
-        string? property = field.Name.EndsWith(">k__BackingField", StringComparison.Ordinal) ? field.Name[1..field.Name.IndexOf('>')] : null;
+        string? property = field.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)
+            ? field.Name[1..field.Name.IndexOf('>')] : null;
         MemberInfo member = (property is null ? null : field.DeclaringType!.GetProperty(property, Declared)) ?? (MemberInfo)field;
         bool supported = ShapeOf(field.FieldType) != ValueShape.Unsupported;
         if (IsMarked(member) || IsMarked(field))
@@ -146,7 +149,8 @@ internal sealed class SerializedType
                     $"{field.DeclaringType}.{member.Name} is marked as serialised, but a {field.FieldType} cannot be stored.");
         }
 
-        bool open = field is { IsPublic: true, IsInitOnly: false, FieldType.IsInterface: false } || (field.IsPublic && IsMarked(field.FieldType));
+        bool open = field is { IsPublic: true, IsInitOnly: false, FieldType.IsInterface: false }
+            || (field.IsPublic && IsMarked(field.FieldType));
         return open && supported && !field.IsDefined(typeof(NotSerializedAttribute))
             ? new SerializedField(field.Name.TrimStart('_'), field)
             : null;

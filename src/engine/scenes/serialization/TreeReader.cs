@@ -198,7 +198,8 @@ internal sealed class TreeReader
         if (parts is not [_, string path])
             return start;
 
-        return (start as SceneObject)?.Transform.Find(path)?.Owner ?? throw _reader.Failure($"there is no object \"@{reference}\"");
+        return (start as SceneObject)?.Transform.Find(path)?.Owner
+            ?? throw _reader.Failure($"there is no object \"@{reference}\"");
     }
 
     private SceneObject FindByName(string name) => _roots.SelectMany(Flatten).Where(node => node.Name == name).ToArray() switch

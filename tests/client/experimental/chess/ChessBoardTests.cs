@@ -118,7 +118,8 @@ public sealed class ChessBoardTests : ExperimentTest
 
         // The reveal shows half-eased at once; the worker's next update, on its own thread, eases it in fully.
         Texture2D fog = _system.FogManager.GetFogTexture()!;
-        StepUntil(() => new[] { 2 * 20 + 2, 2 * 20 + 3 }.All(cell => MemoryMarshal.Cast<byte, Color32>(fog.Bytes)[cell].R == 255));
+        StepUntil(() =>
+            new[] { 2 * 20 + 2, 2 * 20 + 3 }.All(cell => MemoryMarshal.Cast<byte, Color32>(fog.Bytes)[cell].R == 255));
         Step();
 
         float Brightness(float x, float z)
@@ -148,7 +149,10 @@ public sealed class ChessBoardTests : ExperimentTest
             Vector3 pixel = camera.WorldToScreen(onSphere);
             Assert.Contains(
                 Color.White,
-                from dx in new[] { -1, 0, 1 } from dy in new[] { -1, 0, 1 } select picture.GetPixel((int)pixel.X + dx, (int)pixel.Y + dy));
+                from dx in new[] { -1, 0, 1 }
+                from dy in new[] { -1, 0, 1 }
+                select picture.GetPixel((int)pixel.X + dx,
+                    (int)pixel.Y + dy));
         }
 
         Assert.True(Share(picture, color => color == Color.White) > plain + 0.002f);
@@ -236,7 +240,8 @@ public sealed class ChessBoardTests : ExperimentTest
         int[] indices = mesh.Indices.ToArray();
         return [.. Enumerable.Range(0, indices.Length / 3).Select(triangle =>
         {
-            (Vector3 a, Vector3 b, Vector3 c) = (at[indices[3 * triangle]], at[indices[3 * triangle + 1]], at[indices[3 * triangle + 2]]);
+            (Vector3 a, Vector3 b, Vector3 c) =
+                (at[indices[3 * triangle]], at[indices[3 * triangle + 1]], at[indices[3 * triangle + 2]]);
             return ((b.X - a.X) * (c.Z - a.Z)) - ((b.Z - a.Z) * (c.X - a.X));
         })];
     }

@@ -76,7 +76,8 @@ public sealed class ChessFogTests : EngineTest
 
         _fog.ApplyCoreRenderImmediately();
         Assert.Equal(new Color32(0, 255, 0, 255), Texel(22));
-        Assert.Equal((false, true, true), (Core.IsVisible(new Int2(2, 2)), Core.IsExplored(new Int2(3, 2)), Core.IsVisible(new Int2(30, -2))));
+        Assert.Equal((false, true, true),
+            (Core.IsVisible(new Int2(2, 2)), Core.IsExplored(new Int2(3, 2)), Core.IsVisible(new Int2(30, -2))));
     }
 
     [Fact]
@@ -116,7 +117,8 @@ public sealed class ChessFogTests : EngineTest
     public void AnUpdateAskedForOnTheMainThreadNeverRunsBesideTheWorkers()
     {
         Core.updateFrequency = 0;
-        BaseFogRevealer[] revealers = [.. Enumerable.Range(0, 40).Select(cell => _fog.AddRevealer(new Int2(cell % 10, cell / 10), 0))];
+        BaseFogRevealer[] revealers =
+            [.. Enumerable.Range(0, 40).Select(cell => _fog.AddRevealer(new Int2(cell % 10, cell / 10), 0))];
         for (int round = 0; round < 300; round++)
         {
             BaseFogRevealer moved = revealers[round % revealers.Length];
@@ -167,14 +169,16 @@ public sealed class ChessFogTests : EngineTest
 
         Assert.Equal(
             ["x:2,y:0", "x:0,y:0", "x:1,y:0"],
-            Logged.Where(entry => entry.Text.StartsWith("Failed to Set TileData, ", StringComparison.Ordinal)).Select(entry => entry.Text[24..]));
+            Logged.Where(entry => entry.Text.StartsWith("Failed to Set TileData, ", StringComparison.Ordinal)).Select(entry =>
+                entry.Text[24..]));
         Assert.DoesNotContain(Enumerable.Range(0, 60), cell => Texel(cell).B == 255);
     }
 
     [Fact]
     public void RevealersAreReusedRoundAfterRoundWithoutAllocating()
     {
-        BaseFogRevealer[] revealers = [.. Enumerable.Range(0, 50).Select(cell => _fog.AddRevealer(new Int2(cell % 10, cell / 10), 0))];
+        BaseFogRevealer[] revealers =
+            [.. Enumerable.Range(0, 50).Select(cell => _fog.AddRevealer(new Int2(cell % 10, cell / 10), 0))];
         int round = 0;
         void Round()
         {

@@ -24,7 +24,8 @@ public sealed class ChessMapTests : EngineTest
             Assert.Equal((false, false), (map.TryGetTile(cell.Item1, cell.Item2, out bool outside), outside)));
 
         map.SetTile(2, 0, true);
-        Assert.Equal(["Failed to Set TileData, x:2,y:0"], Logged.Where(entry => entry.Kind == LogKind.Warning).Select(entry => entry.Text));
+        Assert.Equal(["Failed to Set TileData, x:2,y:0"],
+            Logged.Where(entry => entry.Kind == LogKind.Warning).Select(entry => entry.Text));
     }
 
     [Fact]

@@ -11,7 +11,8 @@ namespace Zephal.Client.Tests;
 public sealed class PawnTests : ContentTest
 {
     private const string Crown = "Assets/Crown.prefab";
-    private const string Plain = "@property color _Color = 1 1 1 1\n@vertex\nvoid main() { gl_Position = ObjectToClip(inPosition); }\n"
+    private const string Plain =
+        "@property color _Color = 1 1 1 1\n@vertex\nvoid main() { gl_Position = ObjectToClip(inPosition); }\n"
         + "@fragment\nvoid main() { outColor = _Color; }\n";
 
     private readonly ChessSystem _system = ChessSystem.instance;
@@ -20,13 +21,16 @@ public sealed class PawnTests : ContentTest
     {
         PackBuiltIn(
             ("Shaders/Zephal/Standard.shader", Plain),
-            ("Shaders/" + Pawn.ClipShader + ".shader", "@property vector _PlanesParams = 0 0 0 0\n@property color _ClipColor = 0 0 0 1\n" + Plain),
+            ("Shaders/" + Pawn.ClipShader + ".shader",
+                "@property vector _PlanesParams = 0 0 0 0\n@property color _ClipColor = 0 0 0 1\n" + Plain),
             ("Chess/Figure.mat", """{ "shader": "Zephal/Standard" }"""),
             ("Chess/Prefab/ChessbaseTemp.prefab", """
-                { "components": [{ "type": "MeshRenderer", "mesh": "builtin:Meshes/Cube", "materials": ["builtin:Chess/Figure.mat"] }] }
+                { "components": [{ "type": "MeshRenderer", "mesh": "builtin:Meshes/Cube",
+                  "materials": ["builtin:Chess/Figure.mat"] }] }
                 """));
         Install(
-            (Crown, """{ "components": [{ "type": "MeshRenderer", "mesh": "builtin:Meshes/Sphere", "materials": ["Assets/Gold.mat"] }] }"""),
+            (Crown, """{ "components": [{ "type": "MeshRenderer", "mesh": "builtin:Meshes/Sphere", "materials": """ +
+                """["Assets/Gold.mat"] }] }"""),
             ("Assets/Gold.mat", """{ "shader": "Zephal/Standard" }"""));
         _system.Init(new CheckerBoardCreateInfo { X = 20, Y = 10 });
         Ticker.Every(_system.Tick);
@@ -106,7 +110,8 @@ public sealed class PawnTests : ContentTest
 
         pawn.SetBodyPos(new Vector3(6, 0, 6));
         Step();
-        Assert.Equal((true, Pawn.e_EdgeEffectType.Normal, "Zephal/Standard"), (pawn.IsVisible, pawn.EdgeEffect, figure.Shader.Name));
+        Assert.Equal((true, Pawn.e_EdgeEffectType.Normal, "Zephal/Standard"),
+            (pawn.IsVisible, pawn.EdgeEffect, figure.Shader.Name));
     }
 
     [Fact]
@@ -163,7 +168,8 @@ public sealed class PawnTests : ContentTest
         ChessFogCore fog = _system.FogManager.Core!;
         Assert.Equal(
             [(8, 4), (8, 5), (8, 6), (9, 4), (9, 5), (9, 6), (10, 4), (10, 5), (10, 6)],
-            Enumerable.Range(0, 200).Select(cell => (cell % 20, cell / 20)).Where(cell => fog.IsVisible(new Int2(cell.Item1, cell.Item2)))
+            Enumerable.Range(0,
+                200).Select(cell => (cell % 20, cell / 20)).Where(cell => fog.IsVisible(new Int2(cell.Item1, cell.Item2)))
                 .Order());
     }
 

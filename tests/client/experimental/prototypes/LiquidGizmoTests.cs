@@ -31,7 +31,10 @@ public sealed class LiquidGizmoTests : ExperimentTest
     private bool GreenNear(Texture2D picture, Vector3 world)
     {
         Vector3 pixel = Camera.WorldToScreen(world);
-        return (from dx in new[] { -1, 0, 1 } from dy in new[] { -1, 0, 1 } select picture.GetPixel((int)pixel.X + dx, (int)pixel.Y + dy))
+        return (from dx in new[] { -1, 0, 1 }
+                from dy in new[] { -1, 0, 1 }
+                select picture.GetPixel((int)pixel.X + dx,
+            (int)pixel.Y + dy))
             .Contains(Color.Green);
     }
 }

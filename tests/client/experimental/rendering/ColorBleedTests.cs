@@ -87,7 +87,8 @@ public sealed class ColorBleedTests : ExperimentTest
         // The first two both send eight entries.
         foreach (int quality in (int[])[4, 8, 2, 16, 32, 64])
         {
-            (effect.Quality, effect.CullingPrepassMode) = (quality, quality == 4 ? SSDO.DoomModeType.Careful : SSDO.DoomModeType.Off);
+            (effect.Quality, effect.CullingPrepassMode) =
+                (quality, quality == 4 ? SSDO.DoomModeType.Careful : SSDO.DoomModeType.Off);
             Step();
             PropertyBlock sent = effect.ColorbleedMaterial!.Values;
             Vector4[] set = sent.GetVectors("_samp")[..quality].ToArray();
@@ -104,9 +105,11 @@ public sealed class ColorBleedTests : ExperimentTest
         Assert.Null(SSDOUtil.AddSSDO(Camera, radius: 9, power: 9));
         Step(2);
 
-        Assert.Equal(["Colorbleed Effect Error: Unsupported quality setting 12 encountered. Reverting to low setting"], TakeErrors());
+        Assert.Equal(["Colorbleed Effect Error: Unsupported quality setting 12 encountered. Reverting to low setting"],
+            TakeErrors());
         Assert.Single(
-            Logged, entry => entry.Text.StartsWith("Colorbleed Effect Warning: Could not set G-Buffer", StringComparison.Ordinal));
+            Logged, entry =>
+                entry.Text.StartsWith("Colorbleed Effect Warning: Could not set G-Buffer", StringComparison.Ordinal));
         Assert.Equal(-173.2f, effect.ColorbleedMaterial!.GetFloat("adaptiveMax"), 0.01f);
     }
 
@@ -122,7 +125,8 @@ public sealed class ColorBleedTests : ExperimentTest
         string[] errors = TakeErrors();
         Assert.NotEmpty(errors);
         Assert.All(errors, error => Assert.StartsWith(
-            "Colorbleed Effect Error: There was an error while trying to create command buffer. A camera has no such stage.", error));
+            "Colorbleed Effect Error: There was an error while trying to create command buffer. A camera has no such stage.",
+                error));
 
         effect.CameraEvent = CameraStage.BeforeOpaqueImageEffects;
         Step();

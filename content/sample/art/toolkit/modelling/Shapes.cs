@@ -146,7 +146,8 @@ public static partial class Shapes
             float cosine = Vector2.Dot(before, after);
             var corner = new Corner(
                 line[i], (before + after).Normalized, (before + after) / MathF.Max(1 + cosine, 0.3f), covered / length);
-            corners.AddRange(cosine > CreaseCosine ? [corner] : [corner with { Normal = before }, corner with { Normal = after }]);
+            corners.AddRange(cosine > CreaseCosine ? [corner]
+                : [corner with { Normal = before }, corner with { Normal = after }]);
             covered += i < edges.Length ? edges[i].Length() : 0;
         }
 

@@ -41,7 +41,8 @@ public abstract class CellFlags
             ReportOutside(u, v);
     }
 
-    internal static void ReportOutside(int u, int v) => Log.Warning(FormattableString.Invariant($"Failed to Set TileData, x:{u},y:{v}"));
+    internal static void ReportOutside(int u, int v) =>
+        Log.Warning(FormattableString.Invariant($"Failed to Set TileData, x:{u},y:{v}"));
 
     private bool Contains(int u, int v) => m_Tiles is not null && u >= 0 && u < m_Width && v >= 0 && v < m_Height;
 }

@@ -2,7 +2,9 @@ using Engine;
 
 namespace Zephal.Experimental.Chess;
 
-/// <summary>The board's quad and frame under one root that outlives scene changes, and the material the others write to.</summary>
+/// <summary>
+/// The board's quad and frame under one root that outlives scene changes, and the material the others write to.
+/// </summary>
 public sealed class CheckerBoard
 {
     private SceneObject? m_Root;

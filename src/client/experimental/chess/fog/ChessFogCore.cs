@@ -63,7 +63,9 @@ public sealed class ChessFogCore
 
     public State state => (State)Volatile.Read(ref mState);
 
-    /// <summary>Makes the cells of a board of x × y and starts the worker. A worker of an earlier call is stopped first.</summary>
+    /// <summary>
+    /// Makes the cells of a board of x × y and starts the worker. A worker of an earlier call is stopped first.
+    /// </summary>
     public void Init(int x, int y)
     {
         StopWorker();
@@ -164,7 +166,9 @@ public sealed class ChessFogCore
         }
     }
 
-    /// <summary>One update of the cells: the posted revealers, the easing, the reveals, the explored cells and the merge.</summary>
+    /// <summary>
+    /// One update of the cells: the posted revealers, the easing, the reveals, the explored cells and the merge.
+    /// </summary>
     public void UpdateBuffer()
     {
         if (mAdded.size > 0)

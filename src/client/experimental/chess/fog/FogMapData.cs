@@ -30,7 +30,9 @@ public sealed class FogMapData : CellFlags
         SetTile(x, y, active);
     }
 
-    /// <summary>The cell of a packed index on a board of that width. A board without width has no cells: there it is in row 0.</summary>
+    /// <summary>
+    /// The cell of a packed index on a board of that width. A board without width has no cells: there it is in row 0.
+    /// </summary>
     internal static (int X, int Y) Cell(short packed, int width)
     {
         int index = packed - short.MinValue;

@@ -124,7 +124,9 @@ public sealed class CheckerBoardFoundation
         return true;
     }
 
-    /// <summary>The same drag by the mouse's first button. The table does not call it: the mouse already drags as a touch.</summary>
+    /// <summary>
+    /// The same drag by the mouse's first button. The table does not call it: the mouse already drags as a touch.
+    /// </summary>
     public bool TickMouseInput(float deltaTime)
     {
         bool isPressed = Input.WasPressed(MouseButton.Left);

@@ -19,7 +19,9 @@ public abstract class PooledClassObject
     {
     }
 
-    /// <summary>Gives the object back. A second release would queue it twice and hand it to two owners, so it is ignored.</summary>
+    /// <summary>
+    /// Gives the object back. A second release would queue it twice and hand it to two owners, so it is ignored.
+    /// </summary>
     public virtual void Release()
     {
         if (usingSeq == 0)

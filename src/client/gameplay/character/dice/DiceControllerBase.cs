@@ -3,7 +3,9 @@ using Engine;
 
 namespace Gameplay.Character.Dice;
 
-/// <summary>A twenty-faced die: its body, its faces and the switches of its effects. An index of -1 means a whole group.</summary>
+/// <summary>
+/// A twenty-faced die: its body, its faces and the switches of its effects. An index of -1 means a whole group.
+/// </summary>
 public abstract class DiceControllerBase : Component
 {
     public const int All = -1;

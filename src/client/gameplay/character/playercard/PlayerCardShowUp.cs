@@ -3,7 +3,9 @@ using Engine;
 
 namespace Gameplay.Character.PlayerCard;
 
-/// <summary>On the rack's falling state: tells every card that the fall starts, and then, one after another, to show up.</summary>
+/// <summary>
+/// On the rack's falling state: tells every card that the fall starts, and then, one after another, to show up.
+/// </summary>
 public class PlayerCardShowUp : StateBehaviour
 {
     private const int CardCount = PlayerCardLotteryController.SingleCard + 1;

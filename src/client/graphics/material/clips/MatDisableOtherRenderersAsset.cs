@@ -2,7 +2,9 @@ using Engine;
 
 namespace Zephal.Graphics;
 
-/// <summary>A clip that hides or shows the renderers that a controller does not manage, until the controller is cleared.</summary>
+/// <summary>
+/// A clip that hides or shows the renderers that a controller does not manage, until the controller is cleared.
+/// </summary>
 public class MatDisableOtherRenderersAsset : SequenceClip
 {
     public Exposed<MaterialController> _controller;

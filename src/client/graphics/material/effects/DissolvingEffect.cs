@@ -31,7 +31,8 @@ public abstract class DissolvingEffect : RampedEffect
     protected override void OnEnterPresent() => SetEdge(_dissolveEdgeColor, _dissolveEdgeWidth, _dissolveMask);
 
     private protected override void OnRamp(float progress) =>
-        _dissolveFactor = IsForward ? float.Lerp(Gone, Whole, MathF.Sqrt(progress)) : float.Lerp(Whole, Gone, MathF.Sqrt(progress));
+        _dissolveFactor = IsForward ? float.Lerp(Gone, Whole, MathF.Sqrt(progress))
+            : float.Lerp(Whole, Gone, MathF.Sqrt(progress));
 
     private protected void StartDissolve(MATERIAL_EFFECT_MODE mode, float duration, float edgeWidth, Color edgeColor)
     {

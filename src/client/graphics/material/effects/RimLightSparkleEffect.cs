@@ -23,7 +23,9 @@ public class RimLightSparkleEffect : RimLightEffect
 
     public override MATERIAL_EFFECT_TYPE type => MATERIAL_EFFECT_TYPE.RIM_LIGHT_SPARKLE;
 
-    /// <summary>For a shader named "A/B", the asset "B_RimLightSparkle.shader" if there is one, else the general sparkle.</summary>
+    /// <summary>
+    /// For a shader named "A/B", the asset "B_RimLightSparkle.shader" if there is one, else the general sparkle.
+    /// </summary>
     public Shader? GetRelpaceShader(Shader? shader)
     {
         if (shader == null)
