@@ -264,9 +264,12 @@ public class ManifestTests : ContentTest
             var size = form == "damaged" && index == count / 2 ? "\"x\"" : "123456";
             var nested = form == "nested" ? $$""","x":[0,{"assetBundleName":"inner{{index}}"}]""" : "";
             var comma = index == 0 ? "" : form == "spaced" && index % 3 == 0 ? " ,\n " : ",";
-            records.Append(comma).Append(CultureInfo.InvariantCulture, $$"""
-                {"assetBundleName":"{{name}}","dir":"later/","depends":["later{{index / 2}}.ab"],"assetsMetas":[{"assetName":"Assets/Later/Folder{{index % 100}}/Thing{{index}}.prefab"}],"md5":"{{index:X32}}","group":1,"priority":0,"size":{{size}},"state":0{{nested}}}
-                """);
+            var record = $$"""
+                {"assetBundleName":"{{name}}","dir":"later/","depends":["later{{index / 2}}.ab"],
+                "assetsMetas":[{"assetName":"Assets/Later/Folder{{index % 100}}/Thing{{index}}.prefab"}],
+                "md5":"{{index:X32}}","group":1,"priority":0,"size":{{size}},"state":0{{nested}}}
+                """;
+            records.Append(comma).Append(record.ReplaceLineEndings(""));
         }
 
         var closing = form switch
