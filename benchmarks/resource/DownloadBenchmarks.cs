@@ -1,4 +1,5 @@
 using System;
+using System.ComponentModel;
 using System.IO;
 using System.Net.Http;
 using System.Security.Cryptography;
@@ -12,7 +13,8 @@ using Zephal.Testing;
 namespace Zephal.Benchmarks;
 
 /// <summary>
-/// A 200 MB download over loopback, beside the least that reads, digests and writes it with 2 ms after each megabyte.
+/// A 200 MB download over loopback, beside a plain <c>curl</c> of the same file from the same server into the same folder,
+/// and beside the least loop that reads, digests and writes it with 2 ms after each megabyte.
 /// </summary>
 public class DownloadBenchmarks : ContentRig
 {
@@ -39,6 +41,25 @@ public class DownloadBenchmarks : ContentRig
     }
 
     [Benchmark(Baseline = true)]
+    public void Curl()
+    {
+        // The wire's own speed, as a program that does nothing but take the file measures it.
+        string path = Folder.PathOf("curl");
+        try
+        {
+            (int exitCode, string output) = ChildProcess.Run("curl", ["--silent", "--show-error", "--fail", "--output", path, _url]);
+            if (exitCode != 0 || new FileInfo(path).Length != _size)
+                BenchmarkFailures.Report($"{nameof(DownloadBenchmarks)}.{nameof(Curl)}: curl exited with {exitCode}: {output}");
+        }
+        catch (Win32Exception error)
+        {
+            BenchmarkFailures.Report($"{nameof(DownloadBenchmarks)}.{nameof(Curl)}: curl could not start: {error.Message}");
+        }
+
+        File.Delete(path);
+    }
+
+    [Benchmark]
     public void BareLoop()
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, _url);
