@@ -47,7 +47,8 @@ public class DownloadBenchmarks : ContentRig
         string path = Folder.PathOf("curl");
         try
         {
-            (int exitCode, string output) = ChildProcess.Run("curl", ["--silent", "--show-error", "--fail", "--output", path, _url]);
+            (int exitCode, string output) =
+                ChildProcess.Run("curl", ["--silent", "--show-error", "--fail", "--output", path, _url]);
             if (exitCode != 0 || new FileInfo(path).Length != _size)
                 BenchmarkFailures.Report($"{nameof(DownloadBenchmarks)}.{nameof(Curl)}: curl exited with {exitCode}: {output}");
         }
