@@ -40,6 +40,17 @@ public class DownloadBenchmarks : ContentRig
         StopEngine();
     }
 
+    /// <summary>
+    /// Outside the time measured, since deleting 200 MB takes tens of milliseconds, longer for a file already on the disk
+    /// than for one that is not yet.
+    /// </summary>
+    [IterationCleanup]
+    public void DeleteFiles()
+    {
+        foreach (string name in new[] { "curl", "file.temp", "file" })
+            File.Delete(Folder.PathOf(name));
+    }
+
     [Benchmark(Baseline = true)]
     public void Curl()
     {
@@ -56,8 +67,6 @@ public class DownloadBenchmarks : ContentRig
         {
             BenchmarkFailures.Report($"{nameof(DownloadBenchmarks)}.{nameof(Curl)}: curl could not start: {error.Message}");
         }
-
-        File.Delete(path);
     }
 
     [Benchmark]
@@ -76,8 +85,6 @@ public class DownloadBenchmarks : ContentRig
                 Thread.Sleep(2);
             }
         }
-
-        File.Delete(Folder.PathOf("file.temp"));
     }
 
     [Benchmark]
@@ -89,7 +96,5 @@ public class DownloadBenchmarks : ContentRig
         StepUntil(() => ended != null);
         if (ended!.isError)
             BenchmarkFailures.Report($"{nameof(DownloadBenchmarks)}.{nameof(Download)}: {ended.errorMsg}");
-
-        File.Delete(Folder.PathOf("file"));
     }
 }
