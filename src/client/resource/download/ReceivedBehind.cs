@@ -12,27 +12,36 @@ namespace Quesk;
 /// buffer, so that the pause is not added to the time that they take. The reader leaves the buffer as it is until
 /// <see cref="Wait"/> has returned, and gives the parts in the order in which they came.
 /// </summary>
-/// <remarks>One part at most is under way. Nothing is allocated per part, since a transfer may count hundreds of them.</remarks>
-internal sealed class ReceivedBehind : IThreadPoolWorkItem, IDisposable
+/// <remarks>
+/// One part at most is under way, its digest and its write side by side, since the digest alone takes most of the pause.
+/// Nothing is allocated per part, since a transfer may count hundreds of them.
+/// </remarks>
+internal sealed class ReceivedBehind : IDisposable
 {
-    private readonly IncrementalHash _digest;
-    private readonly FileStream _file;
-    private readonly FlushBehind _flush;
     private readonly ManualResetEventSlim _idle = new(initialState: true);
-    private ReadOnlyMemory<byte> _part;
-    private Exception? _failure;
+    private readonly Side _digest;
+    private readonly Side _write;
+    private int _sidesLeft;
 
-    public ReceivedBehind(IncrementalHash digest, FileStream file, FlushBehind flush) =>
-        (_digest, _file, _flush) = (digest, file, flush);
+    public ReceivedBehind(IncrementalHash digest, FileStream file, FlushBehind flush)
+    {
+        _digest = new Side(this, part => digest.AppendData(part));
+        _write = new Side(this, part =>
+        {
+            file.Write(part);
+            flush.Wrote(part.Length);
+        });
+    }
 
     /// <summary>Starts digesting and writing these bytes, once the part before them is done.</summary>
     /// <exception cref="IOException">An earlier part could not be written.</exception>
     public void Take(ReadOnlyMemory<byte> part)
     {
         Wait();
-        _part = part;
         _idle.Reset();
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        _sidesLeft = 2;
+        _digest.Start(part);
+        _write.Start(part);
     }
 
     /// <summary>Returns once every part given is digested and written, and its bytes are the reader's again.</summary>
@@ -40,15 +49,16 @@ internal sealed class ReceivedBehind : IThreadPoolWorkItem, IDisposable
     public void Wait()
     {
         _idle.Wait();
-        if (_failure is { } failure)
-            ExceptionDispatchInfo.Throw(failure);
+        _write.ThrowIfFailed();
+        _digest.ThrowIfFailed();
     }
 
     /// <summary>Digests and writes the last part on the reader's own thread.</summary>
     public void Finish(ReadOnlySpan<byte> part)
     {
         Wait();
-        _Add(part);
+        _digest.Add(part);
+        _write.Add(part);
     }
 
     /// <summary>Waits for a part under way, so that the digest, the file and the bytes can be let go.</summary>
@@ -58,27 +68,49 @@ internal sealed class ReceivedBehind : IThreadPoolWorkItem, IDisposable
         _idle.Dispose();
     }
 
-    void IThreadPoolWorkItem.Execute()
+    private void _SideDone()
     {
-        try
-        {
-            _Add(_part.Span);
-        }
-        catch (Exception error)
-        {
-            _failure = error;
-        }
-        finally
-        {
-            _part = default;
+        if (Interlocked.Decrement(ref _sidesLeft) == 0)
             _idle.Set();
-        }
     }
 
-    private void _Add(ReadOnlySpan<byte> part)
+    /// <summary>One of the two things done with each part.</summary>
+    private sealed class Side(ReceivedBehind owner, Side.Action add) : IThreadPoolWorkItem
     {
-        _digest.AppendData(part);
-        _file.Write(part);
-        _flush.Wrote(part.Length);
+        public delegate void Action(ReadOnlySpan<byte> part);
+
+        private ReadOnlyMemory<byte> _part;
+        private Exception? _failure;
+
+        public void Start(ReadOnlyMemory<byte> part)
+        {
+            _part = part;
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void Add(ReadOnlySpan<byte> part) => add(part);
+
+        public void ThrowIfFailed()
+        {
+            if (_failure is { } failure)
+                ExceptionDispatchInfo.Throw(failure);
+        }
+
+        void IThreadPoolWorkItem.Execute()
+        {
+            try
+            {
+                add(_part.Span);
+            }
+            catch (Exception error)
+            {
+                _failure = error;
+            }
+            finally
+            {
+                _part = default;
+                owner._SideDone();
+            }
+        }
     }
 }
