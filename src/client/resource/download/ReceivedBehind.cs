@@ -68,6 +68,8 @@ internal sealed class ReceivedBehind : IDisposable
         _idle.Dispose();
     }
 
+    private delegate void PartAction(ReadOnlySpan<byte> part);
+
     private void _SideDone()
     {
         if (Interlocked.Decrement(ref _sidesLeft) == 0)
@@ -75,10 +77,8 @@ internal sealed class ReceivedBehind : IDisposable
     }
 
     /// <summary>One of the two things done with each part.</summary>
-    private sealed class Side(ReceivedBehind owner, Side.Action add) : IThreadPoolWorkItem
+    private sealed class Side(ReceivedBehind owner, PartAction add) : IThreadPoolWorkItem
     {
-        public delegate void Action(ReadOnlySpan<byte> part);
-
         private ReadOnlyMemory<byte> _part;
         private Exception? _failure;
 
