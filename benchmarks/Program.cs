@@ -104,7 +104,8 @@ string[] RunHere(BenchmarkSwitcher switcher)
                 .Where(report => !report.Success)
                 .Select(report => report.BenchmarkCase.DisplayInfo)
                 .Concat(summary.HasCriticalValidationErrors ? [summary.Title] : []))
-            .Concat(BenchmarkFailures.All),
+            .Concat(BenchmarkFailures.All)
+            .Concat(dry ? [] : UsualBaselineAttribute.Misses(summaries)),
     ];
 }
 

@@ -1,4 +1,5 @@
 using System;
+using System.ComponentModel;
 using System.IO;
 using System.Net.Http;
 using System.Security.Cryptography;
@@ -12,7 +13,8 @@ using Zephal.Testing;
 namespace Zephal.Benchmarks;
 
 /// <summary>
-/// A 200 MB download over loopback, beside the least that reads, digests and writes it with 2 ms after each megabyte.
+/// A 200 MB download over loopback, beside a plain <c>curl</c> of the same file from the same server into the same folder,
+/// and beside the least loop that reads, digests and writes it with 2 ms after each megabyte.
 /// </summary>
 public class DownloadBenchmarks : ContentRig
 {
@@ -38,7 +40,36 @@ public class DownloadBenchmarks : ContentRig
         StopEngine();
     }
 
+    /// <summary>
+    /// Outside the time measured, since deleting 200 MB takes tens of milliseconds, longer for a file already on the disk
+    /// than for one that is not yet.
+    /// </summary>
+    [IterationCleanup]
+    public void DeleteFiles()
+    {
+        foreach (string name in new[] { "curl", "file.temp", "file" })
+            File.Delete(Folder.PathOf(name));
+    }
+
     [Benchmark(Baseline = true)]
+    public void Curl()
+    {
+        // The wire's own speed, as a program that does nothing but take the file measures it.
+        string path = Folder.PathOf("curl");
+        try
+        {
+            (int exitCode, string output) =
+                ChildProcess.Run("curl", ["--silent", "--show-error", "--fail", "--output", path, _url]);
+            if (exitCode != 0 || new FileInfo(path).Length != _size)
+                BenchmarkFailures.Report($"{nameof(DownloadBenchmarks)}.{nameof(Curl)}: curl exited with {exitCode}: {output}");
+        }
+        catch (Win32Exception error)
+        {
+            BenchmarkFailures.Report($"{nameof(DownloadBenchmarks)}.{nameof(Curl)}: curl could not start: {error.Message}");
+        }
+    }
+
+    [Benchmark]
     public void BareLoop()
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, _url);
@@ -54,8 +85,6 @@ public class DownloadBenchmarks : ContentRig
                 Thread.Sleep(2);
             }
         }
-
-        File.Delete(Folder.PathOf("file.temp"));
     }
 
     [Benchmark]
@@ -67,7 +96,5 @@ public class DownloadBenchmarks : ContentRig
         StepUntil(() => ended != null);
         if (ended!.isError)
             BenchmarkFailures.Report($"{nameof(DownloadBenchmarks)}.{nameof(Download)}: {ended.errorMsg}");
-
-        File.Delete(Folder.PathOf("file"));
     }
 }

@@ -10,6 +10,7 @@ namespace Zephal.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn]
+[UsualBaseline(16, 24)]
 [MedianColumn]
 public class ManifestGrowthBenchmarks : ContentRig
 {

@@ -83,6 +83,61 @@ public class DownloadTests : ContentTest
     }
 
     [Fact]
+    public void Every_byte_of_a_large_body_is_kept_as_sent_and_a_byte_wrong_in_any_buffer_fails_the_digest()
+    {
+        // Several read buffers' worth, so that the digest of one buffer and the reading into the next meet; the limited
+        // buffer is smaller.
+        const int Large = 1 << 20;
+        const int Limited = 30720;
+        (int Size, int? Wrong, bool LimitSpeed)[] cases =
+        [
+            (3 * Large, null, false),
+            (3 * Large + 12_345, null, false),
+            (3 * Large - 1, null, false),
+            (3 * Large, 0, false),
+            (3 * Large, Large - 1, false),
+            (3 * Large, Large, false),
+            (3 * Large, 2 * Large + Large / 2, false),
+            (3 * Large + 12_345, 3 * Large + 12_344, false),
+            (5 * Limited + 100, null, true),
+            (5 * Limited + 100, Limited, true),
+            (5 * Limited + 100, 5 * Limited + 99, true),
+        ];
+        var random = new Random(47);
+        var ended = new List<DownloadTask>();
+        var sent = cases.Select((@case, index) =>
+        {
+            var body = new byte[@case.Size];
+            random.NextBytes(body);
+            var served = body.ToArray();
+            if (@case.Wrong is int wrong)
+                served[wrong] ^= 0x20;
+
+            var url = _server.On($"large{index}", new Reply(served));
+            var task = Downloads.DownloadImmediate(
+                url, Temp.PathOf($"large/{index}"), FileHelper.CalcMd5(body), ended.Add, limitSpeed: @case.LimitSpeed,
+                expectSize: body.Length, retry: 1, timeout: 2000);
+            return (Body: body, Task: task);
+        }).ToArray();
+        StepUntil(() => ended.Count == cases.Length);
+
+        foreach (var (@case, (body, task)) in cases.Zip(sent))
+        {
+            var which = $"{@case.Size} bytes, wrong at {@case.Wrong}";
+            if (@case.Wrong is null)
+            {
+                Assert.False(task.isError, $"{which}: {task.errorMsg}");
+                Assert.True(body.AsSpan().SequenceEqual(File.ReadAllBytes(task.path)), which);
+            }
+            else
+            {
+                Assert.StartsWith("download md5 invalid:", task.errorMsg);
+                Assert.False(File.Exists(task.path), which);
+            }
+        }
+    }
+
+    [Fact]
     public void A_full_disk_fails_the_download_by_name_and_leaves_no_file()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Target)!);

@@ -243,6 +243,7 @@ public partial class DownloadJob : IDownloadJob
         using var file = new FileStream(pathTemp, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
         using var flush = new FlushBehind(file);
         using var digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        using var behind = new ReceivedBehind(digest, file, flush);
         task.downloadBytes = 0;
 
         // Only manifests come without a listed size.
@@ -255,10 +256,6 @@ public partial class DownloadJob : IDownloadJob
             if (task.downloadBytes + count > limit)
                 throw new InvalidDataException($"The answer is longer than the {limit} bytes it may have.");
 
-            var received = buffer.AsSpan(sincePause, count);
-            digest.AppendData(received);
-            file.Write(received);
-            flush.Wrote(count);
             task.downloadBytes += count;
             Interlocked.Add(ref ms_speedLimitBytes, count);
 
@@ -273,12 +270,20 @@ public partial class DownloadJob : IDownloadJob
             if (task.expectSize <= 0)
                 _ExtendDocumentBound(count);
 
+            // A full buffer is digested and written on another core during the pause, which would otherwise follow them, and
+            // it is read into again only once that is done.
             sincePause = (sincePause + count) % buffer.Length;
             if (sincePause == 0)
+            {
+                behind.Take(buffer);
                 Thread.Sleep(task.limitSpeed ? ms_speedLimitSleep : kDownloadSleepUnlimit);
+                behind.Wait();
+            }
 
             _AdjustDownloadSpeed();
         }
+
+        behind.Finish(buffer.AsSpan(0, sincePause));
 
         // Otherwise the rename that publishes the file may reach the disk before its content does.
         flush.Finish();
