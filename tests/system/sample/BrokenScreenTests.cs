@@ -1,10 +1,12 @@
+using System;
+using System.Globalization;
 using System.IO;
 using Xunit;
 using Zephal.Testing;
 
 namespace Zephal.SystemTests;
 
-/// <summary>What an author meets whose own script of a screen, in the data folder, cannot be loaded.</summary>
+/// <summary>What an author meets whose own script of a screen, in the data folder, fails.</summary>
 public sealed class BrokenScreenTests
 {
     private const string Notice = "This screen cannot be loaded";
@@ -41,5 +43,36 @@ public sealed class BrokenScreenTests
             test.see("{{seenThere}}")
             test.screenshot("after")
             """);
+    }
+
+    [Fact]
+    public void AnErrorOnEveryFrameIsLoggedWholeOnceAndThenCounted()
+    {
+        using var game = Game.Downloaded();
+        game.Arguments = ["--scene", "SignIn"];
+        string good = File.ReadAllText(Repository.PathOf("content/sample/Lua/screens/sign_in.lua"));
+        // The error that the frame's step meets comes after its other work, so the screen is still seen to work.
+        const string Last = "        button.Interactable = server.status == \"offline\"\n";
+        string failing = good
+            .Replace("    screen:every_frame(", "    local t = {}\n    screen:every_frame(")
+            .Replace(Last, Last + "        t.count = t.count + 1\n");
+        game.Write("data/lua/sign_in.lua", failing);
+        const string Error = "LuaException: screens/sign_in:27: attempt to perform arithmetic on field 'count' (a nil value)";
+        game.ExpectErrors(Error);
+
+        GameRun run = game.Play("""
+            test.start_sample()
+            local heard = 0
+            local function listen(entry) if entry.Text:find "field 'count'" then heard = heard + 1 end end
+            Engine.Log.Logged:Add(listen)
+            test.wait(function() return heard >= 200 end)
+            test.see("Sign in as a guest to begin.")
+            """);
+
+        Assert.Single(run.Lines, line => line.StartsWith($"[Exception] {Error}\n", StringComparison.Ordinal));
+        string counted = Assert.Single(run.Lines, line => line.Contains(" more times since ", StringComparison.Ordinal));
+        int more = int.Parse(counted.Split(' ')[1], NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+        Assert.InRange(more, 199, int.MaxValue);
+        Assert.EndsWith(": " + Error, counted);
     }
 }
