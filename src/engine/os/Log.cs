@@ -217,7 +217,7 @@ public static class Log
     }
 
     /// <summary>Called under the output lock. A count has the first line of its failure, which says what it was.</summary>
-    private static void WriteRepeats(List<RepeatedFailures.Repeat> repeats, DateTime now)
+    private static void WriteRepeats(IReadOnlyList<RepeatedFailures.Repeat> repeats, DateTime now)
     {
         foreach ((LogEntry entry, int count, DateTime since) in repeats)
         {

@@ -55,14 +55,15 @@ internal sealed class RepeatedFailures
     /// <summary>
     /// The counts whose minute has ended by now. Each begins a new minute, unless its failure has not come for a minute.
     /// </summary>
-    public List<Repeat> Due(DateTime now)
+    public IReadOnlyList<Repeat> Due(DateTime now)
     {
-        List<Repeat> due = [];
+        // Every line of the log asks, and almost always nothing is due.
+        List<Repeat>? due = null;
         while (_byStart.TryPeek(out Run? run) && now - run.Since >= Window)
         {
             _byStart.Dequeue();
             if (run.Count > 0)
-                due.Add(new Repeat(run.Entry, run.Count, run.Since));
+                (due ??= []).Add(new Repeat(run.Entry, run.Count, run.Since));
 
             if (run.Count == 0 || now - run.LastSeen >= Window)
             {
@@ -74,11 +75,11 @@ internal sealed class RepeatedFailures
             _byStart.Enqueue(run);
         }
 
-        return due;
+        return due ?? [];
     }
 
     /// <summary>Every count that has not been given yet, in the order of their minutes, and forgets them all.</summary>
-    public List<Repeat> Drain()
+    public IReadOnlyList<Repeat> Drain()
     {
         List<Repeat> rest = [.. _byStart.Where(run => run.Count > 0).Select(run => new Repeat(run.Entry, run.Count, run.Since))];
         _byStart.Clear();
