@@ -21,11 +21,19 @@ internal sealed class LuaImporter : Importer
         }
         catch (LuaException mistake)
         {
-            // Lua writes "name:12: what is wrong", and would shorten a long name.
+            // Lua writes "name:12: what is wrong", and would shorten a long name. A script's asset path is where the game
+            // looks for it, which is not where its author wrote it.
             string[] parts = mistake.Message.Split(": ", 2);
-            throw new ContentException(source.AssetPath, parts.Length == 2 ? parts[0].Replace(':', ' ') : "", parts[^1]);
+            throw new ContentException(Shown(source.OnDisk), parts.Length == 2 ? parts[0].Replace(':', ' ') : "", parts[^1]);
         }
 
         return [new PackedFile(Path.ChangeExtension(source.AssetPath, ".bytes"), script)];
+    }
+
+    /// <summary>A file from the current folder, where it is inside that, and otherwise in full.</summary>
+    private static string Shown(FileInfo file)
+    {
+        string relative = Path.GetRelativePath(Environment.CurrentDirectory, file.FullName);
+        return relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? file.FullName : relative;
     }
 }

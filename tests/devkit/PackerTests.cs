@@ -18,7 +18,7 @@ public sealed class PackerTests : EngineTest
         Temp.Write("content.json", """
             {
               "builtIn": [{ "from": "builtin" }],
-              "sources": [{ "from": "Assets", "to": "Assets/" }],
+              "sources": [{ "from": "Assets", "to": "Assets/" }, { "from": "Lua", "to": "Assets/_LuaBuild/Lua/" }],
               "bundles": [{ "name": "*.ab", "assets": "Assets/" }]
             }
             """);
@@ -56,14 +56,20 @@ public sealed class PackerTests : EngineTest
     }
 
     [Fact]
-    public void AScriptBecomesATextAssetAndASyntaxErrorNamesFileAndLine()
+    public void AScriptBecomesATextAssetAndASyntaxErrorNamesTheAuthorsFileAndLine()
     {
-        Temp.Write("Assets/Lua/ui/main.lua", "error('a script is compiled, never run')");
-        Assert.Equal(["Assets/Lua/ui/main.bytes"], NewPacker().Pack()[0].Assets);
+        Temp.Write("Lua/ui/main.lua", "error('a script is compiled, never run')");
+        Assert.Equal(["Assets/_LuaBuild/Lua/ui/main.bytes"], NewPacker().Pack()[0].Assets);
 
-        Temp.Write("Assets/Lua/ui/main.lua", "local a = 1\nif a = 1 then end");
-        Assert.StartsWith("Assets/Lua/ui/main.lua: line 2: 'then' expected",
-            Assert.Throws<PackException>(() => NewPacker().Pack()).Message);
+        // A script's asset path is where the game looks for it, not where its author wrote it.
+        string script = Temp.Write("Lua/ui/main.lua", "local a = 1\nif a = 1 then end");
+        string message = Assert.Throws<PackException>(() => NewPacker().Pack()).Message;
+        Assert.Equal($"{script}: line 2: 'then' expected near '='", message);
+
+        (int exitCode, string output) = ChildProcess.Run(
+            "env", ["-C", Temp.PathOf(""), Repository.Devkit, "pack", "content.json", "--out", "content"]);
+        Assert.Equal(1, exitCode);
+        Assert.Contains("Lua/ui/main.lua: line 2: 'then' expected near '='", output.Split('\n'));
     }
 
     [Theory]

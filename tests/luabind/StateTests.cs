@@ -137,6 +137,12 @@ public sealed class StateTests : ScriptTest
         Assert.Equal(42, Lua.DoFile<int>("ui/answer.lua"));
         Assert.Equal("42,nil", Run("return dofile 'ui/answer', (loadfile 'ui/absent')"));
         Assert.Contains("scripts/absent.lua", Assert.Throws<LuaException>(() => Lua.DoFile("absent")).Message);
+
+        // The chunk is named as the script was asked for, so the message also says which file that was.
+        string broken = Temp.Write("scripts/ui/broken.lua", "return = 1");
+        string compiled = $"ui/broken:1: unexpected symbol near '=' (read from {broken})";
+        Assert.Equal(compiled, Assert.Throws<LuaException>(() => Lua.DoFile("ui/broken")).Message);
+        Assert.Equal($"nil,{compiled}", Run("return loadfile 'ui/broken'"));
         Assert.Equal("Lua is not a full path", Assert.Throws<LuaException>(() => Lua.AddSearchPath("Lua")).Message);
     }
 

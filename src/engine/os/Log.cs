@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
@@ -36,6 +37,7 @@ public static class Log
     private static TextWriter? s_console = Console.Out;
     private static StreamWriter? s_file;
     private static string? s_filePath;
+    private static readonly RepeatedFailures s_repeats = new();
 
     [ThreadStatic]
     private static bool s_notifying;
@@ -160,6 +162,15 @@ public static class Log
     {
         lock (s_outputLock)
         {
+            try
+            {
+                WriteRepeats(s_repeats.Drain(), DateTime.Now);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                // The counts are lost with the disk, and the file closes all the same.
+            }
+
             s_file?.Dispose();
             s_file = null;
         }
@@ -189,14 +200,18 @@ public static class Log
 
     private static void Print(LogEntry entry)
     {
-        string label = entry.Kind == LogKind.Message ? "" : $"[{entry.Kind}] ";
-        string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} {label}{entry.Text}");
+        DateTime now = DateTime.Now;
+        string line = Stamped(now, entry.Kind, entry.Text);
         string traced = entry.Trace.Length == 0 ? line : $"{line}\n{entry.Trace.TrimEnd()}";
         string? failed = null;
         lock (s_outputLock)
         {
             try
             {
+                WriteRepeats(s_repeats.Due(now), now);
+                if (!s_repeats.IsNew(entry, now))
+                    return;
+
                 // An error's text says what went wrong; who reported it matters only to a reader of the file.
                 s_console?.WriteLine(entry.Kind == LogKind.Exception ? traced : line);
             }
@@ -226,5 +241,26 @@ public static class Log
 
         if (failed is not null)
             Guard(FileFailed, failed);
+    }
+
+    private static string Stamped(DateTime time, LogKind kind, string text)
+    {
+        string label = kind == LogKind.Message ? "" : $"[{kind}] ";
+        return string.Create(CultureInfo.InvariantCulture, $"{time:HH:mm:ss.fff} {label}{text}");
+    }
+
+    /// <summary>Called under the output lock. A count has the first line of its failure, which says what it was.</summary>
+    private static void WriteRepeats(IReadOnlyList<RepeatedFailures.Repeat> repeats, DateTime now)
+    {
+        foreach ((LogEntry entry, int count, DateTime since) in repeats)
+        {
+            string text = entry.Text.Split('\n', 2)[0];
+            string times = count == 1 ? "time" : "times";
+            string counted = string.Create(
+                CultureInfo.InvariantCulture, $"{count:N0} more {times} since {since:HH:mm:ss.fff}: {text}");
+            string line = Stamped(now, entry.Kind, counted);
+            s_console?.WriteLine(line);
+            s_file?.WriteLine(line);
+        }
     }
 }

@@ -69,7 +69,7 @@ public sealed partial class LuaState
     private static int LoadScript(LuaStack stack)
     {
         var fileName = stack.Read<string>(1);
-        stack.PushChunk(ReadScript(fileName), fileName);
+        PushScript(stack, fileName);
         return 1;
     }
 }

@@ -7,10 +7,18 @@ namespace Engine.Lua;
 public sealed partial class LuaState
 {
     /// <summary>Runs a script that the current <see cref="ScriptFileReader"/> finds.</summary>
-    public void DoFile(string fileName) => Run(ReadScript(fileName), fileName);
+    public void DoFile(string fileName)
+    {
+        using var function = CompileScript(fileName);
+        function.Call();
+    }
 
     /// <summary>Runs a script and converts its first result.</summary>
-    public T DoFile<T>(string fileName) => Run<T>(ReadScript(fileName), fileName);
+    public T DoFile<T>(string fileName)
+    {
+        using var function = CompileScript(fileName);
+        return function.Evaluate<T>();
+    }
 
     public void DoString(string source, string name = "text") => Run(Encoding.UTF8.GetBytes(source), name);
 
@@ -67,8 +75,27 @@ public sealed partial class LuaState
 
     private static ScriptFileReader Reader => ScriptFileReader.Current ?? new ScriptFileReader();
 
-    private static byte[] ReadScript(string fileName) =>
-        Reader.ReadFile(fileName) ?? throw new LuaException($"cannot open {fileName}:{Reader.DescribeMissing(fileName)}");
+    /// <summary>Pushes a script that the current reader finds, compiled.</summary>
+    private static void PushScript(LuaStack stack, string fileName)
+    {
+        byte[] chunk = Reader.ReadFile(fileName)
+            ?? throw new LuaException($"cannot open {fileName}:{Reader.DescribeMissing(fileName)}");
+        try
+        {
+            stack.PushChunk(chunk, fileName);
+        }
+        catch (LuaException failure)
+        {
+            throw new LuaException(Reader.WithPlace(fileName, failure.Message));
+        }
+    }
+
+    private LuaFunction CompileScript(string fileName)
+    {
+        using var scope = Enter();
+        PushScript(scope.Stack, fileName);
+        return scope.Stack.Read<LuaFunction>(-1);
+    }
 
     private void Run(byte[] chunk, string name)
     {

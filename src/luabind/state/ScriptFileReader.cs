@@ -41,6 +41,13 @@ public class ScriptFileReader : IDisposable
     public virtual byte[]? ReadFile(string fileName) =>
         FindFile(fileName) is { Length: > 0 } path ? File.ReadAllBytes(path) : null;
 
+    /// <summary>
+    /// A compiler's message about a script, with the place that the script was read from: the message names the chunk,
+    /// which does not tell a script of one's own from the one that ships.
+    /// </summary>
+    public string WithPlace(string fileName, string message) =>
+        FindFile(fileName) is { Length: > 0 } place ? $"{message} (read from {place})" : message;
+
     /// <summary>Lists the places that were searched, in the form that <c>require</c> reports.</summary>
     public virtual string DescribeMissing(string fileName) =>
         string.Concat(PlacesOf(fileName).Select(path => $"\n\tno file '{path}'"));

@@ -82,7 +82,11 @@ public sealed class LuaScriptMgrTests : ScriptedTest
         Install(("Assets/_LuaBuild/Korvel/x64/Lua/seven.bytes", bytecode), ("Assets/_LuaBuild/Lua/x64/ui/broken.bytes", "\nend"));
 
         Assert.Equal(7, Manager.DoFile<int>("seven.lua"));
-        Assert.Contains("ui/broken:2:", Assert.Throws<LuaException>(() => Scripts.DoString("require 'ui.broken'")).Message);
+        string Broken() => Assert.Throws<LuaException>(() => Scripts.DoString("require 'ui.broken'")).Message;
+        Assert.Contains("ui/broken:2: '<eof>' expected near 'end' (read from Assets/_LuaBuild/Lua/x64/ui/broken.bytes)",
+            Broken());
+        string own = Temp.Write("data/data/lua/broken.lua", "\n\nend");
+        Assert.Contains($"ui/broken:3: '<eof>' expected near 'end' (read from {own})", Broken());
 
         var missing = Assert.Throws<LuaException>(() => Scripts.DoString("require 'a.b'")).Message;
         Assert.Contains("Assets/_LuaBuild/Lua/x64/Network/Handlers/message/a/b.bytes", missing);

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
+using System.Text.RegularExpressions;
 using System.Threading;
 using Xunit;
 using Zephal.Testing;
@@ -72,5 +74,79 @@ public sealed class LogTests : EngineTest
         Assert.Equal(said[0], Log.FileFailure);
         Assert.Equal(["still heard"], heard);
         Assert.InRange(new FileInfo(file).Length, Log.FileLimit, Log.FileLimit + 2 * line.Length);
+    }
+
+    [Fact]
+    public void AFailureThatRepeatsIsWrittenWholeOnceAndThenCountedWhileListenersHearEveryOne()
+    {
+        int heard = 0;
+        Action<LogEntry> listener = entry => heard += entry.IsFailure ? 1 : 0;
+        Log.LoggedOnAnyThread += listener;
+        for (int frame = 0; frame < 1500; frame++)
+        {
+            RaiseAndLog("every frame");
+            if (frame % 500 == 0)
+                RaiseAndLog($"now and then {frame}");
+        }
+
+        Log.Error("every frame");
+        Log.Warning("a warning");
+        Log.Warning("a warning");
+        Log.LoggedOnAnyThread -= listener;
+        Assert.Equal(1500 + 3 + 1, heard);
+        TakeErrors();
+        Runtime.Shutdown();
+
+        string[] lines = File.ReadAllLines(Path.Combine(Folders.Persistent, Runtime.LogFileName));
+        string[] ours = [.. lines.Where(line => Regex.IsMatch(line, @"^[\d:.]{12} .*(every frame|now and then|a warning)"))];
+        Assert.Equal(
+            [
+                "[Exception] InvalidOperationException: every frame",
+                "[Exception] InvalidOperationException: now and then 0",
+                "[Exception] InvalidOperationException: now and then 500",
+                "[Exception] InvalidOperationException: now and then 1000",
+                "[Error] every frame",
+                "[Warning] a warning",
+                "[Warning] a warning",
+                $"[Exception] 1,499 more times since {ours[0][..12]}: InvalidOperationException: every frame",
+            ],
+            ours.Select(line => line[13..]));
+        Assert.Equal(4, lines.Count(line => line.Contains(nameof(RaiseAndLog), StringComparison.Ordinal)));
+
+        static void RaiseAndLog(string text)
+        {
+            try
+            {
+                throw new InvalidOperationException(text);
+            }
+            catch (InvalidOperationException failure)
+            {
+                Log.Exception(failure);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("at A\nat B\nat C", "at A\nat C", true)]
+    [InlineData("at A\nat C", "at A\nat B\nat C", true)]
+    [InlineData("at A\nat B", "at A\nat C", false)]
+    [InlineData("at A", "", false)]
+    [InlineData("", "", true)]
+    public void AFailureIsCountedWithTheSameFromTheSamePlaceOnlyThoughTheRuntimeInlinesSomeOfItsFrames(
+        string first, string second, bool isCounted)
+    {
+        Log.Exception(new TracedException(first));
+        Log.Exception(new TracedException(second));
+        TakeErrors();
+        Runtime.Shutdown();
+
+        string log = File.ReadAllText(Path.Combine(Folders.Persistent, Runtime.LogFileName));
+        Assert.Equal(isCounted ? 1 : 2, Regex.Count(log, @"\[Exception\] TracedException: the same"));
+        Assert.Equal(isCounted, log.Contains("[Exception] 1 more time since ", StringComparison.Ordinal));
+    }
+
+    private sealed class TracedException(string trace) : Exception("the same")
+    {
+        public override string StackTrace => trace;
     }
 }

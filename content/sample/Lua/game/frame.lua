@@ -7,7 +7,7 @@ local FADE_SECONDS = 0.18
 
 local frame = {}
 
-local root
+local root, failure_action
 
 local function find(path, type)
     return root.Transform:Find(path).Owner:Get(type)
@@ -26,10 +26,12 @@ function frame.create(on_back)
     root.Name = "Frame"
     root:KeepAcrossScenes()
     find("Header/Back", Engine.Button).Clicked:AddListener(on_back)
+    find("Failure/Action", Engine.Button).Clicked:AddListener(function() failure_action() end)
 end
 
---- Shows the header with a title, or hides it for nil, and empties the toolbar.
+--- Shows the header with a title, or hides it for nil, empties the toolbar, and takes away the notice of a failure.
 function frame.reset(title, hint)
+    find("Failure", Engine.Transform).Owner.Active = false
     find("Header", Engine.Transform).Owner.Active = title ~= nil
     find("Header/Title", Engine.Label).Text = title or ""
     frame.hint(hint)
@@ -38,6 +40,15 @@ function frame.reset(title, hint)
     local toolbar = find("Toolbar", Engine.Transform)
     toolbar.Owner.Active = false
     while toolbar.ChildCount > 0 do toolbar:GetChild(0).Owner:DestroyNow() end
+end
+
+--- Lays a notice over a screen that cannot be loaded, with its title, the reason, and a button that calls a function.
+function frame.fail(title, reason, caption, on_click)
+    failure_action = on_click
+    find("Failure/Box/Title", Engine.Label).Text = title
+    find("Failure/Box/Body/Reason", Engine.Label).Text = reason
+    find("Failure/Action/Label", Engine.Label).Text = caption
+    find("Failure", Engine.Transform).Owner.Active = true
 end
 
 --- Moves the header to the bottom and back, for a screen that needs the top left corner.

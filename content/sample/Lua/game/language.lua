@@ -38,6 +38,9 @@ local TEXTS = {
         home_online = "<color=#4fd1c5>Online</color>",
         home_connecting = "Connecting...",
         home_offline = "Offline",
+        screen_failed = "This screen cannot be loaded",
+        screen_back = "Back",
+        screen_retry = "Try again",
     },
     CHS = {
         sign_in_offline = "以游客身份登录即可开始。",
@@ -50,6 +53,9 @@ local TEXTS = {
         home_online = "<color=#4fd1c5>在线</color>",
         home_connecting = "正在连接……",
         home_offline = "离线",
+        screen_failed = "此界面无法加载",
+        screen_back = "返回",
+        screen_retry = "重试",
     },
 }
 

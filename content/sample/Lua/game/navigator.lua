@@ -5,6 +5,7 @@ local routine = require "routine"
 
 local Screen = require "game.screen"
 local frame = require "game.frame"
+local language = require "game.language"
 local sound = require "game.sound"
 
 local PANELS = "Assets/InBundle/UI/Prefabs/%s.prefab"
@@ -71,10 +72,26 @@ local function load(entry)
     if entry.script then require(entry.script)(screen) end
 end
 
+local function load_again(entry)
+    -- Read the script anew, so that an author who has mended it sees the mended one.
+    if entry.script then package.loaded[entry.script] = nil end
+    navigator.open(entry.name)
+end
+
 local function switch_to(entry)
-    -- A screen that fails is logged and shown as far as it got, so that the player can still go back.
+    -- A screen that fails is logged and shown as far as it got, under a notice that says why and leads back, or, for a
+    -- screen with nowhere to go back to, loads it again.
     local succeeded, failure = xpcall(load, debug.traceback, entry)
-    if not succeeded then Engine.Log.Error(failure) end
+    if not succeeded then
+        failure = tostring(failure)
+        Engine.Log.Error(("The screen %s cannot be loaded: %s"):format(entry.name, failure))
+        local title, reason = language.text "screen_failed", failure:match "^[^\n]*"
+        if entry.parent then
+            frame.fail(title, reason, language.text "screen_back", navigator.back)
+        else
+            frame.fail(title, reason, language.text "screen_retry", function() load_again(entry) end)
+        end
+    end
 
     Gameplay.CGame.Instance:ChangeState(entry.state, entry.name, nil)
     navigator.current = entry.name

@@ -40,7 +40,15 @@ internal static class ScriptSetup
             return 1;
         }
 
-        stack.PushChunk(chunk, name);
+        try
+        {
+            stack.PushChunk(chunk, name);
+        }
+        catch (LuaException failure)
+        {
+            throw new LuaException(reader.WithPlace(name, failure.Message));
+        }
+
         if (environment is { } reference)
         {
             stack.PushReference(reference);
