@@ -92,6 +92,36 @@ public class DownloadTests : ContentTest
         Assert.False(File.Exists(Target));
     }
 
+    /// <summary>
+    /// A download that a screen waits for, as long as it takes: while its mirror cannot be reached it tries every second, and
+    /// while the mirror sends another file it waits longer after each, but no more than a few seconds; either way the file comes
+    /// soon after the mirror is good again.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 4)]
+    public void A_download_that_is_to_arrive_in_the_end_comes_soon_after_its_mirror_is_good_again(bool answers, double pause)
+    {
+        var failing = answers ? new Reply([.. s_body.Reverse()]) : new Reply(s_body) { Refuses = true };
+        var url = _server.On("file", [.. Enumerable.Repeat(failing, 1000)]);
+        bool? failed = null;
+        Downloads.DownloadImmediate(
+            url, Target, s_md5, task => failed = task.isError, retry: 999_999, timeout: 1000,
+            expectSize: s_body.Length);
+        StepUntil(() => _server.Requests.Count >= 5);
+
+        var good = DateTime.UtcNow;
+        _server.On("file", new Reply(s_body));
+        StepUntil(() => failed != null);
+
+        // A loaded machine only lengthens a pause, and never by as much as one.
+        var times = _server.Requests.Select(request => request.Received).ToArray();
+        var gaps = times.Zip(times.Skip(1), (before, after) => (after - before).TotalSeconds).ToArray();
+        Assert.False(failed);
+        Assert.All(gaps[..4], gap => Assert.InRange(gap, 0.9, pause + 0.5));
+        Assert.InRange((times[^1] - good).TotalSeconds, 0, pause + 0.5);
+    }
+
     [Fact]
     public void The_error_text_keeps_the_latest_attempts_within_its_limit()
     {
