@@ -86,7 +86,8 @@ public sealed class HostileTableTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cells))]
-    public void ThePlayerIsToldInTimeTheLogSaysWhyAndTheNextStartHeals(Subject subject, Fault fault) => Play(subject, fault, Scale);
+    public void ThePlayerIsToldInTimeTheLogSaysWhyAndTheNextStartHeals(Subject subject, Fault fault) =>
+        Play(subject, fault, Scale);
 
     [Theory]
     [MemberData(nameof(RealSizeCells))]

@@ -336,14 +336,15 @@ public partial class DownloadJob : IDownloadJob
         var document = Settings.kDocumentTimeOut / 1000f;
         var patience = Settings.kDownloadPatience / 1000f;
         var reason = m_document.IsCancellationRequested
-            ? FormattableString.Invariant($"It did not arrive within {document:0.#} s and a second for each {kDocumentPace} bytes ")
-                + FormattableString.Invariant($"of an attempt that goes on; {m_documentTotal} came in all.")
+            ? FormattableString.Invariant($"It did not arrive within {document:0.#} s and a second for each {kDocumentPace} ")
+                + FormattableString.Invariant($"bytes of an attempt that goes on; {m_documentTotal} came in all.")
             : FormattableString.Invariant($"Fewer than {TransferFloor.Bytes} bytes came in {patience:0.#} s from the mirrors.");
         var answered = m_failure;
         _AppendError(url, new TimeoutException(reason));
 
-        // The mirrors said that they do not have the file, which is what the player is to be told, more than how long it took.
-        if (answered == TransferFailure.Missing)
+        // The mirrors said that they do not have the file, or the device had no room for it: that is what the player is to be
+        // told, more than how long it took.
+        if (answered is TransferFailure.Missing or TransferFailure.Storage)
             m_failure = answered;
 
         SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} gave up: {reason}"));
