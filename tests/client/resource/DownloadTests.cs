@@ -153,6 +153,98 @@ public class DownloadTests : ContentTest
         Assert.False(File.Exists(Target));
     }
 
+    /// <summary>
+    /// A download that a screen waits for, as long as it takes: while its mirror cannot be reached it tries every second, and
+    /// while the mirror sends another file it waits longer after each, but no more than a few seconds; either way the file comes
+    /// soon after the mirror is good again.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 4)]
+    public void A_download_that_is_to_arrive_in_the_end_comes_soon_after_its_mirror_is_good_again(bool answers, double pause)
+    {
+        var failing = answers ? new Reply([.. s_body.Reverse()]) : new Reply(s_body) { Refuses = true };
+        var url = _server.On("file", failing);
+        bool? failed = null;
+        Downloads.DownloadImmediate(
+            url, Target, s_md5, task => failed = task.isError, retry: 999_999, timeout: 1000,
+            expectSize: s_body.Length);
+        StepUntil(() => _server.Requests.Count >= 5);
+
+        var good = DateTime.UtcNow;
+        _server.On("file", new Reply(s_body));
+        StepUntil(() => failed != null);
+
+        // A loaded machine only lengthens a pause, and never by as much as one.
+        var times = _server.Requests.Select(request => request.Received).ToArray();
+        var gaps = times.Zip(times.Skip(1), (before, after) => (after - before).TotalSeconds).ToArray();
+        Assert.False(failed);
+        Assert.All(gaps[..4], gap => Assert.InRange(gap, 0.9, pause + 0.5));
+        Assert.InRange((times[^1] - good).TotalSeconds, 0, pause + 0.5);
+    }
+
+    /// <summary>
+    /// A manifest, which has no listed size, that the mirror inflates far past what a manifest may be at every attempt: what
+    /// the refused attempts brought buys no time, so the download ends at its bound on the whole, pauses included.
+    /// </summary>
+    [Fact]
+    public void A_manifest_that_inflates_past_its_limit_at_every_attempt_ends_at_its_bound_on_the_whole()
+    {
+        var url = _server.On("1.0.2", Reply.InflatingTo(256L << 20));
+        DownloadTask? ended = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Downloads.DownloadImmediate(url, Target, null, task => ended = task);
+        StepUntil(() => ended != null);
+
+        Assert.Contains("It did not arrive within 12 s", ended!.errorMsg);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 12, 13.5);
+    }
+
+    /// <summary>
+    /// A full disk fails each attempt as any other failure does, and the file's attempts bring no byte to it: the download
+    /// gives up at its patience, and the player is told, within the half minute that the docs state, that the device cannot
+    /// store it, not that the network failed.
+    /// </summary>
+    [Fact]
+    public void A_full_disk_is_told_as_such_within_the_bound_of_the_attempts()
+    {
+        string disk = Temp.PathOf("disk");
+        Directory.CreateDirectory(disk);
+        var (mounted, why) = ChildProcess.Run("mount", ["-t", "tmpfs", "-o", "size=64k", "tmpfs", disk]);
+        Assert.True(mounted == 0, why);
+        try
+        {
+            Fill(Path.Combine(disk, "filler"));
+            var url = _server.On("file", new Reply(s_body));
+            DownloadTask? ended = null;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Downloads.DownloadImmediate(url, Path.Combine(disk, "file"), s_md5, task => ended = task, expectSize: s_body.Length);
+            StepUntil(() => ended != null);
+
+            Assert.Equal((true, TransferFailure.Storage, 3), (ended!.isError, ended.failure, _server.Requests.Count));
+            Assert.InRange(clock.Elapsed.TotalSeconds, 12.5, 30);
+            Assert.Equal(["filler"], Directory.GetFiles(disk).Select(Path.GetFileName));
+        }
+        finally
+        {
+            ChildProcess.Run("umount", [disk]);
+        }
+    }
+
+    /// <summary>Writes to the file until its disk has no room left.</summary>
+    private static void Fill(string path)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        try
+        {
+            while (true)
+                file.Write(new byte[4096]);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
     [Fact]
     public void The_error_text_keeps_the_latest_attempts_within_its_limit()
     {

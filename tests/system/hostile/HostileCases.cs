@@ -63,8 +63,8 @@ public static class HostileCases
     /// <summary>Real seconds within which the player is told, or sees the progress that the docs promise.</summary>
     public static readonly Dictionary<Subject, double> Bounds = new()
     {
-        // Four attempts, each given 15 s of silence (docs/startup.md).
-        [Subject.Version] = 60,
+        // Four attempts, each given 15 s of silence and followed by the HTTP client's pause of 1 s (docs/startup.md).
+        [Subject.Version] = 64,
 
         // Half a minute (docs/content.md).
         [Subject.Manifest] = 30,
@@ -72,24 +72,30 @@ public static class HostileCases
         [Subject.BackgroundBundle] = 30,
         [Subject.BlockingBundle] = 30,
 
-        // The HTTP client's four attempts of 15 s, as for the version answer.
-        [Subject.PackList] = 60,
+        // The HTTP client's four attempts of 15 s and their pauses, as for the version answer (docs/content.md).
+        [Subject.PackList] = 64,
 
         // Six attempts, each ended by 10 s of silence or the floor's 8 s window, with their pauses (docs/content.md).
         [Subject.PackBody] = 90,
 
-        // The sample's sign-in tells the player within 30 s (docs/startup.md).
-        [Subject.TcpSession] = 30,
+        // The sample's sign-in: three attempts of 8 s, a second apart (docs/startup.md).
+        [Subject.TcpSession] = 26,
 
         // ConnectTimeout 10 s, FrameTimeout 15 s, and FrameTimeLimit, a frame's whole time, 60 s (docs/network.md).
         [Subject.WebSocketSession] = 60,
     };
 
     /// <summary>
-    /// Real seconds that a cell may take beyond its scaled bound, for what no bound shrinks: a pack comes at the 32 KiB a second
-    /// that leaves the game its bandwidth, so a whole one of 669 KB that turns out wrong takes 21 s to be found out.
+    /// Real seconds that a cell may take beyond its bound at <paramref name="scale"/>, for what no bound shrinks: a pack comes
+    /// at the 32 KiB a second that leaves the game its bandwidth, so a whole one of 669 KB that turns out wrong takes 21 s to be
+    /// found out; and the HTTP client pauses 1 s after each of its four attempts, whatever the scale.
     /// </summary>
-    public static readonly Dictionary<Subject, double> Unscaled = new() { [Subject.PackBody] = 21 };
+    public static double Unscaled(Subject subject, double scale) => subject switch
+    {
+        Subject.PackBody => 21,
+        Subject.Version or Subject.PackList => 4 * (1 - scale),
+        _ => 0,
+    };
 
     private const string NothingKept = "nothing of it is kept on the device";
     private const string NoDigest = "nothing names a digest of it";

@@ -25,9 +25,6 @@ public sealed class HostileTableTests : IDisposable
     /// <summary>What every bound of the client, and so every bound of the table, is multiplied by.</summary>
     private const double Scale = 0.2;
 
-    /// <summary>Real seconds more for a machine that other work loads: far below any bound that goes unmet.</summary>
-    private const double Slack = 10;
-
     /// <summary>The most that the process may have held at once, in MiB, with a body of any size coming at it.</summary>
     private const long PeakMemory = 1536;
 
@@ -58,28 +55,63 @@ public sealed class HostileTableTests : IDisposable
         }
     }
 
-    [Fact]
-    public void EveryCellIsRunOrSaysWhyItCannotApply()
+    /// <summary>The cells that are run once more with every bound at its real size, as a player meets them.</summary>
+    public static TheoryData<Subject, Fault> RealSizeCells => new()
     {
-        Assert.Equal(Enum.GetValues<Subject>().Length * Enum.GetValues<Fault>().Length, HostileCases.All.Distinct().Count());
-        Assert.All(HostileCases.NotApplicable, cell => Assert.False(string.IsNullOrWhiteSpace(cell.Value)));
+        { Subject.Manifest, Fault.CutShort },
+        { Subject.Manifest, Fault.LongerThanItSaid },
+        { Subject.CatalogueList, Fault.CutShort },
+        { Subject.Version, Fault.NeverAnswers },
+        { Subject.TcpSession, Fault.NeverAnswers },
+    };
+
+    /// <summary>
+    /// Every applicable cell has a server that plays its fault, so that none of them throws before it has run; a cell that
+    /// cannot apply is not run, and gives its reason instead.
+    /// </summary>
+    [Fact]
+    public void EveryApplicableCellHasAServerThatPlaysItsFault()
+    {
+        byte[] good = new byte[64];
+        foreach (var (subject, fault) in HostileCases.Applicable)
+        {
+            if (subject is Subject.TcpSession or Subject.WebSocketSession)
+                Assert.True(fault == Fault.DamagedOnTheDevice || GameServerFaultOf(fault) is not null, $"{subject} {fault}");
+            else if (fault != Fault.DamagedOnTheDevice)
+                Hostile(good, fault, TransferLimitsOf(subject));
+        }
+
         Assert.All(Enum.GetValues<Subject>(), subject => Assert.True(HostileCases.Bounds[subject] > 0));
     }
 
     [Theory]
     [MemberData(nameof(Cells))]
-    public void ThePlayerIsToldInTimeTheLogSaysWhyAndTheNextStartHeals(Subject subject, Fault fault)
+    public void ThePlayerIsToldInTimeTheLogSaysWhyAndTheNextStartHeals(Subject subject, Fault fault) =>
+        Play(subject, fault, Scale);
+
+    [Theory]
+    [MemberData(nameof(RealSizeCells))]
+    public void AtRealSizeThePlayerIsToldWithinTheBoundThatTheDocsState(Subject subject, Fault fault) => Play(subject, fault, 1);
+
+    /// <summary>
+    /// Real seconds more for a machine that other work loads and for the frames between a step and the next: a small part of
+    /// the bound, so that a cell that takes half as long again as its bound fails.
+    /// </summary>
+    private static double SlackOf(double bound) => 1 + bound * 0.15;
+
+    private void Play(Subject subject, Fault fault, double scale)
     {
         using var game = Prepare(subject, fault, out int port, out string[] paths);
         game.AcceptsErrors = true;
-        game.Environment[WaitBounds.Variable] = Scale.ToString(CultureInfo.InvariantCulture);
+        game.Environment[WaitBounds.Variable] = scale.ToString(CultureInfo.InvariantCulture);
         game.Environment["HOME"] = _outside.PathOf("home");
         game.Environment["TMPDIR"] = _outside.PathOf("tmp");
         game.Environment["DOTNET_EnableDiagnostics"] = "0";
         Directory.CreateDirectory(_outside.PathOf("home"));
         Directory.CreateDirectory(_outside.PathOf("tmp"));
 
-        double bound = HostileCases.Bounds[subject] * Scale + HostileCases.Unscaled.GetValueOrDefault(subject) + Slack;
+        double bound = HostileCases.Bounds[subject] * scale + HostileCases.Unscaled(subject, scale);
+        bound += SlackOf(bound);
         var start = DateTime.UtcNow;
         GameRun run = game.Drive(HostileSteps.Run, Invariant($"{subject} {fault} hostile {port} {bound}"), $"{subject}-{fault}");
         var (told, at) = Settled(run);
@@ -87,7 +119,7 @@ public sealed class HostileTableTests : IDisposable
             .Where(time => time != null).DefaultIfEmpty(start).Min()!.Value;
         double waited = (at - asked).TotalSeconds;
         Record(Invariant(
-            $"{subject,-16} {fault,-18} {(told ? "told" : "through"),-8} after {waited,5:0.0} s of {bound,5:0.0} s"));
+            $"{subject,-16} {fault,-18} {(told ? "told" : "through"),-8} after {waited,5:0.0} s of {bound,5:0.0} s at {scale}"));
 
         // A cell whose server was never asked proves nothing.
         bool served = fault != Fault.DamagedOnTheDevice && subject is not (Subject.TcpSession or Subject.WebSocketSession);
@@ -267,19 +299,7 @@ public sealed class HostileTableTests : IDisposable
     private int GameServer(Fault fault, bool webSocket)
     {
         var server = new HostileGameServer(
-            fault switch
-            {
-                Fault.Refuses => GameServerFault.Refuses,
-                Fault.NeverAnswers => GameServerFault.NeverAnswers,
-                Fault.StallsAfterHeaders => GameServerFault.StallsInFrame,
-                Fault.Slow => GameServerFault.Slow,
-                Fault.Trickles => GameServerFault.Trickles,
-                Fault.CutShort => GameServerFault.Hangs,
-                Fault.LongerThanItSaid => GameServerFault.TooLong,
-                Fault.Resets => GameServerFault.Resets,
-                Fault.BrokenCloseFrame => GameServerFault.UnfinishedCloseFrame,
-                _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, "No game server does that."),
-            },
+            GameServerFaultOf(fault) ?? throw new ArgumentOutOfRangeException(nameof(fault), fault, "No game server does that."),
             webSocket)
         {
             // A byte every 2 s: less than the silence that a frame may keep, even with its bound shrunk.
@@ -291,6 +311,20 @@ public sealed class HostileTableTests : IDisposable
         _owned.Add(server);
         return server.Port;
     }
+
+    private static GameServerFault? GameServerFaultOf(Fault fault) => fault switch
+    {
+        Fault.Refuses => GameServerFault.Refuses,
+        Fault.NeverAnswers => GameServerFault.NeverAnswers,
+        Fault.StallsAfterHeaders => GameServerFault.StallsInFrame,
+        Fault.Slow => GameServerFault.Slow,
+        Fault.Trickles => GameServerFault.Trickles,
+        Fault.CutShort => GameServerFault.Hangs,
+        Fault.LongerThanItSaid => GameServerFault.TooLong,
+        Fault.Resets => GameServerFault.Resets,
+        Fault.BrokenCloseFrame => GameServerFault.UnfinishedCloseFrame,
+        _ => null,
+    };
 
     private static readonly byte[] SignedIn =
         """{"success":true,"account":"Ann","characterId":1001,"message":"Welcome, Ann!"}"""u8.ToArray();

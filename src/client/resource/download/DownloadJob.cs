@@ -18,9 +18,11 @@ public partial class DownloadJob : IDownloadJob
     private const int kConnectionLimit = 200;
     private const int kRetryPauseMin = 1000;
 
-    // A download without a limit on its attempts, against a mirror that keeps failing it (another file, a refusal), would
-    // otherwise fetch it again every second for as long as the game runs; its pause doubles up to this.
-    private const int kEndlessPauseMax = 60_000;
+    // A download without a limit on its attempts, against a mirror that answers and keeps failing it (another file, a
+    // refusal), would otherwise fetch the whole file again every second for as long as the game runs; its pause doubles up to
+    // this. One that cannot reach its mirror keeps trying every second, so that what waits for it goes on soon after the
+    // network is back.
+    private const int kEndlessPauseMax = 4000;
     private const int kErrorTextMax = 8192;
 
     /// <summary>Bytes a second below which a download without a listed size runs out of its bound.</summary>
@@ -39,8 +41,14 @@ public partial class DownloadJob : IDownloadJob
 
     private bool m_saidEndless;
     private long m_sincePatience;
+    // The bytes of the attempt under way, which buy a download without a listed size more time, and those of all attempts.
     private long m_documentBytes;
+    private long m_documentTotal;
     private long m_documentStart;
+
+    // Failed attempts in a row that the mirror answered, wrongly.
+    private int m_wrongAnswers;
+    private bool m_answered;
     private readonly Thread? m_worker;
     private long m_lastDownloadBytes;
     private volatile string m_errorMsg = "";
@@ -146,17 +154,20 @@ public partial class DownloadJob : IDownloadJob
 
     private bool _TryAllMirrors(byte[] buffer)
     {
-        var failedAttempts = 0;
         for (var passesLeft = task.retryNum; passesLeft > 0; passesLeft--)
         {
             var missingEverywhere = true;
             for (var i = 0; i < task.urls.Count; i++)
             {
+                m_answered = false;
                 if (_ExecuteDownload(task.urls[i], buffer))
                     return true;
 
-                // Bytes that were refused are no progress, whatever the attempt got to.
+                // Bytes that were refused are no progress, whatever the attempt got to, and buy no time.
                 task.downloadBytes = 0;
+                if (task.expectSize <= 0)
+                    _DropDocumentBonus();
+
                 if (IsNeedAbort())
                     return false;
 
@@ -182,7 +193,8 @@ public partial class DownloadJob : IDownloadJob
                 }
 
                 task.SetPausing(true);
-                if (m_bound.WaitHandle.WaitOne(_PauseAfter(failedAttempts++, passesLeft)))
+                m_wrongAnswers = m_answered ? m_wrongAnswers + 1 : 0;
+                if (m_bound.WaitHandle.WaitOne(_PauseAfter(passesLeft)))
                     return !IsNeedAbort() && _GiveUp(task.urls[i]);
 
                 task.SetPausing(false);
@@ -193,14 +205,15 @@ public partial class DownloadJob : IDownloadJob
     }
 
     /// <summary>
-    /// How long to wait before the next attempt: a share of the time-out, and longer each time for an endless one.
+    /// How long to wait before the next attempt: a share of the time-out; for an endless one, longer after each wrong answer
+    /// in a row from a mirror, up to a few seconds.
     /// </summary>
-    private int _PauseAfter(int failedAttempts, int passesLeft)
+    private int _PauseAfter(int passesLeft)
     {
         var pause = Math.Max(task.timeout / passesLeft, kRetryPauseMin);
-        return task.retryNum < DownloadManager.kRetryForever
+        return task.retryNum < DownloadManager.kRetryForever || m_wrongAnswers == 0
             ? pause
-            : (int)Math.Min((long)kRetryPauseMin << Math.Min(failedAttempts, 6), kEndlessPauseMax);
+            : Math.Max(pause, (int)Math.Min((long)kRetryPauseMin << Math.Min(m_wrongAnswers - 1, 6), kEndlessPauseMax));
     }
 
     private bool _ExecuteDownload(string url, byte[] buffer)
@@ -298,6 +311,7 @@ public partial class DownloadJob : IDownloadJob
     {
         var before = m_documentBytes;
         m_documentBytes += count;
+        m_documentTotal += count;
         if (before / kDocumentPace == m_documentBytes / kDocumentPace)
             return;
 
@@ -309,20 +323,36 @@ public partial class DownloadJob : IDownloadJob
             m_document.CancelAfter(left);
     }
 
+    /// <summary>
+    /// Takes back the time that a failed attempt's bytes bought, so that a mirror that cuts every attempt short, or sends far
+    /// more than a manifest may be, leaves the download no more than its bound on the whole.
+    /// </summary>
+    private void _DropDocumentBonus()
+    {
+        m_documentBytes = 0;
+        var bound = TimeSpan.FromMilliseconds(WaitBounds.Milliseconds(Settings.kDocumentTimeOut));
+        var left = bound - Stopwatch.GetElapsedTime(m_documentStart);
+        if (left > TimeSpan.Zero)
+            m_document.CancelAfter(left);
+        else
+            m_document.Cancel();
+    }
+
     /// <summary>Ends the job at one of its bounds, saying which.</summary>
     private bool _GiveUp(string url)
     {
         var document = WaitBounds.Milliseconds(Settings.kDocumentTimeOut) / 1000f;
         var patience = WaitBounds.Milliseconds(Settings.kDownloadPatience) / 1000f;
         var reason = m_document.IsCancellationRequested
-            ? FormattableString.Invariant(
-                $"It did not arrive within {document:0.#} s and a second for each {kDocumentPace} bytes; {m_documentBytes} came.")
+            ? FormattableString.Invariant($"It did not arrive within {document:0.#} s and a second for each {kDocumentPace} ")
+                + FormattableString.Invariant($"bytes of an attempt that goes on; {m_documentTotal} came in all.")
             : FormattableString.Invariant($"Fewer than {TransferFloor.Bytes} bytes came in {patience:0.#} s from the mirrors.");
         var answered = m_failure;
         _AppendError(url, new TimeoutException(reason));
 
-        // The mirrors said that they do not have the file, which is what the player is to be told, more than how long it took.
-        if (answered == TransferFailure.Missing)
+        // The mirrors said that they do not have the file, or the device had no room for it: that is what the player is to be
+        // told, more than how long it took.
+        if (answered is TransferFailure.Missing or TransferFailure.Storage)
             m_failure = answered;
 
         SynchronizationContext.Instance.Post(() => Log.Warning($"download {path} gave up: {reason}"));
@@ -334,12 +364,15 @@ public partial class DownloadJob : IDownloadJob
         // The text is logged whole after each of up to a million attempts, so the oldest ones give way.
         var latest = $"download exception:{url}.\n{error}\n";
         var kept = Math.Clamp(kErrorTextMax - latest.Length, 0, m_errorMsg.Length);
+        m_answered |= error is HttpRequestException { StatusCode: not null };
         _Fail(url, m_errorMsg[^kept..] + latest, TransferFailures.Of(error));
         m_lastAttemptError = $"download exception:{url}.\n{error.GetType().Name}: {error.Reasons()}\n";
     }
 
     private bool _Fail(string url, string message, TransferFailure failure)
     {
+        // A status, another file or one of another length: the mirror was reached.
+        m_answered |= failure is TransferFailure.Missing or TransferFailure.Unreadable or TransferFailure.Refused;
         Uri.TryCreate(url, UriKind.RelativeOrAbsolute, out m_errorUri);
         m_errorMsg = m_lastAttemptError = message;
         m_failure = failure;
