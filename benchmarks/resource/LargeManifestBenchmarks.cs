@@ -1,7 +1,7 @@
-using System.Linq;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Quesk;
+using Zephal.Testing;
 
 namespace Zephal.Benchmarks;
 
@@ -19,8 +19,8 @@ public class LargeManifestBenchmarks : ContentRig
     public void SetUp()
     {
         StartEngine();
-        _small = Folder.Write("small/1.0.2", OnDemand(1_000).ToJson());
-        _large = Folder.Write("large/1.0.2", OnDemand(100_000).ToJson());
+        _small = Folder.Write("small/1.0.2", OnDemandManifest.Of(1_000).ToJson());
+        _large = Folder.Write("large/1.0.2", OnDemandManifest.Of(100_000).ToJson());
         Preferences.SetText(Settings.kLocalResourceVersionKey, "1.0.2");
     }
 
@@ -41,23 +41,4 @@ public class LargeManifestBenchmarks : ContentRig
         new ResourceManifest().Megre(manifest);
         return manifest.resources[$"later{last}.ab"];
     }
-
-    /// <summary>A manifest of bundles fetched on demand, of one asset each, as the packer writes them.</summary>
-    internal static ABConfig OnDemand(int bundles) => new()
-    {
-        orders = [],
-        bundles =
-        [
-            .. Enumerable.Range(0, bundles).Select(bundle => new ABInfo
-            {
-                assetBundleName = $"later{bundle}.ab",
-                dir = "later/",
-                depends = [],
-                assetsMetas = [new AssetsMeta($"Assets/Later/Folder{bundle % 100}/Thing{bundle}.prefab")],
-                md5 = $"{bundle:X32}",
-                group = 1,
-                size = 123_456,
-            }),
-        ],
-    };
 }

@@ -1,9 +1,6 @@
-using System;
 using System.IO;
 using System.Threading.Tasks;
 using BenchmarkDotNet.Attributes;
-using Quesk;
-using Zephal.Devkit;
 using Zephal.Testing;
 
 namespace Zephal.Benchmarks;
@@ -15,58 +12,25 @@ namespace Zephal.Benchmarks;
 /// </summary>
 public class LargeManifestStartBenchmarks
 {
-    /// <summary>Runs the sample's own start script, and quits at the end of the first frame of its sign-in screen.</summary>
-    private const string StartAndQuit = """
-        Quesk.Settings.kScriptEnableStandalone = false
-        require("startup")
-        local navigator = require("game.navigator")
-        Quesk.Launcher.Instance:ListenLateUpdate(function()
-            if navigator.current == "SignIn" then Engine.Runtime.RequestQuit() end
-        end)
-        """;
-
-    private TempFolder _temp = null!;
-    private Backend _backend = null!;
+    private GameLaunches _launches = null!;
 
     [GlobalSetup]
     public async Task Download()
     {
-        _temp = new TempFolder();
-        _backend = await Backend.StartAsync(Repository.PackedContent);
-        _temp.Write("sample/data/lua/startup.lua", StartAndQuit);
+        _launches = await GameLaunches.StartAsync("sample");
         SampleManifest();
-        Copy(_temp.PathOf("sample"), _temp.PathOf("large"));
-        Grow(_temp.PathOf($"large/data/{_backend.Version}"), 100_000);
+        Copy(_launches.Temp.PathOf("sample"), _launches.Temp.PathOf("large"));
+        OnDemandManifest.Grow(_launches.Temp.PathOf($"large/data/{_launches.Backend.Version}"), 100_000);
     }
 
     [GlobalCleanup]
-    public async Task Stop()
-    {
-        await _backend.DisposeAsync();
-        _temp.Dispose();
-    }
+    public async Task Stop() => await _launches.DisposeAsync();
 
     [Benchmark(Baseline = true)]
-    public void SampleManifest() => Run("sample");
+    public void SampleManifest() => _launches.Sample("sample");
 
     [Benchmark]
-    public void LargeManifest() => Run("large");
-
-    /// <summary>Adds bundles fetched on demand to a kept manifest, in the form that the packer writes.</summary>
-    internal static void Grow(string manifest, int bundles)
-    {
-        var config = ABConfig.CreateFromFile(manifest);
-        config.bundles!.AddRange(LargeManifestBenchmarks.OnDemand(bundles).bundles!);
-        File.WriteAllBytes(manifest, config.ToJson());
-    }
-
-    private void Run(string data)
-    {
-        (int exitCode, string output) = ChildProcess.Run(Repository.Game, [
-            "--headless", "--data", _temp.PathOf(data), "--content", Repository.PackedContent, "--backend", _backend.Url]);
-        if (exitCode != 0)
-            throw new InvalidOperationException(output);
-    }
+    public void LargeManifest() => _launches.Sample("large");
 
     private static void Copy(string from, string to)
     {

@@ -19,28 +19,16 @@ namespace Zephal.Benchmarks;
 /// </summary>
 public class WarmStartBenchmarks
 {
-    /// <summary>Runs the sample's own start script, and quits at the end of the first frame of its sign-in screen.</summary>
-    private const string StartAndQuit = """
-        Quesk.Settings.kScriptEnableStandalone = false
-        require("startup")
-        local navigator = require("game.navigator")
-        Quesk.Launcher.Instance:ListenLateUpdate(function()
-            if navigator.current == "SignIn" then Engine.Runtime.RequestQuit() end
-        end)
-        """;
-
-    private TempFolder _temp = null!;
-    private Backend _backend = null!;
+    private GameLaunches _launches = null!;
     private readonly List<(double Empty, double Warm)> _pairs = [];
     private string _loadAtStart = "";
 
     [GlobalSetup]
     public async Task Download()
     {
-        _temp = new TempFolder();
-        _backend = await Backend.StartAsync(Repository.PackedContent);
-        _temp.Write("data/data/lua/startup.lua", StartAndQuit);
-        _temp.Write($"empty/app/{BuiltIn.FileName}", BundleFormat.Write([KeyValuePair.Create("Entry.scene", "{}"u8.ToArray())]));
+        _launches = await GameLaunches.StartAsync("data");
+        var emptyScene = KeyValuePair.Create("Entry.scene", "{}"u8.ToArray());
+        _launches.Temp.Write($"empty/app/{BuiltIn.FileName}", BundleFormat.Write([emptyScene]));
         WarmStart();
         _loadAtStart = Load();
     }
@@ -49,8 +37,7 @@ public class WarmStartBenchmarks
     public async Task Stop()
     {
         Report();
-        await _backend.DisposeAsync();
-        _temp.Dispose();
+        await _launches.DisposeAsync();
     }
 
     /// <summary>One launch of each kind, in the other order from the pair before, so that neither kind is always first.</summary>
@@ -63,9 +50,9 @@ public class WarmStartBenchmarks
         _pairs.Add(emptyFirst ? (first, second) : (second, first));
     }
 
-    private void OneEmptyFrame() => Run("--content", _temp.PathOf("empty"), "--quit-after", "0");
+    private void OneEmptyFrame() => _launches.Run("data", "--content", _launches.Temp.PathOf("empty"), "--quit-after", "0");
 
-    private void WarmStart() => Run("--content", Repository.PackedContent, "--backend", _backend.Url);
+    private void WarmStart() => _launches.Sample("data");
 
     private static double Time(Action launch)
     {
@@ -103,12 +90,4 @@ public class WarmStartBenchmarks
 
     /// <summary>The machine's load average over the last minute.</summary>
     private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
-
-    private void Run(params string[] options)
-    {
-        (int exitCode, string output) =
-            ChildProcess.Run(Repository.Game, ["--headless", "--data", _temp.PathOf("data"), .. options]);
-        if (exitCode != 0)
-            throw new InvalidOperationException(output);
-    }
 }

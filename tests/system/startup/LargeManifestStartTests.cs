@@ -29,18 +29,7 @@ public sealed class LargeManifestStartTests : IDisposable
     public void The_boot_screen_draws_frames_while_the_manifest_is_read()
     {
         string kept = _game.PathOf($"data/{Game.SampleBackend.Version}");
-        var config = ABConfig.CreateFromFile(kept);
-        config.bundles!.AddRange(Enumerable.Range(0, Bundles).Select(index => new ABInfo
-        {
-            assetBundleName = $"later{index}.ab",
-            dir = "later/",
-            depends = [],
-            assetsMetas = [new AssetsMeta($"Assets/Later/Folder{index % 100}/Thing{index}.prefab")],
-            md5 = $"{index:X32}",
-            group = 1,
-            size = 123_456,
-        }));
-        File.WriteAllBytes(kept, config.ToJson());
+        OnDemandManifest.Grow(kept, Bundles);
 
         GameRun run = _game.Drive(Steps, kept);
 

@@ -105,9 +105,7 @@ public class SdkTests
 
         static IEnumerator Steps()
         {
-            Func<object?[], object?> sound = Player.Sdk.Methods["getCDNPath"];
-            int calls = 0;
-            Player.Sdk.Methods["getCDNPath"] = arguments => calls++ == 0 ? null : sound(arguments);
+            SilentAtFirst("getCDNPath");
             using (new ShrunkBounds(0.1))
                 yield return Player.Click("OkGroup/Ok");
 
@@ -129,16 +127,14 @@ public class SdkTests
         static IEnumerator Steps()
         {
             using var shrunk = new ShrunkBounds(0.1);
-            Func<object?[], object?> sound = Player.Sdk.Methods["init"];
-            int calls = 0;
-            Player.Sdk.Methods["init"] = arguments => calls++ == 0 ? null : sound(arguments);
+            Func<int> calls = SilentAtFirst("init");
             while (!Player.ScriptsRun)
             {
                 Assert.Null(Player.Find("Dialog"));
                 yield return null;
             }
 
-            Assert.Equal(2, calls);
+            Assert.Equal(2, calls());
         }
     }
 
@@ -214,6 +210,15 @@ public class SdkTests
             yield return Player.Until(() => Player.ScriptsRun || Player.Find("Dialog") != null);
             Assert.True(Player.ScriptsRun, GameUpdater.instance!.dialogContent.Text);
         }
+    }
+
+    /// <summary>The SDK leaves its first call of this method unheard, and answers the rest; gives how many came.</summary>
+    private static Func<int> SilentAtFirst(string method)
+    {
+        Func<object?[], object?> sound = Player.Sdk.Methods[method];
+        int calls = 0;
+        Player.Sdk.Methods[method] = arguments => calls++ == 0 ? null : sound(arguments);
+        return () => calls;
     }
 
     /// <summary>Has the SDK answer the next calls of a method with these texts, one each, before it behaves again.</summary>

@@ -20,6 +20,21 @@ public sealed class ExecutableTests : IDisposable
         until grep -qs Drawing "$DATA/engine.log"; do kill -0 $game || exit 1; sleep 0.05; done
         """;
 
+    /// <summary>
+    /// Starts the game, waits for a window of its own that says what it cannot do, presses its button and says how the game
+    /// ended; or says that the game ended with no such window.
+    /// </summary>
+    private const string WindowScript = """
+        "$@" >/dev/null & game=$!
+        until shown=$(xwininfo -root -tree 2>/dev/null | grep -o '0x[0-9a-f]* "Zephal cannot [^"]*"'); do
+            kill -0 $game 2>/dev/null || { wait $game; echo "It ended with $? and no window."; exit 0; }
+            sleep 0.05
+        done
+        echo "Shown: ${shown#* }"
+        xdotool windowfocus --sync ${shown%% *} key Return
+        wait $game; echo "It ended with $?."
+        """;
+
     private readonly TempFolder _temp = new();
 
     public ExecutableTests() => _temp.Write(
@@ -80,18 +95,8 @@ public sealed class ExecutableTests : IDisposable
     public void WhatKeepsAWindowedGameFromStartingIsAlsoShownInAWindow()
     {
         // A player who starts it from a menu sees no standard error. The window waits for its button.
-        const string Script = """
-            "$@" & game=$!
-            until shown=$(xwininfo -root -tree 2>/dev/null | grep -o '0x[0-9a-f]* "Zephal cannot start"'); do
-                kill -0 $game 2>/dev/null || { wait $game; echo "It ended with $? and no window."; exit 0; }
-                sleep 0.05
-            done
-            echo "Shown: ${shown#* }"
-            xdotool windowfocus --sync ${shown%% *} key Return
-            wait $game; echo "It ended with $?."
-            """;
         string[] command = [Repository.Game, "--content", _temp.PathOf("content"), "--data", "/dev/null/data", "--size", "80x40"];
-        var (exitCode, output) = ChildProcess.Run("xvfb-run", ["-a", "bash", "-c", Script, "-", .. command]);
+        var (exitCode, output) = ChildProcess.Run("xvfb-run", ["-a", "bash", "-c", WindowScript, "-", .. command]);
 
         // Standard error and output come through pipes of their own, in either order.
         Assert.Equal(0, exitCode);
@@ -158,17 +163,7 @@ public sealed class ExecutableTests : IDisposable
         // A returning player's data folder on a full disk: the log opens, and no line of it can be written.
         Directory.CreateDirectory(_temp.PathOf("data"));
         File.CreateSymbolicLink(_temp.PathOf("data/engine.log"), "/dev/full");
-        const string Script = """
-            "$@" >/dev/null & game=$!
-            until shown=$(xwininfo -root -tree 2>/dev/null | grep -o '0x[0-9a-f]* "Zephal cannot [^"]*"'); do
-                kill -0 $game 2>/dev/null || { wait $game; echo "It ended with $? and no window."; exit 0; }
-                sleep 0.05
-            done
-            echo "Shown: ${shown#* }"
-            xdotool windowfocus --sync ${shown%% *} key Return
-            wait $game; echo "It ended with $?."
-            """;
-        string[] arguments = ["-a", "bash", "-c", Script, "-", .. Command, "--quit-after", "1"];
+        string[] arguments = ["-a", "bash", "-c", WindowScript, "-", .. Command, "--quit-after", "1"];
         var (exitCode, output) = ChildProcess.Run("xvfb-run", arguments, new() { ["SDL_AUDIO_DRIVER"] = "dummy" });
 
         Assert.Equal(0, exitCode);

@@ -119,19 +119,7 @@ internal sealed class JsonStream(Stream stream) : IDisposable
     private void _Fill(int consumed)
     {
         _Consume(consumed);
-        var rest = _end - _start;
-        if (rest == _bytes.Length)
-        {
-            var larger = ArrayPool<byte>.Shared.Rent(checked(_bytes.Length * 2));
-            _bytes.AsSpan(_start, rest).CopyTo(larger);
-            ArrayPool<byte>.Shared.Return(_bytes);
-            _bytes = larger;
-        }
-        else
-        {
-            _bytes.AsSpan(_start, rest).CopyTo(_bytes);
-        }
-
+        var rest = PooledBytes.KeepUnread(ref _bytes, _start, _end);
         (_start, _end) = (0, rest);
         var preamble = Encoding.UTF8.Preamble;
         do

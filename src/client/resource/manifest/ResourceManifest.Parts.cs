@@ -256,19 +256,7 @@ public partial class ResourceManifest
         /// <summary>Keeps what is not yet read, in a larger buffer where it fills this one, and reads on after it.</summary>
         private void _Fill()
         {
-            var rest = _end - _start;
-            if (rest == _bytes.Length)
-            {
-                var larger = ArrayPool<byte>.Shared.Rent(checked(_bytes.Length * 2));
-                _bytes.AsSpan(_start, rest).CopyTo(larger);
-                ArrayPool<byte>.Shared.Return(_bytes);
-                _bytes = larger;
-            }
-            else
-            {
-                _bytes.AsSpan(_start, rest).CopyTo(_bytes);
-            }
-
+            var rest = PooledBytes.KeepUnread(ref _bytes, _start, _end);
             _offset += _start;
             (_start, _end) = (0, rest);
             var read = RandomAccess.Read(file, _bytes.AsSpan(_end), _offset + _end);
