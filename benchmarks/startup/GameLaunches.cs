@@ -42,7 +42,8 @@ internal sealed class GameLaunches : IAsyncDisposable
 
     public void Run(string data, params string[] options)
     {
-        (int exitCode, string output) = ChildProcess.Run(Repository.Game, ["--headless", "--data", Temp.PathOf(data), .. options]);
+        (int exitCode, string output) =
+            ChildProcess.Run(Repository.Game, ["--headless", "--data", Temp.PathOf(data), .. options]);
         if (exitCode != 0)
             throw new InvalidOperationException(output);
     }
