@@ -11,6 +11,9 @@ public abstract class Asset : EngineObject
             return;
 
         IsDestroyed = true;
+
+        // A draw that read it reads a stand-in from now on.
+        StillFrames.NoteChange();
         try
         {
             OnDestroyed();

@@ -81,6 +81,17 @@ public sealed partial class Canvas
         }
     }
 
+    /// <summary>Replaces the list's content with the layers that the overlay pass draws, and where, back to front.</summary>
+    internal static void ListOverlays(List<(Canvas Layer, Matrix4x4 ToWorld)> overlays)
+    {
+        overlays.Clear();
+        foreach (Canvas layer in s_layers)
+        {
+            if (layer.IsRunning && layer.IsOverlay)
+                overlays.Add((layer, layer.Root.Transform.LocalToWorld));
+        }
+    }
+
     internal static void Reset()
     {
         BeforeRender = null;

@@ -27,9 +27,19 @@ public static partial class Runtime
         Component.RunLateFrames();
 
         Canvas.PrepareFrame();
-        Camera.RenderAll();
-        Canvas.DrawOverlays();
-        Overlay.RunFrame();
+        bool keepsPicture = StillFrames.Decide();
+        if (keepsPicture)
+        {
+            Gpu.KeepPicture();
+        }
+        else
+        {
+            Camera.RenderAll();
+            Canvas.DrawOverlays();
+        }
+
+        StillFrames.EndDrawing();
+        StillFrames.NoteOverlay(Overlay.RunFrame(), keepsPicture);
 
         StepRoutine.ResumeAtEndOfFrame();
         Gpu.EndFrame();

@@ -104,16 +104,19 @@ public sealed class CanvasDrawingTests : DrawingTest
     }
 
     [Fact]
-    public void AStillPanelIsOneDrawAndAllocatesNothing()
+    public void AStillPanelIsOneDrawOnceAndAllocatesNothing()
     {
         Screen.Resize(320, 180);
         Canvas canvas = StillPanel.Build();
         Counting counting = canvas.Owner.Add<Counting>();
         InputFeed.MoveMouse(new Vector2(50, 50));
-        Step(2);
+        Step();
+        Assert.Equal(1, Gpu.DrawCalls);
+        Step();
 
+        // Kept from the frame that drew it.
         Assert.Equal(0, AllocatedBy(() => Step(3)));
-        Assert.Equal((1, 1), (Gpu.DrawCalls, counting.Builds));
+        Assert.Equal((0, 1), (Gpu.DrawCalls, counting.Builds));
     }
 
     [Fact]

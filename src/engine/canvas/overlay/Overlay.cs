@@ -104,7 +104,8 @@ public static class Overlay
     /// <summary>Called from a window's content, makes a part of the window a handle to drag it by.</summary>
     public static void DragWindow(Rect handle) => s_dragArea = ToScreen(handle);
 
-    internal static void RunFrame()
+    /// <summary>Runs the overlay callbacks, and draws what they asked for; false when they asked for nothing.</summary>
+    internal static bool RunFrame()
     {
         if (Pointer is { Stage: TouchStage.Began } pointer)
             (s_press, s_focusedField, s_draggedWindow) = (pointer.Position, null, null);
@@ -114,13 +115,14 @@ public static class Overlay
         Color = Color.White;
         Component.RunOverlays();
         if (s_mesh.Indices.IsEmpty)
-            return;
+            return false;
 
         s_geometry.Mesh.Clear();
         s_geometry.Append(s_mesh, Matrix4x4.Identity, Color.White, untextured: true);
         default(CanvasCut).WriteTo(s_block, Matrix4x4.Identity);
         Gpu.BeginOverlay();
         Gpu.Draw(new DrawCall(s_geometry.Mesh, Graphic.DefaultMaterial, Matrix4x4.Identity) { Block = s_block });
+        return true;
     }
 
     internal static void Reset()

@@ -77,6 +77,50 @@ public sealed partial class Camera
         DebugDraw.EndFrame();
     }
 
+    /// <summary>
+    /// Whether no running camera would draw anything in this frame but the clear of a depth buffer: none clears to a colour
+    /// or the sky, runs commands, pre-passes, image steps or callbacks before it renders, or sees a renderer, a drawable, an
+    /// instanced draw or a debug line, wherever in its view they may be.
+    /// </summary>
+    internal static bool NoneDraws()
+    {
+        if (!InstancedDraws.IsEmpty || !DebugDraw.IsEmpty)
+            return false;
+
+        using var components = new Scratch<Component>();
+        foreach (var camera in s_running)
+        {
+            if (!camera.IsRunning)
+                continue;
+
+            if (camera.Clear is ClearMode.Color or ClearMode.Sky || camera._commands.Count > 0
+                || camera.PrePasses != PrePasses.None)
+                return false;
+
+            camera.Owner.GetAll(components.Items);
+            foreach (var component in components.Items)
+            {
+                if (component.IsRunning
+                    && (component.Overrides(Callback.Image) || component.Overrides(Callback.BeforeCameraRender)))
+                    return false;
+            }
+
+            foreach (var renderer in Renderer.Running)
+            {
+                if (camera.Sees(renderer.Owner.Layer))
+                    return false;
+            }
+
+            foreach (var drawable in Drawables)
+            {
+                if (drawable.IsSeenBy(camera))
+                    return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Adds pre-passes to the render in progress.</summary>
     internal void RequirePrePasses(PrePasses passes) => _requiredPrePasses |= passes;
 

@@ -29,6 +29,7 @@ public sealed class ComputeBuffer : IDisposable
     {
         var bytes = MemoryMarshal.AsBytes(values);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(bytes.Length, Count * Stride, nameof(values));
+        StillFrames.NoteChange();
         OnDevice()?.Write(0, bytes);
     }
 

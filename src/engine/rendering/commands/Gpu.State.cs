@@ -8,7 +8,9 @@ public static partial class Gpu
 {
     public const int MaxColorTargets = 4;
 
-    private static readonly PropertyId s_clock = "clock";
+    internal const string ClockName = "clock";
+
+    private static readonly PropertyId s_clock = ClockName;
     private static readonly PropertyId s_worldToView = "worldToView";
     private static readonly PropertyId s_viewToWorld = "viewToWorld";
     private static readonly PropertyId s_viewToClip = "viewToClip";

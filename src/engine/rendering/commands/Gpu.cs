@@ -19,6 +19,7 @@ public static partial class Gpu
         {
             field = value;
             ForgetBoundTargets();
+            StillFrames.Forget();
         }
     }
 
@@ -60,6 +61,9 @@ public static partial class Gpu
         for (var index = first; index <= last && BindTargets(device); index++)
         {
             var program = shader.ProgramFor(device, index, keywords, kind);
+            if (program.ReadsClock)
+                StillFrames.NoteClockRead();
+
             var values = wanted with { Shader = program.Shader };
             program.Use(values, matrix, call.Texture, matrices);
 
@@ -141,6 +145,9 @@ public static partial class Gpu
         Clear(Color.Black);
     }
 
+    /// <summary>The frame draws nothing, and the screen keeps the picture of the last frame drawn.</summary>
+    internal static void KeepPicture() => DrawCalls = 0;
+
     internal static void EndFrame()
     {
         SetTarget(null);
@@ -156,6 +163,7 @@ public static partial class Gpu
         Shader.ResetGlobals();
         s_screen?.DestroyNow();
         new SavedState(new DrawState()).Dispose();
+        StillFrames.Forget();
     }
 
     private static IGpuBuffer Upload(IGraphicsDevice device, ReadOnlyMemory<Matrix4x4> matrices)

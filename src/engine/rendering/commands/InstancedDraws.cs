@@ -47,6 +47,8 @@ public static class InstancedDraws
         }
     }
 
+    internal static bool IsEmpty => s_count == 0;
+
     internal static void Clear()
     {
         while (s_count > 0)

@@ -42,6 +42,8 @@ public static class DebugDraw
         Circle(center, Vector3.UnitZ * radius, Vector3.UnitX * radius, color);
     }
 
+    internal static bool IsEmpty => s_lines == null || s_lines.VertexCount == 0;
+
     /// <summary>Called by a camera once its picture is complete, with its target and matrices active.</summary>
     internal static void Draw(Camera camera)
     {

@@ -28,7 +28,15 @@ public sealed class Material : Asset
     }
 
     /// <summary>Without one, the material draws in the error colour.</summary>
-    public Shader? Shader { get; set; }
+    public Shader? Shader
+    {
+        get;
+        set
+        {
+            field = value;
+            StillFrames.NoteChange();
+        }
+    }
 
     /// <summary>The values that have been set, without the shader's defaults.</summary>
     public PropertyBlock Values { get; } = new();
@@ -37,7 +45,11 @@ public sealed class Material : Asset
     public int Queue
     {
         get => _queue ?? Shader?.Queue ?? RenderQueue.Opaque;
-        set => _queue = value < 0 ? null : value;
+        set
+        {
+            _queue = value < 0 ? null : value;
+            StillFrames.NoteChange();
+        }
     }
 
     public IReadOnlyCollection<string> Keywords => _keywords;
@@ -97,13 +109,17 @@ public sealed class Material : Asset
     public void SetKeyword(string keyword, bool on)
     {
         if (on ? _keywords.Add(keyword) : _keywords.Remove(keyword))
+        {
             _keywordsFor = default;
+            StillFrames.NoteChange();
+        }
     }
 
     /// <summary>Takes over the shader, queue, keywords and values of another material.</summary>
     public void CopyFrom(Material other)
     {
         (Shader, _queue, _keywordsFor) = (other.Shader, other._queue, default);
+        StillFrames.NoteChange();
         Values.CopyFrom(other.Values);
         _keywords.IntersectWith(other._keywords);
         _keywords.UnionWith(other._keywords);

@@ -21,7 +21,15 @@ public sealed class PropertyBlock
     /// <summary>
     /// Changes whenever a value is set or removed, so that what was sent from the block can be known to be current.
     /// </summary>
-    internal int Version { get; private set; }
+    internal int Version
+    {
+        get;
+        private set
+        {
+            field = value;
+            StillFrames.NoteChange();
+        }
+    }
 
     public bool Has(PropertyId id) => IndexOf(id) >= 0;
 

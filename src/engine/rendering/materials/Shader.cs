@@ -44,7 +44,15 @@ public sealed class Shader : Asset
         }
     }
 
-    internal static int GlobalKeywordsVersion { get; private set; }
+    internal static int GlobalKeywordsVersion
+    {
+        get;
+        private set
+        {
+            field = value;
+            StillFrames.NoteChange();
+        }
+    }
 
     internal ShaderText Text { get; }
 

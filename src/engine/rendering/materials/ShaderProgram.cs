@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -17,6 +18,9 @@ internal sealed class ShaderProgram(IGpuProgram program, ShaderText shader, Pass
         shader.PlainTextures.GetValueOrDefault(input.Name)));
 
     private readonly Texture2D?[] _plainTextures = new Texture2D?[program.Inputs.Length];
+
+    /// <summary>Whether its output may change from frame to frame by itself.</summary>
+    public bool ReadsClock { get; } = !isKernel && program.Inputs.ToArray().Any(input => input.Name == Gpu.ClockName);
     private int? _sentViewVersion;
 
     public IGpuProgram Program => program;

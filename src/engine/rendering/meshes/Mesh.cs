@@ -46,7 +46,15 @@ public sealed partial class Mesh : Asset
     public int VertexCount => Positions.Count;
 
     /// <summary>How the indices join the vertices when drawn; ray casts and normals take them as triangles.</summary>
-    public MeshTopology Topology { get; set; }
+    public MeshTopology Topology
+    {
+        get;
+        set
+        {
+            field = value;
+            StillFrames.NoteChange();
+        }
+    }
 
     public int SubMeshCount
     {
@@ -54,6 +62,7 @@ public sealed partial class Mesh : Asset
         set
         {
             field = Math.Max(value, 1);
+            StillFrames.NoteChange();
             while (_subMeshes.Count < field)
                 _subMeshes.Add(new MeshChannel<int>());
 

@@ -19,7 +19,15 @@ public sealed class MeshChannel<T>
     public ReadOnlySpan<T> Values => CollectionsMarshal.AsSpan(_values);
 
     /// <summary>Grows with every change.</summary>
-    internal int Version { get; private set; }
+    internal int Version
+    {
+        get;
+        private set
+        {
+            field = value;
+            StillFrames.NoteChange();
+        }
+    }
 
     public T this[int index]
     {

@@ -95,11 +95,16 @@ public sealed partial class RenderTexture : Texture
     /// <summary>The colour storage, which the caller is about to change.</summary>
     internal IGpuTexture? ForWriting(int mip)
     {
+        StillFrames.NoteChange();
         _mipsAreStale |= mip == 0;
         return Create() ? _color : null;
     }
 
-    internal IGpuTexture? DepthForWriting() => Create() ? _depth : null;
+    internal IGpuTexture? DepthForWriting()
+    {
+        StillFrames.NoteChange();
+        return Create() ? _depth : null;
+    }
 
     /// <summary>Makes the depth clear that is pending, with this texture's own targets bound.</summary>
     internal void FinishDepthClear(IGraphicsDevice device)

@@ -22,7 +22,11 @@ public abstract class Texture : Asset
 
     public int MipCount => Layout.MipCount;
 
-    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+    public TextureFilter Filter
+    {
+        get;
+        set => field = Changed(value);
+    } = TextureFilter.Bilinear;
 
     /// <summary>How coordinates outside 0 to 1 read, along both axes; it reads as the horizontal one's.</summary>
     public TextureWrap Wrap
@@ -32,12 +36,24 @@ public abstract class Texture : Asset
     }
 
     /// <summary>How a horizontal coordinate outside 0 to 1 reads; a volume's depth follows it too.</summary>
-    public TextureWrap WrapU { get; set; }
+    public TextureWrap WrapU
+    {
+        get;
+        set => field = Changed(value);
+    }
 
     /// <summary>How a vertical coordinate outside 0 to 1 reads.</summary>
-    public TextureWrap WrapV { get; set; }
+    public TextureWrap WrapV
+    {
+        get;
+        set => field = Changed(value);
+    }
 
-    public int Anisotropy { get; set; } = 1;
+    public int Anisotropy
+    {
+        get;
+        set => field = Changed(value);
+    } = 1;
 
     internal TextureLayout Layout { get; }
 
@@ -56,4 +72,10 @@ public abstract class Texture : Asset
     }
 
     private protected abstract IGpuTexture? Refresh();
+
+    private static T Changed<T>(T value)
+    {
+        StillFrames.NoteChange();
+        return value;
+    }
 }

@@ -168,6 +168,10 @@ public sealed partial class Texture2D : Texture
 
     private void MarkChanged(int x, int y, int width, int height)
     {
+        // One that no draw has read yet is not in any picture.
+        if (_onDevice is not null)
+            StillFrames.NoteChange();
+
         var (min, max) = (new Int2(x, y), new Int2(x + width, y + height));
         _changed = _changed is var (oldMin, oldMax) ? (Int2.Min(min, oldMin), Int2.Max(max, oldMax)) : (min, max);
     }
