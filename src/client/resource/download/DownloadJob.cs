@@ -122,6 +122,8 @@ public partial class DownloadJob : IDownloadJob
         var succeeded = false;
         try
         {
+            // Its pause after each buffer is a few milliseconds, hundreds of times.
+            TimerSlack.Tighten();
             predecessor?.Join();
             if (task.retryNum < DownloadManager.kRetryForever)
                 m_patience.CancelAfter(WaitBounds.Milliseconds(Settings.kDownloadPatience));
