@@ -58,6 +58,13 @@ internal sealed class ReceivedBehind : IDisposable
     /// <summary>Starts digesting and writing the buffer that <see cref="Next"/> gave last, which the reader has filled.</summary>
     public void Take()
     {
+        // A body that fits in one buffer, as most do, starts no thread.
+        if (_given == 0)
+        {
+            _digest.Start();
+            _write.Start();
+        }
+
         lock (_gate)
         {
             _given++;
@@ -121,12 +128,23 @@ internal sealed class ReceivedBehind : IDisposable
         {
             (_owner, _add) = (owner, add);
             _thread = new Thread(_Work) { IsBackground = true, Name = name };
+        }
+
+        private bool _started;
+
+        public void Start()
+        {
             _thread.Start();
+            _started = true;
         }
 
         public void Add(ReadOnlySpan<byte> part) => _add(part);
 
-        public void Join() => _thread.Join();
+        public void Join()
+        {
+            if (_started)
+                _thread.Join();
+        }
 
         private void _Work()
         {
