@@ -85,22 +85,23 @@ public class DownloadTests : ContentTest
     [Fact]
     public void Every_byte_of_a_large_body_is_kept_as_sent_and_a_byte_wrong_in_any_buffer_fails_the_digest()
     {
-        // Several read buffers' worth, so that the digest of one buffer and the reading into the next meet; the limited
-        // buffer is smaller.
+        // More read buffers' worth than a job has, so that the digest and the write of one buffer, the reading into the next
+        // and the reading into it once more all meet; the limited buffer is smaller.
         const int Large = 1 << 20;
         const int Limited = 30720;
         (int Size, int? Wrong, bool LimitSpeed)[] cases =
         [
-            (3 * Large, null, false),
-            (3 * Large + 12_345, null, false),
-            (3 * Large - 1, null, false),
-            (3 * Large, 0, false),
-            (3 * Large, Large - 1, false),
-            (3 * Large, Large, false),
-            (3 * Large, 2 * Large + Large / 2, false),
-            (3 * Large + 12_345, 3 * Large + 12_344, false),
+            (9 * Large, null, false),
+            (9 * Large + 12_345, null, false),
+            (9 * Large - 1, null, false),
+            (9 * Large, 0, false),
+            (9 * Large, Large - 1, false),
+            (9 * Large, Large, false),
+            (9 * Large, 6 * Large + Large / 2, false),
+            (9 * Large + 12_345, 9 * Large + 12_344, false),
             (5 * Limited + 100, null, true),
             (5 * Limited + 100, Limited, true),
+            (5 * Limited + 100, 4 * Limited + 7, true),
             (5 * Limited + 100, 5 * Limited + 99, true),
         ];
         var random = new Random(47);

@@ -12,6 +12,9 @@ public partial class DownloadJob
     private const int kDownloadLimitSegment = 30720;
     private const int kDownloadUnlimitSegment = 1048576;
 
+    // Read buffers of a job: one being read into while the ones before it are digested and written.
+    private const int kReadBuffers = 4;
+
     private static readonly BufferPool ms_buffersLimit = new(kDownloadLimitSegment);
     private static readonly BufferPool ms_buffersUnlimit = new(kDownloadUnlimitSegment);
 

@@ -122,6 +122,8 @@ public partial class DownloadJob : IDownloadJob
         var succeeded = false;
         try
         {
+            // Its pause after each buffer is a few milliseconds, hundreds of times.
+            TimerSlack.Tighten();
             predecessor?.Join();
             if (task.retryNum < DownloadManager.kRetryForever)
                 m_patience.CancelAfter(WaitBounds.Milliseconds(Settings.kDownloadPatience));
@@ -135,9 +137,13 @@ public partial class DownloadJob : IDownloadJob
             using var bound = CancellationTokenSource.CreateLinkedTokenSource(m_abort.Token, m_patience.Token, m_document.Token);
             m_bound = bound.Token;
             var pool = task.limitSpeed ? ms_buffersLimit : ms_buffersUnlimit;
-            var buffer = pool.Take();
-            succeeded = _TryAllMirrors(buffer);
-            pool.Return(buffer);
+            var buffers = new byte[kReadBuffers][];
+            for (var i = 0; i < buffers.Length; i++)
+                buffers[i] = pool.Take();
+
+            succeeded = _TryAllMirrors(buffers);
+            foreach (var buffer in buffers)
+                pool.Return(buffer);
         }
         catch (Exception error)
         {
@@ -152,7 +158,7 @@ public partial class DownloadJob : IDownloadJob
         task.End(failed: !succeeded);
     }
 
-    private bool _TryAllMirrors(byte[] buffer)
+    private bool _TryAllMirrors(byte[][] buffers)
     {
         for (var passesLeft = task.retryNum; passesLeft > 0; passesLeft--)
         {
@@ -160,7 +166,7 @@ public partial class DownloadJob : IDownloadJob
             for (var i = 0; i < task.urls.Count; i++)
             {
                 m_answered = false;
-                if (_ExecuteDownload(task.urls[i], buffer))
+                if (_ExecuteDownload(task.urls[i], buffers))
                     return true;
 
                 // Bytes that were refused are no progress, whatever the attempt got to, and buy no time.
@@ -216,7 +222,7 @@ public partial class DownloadJob : IDownloadJob
             : Math.Max(pause, (int)Math.Min((long)kRetryPauseMin << Math.Min(m_wrongAnswers - 1, 6), kEndlessPauseMax));
     }
 
-    private bool _ExecuteDownload(string url, byte[] buffer)
+    private bool _ExecuteDownload(string url, byte[][] buffers)
     {
         // Each attempt starts from the first byte, so what a failed one wrote is of no use, and may be large.
         var moved = false;
@@ -224,7 +230,7 @@ public partial class DownloadJob : IDownloadJob
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, url) { Headers = { ConnectionClose = true } };
             using var exchange = HttpExchange.Open(request, task.timeout, kConnectionLimit, m_bound);
-            var digest = _Receive(exchange, buffer);
+            var digest = _Receive(exchange, buffers);
 
             // A compressed body is measured against the size that its list states, since the server counted coded bytes.
             var declared = exchange.IsDecoded ? task.expectSize : exchange.ContentLength;
@@ -250,19 +256,20 @@ public partial class DownloadJob : IDownloadJob
     }
 
     /// <summary>Writes the body to the temporary file and returns its digest.</summary>
-    private string _Receive(HttpExchange exchange, byte[] buffer)
+    private string _Receive(HttpExchange exchange, byte[][] buffers)
     {
         FileSystem.MakeDir(Path.GetDirectoryName(pathTemp));
         using var file = new FileStream(pathTemp, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
         using var flush = new FlushBehind(file);
         using var digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        using var behind = new ReceivedBehind(digest, file, flush);
+        using var behind = new ReceivedBehind(buffers, digest, file, flush);
         task.downloadBytes = 0;
 
         // Only manifests come without a listed size.
         var limit = task.expectSize > 0 ? task.expectSize : TransferLimits.ManifestBytes;
 
         // A socket hands over whatever it has; pausing per full buffer keeps the rate independent of that.
+        var buffer = behind.Next();
         var sincePause = 0;
         while (exchange.Read(buffer.AsSpan(sincePause), task.timeout) is var count and > 0)
         {
@@ -283,14 +290,14 @@ public partial class DownloadJob : IDownloadJob
             if (task.expectSize <= 0)
                 _ExtendDocumentBound(count);
 
-            // A full buffer is digested and written on another core during the pause, which would otherwise follow them, and
-            // it is read into again only once that is done.
+            // A full buffer is digested and written on other cores during the pause, which would otherwise follow them, and
+            // while the next buffer is read.
             sincePause = (sincePause + count) % buffer.Length;
             if (sincePause == 0)
             {
-                behind.Take(buffer);
+                behind.Take();
                 Thread.Sleep(task.limitSpeed ? ms_speedLimitSleep : kDownloadSleepUnlimit);
-                behind.Wait();
+                buffer = behind.Next();
             }
 
             _AdjustDownloadSpeed();
