@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 
 namespace Engine;
@@ -45,6 +46,26 @@ public sealed partial class Canvas
 
             layers.Insert(index, canvas);
         }
+    }
+
+    /// <summary>
+    /// Makes ahead what the first frame that draws a canvas would otherwise make within it: the screen's target, and the
+    /// default material's programs for a draw of text, of images and of both. A start calls it before its first frame, which
+    /// has the first steps of everything else to take as well.
+    /// </summary>
+    public static void PrepareDrawing()
+    {
+        if (Gpu.Device is not { } device || Graphic.DefaultMaterial is not { Shader: { } shader } material)
+            return;
+
+        Gpu.BeginFrame();
+        ulong keywords = material.KeywordsFor(shader);
+        ReadOnlySpan<ulong> draws = [0, SwitchOf(CanvasBatcher.TextSwitch), SwitchOf(CanvasBatcher.ImageSwitch)];
+        foreach (ulong switches in draws)
+            shader.ProgramFor(device, pass: 0, keywords | switches, DrawKind.Plain);
+
+        ulong SwitchOf(PropertyId value) =>
+            shader.Text.Switches.Where(at => at.Value == value).Aggregate(0ul, (bits, at) => bits | 1ul << at.Bit);
     }
 
     internal static void PrepareFrame()
