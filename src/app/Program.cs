@@ -67,6 +67,9 @@ internal static class Program
                 WarnOfTheLogFile();
 
             Boot(options);
+
+            // After the boot scene is loaded, which begins what the start reads on other threads meanwhile.
+            Canvas.PrepareDrawing();
             MainLoop.Run(window, options.QuitAfter);
             s_compileRecord?.End();
             return options.Screenshot is null || SaveScreenshot(options.Screenshot) ? 0 : 1;

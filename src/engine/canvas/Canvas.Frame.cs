@@ -47,6 +47,30 @@ public sealed partial class Canvas
         }
     }
 
+    /// <summary>
+    /// Makes ahead what the first frame that draws a canvas would otherwise make within it: the screen's target, the default
+    /// material's programs for a draw of text, of images and of both, and a first draw with each, since a software renderer
+    /// sets itself up at its first draw and compiles the code of a draw for its state when that state first comes. A start
+    /// calls it before its first frame, which has the first steps of everything else to take as well. Nothing of the draws
+    /// is seen, since every frame begins by clearing the screen.
+    /// </summary>
+    public static void PrepareDrawing()
+    {
+        if (Gpu.Device is null || Graphic.DefaultMaterial is not { Shader: not null } material)
+            return;
+
+        Gpu.BeginFrame();
+        var block = new PropertyBlock();
+        foreach (PropertyId? ink in (ReadOnlySpan<PropertyId?>)[null, CanvasBatcher.TextSwitch, CanvasBatcher.ImageSwitch])
+        {
+            block.Clear();
+            if (ink is { } id)
+                block.SetFloat(id, 1);
+
+            Gpu.Draw(new DrawCall(Primitives.Quad, material, Matrix4x4.Identity) { Texture = Texture2D.White, Block = block });
+        }
+    }
+
     internal static void PrepareFrame()
     {
         UpdateAll();

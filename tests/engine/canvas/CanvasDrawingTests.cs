@@ -1,3 +1,4 @@
+using System.IO;
 using System.Linq;
 using System.Numerics;
 using Xunit;
@@ -9,6 +10,33 @@ namespace Engine.Tests;
 public sealed class CanvasDrawingTests : DrawingTest
 {
     private const string Mask = """{ "type": "Image" }, { "type": "StencilMask", "showGraphic": false }""";
+
+    /// <summary>
+    /// A frame that draws text alone, an image alone and both in one draw links no program once the drawing of canvases has
+    /// been prepared: each program that a frame links is kept in the data folder as it is linked.
+    /// </summary>
+    [Fact]
+    public void PreparedDrawingLeavesTheFirstFrameOfACanvasNoProgramToLink()
+    {
+        string kept = Path.Combine(Folders.Persistent, Runtime.ProgramCacheFolderName);
+        Canvas.PrepareDrawing();
+        string[] prepared = Directory.Exists(kept) ? Directory.GetFiles(kept) : [];
+
+        var green = new Texture2D(2, 2);
+        green.SetPixels([Color.Green, Color.Green, Color.Green, Color.Green]);
+        Spawn(OnCanvas(
+            Box("Words", new(0, 0, 64, 16), Label("Text")),
+            Box("Picture", new(0, 16, 64, 16), Paint()),
+            Box("More", new(0, 32, 64, 16), Label("More")),
+            Box("Plain", new(0, 48, 64, 16), Paint("#ff0000"))));
+        The<Image>("Picture").Sprite = new Sprite(green);
+
+        Texture2D picture = Capture();
+        Assert.Equal((1024, 1024), (Count(picture, Color.Green), Count(picture, Color.Red)));
+        Assert.Equal(prepared, Directory.GetFiles(kept));
+
+        static string Label(string text) => $$"""{ "type": "Label", "text": "{{text}}", "fontSize": 12 }""";
+    }
 
     [Fact]
     public void SiblingsSortingAndGroupsDecideWhatIsSeen()

@@ -23,7 +23,8 @@ public sealed class LargeManifestStartTests : IDisposable
     /// <summary>
     /// The boot screen goes on drawing while the start reads the manifest: frames come between the one in which the version
     /// service has answered and the one after the manifest is merged, where a read on the main thread would allow two at most.
-    /// Each frame's time is logged, and the screen is taken in the middle of the read.
+    /// Each frame's time is logged, and the screen is taken in the middle of the read; the frame in which it is taken, which
+    /// reads the picture back and encodes it, is logged apart, as it is the test's own work.
     /// </summary>
     [Fact]
     public void The_boot_screen_draws_frames_while_the_manifest_is_read()
@@ -47,18 +48,26 @@ public sealed class LargeManifestStartTests : IDisposable
             yield return Player.Until(() => Launcher.Instance!.remoteInfo != null);
 
             List<double> times = [];
+            double? shot = null;
             var last = Time.Real;
             while (!ResourceManager.Instance.TryGetResourceFileMeta($"later{Bundles - 1}.ab", out _))
             {
-                yield return null;
-                times.Add(Time.Real - last);
-                last = Time.Real;
-                if (times.Count == 3)
+                bool taking = times.Count == 3 && shot is null;
+                if (taking)
                     yield return Player.Screenshot("reading");
+
+                yield return null;
+                if (taking)
+                    shot = Time.Real - last;
+                else
+                    times.Add(Time.Real - last);
+
+                last = Time.Real;
             }
 
             var each = string.Join(", ", times.Select(time => FormattableString.Invariant($"{time * 1000:0.0}")));
-            Log.Message($"Frames while the manifest was read: {times.Count} of {each} ms");
+            var taken = shot is { } time ? FormattableString.Invariant($", and the screen's {time * 1000:0.0} ms") : "";
+            Log.Message($"Frames while the manifest was read: {times.Count} of {each} ms{taken}");
             yield return Player.UntilScriptsRun();
         }
     }

@@ -11,6 +11,12 @@ namespace Engine;
 /// </summary>
 internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposable
 {
+    /// <summary>Set for a draw whose every vertex reads the main texture.</summary>
+    internal static readonly PropertyId ImageSwitch = "_CanvasImage";
+
+    /// <summary>Set for a draw whose every vertex reads the glyph atlas.</summary>
+    internal static readonly PropertyId TextSwitch = "_CanvasText";
+
     private readonly CanvasGeometry _geometry = new();
     private readonly PropertyBlock _block = new();
     private readonly List<Batch> _batches = [];
@@ -103,9 +109,6 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
         private const int Glyphs = 1 << (int)CanvasInk.Glyph;
         private const int Solid = 1 << (int)CanvasInk.Solid;
 
-        private static readonly PropertyId s_image = "_CanvasImage";
-        private static readonly PropertyId s_text = "_CanvasText";
-
         public bool Accepts(in Item item) => IndexCount.HasValue && Material == item.Material && Cut == item.Cut
             && (Texture == item.Texture || (Material == Graphic.DefaultMaterial && (Texture is null || item.Texture is null)));
 
@@ -117,9 +120,9 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
         {
             bool white = Texture is null && Material == Graphic.DefaultMaterial;
             if (Inks == Textured || (white && Inks == Solid))
-                block.SetFloat(s_image, 1);
+                block.SetFloat(ImageSwitch, 1);
             else if (Inks == Glyphs)
-                block.SetFloat(s_text, 1);
+                block.SetFloat(TextSwitch, 1);
         }
     }
 }
