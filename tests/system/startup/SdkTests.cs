@@ -99,9 +99,7 @@ public class SdkTests
 
         GameRun run = game.Drive(Steps);
 
-        Assert.Contains("The platform's SDK gave no answer to \"getCDNPath\" within 1.5 s", run.Log);
-        // The journal has the call that was asked again; the first one went unheard.
-        Assert.Single(run.SdkCalls, call => call.Method == "getCDNPath");
+        AssertAskedAgainOnce(run, "getCDNPath", "");
 
         static IEnumerator Steps()
         {
@@ -121,8 +119,7 @@ public class SdkTests
 
         GameRun run = game.Drive(Steps);
 
-        Assert.Contains("The platform's SDK gave no answer to \"init\" within 1.5 s; it is asked again.", run.Log);
-        Assert.Single(run.SdkCalls, call => call.Method == "init");
+        AssertAskedAgainOnce(run, "init", "; it is asked again.");
 
         static IEnumerator Steps()
         {
@@ -213,6 +210,16 @@ public class SdkTests
     }
 
     /// <summary>The SDK leaves its first call of this method unheard, and answers the rest; gives how many came.</summary>
+    /// <summary>
+    /// The log says that the SDK left the first call of the method unanswered, with what follows, and the journal has only
+    /// the call that was asked again, since the first one went unheard.
+    /// </summary>
+    private static void AssertAskedAgainOnce(GameRun run, string method, string then)
+    {
+        Assert.Contains($"The platform's SDK gave no answer to \"{method}\" within 1.5 s{then}", run.Log);
+        Assert.Single(run.SdkCalls, call => call.Method == method);
+    }
+
     private static Func<int> SilentAtFirst(string method)
     {
         Func<object?[], object?> sound = Player.Sdk.Methods[method];

@@ -14,9 +14,12 @@ public sealed class ExecutableTests : IDisposable
 {
     private const string RedScene = """{ "objects": [{ "components": [{ "type": "Camera", "background": [1, 0, 0] }] }] }""";
 
-    /// <summary>Starts the game in the background, where a shell would have it ignore SIGINT, and waits until it is up.</summary>
+    /// <summary>
+    /// Starts the game in the background, where a shell would have it ignore SIGINT, and waits until it is up. Its standard
+    /// output, a copy of its log in "$DATA/engine.log", is left out of what the script prints.
+    /// </summary>
     private const string StartInBackground = """
-        env --default-signal "$@" & game=$!
+        env --default-signal "$@" >/dev/null & game=$!
         until grep -qs Drawing "$DATA/engine.log"; do kill -0 $game || exit 1; sleep 0.05; done
         """;
 
@@ -98,19 +101,17 @@ public sealed class ExecutableTests : IDisposable
         string[] command = [Repository.Game, "--content", _temp.PathOf("content"), "--data", "/dev/null/data", "--size", "80x40"];
         var (exitCode, output) = ChildProcess.Run("xvfb-run", ["-a", "bash", "-c", WindowScript, "-", .. command]);
 
-        // Standard error and output come through pipes of their own, in either order.
         Assert.Equal(0, exitCode);
         Assert.Equal(
             ["It ended with 1.", "Shown: \"Zephal cannot start\"", "The data folder /dev/null/data cannot be written."],
-            output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
+            LinesOf(output));
     }
 
     [Fact]
     public void ASecondGameOnADataFolderInUseSaysSoAndEndsLeavingTheFirstAsItIs()
     {
-        const string Script = """
-            "$@" >/dev/null & game=$!
-            until grep -qs Drawing "$DATA/engine.log"; do kill -0 $game || exit 1; sleep 0.05; done
+        const string Script = $$"""
+            {{StartInBackground}}
             cp "$DATA/engine.log" "$DATA/../before.log"
             "$@" --quit-after 1; echo "The second ended with $?."
             cmp -n "$(stat -c %s "$DATA/../before.log")" "$DATA/../before.log" "$DATA/engine.log" && echo "Its log is whole."
@@ -120,7 +121,6 @@ public sealed class ExecutableTests : IDisposable
         var (exitCode, output) = ChildProcess.Run(
             "bash", ["-c", Script, "-", .. Command, "--headless"], new() { ["DATA"] = _temp.PathOf("data") });
 
-        // Standard error and output come through pipes of their own, in either order.
         Assert.True(exitCode == 0, output);
         Assert.Equal(
             [
@@ -128,16 +128,15 @@ public sealed class ExecutableTests : IDisposable
                 "The data folder " + _temp.PathOf("data") + " is in use by another copy of the game, which is still running.",
                 "The first ended with 0.", "The first goes on.", "The second ended with 1.",
             ],
-            output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
+            LinesOf(output));
     }
 
     [Fact]
     public void TheRunCommandLeavesTheFilesOfADataFolderInUseAsTheyAre()
     {
         // A kept catalogue that another build's mirror does not have is one that the run command would clear.
-        const string Script = """
-            "$@" >/dev/null & game=$!
-            until grep -qs Drawing "$DATA/engine.log"; do kill -0 $game || exit 1; sleep 0.05; done
+        const string Script = $$"""
+            {{StartInBackground}}
             echo "of another build" >"$DATA/FilesMD5_0_99.txt"
             bash "$RUN" --data "$DATA" --headless --quit-after 1 >/dev/null; echo "It ended with $?."
             cat "$DATA/FilesMD5_0_99.txt"
@@ -154,7 +153,7 @@ public sealed class ExecutableTests : IDisposable
                 "The data folder " + _temp.PathOf("data") + " is in use by another copy of the game, which is still running.",
                 "of another build",
             ],
-            output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
+            LinesOf(output));
     }
 
     [Fact]
@@ -173,7 +172,7 @@ public sealed class ExecutableTests : IDisposable
                 $"The log file {_temp.PathOf("data/engine.log")} cannot be written (No space left on device); its lines go to "
                     + "standard output only.",
             ],
-            output.TrimEnd().Split('\n').Order(StringComparer.Ordinal));
+            LinesOf(output));
         Assert.Equal(Color.Red, PictureIn("last.png").GetPixel(40, 20));
     }
 
@@ -215,6 +214,11 @@ public sealed class ExecutableTests : IDisposable
         var (exitCode, output) = ChildProcess.Run(program, arguments, new() { ["DATA"] = _temp.PathOf("data") });
         Assert.True(exitCode == 0, output);
     }
+
+    /// <summary>
+    /// The lines that a script printed, sorted: its standard error and output come through pipes of their own, in either order.
+    /// </summary>
+    private static IEnumerable<string> LinesOf(string output) => output.TrimEnd().Split('\n').Order(StringComparer.Ordinal);
 
     private Texture2D PictureIn(string file) => Texture2D.Decode(File.ReadAllBytes(_temp.PathOf(file)))!;
 }
