@@ -37,6 +37,7 @@ internal sealed partial class GlDevice
     public void CopyToWindow(IGpuTexture picture, Rect area)
     {
         SetTargets([picture], depth: null, mip: 0);
+        SetScissor(null);
         Gl.BindFramebuffer(GLEnum.DrawFramebuffer, 0);
         Clear(System.Numerics.Vector4.UnitW, depthAndStencil: false);
         var (width, height) = (picture.Layout.Width, picture.Layout.Height);

@@ -22,6 +22,7 @@ internal sealed partial class GlDevice : IGraphicsDevice, IDisposable
     private uint _boundGeometry;
     private uint _boundProgram;
     private bool _programMayWriteMemory;
+    private PixelArea? _scissor;
 
     public GlDevice(GL gl)
     {
@@ -81,6 +82,20 @@ internal sealed partial class GlDevice : IGraphicsDevice, IDisposable
         GlProgram.Link(this, stages, out report);
 
     public void SetViewport(int x, int y, int width, int height) => Gl.Viewport(x, y, (uint)width, (uint)height);
+
+    public void SetScissor(PixelArea? area)
+    {
+        if (area == _scissor)
+            return;
+
+        if (area is { } box)
+            Gl.Scissor(box.X, box.Y, (uint)box.Width, (uint)box.Height);
+
+        if (area.HasValue != _scissor.HasValue)
+            Switch(GLEnum.ScissorTest, area.HasValue);
+
+        _scissor = area;
+    }
 
     public void Clear(Vector4? color, bool depthAndStencil)
     {

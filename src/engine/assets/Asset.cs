@@ -13,7 +13,8 @@ public abstract class Asset : EngineObject
         IsDestroyed = true;
 
         // A draw that read it reads a stand-in from now on.
-        StillFrames.NoteChange();
+        if (IsDrawn)
+            StillFrames.NoteChange();
         try
         {
             OnDestroyed();
@@ -23,6 +24,9 @@ public abstract class Asset : EngineObject
             Log.Exception(exception);
         }
     }
+
+    /// <summary>Whether a draw may read it, so that its end may change the picture; what only plays or runs is not.</summary>
+    private protected virtual bool IsDrawn => true;
 
     internal void NotifyLoaded() => OnLoaded();
 

@@ -8,6 +8,8 @@ public sealed class TextAsset(byte[] bytes) : Asset
 {
     public byte[] Bytes { get; } = bytes;
 
+    private protected override bool IsDrawn => false;
+
     /// <summary>The bytes as UTF-8, without a byte-order mark.</summary>
     public string Text => field ??= Encoding.UTF8.GetString(WithoutByteOrderMark(Bytes));
 

@@ -29,6 +29,8 @@ public sealed class SoundClip : Asset
 
     private volatile bool _hasStalled;
 
+    private protected override bool IsDrawn => false;
+
     /// <summary>Makes a clip that takes over <paramref name="samples"/>.</summary>
     public SoundClip(string name, float[] samples, int channels, int sampleRate)
         : this(name, channels, sampleRate, samples.Length / Math.Max(channels, 1))

@@ -116,6 +116,32 @@ public sealed partial class Canvas
         }
     }
 
+    /// <summary>
+    /// What the last preparation changed of the overlay layers' picture, in pixels from the bottom left: null for nothing.
+    /// False where a layer cannot tell.
+    /// </summary>
+    internal static bool TryGetOverlayChange(out Rect? pixels)
+    {
+        pixels = null;
+        foreach (Canvas layer in s_layers)
+        {
+            if (!layer.IsRunning || !layer.IsOverlay)
+                continue;
+
+            if (layer._batcher.ChangedAll)
+                return false;
+
+            // The overlay pass draws in pixels, so the root's place in the world is its place on the screen.
+            if (layer._batcher.ChangedArea is { } area)
+            {
+                Rect onScreen = RectTransform.Around(area, layer.Root.Transform.LocalToWorld);
+                pixels = pixels is { } wider ? wider.Union(onScreen) : onScreen;
+            }
+        }
+
+        return true;
+    }
+
     internal static void Reset()
     {
         BeforeRender = null;

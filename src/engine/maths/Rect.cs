@@ -80,6 +80,9 @@ public record struct Rect(float X, float Y, float Width, float Height)
         return FromMinMax(min, Vector2.Max(min, Vector2.Min(Max, other.Max)));
     }
 
+    /// <summary>The smallest rectangle that holds both.</summary>
+    public readonly Rect Union(Rect other) => FromMinMax(Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
+
     /// <summary>The point at the given fractions of the width and the height.</summary>
     public readonly Vector2 PointAt(Vector2 fraction) => Position + Size * fraction;
 

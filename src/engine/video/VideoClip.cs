@@ -4,4 +4,6 @@ namespace Engine;
 public sealed class VideoClip(byte[] bytes) : Asset
 {
     public byte[] Bytes => bytes;
+
+    private protected override bool IsDrawn => false;
 }

@@ -115,6 +115,52 @@ public sealed class StillFrameTests : DrawingTest
         Assert.Equal(before.GetPixels(), Capture().GetPixels());
     }
 
+    /// <summary>
+    /// A change of a canvas's items alone is drawn only where they lie and lay, over the kept picture, and that picture is
+    /// the one that drawing the whole screen gives. A second canvas holds a green box that overlaps the picture's red
+    /// column, a blue one, hidden at first, over part of it, and a label.
+    /// </summary>
+    [Theory]
+    [InlineData("a label's new text")]
+    [InlineData("a box moved")]
+    [InlineData("a box come between others")]
+    [InlineData("a box gone")]
+    public void AChangeOfItemsAloneIsDrawnOnlyWhereTheyLieAndLayAsAWholeDrawWouldDrawIt(string change)
+    {
+        Spawn(Node(
+            "Marks", """{ "type": "Canvas", "sortOrder": 1 }""", Box("Green", new(24, 4, 8, 8), Paint("#00ff00")),
+            Box("Blue", new(28, 6, 6, 6), Paint("#0000ff")),
+            Box("Caption", new(34, 40, 30, 20), """{ "type": "Label", "text": "ab", "fontSize": 12 }""")));
+        SceneObject blue = SceneObject.Find("Blue")!;
+        blue.Active = false;
+        Settle();
+
+        switch (change)
+        {
+            case "a label's new text":
+                The<Label>("Caption").Text = "Wq";
+                break;
+            case "a box moved":
+                The<RectTransform>("Green").AnchoredPosition += new Vector2(20, 0);
+                break;
+            case "a box come between others":
+                blue.Active = true;
+                break;
+            default:
+                SceneObject.Find("Green")!.Active = false;
+                break;
+        }
+
+        Texture2D part = Capture();
+        Assert.True(Gpu.DrawnPart is { PixelCount: <= 64 * 64 / 8 }, $"{Gpu.DrawnPart}");
+
+        // The same texels again, which a draw cannot tell from a change of them.
+        _texture.SetPixels([Yellow, Color.Red, Yellow, Color.Red]);
+        Texture2D whole = Capture();
+        Assert.Null(Gpu.DrawnPart);
+        Assert.Equal(whole.GetPixels(), part.GetPixels());
+    }
+
     /// <summary>Steps until a frame keeps the picture, as one soon does while nothing changes.</summary>
     private static void Settle()
     {

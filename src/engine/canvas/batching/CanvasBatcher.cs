@@ -23,6 +23,10 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
     private List<Item> _items = [];
     private List<Item> _formerItems = [];
 
+    // The box around each item's vertices in the space of the root, null for a baked mesh, as the items were last joined.
+    private List<Rect?> _areas = [];
+    private List<Rect?> _formerAreas = [];
+
     public int SortingOrder => layer.SortOrder;
 
     public Vector3 SortPosition => layer.Root.Transform.Position;
@@ -30,14 +34,31 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
     public bool IsSeenBy(Camera camera) => _batches.Count > 0 && layer is { IsLayer: true, IsOverlay: false }
         && camera.Sees(layer.Owner.Layer) && (layer.Root.Mode == CanvasMode.World || layer.Root.Camera == camera);
 
+    /// <summary>
+    /// What the last update changed of the layer's picture, in the space of the root: nothing (null), the area outside which
+    /// every pixel is drawn as before, or, with <see cref="ChangedAll"/>, all of it.
+    /// </summary>
+    public Rect? ChangedArea { get; private set; }
+
+    public bool ChangedAll { get; private set; }
+
     public void Update()
     {
         (_items, _formerItems) = (_formerItems, _items);
         CanvasChannels formerChannels = _channels;
         Gather();
-        if (_channels != formerChannels
-            || !CollectionsMarshal.AsSpan(_items).SequenceEqual(CollectionsMarshal.AsSpan(_formerItems)))
+        (ChangedArea, ChangedAll) = (null, false);
+        bool channelsChanged = _channels != formerChannels;
+        if (!channelsChanged && CollectionsMarshal.AsSpan(_items).SequenceEqual(CollectionsMarshal.AsSpan(_formerItems)))
+            return;
+
+        // The joined mesh is drawn by this layer alone, so what its change shows lies where the changed items lie.
+        using (StillFrames.Accounted())
             Join();
+
+        ChangedAll = channelsChanged;
+        if (!channelsChanged)
+            MeasureChange();
     }
 
     public void Draw(Camera camera) => Draw();
@@ -61,21 +82,65 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
 
     public void Dispose() => _geometry.Dispose();
 
+    /// <summary>
+    /// Sets the area outside which the items that are drawn, and the order in which they are drawn, are those of the update
+    /// before: around the items that differ, where they lie and where they lay, past those that the two lists begin and end
+    /// with alike.
+    /// </summary>
+    private void MeasureChange()
+    {
+        ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
+        ReadOnlySpan<Item> former = CollectionsMarshal.AsSpan(_formerItems);
+        int start = 0;
+        while (start < items.Length && start < former.Length && items[start] == former[start])
+            start++;
+
+        var (end, formerEnd) = (items.Length, former.Length);
+        while (end > start && formerEnd > start && items[end - 1] == former[formerEnd - 1])
+            (end, formerEnd) = (end - 1, formerEnd - 1);
+
+        // Between them, where as many items came as went, an item that stayed the same in its place keeps its pixels.
+        bool inPlace = end == formerEnd;
+        for (int i = start; i < Math.Max(end, formerEnd) && !ChangedAll; i++)
+        {
+            if (inPlace && items[i] == former[i])
+                continue;
+
+            if (i < end)
+                Widen(_areas[i]);
+
+            if (i < formerEnd)
+                Widen(_formerAreas[i]);
+        }
+
+        void Widen(Rect? area)
+        {
+            if (area is not { } box)
+                ChangedAll = true;
+            else if (!box.IsEmpty)
+                ChangedArea = ChangedArea is { } wider ? wider.Union(box) : box;
+        }
+    }
+
     private void Join()
     {
+        (_areas, _formerAreas) = (_formerAreas, _areas);
+        _areas.Clear();
         _batches.Clear();
         _geometry.Mesh.Clear();
         foreach (ref Item item in CollectionsMarshal.AsSpan(_items))
         {
             if (item.Baked is not null)
             {
+                _areas.Add(null);
                 _batches.Add(new Batch(item.Baked, item.Material, item.Texture, item.Cut, item.ToRoot, 0, null, Inks: 0));
                 continue;
             }
 
             int first = _geometry.IndexCount;
             bool untextured = item.Texture is null && item.Material == Graphic.DefaultMaterial;
-            int inks = _geometry.Append(item.Graphic.BuiltMesh, item.ToRoot, item.Tint, untextured);
+            int inks = _geometry.Append(item.Graphic.BuiltMesh, item.ToRoot, item.Tint, untextured, out Rect area);
+            _areas.Add(area);
             _geometry.AppendDirections(_channels, item.ToRoot);
 
             int count = _geometry.IndexCount - first;

@@ -14,9 +14,12 @@ internal sealed class CanvasGeometry : IDisposable
 
     public int IndexCount => Mesh.Indices.Count;
 
-    /// <summary>With <paramref name="untextured"/>, vertices that would read the texture become solid.</summary>
+    /// <summary>
+    /// With <paramref name="untextured"/>, vertices that would read the texture become solid. <paramref name="area"/> is the
+    /// box around the vertices appended.
+    /// </summary>
     /// <returns>The inks of the vertices appended, one bit for each.</returns>
-    public int Append(CanvasMesh source, in Matrix4x4 transform, Color tint, bool untextured)
+    public int Append(CanvasMesh source, in Matrix4x4 transform, Color tint, bool untextured, out Rect area)
     {
         Mesh mesh = Mesh;
         ReadOnlySpan<CanvasVertex> vertices = source.Vertices;
@@ -26,11 +29,13 @@ internal sealed class CanvasGeometry : IDisposable
         Span<Vector2> uvs = Grow(mesh.Uv, vertices.Length);
         Span<Vector4> inks = Grow(mesh.Uv3, vertices.Length);
         int used = 0;
+        var (min, max) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
         for (int i = 0; i < vertices.Length; i++)
         {
             CanvasVertex vertex = vertices[i];
             CanvasInk ink = untextured && vertex.Ink == CanvasInk.Texture ? CanvasInk.Solid : vertex.Ink;
             positions[i] = Vector3.Transform(new Vector3(vertex.Position, 0), transform);
+            (min, max) = (Vector2.Min(min, positions[i].XY), Vector2.Max(max, positions[i].XY));
             colors[i] = vertex.Color * tint;
             uvs[i] = vertex.Uv;
             inks[i] = new Vector4((float)ink, 0, 0, 0);
@@ -41,6 +46,7 @@ internal sealed class CanvasGeometry : IDisposable
         for (int i = 0; i < indices.Length; i++)
             indices[i] = first + source.Indices[i];
 
+        area = vertices.IsEmpty ? default : Rect.FromMinMax(min, max);
         return used;
     }
 

@@ -118,7 +118,7 @@ public static class Overlay
             return false;
 
         s_geometry.Mesh.Clear();
-        s_geometry.Append(s_mesh, Matrix4x4.Identity, Color.White, untextured: true);
+        s_geometry.Append(s_mesh, Matrix4x4.Identity, Color.White, untextured: true, out _);
         default(CanvasCut).WriteTo(s_block, Matrix4x4.Identity);
         Gpu.BeginOverlay();
         Gpu.Draw(new DrawCall(s_geometry.Mesh, Graphic.DefaultMaterial, Matrix4x4.Identity) { Block = s_block });

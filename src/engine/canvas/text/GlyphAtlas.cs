@@ -91,7 +91,7 @@ internal static class GlyphAtlas
         canvas.DrawText(blob, 0, 0, s_ink);
 
         (int x, int y) = Reserve(ink.Width, ink.Height);
-        Texture.Write<byte>(x, y, ink.Width, ink.Height, bitmap.GetPixelSpan());
+        Texture.WriteUnread<byte>(x, y, ink.Width, ink.Height, bitmap.GetPixelSpan());
 
         // The bitmap's rows run from the top, so the glyph lies upside down in the texture.
         float texel = 1f / s_side;

@@ -23,6 +23,7 @@ public static partial class Gpu
     private static DrawState s_state = new();
     private static RenderTexture? s_screen;
     private static bool s_targetsAreBound;
+    private static PixelArea? s_screenArea;
     private static bool s_matricesAreSent;
 
     /// <summary>The picture of the logical screen, which the host shows at the end of the frame.</summary>
@@ -95,6 +96,16 @@ public static partial class Gpu
     {
         (s_state.View, s_state.Projection) = (view, projection);
         s_matricesAreSent = false;
+    }
+
+    /// <summary>
+    /// Keeps what draws into the screen inside the pixels of the area, clearing included, until it is lifted with null; draws
+    /// into other targets are not held.
+    /// </summary>
+    internal static void LimitScreenTo(PixelArea? area)
+    {
+        s_screenArea = area;
+        ForgetBoundTargets();
     }
 
     /// <summary>Maps the given x and y to the target's edges. Depth runs from -10,000 (near) to 10,000.</summary>
@@ -187,6 +198,7 @@ public static partial class Gpu
         var extent = Vector2.Max(viewport.Size, Vector2.Zero);
         device.SetTargets(colors[..count], depth, s_state.Mip);
         device.SetViewport((int)viewport.X, (int)viewport.Y, (int)extent.X, (int)extent.Y);
+        device.SetScissor(ReferenceEquals(first, s_screen) && s_state.Mip == 0 ? s_screenArea : null);
         ViewValues.SetVector(s_targetSize, new Vector4(size, 1f / size.X, 1f / size.Y));
         return s_targetsAreBound = true;
     }

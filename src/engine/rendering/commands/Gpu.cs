@@ -28,6 +28,12 @@ public static partial class Gpu
     /// <summary>The number of draws since this frame's drawing began.</summary>
     public static int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// The part of the screen that the last frame drew, where the rest of its picture stayed as it was; null when it drew all
+    /// of it or kept it all.
+    /// </summary>
+    public static PixelArea? DrawnPart => StillFrames.DrewOnly;
+
     /// <summary>A material that copies its main texture, for blits.</summary>
     public static Material CopyMaterial =>
         s_copyMaterial != null ? s_copyMaterial : s_copyMaterial = new Material(EngineShaders.Copy);

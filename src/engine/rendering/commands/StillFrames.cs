@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading;
@@ -27,10 +28,14 @@ internal static class StillFrames
     private static bool s_drawnWasPlain;
     private static bool s_drawnReadsClock;
     private static bool s_overlayDrew;
+    private static int s_accounting;
     private static RenderTexture? s_drawnScreen;
 
     /// <summary>Whether the last frame drew nothing at all, and left the picture of the frame before as it was.</summary>
     public static bool KeptPicture { get; private set; }
+
+    /// <summary>The part of the screen that the last frame drew, where it kept the picture around it; null for all of it.</summary>
+    public static PixelArea? DrewOnly { get; private set; }
 
     /// <summary>
     /// Something that a draw may read has changed, on any thread. The frame's own drawing on the main thread does not count:
@@ -39,8 +44,18 @@ internal static class StillFrames
     public static void NoteChange()
     {
         // Read first, so that a flag already set costs no write to memory that other cores share.
-        if (!Volatile.Read(ref s_changed) && (!s_isDrawing || !MainThread.IsCurrent))
+        if (!Volatile.Read(ref s_changed) && (!(s_isDrawing || s_accounting > 0) || !MainThread.IsCurrent))
             Volatile.Write(ref s_changed, true);
+    }
+
+    /// <summary>
+    /// While the result is held, what the main thread changes is left for the canvases to place: a layer's own joined mesh,
+    /// whose change shows only where the layer's changed items lie.
+    /// </summary>
+    public static AccountedChange Accounted()
+    {
+        s_accounting++;
+        return default;
     }
 
     /// <summary>A draw of this frame reads the clock, so the next frame would not draw the same.</summary>
@@ -54,9 +69,22 @@ internal static class StillFrames
     {
         bool isPlain = Gpu.Device is not null && Camera.NoneDraws();
         Canvas.ListOverlays(s_layers);
+        DrewOnly = null;
         if (isPlain && s_drawnWasPlain && !s_overlayDrew && !s_drawnReadsClock && !Volatile.Read(ref s_changed)
-            && ReferenceEquals(s_drawnScreen, Gpu.ScreenTarget) && SameLayers())
-            return true;
+            && ReferenceEquals(s_drawnScreen, Gpu.ScreenTarget) && SameLayers() && Canvas.TryGetOverlayChange(out Rect? change))
+        {
+            if (change is not { } area)
+                return true;
+
+            // Only the changed part is drawn, over the picture that the rest of the screen keeps; a margin of a pixel takes
+            // what an edge's smoothing or a rounding may spread. Where that is most of the screen, all of it is drawn.
+            var screen = new Int2(Gpu.ScreenTarget.Width, Gpu.ScreenTarget.Height);
+            var pixels = PixelArea.Around(area, margin: 1, screen);
+            if (float.IsFinite(area.Width) && float.IsFinite(area.Height) && pixels.PixelCount * 2 < (long)screen.X * screen.Y)
+                DrewOnly = pixels;
+        }
+
+        Gpu.LimitScreenTo(DrewOnly);
 
         // From here, a change that another thread makes while the frame draws still shows in the next.
         Volatile.Write(ref s_changed, false);
@@ -69,15 +97,22 @@ internal static class StillFrames
     /// <summary>The cameras and canvases have drawn, if the frame drew; what changes from here on shows in the next.</summary>
     public static void EndDrawing()
     {
-        if (s_isDrawing)
-            (s_isDrawing, s_drawnReadsClock) = (false, s_readsClock);
+        if (!s_isDrawing)
+            return;
+
+        (s_isDrawing, s_drawnReadsClock) = (false, s_readsClock);
+        Gpu.LimitScreenTo(null);
     }
 
     /// <summary>Whether the overlay pass drew over the picture, at the end of a frame that kept it or drew it.</summary>
     public static void NoteOverlay(bool drew, bool keptPicture) => (s_overlayDrew, KeptPicture) = (drew, keptPicture && !drew);
 
     /// <summary>The device's textures are new: the next frame draws.</summary>
-    public static void Forget() => (s_drawnScreen, s_drawnWasPlain, KeptPicture) = (null, false, false);
+    public static void Forget()
+    {
+        (s_drawnScreen, s_drawnWasPlain, KeptPicture, DrewOnly) = (null, false, false, null);
+        Gpu.LimitScreenTo(null);
+    }
 
     private static bool SameLayers()
     {
@@ -91,5 +126,11 @@ internal static class StillFrames
         }
 
         return true;
+    }
+
+    /// <summary>Ends what <see cref="Accounted"/> began.</summary>
+    public readonly struct AccountedChange : IDisposable
+    {
+        public void Dispose() => s_accounting--;
     }
 }

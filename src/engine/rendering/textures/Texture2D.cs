@@ -84,6 +84,17 @@ public sealed partial class Texture2D : Texture
         MarkChanged(x, y, width, height);
     }
 
+    /// <summary>
+    /// Writes texels that no draw has read since the texture was made, such as a new glyph in an atlas: a picture of draws
+    /// that read the others stays as it is.
+    /// </summary>
+    internal void WriteUnread<T>(int x, int y, int width, int height, ReadOnlySpan<T> texels)
+        where T : unmanaged
+    {
+        using (StillFrames.Accounted())
+            Write(x, y, width, height, texels);
+    }
+
     /// <summary>The texels, to be changed in place before the texture is next drawn.</summary>
     public Span<byte> Edit()
     {

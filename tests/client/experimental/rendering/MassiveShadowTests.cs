@@ -258,6 +258,8 @@ public sealed class MassiveShadowTests : ExperimentTest
 
         public void SetViewport(int x, int y, int width, int height) => device.SetViewport(x, y, width, height);
 
+        public void SetScissor(PixelArea? area) => device.SetScissor(area);
+
         public void Clear(Vector4? color, bool depthAndStencil) => device.Clear(color, depthAndStencil);
 
         public void Draw(
