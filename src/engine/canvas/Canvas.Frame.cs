@@ -76,6 +76,8 @@ public sealed partial class Canvas
         UpdateAll();
         Log.Guard(BeforeRender);
         FindLayers(s_layers);
+        foreach (Canvas layer in s_layers)
+            layer._batcher.ForgetChange();
 
         // When the glyph atlas fills up and starts afresh, the labels built before that moment have to be built again.
         for (int attempt = 0; attempt < MaxAtlasRestarts; attempt++)

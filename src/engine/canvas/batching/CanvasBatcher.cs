@@ -35,19 +35,21 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
         && camera.Sees(layer.Owner.Layer) && (layer.Root.Mode == CanvasMode.World || layer.Root.Camera == camera);
 
     /// <summary>
-    /// What the last update changed of the layer's picture, in the space of the root: nothing (null), the area outside which
-    /// every pixel is drawn as before, or, with <see cref="ChangedAll"/>, all of it.
+    /// What the updates since <see cref="ForgetChange"/> changed of the layer's picture, in the space of the root: nothing
+    /// (null), the area outside which every pixel is drawn as before, or, with <see cref="ChangedAll"/>, all of it.
     /// </summary>
     public Rect? ChangedArea { get; private set; }
 
     public bool ChangedAll { get; private set; }
+
+    /// <summary>Begins a frame's updates, which may be more than one when the glyph atlas starts afresh.</summary>
+    public void ForgetChange() => (ChangedArea, ChangedAll) = (null, false);
 
     public void Update()
     {
         (_items, _formerItems) = (_formerItems, _items);
         CanvasChannels formerChannels = _channels;
         Gather();
-        (ChangedArea, ChangedAll) = (null, false);
         bool channelsChanged = _channels != formerChannels;
         if (!channelsChanged && CollectionsMarshal.AsSpan(_items).SequenceEqual(CollectionsMarshal.AsSpan(_formerItems)))
             return;
@@ -56,8 +58,8 @@ internal sealed partial class CanvasBatcher(Canvas layer) : IDrawable, IDisposab
         using (StillFrames.Accounted())
             Join();
 
-        ChangedAll = channelsChanged;
-        if (!channelsChanged)
+        ChangedAll |= channelsChanged;
+        if (!ChangedAll)
             MeasureChange();
     }
 
