@@ -34,7 +34,7 @@ internal static class StillFrames
     /// <summary>Whether the last frame drew nothing at all, and left the picture of the frame before as it was.</summary>
     public static bool KeptPicture { get; private set; }
 
-    /// <summary>The part of the screen that the last frame drew, where it kept the picture around it; null for all of it.</summary>
+    /// <summary>The part of the screen that the last frame drew, keeping the picture around it; null for all of it.</summary>
     public static PixelArea? DrewOnly { get; private set; }
 
     /// <summary>
