@@ -161,6 +161,26 @@ public sealed class StillFrameTests : DrawingTest
         Assert.Equal(whole.GetPixels(), part.GetPixels());
     }
 
+    /// <summary>A script, a sound or a clip that ends changes nothing that a draw reads.</summary>
+    [Theory]
+    [InlineData("script")]
+    [InlineData("sound")]
+    [InlineData("clip")]
+    public void AnAssetThatNoDrawReadsLeavesThePictureAsItIsWhenDestroyed(string kind)
+    {
+        Asset asset = kind switch
+        {
+            "script" => new TextAsset("return 1"u8.ToArray()),
+            "sound" => new SoundClip("Beep", new float[64], channels: 1, sampleRate: 8000),
+            _ => new VideoClip([0, 0, 0, 0]),
+        };
+        Settle();
+
+        asset.DestroyNow();
+        Step();
+        Assert.Equal(0, Gpu.DrawCalls);
+    }
+
     /// <summary>Steps until a frame keeps the picture, as one soon does while nothing changes.</summary>
     private static void Settle()
     {
