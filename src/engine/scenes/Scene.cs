@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>A loaded set of root objects.</summary>
 public sealed class Scene
 {
-    private readonly double _loadedAt = Time.ExactNow;
+    private double _loadedAt = Time.ExactNow;
 
     internal Scene(string name, SceneSettings settings) => (Name, Settings) = (name, settings);
 
@@ -40,6 +40,9 @@ public sealed class Scene
     }
 
     public override string ToString() => Name;
+
+    /// <summary>Makes the scene's age start now, for a scene that was made before the engine's clock began.</summary>
+    internal void CountAgeFromNow() => _loadedAt = Time.ExactNow;
 
     internal void DestroyObjects()
     {

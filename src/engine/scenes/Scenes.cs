@@ -90,11 +90,16 @@ public static class Scenes
     /// <inheritdoc cref="UnloadAsync(string)"/>
     public static Operation UnloadAsync(Scene? scene) => new SceneUnload(scene);
 
+    /// <summary>
+    /// Opens the scenes that the last shutdown left, or the first ones. Objects made while the engine was stopped wait in
+    /// them, so that they run in this start and end with it instead of in a scene that no shutdown reaches.
+    /// </summary>
     internal static void Start()
     {
-        Persistent = new Scene("Persistent", new SceneSettings());
+        Persistent.CountAgeFromNow();
+        Active.CountAgeFromNow();
         s_searchable.Add(Persistent);
-        Open(Active = new Scene("", new SceneSettings()));
+        Open(Active);
     }
 
     internal static void Shutdown()
@@ -109,6 +114,8 @@ public static class Scenes
         Active.DestroyObjects();
         s_loaded.Clear();
         s_searchable.Clear();
+        Persistent = new Scene("Persistent", new SceneSettings());
+        Active = new Scene("", new SceneSettings());
     }
 
     private static void Open(Scene scene)

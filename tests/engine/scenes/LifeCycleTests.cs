@@ -123,6 +123,32 @@ public sealed class LifeCycleTests : EngineTest
         Assert.Equal("kept.destroyed", Probe.Journal[^1]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectMadeWhileTheEngineIsStoppedRunsInTheNextStartAndEndsWithIt(bool keptAcrossScenes)
+    {
+        var options = new RuntimeOptions(Temp.PathOf("data"), Temp.PathOf("content")) { LogOutput = null };
+        Runtime.Shutdown();
+        var waiting = new SceneObject("waiting").Add<Probe>();
+        if (keptAcrossScenes)
+            waiting.Owner.KeepAcrossScenes();
+
+        Assert.Equal("waiting.created waiting.enabled", Probe.Take());
+
+        Runtime.Start(options);
+        Step();
+        Assert.Equal("waiting.first waiting.frame waiting.late", Probe.Take());
+
+        Runtime.Shutdown();
+        Assert.Equal("waiting.quit waiting.disabled waiting.destroyed", Probe.Take());
+        Assert.True(waiting == null);
+
+        Runtime.Start(options);
+        Step();
+        Assert.Equal("", Probe.Take());
+    }
+
     [Fact]
     public void FixedStepsFollowGameTimeAndAStallIsCapped()
     {
