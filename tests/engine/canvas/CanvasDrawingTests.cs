@@ -19,11 +19,6 @@ public sealed class CanvasDrawingTests : DrawingTest
     public void PreparedDrawingLeavesTheFirstFrameOfACanvasNoProgramToLink()
     {
         string kept = Path.Combine(Folders.Persistent, Runtime.ProgramCacheFolderName);
-
-        // A copy's program is linked ahead as well: a video player that an earlier test left running blits its pictures in
-        // the frames of this one.
-        Gpu.Blit(Texture2D.White, new RenderTexture(2, 2));
-
         Canvas.PrepareDrawing();
         string[] prepared = Directory.Exists(kept) ? Directory.GetFiles(kept) : [];
 
@@ -149,17 +144,11 @@ public sealed class CanvasDrawingTests : DrawingTest
         InputFeed.MoveMouse(new Vector2(50, 50));
         Step();
         Assert.Equal(1, Gpu.DrawCalls);
+        Step();
 
-        // Soon kept from the frame that drew it; what another test left behind, such as pooled textures let go of a few
-        // frames in, may have a frame or two draw again.
-        int frames = 0;
-        do
-            Step();
-        while (Gpu.DrawCalls > 0 && ++frames < 10);
-
-        Assert.Equal(0, Gpu.DrawCalls);
+        // Kept from the frame that drew it.
         Assert.Equal(0, AllocatedBy(() => Step(3)));
-        Assert.Equal(1, counting.Builds);
+        Assert.Equal((0, 1), (Gpu.DrawCalls, counting.Builds));
     }
 
     [Fact]
