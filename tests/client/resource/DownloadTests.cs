@@ -176,11 +176,13 @@ public class DownloadTests : ContentTest
         _server.On("file", new Reply(s_body));
         StepUntil(() => failed != null);
 
-        // A loaded machine only lengthens a pause, and never by as much as one.
+        // Each gap is its own pause, 1 s doubling up to the longest, and an attempt: a loaded machine only lengthens it, and
+        // never by as much as a pause.
         var times = _server.Requests.Select(request => request.Received).ToArray();
         var gaps = times.Zip(times.Skip(1), (before, after) => (after - before).TotalSeconds).ToArray();
         Assert.False(failed);
-        Assert.All(gaps[..4], gap => Assert.InRange(gap, 0.9, pause + 0.5));
+        Assert.All(gaps[..4].Select((gap, index) => (gap, pause: Math.Min(1 << index, pause))),
+            each => Assert.InRange(each.gap, each.pause - 0.1, each.pause + 0.5));
         Assert.InRange((times[^1] - good).TotalSeconds, 0, pause + 0.5);
     }
 
