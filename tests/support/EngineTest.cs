@@ -21,6 +21,8 @@ public abstract class EngineTest : IDisposable
     private readonly List<LogEntry> _log = [];
     private int _bundleCount;
 
+    static EngineTest() => TestPlatformPool.Restore();
+
     /// <param name="contentFolder">Holds "app" and "installed". By default a folder of this test's own, empty at first.</param>
     /// <param name="isDevelopmentBuild">Runs the engine as a development build does.</param>
     protected EngineTest(string? contentFolder = null, bool isDevelopmentBuild = false)
