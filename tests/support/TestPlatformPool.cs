@@ -9,7 +9,7 @@ namespace Zephal.Testing;
 internal static class TestPlatformPool
 {
     // The test platform's blocking loop that reads its messages, and the test itself, which runs on the pool too.
-    private const int kKeptWorkers = 2;
+    private const int KeptWorkers = 2;
 
     private static int s_given;
 
@@ -26,6 +26,6 @@ internal static class TestPlatformPool
             return;
 
         ThreadPool.GetMinThreads(out int workers, out int ports);
-        ThreadPool.SetMinThreads(workers + kKeptWorkers, ports);
+        ThreadPool.SetMinThreads(workers + KeptWorkers, ports);
     }
 }
