@@ -14,6 +14,7 @@ internal sealed partial class GlDevice
 
     public void SetTargets(ReadOnlySpan<IGpuTexture> colors, IGpuTexture? depth, int mip)
     {
+        SetScissor(null);
         var key = (Colors: Vector128<uint>.Zero, Depth: ((GlTexture?)depth)?.Name ?? 0, Mip: mip);
         for (var i = 0; i < colors.Length; i++)
             key.Colors = key.Colors.WithElement(i, ((GlTexture)colors[i]).Name);
@@ -37,7 +38,6 @@ internal sealed partial class GlDevice
     public void CopyToWindow(IGpuTexture picture, Rect area)
     {
         SetTargets([picture], depth: null, mip: 0);
-        SetScissor(null);
         Gl.BindFramebuffer(GLEnum.DrawFramebuffer, 0);
         Clear(System.Numerics.Vector4.UnitW, depthAndStencil: false);
         var (width, height) = (picture.Layout.Width, picture.Layout.Height);

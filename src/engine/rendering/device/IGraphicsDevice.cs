@@ -30,7 +30,10 @@ public interface IGraphicsDevice
 
     void SetViewport(int x, int y, int width, int height);
 
-    /// <summary>Keeps clearing and drawing inside a rectangle of pixels from the bottom left; null lifts it.</summary>
+    /// <summary>
+    /// Keeps clearing and drawing inside a rectangle of pixels from the bottom left, until the targets are next set; null lifts
+    /// it.
+    /// </summary>
     void SetScissor(PixelArea? area);
 
     /// <summary>Clears the colour targets when given a colour, and depth and stencil when asked.</summary>
