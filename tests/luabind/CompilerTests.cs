@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using System.Runtime.InteropServices;
 using Xunit;
 
@@ -47,6 +48,51 @@ public sealed class CompilerTests : ScriptTest
         Assert.Equal([NoRoom], TakeErrors());
         Assert.False(Lua.DoString<bool>("return (jit.status())"));
         Assert.Equal(detached ? 0 : 2, Lua.Get<int>("aborts"));
+    }
+
+    /// <summary>
+    /// A library placed apart, while another thread unmaps one of the newest mappings in the middle of its load, which lets
+    /// the load land up there among them.
+    /// </summary>
+    [Fact]
+    public void ALibraryPlacedApartLandsFarBelowTheOtherMappingsThoughAMappingAboveIsFreedWhileItLoads()
+    {
+        const nuint Size = 1 << 20;
+        const int NoAccess = 0, PrivateAnonymousNoReserve = 0x02 | 0x20 | 0x4000;
+        nint newest = Mmap(0, Size, NoAccess, PrivateAnonymousNoReserve, -1, 0);
+        List<nint> loads = [], closed = [];
+
+        nint library = FarPlacement.Load(
+            open: () =>
+            {
+                if (loads.Count == 0)
+                    Munmap(newest, Size);
+
+                loads.Add(Mmap(0, Size, NoAccess, PrivateAnonymousNoReserve, -1, 0));
+                return loads[^1];
+            },
+            addressOf: address => address,
+            close: address =>
+            {
+                closed.Add(address);
+                Munmap(address, Size);
+            });
+        try
+        {
+            // The first load, at least, went up there and was closed.
+            Assert.NotEmpty(closed);
+            Assert.Equal(loads[..^1], closed);
+
+            // Nothing lies within tens of gigabytes above it, where LuaJIT's machine code would go.
+            var above = File.ReadAllLines("/proc/self/maps")
+                .Select(line => ulong.Parse(line[..line.IndexOf('-')], NumberStyles.HexNumber))
+                .Where(start => start > (ulong)library).Min();
+            Assert.True(above - (ulong)library > 32UL << 30, $"The next mapping lies {above - (ulong)library:N0} bytes above.");
+        }
+        finally
+        {
+            Munmap(library, Size);
+        }
     }
 
     /// <summary>Takes every free page within reach of the library's machine code for as long as it lives.</summary>
@@ -124,11 +170,11 @@ public sealed class CompilerTests : ScriptTest
 
             return gaps;
         }
-
-        [DllImport("libc.so.6", EntryPoint = "mmap")]
-        private static extern nint Mmap(nint address, nuint length, int protection, int flags, int file, nint offset);
-
-        [DllImport("libc.so.6", EntryPoint = "munmap")]
-        private static extern int Munmap(nint address, nuint length);
     }
+
+    [DllImport("libc.so.6", EntryPoint = "mmap")]
+    private static extern nint Mmap(nint address, nuint length, int protection, int flags, int file, nint offset);
+
+    [DllImport("libc.so.6", EntryPoint = "munmap")]
+    private static extern int Munmap(nint address, nuint length);
 }

@@ -8,6 +8,7 @@ internal sealed partial class SystemLibrary(string fileName, string package, boo
 {
     private const int BindNow = 0x2;
     private const int ShareSymbols = 0x100;
+    private const int LinkMap = 2;
 
     private readonly Lock _gate = new();
     private nint _handle;
@@ -21,7 +22,7 @@ internal sealed partial class SystemLibrary(string fileName, string package, boo
         lock (_gate)
         {
             if (_handle == 0)
-                _handle = placedApart ? FarPlacement.Load(Open) : Open();
+                _handle = placedApart ? FarPlacement.Load(Open, AddressOf, library => dlclose(library)) : Open();
         }
 
         return _handle != 0
@@ -33,6 +34,16 @@ internal sealed partial class SystemLibrary(string fileName, string package, boo
 
     private nint Open() => dlopen(fileName, BindNow | ShareSymbols);
 
+    /// <summary>The library's base address, which its link map begins with.</summary>
+    private static nint AddressOf(nint library) =>
+        dlinfo(library, LinkMap, out nint linkMap) == 0 ? Marshal.ReadIntPtr(linkMap) : 0;
+
     [LibraryImport("libdl.so.2", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint dlopen(string fileName, int flags);
+
+    [LibraryImport("libdl.so.2")]
+    private static partial int dlinfo(nint library, int request, out nint value);
+
+    [LibraryImport("libdl.so.2")]
+    private static partial int dlclose(nint library);
 }
