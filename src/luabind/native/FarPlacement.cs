@@ -22,7 +22,9 @@ public static partial class FarPlacement
     /// </summary>
     private const int Attempts = 4;
 
-    /// <summary>Fillings of the gaps above the place, each taking again what other threads left of a gap that they mapped in.</summary>
+    /// <summary>
+    /// Fillings of the gaps above the place, each taking again what other threads left of a gap that they mapped in.
+    /// </summary>
     private const int Passes = 4;
 
     private const int NoAccess = 0;
