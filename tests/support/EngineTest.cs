@@ -66,13 +66,19 @@ public abstract class EngineTest : IDisposable
             Runtime.Step(frameTime);
     }
 
-    /// <summary>Steps frames until the condition holds. The time-out is in real seconds, and only there to end a hang.</summary>
-    protected static void StepUntil(Func<bool> condition, double timeout = 60, float frameTime = FrameTime)
+    /// <summary>
+    /// Steps frames until the condition holds. The time-out is in real seconds, and only there to end a hang, which
+    /// <paramref name="state"/> helps to explain.
+    /// </summary>
+    protected static void StepUntil(
+        Func<bool> condition, double timeout = 60, float frameTime = FrameTime, Func<string>? state = null)
     {
         var clock = Stopwatch.StartNew();
         for (int frame = 0; !condition(); frame++)
         {
-            Assert.True(clock.Elapsed.TotalSeconds < timeout, "The condition never came true.");
+            if (clock.Elapsed.TotalSeconds >= timeout)
+                Assert.Fail("The condition never came true." + (state is null ? "" : "\n" + state()));
+
             Step(1, frameTime);
 
             // A long wait is for another thread, which needs the processor.

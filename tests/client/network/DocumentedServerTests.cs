@@ -7,6 +7,7 @@ using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using System.Threading;
 using System.Threading.Tasks;
+using Engine;
 using Engine.Lua;
 using Hotfix;
 using Xunit;
@@ -20,6 +21,12 @@ public partial class DocumentedServerTests : NetworkTest
 {
     private const string Answered = "Aldric is at level 12";
 
+    /// <summary>What the documented client prints of an error of its session.</summary>
+    private const string ConnectionFailed = "The hero server's connection failed: ";
+
+    /// <summary>Starts of a server, each on a port that something else may take before the server does.</summary>
+    private const int ServerStarts = 3;
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -30,17 +37,11 @@ public partial class DocumentedServerTests : NetworkTest
         var server = overWebSocket
             ? Temp.Write("hero_web_server.py", Block(page, "python", "# hero_web_server.py"))
             : Temp.PathOf("hero_server.py");
-        var port = FreePort();
-        var start = new ProcessStartInfo(Python, [server, port.ToString()]) { RedirectStandardError = true };
-        using var python = Process.Start(start)!;
+        using var python = StartServer(server, overWebSocket, out int port);
         try
         {
-            StepUntil(() => python.HasExited || Accepts(overWebSocket ? port + 1 : port));
-            if (python.HasExited)
-                Assert.Fail(python.StandardError.ReadToEnd());
-
             // Over a WebSocket the client goes through a relay, which can end the connection as the end of its process does.
-            using var relay = overWebSocket ? new Relay(port + 1) : null;
+            using var relay = overWebSocket ? new Relay(port) : null;
             using var lua = new LuaState();
             lua.Binder.BindEngine();
             lua.Binder.Bind(typeof(Session).Assembly);
@@ -52,9 +53,13 @@ public partial class DocumentedServerTests : NetworkTest
             // The first client quits as the game does, which resets its connection, and the server serves the next.
             for (var round = 1; round <= 2; round++)
             {
+                int before = Logged.Length;
                 var session = Own(lua.DoString<Session>(client + "return session\n"));
-                StepUntil(() => Logged.Count(entry => entry.Text == Answered) == round || Logged.Any(entry => entry.IsFailure));
-                Assert.DoesNotContain(Logged, entry => entry.IsFailure);
+                StepUntil(
+                    () => Logged.Count(entry => entry.Text == Answered) == round || Failed(Logged[before..]),
+                    state: () => $"Round {round}. The log:\n{string.Join('\n', Logged.Select(entry => entry.Text))}");
+                var logged = Logged[before..];
+                Assert.False(Failed(logged), $"Round {round}: {string.Join('\n', logged.Select(entry => entry.Text))}");
                 Quit(session, relay);
                 session.Dispose();
             }
@@ -89,16 +94,45 @@ public partial class DocumentedServerTests : NetworkTest
         var client = Block(page, "lua", "ThriftSession").Replace("9000", FreePort().ToString());
         var session = Own(lua.DoString<Session>(client + "return session\n"));
 
-        StepUntil(() => Logged.Any(entry => entry.Text.StartsWith("The hero server's connection failed: ")));
-        Assert.Contains(Logged, entry => entry.Text == "The hero server's connection failed: ConnectionRefused");
+        StepUntil(() => Logged.Any(entry => entry.Text.StartsWith(ConnectionFailed)));
+        Assert.Contains(Logged, entry => entry.Text == ConnectionFailed + "ConnectionRefused");
         session.Disconnect();
     }
+
+    /// <summary>
+    /// Starts a documented server on a port that was free a moment before, and on another where something took that one
+    /// first. The WebSocket server listens on the port after the one that it is given.
+    /// </summary>
+    private static Process StartServer(string script, bool overWebSocket, out int listening)
+    {
+        for (int start = 1; ; start++)
+        {
+            int port = FreePort();
+            var given = overWebSocket ? port - 1 : port;
+            var python = Process.Start(new ProcessStartInfo(Python, [script, $"{given}"]) { RedirectStandardError = true })!;
+            StepUntil(() => python.HasExited || Accepts(port));
+            if (!python.HasExited)
+            {
+                listening = port;
+                return python;
+            }
+
+            var error = python.StandardError.ReadToEnd();
+            python.Dispose();
+            if (start == ServerStarts || !error.Contains("address already in use", StringComparison.OrdinalIgnoreCase))
+                Assert.Fail(error);
+        }
+    }
+
+    /// <summary>Whether the log holds an error, or the documented client's word of one.</summary>
+    private static bool Failed(LogEntry[] log) =>
+        log.Any(entry => entry.IsFailure || entry.Text.StartsWith(ConnectionFailed));
 
     /// <summary>
     /// What the game's quitting does to a connection: a TCP session resets it, and the end of the process closes a
     /// WebSocket's without a close frame.
     /// </summary>
-    private static void Quit(Session session, Relay? relay)
+    private void Quit(Session session, Relay? relay)
     {
         if (relay is null)
         {
@@ -106,8 +140,10 @@ public partial class DocumentedServerTests : NetworkTest
             return;
         }
 
+        // The session hears of the reset, which the documented client prints, and disconnects.
+        int before = Logged.Length;
         relay.Cut();
-        StepUntil(() => !session.IsConnected);
+        StepUntil(() => !session.IsConnected && Logged[before..].Any(entry => entry.Text.StartsWith(ConnectionFailed)));
     }
 
     /// <summary>Passes the bytes of one connection at a time between a client and a server on this machine.</summary>
@@ -197,13 +233,17 @@ public partial class DocumentedServerTests : NetworkTest
         return port;
     }
 
+    /// <summary>
+    /// Whether something listens on the port. A probe that happens to be given that very port as its own connects to itself,
+    /// which says nothing of a listener.
+    /// </summary>
     private static bool Accepts(int port)
     {
         try
         {
             using var probe = new TcpClient();
             probe.Connect(IPAddress.Loopback, port);
-            return true;
+            return ((IPEndPoint)probe.Client.LocalEndPoint!).Port != port;
         }
         catch (SocketException)
         {
