@@ -18,14 +18,13 @@ public sealed class FirstStartTests(ITestOutputHelper output)
     {
         using var folder = new TempFolder();
         string mirror = Path.Combine(Repository.PackedContent, "mirror");
-        int port = StaticMirrorTests.FreePort();
         int res = Directory.GetFiles(mirror, "1.0.*").Select(Path.GetFileName)
             .Select(name => name!.Split('.')).Where(parts => parts.Length
                 == 3).Max(parts => int.Parse(parts[2], CultureInfo.InvariantCulture));
         StaticMirrorTests.Offer(folder, res);
 
         using Process nginx = StaticMirrorTests.StartNginx(
-            folder, port, mirror, "",
+            folder, out int port, mirror, "",
                 $"log_format sent '$body_bytes_sent $request'; access_log {folder.PathOf("access.log")} sent;");
         using var game = Game.Fresh($"http://127.0.0.1:{port}");
         try

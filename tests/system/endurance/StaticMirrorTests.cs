@@ -1,3 +1,4 @@
+using System;
 using System.Diagnostics;
 using System.IO;
 using System.IO.Compression;
@@ -11,13 +12,15 @@ namespace Zephal.SystemTests;
 
 public sealed class StaticMirrorTests
 {
+    /// <summary>Starts of nginx, each on a port that something else may take before nginx does.</summary>
+    private const int ServerStarts = 3;
+
     [Fact]
     public void NginxServesTheMirrorFolderAsItIs()
     {
         using var rig = new UpdateRig();
         using var folder = new TempFolder();
-        int port = FreePort();
-        using Process nginx = StartNginx(folder, port, rig.Backend.MirrorFolder, "");
+        using Process nginx = StartNginx(folder, out int port, rig.Backend.MirrorFolder, "");
         try
         {
             using var game = Game.Fresh($"http://127.0.0.1:{port}");
@@ -39,13 +42,12 @@ public sealed class StaticMirrorTests
     {
         using var rig = new UpdateRig();
         using var folder = new TempFolder();
-        int port = FreePort();
         Offer(folder, 2);
         Compress(folder.PathOf("version.json"));
         foreach (string file in Directory.GetFiles(rig.Backend.MirrorFolder, "*", SearchOption.AllDirectories))
             Compress(file);
 
-        using Process nginx = StartNginx(folder, port, rig.Backend.MirrorFolder, "gzip_static always;");
+        using Process nginx = StartNginx(folder, out int port, rig.Backend.MirrorFolder, "gzip_static always;");
         try
         {
             using var game = Game.Fresh($"http://127.0.0.1:{port}");
@@ -66,31 +68,45 @@ public sealed class StaticMirrorTests
     }
 
     /// <summary>Serves the folder's version.json as /version and a mirror as /mirror/, with the directives given.</summary>
+    /// <summary>
+    /// Starts nginx on a port that was free a moment before, and on another where something took that one first.
+    /// </summary>
     internal static Process StartNginx(
-        TempFolder folder, int port, string mirror, string directives, string logDirectives = "access_log off;")
+        TempFolder folder, out int port, string mirror, string directives, string logDirectives = "access_log off;")
     {
-        string configuration = folder.Write("nginx.conf", $$"""
-            daemon off;
-            master_process off;
-            pid nginx.pid;
-            events {}
-            http {
-                {{logDirectives}}
-                client_body_temp_path .; proxy_temp_path .; fastcgi_temp_path .; uwsgi_temp_path .; scgi_temp_path .;
-                server {
-                    listen 127.0.0.1:{{port}};
-                    {{directives}}
-                    location = /version { alias {{folder.PathOf("version.json")}}; }
-                    location /mirror/ { alias {{mirror}}/; }
+        for (int start = 1; ; start++)
+        {
+            port = FreePort();
+            string configuration = folder.Write("nginx.conf", $$"""
+                daemon off;
+                master_process off;
+                pid nginx.pid;
+                events {}
+                http {
+                    {{logDirectives}}
+                    client_body_temp_path .; proxy_temp_path .; fastcgi_temp_path .; uwsgi_temp_path .; scgi_temp_path .;
+                    server {
+                        listen 127.0.0.1:{{port}};
+                        {{directives}}
+                        location = /version { alias {{folder.PathOf("version.json")}}; }
+                        location /mirror/ { alias {{mirror}}/; }
+                    }
                 }
-            }
-            """);
+                """);
 
-        var nginx = Process.Start("/usr/sbin/nginx", ["-p", folder.Root, "-c", configuration, "-e", "error.log"]);
+            var nginx = Process.Start("/usr/sbin/nginx", ["-p", folder.Root, "-c", configuration, "-e", "error.log"]);
 
-        // It writes this file once it is listening.
-        Assert.True(SpinWait.SpinUntil(() => File.Exists(folder.PathOf("nginx.pid")), 60_000), "nginx has not started.");
-        return nginx;
+            // It writes this file once it is listening.
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(folder.PathOf("nginx.pid")) || nginx.HasExited, 60_000),
+                "nginx has not started.");
+            if (!nginx.HasExited)
+                return nginx;
+
+            string error = File.ReadAllText(folder.PathOf("error.log"));
+            nginx.Dispose();
+            if (start == ServerStarts || !error.Contains("Address already in use", StringComparison.Ordinal))
+                Assert.Fail(error);
+        }
     }
 
     internal static void Offer(TempFolder folder, int version) => folder.Write("version.json", $$"""
@@ -98,7 +114,7 @@ public sealed class StaticMirrorTests
           "app_link": "" }
         """);
 
-    internal static int FreePort()
+    private static int FreePort()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
